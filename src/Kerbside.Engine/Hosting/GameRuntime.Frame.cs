@@ -1,0 +1,109 @@
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Hosting;
+
+public sealed partial class GameRuntime
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+    private float physicsAccumulator;
+
+    /// <summary>
+    /// One frame, in the engine's fixed order: input, physics steps, start calls, per-frame calls,
+    /// routines, after-frame calls, end of frame. The host draws afterwards.
+    /// </summary>
+    /// <param name="unscaledDelta">Seconds since the previous frame.</param>
+    /// <param name="realtime">Seconds since launch as the host measures them.</param>
+    public void RunFrame(float unscaledDelta, double realtime)
+    {
+        Clock.BeginFrame(unscaledDelta, realtime);
+
+        Input?.Poll(this);                          // 1. input
+        StepPhysics();                              // 2. physics, with its collision and trigger calls
+        RunStarts();                                // 3. start calls
+        RunUpdates();                               // 4. per-frame calls
+        Routines.ResumeWaits();                     // 5. routines
+        RunLateUpdates();                           // 6. after-frame calls
+        EndFrame();                                 // 7. removals, scene swap, store flush
+    }
+
+    private void StepPhysics()
+    {
+        physicsAccumulator += Clock.DeltaTime;
+        float step = Clock.FixedDeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= step && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= step;
+            steps++;
+            Scene.StepPhysics(step);
+        }
+        // Too slow to keep up: drop the backlog rather than spiral.
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > step) physicsAccumulator = 0f;
+    }
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        // Components created during a start call wait for the next frame's start phase.
+        int count = startQueue.Count;
+        int w = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = startQueue[i];
+            if (c.removed) continue;
+            if (!c.IsActiveAndEnabled) { startQueue[w++] = c; continue; }
+            c.started = true;
+            try { c.Start(); }
+            catch (Exception e) { ReportError(e, c, "Start"); }
+        }
+        for (int i = count; i < startQueue.Count; i++) startQueue[w++] = startQueue[i];
+        startQueue.RemoveRange(w, startQueue.Count - w);
+    }
+
+    private void RunUpdates()
+    {
+        var list = updateList;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { ReportError(e, c, "Update"); }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var list = lateUpdateList;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { ReportError(e, c, "LateUpdate"); }
+        }
+    }
+
+    private void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        if (removals.Count > 0)
+        {
+            // A removal call may remove more objects; take them in the same pass.
+            for (int i = 0; i < removals.Count; i++)
+            {
+                var obj = removals[i];
+                obj.SetActiveForRemoval();
+                RemoveNow(obj);
+                obj.DetachForRemoval();
+            }
+            removals.Clear();
+            listsDirty = true;
+        }
+        if (listsDirty) CompactLists();
+        Scenes.EndOfFrame();
+        Prefs.FlushIfDirty();
+    }
+}

@@ -1,0 +1,79 @@
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>Loads scenes by build index. Every swap happens at the end of a frame.</summary>
+public sealed class SceneLoader
+{
+    private readonly GameRuntime runtime;
+    private readonly SceneCatalog catalog;
+    private SceneLoadOperation? pending;
+
+    internal SceneLoader(GameRuntime runtime, SceneCatalog catalog)
+    {
+        this.runtime = runtime;
+        this.catalog = catalog;
+    }
+
+    public SceneCatalog Catalog => catalog;
+
+    /// <summary>The build index of the running scene (0 before any load).</summary>
+    public int ActiveBuildIndex => runtime.Scene.BuildIndex;
+
+    /// <summary>True while a load is waiting for its swap.</summary>
+    public bool IsLoading => pending != null;
+
+    /// <summary>Loads a scene; the whole build and the swap happen at the end of this frame.</summary>
+    public void Load(int buildIndex)
+    {
+        var def = catalog.Get(buildIndex);
+        pending = new SceneLoadOperation(buildIndex) { Scene = new Scene(runtime, buildIndex, def.Name) };
+        pending.Builder = def.Build(pending.Scene).GetEnumerator();
+        syncLoad = true;
+    }
+
+    /// <summary>Loads a scene over several frames; the returned operation reports progress.</summary>
+    public SceneLoadOperation LoadAsync(int buildIndex)
+    {
+        var def = catalog.Get(buildIndex);
+        var op = new SceneLoadOperation(buildIndex) { Scene = new Scene(runtime, buildIndex, def.Name) };
+        op.Builder = def.Build(op.Scene).GetEnumerator();
+        pending = op;
+        syncLoad = false;
+        stepsPerFrame = Math.Max(1, def.StepsPerFrame);
+        return op;
+    }
+
+    private bool syncLoad;
+    private int stepsPerFrame = 8;
+
+    /// <summary>The end-of-frame part of loading: build steps, then the swap.</summary>
+    internal void EndOfFrame()
+    {
+        var op = pending;
+        if (op == null) return;
+        if (!op.Built)
+        {
+            int steps = syncLoad ? int.MaxValue : stepsPerFrame;
+            float fraction = op.Progress / 0.9f;
+            while (steps-- > 0)
+            {
+                if (!op.Builder!.MoveNext())
+                {
+                    op.Built = true;
+                    op.Builder.Dispose();
+                    break;
+                }
+                fraction = Math.Clamp(op.Builder.Current, 0f, 1f);
+            }
+            op.Progress = op.Built ? 0.9f : Math.Min(0.9f * fraction, 0.899f);
+        }
+        if (op.Built && (syncLoad || op.AllowSceneActivation))
+        {
+            pending = null;
+            runtime.SwapScene(op.Scene!);
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+    }
+}

@@ -45,6 +45,9 @@ public sealed partial class GameRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    /// <summary>What the command line asked of this run.</summary>
+    public LaunchOptions Launch { get; set; } = LaunchOptions.Default;
+
     /// <summary>The host's input phase, run first in every frame.</summary>
     public IFrameInput? Input { get; set; }
 

@@ -1,0 +1,22 @@
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>The game's scenes by build index: 1 the garage, 2 the level scene.</summary>
+public static partial class GameScenes
+{
+    public const int Garage = 1;
+    public const int Level = 2;
+
+    /// <summary>A fresh catalogue of every scene; each host gets its own.</summary>
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = new SceneCatalog { StartScene = Garage };
+        Register(catalog);
+        return catalog;
+    }
+
+    static partial void RegisterScenes(SceneCatalog catalog);
+
+    private static void Register(SceneCatalog catalog) => RegisterScenes(catalog);
+}

@@ -1,0 +1,22 @@
+namespace Kerbside.Engine.Hosting;
+
+/// <summary>What the command line asked of this run; the scenes read it when they start.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Start in the level scene on this level (1–100), or null for the garage.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Drive with this car index instead of the stored selection.</summary>
+    public int? Car { get; init; }
+
+    /// <summary>The car drives itself through the level's route and parks; the game ends with the level.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>No window: simulate only, as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Adverts are shown (a setting; off in tests and with the autopilot unless asked).</summary>
+    public bool AdsEnabled { get; init; } = true;
+
+    public static LaunchOptions Default { get; } = new();
+}

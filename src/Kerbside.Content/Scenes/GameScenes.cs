@@ -3,7 +3,7 @@ using Kerbside.Engine.Scenes;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>The game's scenes by build index: 1 the garage, 2 the level scene.</summary>
-public static partial class GameScenes
+public static class GameScenes
 {
     public const int Garage = 1;
     public const int Level = 2;
@@ -12,11 +12,7 @@ public static partial class GameScenes
     public static SceneCatalog CreateCatalog()
     {
         var catalog = new SceneCatalog { StartScene = Garage };
-        Register(catalog);
+        // Each scene builder adds itself here.
         return catalog;
     }
-
-    static partial void RegisterScenes(SceneCatalog catalog);
-
-    private static void Register(SceneCatalog catalog) => RegisterScenes(catalog);
 }

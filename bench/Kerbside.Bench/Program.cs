@@ -8,8 +8,9 @@ public static class Program
         switch (mode)
         {
             case "frame": return FrameBench.Run();
+            case "physics": return PhysicsBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics");
                 return 2;
         }
     }

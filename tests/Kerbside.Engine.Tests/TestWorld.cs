@@ -4,23 +4,17 @@ using Kerbside.Engine.Scenes;
 
 namespace Kerbside.Engine.Tests;
 
-/// <summary>A headless host running one scene built by the test.</summary>
+/// <summary>Hosts for the model tests: a scene built by the test with its start calls already run.</summary>
 internal static class TestWorld
 {
     public static HeadlessHost Start(Action<Scene> build)
     {
-        var catalog = new SceneCatalog().Add(new SceneDefinition(1, "test", scene => Steps(scene, build)));
-        var host = new HeadlessHost(scenes: catalog);
-        host.LoadAndStart(1);
+        var host = TestScenes.HostWith(build);
+        host.StepFrame();
         return host;
     }
 
-    private static IEnumerable<float> Steps(Scene scene, Action<Scene> build)
-    {
-        build(scene);
-        yield return 1f;
-    }
-
+    /// <summary>An object by exact name, active or not; fails the test when missing.</summary>
     public static SceneObject Obj(this HeadlessHost host, string name) =>
         host.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
 }

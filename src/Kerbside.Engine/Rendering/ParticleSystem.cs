@@ -81,8 +81,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCreate()
     {
+        Runtime.Renderables.Add(this);
         if (PlayOnCreate) Play();
     }
+
+    protected internal override void OnRemove() => Runtime.Renderables.Remove(this);
 
     /// <summary>Starts (or restarts) emitting.</summary>
     public void Play()

@@ -30,7 +30,7 @@ public class AdvertTests
         Assert.False(run.AdService.IsShowing);
         Assert.Equal(50 + 2 * reward, run.Money);
         Assert.False(run.Shown("DoubleUpButton"));
-        Assert.Equal(LevelTexts.Money(2 * reward), run.Text("RewardMoneyText"));
+        Assert.Equal(MoneyText.Format(2 * reward), run.Text("RewardMoneyText"));
     }
 
     [Fact]

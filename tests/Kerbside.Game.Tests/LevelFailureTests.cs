@@ -1,3 +1,4 @@
+using Kerbside.Engine.Animation;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Tests.Fixtures;
 
@@ -13,6 +14,7 @@ public class LevelFailureTests
         crashes.CrashIntIncrease();
         crashes.CrashIntIncrease();
         Assert.Equal("2/3", run.Text("CrashText"));
+        Assert.True(run.Component<AnimationPlayer>("CrashText").IsPlayingClip("CrashTextAnim"));
         Assert.False(run.Shown("LevelFailedUI"));
 
         crashes.CrashIntIncrease();
@@ -40,15 +42,21 @@ public class LevelFailureTests
         run.Host.LoadAndStart(SceneIndex.Level);
         Assert.Equal("00:12", run.Text("TimerText"));
 
+        var pulse = run.Component<AnimationPlayer>("TimerText");
         var seen = new List<string>();
+        int pulses = 0;
+        bool wasPlaying = false;
         for (int f = 0; f < 60 * 14; f++)
         {
             run.Host.StepFrame();
             string label = run.Text("TimerText");
             if (seen.Count == 0 || seen[^1] != label) seen.Add(label);
+            if (pulse.IsPlaying && !wasPlaying) Assert.Equal("00:05", label);
+            if (pulse.IsPlaying && !wasPlaying) pulses++;
+            wasPlaying = pulse.IsPlaying;
         }
         Assert.Equal(new[] { "00:12", "00:11", "00:10", "00:09", "00:08", "00:07", "00:06", "00:05", "00:04", "00:03", "00:02", "00:01", "00:00" }, seen);
-        Assert.Single(run.Component<Kerbside.Engine.Animation.Animation>("TimerText").Played);
+        Assert.Equal(1, pulses);
         Assert.True(run.Shown("LevelFailedUI"));
         Assert.Equal("You ran out of time...", run.Text("ReasonText"));
     }

@@ -50,7 +50,7 @@ public class LevelNavigationTests
         Assert.Equal("Level 07", run.Text("LevelText"));
         Assert.Equal("Level 07", run.Text("PauseLevelText"));
         Assert.Equal("Level 12", run.Text("ContinueButtonText"));
-        Assert.Equal(LevelTexts.Money(700), run.Text("RewardMoneyText"));
+        Assert.Equal(MoneyText.Format(700), run.Text("RewardMoneyText"));
         Assert.NotNull(run.Host.Scene.Find("Car0"));
     }
 

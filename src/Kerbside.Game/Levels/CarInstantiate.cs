@@ -15,7 +15,7 @@ public sealed class CarInstantiate : Component
 
     protected override void Start()
     {
-        int stored = Prefs.GetInt(PrefKeys.carSelected);
+        int stored = Prefs.GetInt(PrefKeys.CarSelected);
         int car = stored;
         if (car < 0 || car >= carPrefabs.Count || carPrefabs[car] == null)
         {

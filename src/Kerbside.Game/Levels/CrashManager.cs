@@ -98,5 +98,5 @@ public sealed class CrashManager : Component
         if (crashText != null) crashText.Text = crashInt + "/3";
     }
 
-    private void PlayCrashAnimation() => crashText?.Object.GetComponent<Animation>()?.Play("CrashTextAnim");
+    private void PlayCrashAnimation() => crashText?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");
 }

@@ -56,7 +56,7 @@ public sealed class LevelManagerScript : Component
 
         if (levelSelected < levelRewards.Count) currentLevelReward = levelRewards[levelSelected];
         else Log.Write($"The level scene has no reward for level {levelSelected}; it pays 0.");
-        if (rewardMoneyText != null) rewardMoneyText.Text = LevelTexts.Money(currentLevelReward);
+        if (rewardMoneyText != null) rewardMoneyText.Text = MoneyText.Format(currentLevelReward);
     }
 
     /// <summary>Sets both level titles from <see cref="levelSelected"/>.</summary>
@@ -78,7 +78,7 @@ public sealed class LevelManagerScript : Component
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount + currentLevelReward);
-        if (rewardMoneyText != null) rewardMoneyText.Text = LevelTexts.Money(2L * currentLevelReward);
+        if (rewardMoneyText != null) rewardMoneyText.Text = MoneyText.Format(2L * currentLevelReward);
     }
 
     /// <summary>Goes to the next level, unlocking it when it was the highest reached.</summary>

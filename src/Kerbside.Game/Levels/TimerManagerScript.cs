@@ -107,7 +107,7 @@ public sealed class TimerManagerScript : Component
         }
         secondsLeft--;
         SetLabel(secondsLeft > 9 ? "00:" + secondsLeft : "00:0" + secondsLeft);
-        if (secondsLeft == 5) timerText?.GetComponent<Animation>()?.Play();
+        if (secondsLeft == 5) timerText?.GetComponent<AnimationPlayer>()?.Play();
         if (secondsLeft == 0)
         {
             player = FindWithTag("PlayerController");

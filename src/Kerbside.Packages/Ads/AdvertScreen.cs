@@ -32,15 +32,15 @@ public sealed class AdvertScreen
         var scene = service.Scene;
         root = scene.CreateObject("AdvertScreen", service.Object);
         root.AddComponent(new Canvas { SortOrder = 1000 });
-        Stretch(root.AddComponent(new UiRect()));
+        root.AddComponent(new UiRect()).Stretch();
 
         var backdrop = scene.CreateObject("AdvertBackdrop", root);
-        Stretch(backdrop.AddComponent(new UiRect()));
+        backdrop.AddComponent(new UiRect()).Stretch();
         backdrop.AddComponent(new UiImage { Color = new Color(0.04f, 0.05f, 0.07f, 0.97f) });
 
         var cardObject = scene.CreateObject("AdvertCard", root);
         Place(cardObject.AddComponent(new UiRect()), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 20), new(820, 440));
-        card = cardObject.AddComponent(new UiImage());
+        card = cardObject.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("AdvertCard", 0.08f) });
 
         headline = Label(scene, cardObject, "AdvertHeadline", new(0.5f, 0.68f), new(760, 90), 56);
         tagline = Label(scene, cardObject, "AdvertTagline", new(0.5f, 0.40f), new(760, 60), 30);
@@ -93,15 +93,6 @@ public sealed class AdvertScreen
 
     internal void Close() => root.SetActive(false);
 
-    internal static void Stretch(UiRect r)
-    {
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.AnchoredPosition = Vector2.Zero;
-        r.SizeDelta = Vector2.Zero;
-    }
-
     internal static void Place(UiRect r, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         r.AnchorMin = anchor;
@@ -122,7 +113,7 @@ public sealed class AdvertScreen
     {
         var o = scene.CreateObject(name, parent);
         Place(o.AddComponent(new UiRect()), anchor, new(0.5f, 0.5f), Vector2.Zero, size);
-        o.AddComponent(new UiImage { Color = new Color(1f, 1f, 1f, 0.16f) });
+        o.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle(name, 0.3f), Color = new Color(1f, 1f, 1f, 0.18f) });
         var button = o.AddComponent(new UiButton());
         button.Clicked += onClick;
         var label = Label(scene, o, name + "Label", new(0.5f, 0.5f), size, 28);

@@ -18,7 +18,7 @@ internal sealed class BannerView
         var scene = service.Scene;
         root = scene.CreateObject("AdvertBanner", service.Object);
         root.AddComponent(new Canvas { SortOrder = 900 });
-        AdvertScreen.Stretch(root.AddComponent(new UiRect()));
+        root.AddComponent(new UiRect()).Stretch();
         var stripObject = scene.CreateObject("AdvertBannerStrip", root);
         strip = stripObject.AddComponent(new UiRect());
         stripObject.AddComponent(new UiImage { Color = Color.FromBytes(250, 246, 236) });

@@ -1,52 +1,10 @@
-// TEMPORARY: stand-ins for engine and package types that other branches are writing (UI model,
-// physics, vehicle controller). This file is deleted when those land on main; nothing here ships.
+// TEMPORARY: stand-ins for engine and package types that other branches are writing (physics,
+// vehicle controller). This file is deleted when those land on main; nothing here ships.
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kerbside.Engine.Core;
-using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Scenes;
-
-namespace Kerbside.Engine.UI
-{
-    public sealed class Canvas : Component { public int SortOrder { get; set; } }
-    public sealed class UiRect : Component
-    {
-        public Vector2 AnchorMin { get; set; }
-        public Vector2 AnchorMax { get; set; }
-        public Vector2 Pivot { get; set; }
-        public Vector2 AnchoredPosition { get; set; }
-        public Vector2 SizeDelta { get; set; }
-    }
-    public sealed class Sprite { }
-    public sealed class UiImage : Component
-    {
-        public Sprite? Sprite { get; set; }
-        public Color Color { get; set; } = Color.White;
-    }
-    public sealed class UiText : Component
-    {
-        public string Text { get; set; } = "";
-        public float FontSize { get; set; } = 24;
-        public Color Color { get; set; } = Color.White;
-    }
-    public sealed class UiButton : Component
-    {
-        public bool Interactable { get; set; } = true;
-        public event Action? Clicked;
-        public void Click() { if (Interactable) Clicked?.Invoke(); }
-    }
-}
-
-namespace Kerbside.Engine.Animation
-{
-    public sealed class Animation : Component
-    {
-        public List<string> Played { get; } = new();
-        public void Play() => Played.Add("");
-        public void Play(string clip) => Played.Add(clip);
-    }
-}
 
 namespace Kerbside.Engine.Physics
 {

@@ -49,9 +49,9 @@ public sealed class FixtureScenes
         var controls = scene.CreateObject("ControlsCanvas", canvas);
         var levelText = Text(scene, canvas, "LevelText");
         var crashText = Text(scene, canvas, "CrashText");
-        crashText.Object.AddComponent(new Animation());
+        crashText.Object.AddComponent(new AnimationPlayer()).AddClip(Pulse("CrashTextAnim"));
         var timerText = Text(scene, canvas, "TimerText");
-        timerText.Object.AddComponent(new Animation());
+        timerText.Object.AddComponent(new AnimationPlayer { DefaultClip = Pulse("TimerPulse") });
         var finger = Hidden(scene.CreateObject("FingerPointingIcon", canvas));
 
         var pause = Hidden(scene.CreateObject("PauseMenuUI", canvas));
@@ -137,6 +137,9 @@ public sealed class FixtureScenes
             frontRightObj = corners[1], rearLeftObj = corners[2], rearRightObj = corners[3], rayDistance = 1.5f,
         });
     });
+
+    private static AnimationClip Pulse(string name) =>
+        new AnimationClip(name).LocalScale("", (0f, Vector3.One), (0.25f, new Vector3(1.3f)), (0.5f, Vector3.One));
 
     private static UiText Text(Scene scene, SceneObject parent, string name) =>
         scene.CreateObject(name, parent).AddComponent(new UiText());

@@ -25,7 +25,7 @@ public sealed class LevelRun : IDisposable
         Host.Prefs.SetInt(PrefKeys.LevelSelected, levelSelected);
         Host.Prefs.SetInt(PrefKeys.LevelReached, levelReached);
         Host.Prefs.SetInt(PrefKeys.MoneyAmount, money);
-        Host.Prefs.SetInt(PrefKeys.carSelected, car);
+        Host.Prefs.SetInt(PrefKeys.CarSelected, car);
         Host.LoadAndStart(SceneIndex.Level);
         // Let the car-side lookups (0.2 s, 0.3 s) and the advertising service's start-up (0.5 s) run.
         Host.Step(0.6f);

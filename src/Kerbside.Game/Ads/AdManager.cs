@@ -107,8 +107,8 @@ public sealed class AdManager : Component, IAdvertListener
             watchedAdBonusUI?.SetActive(true);
             moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
             coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount + 2500);
-            Prefs.SetInt(PrefKeys.CoinsAmount, coinsAmount + 10);
+            Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
+            Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 10));
         }
         else if (placement == rewardedVideoDoubleUpAd)
         {

@@ -77,7 +77,7 @@ public sealed class LevelManagerScript : Component
     public void DoubleUpOnAdWatch()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount + currentLevelReward);
+        Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, currentLevelReward));
         if (rewardMoneyText != null) rewardMoneyText.Text = MoneyText.Format(2L * currentLevelReward);
     }
 

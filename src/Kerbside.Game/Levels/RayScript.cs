@@ -162,7 +162,7 @@ public sealed class RayScript : Component
         timer?.EndGameStarCalculator();
         levelCompleteUI?.SetActive(true);
         controlsCanvas?.SetActive(false);
-        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount) + levelRewardMoney;
+        moneyAmount = MoneyText.AddClamped(Prefs.GetInt(PrefKeys.MoneyAmount), levelRewardMoney);
         Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount);
         b = 0;
         allWheelFalse();

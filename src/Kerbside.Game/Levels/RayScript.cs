@@ -79,12 +79,14 @@ public sealed class RayScript : Component
     // The detector's latches clear after a completion so detection runs on; without this, toggling
     // the handbrake twice while still parked would complete the level, and pay it, again and again.
     private bool completed;
+    private RigidBody? ownBody;
 
     /// <summary>True once this car has completed the level.</summary>
     public bool HasCompleted => completed;
 
     protected override void OnCreate()
     {
+        ownBody = Object.GetComponentInParent<RigidBody>();
         objectHolder = Find("ObjectHolder");
         StartRoutine(TakeReward());
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
@@ -121,20 +123,26 @@ public sealed class RayScript : Component
     protected override void Update()
     {
         if (frontRightObj == null || rearLeftObj == null || rearRightObj == null) return;
-        var physics = Scene.Physics;
-        var down = -Vector3.UnitY;
-
         // One cast per wheel serves both the search and the clearing test: nothing moves between
         // them within a frame, so a second cast would find the same collider.
-        Probe(physics.Raycast(Transform.Position, down, rayDistance, out var hit) ? hit.Tag : null, ref isHitDebug, ref xFL);
-        Probe(physics.Raycast(frontRightObj.Transform.Position, down, rayDistance, out hit) ? hit.Tag : null, ref isHitDebugFR, ref xFR);
-        Probe(physics.Raycast(rearLeftObj.Transform.Position, down, rayDistance, out hit) ? hit.Tag : null, ref isHitDebugRL, ref xRL);
-        Probe(physics.Raycast(rearRightObj.Transform.Position, down, rayDistance, out hit) ? hit.Tag : null, ref isHitDebugRR, ref xRR);
+        Probe(CastDown(Transform.Position), ref isHitDebug, ref xFL);
+        Probe(CastDown(frontRightObj.Transform.Position), ref isHitDebugFR, ref xFR);
+        Probe(CastDown(rearLeftObj.Transform.Position), ref isHitDebugRL, ref xRL);
+        Probe(CastDown(rearRightObj.Transform.Position), ref isHitDebugRR, ref xRR);
 
         if (allWheel || completed || xFL != 1f || xFR != 1f || xRL != 1f || xRR != 1f) return;
         fingerPointingIcon?.SetActive(true);
         if (b != 1) return;
         Complete();
+    }
+
+    /// <summary>The tag of the nearest collider straight below <paramref name="origin"/>, or null.</summary>
+    private string? CastDown(Vector3 origin)
+    {
+        // The spot may be a trigger the car drives through, so triggers count; the car's own body
+        // and wheels never do.
+        return Scene.Physics.Raycast(origin, -Vector3.UnitY, rayDistance, out var hit,
+            Layers.DefaultRaycastMask, QueryTriggers.Collide, ownBody) ? hit.Tag : null;
     }
 
     private void Probe(string? tag, ref bool latch, ref float flag)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Tests.Fixtures;
@@ -50,29 +51,37 @@ public class LevelCompletionTests
     }
 
     [Fact]
-    public void Three_wheels_in_and_the_handbrake_engaged_completes_when_the_fourth_wheel_enters()
+    public void Half_in_with_the_handbrake_engaged_completes_once_the_other_wheels_enter_without_another_press()
     {
         using var run = new LevelRun().StartLevel(2);
-        var d = run.Detector;
-        d.isHitter();
-        d.isHitterFR();
-        d.isHitterRL();
+        run.PlaceCar(FixtureScenes.SpotCentre + new Vector3(1.2f, 0, 0)); // right-hand wheels on the bare ground
         run.Holder.BrakeIntegerFromPrefab();
         run.Host.StepFrames(3);
+        Assert.Equal(new[] { 1f, 0f, 1f, 0f }, new[] { run.Detector.xFL, run.Detector.xFR, run.Detector.xRL, run.Detector.xRR });
         Assert.False(run.Shown("FingerPointingIcon"));
         Assert.False(run.Shown("LevelCompleteUI"));
 
-        d.isHitterRR();
-        run.Host.StepFrame();
+        run.PlaceCar(FixtureScenes.SpotCentre);
         Assert.True(run.Shown("LevelCompleteUI"));
+    }
+
+    [Fact]
+    public void All_four_in_shows_the_pointing_icon_and_a_wheel_leaving_hides_it()
+    {
+        using var run = new LevelRun().StartLevel(2);
+        run.PlaceCar(FixtureScenes.SpotCentre);
+        Assert.True(run.Shown("FingerPointingIcon"));
+        run.PlaceCar(FixtureScenes.SpotCentre + new Vector3(0, 0, 2.5f)); // front wheels past the bay's end
+        Assert.False(run.Shown("FingerPointingIcon"));
+        Assert.Equal(0f, run.Detector.xFL);
+        Assert.Equal(1f, run.Detector.xRL);
     }
 
     [Fact]
     public void Pressing_the_handbrake_twice_cancels_the_confirmation()
     {
         using var run = new LevelRun().StartLevel(2);
-        var d = run.Detector;
-        d.isHitter(); d.isHitterFR(); d.isHitterRL(); d.isHitterRR();
+        run.PlaceCar(FixtureScenes.SpotCentre);
         run.Holder.BrakeIntegerFromPrefab();
         run.Holder.BrakeIntegerFromPrefab();
         run.Host.StepFrames(2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
@@ -107,12 +108,52 @@ public sealed class FixtureScenes
             timerManager = timerObject, levelManager = levelManagerObject,
         });
 
+        BuildCourse(scene);
         var spawn = scene.CreateObject("SpawnPoint");
-        spawn.Transform.Position = new Vector3(0, 0.6f, 0);
+        spawn.Transform.Position = SpawnPosition;
         var cars = new CarInstantiate { spawnPoint = spawn };
         for (int i = 0; i < CarCount; i++) cars.carPrefabs.Add(CarTemplate(i));
         scene.CreateObject("CarInstantiate").AddComponent(cars);
         yield return 1f;
+    }
+
+    /// <summary>Where the car appears: on the ground, facing +Z.</summary>
+    public static readonly Vector3 SpawnPosition = new(0, 0.02f, 0);
+
+    /// <summary>Centre of the parking spot on the ground; the spot is 3 m wide (X) and 5.6 m long (Z).</summary>
+    public static readonly Vector3 SpotCentre = new(0, 0.02f, 12);
+
+    /// <summary>The obstacle wall's face towards the spawn point lies at this Z.</summary>
+    public const float WallFaceZ = -7.75f;
+
+    /// <summary>The street cone stands here.</summary>
+    public static readonly Vector3 ConePosition = new(5f, 0.35f, 0);
+
+    // A flat ground, a painted bay as a thin trigger box, a wall tagged "Obstacle" behind the car and
+    // a loose cone to its right.
+    private static void BuildCourse(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(80, 1, 80) });
+
+        var spot = scene.CreateObject("Spot");
+        spot.Tag = "ParkingSpot";
+        spot.Transform.Position = new Vector3(SpotCentre.X, 0.01f, SpotCentre.Z);
+        spot.AddComponent(new BoxCollider { Size = new Vector3(3f, 0.02f, 5.6f), IsTrigger = true });
+
+        var wall = scene.CreateObject("Wall");
+        wall.Tag = "Obstacle";
+        wall.Transform.Position = new Vector3(0, 1, WallFaceZ - 0.25f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 0.5f) });
+
+        var cone = scene.CreateObject("Cone");
+        cone.Tag = "StreetObject";
+        cone.IsStatic = true;
+        cone.Transform.Position = ConePosition;
+        cone.AddComponent(new RigidBody { Mass = 3f, UseGravity = false });
+        cone.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.7f, 0.4f) });
+        cone.AddComponent(new ObjectCollision());
     }
 
     /// <summary>A car with what the level components look for: the tags, the crash counter, the four corner objects.</summary>
@@ -122,11 +163,13 @@ public sealed class FixtureScenes
         root.Tag = "PlayerController";
         root.AddComponent(new CarController());
         root.AddComponent(new CrashManager());
+        root.AddComponent(new RigidBody { Mass = 1200f });
         var body = scene.CreateObject("Body", root);
         body.Tag = "Player";
+        body.AddComponent(new BoxCollider { Center = new Vector3(0, 0.6f, 0), Size = new Vector3(1.8f, 1.2f, 4.2f) });
         var corners = new SceneObject[4];
         string[] names = ["RayFL", "RayFR", "RayRL", "RayRR"];
-        Vector3[] offsets = [new(-0.8f, 0, 1.3f), new(0.8f, 0, 1.3f), new(-0.8f, 0, -1.3f), new(0.8f, 0, -1.3f)];
+        Vector3[] offsets = [new(-0.8f, 0.3f, 1.3f), new(0.8f, 0.3f, 1.3f), new(-0.8f, 0.3f, -1.3f), new(0.8f, 0.3f, -1.3f)];
         for (int i = 0; i < 4; i++)
         {
             corners[i] = scene.CreateObject(names[i], root);

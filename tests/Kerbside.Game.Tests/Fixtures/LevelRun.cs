@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
@@ -50,15 +52,23 @@ public sealed class LevelRun : IDisposable
     public bool Shown(string name) => Object(name).ActiveInHierarchy;
     public int Money => Host.Prefs.GetInt(PrefKeys.MoneyAmount);
 
-    /// <summary>All four wheels over the spot, then the handbrake control pressed: the level completes next frame.</summary>
+    /// <summary>The player's car (the object tagged "PlayerController").</summary>
+    public SceneObject Car => Host.Scene.FindWithTag("PlayerController")!;
+
+    /// <summary>Puts the car, at rest, at a place on the course (its centre offset from the spot's centre).</summary>
+    public void PlaceCar(Vector3 position)
+    {
+        var body = Car.GetComponent<RigidBody>()!;
+        Car.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Host.StepFrames(2);
+    }
+
+    /// <summary>The car stopped with all four wheels in the spot, then the handbrake control pressed.</summary>
     public void ParkAndConfirm()
     {
-        var d = Detector;
-        d.isHitter();
-        d.isHitterFR();
-        d.isHitterRL();
-        d.isHitterRR();
-        Host.StepFrame();
+        PlaceCar(FixtureScenes.SpotCentre);
         Holder.BrakeIntegerFromPrefab();
         Host.StepFrame();
     }

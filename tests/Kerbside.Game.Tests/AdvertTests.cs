@@ -94,4 +94,22 @@ public class AdvertTests
         Assert.Equal(10, run.Money);
         Assert.Single(run.Host.Log.Lines, l => l.Contains("Adverts are turned off"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_garage_banner_appears_at_the_bottom_centre_once_the_service_is_up(bool adsEnabled)
+    {
+        using var run = new LevelRun(adsEnabled: adsEnabled);
+        run.Host.LoadAndStart(SceneIndex.Garage);
+        var service = run.AdService;
+        Assert.False(service.IsBannerShown);
+        run.Host.Step(1.5f);
+        Assert.Equal(adsEnabled, service.IsBannerShown);
+        Assert.Equal(BannerPosition.BottomCenter, service.BannerPosition);
+        Assert.Equal(0, run.Host.Runtime.RoutineCount); // shown, or with adverts off not polling for ever
+
+        run.Component<Kerbside.Game.Ads.AdManager>("GarageAds").HideBannerAd();
+        Assert.False(service.IsBannerShown);
+    }
 }

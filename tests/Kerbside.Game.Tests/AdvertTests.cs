@@ -59,6 +59,17 @@ public class AdvertTests
     }
 
     [Fact]
+    public void After_a_retry_only_the_new_scene_s_advert_manager_pays_the_bonus()
+    {
+        using var run = new LevelRun().StartLevel(1, money: 0);
+        run.Game.RetryButton();
+        run.Host.Step(1f);
+        run.Ads.PlayRewardedVideoAd();
+        run.Host.Step(AdSettings.Default.RewardedSeconds + 0.5f);
+        Assert.Equal(2500, run.Money);
+    }
+
+    [Fact]
     public void About_one_level_end_in_five_is_followed_by_an_interstitial()
     {
         using var run = new LevelRun(seed: 7).StartLevel(1);

@@ -50,7 +50,7 @@ public sealed class AdvertScreen
         countdown = Label(scene, root, "AdvertCountdown", new(0.9f, 0.92f), new(320, 44), 28);
 
         skipObject = MakeButton(scene, root, "AdvertSkipButton", new(0.88f, 0.1f), new(220, 70), "Skip", service.Skip);
-        closeObject = MakeButton(scene, root, "AdvertCloseButton", new(0.1f, 0.92f), new(260, 64), "Close", service.Close);
+        closeObject = MakeButton(scene, root, "AdvertCloseButton", new(0.1f, 0.92f), new(300, 64), "Close, no reward", service.Close);
 
         root.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 
 namespace Kerbside.Content.Levels;
 
@@ -14,11 +15,15 @@ public static class LevelPhysics
     public static void StaticBox(SceneObject obj, string tag, Vector3 size, Vector3 center)
     {
         obj.Tag = tag;
+        obj.AddComponent(new BoxCollider { Size = size, Center = center });
     }
 
     /// <summary>A loose object standing still until something knocks it (then gravity takes it).</summary>
     public static void LooseBox(SceneObject obj, Vector3 size, Vector3 center, float mass)
     {
         obj.Tag = StreetObjectTag;
+        obj.IsStatic = true;
+        obj.AddComponent(new BoxCollider { Size = size, Center = center });
+        obj.AddComponent(new RigidBody { Mass = mass, UseGravity = false });
     }
 }

@@ -9,8 +9,9 @@ public static class Program
         {
             case "frame": return FrameBench.Run();
             case "model": return ModelBench.Run();
+            case "levelscene": return LevelSceneBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model, levelscene");
                 return 2;
         }
     }

@@ -9,8 +9,10 @@ public static class Program
         {
             case "frame": return FrameBench.Run();
             case "physics": return PhysicsBench.Run();
+            case "model": return ModelBench.Run();
+            case "levelscene": return LevelSceneBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene");
                 return 2;
         }
     }

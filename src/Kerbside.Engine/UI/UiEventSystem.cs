@@ -25,6 +25,12 @@ public sealed class UiEventSystem
     /// <summary>The pointer position last given, in screen pixels (top-left origin).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>True while the pointer's button is held (as of the last frame's pointer).</summary>
+    public bool PointerHeld => wasDown;
+
+    /// <summary>The control the held pointer went down on (a button being held, a slider being dragged), or null.</summary>
+    public Component? PressedControl => wasDown && pressed is { IsAlive: true } ? pressed : null;
+
     /// <summary>The input field that takes the keyboard, or null.</summary>
     public UiInputField? FocusedField => focused is { IsAlive: true, IsFocused: true } ? focused : null;
 

@@ -16,6 +16,12 @@ public sealed class VehicleInputState
     public float Steer { get => steer; set => steer = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
     public float Handbrake { get => handbrake; set => handbrake = Clamp01(value); }
 
+    /// <summary>A gamepad is connected.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The pad's left stick across, −1 to 1 after the dead zone (the desktop's tilt).</summary>
+    public float PadStickX { get; set; }
+
     /// <summary>Pressed this frame: next camera.</summary>
     public bool CameraCyclePressed { get; set; }
 
@@ -38,6 +44,8 @@ public sealed class VehicleInputState
         Gas = MathF.Max(keyGas, Deadzone(keys.PadRightTrigger));
         Brake = MathF.Max(keyBrake, Deadzone(keys.PadLeftTrigger));
         float padSteer = Deadzone(keys.PadLeftStickX);
+        PadConnected = keys.PadConnected;
+        PadStickX = padSteer;
         Steer = MathF.Abs(padSteer) > MathF.Abs(keySteer) ? padSteer : keySteer;
         Handbrake = keys.Space || keys.PadSouth ? 1f : 0f;
         CameraCyclePressed = keys.CPressed || keys.PadNorthPressed;
@@ -49,6 +57,7 @@ public sealed class VehicleInputState
     public void Clear()
     {
         gas = brake = steer = handbrake = 0f;
+        PadStickX = 0f;
         CameraCyclePressed = GearUpPressed = GearDownPressed = false;
     }
 

@@ -7,4 +7,7 @@ public struct VehicleKeys
     public bool CPressed, EPressed, QPressed;
     public float PadLeftStickX, PadLeftTrigger, PadRightTrigger;
     public bool PadSouth, PadNorthPressed, PadLeftShoulderPressed, PadRightShoulderPressed;
+
+    /// <summary>A gamepad is connected (its stick then serves as the tilt on the desktop).</summary>
+    public bool PadConnected;
 }

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
 
 namespace Kerbside.Packages.Vehicle;
 
@@ -27,6 +28,15 @@ public sealed class MobileControls : Component
     /// <summary>The handbrake touch input, whose pressed flag the car reads.</summary>
     public IPedalInput? HandbrakeControl { get; set; }
 
+    /// <summary>Shifts up (semi-automatic) or moves the selector towards drive when clicked.</summary>
+    public UiButton? GearUpButton { get; set; }
+
+    /// <summary>Shifts down (semi-automatic) or moves the selector towards reverse when clicked.</summary>
+    public UiButton? GearDownButton { get; set; }
+
+    /// <summary>The car the gear buttons act on; the first car controller in the scene when not set.</summary>
+    public CarController? Car { get; set; }
+
     /// <summary>Gas from whichever control is set, 0 to 1.</summary>
     public float Gas => Read(GasControl);
 
@@ -48,6 +58,22 @@ public sealed class MobileControls : Component
         float v = source?.Steer ?? 0f;
         return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
     }
+
+    protected override void Start()
+    {
+        if (GearUpButton != null) GearUpButton.Clicked += OnGearUp;
+        if (GearDownButton != null) GearDownButton.Clicked += OnGearDown;
+    }
+
+    protected override void OnRemove()
+    {
+        if (GearUpButton != null) GearUpButton.Clicked -= OnGearUp;
+        if (GearDownButton != null) GearDownButton.Clicked -= OnGearDown;
+    }
+
+    private void OnGearUp() => (Car ??= Scene.FindComponent<CarController>())?.GearUp();
+
+    private void OnGearDown() => (Car ??= Scene.FindComponent<CarController>())?.GearDown();
 
     private static float Read(IPedalInput? control)
     {

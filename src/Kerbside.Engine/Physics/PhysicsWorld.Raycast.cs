@@ -8,13 +8,15 @@ namespace Kerbside.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost = static result => result.Lambda > 1e-6f;
     private int rayMask;
     private bool rayTriggers;
     private RigidBody? rayIgnore;
 
     /// <summary>
     /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/>.
-    /// Objects on layers outside <paramref name="layerMask"/> and trigger volumes are passed through.
+    /// Objects on layers outside <paramref name="layerMask"/>, trigger volumes and colliders the ray
+    /// starts inside are passed through.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask) =>
         Raycast(origin, direction, maxDistance, out hit, layerMask, QueryTriggers.Ignore, null);
@@ -38,7 +40,7 @@ public sealed partial class PhysicsWorld
         rayIgnore = ignore;
         JVector o = origin, d = dir;
         float limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        bool found = world.DynamicTree.RayCast(o, d, limit, rayPre, null, out var proxy, out var normal, out var lambda);
+        bool found = world.DynamicTree.RayCast(o, d, limit, rayPre, rayPost, out var proxy, out var normal, out var lambda);
         rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var col)) return false;
         var n = (Vector3)normal;

@@ -161,7 +161,7 @@ public sealed partial class CarController
             wheel.SpinAngle = (wheel.SpinAngle + wheel.AngularVelocity * dt) % (2f * MathF.PI);
             if (!s.Grounded)
             {
-                wheel.SlipLongitudinal = wheel.SlipLateral = 0f;
+                wheel.SlipLongitudinal = wheel.SlipLateral = wheel.SlideSpeed = 0f;
                 wheel.Sliding = false;
                 wheel.AbsFactor = 1f;
                 continue;
@@ -174,6 +174,7 @@ public sealed partial class CarController
             wheel.SlipLongitudinal = (surface - along) / reference;
             wheel.SlipLateral = sideways / reference;
             float slideSpeed = MathF.Sqrt((surface - along) * (surface - along) + sideways * sideways);
+            wheel.SlideSpeed = slideSpeed;
             wheel.Sliding = slideSpeed > 0.3f;
             // ABS lets a locking wheel go for a moment and brings the pressure back over a few steps.
             bool locking = MathF.Abs(along) > 1.5f && wheel.SlipLongitudinal < -0.2f;

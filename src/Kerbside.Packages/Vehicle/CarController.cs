@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Physics;
+using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Packages.Vehicle;
 
@@ -185,6 +186,34 @@ public sealed partial class CarController : Component, IPhysicsStep
     {
         if (ReadDeviceInput) ReadDevices();
         PlaceVisuals();
+        UpdateSmoke();
+    }
+
+    /// <summary>After the game's own updates: with particles turned off globally, nothing on the car may emit.</summary>
+    protected override void LateUpdate()
+    {
+        settings ??= VehicleSettings.Get(Runtime);
+        if (!settings.DisableParticles) return;
+        if (particleSystems == null || Clock.FrameCount % 60 == 0)
+            particleSystems = Object.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        foreach (var ps in particleSystems)
+            if (ps.IsAlive && (ps.IsPlaying || ps.ParticleCount > 0)) { ps.Stop(); ps.Clear(); }
+    }
+
+    private List<ParticleSystem>? particleSystems;
+
+    private void UpdateSmoke()
+    {
+        settings ??= VehicleSettings.Get(Runtime);
+        foreach (var wheel in wheels)
+        {
+            var smoke = wheel.Smoke;
+            if (smoke == null || !smoke.IsAlive) continue;
+            bool on = !settings.DisableParticles && wheel.IsGrounded && wheel.SlideSpeed > 2.5f;
+            smoke.RatePerSecond = on ? Math.Clamp((wheel.SlideSpeed - 2.5f) * 12f, 5f, 80f) : 0f;
+            if (on && !smoke.IsPlaying) smoke.Play();
+            else if (!on && smoke.IsPlaying) smoke.Stop();
+        }
     }
 
     /// <summary>Looks for the wheels again (after wheels were added or removed).</summary>

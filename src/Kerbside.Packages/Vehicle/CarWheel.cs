@@ -54,6 +54,12 @@ public sealed class CarWheel : Component
     /// <summary>Locked by the handbrake; the rear wheels unless set otherwise.</summary>
     public bool? Handbraked { get; set; }
 
+    /// <summary>Tyre smoke shown while the tyre slides or spins hard; optional.</summary>
+    public Kerbside.Engine.Rendering.ParticleSystem? Smoke { get; set; }
+
+    /// <summary>How fast the tyre's contact patch slides over the ground, metres per second.</summary>
+    public float SlideSpeed { get; internal set; }
+
     /// <summary>The visual wheel this component spins and steers; its first child when not set.</summary>
     public SceneObject? Visual { get; set; }
 

@@ -70,6 +70,9 @@ public class PhysicsTests
         Assert.Equal(expectHit ? 1.9f : 2f, h.Distance, 3);
         Assert.Equal(Vector3.UnitY, h.Normal);
         Assert.False(host.Scene.Physics.Raycast(new Vector3(5, 2, 1), -Vector3.UnitY, 1.5f, out _));
+        // A ray that starts inside a collider passes out through it.
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(5, 0.05f, 1), -Vector3.UnitY, 5f, out var below));
+        Assert.Equal("Ground", below.Tag);
     }
 
     [Fact]

@@ -12,8 +12,13 @@ public sealed partial class PhysicsWorld
 {
     private readonly INarrowPhaseFilter? previousFilter;
     private readonly Action<Arbiter> beginCollide;
-    private readonly List<(Arbiter Arbiter, float Speed)> begun = new();
-    private readonly HashSet<Arbiter> begunSet = new();
+    private readonly Action<Arbiter> endCollide;
+    private readonly List<(Arbiter Arbiter, ulong Pair, float Speed)> begun = new();
+
+    // Touching collider pairs: how many Jitter arbiters (shape pairs) each has, so a collider made of
+    // many shapes (a triangle mesh) reports one entry while it stays touching.
+    private readonly Dictionary<Arbiter, ulong> arbiterPairs = new();
+    private readonly Dictionary<ulong, int> touching = new();
 
     // Trigger overlaps by collider pair: seen this step, and the set standing after the last step.
     private readonly Dictionary<ulong, (Collider Trigger, Collider Other)> overlapsNow = new();
@@ -50,18 +55,28 @@ public sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arbiter)
     {
-        // Raised for both bodies of a pair; keep one entry, with the speed before the solver acts.
-        if (!begunSet.Add(arbiter)) return;
+        // Raised for both bodies of a pair: the first call counts.
+        if (arbiterPairs.ContainsKey(arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
+        ulong pair = PairKey(c1.Id, c2.Id);
+        arbiterPairs[arbiter] = pair;
+        touching.TryGetValue(pair, out int n);
+        touching[pair] = n + 1;
+        if (n > 0) return;
+        // The speed before the solver acts on the new contact.
         var v = (Vector3)arbiter.Body1.Velocity - (Vector3)arbiter.Body2.Velocity;
-        begun.Add((arbiter, v.Length()));
+        begun.Add((arbiter, pair, v.Length()));
     }
 
-    private void BeginContactTracking()
+    private void OnEndCollide(Arbiter arbiter)
     {
-        begun.Clear();
-        begunSet.Clear();
-        overlapsNow.Clear();
+        if (!arbiterPairs.Remove(arbiter, out ulong pair)) return;
+        if (touching.TryGetValue(pair, out int n) && n > 1) touching[pair] = n - 1;
+        else touching.Remove(pair);
     }
+
+    private void BeginContactTracking() => overlapsNow.Clear();
 
     private void DispatchContacts()
     {
@@ -71,35 +86,45 @@ public sealed partial class PhysicsWorld
 
     private void DispatchCollisions()
     {
+        // Jitter begins a pair a little before the shapes meet (a speculative contact); the report
+        // waits until the solver has actually pushed them apart, and is dropped if they never meet.
+        int w = 0;
         for (int i = 0; i < begun.Count; i++)
         {
-            var (arbiter, speed) = begun[i];
+            var (arbiter, pair, speed) = begun[i];
+            // Gone (or pooled and reused for another pair) before it ever pushed: nothing to report.
+            if (!arbiterPairs.TryGetValue(arbiter, out ulong now) || now != pair || arbiter.Handle.IsZero) continue;
             ref var data = ref arbiter.Handle.Data;
             if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2)) continue;
             if (c1.IsTrigger || c2.IsTrigger) continue;
+            if (!GetContact(ref data, arbiter.Body1, out var point, out var normal)) { begun[w++] = begun[i]; continue; }
             // Key1 is the shape of Body1 as Jitter orders a pair; check rather than assume.
             if (c1.Attached?.Body != arbiter.Body1) (c1, c2) = (c2, c1);
-            GetContact(ref data, arbiter.Body1, out var point, out var normal);
             // The contact pushes body 2 along the normal: each side's normal points at itself.
             Report(c1, c2, point, -normal, speed);
             Report(c2, c1, point, normal, speed);
         }
-        begun.Clear();
-        begunSet.Clear();
+        begun.RemoveRange(w, begun.Count - w);
     }
 
-    private static void GetContact(ref ContactData data, JBody body1, out Vector3 point, out Vector3 normal)
+    /// <summary>The first contact point the solver pushed on, if any.</summary>
+    private static bool GetContact(ref ContactData data, JBody body1, out Vector3 point, out Vector3 normal)
     {
         uint mask = data.UsageMask;
-        ref var c = ref data.Contact0;
-        if ((mask & ContactData.MaskContact0) == 0)
-        {
-            if ((mask & ContactData.MaskContact1) != 0) c = ref data.Contact1;
-            else if ((mask & ContactData.MaskContact2) != 0) c = ref data.Contact2;
-            else if ((mask & ContactData.MaskContact3) != 0) c = ref data.Contact3;
-        }
+        if (Pushed(mask, ContactData.MaskContact0, ref data.Contact0, body1, out point, out normal)) return true;
+        if (Pushed(mask, ContactData.MaskContact1, ref data.Contact1, body1, out point, out normal)) return true;
+        if (Pushed(mask, ContactData.MaskContact2, ref data.Contact2, body1, out point, out normal)) return true;
+        return Pushed(mask, ContactData.MaskContact3, ref data.Contact3, body1, out point, out normal);
+    }
+
+    private static bool Pushed(uint mask, uint bit, ref ContactData.Contact c, JBody body1, out Vector3 point, out Vector3 normal)
+    {
+        point = default;
+        normal = default;
+        if ((mask & bit) == 0 || !(c.Impulse > 0f)) return false;
         point = (Vector3)body1.Position + (Vector3)c.RelativePosition1;
         normal = c.Normal;
+        return true;
     }
 
     private static void Report(Collider self, Collider other, Vector3 point, Vector3 normal, float speed)
@@ -164,13 +189,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider left its body (removed, deactivated, rebuilt): its overlaps end without calls.</summary>
+    /// <summary>A collider left its body (removed, deactivated, rebuilt): its contacts and overlaps end without calls.</summary>
     private void ForgetPairsOf(Collider col)
     {
-        if (overlaps.Count == 0) return;
-        pairScratch.Clear();
-        foreach (var (key, pair) in overlaps)
-            if (pair.Trigger == col || pair.Other == col) pairScratch.Add(key);
-        foreach (var key in pairScratch) overlaps.Remove(key);
+        if (overlaps.Count > 0)
+        {
+            pairScratch.Clear();
+            foreach (var (key, pair) in overlaps)
+                if (pair.Trigger == col || pair.Other == col) pairScratch.Add(key);
+            foreach (var key in pairScratch) overlaps.Remove(key);
+        }
+        if (touching.Count > 0 && col.Id != 0)
+        {
+            // Jitter drops the arbiters of removed shapes without an end call.
+            arbiterScratch.Clear();
+            foreach (var (arbiter, pair) in arbiterPairs)
+                if (PairHas(pair, col.Id)) arbiterScratch.Add(arbiter);
+            foreach (var arbiter in arbiterScratch) OnEndCollide(arbiter);
+        }
     }
+
+    private readonly List<Arbiter> arbiterScratch = new();
+
+    private static bool PairHas(ulong pair, int id) => (uint)(pair >> 32) == (uint)id || (uint)pair == (uint)id;
 }

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         previousFilter = world.NarrowPhaseFilter;
         world.NarrowPhaseFilter = new TriggerFilter(this);
         beginCollide = OnBeginCollide;
+        endCollide = OnEndCollide;
         rayPre = RayPreFilter;
     }
 
@@ -209,6 +210,7 @@ public sealed partial class PhysicsWorld : IDisposable
             jb.Friction = 0.6f;
             jb.Restitution = 0f;
             jb.BeginCollide += beginCollide;
+            jb.EndCollide += endCollide;
             bodies.Add(pb);
             byOwner[owner] = pb;
             if (rigid != null) rigid.Attached = pb;
@@ -311,6 +313,7 @@ public sealed partial class PhysicsWorld : IDisposable
         DetachShapes(pb);
         pb.Removed = true;
         pb.Body.BeginCollide -= beginCollide;
+        pb.Body.EndCollide -= endCollide;
         world.Remove(pb.Body);
         bodies.Remove(pb);
         if (byOwner.TryGetValue(pb.Owner, out var cur) && cur == pb) byOwner.Remove(pb.Owner);

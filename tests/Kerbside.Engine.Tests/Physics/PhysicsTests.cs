@@ -49,6 +49,36 @@ public class PhysicsTests
         Assert.Equal(new[] { "hit Crate 7" }, groundLog.Lines);
     }
 
+    [Fact]
+    public void A_crate_sliding_over_a_triangle_ground_reports_one_hit_and_a_near_miss_reports_none()
+    {
+        SceneObject crate = null!, post = null!;
+        using var host = TestScenes.HostWith(s =>
+        {
+            // A 20 m strip of ground in 40 triangles.
+            var vertices = new List<Vector3>();
+            var triangles = new List<int>();
+            for (int i = 0; i <= 20; i++) { vertices.Add(new Vector3(-10 + i, 0, -2)); vertices.Add(new Vector3(-10 + i, 0, 2)); }
+            for (int i = 0; i < 20; i++) triangles.AddRange(new[] { 2 * i, 2 * i + 1, 2 * i + 2, 2 * i + 1, 2 * i + 3, 2 * i + 2 });
+            var ground = s.CreateObject("Ground");
+            ground.Tag = "Ground";
+            ground.AddComponent(new MeshCollider()).SetMesh(vertices.ToArray(), triangles.ToArray());
+            post = s.CreateObject("Post");
+            post.Tag = "Post";
+            post.Transform.Position = new Vector3(0, 0.5f, 0.62f); // 2 cm beside the crate's path
+            post.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 1, 0.2f) });
+            crate = Crate(s, new Vector3(-8, 0.55f, 0));
+        });
+        var log = crate.AddComponent<ContactLog>();
+        var postLog = post.AddComponent<ContactLog>();
+        var rb = crate.GetComponent<RigidBody>()!;
+        host.Step(0.5f);
+        for (int i = 0; i < 240; i++) { rb.Velocity = new Vector3(4, rb.Velocity.Y, 0); host.StepFrame(); }
+        Assert.True(crate.Transform.Position.X > 5f);
+        Assert.Equal(new[] { "hit Ground 1" }, log.Lines); // dropped in from 5 cm
+        Assert.Empty(postLog.Lines);
+    }
+
     [Theory]
     [InlineData(Layers.Default, true)]
     [InlineData(Layers.IgnoreRaycast, false)]

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
 
 namespace Kerbside.Content.Scenes;
@@ -13,6 +14,11 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog { StartScene = Garage };
         // Each scene builder adds itself here.
+        catalog.Add(DemoScene.Definition(Garage)); // stands in for the garage until it exists
         return catalog;
     }
+
+    /// <summary>The scene a launch starts in: the level scene when a level was asked for, else the catalogue's start scene.</summary>
+    public static int FirstScene(LaunchOptions launch, SceneCatalog catalog) =>
+        launch.Level != null ? Level : catalog.StartScene;
 }

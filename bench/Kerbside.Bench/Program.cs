@@ -4,7 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: Kerbside.Bench <frame|physics|render>");
-        return 0;
+        string mode = args.Length > 0 ? args[0] : "frame";
+        switch (mode)
+        {
+            case "frame": return FrameBench.Run();
+            default:
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame");
+                return 2;
+        }
     }
 }

@@ -15,7 +15,16 @@ internal sealed class RoutineRunner
         this.onError = onError;
     }
 
-    public int Count => routines.Count;
+    /// <summary>Routines still running (ended ones are dropped at the next resume).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in routines) if (r.Body != null) n++;
+            return n;
+        }
+    }
 
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>
+/// A light in the scene. An active directional light is the sun and overrides the scene's own
+/// sun settings; the weather switches between two of them by showing and hiding their objects.
+/// </summary>
+public sealed class Light : Component
+{
+    public LightKind Kind { get; set; } = LightKind.Directional;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Brightness multiplier, 0 or more.</summary>
+    public float Intensity
+    {
+        get => intensity;
+        set => intensity = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+    private float intensity = 1f;
+
+    /// <summary>Reach of a point light in world units.</summary>
+    public float Range { get; set; } = 10f;
+
+    /// <summary>The direction the light's rays travel (the object's forward axis).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    /// <summary>The active, enabled directional light of a scene, or null.</summary>
+    public static Light? FindSun(Scene scene)
+    {
+        if (!scene.IsLive) return null;
+        var all = scene.AllObjects;
+        for (int n = 0; n < all.Count; n++)
+        {
+            var o = all[n];
+            if (!o.ActiveInHierarchy || o.IsRemoved) continue;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Light { Kind: LightKind.Directional } l && l.IsActiveAndEnabled) return l;
+        }
+        return null;
+    }
+}

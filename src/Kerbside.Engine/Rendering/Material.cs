@@ -1,0 +1,81 @@
+using Kerbside.Engine.Mathematics;
+
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>
+/// The look of a surface: a colour, an emission colour, a kind and named float properties.
+/// Renderers hold references, so a change here shows on every renderer that uses this material.
+/// </summary>
+public sealed class Material
+{
+    /// <summary>The gloss property from 0 (matt) to 1 (mirror) that the renderer reads.</summary>
+    public const string Smoothness = "_Smoothness";
+
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private Color color = Color.White;
+    private Color emission = Color.Black;
+    private MaterialKind kind;
+
+    public Material(string name, Color color, MaterialKind kind = MaterialKind.Lit)
+    {
+        Name = name;
+        this.color = color;
+        this.kind = kind;
+    }
+
+    public Material(string name = "Material") : this(name, Color.White) { }
+
+    /// <summary>A copy with its own properties, so changing it leaves this one alone.</summary>
+    public Material Clone(string? name = null)
+    {
+        var copy = new Material(name ?? Name, color, kind) { emission = emission };
+        foreach (var (k, v) in floats) copy.floats[k] = v;
+        return copy;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Rises on every change, so renderers can cache what they derive from the material.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The main colour; its alpha below 1 makes the material transparent.</summary>
+    public Color Color
+    {
+        get => color;
+        set { if (color != value) { color = value; Version++; } }
+    }
+
+    /// <summary>Light the surface gives off by itself (lamps); black for none.</summary>
+    public Color Emission
+    {
+        get => emission;
+        set { if (emission != value) { emission = value; Version++; } }
+    }
+
+    public MaterialKind Kind
+    {
+        get => kind;
+        set { if (kind != value) { kind = value; Version++; } }
+    }
+
+    /// <summary>True for glass or a colour with alpha below 1: drawn after solid objects, back to front.</summary>
+    public bool Transparent => kind == MaterialKind.Glass || color.A < 1f;
+
+    /// <summary>Sets a named float property; a value that is not a finite number is refused.</summary>
+    public void SetFloat(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!float.IsFinite(value)) return;
+        if (floats.TryGetValue(name, out var old) && old == value) return;
+        floats[name] = value;
+        Version++;
+    }
+
+    /// <summary>A named float property; 0 when it was never set.</summary>
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>True when the property has been set.</summary>
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+
+    public override string ToString() => $"Material '{Name}'";
+}

@@ -1,0 +1,35 @@
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>
+/// Draws the mesh of the <see cref="MeshHolder"/> on the same object with a shared material.
+/// Drawn only while the object is active, the component enabled and <see cref="Visible"/> true.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] materials = Array.Empty<Material>();
+
+    /// <summary>The material used to draw; null draws a neutral grey.</summary>
+    public Material? SharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set => materials = value == null ? Array.Empty<Material>() : new[] { value };
+    }
+
+    /// <summary>The materials in order; meshes have one part, so the first is the one drawn.</summary>
+    public Material[] SharedMaterials
+    {
+        get => materials;
+        set => materials = value == null ? Array.Empty<Material>() : Array.FindAll(value, m => m != null);
+    }
+
+    /// <summary>Shown or hidden without deactivating the object.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Whether the object darkens what lies below it in sunlight.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>True when the renderer should draw this frame.</summary>
+    public bool IsDrawn => Visible && IsActiveAndEnabled;
+}

@@ -1,0 +1,6 @@
+namespace Kerbside.Engine.UI;
+
+/// <summary>An image shown as it is (banners); the game enables it to show it.</summary>
+public sealed class RawImage : UiImage
+{
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Kerbside.Game.Progress;
+
+/// <summary>
+/// Every key of the save format, composed in one place. Per-car keys append the car index in
+/// decimal ({car}); wheel keys append the wheel-set number 1–13 ({wheel}).
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>The highest car index the garage has (cars 0 to 22).</summary>
+    public const int LastCarIndex = 22;
+
+    public const string MoneyAmount = "MoneyAmount";
+    public const string CoinsAmount = "CoinsAmount";
+    public const string CarSelected = "carSelected";
+    public const string CarName = "CarName";
+    public const string LevelReached = "LevelReached";
+    public const string LevelSelected = "LevelSelected";
+    public const string DefaultHasShown = "DefaultHasShown";
+    public const string UpdateMercedesGLEAMG = "updateMercedesGLEAMG";
+    public const string GraphicsSelected = "GraphicsSelected";
+    public const string ControlSelected = "ControlSelected";
+    public const string SliderPedalsSelected = "SliderPedalsSelected";
+    public const string ESPSelected = "ESPSelected";
+    public const string ABSSelected = "ABSSelected";
+    public const string GearBoxSelected = "GearBoxSelected";
+    public const string ParticleEffectsSelected = "ParticleEffectsSelected";
+    public const string MasterVolumeParameter = "MasterVolumeParameter";
+    public const string LicensePlateString = "LicensePlateString";
+    public const string RTGhasShown = "RTGhasShown";
+    public const string InstagramRewarded = "InstagramRewarded";
+    public const string YoutubeRewarded = "YoutubeRewarded";
+
+    public static string IsCarSold(int car) => "isCarSold" + Num(car);
+    public static string BoughtColor(int car) => "BoughtColor" + Num(car);
+    public static string Smoothness(int car) => "Smoothness" + Num(car);
+    public static string BoughtCaliperColor(int car) => "BoughtCaliperColor" + Num(car);
+    public static string SmoothnessCaliper(int car) => "SmoothnessCaliper" + Num(car);
+    public static string WheelSelected(int car) => "WheelSelected" + Num(car);
+    public static string IsWheelSelectedSold(int wheel, int car) => "isWheelSelectedSold" + Num(wheel) + "Car" + Num(car);
+    public static string ExhaustSelected(int car) => "ExhaustSelected" + Num(car);
+    public static string IsChromeExhaustSold(int car) => "isChromeExhaustSold" + Num(car);
+    public static string IsBlackExhaustSold(int car) => "isBlackExhaustSold" + Num(car);
+    public static string CamberFloat(int car) => "CamberFloat" + Num(car);
+    public static string SuspensionDistanceFloat(int car) => "SuspensionDistanceFloat" + Num(car);
+    public static string WindowTint(int car) => "WindowTint" + Num(car);
+
+    /// <summary>Rim colour of a wheel set on a car; see <see cref="RimSuffix"/> for the colliding pairs.</summary>
+    public static string BoughtRimColor(int car, int wheel) => "BoughtRimColor" + RimSuffix(car, wheel);
+
+    /// <summary>Rim smoothness of a wheel set on a car; see <see cref="RimSuffix"/>.</summary>
+    public static string RimSmoothness(int car, int wheel) => "RimSmoothness" + RimSuffix(car, wheel);
+
+    /// <summary>
+    /// Car and wheel run together ("212" is car 2 with set 12 and car 21 with set 2). Where such a
+    /// pair exists among the garage's cars, the two-digit wheel set is written after a '_'
+    /// ("2_12"); every other pair keeps the plain text, so saved rim colours elsewhere stay put.
+    /// </summary>
+    public static string RimSuffix(int car, int wheel)
+    {
+        string plain = Num(car) + Num(wheel);
+        if (wheel >= 11 && wheel <= 19 && car >= 1 && car * 10 + 1 <= LastCarIndex)
+            return Num(car) + "_" + Num(wheel);
+        return plain;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

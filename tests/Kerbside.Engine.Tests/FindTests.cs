@@ -1,0 +1,47 @@
+using Kerbside.Engine.Core;
+
+namespace Kerbside.Engine.Tests;
+
+public class FindTests
+{
+    private sealed class Marker : Component { }
+
+    [Fact]
+    public void Find_by_name_and_tag_skips_inactive_objects_and_inactive_parents()
+    {
+        SceneObject parent = null!, hidden = null!, shown = null!;
+        using var host = TestScenes.HostWith(s =>
+        {
+            parent = s.CreateObject("Level01");
+            hidden = s.CreateObject("ParkingSpot", parent);
+            hidden.Tag = "ParkingSpot";
+            hidden.AddComponent<Marker>();
+            shown = s.CreateObject("ParkingSpot");
+            shown.Tag = "ParkingSpot";
+            shown.SetActive(false);
+        });
+        var scene = host.Scene;
+        Assert.Same(hidden, scene.Find("ParkingSpot"));
+
+        parent.SetActive(false);
+        Assert.False(hidden.ActiveInHierarchy);
+        Assert.True(hidden.ActiveSelf);
+        Assert.Null(scene.Find("ParkingSpot"));
+        Assert.Null(scene.FindWithTag("ParkingSpot"));
+        Assert.Empty(scene.FindComponents<Marker>());
+
+        shown.SetActive(true);
+        Assert.Same(shown, scene.Find("ParkingSpot"));
+        Assert.Single(scene.FindAllWithTag("ParkingSpot"));
+        Assert.Same(hidden, scene.FindIncludingInactive("ParkingSpot"));
+    }
+
+    [Fact]
+    public void Find_is_exact_and_case_sensitive()
+    {
+        using var host = TestScenes.HostWith(s => s.CreateObject("ObjectHolder"));
+        Assert.NotNull(host.Scene.Find("ObjectHolder"));
+        Assert.Null(host.Scene.Find("objectholder"));
+        Assert.Null(host.Scene.Find("ObjectHolder "));
+    }
+}

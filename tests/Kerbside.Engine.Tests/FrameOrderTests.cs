@@ -1,0 +1,103 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Engine.Tests;
+
+public class FrameOrderTests
+{
+    private sealed class RoutineOwner : Component
+    {
+        public List<string> Journal = null!;
+
+        protected internal override void Start() => StartRoutine(Run());
+
+        private IEnumerable<Wait> Run()
+        {
+            while (true)
+            {
+                yield return Wait.Frame;
+                Journal.Add($"routine@{Clock.FrameCount}");
+                yield return Wait.EndOfFrame;
+                Journal.Add($"endofframe@{Clock.FrameCount}");
+            }
+        }
+
+        protected internal override void Update() => Journal.Add($"owner.update@{Clock.FrameCount}");
+        protected internal override void LateUpdate() => Journal.Add($"owner.late@{Clock.FrameCount}");
+    }
+
+    [Fact]
+    public void Calls_follow_the_frame_order_and_start_comes_before_the_first_update()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.HostWith(s =>
+        {
+            s.CreateObject("a").AddComponent(new RoutineOwner { Journal = journal });
+        });
+        // The swap frame (1) gave the creation call; frame 2 starts and updates.
+        host.StepFrames(2);
+        Assert.Equal(new[]
+        {
+            "owner.update@2", "owner.late@2",
+            "owner.update@3", "routine@3", "owner.late@3", "endofframe@3",
+        }, journal);
+    }
+
+    [Fact]
+    public void A_component_added_mid_game_is_created_at_once_and_started_before_its_first_update()
+    {
+        var journal = new List<string>();
+        using var host = TestScenes.HostWith(_ => { });
+        var obj = host.Scene.CreateObject("late");
+        obj.AddComponent(new Recorder { Journal = journal });
+        Assert.Equal(new[] { "r.create@1" }, journal);
+        host.StepFrames(2);
+        Assert.Equal(new[] { "r.create@1", "r.start@2", "r.update@2", "r.late@2", "r.update@3", "r.late@3" }, journal);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_calls_until_activated_and_removal_runs_at_the_end_of_the_frame()
+    {
+        var journal = new List<string>();
+        Core.SceneObject? obj = null;
+        using var host = TestScenes.HostWith(s =>
+        {
+            obj = s.CreateObject("sleeper");
+            obj.SetActive(false);
+            obj.AddComponent(new Recorder { Journal = journal });
+        });
+        host.StepFrames(3);
+        Assert.Empty(journal);
+
+        obj!.SetActive(true);
+        Assert.Equal(new[] { "r.create@4" }, journal);
+        host.StepFrame();
+        obj.Remove();
+        Assert.NotNull(obj.Scene.AllObjects.FirstOrDefault(o => o == obj)); // still there until the frame ends
+        host.StepFrame();
+        Assert.Contains("r.remove@6", journal);
+        Assert.DoesNotContain(obj, host.Scene.AllObjects);
+    }
+
+    [Fact]
+    public void Template_instances_are_created_after_the_whole_tree_exists()
+    {
+        bool sawChild = false;
+        var template = new Template("Car", root =>
+        {
+            root.AddComponent(new ProbeChild { OnCreated = c => sawChild = c.Object.FindChild("RayFL") != null });
+            root.Scene.CreateObject("RayFL", root);
+        });
+        using var host = TestScenes.HostWith(_ => { });
+        var car = host.Scene.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        Assert.True(sawChild);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), car.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), car.FindChild("RayFL")!.Transform.Position);
+    }
+
+    private sealed class ProbeChild : Component
+    {
+        public Action<ProbeChild> OnCreated = null!;
+        protected internal override void OnCreate() => OnCreated(this);
+    }
+}

@@ -11,6 +11,7 @@ internal sealed class AudioDevice : IDisposable
         if (!enabled) return;
         // raylib reports a missing device in several lines of its own; the game says it in one.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();

@@ -19,6 +19,10 @@ internal struct FrameView
     public Vector3 Zenith;
     public Vector3 Horizon;
     public Vector3 Ground;
+    /// <summary>What distant surfaces fade to.</summary>
+    public Vector3 FogColor;
+    /// <summary>Distance of full scene fog, or 0 when the scene has none (the draw-distance fade still applies).</summary>
+    public float FogEnd;
 
     /// <summary>A view from <paramref name="eye"/> with <paramref name="rotation"/>.</summary>
     public static FrameView Looking(Vector3 eye, Quaternion rotation, float fovY, float aspect, float near, float far,
@@ -44,6 +48,7 @@ internal struct FrameView
         Zenith = new Vector3(0.24f, 0.47f, 0.85f),
         Horizon = new Vector3(0.72f, 0.82f, 0.93f),
         Ground = new Vector3(0.34f, 0.36f, 0.38f),
+        FogColor = new Vector3(0.72f, 0.82f, 0.93f),
         View = Matrix4x4.Identity,
         Projection = Matrix4x4.Identity,
         Far = 600f,

@@ -11,7 +11,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private const int ShadowSlot = 10;
     private readonly int viewPosLoc, sunDirLoc, sunColorLoc, ambientLoc, emissionLoc, smoothLoc, unlitLoc,
-        shadowsOnLoc, shadowMapLoc, shadowTexelLoc, lightVpLoc, fogColorLoc, fogRangeLoc;
+        shadowsOnLoc, shadowMapLoc, shadowTexelLoc, lightVpLoc, fogColorLoc, fogRangeLoc, zenithLoc, horizonLoc;
     private Material material;
     private float lastSmoothness = float.NaN;
     private Vector3 lastEmission = new(float.NaN);
@@ -34,6 +34,8 @@ internal sealed unsafe class LitShader : IDisposable
         lightVpLoc = Loc("lightVP");
         fogColorLoc = Loc("fogColor");
         fogRangeLoc = Loc("fogRange");
+        zenithLoc = Loc("skyZenith");
+        horizonLoc = Loc("skyHorizon");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -46,8 +48,11 @@ internal sealed unsafe class LitShader : IDisposable
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>Values that hold for a whole frame.</summary>
-    public void SetFrame(Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd)
+    public void SetFrame(Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd,
+                         Vector3 zenith, Vector3 horizon)
     {
+        Raylib.SetShaderValue(Shader, zenithLoc, zenith, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, horizonLoc, horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunDirLoc, Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);

@@ -10,6 +10,7 @@ namespace Kerbside.Desktop.Graphics;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
     private readonly LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly SceneTarget target = new();
@@ -63,9 +64,15 @@ internal sealed class SceneRenderer : IDisposable
 
         Begin3D(view);
         sky.Draw(view);
-        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.Horizon, far * 0.6f, far);
+        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
+        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
         Rlgl.EnableBackfaceCulling();
+        // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
+        // they reach the screen clockwise, so GL's "front" is their back.
+        Rlgl.SetCullFace(CullFront);
 
         int drawn = 0;
         ref var material = ref lit.Material;
@@ -92,6 +99,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
+        Rlgl.SetCullFace(CullBack);
         End3D();
         DrawnLastFrame = drawn;
 

@@ -51,7 +51,15 @@ internal static class ShaderSources
         uniform float shadowTexel;
         uniform vec3 fogColor;
         uniform vec2 fogRange;      // start, end in metres
+        uniform vec3 skyZenith;
+        uniform vec3 skyHorizon;
         out vec4 finalColor;
+
+        // What a mirror would show in direction r: the same gradient the sky pass draws.
+        vec3 skyAt(vec3 r)
+        {
+            return r.y >= 0.0 ? mix(skyHorizon, skyZenith, pow(r.y, 0.6)) : mix(skyHorizon, skyHorizon * 0.45, clamp(-r.y * 6.0, 0.0, 1.0));
+        }
 
         float sunVisibility(vec3 n, vec3 l)
         {
@@ -91,15 +99,20 @@ internal static class ShaderSources
                 float hemi = 0.5 + 0.5 * n.y;
                 vec3 ambient = ambientColor * mix(0.55, 1.0, hemi);
 
-                // Glossier surfaces get a tighter, brighter highlight (energy-normalised Blinn-Phong).
+                // Glossier surfaces get a tighter, brighter highlight (energy-normalised Blinn-Phong)
+                // and reflect more of the sky, most at grazing angles.
                 float shininess = exp2(1.0 + 10.0 * s);
                 vec3 h = normalize(l + v);
                 float specNorm = (shininess + 8.0) / 25.13;
-                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(h, v), 0.0), 5.0);
-                float spec = pow(max(dot(n, h), 0.0), shininess) * specNorm * fresnel * s * s;
+                float f0 = 0.04 + 0.2 * s;
+                float fresnel = f0 + (1.0 - f0) * pow(1.0 - max(dot(h, v), 0.0), 5.0);
+                float spec = pow(max(dot(n, h), 0.0), shininess) * specNorm * fresnel * s;
+                float nv = max(dot(n, v), 0.0);
+                float reflectance = (f0 + (1.0 - f0) * pow(1.0 - nv, 5.0)) * s * s;
 
                 vec3 diffuse = base.rgb * (ambient + sunColor * ndl * vis);
-                rgb = diffuse + sunColor * spec * vis * ndl * 4.0 + emission;
+                vec3 mirror = skyAt(reflect(-v, n)) * mix(0.6, 1.0, vis);
+                rgb = diffuse * (1.0 - reflectance) + mirror * reflectance + sunColor * spec * vis * ndl * 4.0 + emission;
             }
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -12,45 +12,77 @@ namespace Kerbside.Desktop.Interface;
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    private const int MinSize = 6, MaxSize = 200, MaxCachedSizes = 24;
+    private const int MinSize = 6, MaxSize = 200, MaxCachedSizes = 32, WorldSize = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> bySize = new();
     private readonly Queue<int> loadOrder = new();
-    private readonly string? path;
+    private readonly string? regularPath, boldPath;
+    private Font? worldRegular, worldBold;
 
     public FontLibrary(Log log)
     {
-        path = FindSystemFont(out string? why);
-        if (path == null) log.Write($"No TrueType font found ({why}); using raylib's built-in font.");
+        regularPath = FindSystemFont("sans-serif", out string? why);
+        boldPath = FindSystemFont("sans-serif:style=Bold", out _) ?? regularPath;
+        if (regularPath == null) log.Write($"No TrueType font found ({why}); using raylib's built-in font.");
     }
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
-    public string? FontPath => path;
+    public string? FontPath => regularPath;
+
+    /// <summary>Pixel size of the font world labels are drawn with.</summary>
+    public static int WorldPixelSize => WorldSize;
 
     /// <summary>The font rasterised at <paramref name="pixelSize"/>.</summary>
-    public Font Get(float pixelSize)
+    public Font Get(float pixelSize, bool bold = false)
     {
+        string? path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
         int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
-        if (bySize.TryGetValue(size, out var font)) return font;
+        int key = bold ? -size : size;
+        if (bySize.TryGetValue(key, out var font)) return font;
         if (bySize.Count >= MaxCachedSizes)
         {
             int oldest = loadOrder.Dequeue();
-            Raylib.UnloadFont(bySize[oldest]);
+            Unload(bySize[oldest]);
             bySize.Remove(oldest);
         }
-        font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        bySize[size] = font;
-        loadOrder.Enqueue(size);
+        font = Load(path, size, mipmaps: false);
+        bySize[key] = font;
+        loadOrder.Enqueue(key);
         return font;
     }
 
-    /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    /// <summary>The font for labels in the 3D world: one large size with mipmaps, so it stays smooth from near and far.</summary>
+    public Font GetWorld(bool bold)
     {
-        var font = Get(size);
+        string? path = bold ? boldPath : regularPath;
+        if (path == null) return Raylib.GetFontDefault();
+        ref Font? slot = ref bold ? ref worldBold : ref worldRegular;
+        return slot ??= Load(path, WorldSize, mipmaps: true);
+    }
+
+    private static unsafe Font Load(string path, int size, bool mipmaps)
+    {
+        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(&font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        var font = Get(size, bold);
         float scale = size / font.BaseSize;
         float spacing = Spacing(size);
         float w = 0;
@@ -64,9 +96,9 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color, bool bold = false)
     {
-        var font = Get(size);
+        var font = Get(size, bold);
         float scale = size / font.BaseSize;
         float spacing = Spacing(size);
         // Whole pixels keep the glyphs crisp: they were rasterised for exactly this size.
@@ -80,16 +112,16 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The default font packs glyphs tightly and needs spacing; a TrueType font carries its own.</summary>
-    private float Spacing(float size) => path == null ? size / 10f : 0f;
+    private float Spacing(float size) => regularPath == null ? size / 10f : 0f;
 
-    private static unsafe float Advance(Font font, int codepoint)
+    public static unsafe float Advance(Font font, int codepoint)
     {
         int index = Raylib.GetGlyphIndex(font, codepoint);
         var glyph = font.Glyphs[index];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
     }
 
-    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    public static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
     {
         char c = text[i];
         if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
@@ -97,33 +129,29 @@ internal sealed class FontLibrary : IDisposable
         return c;
     }
 
-    private static string? FindSystemFont(out string? why)
+    private static string? FindSystemFont(string pattern, out string? why)
     {
         why = null;
-        foreach (string pattern in new[] { "sans-serif:style=Bold", "sans-serif" })
+        try
         {
-            try
+            var psi = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
             {
-                var psi = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                };
-                using var p = Process.Start(psi);
-                if (p == null) { why = "fc-match did not start"; continue; }
-                string file = p.StandardOutput.ReadToEnd().Trim();
-                if (!p.WaitForExit(3000)) { p.Kill(); why = "fc-match did not answer"; continue; }
-                if (file.Length > 0 && File.Exists(file) &&
-                    (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                    return file;
-                why = file.Length == 0 ? "fc-match found nothing" : $"fc-match offered {Path.GetFileName(file)}, which raylib cannot read";
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                why = "fontconfig's fc-match is not installed";
-                return null;
-            }
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p == null) { why = "fc-match did not start"; return null; }
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { p.Kill(); why = "fc-match did not answer"; return null; }
+            if (file.Length > 0 && File.Exists(file) &&
+                (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                return file;
+            why = file.Length == 0 ? "fc-match found nothing" : $"fc-match offered {Path.GetFileName(file)}, which raylib cannot read";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            why = "fontconfig's fc-match is not installed";
         }
         return null;
     }
@@ -140,8 +168,9 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in bySize.Values)
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var f in bySize.Values) Unload(f);
         bySize.Clear();
+        if (worldRegular is { } r) Unload(r);
+        if (worldBold is { } b && (worldRegular == null || b.Texture.Id != worldRegular.Value.Texture.Id)) Unload(b);
     }
 }

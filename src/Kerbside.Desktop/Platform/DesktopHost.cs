@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Kerbside.Desktop.Audio;
 using Kerbside.Desktop.Diagnostics;
+using Kerbside.Desktop.Interface;
 using Kerbside.Desktop.Graphics;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
@@ -21,6 +23,10 @@ public sealed class DesktopHost : GameHost
     private readonly GameWindow window;
     private readonly SceneRenderer renderer;
     private readonly ScenePresenter presenter;
+    private readonly FontLibrary fonts;
+    private readonly UiRenderer ui;
+    private readonly AudioDevice audioDevice;
+    private readonly AudioOutput audio;
     private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
@@ -40,12 +46,19 @@ public sealed class DesktopHost : GameHost
         {
             window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
             renderer = new SceneRenderer();
-            presenter = new ScenePresenter(renderer);
+            fonts = new FontLibrary(Log);
+            presenter = new ScenePresenter(renderer, fonts);
+            ui = new UiRenderer(fonts);
+            audioDevice = new AudioDevice(Log, settings.Audio);
+            audio = new AudioOutput(audioDevice);
             input = new DesktopInput(window);
         }
         catch
         {
+            audio?.Dispose();
+            audioDevice?.Dispose();
             presenter?.Dispose();
+            fonts?.Dispose();
             renderer?.Dispose();
             window?.Dispose();
             base.Dispose();
@@ -71,6 +84,12 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnLastFrame => renderer.DrawnLastFrame;
+
+    /// <summary>Mesh uploads so far; a steady scene stops adding to it.</summary>
+    public int MeshUploads => presenter.MeshUploads;
+
+    /// <summary>True when sound is playing through a device.</summary>
+    public bool HasSound => audioDevice.IsReady;
 
     /// <summary>Runs frames until the game quits, the window closes or a frame/time limit is reached; returns the exit code.</summary>
     public int Run()
@@ -98,8 +117,12 @@ public sealed class DesktopHost : GameHost
         Runtime.RunFrame(dt, frameStart);
         bool quit = Runtime.QuitRequested;
 
+        audio.SetListener(presenter.Eye, presenter.Right);
+        audio.Update(Runtime);
+
         Raylib.BeginDrawing();
         presenter.Draw(Runtime, window.Width, window.Height);
+        ui.Draw(Runtime);
         if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
         Raylib.EndDrawing();
         frames++;
@@ -122,7 +145,10 @@ public sealed class DesktopHost : GameHost
     {
         if (disposed) return;
         disposed = true;
+        audio.Dispose();
+        audioDevice.Dispose();
         presenter.Dispose();
+        fonts.Dispose();
         renderer.Dispose();
         window.Dispose();
         base.Dispose(); // flushes the store and releases the save folder

@@ -1,27 +1,36 @@
+using System.Numerics;
+using System.Text;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
+using Kerbside.Engine.UI;
 using Raylib_cs;
 
 namespace Kerbside.Desktop.Platform;
 
 /// <summary>
-/// The input phase of a windowed frame: the keyboard into <see cref="GameRuntime.Keys"/>, and the
-/// pointer into the UI's event system.
+/// The input phase of a windowed frame: the window's size into the runtime's screen, the keyboard
+/// into <see cref="GameRuntime.Keys"/>, the mouse into the UI's event system, and typing into the
+/// focused input field. While a field has the keyboard, Enter and Esc end the edit and letters type
+/// rather than drive, so the game does not see them as key presses.
 /// </summary>
 internal sealed class DesktopInput : IFrameInput
 {
     private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
     private readonly GameWindow window;
+    private readonly char[] typed = new char[64];
+    private readonly bool[] swallowed = new bool[(int)Key.F12 + 1];
 
     public DesktopInput(GameWindow window) => this.window = window;
 
     public void Poll(GameRuntime runtime)
     {
+        runtime.Screen.SetSize(window.Width, window.Height);
         var keys = runtime.Keys;
         keys.BeginFrame();
         if (!Raylib.IsWindowFocused())
         {
             keys.ReleaseAll();
+            runtime.UiEvents.ProcessPointer(runtime.UiEvents.PointerPosition, false);
             return;
         }
         foreach (var (key, rl) in KeyMap) keys.Set(key, Raylib.IsKeyDown(rl));
@@ -29,7 +38,72 @@ internal sealed class DesktopInput : IFrameInput
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) keys.Set(Key.Enter, true);
         // Alt+Enter is the fullscreen toggle, not a confirm.
         if (keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt)) keys.Set(Key.Enter, false);
+        // A key the input field took stays hidden from the game until it is released.
+        for (int k = 0; k < swallowed.Length; k++)
+        {
+            if (!swallowed[k]) continue;
+            if (keys.IsDown((Key)k)) keys.Set((Key)k, false);
+            else swallowed[k] = false;
+        }
+
+        var ui = runtime.UiEvents;
+        ui.ProcessPointer(PointerPosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (ui.FocusedField is { } field) Type(field, keys);
     }
+
+    /// <summary>The mouse in drawable pixels (the window may be scaled on a high-density screen).</summary>
+    private Vector2 PointerPosition()
+    {
+        var p = Raylib.GetMousePosition();
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0 && (sw != window.Width || sh != window.Height))
+            p *= new Vector2(window.Width / (float)sw, window.Height / (float)sh);
+        return p;
+    }
+
+    private void Type(UiInputField field, Keyboard keys)
+    {
+        int n = 0;
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 32 || n + 2 > typed.Length) continue;
+            n += new Rune(cp).EncodeToUtf16(typed.AsSpan(n));
+        }
+        if (n > 0) field.TypeText(new string(typed, 0, n));
+        if (Pressed(KeyboardKey.Backspace)) field.Backspace();
+        if (Pressed(KeyboardKey.Delete)) field.Delete();
+        if (Pressed(KeyboardKey.Left)) field.MoveCaret(-1);
+        if (Pressed(KeyboardKey.Right)) field.MoveCaret(1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) field.CaretPosition = 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.End)) field.CaretPosition = field.Text.Length;
+        bool ctrl = keys.ControlHeld;
+        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (keys.IsDown(Key.LeftShift) && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        {
+            string? clip = Raylib.GetClipboardText_();
+            if (!string.IsNullOrEmpty(clip)) field.Paste(clip);
+        }
+        if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Escape)) field.Blur();
+
+        // The keyboard belongs to the field this frame.
+        Swallow(keys, Key.Enter);
+        Swallow(keys, Key.Escape);
+        Swallow(keys, Key.Space);
+        Swallow(keys, Key.Backspace);
+        Swallow(keys, Key.Delete);
+        Swallow(keys, Key.Left);
+        Swallow(keys, Key.Right);
+        for (var k = Key.A; k <= Key.Z; k++) Swallow(keys, k);
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) Swallow(keys, k);
+    }
+
+    private void Swallow(Keyboard keys, Key key)
+    {
+        if (!keys.IsDown(key)) return;
+        keys.Set(key, false);
+        swallowed[(int)key] = true;
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

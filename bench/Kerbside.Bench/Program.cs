@@ -8,8 +8,9 @@ public static class Program
         switch (mode)
         {
             case "frame": return FrameBench.Run();
+            case "model": return ModelBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model");
                 return 2;
         }
     }

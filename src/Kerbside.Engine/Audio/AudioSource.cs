@@ -12,7 +12,7 @@ namespace Kerbside.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private const int MaxOneShots = 8;
-    private static int nextVoiceId;
+    private int nextVoiceId;
 
     private readonly AudioVoice[] oneShots = new AudioVoice[MaxOneShots];
     private int oneShotCount;
@@ -118,7 +118,7 @@ public sealed class AudioSource : Component
             Clip = clip,
             Time = 0f,
             VolumeScale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f,
-            Id = Interlocked.Increment(ref nextVoiceId),
+            Id = ++nextVoiceId,
         };
         paused = false;
     }

@@ -8,6 +8,6 @@ public struct AudioVoice
     public float Time;
     /// <summary>Volume relative to the source's.</summary>
     public float VolumeScale;
-    /// <summary>Unique per one-shot, so the output can tell a new shot from a running one.</summary>
+    /// <summary>Unique per one-shot on its source, so the output can tell a new shot from a running one.</summary>
     public int Id;
 }

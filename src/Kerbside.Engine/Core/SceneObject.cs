@@ -12,6 +12,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool isStatic;
     private bool activeInHierarchy;
     private SceneObject? parent;
 
@@ -31,6 +32,21 @@ public sealed class SceneObject
 
     /// <summary>Physics layer; rays can be told to ignore one (see the physics world).</summary>
     public int Layer { get; set; }
+
+    /// <summary>
+    /// A static object's body stays where it is, even with a rigid body, until the flag is cleared
+    /// (street furniture that only comes loose when hit).
+    /// </summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            Scene.NotifyStaticChanged(this);
+        }
+    }
 
     public Scene Scene { get; internal set; }
     public Transform Transform { get; }

@@ -14,6 +14,9 @@ public sealed partial class GameRuntime
     /// <summary>The size and safe area of the window or display the game draws into.</summary>
     public Screen Screen { get; } = new();
 
+    /// <summary>The live renderers, particle systems, world texts and lights, for the renderer to walk.</summary>
+    public RenderRegistry Renderables { get; } = new();
+
     /// <summary>The mixer and the list of sounding sources the audio output plays.</summary>
     public AudioSystem Audio { get; } = new();
 

@@ -181,6 +181,7 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Writes the store and releases the save folder.</summary>
     public void Dispose()
     {
+        DisposePhysicsWorlds();
         Prefs.Dispose();
     }
 }

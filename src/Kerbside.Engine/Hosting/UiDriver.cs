@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.UI;
@@ -101,6 +102,23 @@ public sealed class UiDriver
             }
         }
         return !hasGraphic;
+    }
+
+    /// <summary>The screen centre (pixels, top-left origin) of the named active object's rectangle, or null.</summary>
+    public Vector2? CenterOf(string objectName) =>
+        host.Scene.Find(objectName)?.GetComponent<UiRect>()?.GetScreenRect().Center;
+
+    /// <summary>Feeds the pointer to the event system as the input phase would: position and button state.</summary>
+    public void Pointer(Vector2 screenPoint, bool down) => host.Runtime.UiEvents.ProcessPointer(screenPoint, down);
+
+    /// <summary>Presses and releases the pointer at a screen point, hitting whatever lies on top there; false when no control was under it.</summary>
+    public bool ClickAt(Vector2 screenPoint)
+    {
+        var target = host.Runtime.UiEvents.ControlAt(screenPoint);
+        Pointer(screenPoint, false);
+        Pointer(screenPoint, true);
+        Pointer(screenPoint, false);
+        return target != null;
     }
 
     private T? Usable<T>(string objectName) where T : Component =>

@@ -29,18 +29,19 @@ public sealed class Light : Component
     /// <summary>The direction the light's rays travel (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;
 
+    protected internal override void OnCreate() => Runtime.Renderables.Add(this);
+
+    protected internal override void OnRemove() => Runtime.Renderables.Remove(this);
+
     /// <summary>The active, enabled directional light of a scene, or null.</summary>
     public static Light? FindSun(Scene scene)
     {
         if (!scene.IsLive) return null;
-        var all = scene.AllObjects;
-        for (int n = 0; n < all.Count; n++)
+        var lights = scene.Runtime.Renderables.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
-            var o = all[n];
-            if (!o.ActiveInHierarchy || o.IsRemoved) continue;
-            var components = o.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Light { Kind: LightKind.Directional } l && l.IsActiveAndEnabled) return l;
+            var l = lights[i];
+            if (l.Kind == LightKind.Directional && l.IsActiveAndEnabled && l.Object.Scene == scene) return l;
         }
         return null;
     }

@@ -42,7 +42,9 @@ public sealed partial class Mesh
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 16)
     {
         var h = Vector3.Abs(size) * 0.5f;
-        radius = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        radius = float.IsFinite(radius) ? Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z))) : 0f;
+        // Without rounding the corners collapse to points and the faces would shade as a ball.
+        if (radius < 1e-4f) return Box(size);
         return Stretched("RoundedBox", radius, h - new Vector3(radius), segments);
     }
 

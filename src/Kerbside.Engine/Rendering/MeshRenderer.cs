@@ -32,4 +32,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>True when the renderer should draw this frame.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
+
+    protected internal override void OnCreate() => Runtime.Renderables.Add(this);
+
+    protected internal override void OnRemove() => Runtime.Renderables.Remove(this);
 }

@@ -68,7 +68,16 @@ public sealed class ParticleSystem : Component
     public bool PlayOnCreate { get; set; } = true;
 
     /// <summary>Seed of the system's own random stream, so effects never disturb the game's draws.</summary>
-    public uint Seed { set => rng = value == 0 ? 0x9E3779B9u : value; }
+    public uint Seed
+    {
+        get => seed;
+        set
+        {
+            seed = value;
+            rng = value == 0 ? 0x9E3779B9u : value;
+        }
+    }
+    private uint seed;
 
     /// <summary>True while emitting.</summary>
     public bool IsPlaying => playing;
@@ -81,8 +90,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCreate()
     {
+        Runtime.Renderables.Add(this);
         if (PlayOnCreate) Play();
     }
+
+    protected internal override void OnRemove() => Runtime.Renderables.Remove(this);
 
     /// <summary>Starts (or restarts) emitting.</summary>
     public void Play()

@@ -8,8 +8,11 @@ public sealed class QualitySettings
 {
     private int level = 2;
 
-    /// <summary>The names of the levels, by level.</summary>
-    public static IReadOnlyList<string> QualityNames { get; } = new[] { "Low", "Medium", "High" };
+    /// <summary>The names of the levels, by level: "Low", "Medium", "High".</summary>
+    public static IReadOnlyList<string> Names { get; } = new[] { "Low", "Medium", "High" };
+
+    /// <summary>The names of the levels, by level (the same list as <see cref="Names"/>).</summary>
+    public IReadOnlyList<string> QualityNames => Names;
 
     /// <summary>The highest level.</summary>
     public const int MaxLevel = 2;
@@ -28,7 +31,7 @@ public sealed class QualitySettings
     }
 
     /// <summary>The name of the current level.</summary>
-    public string Name => QualityNames[level];
+    public string Name => Names[level];
 
     /// <summary>Raised with the new level after it changes.</summary>
     public event Action<int>? Changed;

@@ -28,4 +28,8 @@ public sealed class WorldText : Component
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
 
     public bool Bold { get; set; }
+
+    protected internal override void OnCreate() => Runtime.Renderables.Add(this);
+
+    protected internal override void OnRemove() => Runtime.Renderables.Remove(this);
 }

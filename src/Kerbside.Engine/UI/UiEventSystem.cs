@@ -82,6 +82,28 @@ public sealed class UiEventSystem
         wasDown = buttonDown;
     }
 
+    /// <summary>
+    /// Calls <paramref name="visit"/> for every active object of every root canvas in draw order
+    /// (back to front), the order the pointer picks by. Pass a cached delegate to stay allocation-free.
+    /// </summary>
+    public void VisitInDrawOrder(Action<SceneObject> visit)
+    {
+        var list = Canvases;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsActiveAndEnabled && !c.IsNested) Visit(c.Object, visit);
+        }
+    }
+
+    private static void Visit(SceneObject obj, Action<SceneObject> visit)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
+        visit(obj);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], visit);
+    }
+
     /// <summary>The usable control (button, slider or input field) under a screen point, or null.</summary>
     public Component? ControlAt(Vector2 screenPoint) => FindControl(RaycastTop(screenPoint, out _));
 

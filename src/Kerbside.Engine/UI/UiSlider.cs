@@ -32,7 +32,7 @@ public sealed class UiSlider : Component
         set { wholeNumbers = value; Set(this.value, true); }
     }
 
-    /// <summary>The value; setting it notifies when it changes.</summary>
+    /// <summary>The value; setting it notifies when it changes. Set the range first: the value is clamped to the range in force.</summary>
     public float Value
     {
         get => value;

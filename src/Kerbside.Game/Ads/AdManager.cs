@@ -1,0 +1,119 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
+using Kerbside.Packages.Ads;
+
+namespace Kerbside.Game.Ads;
+
+/// <summary>
+/// The scene's adverts: the interstitial that may follow a level's end, the rewarded adverts and
+/// their bonuses, and the banner. It listens to the advertising service for finished adverts.
+/// </summary>
+public sealed class AdManager : Component, IAdvertListener
+{
+    /// <summary>Game identifier of the Google Play build.</summary>
+    public string playStoreID = AdSettings.Default.PlayStoreGameId;
+
+    /// <summary>Game identifier of the App Store build.</summary>
+    public string appStoreID = AdSettings.Default.AppStoreGameId;
+
+    /// <summary>Placement of the interstitial.</summary>
+    public string interstitialAd = AdPlacement.Interstitial;
+
+    /// <summary>Placement of the rewarded advert that pays the bonus.</summary>
+    public string rewardedVideoAd = AdPlacement.Rewarded;
+
+    /// <summary>Placement of the rewarded advert that doubles a level's reward.</summary>
+    public string rewardedVideoDoubleUpAd = AdPlacement.RewardedDoubleUp;
+
+    /// <summary>Placement of the banner.</summary>
+    public string bannerAd = AdPlacement.Banner;
+
+    /// <summary>True initialises with <see cref="playStoreID"/>, false with <see cref="appStoreID"/>.</summary>
+    public bool isTargetPlayStore = true;
+
+    /// <summary>Initialise the service in test mode.</summary>
+    public bool isTestAd = true;
+
+    /// <summary>This instance shows the banner.</summary>
+    public bool showBannerAd;
+
+    /// <summary>The advert-bonus panel.</summary>
+    public SceneObject? watchedAdBonusUI;
+
+    /// <summary>The object carrying <see cref="LevelManagerScript"/>.</summary>
+    public SceneObject? levelManager;
+
+    /// <summary>The double-up button of the level-complete panel.</summary>
+    public SceneObject? doubleUpButton;
+
+    /// <summary>Money balance read while paying a bonus.</summary>
+    public int moneyAmount;
+
+    /// <summary>Coin balance read while paying a bonus.</summary>
+    public int coinsAmount;
+
+    /// <summary>The last number drawn for the interstitial chance (1 to 5).</summary>
+    public int chanceToShowAd;
+
+    private AdvertisingService? service;
+
+    protected override void Start()
+    {
+        service = AdvertisingService.For(Runtime);
+        service.AddListener(this);
+        service.Initialize(isTargetPlayStore ? playStoreID : appStoreID, isTestAd);
+        if (showBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
+    }
+
+    protected override void OnRemove() => service?.RemoveListener(this);
+
+    /// <summary>Shows the interstitial when one is ready.</summary>
+    public void PlayInterstitialAd() => ShowIfReady(interstitialAd);
+
+    /// <summary>Shows the bonus-paying rewarded advert when one is ready.</summary>
+    public void PlayRewardedVideoAd() => ShowIfReady(rewardedVideoAd);
+
+    /// <summary>Shows the reward-doubling advert when one is ready.</summary>
+    public void PlayRewardedVideoDoubleUpAd() => ShowIfReady(rewardedVideoDoubleUpAd);
+
+    /// <summary>One chance in five of an interstitial, after a level ends.</summary>
+    public void PlayInterstitialAdOnParkingComplete()
+    {
+        chanceToShowAd = Random.Range(1, 5);
+        if (chanceToShowAd == 1) PlayInterstitialAd();
+    }
+
+    /// <summary>Hides the banner without destroying it.</summary>
+    public void HideBannerAd() => service?.HideBanner(destroy: false);
+
+    private void ShowIfReady(string placement)
+    {
+        if (service != null && service.IsReady(placement)) service.Show(placement);
+    }
+
+    void IAdvertListener.OnAdvertReady(string placement) { }
+
+    void IAdvertListener.OnAdvertError(string message) { }
+
+    void IAdvertListener.OnAdvertStarted(string placement) { }
+
+    void IAdvertListener.OnAdvertFinished(string placement, ShowResult result)
+    {
+        if (result != ShowResult.Finished) return;
+        if (placement == rewardedVideoAd)
+        {
+            watchedAdBonusUI?.SetActive(true);
+            moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
+            coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
+            Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
+            Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 10));
+        }
+        else if (placement == rewardedVideoDoubleUpAd)
+        {
+            levelManager?.GetComponent<LevelManagerScript>()?.DoubleUpOnAdWatch();
+            doubleUpButton?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Game.Levels;
+
+/// <summary>Creates the selected car at the spawn point when the level scene starts.</summary>
+public sealed class CarInstantiate : Component
+{
+    /// <summary>One car template per car index, in the garage's car order.</summary>
+    public List<Template?> carPrefabs = new();
+
+    /// <summary>Where the car is created; its rotation is not used.</summary>
+    public SceneObject? spawnPoint;
+
+    protected override void Start()
+    {
+        int stored = Prefs.GetInt(PrefKeys.CarSelected);
+        int car = stored;
+        if (car < 0 || car >= carPrefabs.Count || carPrefabs[car] == null)
+        {
+            // A save from another version or a hand-edited one can name a car this scene lacks;
+            // driving car 0 beats an empty level.
+            car = 0;
+            Log.Write($"carSelected {stored} has no car template in the level scene; driving car 0.");
+        }
+        if (car >= carPrefabs.Count || carPrefabs[car] is not { } template)
+        {
+            Log.Write("The level scene has no car template for car 0; no car is created.");
+            return;
+        }
+        if (spawnPoint == null)
+        {
+            Log.Write("The level scene has no spawn point; no car is created.");
+            return;
+        }
+        Scene.Instantiate(template, spawnPoint.Transform.Position, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,102 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Timing;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Ads;
+
+namespace Kerbside.Game.Levels;
+
+/// <summary>
+/// On the player car: counts obstacle hits and other crashes, shows the count out of 3, and fails the
+/// level at the third crash or when the countdown runs out.
+/// </summary>
+public sealed class CrashManager : Component
+{
+    /// <summary>Reason line when three crashes fail the level.</summary>
+    public const string CrashedReason = "You crashed 3 times...";
+
+    /// <summary>Reason line when the countdown fails the level.</summary>
+    public const string OutOfTimeReason = "You ran out of time...";
+
+    /// <summary>Crashes since the level started or since the last failure.</summary>
+    public int crashInt;
+
+    /// <summary>The level scene's crash counter, found by name "CrashText".</summary>
+    public UiText? crashText;
+
+    /// <summary>True for 1 second after an obstacle hit; further obstacle hits are ignored meanwhile.</summary>
+    public bool collided;
+
+    /// <summary>The level-scene registry, found by name "ObjectHolder".</summary>
+    public SceneObject? objectHolder;
+
+    protected override void Start()
+    {
+        crashText = Find("CrashText")?.GetComponent<UiText>();
+        objectHolder = Find("ObjectHolder");
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collided) return;
+        if (collision.Tag != "Obstacle") return;
+        crashInt++;
+        CrashCheck();
+        SetLabel();
+        collided = true;
+        StartRoutine(ClearCollided());
+        PlayCrashAnimation();
+    }
+
+    /// <summary>Counts one crash without the obstacle test or the 1-second guard (a red light).</summary>
+    public void CrashIntIncrease()
+    {
+        crashInt++;
+        CrashCheck();
+        SetLabel();
+        PlayCrashAnimation();
+    }
+
+    /// <summary>The third crash fails the level and takes the advert chance.</summary>
+    public void CrashCheck()
+    {
+        if (crashInt != 3) return;
+        crashInt = 0;
+        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
+        if (holder == null) return;
+        Fail(holder, CrashedReason);
+        // A failed level should keep its reason; left running, the countdown would later replace it
+        // with the time-out line.
+        holder.timerManager?.GetComponent<TimerManagerScript>()?.StopTimer();
+        holder.adManager?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
+    }
+
+    /// <summary>The countdown reached 0: fails the level with the time-out reason.</summary>
+    public void RanOutOfTime()
+    {
+        crashInt = 0;
+        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
+        if (holder != null) Fail(holder, OutOfTimeReason);
+    }
+
+    private static void Fail(ObjectHolderScript holder, string reason)
+    {
+        holder.levelFailedUI?.SetActive(true);
+        holder.controlsCanvas?.SetActive(false);
+        if (holder.reasonText != null) holder.reasonText.Text = reason;
+    }
+
+    private IEnumerable<Wait> ClearCollided()
+    {
+        yield return Wait.Seconds(1f);
+        collided = false;
+    }
+
+    private void SetLabel()
+    {
+        if (crashText != null) crashText.Text = crashInt + "/3";
+    }
+
+    private void PlayCrashAnimation() => crashText?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");
+}

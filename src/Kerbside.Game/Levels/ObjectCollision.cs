@@ -1,0 +1,27 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Game.Levels;
+
+/// <summary>On a loose street object (cone, bin): struck by the car or another street object, it falls and is gone 5 seconds later.</summary>
+public sealed class ObjectCollision : Component
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Tag != "Player" && collision.Tag != "StreetObject") return;
+        MakeObjectNonStatic();
+        var body = GetComponent<RigidBody>();
+        if (body != null) body.UseGravity = true;
+        StartRoutine(RemoveLater());
+    }
+
+    /// <summary>Lets physics move the object.</summary>
+    public void MakeObjectNonStatic() => Object.IsStatic = false;
+
+    private IEnumerable<Wait> RemoveLater()
+    {
+        yield return Wait.Seconds(5f);
+        Remove(Object);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Physics;
+
+namespace Kerbside.Packages.Vehicle;
+
+/// <summary>
+/// The player car: a chassis <see cref="RigidBody"/> on four raycast <see cref="CarWheel"/>s, with
+/// an engine, an automatic or semi-automatic gearbox, brakes with ABS, ESP and a handbrake. Each
+/// fixed step it casts the wheel rays, works out spring, damper and tyre forces together (so a car at
+/// rest stays at rest and a locked wheel slides), and hands the chassis its new velocity.
+/// </summary>
+public sealed partial class CarController : Component, IPhysicsStep
+{
+    private readonly List<CarWheel> wheels = new();
+    private WheelState[] states = Array.Empty<WheelState>();
+    private RigidBody? body;
+    private VehicleSettings? settings;
+
+    // ---- inputs -------------------------------------------------------------------------------
+
+    private float gasInput, brakeInput, steerInput, handbrakeInput;
+
+    /// <summary>Gas pedal, 0 to 1.</summary>
+    public float GasInput { get => gasInput; set => gasInput = Clamp01(value); }
+
+    /// <summary>Brake pedal, 0 to 1. Held at a standstill it selects reverse (see <see cref="AutoReverse"/>).</summary>
+    public float BrakeInput { get => brakeInput; set => brakeInput = Clamp01(value); }
+
+    /// <summary>Steering, −1 full left to 1 full right.</summary>
+    public float SteerInput { get => steerInput; set => steerInput = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
+
+    /// <summary>Handbrake set by the game (a latched button, a script), 0 to 1; the keyboard's handbrake adds to it.</summary>
+    public float HandbrakeInput { get => handbrakeInput; set => handbrakeInput = Clamp01(value); }
+
+    /// <summary>
+    /// When true (the default) the pedals and steering are read each frame from the player's devices:
+    /// the keyboard and pad, or the on-screen controls, as <see cref="VehicleSettings"/> says.
+    /// Set false to drive the car from code (tests, the autopilot).
+    /// </summary>
+    public bool ReadDeviceInput { get; set; } = true;
+
+    /// <summary>The on-screen controls to read in mobile mode; found in the scene when not set.</summary>
+    public MobileControls? MobileControls { get; set; }
+
+    // ---- engine and gearbox -------------------------------------------------------------------
+
+    /// <summary>Engine speed in revolutions per minute.</summary>
+    public float EngineRpm { get; private set; }
+
+    /// <summary>Idle speed in revolutions per minute.</summary>
+    public float IdleRpm { get; set; } = 850f;
+
+    /// <summary>Rev limiter in revolutions per minute.</summary>
+    public float MaxRpm { get; set; } = 9500f;
+
+    /// <summary>Engine speed at which the gearbox shifts up (automatic, and the semi-automatic's guard).</summary>
+    public float ShiftUpRpm { get; set; } = 5000f;
+
+    /// <summary>Engine speed under which the automatic gearbox shifts down.</summary>
+    public float ShiftDownRpm { get; set; } = 2000f;
+
+    /// <summary>Peak engine torque in newton-metres (the curve peaks at 4000 rpm).</summary>
+    public float MaxEngineTorque { get; set; } = 240f;
+
+    /// <summary>Forward gear ratios, first gear first.</summary>
+    public float[] GearRatios { get; set; } = { 3.4f, 2.1f, 1.45f, 1.1f, 0.88f, 0.72f };
+
+    public float ReverseRatio { get; set; } = 3.3f;
+    public float FinalDrive { get; set; } = 3.9f;
+
+    /// <summary>Gear: −1 reverse, 0 neutral, 1 and up forward.</summary>
+    public int Gear { get; private set; } = 1;
+
+    /// <summary>Semi-automatic gearbox: gear up and down by hand (it still shifts up at <see cref="ShiftUpRpm"/>).</summary>
+    public bool SemiAutomatic { get; set; }
+
+    /// <summary>The automatic's selector lever.</summary>
+    public DriveSelector Selector { get; private set; } = DriveSelector.Drive;
+
+    /// <summary>Holding the brake at a standstill selects reverse; the brake pedal then drives backwards and gas brakes.</summary>
+    public bool AutoReverse { get; set; } = true;
+
+    /// <summary>True while reverse was selected by holding the brake (pedal roles swapped).</summary>
+    public bool InBrakeReverse { get; private set; }
+
+    /// <summary>Speed limit in kilometres per hour; the engine eases off above it.</summary>
+    public float MaxSpeedKmh { get; set; } = 120f;
+
+    /// <summary>Reverse speed limit in kilometres per hour.</summary>
+    public float MaxReverseKmh { get; set; } = 25f;
+
+    /// <summary>Speed the car creeps at in gear with no pedal, like an automatic; 0 turns creep off.</summary>
+    public float CreepKmh { get; set; } = 6f;
+
+    // ---- brakes, steering, tyres ---------------------------------------------------------------
+
+    /// <summary>Foot-brake torque per front wheel at full pedal, newton-metres; rear wheels get <see cref="RearBrakeShare"/> of it.</summary>
+    public float BrakeTorque { get; set; } = 2400f;
+
+    public float RearBrakeShare { get; set; } = 0.55f;
+
+    /// <summary>Handbrake torque per wheel, newton-metres.</summary>
+    public float HandbrakeTorque { get; set; } = 5000f;
+
+    /// <summary>Anti-lock brakes: the wheels keep turning under full brake, so the car stops shorter and still steers.</summary>
+    public bool AbsOn { get; set; } = true;
+
+    /// <summary>Stability control: brakes single wheels and eases the engine to stop a yaw slide.</summary>
+    public bool EspOn { get; set; } = true;
+
+    /// <summary>Steering lock of the inner front wheel in degrees at parking speed.</summary>
+    public float MaxSteerAngle { get; set; } = 35f;
+
+    /// <summary>Steering lock left at <see cref="HighSpeedSteerKmh"/> and above, in degrees.</summary>
+    public float HighSpeedSteerAngle { get; set; } = 8f;
+
+    public float HighSpeedSteerKmh { get; set; } = 110f;
+
+    /// <summary>How fast the front wheels turn, degrees per second.</summary>
+    public float SteerSpeed { get; set; } = 160f;
+
+    /// <summary>Tyre friction coefficient while gripping.</summary>
+    public float Grip { get; set; } = 1.0f;
+
+    /// <summary>Tyre friction coefficient while sliding (locked or spinning).</summary>
+    public float SlideGrip { get; set; } = 0.72f;
+
+    /// <summary>Air drag coefficient times frontal area, square metres.</summary>
+    public float DragArea { get; set; } = 0.7f;
+
+    // ---- read-outs -----------------------------------------------------------------------------
+
+    /// <summary>Speed over ground in kilometres per hour.</summary>
+    public float SpeedKmh { get; private set; }
+
+    /// <summary>Speed along the car's heading in metres per second (negative backwards).</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>True while ESP is acting.</summary>
+    public bool EspActive { get; private set; }
+
+    /// <summary>True while ABS is easing at least one brake.</summary>
+    public bool AbsActive { get; private set; }
+
+    /// <summary>The handbrake in effect (game, keys and touch together).</summary>
+    public float HandbrakeInEffect { get; private set; }
+
+    /// <summary>The wheels this car drives, in the order found under it.</summary>
+    public IReadOnlyList<CarWheel> Wheels => wheels;
+
+    /// <summary>The chassis body.</summary>
+    public RigidBody? Body => body;
+
+    /// <summary>Shifts one gear up (semi-automatic) or moves the selector towards drive.</summary>
+    public void GearUp() => gearUpQueued = true;
+
+    /// <summary>Shifts one gear down (semi-automatic) or moves the selector towards reverse.</summary>
+    public void GearDown() => gearDownQueued = true;
+
+    /// <summary>Moves the selector lever (drive, neutral, reverse).</summary>
+    public void SetSelector(DriveSelector selector)
+    {
+        Selector = selector;
+        InBrakeReverse = false;
+        Gear = selector switch { DriveSelector.Reverse => -1, DriveSelector.Neutral => 0, _ => Math.Max(1, Gear) };
+    }
+
+    private bool gearUpQueued, gearDownQueued;
+
+    protected override void OnCreate()
+    {
+        body = GetComponent<RigidBody>();
+        if (body == null) Log.Write($"CarController on '{Object.Name}' has no RigidBody; the car will not move.");
+        FindWheels();
+        Scene.Physics.AddStepListener(this);
+    }
+
+    protected override void OnRemove() => Scene.Physics.RemoveStepListener(this);
+
+    protected override void Update()
+    {
+        if (ReadDeviceInput) ReadDevices();
+        PlaceVisuals();
+    }
+
+    /// <summary>Looks for the wheels again (after wheels were added or removed).</summary>
+    public void FindWheels()
+    {
+        wheels.Clear();
+        wheels.AddRange(Object.GetComponentsInChildren<CarWheel>());
+        if (states.Length != wheels.Count) states = new WheelState[wheels.Count];
+        foreach (var w in wheels) w.HangLength = w.SuspensionDistance;
+    }
+
+    private void ReadDevices()
+    {
+        settings ??= VehicleSettings.Get(Runtime);
+        float deviceHandbrake = 0f;
+        if (settings.ControllerType == ControllerType.Keyboard)
+        {
+            var input = settings.Input;
+            GasInput = input.Gas;
+            BrakeInput = input.Brake;
+            SteerInput = input.Steer;
+            deviceHandbrake = input.Handbrake;
+            if (input.GearUpPressed) GearUp();
+            if (input.GearDownPressed) GearDown();
+        }
+        else
+        {
+            var mobile = MobileControls ??= Scene.FindComponent<MobileControls>();
+            if (mobile != null)
+            {
+                GasInput = mobile.Gas;
+                BrakeInput = mobile.Brake;
+                SteerInput = mobile.Steer(settings.MobileControlType);
+                deviceHandbrake = mobile.Handbrake;
+            }
+        }
+        deviceHandbrakeInput = deviceHandbrake;
+    }
+
+    private float deviceHandbrakeInput;
+
+    private void PlaceVisuals()
+    {
+        foreach (var w in wheels)
+            if (w.IsAlive) w.PlaceVisual(Object.Transform.InverseTransformPoint(w.Transform.Position).X < 0f);
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+}

@@ -1,0 +1,12 @@
+namespace Kerbside.Packages.Vehicle;
+
+/// <summary>How the on-screen controls steer.</summary>
+public enum MobileControlType
+{
+    /// <summary>Left and right buttons.</summary>
+    Buttons,
+    /// <summary>Tilting the device; on the desktop the gamepad stick or the mouse's horizontal position.</summary>
+    Tilt,
+    /// <summary>A steering wheel dragged round and springing back.</summary>
+    SteeringWheel,
+}

@@ -1,0 +1,63 @@
+using Kerbside.Engine.Mathematics;
+
+namespace Kerbside.Packages.Vehicle;
+
+/// <summary>
+/// The driving controls as the desktop host reads them from the keyboard and gamepad each frame:
+/// pedals and handbrake 0 to 1, steering −1 (left) to 1 (right), and one-frame presses for the camera
+/// and the gear buttons. The car reads it while the controller type is <see cref="ControllerType.Keyboard"/>.
+/// </summary>
+public sealed class VehicleInputState
+{
+    private float gas, brake, steer, handbrake;
+
+    public float Gas { get => gas; set => gas = Clamp01(value); }
+    public float Brake { get => brake; set => brake = Clamp01(value); }
+    public float Steer { get => steer; set => steer = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
+    public float Handbrake { get => handbrake; set => handbrake = Clamp01(value); }
+
+    /// <summary>Pressed this frame: next camera.</summary>
+    public bool CameraCyclePressed { get; set; }
+
+    /// <summary>Pressed this frame: one gear up (semi-automatic) or the selector towards drive.</summary>
+    public bool GearUpPressed { get; set; }
+
+    /// <summary>Pressed this frame: one gear down (semi-automatic) or the selector towards reverse.</summary>
+    public bool GearDownPressed { get; set; }
+
+    /// <summary>
+    /// Fills the state from keys and a gamepad: arrows or WASD for pedals and steering, Space for the
+    /// handbrake, C for the camera, E and Q for gear up and down; triggers, left stick and the south
+    /// button on the pad. The larger of keyboard and pad wins.
+    /// </summary>
+    public void Fill(in VehicleKeys keys)
+    {
+        float keyGas = keys.Up || keys.W ? 1f : 0f;
+        float keyBrake = keys.Down || keys.S ? 1f : 0f;
+        float keySteer = (keys.Right || keys.D ? 1f : 0f) - (keys.Left || keys.A ? 1f : 0f);
+        Gas = MathF.Max(keyGas, Deadzone(keys.PadRightTrigger));
+        Brake = MathF.Max(keyBrake, Deadzone(keys.PadLeftTrigger));
+        float padSteer = Deadzone(keys.PadLeftStickX);
+        Steer = MathF.Abs(padSteer) > MathF.Abs(keySteer) ? padSteer : keySteer;
+        Handbrake = keys.Space || keys.PadSouth ? 1f : 0f;
+        CameraCyclePressed = keys.CPressed || keys.PadNorthPressed;
+        GearUpPressed = keys.EPressed || keys.PadRightShoulderPressed;
+        GearDownPressed = keys.QPressed || keys.PadLeftShoulderPressed;
+    }
+
+    /// <summary>Everything released.</summary>
+    public void Clear()
+    {
+        gas = brake = steer = handbrake = 0f;
+        CameraCyclePressed = GearUpPressed = GearDownPressed = false;
+    }
+
+    private static float Deadzone(float v)
+    {
+        if (!float.IsFinite(v)) return 0f;
+        float a = MathF.Abs(v);
+        return a < 0.12f ? 0f : MathF.Sign(v) * MathX.Lerp(0f, 1f, (a - 0.12f) / 0.88f);
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+}

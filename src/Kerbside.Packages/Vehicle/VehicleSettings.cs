@@ -1,0 +1,37 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Packages.Vehicle;
+
+/// <summary>
+/// The vehicle package's global settings: where driving input comes from, how the on-screen controls
+/// steer, and whether car particle effects are shown. One instance lives on an object that survives
+/// scene loads; <see cref="Get"/> finds or makes it. It also carries the keyboard and pad state the host fills.
+/// </summary>
+public sealed class VehicleSettings : Component
+{
+    /// <summary>The name of the object that carries the settings.</summary>
+    public const string ObjectName = "VehicleSettings";
+
+    /// <summary>Keyboard and gamepad, or the on-screen controls.</summary>
+    public ControllerType ControllerType { get; set; } = ControllerType.Keyboard;
+
+    /// <summary>How the on-screen controls steer.</summary>
+    public MobileControlType MobileControlType { get; set; } = MobileControlType.SteeringWheel;
+
+    /// <summary>When true, no car shows any particle effect (smoke, flames).</summary>
+    public bool DisableParticles { get; set; }
+
+    /// <summary>The keyboard and gamepad state, filled by the host's input phase.</summary>
+    public VehicleInputState Input { get; } = new();
+
+    /// <summary>The running game's settings, made on first use on an object kept across loads.</summary>
+    public static VehicleSettings Get(GameRuntime runtime)
+    {
+        var found = runtime.Scene.FindComponent<VehicleSettings>();
+        if (found != null) return found;
+        var obj = runtime.Scene.CreateObject(ObjectName);
+        obj.KeepAcrossLoads = true;
+        return obj.AddComponent<VehicleSettings>();
+    }
+}

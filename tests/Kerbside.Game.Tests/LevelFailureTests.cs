@@ -1,0 +1,92 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Tests.Fixtures;
+
+namespace Kerbside.Game.Tests;
+
+public class LevelFailureTests
+{
+    [Fact]
+    public void The_third_crash_fails_the_level_and_the_counter_reads_0_of_3()
+    {
+        using var run = new LevelRun().StartLevel(3);
+        var crashes = run.Crashes;
+        crashes.CrashIntIncrease();
+        crashes.CrashIntIncrease();
+        Assert.Equal("2/3", run.Text("CrashText"));
+        Assert.True(run.Component<AnimationPlayer>("CrashText").IsPlayingClip("CrashTextAnim"));
+        Assert.False(run.Shown("LevelFailedUI"));
+
+        crashes.CrashIntIncrease();
+        Assert.True(run.Shown("LevelFailedUI"));
+        Assert.False(run.Shown("ControlsCanvas"));
+        Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
+        Assert.Equal("0/3", run.Text("CrashText"));
+        Assert.InRange(run.Ads.chanceToShowAd, 1, 5); // the advert chance was taken
+    }
+
+    [Fact]
+    public void A_crash_failure_keeps_its_reason_when_the_countdown_would_have_run_out()
+    {
+        using var run = new LevelRun(new FixtureScenes { LimitSeconds = 8 }).StartLevel(3);
+        for (int i = 0; i < 3; i++) run.Crashes.CrashIntIncrease();
+        run.Host.Step(10f);
+        Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
+    }
+
+    [Fact]
+    public void The_countdown_runs_down_pulses_at_five_and_fails_the_level_at_zero()
+    {
+        using var run = new LevelRun(new FixtureScenes { LimitSeconds = 12 });
+        run.Host.Prefs.SetInt("LevelSelected", 1);
+        run.Host.LoadAndStart(SceneIndex.Level);
+        Assert.Equal("00:12", run.Text("TimerText"));
+
+        var pulse = run.Component<AnimationPlayer>("TimerText");
+        var seen = new List<string>();
+        int pulses = 0;
+        bool wasPlaying = false;
+        for (int f = 0; f < 60 * 14; f++)
+        {
+            run.Host.StepFrame();
+            string label = run.Text("TimerText");
+            if (seen.Count == 0 || seen[^1] != label) seen.Add(label);
+            if (pulse.IsPlaying && !wasPlaying) Assert.Equal("00:05", label);
+            if (pulse.IsPlaying && !wasPlaying) pulses++;
+            wasPlaying = pulse.IsPlaying;
+        }
+        Assert.Equal(new[] { "00:12", "00:11", "00:10", "00:09", "00:08", "00:07", "00:06", "00:05", "00:04", "00:03", "00:02", "00:01", "00:00" }, seen);
+        Assert.Equal(1, pulses);
+        Assert.True(run.Shown("LevelFailedUI"));
+        Assert.Equal("You ran out of time...", run.Text("ReasonText"));
+    }
+
+    [Fact]
+    public void A_time_out_after_two_crashes_keeps_the_crash_label()
+    {
+        using var run = new LevelRun(new FixtureScenes { LimitSeconds = 3 }).StartLevel(5);
+        run.Crashes.CrashIntIncrease();
+        run.Crashes.CrashIntIncrease();
+        run.Host.Step(4f);
+        Assert.Equal("You ran out of time...", run.Text("ReasonText"));
+        Assert.Equal("2/3", run.Text("CrashText"));
+    }
+
+    [Fact]
+    public void Pause_freezes_the_countdown_and_resume_lets_it_run()
+    {
+        using var run = new LevelRun().StartLevel(1);
+        run.Host.Step(2f);
+        run.Game.PauseMenu();
+        string frozen = run.Text("TimerText");
+        run.Host.Step(10f);
+        Assert.Equal(frozen, run.Text("TimerText"));
+        Assert.True(run.Shown("PauseMenuUI"));
+        Assert.False(run.Shown("ControlsCanvas"));
+
+        run.Game.ResumeGameplay();
+        run.Host.Step(3f);
+        Assert.NotEqual(frozen, run.Text("TimerText"));
+        Assert.False(run.Shown("PauseMenuUI"));
+    }
+}

@@ -3,6 +3,7 @@ using System.Text;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
+using Kerbside.Packages.Vehicle;
 using Raylib_cs;
 
 namespace Kerbside.Desktop.Platform;
@@ -49,6 +50,41 @@ internal sealed class DesktopInput : IFrameInput
         var ui = runtime.UiEvents;
         ui.ProcessPointer(PointerPosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (ui.FocusedField is { } field) Type(field, keys);
+        FillVehicle(runtime, keys);
+    }
+
+    /// <summary>Driving keys and the first gamepad into the vehicle package's input state, where a scene has one.</summary>
+    private static void FillVehicle(GameRuntime runtime, Keyboard keys)
+    {
+        var settings = runtime.Scene.FindComponent<VehicleSettings>();
+        if (settings == null) return;
+        var v = new VehicleKeys
+        {
+            Up = keys.IsDown(Key.Up), Down = keys.IsDown(Key.Down), Left = keys.IsDown(Key.Left), Right = keys.IsDown(Key.Right),
+            W = keys.IsDown(Key.W), A = keys.IsDown(Key.A), S = keys.IsDown(Key.S), D = keys.IsDown(Key.D),
+            Space = keys.IsDown(Key.Space),
+            CPressed = keys.WasPressed(Key.C), EPressed = keys.WasPressed(Key.E), QPressed = keys.WasPressed(Key.Q),
+        };
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
+            {
+                // Analogue triggers rest at -1 and read 1 fully pulled.
+                v.PadLeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+                v.PadRightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            }
+            else
+            {
+                v.PadLeftTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2) ? 1f : 0f;
+                v.PadRightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : 0f;
+            }
+            v.PadSouth = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            v.PadNorthPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
+            v.PadLeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
+            v.PadRightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
+        }
+        settings.Input.Fill(v);
     }
 
     /// <summary>The mouse in drawable pixels (the window may be scaled on a high-density screen).</summary>

@@ -29,4 +29,35 @@ public class AutopilotRunTests(ITestOutputHelper output)
         Assert.Equal(0, car!.GetComponent<CrashManager>()!.crashInt); // no wall, car or barrier touched on the way
         Assert.Equal(Math.Min(number + 1, 100), host.Prefs.GetInt("LevelReached"));
     }
+
+    [Fact]
+    public void The_stars_shown_are_the_stars_earned_and_level_100_offers_no_next_level()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 100, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, 120));
+        var timer = host.Scene.FindComponent<TimerManagerScript>()!;
+        int shown = new[] { "Heart1", "Heart2", "Heart3" }.Count(host.Ui.IsShown);
+        Assert.Equal(timer.StarsEarned, shown);
+        Assert.False(host.Scene.Find("NextLevelButton")!.GetComponent<Kerbside.Engine.UI.UiButton>()!.Interactable);
+        Assert.Contains("level 100 complete: ", string.Join("\n", host.Log.Lines));
+    }
+
+    [Fact]
+    public void Every_slot_from_11_to_100_loads_and_is_completed_by_the_autopilot()
+    {
+        var failures = new List<string>();
+        for (int n = 11; n <= LevelLibrary.LevelCount; n++)
+        {
+            var level = LevelLibrary.BuiltIn()[n];
+            using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+            host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
+            if (!host.Log.Lines.Any(l => l.StartsWith($"level {n} complete: ", StringComparison.Ordinal)))
+                failures.Add($"level {n}: {host.Log.Lines.LastOrDefault()}");
+        }
+        Assert.Empty(failures);
+    }
 }

@@ -4,6 +4,9 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.Levels;
+using Kerbside.Packages.Vehicle;
+using VehicleDimensions = Kerbside.Packages.Vehicle.CarDimensions;
 
 namespace Kerbside.Content.Cars;
 
@@ -19,6 +22,9 @@ public sealed class CarBuilder
     private const float FrontZ = 2.13f;
     private const float CornerHeight = 0.25f;
 
+    /// <summary>How far the parking detector's rays reach down from the corners.</summary>
+    public const float RayDistance = 1.5f;
+
     private readonly CarDesign design;
     private readonly CarMaterials materials;
     private readonly Mesh tyreMesh, rimMesh, lowBeamMesh, highBeamMesh, drlMesh, brakeMesh, reverseMesh, ledMesh, exhaustMesh;
@@ -28,8 +34,8 @@ public sealed class CarBuilder
         this.design = design;
         materials = new CarMaterials(design);
         // Real-size meshes: the wheel meshes are what a fitted wheel set replaces, so they are not scaled.
-        tyreMesh = MeshTools.WheelCylinder("Tyre", CarDimensions.WheelRadius, CarDimensions.WheelWidth);
-        rimMesh = MeshTools.WheelCylinder("Rim", CarDimensions.WheelRadius * 0.68f, CarDimensions.WheelWidth + 0.02f);
+        tyreMesh = MeshTools.WheelCylinder("Tyre", CarMeasurements.WheelRadius, CarMeasurements.WheelWidth);
+        rimMesh = MeshTools.WheelCylinder("Rim", CarMeasurements.WheelRadius * 0.68f, CarMeasurements.WheelWidth + 0.02f);
         float lampY = BodyBottom + BodyHeight * 0.72f;
         lowBeamMesh = MeshTools.MirroredPair("LowBeam", new Vector3(0.34f, 0.13f, 0.04f), new Vector3(0.6f, lampY, FrontZ));
         highBeamMesh = MeshTools.MirroredPair("HighBeam", new Vector3(0.13f, 0.1f, 0.04f), new Vector3(0.33f, lampY, FrontZ));
@@ -46,9 +52,25 @@ public sealed class CarBuilder
     /// <summary>The template the level scene creates the car from.</summary>
     public Template CreateTemplate() => new(design.Name, Build);
 
+    /// <summary>The measurements the vehicle package builds the chassis and wheels from.</summary>
+    public static VehicleDimensions Chassis { get; } = new()
+    {
+        Wheelbase = 2f * CarMeasurements.HalfWheelbase,
+        Track = 2f * CarMeasurements.HalfTrack,
+        Width = CarMeasurements.Footprint.X,
+        Length = CarMeasurements.Footprint.Y,
+        BodyBottom = BodyBottom,
+        BodyHeight = 0.8f,
+        WheelRadius = CarMeasurements.WheelRadius,
+    };
+
     private void Build(SceneObject root)
     {
+        // The root carries the rigid body, the controller and the crash counter; the chassis collider
+        // is tagged "Player" for the level's collision tests.
         root.Tag = CarParts.PlayerControllerTag;
+        CarAssembly.Build(root, Chassis);
+        root.AddComponent(new CrashManager());
         BuildBody(root);
         BuildWheels(root);
         BuildLamps(root);
@@ -56,18 +78,13 @@ public sealed class CarBuilder
         BuildExhaust(root);
         BuildPlates(root);
         BuildCorners(root);
-        CarPhysics.Equip(root);
     }
 
     private void BuildBody(SceneObject root)
     {
-        // The collider carrier: the car's colliders are tagged "Player" for the level's collision tests.
         var body = Parts.Empty(root, "Body", Vector3.Zero);
-        body.Tag = CarParts.PlayerTag;
-        CarPhysics.BodyCollider(body, new Vector3(CarDimensions.Footprint.X, 1.1f, CarDimensions.Footprint.Y), new Vector3(0, 0.9f, 0));
-
         float bodyY = BodyBottom + BodyHeight * 0.5f;
-        var size = new Vector3(CarDimensions.Footprint.X - 0.02f, BodyHeight, CarDimensions.Footprint.Y - 0.06f);
+        var size = new Vector3(CarMeasurements.Footprint.X - 0.02f, BodyHeight, CarMeasurements.Footprint.Y - 0.06f);
         Parts.Add(body, "BodyShell", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, bodyY, 0), size);
         Parts.Box(body, "FrontBumper", materials.Trim, new Vector3(0, BodyBottom + 0.1f, FrontZ + 0.01f), new Vector3(size.X - 0.1f, 0.16f, 0.08f));
         Parts.Box(body, "RearBumper", materials.Trim, new Vector3(0, BodyBottom + 0.1f, -FrontZ - 0.01f), new Vector3(size.X - 0.1f, 0.16f, 0.08f));
@@ -96,24 +113,20 @@ public sealed class CarBuilder
     {
         for (int i = 0; i < 4; i++)
         {
-            var corner = CarDimensions.WheelCorners[i];
             string suffix = CarParts.WheelSuffixes[i];
-            bool front = i < 2;
-            float side = MathF.Sign(corner.X);
-            // The wheel collider's carrier stays level; the wheel under it spins and steers.
-            var hub = Parts.Empty(root, "WheelCollider" + suffix, new Vector3(corner.X, CarDimensions.WheelRadius, corner.Y));
-            hub.Tag = front ? CarParts.FrontWheelsTag : CarParts.BackWheelsTag;
-            var wheel = Parts.Empty(hub, "Wheel" + suffix, Vector3.Zero);
-            wheel.Tag = CarParts.WheelTag;
-            wheel.AddComponent(new MeshHolder { SharedMesh = rimMesh });
-            wheel.AddComponent(new MeshRenderer { SharedMaterial = materials.Rim });
-            var tyre = Parts.Empty(wheel, "Tyre" + suffix, Vector3.Zero);
+            // The vehicle package made the wheel ("WheelFL", tagged "FrontWheels" or "BackWheels") and
+            // its spinning visual ("WheelFLMesh", tagged "Wheel"); the rim, tyre and caliper go on the visual.
+            var hub = root.FindChild(CarAssembly.WheelNames[i])!;
+            var visual = hub.FindChild(CarAssembly.WheelNames[i] + "Mesh")!;
+            float side = MathF.Sign(CarMeasurements.WheelCorners[i].X);
+            visual.AddComponent(new MeshHolder { SharedMesh = rimMesh });
+            visual.AddComponent(new MeshRenderer { SharedMaterial = materials.Rim });
+            var tyre = Parts.Empty(visual, "Tyre" + suffix, Vector3.Zero);
             tyre.AddComponent(new MeshHolder { SharedMesh = tyreMesh });
             tyre.AddComponent(new MeshRenderer { SharedMaterial = materials.Tyre });
             // The caliper peeks out behind the top of the rim on the outer side.
-            Parts.Box(hub, "BrakeCaliper" + suffix, materials.Caliper,
-                new Vector3(side * (CarDimensions.WheelWidth * 0.5f + 0.02f), 0.1f, -0.1f), new Vector3(0.03f, 0.12f, 0.16f));
-            CarPhysics.Wheel(hub, front);
+            Parts.Box(visual, "BrakeCaliper" + suffix, materials.Caliper,
+                new Vector3(side * (CarMeasurements.WheelWidth * 0.5f + 0.02f), 0.1f, -0.1f), new Vector3(0.03f, 0.12f, 0.16f));
         }
     }
 
@@ -152,7 +165,7 @@ public sealed class CarBuilder
     private static void BuildBlinkers(SceneObject root)
     {
         var blinkers = Parts.Empty(root, "Blinkers", Vector3.Zero);
-        float x = CarDimensions.Footprint.X * 0.5f - 0.05f, y = BodyBottom + BodyHeight * 0.72f;
+        float x = CarMeasurements.Footprint.X * 0.5f - 0.05f, y = BodyBottom + BodyHeight * 0.72f;
         var places = new[] { new Vector3(-x, y + 0.04f, -FrontZ), new Vector3(x, y + 0.04f, -FrontZ), new Vector3(-x, y, FrontZ), new Vector3(x, y, FrontZ) };
         var dark = new Color(0.45f, 0.25f, 0.02f);
         var lit = new Color(1f, 0.62f, 0.05f);
@@ -216,9 +229,12 @@ public sealed class CarBuilder
         var corners = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var c = CarDimensions.WheelCorners[i];
+            var c = CarMeasurements.WheelCorners[i];
             corners[i] = Parts.Empty(root, CarParts.RayCorners[i], new Vector3(c.X, CornerHeight, c.Y));
         }
-        CarPhysics.ParkingDetector(corners);
+        corners[0].AddComponent(new RayScript
+        {
+            frontRightObj = corners[1], rearLeftObj = corners[2], rearRightObj = corners[3], rayDistance = RayDistance,
+        });
     }
 }

@@ -118,10 +118,10 @@ public sealed class LevelBuilder
         Parts.Box(obj, "ParkedCabin", palette.DarkGlass, new Vector3(0, 1.15f, -0.25f), new Vector3(size.X - 0.2f, 0.5f, 2.1f));
         Parts.Box(obj, "ParkedRoof", paint, new Vector3(0, 1.41f, -0.3f), new Vector3(size.X - 0.26f, 0.06f, 1.8f));
         var wheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        var wheelSize = new Vector3(CarDimensions.WheelRadius * 2f, CarDimensions.WheelWidth, CarDimensions.WheelRadius * 2f);
-        foreach (var c in CarDimensions.WheelCorners)
+        var wheelSize = new Vector3(CarMeasurements.WheelRadius * 2f, CarMeasurements.WheelWidth, CarMeasurements.WheelRadius * 2f);
+        foreach (var c in CarMeasurements.WheelCorners)
             Parts.Add(obj, "ParkedWheel", PrimitiveMeshes.Cylinder, palette.Tyre,
-                new Vector3(c.X * 1.08f, CarDimensions.WheelRadius, c.Y), wheelSize, wheelTurn);
+                new Vector3(c.X * 1.08f, CarMeasurements.WheelRadius, c.Y), wheelSize, wheelTurn);
     }
 
     private void BuildStreetObject(SceneObject root, int index, StreetObjectData s)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
+using Kerbside.Game.Levels;
 
 namespace Kerbside.Content.Levels;
 
@@ -18,12 +19,13 @@ public static class LevelPhysics
         obj.AddComponent(new BoxCollider { Size = size, Center = center });
     }
 
-    /// <summary>A loose object standing still until something knocks it (then gravity takes it).</summary>
+    /// <summary>A loose object standing still until something knocks it (then gravity takes it, and it goes 5 s later).</summary>
     public static void LooseBox(SceneObject obj, Vector3 size, Vector3 center, float mass)
     {
         obj.Tag = StreetObjectTag;
         obj.IsStatic = true;
         obj.AddComponent(new BoxCollider { Size = size, Center = center });
         obj.AddComponent(new RigidBody { Mass = mass, UseGravity = false });
+        obj.AddComponent(new ObjectCollision());
     }
 }

@@ -40,7 +40,7 @@ public static class LevelValidator
             Add("ground", $"must span 10 to 400 metres each way with max above min, got {F(ground.Size.X)} by {F(ground.Size.Y)}");
             return problems; // everything else is placed on the lot
         }
-        float carHalfLength = CarDimensions.Footprint.Y * 0.5f;
+        float carHalfLength = CarMeasurements.Footprint.Y * 0.5f;
         if (!ground.Contains(level.Spawn, carHalfLength)) Add("spawn", $"the car must start on the lot, {F(carHalfLength)} m from its edge");
 
         var spot = level.Spot;
@@ -85,7 +85,7 @@ public static class LevelValidator
             loose.Add((f, new PlanRectangle(s.At, new Vector2(d, d), 0f)));
         }
 
-        var startCar = new PlanRectangle(level.Spawn, CarDimensions.Footprint, 0f);
+        var startCar = new PlanRectangle(level.Spawn, CarMeasurements.Footprint, 0f);
         foreach (var (f, rect) in blockers.Concat(loose))
         {
             if (rect.Overlaps(spotRect, 0.05f)) Add(f, "stands in the parking bay");
@@ -127,8 +127,8 @@ public static class LevelValidator
             float misalign = MathF.Abs(MathX.Wrap180(heading - level.Spot.Heading));
             misalign = MathF.Min(misalign, 180f - misalign); // a bay can be entered from either end
             if (misalign > 10f) add($"route[{route.Count - 1}]", $"the last stretch must run along the bay (it is {F(misalign)} degrees off)");
-            var parked = new PlanRectangle(last.At, CarDimensions.Footprint, heading);
-            foreach (var corner in CarDimensions.WheelCorners)
+            var parked = new PlanRectangle(last.At, CarMeasurements.Footprint, heading);
+            foreach (var corner in CarMeasurements.WheelCorners)
                 if (!spotRect.Contains(parked.ToPlan(corner), 0.1f))
                 {
                     add($"route[{route.Count - 1}].at", "must leave all four wheels inside the bay, 0.1 m from its lines");
@@ -138,7 +138,7 @@ public static class LevelValidator
 
         // Sweep the car's footprint along each stretch, facing along it.
         var from = level.Spawn;
-        var size = CarDimensions.Footprint + new Vector2(RouteClearance * 2f, RouteClearance * 2f);
+        var size = CarMeasurements.Footprint + new Vector2(RouteClearance * 2f, RouteClearance * 2f);
         for (int i = 0; i < route.Count; i++)
         {
             var to = route[i].At;

@@ -6,7 +6,7 @@ namespace Kerbside.Content.Cars;
 /// The measurements every car template shares, so level design (bay sizes, route clearance) and the
 /// parking detector's corner objects agree. Plan vectors: X across the car, Y along it (+Y forward).
 /// </summary>
-public static class CarDimensions
+public static class CarMeasurements
 {
     /// <summary>Body footprint: width and length in metres.</summary>
     public static readonly Vector2 Footprint = new(1.86f, 4.3f);

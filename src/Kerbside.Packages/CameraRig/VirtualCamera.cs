@@ -26,6 +26,12 @@ public sealed class VirtualCamera : Component
     /// <summary>The object this camera moves with (the car).</summary>
     public SceneObject? Follow { get; set; }
 
+    /// <summary>
+    /// When <see cref="Follow"/> is empty, the active object with this tag is followed once it
+    /// exists (the player car is made at run time).
+    /// </summary>
+    public string? FollowTag { get; set; }
+
     /// <summary>The object this camera looks at; <see cref="Follow"/> when not set.</summary>
     public SceneObject? LookAt { get; set; }
 
@@ -67,6 +73,11 @@ public sealed class VirtualCamera : Component
     /// <summary>Works out this frame's pose.</summary>
     internal void UpdatePose(float dt)
     {
+        if ((Follow == null || Follow.IsRemoved) && FollowTag != null)
+        {
+            Follow = FindWithTag(FollowTag);
+            hasPose = false;
+        }
         var target = Follow;
         if (target == null || !target.ActiveInHierarchy || Style == CameraStyle.Fixed)
         {

@@ -6,6 +6,7 @@ namespace Kerbside.Engine.Physics;
 /// <summary>A collision report given to the components of the object hit.</summary>
 public sealed class Collision
 {
+    /// <summary>A report naming the other collider, where they met and how fast.</summary>
     public Collision(Collider collider, Vector3 point, Vector3 normal, float relativeSpeed)
     {
         Collider = collider;
@@ -23,7 +24,10 @@ public sealed class Collision
     /// <summary>The other collider's tag.</summary>
     public string Tag => Collider.Object.Tag;
 
+    /// <summary>World-space contact point.</summary>
     public Vector3 Point { get; }
+    /// <summary>Contact normal, pointing out of the other collider towards the object receiving the report.</summary>
     public Vector3 Normal { get; }
+    /// <summary>Speed of the two bodies relative to each other as they met, metres per second.</summary>
     public float RelativeSpeed { get; }
 }

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!stepListeners.Contains(listener)) stepListeners.Add(listener);
     }
 
+    /// <summary>Stops calling a step listener.</summary>
     public void RemoveStepListener(IPhysicsStep listener) => stepListeners.Remove(listener);
 
     /// <summary>Marks an object whose colliders, rigid body or activity changed.</summary>

@@ -6,6 +6,7 @@ namespace Kerbside.Engine.Physics;
 /// <summary>The nearest hit of a ray cast.</summary>
 public readonly struct RaycastHit
 {
+    /// <summary>A hit on a collider at a point and distance.</summary>
     public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
     {
         Collider = collider;

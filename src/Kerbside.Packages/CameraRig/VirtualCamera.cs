@@ -35,6 +35,7 @@ public sealed class VirtualCamera : Component
     /// <summary>The object this camera looks at; <see cref="Follow"/> when not set.</summary>
     public SceneObject? LookAt { get; set; }
 
+    /// <summary>How the camera places itself.</summary>
     public CameraStyle Style { get; set; } = CameraStyle.Fixed;
 
     /// <summary>Chase: distance behind the target, metres.</summary>
@@ -61,6 +62,7 @@ public sealed class VirtualCamera : Component
     /// <summary>The pose worked out in the last frame.</summary>
     public Vector3 Position { get; private set; }
 
+    /// <summary>The rotation worked out in the last frame.</summary>
     public Quaternion Rotation { get; private set; } = Quaternion.Identity;
 
     protected override void OnCreate() => CameraBrain.NotifyCamerasChanged(Scene);

@@ -10,8 +10,11 @@ namespace Kerbside.Packages.Input;
 /// </summary>
 public sealed class PlayerInput : Component
 {
+    /// <summary>Keyboard and mouse.</summary>
     public const string KeyboardMouse = "Keyboard&Mouse";
+    /// <summary>A gamepad.</summary>
     public const string Gamepad = "Gamepad";
+    /// <summary>The on-screen controls.</summary>
     public const string Touch = "Touch";
 
     private static readonly string[] schemes = { KeyboardMouse, Gamepad, Touch };

@@ -14,8 +14,8 @@ public sealed partial class CarController
     {
         public bool Grounded;
         public Vector3 Point, Normal, Fwd, Side, Arm;
-        public float Kf, Ks, Kn, InvInertia, Load, Mu, BrakeCap, Excess;
-        public float AccF, AccS, AccN, AccB;
+        public float Kf, Ks, InvInertia, Load, Mu, BrakeCap, Excess;
+        public float AccF, AccS, AccB;
         public bool LeftSide, Locked;
     }
 
@@ -78,6 +78,9 @@ public sealed partial class CarController
                 var pointVel = v + Vector3.Cross(w, s.Arm);
                 float closing = -Vector3.Dot(pointVel, up);
                 float spring = MathF.Max(0f, wheel.Spring * compression + wheel.Damper * closing);
+                // Past full travel the bump stop takes over: much stiffer, so a car with no travel
+                // left (or none set) rides on it rather than through the road.
+                if (s.Excess > 0f) spring += MathF.Max(0f, BumpStopStiffness * s.Excess + 2f * wheel.Damper * closing);
                 // The spring pushes the chassis at the contact; the wheel's own weight rests on the tyre.
                 var push = up * (spring * dt);
                 v += push / mass;
@@ -91,7 +94,6 @@ public sealed partial class CarController
                 s.Fwd = Vector3.Normalize(Vector3.Cross(s.Side, s.Normal));
                 s.Kf = EffectiveInverseMass(mass, invI, s.Arm, s.Fwd) + wheel.Radius * wheel.Radius * s.InvInertia;
                 s.Ks = EffectiveInverseMass(mass, invI, s.Arm, s.Side);
-                s.Kn = EffectiveInverseMass(mass, invI, s.Arm, s.Normal);
                 s.Mu = wheel.Sliding ? SlideGrip : Grip;
                 wheel.HangLength = hang;
                 wheel.Compression = wheel.SuspensionDistance > 0f ? compression / wheel.SuspensionDistance : 1f;
@@ -130,24 +132,12 @@ public sealed partial class CarController
 
                 if (s.Grounded)
                 {
-                    // Bump stop: past full compression the tyre acts as a hard contact.
-                    if (s.Excess > 0f)
-                    {
-                        float un = Vector3.Dot(v + Vector3.Cross(w, s.Arm), s.Normal);
-                        float lambda = (s.Excess * 0.25f / dt - un) / s.Kn;
-                        float acc = MathF.Max(0f, s.AccN + lambda);
-                        var j = s.Normal * (acc - s.AccN);
-                        s.AccN = acc;
-                        v += j / mass;
-                        w += Vector3.TransformNormal(Vector3.Cross(s.Arm, j), invI);
-                    }
-
                     var pv = v + Vector3.Cross(w, s.Arm);
                     float slipF = Vector3.Dot(pv, s.Fwd) - (s.Locked ? 0f : omega * wheel.Radius);
                     float slipS = Vector3.Dot(pv, s.Side);
                     float newF = s.AccF - slipF / s.Kf;
                     float newS = s.AccS - slipS / s.Ks;
-                    float cap = s.Mu * (s.Load + s.AccN / dt) * dt;
+                    float cap = s.Mu * s.Load * dt;
                     float len = MathF.Sqrt(newF * newF + newS * newS);
                     if (len > cap && len > 0f) { newF *= cap / len; newS *= cap / len; }
                     float dF = newF - s.AccF, dS = newS - s.AccS;

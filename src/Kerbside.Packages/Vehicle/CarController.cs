@@ -70,7 +70,9 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>Forward gear ratios, first gear first.</summary>
     public float[] GearRatios { get; set; } = { 3.4f, 2.1f, 1.45f, 1.1f, 0.88f, 0.72f };
 
+    /// <summary>Reverse gear ratio.</summary>
     public float ReverseRatio { get; set; } = 3.3f;
+    /// <summary>Final drive ratio, after the gearbox.</summary>
     public float FinalDrive { get; set; } = 3.9f;
 
     /// <summary>Gear: −1 reverse, 0 neutral, 1 and up forward.</summary>
@@ -102,6 +104,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>Foot-brake torque per front wheel at full pedal, newton-metres; rear wheels get <see cref="RearBrakeShare"/> of it.</summary>
     public float BrakeTorque { get; set; } = 2400f;
 
+    /// <summary>Rear foot-brake torque as a share of the front's.</summary>
     public float RearBrakeShare { get; set; } = 0.55f;
 
     /// <summary>Handbrake torque per wheel, newton-metres.</summary>
@@ -119,10 +122,14 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>Steering lock left at <see cref="HighSpeedSteerKmh"/> and above, in degrees.</summary>
     public float HighSpeedSteerAngle { get; set; } = 8f;
 
+    /// <summary>Speed at which the steering lock is down to <see cref="HighSpeedSteerAngle"/>, km/h.</summary>
     public float HighSpeedSteerKmh { get; set; } = 110f;
 
     /// <summary>How fast the front wheels turn, degrees per second.</summary>
     public float SteerSpeed { get; set; } = 160f;
+
+    /// <summary>Stiffness of the bump stops past full suspension travel, newtons per metre.</summary>
+    public float BumpStopStiffness { get; set; } = 300000f;
 
     /// <summary>Tyre friction coefficient while gripping.</summary>
     public float Grip { get; set; } = 1.0f;

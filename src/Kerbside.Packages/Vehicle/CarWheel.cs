@@ -99,7 +99,7 @@ public sealed class CarWheel : Component
     // Solver state the controller keeps between steps.
     internal float SpinAngle;
     internal bool Sliding;
-    public float AbsFactor = 1f;
+    internal float AbsFactor = 1f;
     internal float HangLength;
 
     /// <summary>Moves the visual wheel to the wheel's centre and turns it.</summary>

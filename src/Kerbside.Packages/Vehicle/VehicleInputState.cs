@@ -11,9 +11,13 @@ public sealed class VehicleInputState
 {
     private float gas, brake, steer, handbrake;
 
+    /// <summary>Gas pedal, 0 to 1.</summary>
     public float Gas { get => gas; set => gas = Clamp01(value); }
+    /// <summary>Brake pedal, 0 to 1.</summary>
     public float Brake { get => brake; set => brake = Clamp01(value); }
+    /// <summary>Steering, −1 full left to 1 full right.</summary>
     public float Steer { get => steer; set => steer = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
+    /// <summary>Handbrake, 0 or 1.</summary>
     public float Handbrake { get => handbrake; set => handbrake = Clamp01(value); }
 
     /// <summary>A gamepad is connected.</summary>

@@ -190,4 +190,25 @@ public class DrivingTests
         output.WriteLine($"heading change {with:0.0} deg with ESP, {without:0.0} without");
         Assert.True(with < without * 0.8f);
     }
+
+    [Theory]
+    [InlineData(0f)]    // a missing saved value reads 0: the car rides on its bump stops
+    [InlineData(0.5f)]
+    public void Any_suspension_travel_from_the_garage_still_drives_and_stops(float travel)
+    {
+        using var rig = new DriveRig();
+        foreach (var w in rig.Car.Wheels) w.SuspensionDistance = travel;
+        rig.Settle(2f);
+        Assert.True(rig.CarObject.Transform.Up.Y > 0.99f);
+        Assert.All(rig.Car.Wheels, w => Assert.InRange(w.Load, 2000f, 4500f));
+        rig.Car.GasInput = 1f;
+        rig.Run(3f);
+        Assert.InRange(rig.Car.SpeedKmh, 30f, 55f);
+        rig.Car.GasInput = 0f;
+        rig.Car.BrakeInput = 1f;
+        var from = rig.Position;
+        Assert.True(rig.Host.StepUntil(() => rig.Car.SpeedKmh < 0.2f, 5f));
+        Assert.InRange(Vector3.Distance(from, rig.Position), 3f, 11f);
+        Assert.True(rig.CarObject.Transform.Up.Y > 0.99f);
+    }
 }

@@ -17,6 +17,7 @@ public sealed class HandbrakeTouchInput : Component, IPedalInput
     /// <summary>1 while pressed (by finger or flag), else 0.</summary>
     public float Value => Pressed || (button != null && button.IsPressed) ? 1f : 0f;
 
+    /// <summary>False while the control is hidden or gone.</summary>
     public bool IsUsable => IsActiveAndEnabled;
 
     protected override void OnCreate() => button = GetComponent<UiButton>();

@@ -21,6 +21,7 @@ public sealed class PedalButton : Component, IPedalInput
     /// <summary>True while the pedal is held.</summary>
     public bool IsHeld => button != null && button.IsPressed;
 
+    /// <summary>False while the control is hidden or gone.</summary>
     public bool IsUsable => IsActiveAndEnabled;
 
     protected override void OnCreate() => button = GetComponent<UiButton>();

@@ -18,6 +18,7 @@ public sealed class PedalSlider : Component, IPedalInput
     /// <summary>The slider's position as a pedal, 0 to 1.</summary>
     public float Value => slider?.Normalized ?? 0f;
 
+    /// <summary>False while the control is hidden, gone or has no slider.</summary>
     public bool IsUsable => IsActiveAndEnabled && slider != null;
 
     /// <summary>True while the player drags the slider.</summary>

@@ -9,12 +9,15 @@ public sealed class SteerButtons : Component, ISteerInput
 {
     private float steer;
 
+    /// <summary>The button that steers left.</summary>
     public UiButton? LeftButton { get; set; }
+    /// <summary>The button that steers right.</summary>
     public UiButton? RightButton { get; set; }
 
     /// <summary>Seconds from centre to full lock.</summary>
     public float SwingTime { get; set; } = 0.35f;
 
+    /// <summary>−1 full left to 1 full right.</summary>
     public float Steer => steer;
 
     protected override void Update()

@@ -21,6 +21,7 @@ public sealed class TiltSteering : Component, ISteerInput
     /// <summary>Band around the centre that steers straight, as a fraction of full lock.</summary>
     public float DeadZone { get; set; } = 0.06f;
 
+    /// <summary>−1 full left to 1 full right.</summary>
     public float Steer
     {
         get

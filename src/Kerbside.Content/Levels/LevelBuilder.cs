@@ -59,9 +59,12 @@ public sealed class LevelBuilder
         Parts.Box(bay, "BayLineRight", palette.LinePaint, new Vector3(hw, y, 0), along, castShadows: false);
         Parts.Box(bay, "BayLineFront", palette.LinePaint, new Vector3(0, y, hl), across, castShadows: false);
         Parts.Box(bay, "BayLineBack", palette.LinePaint, new Vector3(0, y, -hl), across, castShadows: false);
-        // A painted "P" bar pair in the middle, so the bay reads from a distance.
-        Parts.Box(bay, "BayMarkStem", palette.LinePaint, new Vector3(-0.25f, y, 0), new Vector3(0.16f, LineHeight, 1.4f), castShadows: false);
-        Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.05f, y, 0.45f), new Vector3(0.6f, LineHeight, 0.5f), castShadows: false);
+        // A painted "P" in the middle, reading upright to a driver entering along +Z, so the bay shows from afar.
+        const float s = 0.16f;
+        Parts.Box(bay, "BayMarkStem", palette.LinePaint, new Vector3(-0.3f, y, 0), new Vector3(s, LineHeight, 1.5f), castShadows: false);
+        Parts.Box(bay, "BayMarkTop", palette.LinePaint, new Vector3(0f, y, 0.67f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(bay, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
     }
 
     private void BuildWall(SceneObject root, int index, WallData wall)

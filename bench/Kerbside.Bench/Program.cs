@@ -8,10 +8,11 @@ public static class Program
         switch (mode)
         {
             case "frame": return FrameBench.Run();
+            case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model, levelscene");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene");
                 return 2;
         }
     }

@@ -1,10 +1,69 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Desktop.CommandLine;
+using Kerbside.Desktop.Platform;
+using Kerbside.Engine.Storage;
+
 namespace Kerbside.Desktop;
 
+/// <summary>The game's entry point: read the command line, pick the host, run, and exit with its code.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Kerbside: the game window is not built yet; the engine and its tests are.");
-        return 0;
+        GameOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Kerbside: {e.Message}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.HelpText);
+            return 0;
+        }
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options) : RunWindowed(options);
+        }
+        catch (SaveFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Kerbside: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWindowed(GameOptions options)
+    {
+        var settings = new DesktopHostSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            Screenshot = options.Screenshot,
+            Bench = options.Bench,
+        };
+        int code;
+        string? summary;
+        using (var host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
+        {
+            GameStart.EchoLog(host);
+            GameStart.Begin(host, options);
+            code = host.Run();
+            if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
+            summary = options.Bench ? host.Stats.Summary("window") : null;
+        }
+        if (summary != null) Console.WriteLine(summary);
+        return code;
     }
 }

@@ -1,0 +1,148 @@
+using System.Globalization;
+
+namespace Kerbside.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the game's command line. Every flag takes its value as the next word or after '='
+/// (<c>--level 7</c> or <c>--level=7</c>); anything else is refused with one line.
+/// </summary>
+public static class CommandLineParser
+{
+    /// <summary>Highest level number the game has.</summary>
+    public const int MaxLevel = 100;
+
+    /// <summary>The usage text printed by --help.</summary>
+    public const string HelpText =
+        """
+        Usage: Kerbside [options]
+
+          --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
+          --level N          start in the level scene on level N (1-100), with the selected car
+          --car N            drive car N (0 and up) instead of the stored selection
+          --autopilot        the car drives itself through the level and parks; the game ends with the level
+          --frames N         quit after N frames
+          --seconds S        quit after S seconds (simulated seconds with --headless)
+          --screenshot FILE  write a PNG of the last frame before quitting
+          --windowed WxH     window size in pixels (default 1280x720)
+          --fullscreen       start fullscreen (F11 or Alt+Enter toggles)
+          --headless         no window and no sound: simulate 1/60 s frames as fast as possible
+          --bench            print frame-time percentiles and peak memory at exit
+          --seed N           seed of the random source, so runs repeat
+          --help             show this text
+
+        Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
+        with --autopilot, 3 when the level fails.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>.</summary>
+    /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        bool windowed = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!seen.Add(flag) && flag.StartsWith("--", StringComparison.Ordinal))
+                throw new UsageException($"{flag} is given more than once.");
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{flag} needs a value (see --help).");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new UsageException($"{flag} takes no value.");
+            }
+
+            switch (flag)
+            {
+                case "--help": case "-h": NoValue(); o = o with { Help = true }; break;
+                case "--save-dir":
+                {
+                    string dir = Value();
+                    if (dir.Trim().Length == 0) throw new UsageException("--save-dir needs a folder name.");
+                    o = o with { SaveDir = Path.GetFullPath(dir) };
+                    break;
+                }
+                case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
+                case "--car": o = o with { Car = Int(flag, Value(), 0, 999) }; break;
+                case "--autopilot": NoValue(); o = o with { Autopilot = true }; break;
+                case "--frames": o = o with { Frames = Int(flag, Value(), 1, int.MaxValue) }; break;
+                case "--seconds": o = o with { Seconds = Seconds(Value()) }; break;
+                case "--screenshot":
+                {
+                    string file = Value();
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new UsageException($"--screenshot writes a PNG; give a file name ending in .png, not '{file}'.");
+                    o = o with { Screenshot = Path.GetFullPath(file) };
+                    break;
+                }
+                case "--windowed":
+                {
+                    var (w, h) = Size(Value());
+                    o = o with { Width = w, Height = h };
+                    windowed = true;
+                    break;
+                }
+                case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                case "--headless": NoValue(); o = o with { Headless = true }; break;
+                case "--bench": NoValue(); o = o with { Bench = true }; break;
+                case "--seed": o = o with { Seed = Int(flag, Value(), int.MinValue, int.MaxValue), SeedGiven = true }; break;
+                default:
+                    throw new UsageException(arg.StartsWith('-')
+                        ? $"Unknown option '{flag}' (see --help)."
+                        : $"Unexpected argument '{arg}' (options start with --; see --help).");
+            }
+        }
+        if (o.Help) return o;
+        if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
+        if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Headless && (windowed || o.Fullscreen)) throw new UsageException("--headless has no window; drop --windowed/--fullscreen.");
+        return o;
+    }
+
+    private static int Int(string flag, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            throw new UsageException($"{flag} needs a whole number, not '{text}'.");
+        if (v < min || v > max)
+            throw new UsageException(max == int.MaxValue
+                ? $"{flag} must be at least {min}, not {v}."
+                : $"{flag} must be from {min} to {max}, not {v}.");
+        return v;
+    }
+
+    private static double Seconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
+            throw new UsageException($"--seconds needs a number of seconds, not '{text}'.");
+        if (s <= 0) throw new UsageException($"--seconds must be more than 0, not {text}.");
+        return s;
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new UsageException($"--windowed needs a size like 1280x720, not '{text}'.");
+        if (w < 320 || h < 240 || w > 16384 || h > 16384)
+            throw new UsageException($"--windowed size must be from 320x240 to 16384x16384, not '{text}'.");
+        return (w, h);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Kerbside.Desktop.Diagnostics;
+
+/// <summary>
+/// Frame times of a run for --bench: the time each frame took to simulate and draw (not the wait of
+/// the frame cap), their percentiles, the peak memory and the managed allocation per frame.
+/// </summary>
+public sealed class FrameStats
+{
+    private double[] times = new double[4096];
+    private int count;
+    private long allocatedAtStart;
+    private bool started;
+
+    /// <summary>Frames recorded.</summary>
+    public int Count => count;
+
+    /// <summary>Records one frame's time in milliseconds.</summary>
+    public void Add(double milliseconds)
+    {
+        if (!started)
+        {
+            started = true;
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+        if (count == times.Length) Array.Resize(ref times, times.Length * 2);
+        times[count++] = milliseconds;
+    }
+
+    /// <summary>The frame time below which <paramref name="fraction"/> of frames fall (nearest rank).</summary>
+    public double Percentile(double fraction)
+    {
+        if (count == 0) return 0;
+        var sorted = times.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(fraction * count) - 1;
+        return sorted[Math.Clamp(rank, 0, count - 1)];
+    }
+
+    /// <summary>Mean frame time in milliseconds.</summary>
+    public double Mean()
+    {
+        double sum = 0;
+        for (int i = 0; i < count; i++) sum += times[i];
+        return count == 0 ? 0 : sum / count;
+    }
+
+    /// <summary>Managed bytes allocated on this thread per recorded frame.</summary>
+    public double AllocatedPerFrame() =>
+        count == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)count;
+
+    /// <summary>Peak resident memory of the process in bytes.</summary>
+    public static long PeakMemory()
+    {
+        using var p = Process.GetCurrentProcess();
+        p.Refresh();
+        return p.PeakWorkingSet64;
+    }
+
+    /// <summary>The one-line summary --bench prints.</summary>
+    public string Summary(string what)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Format(c,
+            "bench ({0}): {1} frames, frame time p50 {2:F2} ms, p95 {3:F2} ms, p99 {4:F2} ms, mean {5:F2} ms; " +
+            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F0} B/frame; GCs gen0 {9} gen1 {10} gen2 {11}",
+            what, count, Percentile(0.50), Percentile(0.95), Percentile(0.99), Mean(),
+            PeakMemory() / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0), AllocatedPerFrame(),
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Kerbside.Desktop.Graphics;
+
+/// <summary>
+/// This frame's meshes, split into opaque and transparent. The arrays only grow, so a steady scene
+/// draws without allocating.
+/// </summary>
+internal sealed class DrawList
+{
+    private DrawItem[] opaque = new DrawItem[256];
+    private DrawItem[] transparent = new DrawItem[64];
+    private float[] transparentKeys = new float[64];
+
+    public int OpaqueCount { get; private set; }
+    public int TransparentCount { get; private set; }
+
+    public Span<DrawItem> Opaque => opaque.AsSpan(0, OpaqueCount);
+    public Span<DrawItem> Transparent => transparent.AsSpan(0, TransparentCount);
+
+    public void Clear()
+    {
+        OpaqueCount = 0;
+        TransparentCount = 0;
+    }
+
+    /// <summary>Adds an item; its world bounding sphere is computed from the mesh's.</summary>
+    public void Add(in DrawItem item, bool isTransparent)
+    {
+        if (isTransparent)
+        {
+            if (TransparentCount == transparent.Length)
+            {
+                Array.Resize(ref transparent, transparent.Length * 2);
+                Array.Resize(ref transparentKeys, transparent.Length);
+            }
+            transparent[TransparentCount++] = item;
+        }
+        else
+        {
+            if (OpaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            opaque[OpaqueCount++] = item;
+        }
+    }
+
+    /// <summary>Orders the transparent items farthest first, as blending needs.</summary>
+    public void SortTransparent(Vector3 eye)
+    {
+        int n = TransparentCount;
+        for (int i = 0; i < n; i++) transparentKeys[i] = -Vector3.DistanceSquared(transparent[i].Center, eye);
+        Array.Sort(transparentKeys, transparent, 0, n);
+    }
+
+    /// <summary>World bounding sphere of a mesh placed by <paramref name="world"/> (scale taken as its largest axis).</summary>
+    public static void WorldBounds(GpuMesh mesh, in Matrix4x4 world, out Vector3 center, out float radius)
+    {
+        center = Vector3.Transform(mesh.BoundsCenter, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        radius = mesh.BoundsRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+}

@@ -1,0 +1,65 @@
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.Desktop.Graphics;
+
+/// <summary>
+/// The GPU copies of the engine's meshes: uploaded the first time a mesh is drawn, uploaded again
+/// when its version changes, and released once it has not been drawn for a while (a scene change).
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int SweepEvery = 300, UnusedFrames = 600;
+    private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> stale = new();
+    private long frame;
+
+    private sealed class Entry
+    {
+        public readonly GpuMesh Gpu = new();
+        public long LastUsed;
+    }
+
+    /// <summary>Meshes on the GPU now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Uploads made so far (first uploads and re-uploads).</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, current with its version; null for an empty mesh.</summary>
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            entries[mesh] = e;
+        }
+        e.LastUsed = frame;
+        if (e.Gpu.Version != mesh.Version)
+        {
+            e.Gpu.Upload(mesh.Vertices, mesh.Normals, mesh.Triangles, default, mesh.Version);
+            Uploads++;
+        }
+        return e.Gpu.IsEmpty ? null : e.Gpu;
+    }
+
+    /// <summary>Ends a frame; now and then frees meshes no longer drawn.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEvery != 0) return;
+        foreach (var (mesh, e) in entries)
+            if (frame - e.LastUsed > UnusedFrames) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            entries[mesh].Gpu.Dispose();
+            entries.Remove(mesh);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) e.Gpu.Dispose();
+        entries.Clear();
+    }
+}

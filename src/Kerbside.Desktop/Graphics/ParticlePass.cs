@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kerbside.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Graphics;
+
+/// <summary>
+/// Draws live particles as camera-facing soft discs in one batch per system, blended over the
+/// opaque scene and depth-tested against it.
+/// </summary>
+internal sealed class ParticlePass : IDisposable
+{
+    private readonly Texture2D disc;
+    private Vector3 right, up;
+
+    public ParticlePass()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        disc = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Takes the camera's axes for this frame's billboards.</summary>
+    public void Begin(in FrameView view)
+    {
+        // The view matrix's columns are the camera's right and up in world space.
+        right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
+        up = new Vector3(view.View.M12, view.View.M22, view.View.M32);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(disc.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    public void Draw(ReadOnlySpan<Particle> particles)
+    {
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0.004f || p.Size <= 0f) continue;
+            var c = RenderMath.ToRaylib(p.Color);
+            var r = right * (p.Size * 0.5f);
+            var u = up * (p.Size * 0.5f);
+            var a = p.Position - r - u;
+            var b = p.Position + r - u;
+            var cc = p.Position + r + u;
+            var d = p.Position - r + u;
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        }
+    }
+
+    public void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(disc);
+}

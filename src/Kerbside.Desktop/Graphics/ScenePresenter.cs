@@ -1,0 +1,179 @@
+using System.Numerics;
+using Kerbside.Desktop.Interface;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Desktop.Graphics;
+
+/// <summary>
+/// Turns the running scene into a frame: one walk over the scene's active objects finds the camera,
+/// the sun, the shown mesh renderers, the world labels and the particle systems; the renderer draws
+/// them with the profile of the runtime's quality level. The lists are reused, so a steady scene
+/// draws without allocating.
+/// </summary>
+internal sealed class ScenePresenter : IDisposable
+{
+    private static readonly Engine.Mathematics.Color DefaultGrey = new(0.6f, 0.6f, 0.6f);
+    private readonly SceneRenderer renderer;
+    private readonly MeshCache meshes = new();
+    private readonly DrawList list = new();
+    private readonly List<WorldText> labels = new();
+    private readonly List<ParticleSystem> particles = new();
+    private readonly WorldTextPass textPass;
+    private readonly ParticlePass particlePass = new();
+
+    public ScenePresenter(SceneRenderer renderer, FontLibrary fonts)
+    {
+        this.renderer = renderer;
+        textPass = new WorldTextPass(fonts);
+        renderer.Overlays = DrawOverlays;
+    }
+
+    /// <summary>Where the last frame was seen from (the listener for spatial sound).</summary>
+    public Vector3 Eye { get; private set; }
+
+    /// <summary>The last frame's camera right axis.</summary>
+    public Vector3 Right { get; private set; } = Vector3.UnitX;
+
+    /// <summary>Meshes on the GPU.</summary>
+    public int GpuMeshes => meshes.Count;
+
+    /// <summary>Mesh uploads so far (a steady scene stops adding to it).</summary>
+    public int MeshUploads => meshes.Uploads;
+
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        var scene = runtime.Scene;
+        list.Clear();
+        labels.Clear();
+        particles.Clear();
+        var cam = Gather(scene);
+
+        float aspect = height > 0 ? width / (float)height : 1f;
+        var view = cam == null
+            ? FrameView.Looking(new Vector3(0, 2, -6), Quaternion.Identity, 60f, aspect, 0.1f, 600f)
+            : FrameView.Looking(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, aspect,
+                                MathF.Max(0.01f, cam.NearClip), MathF.Max(cam.NearClip + 0.1f, cam.FarClip),
+                                cam.Orthographic, cam.OrthographicSize);
+        Light(scene, ref view);
+        Eye = view.Eye;
+        Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
+
+        var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
+        renderer.Render(ref view, list, quality, width, height);
+        meshes.EndFrame();
+    }
+
+    private Camera? Gather(Scene scene)
+    {
+        Camera? best = null;
+        if (!scene.IsLive) return null;
+        var all = scene.AllObjects;
+        for (int n = 0; n < all.Count; n++)
+        {
+            var obj = all[n];
+            if (!obj.ActiveInHierarchy || obj.IsRemoved) continue;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case MeshRenderer r when r.IsDrawn:
+                        AddRenderer(r);
+                        break;
+                    case Camera c when c.Enabled && c.IsAlive:
+                        if (best == null || c.Depth > best.Depth) best = c;
+                        break;
+                    case WorldText t when t.IsActiveAndEnabled && t.Text.Length > 0:
+                        labels.Add(t);
+                        break;
+                    case ParticleSystem p when p.IsActiveAndEnabled && p.ParticleCount > 0:
+                        particles.Add(p);
+                        break;
+                }
+            }
+        }
+        return best;
+    }
+
+    private void AddRenderer(MeshRenderer r)
+    {
+        var holder = r.Object.GetComponent<MeshHolder>();
+        var mesh = holder is { IsAlive: true } ? holder.SharedMesh : null;
+        if (mesh == null) return;
+        var gpu = meshes.Get(mesh);
+        if (gpu == null) return;
+
+        var mat = r.SharedMaterial;
+        var color = mat?.Color ?? DefaultGrey;
+        var kind = mat?.Kind ?? MaterialKind.Lit;
+        float smooth = mat == null ? 0.2f : Math.Clamp(mat.GetFloat(Material.Smoothness), 0f, 1f);
+        if (kind == MaterialKind.Glass) smooth = MathF.Max(smooth, 0.85f);
+        var item = new DrawItem
+        {
+            Mesh = gpu,
+            World = r.Transform.WorldMatrix,
+            Color = RenderMath.ToRaylib(color),
+            Smoothness = smooth,
+            Emission = mat == null ? Vector3.Zero : RenderMath.Rgb(mat.Emission),
+            Unlit = kind is MaterialKind.Unlit or MaterialKind.Sky,
+            CastShadows = r.CastShadows && kind != MaterialKind.Glass,
+        };
+        DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
+        list.Add(item, mat?.Transparent ?? false);
+    }
+
+    private static void Light(Scene scene, ref FrameView view)
+    {
+        var sun = Kerbside.Engine.Rendering.Light.FindSun(scene);
+        if (sun != null)
+        {
+            view.SunDirection = sun.Direction;
+            view.SunColor = RenderMath.Rgb(sun.Color) * sun.Intensity;
+        }
+        else
+        {
+            view.SunDirection = scene.SunDirection;
+            view.SunColor = RenderMath.Rgb(scene.SunColor);
+        }
+        view.Ambient = RenderMath.Rgb(scene.AmbientColor);
+
+        // The sky material's colour is the horizon; the zenith is a deeper shade of it.
+        var horizon = RenderMath.Rgb(scene.SkyMaterial?.Color ?? new Engine.Mathematics.Color(0.55f, 0.75f, 0.95f));
+        var zenith = Vector3.Lerp(horizon * 0.55f, horizon * new Vector3(0.42f, 0.62f, 1.05f), 0.7f);
+        if (scene.FogDistance > 0f)
+        {
+            var fog = RenderMath.Rgb(scene.FogColor);
+            horizon = Vector3.Lerp(horizon, fog, 0.75f);
+            zenith = Vector3.Lerp(zenith, fog, 0.4f);
+            view.FogColor = fog;
+            view.FogEnd = scene.FogDistance;
+        }
+        else
+        {
+            view.FogColor = horizon;
+            view.FogEnd = 0f;
+        }
+        view.Horizon = horizon;
+        view.Zenith = zenith;
+        view.Ground = horizon * 0.45f;
+    }
+
+    private void DrawOverlays(FrameView view)
+    {
+        for (int i = 0; i < labels.Count; i++) textPass.Draw(labels[i]);
+        if (particles.Count > 0)
+        {
+            particlePass.Begin(view);
+            for (int i = 0; i < particles.Count; i++) particlePass.Draw(particles[i].Particles);
+            particlePass.End();
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        particlePass.Dispose();
+    }
+}

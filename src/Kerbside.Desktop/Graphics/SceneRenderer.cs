@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Graphics;
+
+/// <summary>
+/// Draws one frame's 3D picture from a <see cref="DrawList"/>: shadow map, sky, opaque meshes,
+/// then world overlays (labels, particles) and the transparent meshes farthest first.
+/// The quality profile picks resolution, shadows and view distance.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private readonly LitShader lit = new();
+    private readonly SkyPass sky = new();
+    private readonly SceneTarget target = new();
+    private readonly Vector4[] frustum = new Vector4[6];
+    private readonly Vector4[] lightFrustum = new Vector4[6];
+    private ShadowMap? shadowMap;
+
+    /// <summary>Meshes drawn in the last frame (after culling), for diagnostics and benchmarks.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
+    public Action<FrameView>? Overlays { get; set; }
+
+    /// <summary>Draws the 3D scene over the whole window (call between BeginDrawing and EndDrawing).</summary>
+    public void Render(ref FrameView view, DrawList list, QualityProfile quality, int windowWidth, int windowHeight)
+    {
+        float far = MathF.Min(view.Far, quality.DrawDistance);
+        RenderMath.FrustumPlanes(view.View * view.Projection, frustum);
+
+        // The sun's shadow map first, so the main pass can sample it.
+        Matrix4x4 lightVp = default;
+        bool shadows = quality.ShadowMapSize > 0 && list.OpaqueCount > 0;
+        if (shadows)
+        {
+            if (shadowMap == null || shadowMap.Size != quality.ShadowMapSize)
+            {
+                shadowMap?.Dispose();
+                shadowMap = new ShadowMap(quality.ShadowMapSize);
+            }
+            var focus = view.Eye + view.Forward * (quality.ShadowRadius * 0.6f);
+            lightVp = shadowMap.LightMatrices(focus, view.SunDirection, quality.ShadowRadius, out var lv, out var lp);
+            RenderMath.FrustumPlanes(lightVp, lightFrustum);
+            shadowMap.Begin(lv, lp);
+            ref var depthMat = ref shadowMap.Material;
+            foreach (ref var item in list.Opaque)
+                if (item.CastShadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius))
+                    Raylib.DrawMesh(item.Mesh.Mesh, depthMat, Matrix4x4.Transpose(item.World));
+            shadowMap.End();
+        }
+
+        bool offscreen = quality.RenderScale != 1f;
+        int w = windowWidth, h = windowHeight;
+        if (offscreen)
+        {
+            w = Math.Max(1, (int)(windowWidth * quality.RenderScale));
+            h = Math.Max(1, (int)(windowHeight * quality.RenderScale));
+            target.Ensure(w, h);
+            Raylib.BeginTextureMode(target.Texture);
+        }
+        Rlgl.ClearScreenBuffers();
+
+        Begin3D(view);
+        sky.Draw(view);
+        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
+        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        lit.SetShadows(shadows ? shadowMap : null, lightVp);
+        Rlgl.EnableBackfaceCulling();
+        // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
+        // they reach the screen clockwise, so GL's "front" is their back.
+        Rlgl.SetCullFace(CullFront);
+
+        int drawn = 0;
+        ref var material = ref lit.Material;
+        foreach (ref var item in list.Opaque)
+        {
+            if (!Visible(item, view.Eye, far)) continue;
+            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit);
+            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
+            drawn++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Overlays?.Invoke(view);
+        Rlgl.DrawRenderBatchActive();
+
+        list.SortTransparent(view.Eye);
+        foreach (ref var item in list.Transparent)
+        {
+            if (!Visible(item, view.Eye, far)) continue;
+            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit);
+            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
+            drawn++;
+        }
+        Rlgl.EnableDepthMask();
+        if (shadows) lit.EndShadows();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        DrawnLastFrame = drawn;
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            target.Present(windowWidth, windowHeight);
+        }
+    }
+
+    private bool Visible(in DrawItem item, Vector3 eye, float far) =>
+        Vector3.Distance(item.Center, eye) - item.Radius <= far &&
+        RenderMath.SphereVisible(frustum, item.Center, item.Radius);
+
+    private static void Begin3D(in FrameView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D() => Raylib.EndMode3D();
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        sky.Dispose();
+        target.Dispose();
+        shadowMap?.Dispose();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbside.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Interface;
+
+/// <summary>
+/// The UI's typeface: a TrueType font found through fontconfig, rasterised at each pixel size it is
+/// drawn at (so text is sharp at any size), with raylib's built-in font when none is found.
+/// Text is drawn glyph by glyph, so drawing a string allocates nothing.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private const int MinSize = 6, MaxSize = 200, MaxCachedSizes = 32, WorldSize = 96;
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<int, Font> bySize = new();
+    private readonly Queue<int> loadOrder = new();
+    private readonly string? regularPath, boldPath;
+    private Font? worldRegular, worldBold;
+
+    public FontLibrary(Log log)
+    {
+        regularPath = FindSystemFont("sans-serif", out string? why);
+        boldPath = FindSystemFont("sans-serif:style=Bold", out _) ?? regularPath;
+        if (regularPath == null) log.Write($"No TrueType font found ({why}); using raylib's built-in font.");
+    }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? FontPath => regularPath;
+
+    /// <summary>Pixel size of the font world labels are drawn with.</summary>
+    public static int WorldPixelSize => WorldSize;
+
+    /// <summary>The font rasterised at <paramref name="pixelSize"/>.</summary>
+    public Font Get(float pixelSize, bool bold = false)
+    {
+        string? path = bold ? boldPath : regularPath;
+        if (path == null) return Raylib.GetFontDefault();
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+        int key = bold ? -size : size;
+        if (bySize.TryGetValue(key, out var font)) return font;
+        if (bySize.Count >= MaxCachedSizes)
+        {
+            int oldest = loadOrder.Dequeue();
+            Unload(bySize[oldest]);
+            bySize.Remove(oldest);
+        }
+        font = Load(path, size, mipmaps: false);
+        bySize[key] = font;
+        loadOrder.Enqueue(key);
+        return font;
+    }
+
+    /// <summary>The font for labels in the 3D world: one large size with mipmaps, so it stays smooth from near and far.</summary>
+    public Font GetWorld(bool bold)
+    {
+        string? path = bold ? boldPath : regularPath;
+        if (path == null) return Raylib.GetFontDefault();
+        ref Font? slot = ref bold ? ref worldBold : ref worldRegular;
+        return slot ??= Load(path, WorldSize, mipmaps: true);
+    }
+
+    private static unsafe Font Load(string path, int size, bool mipmaps)
+    {
+        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(&font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        var font = Get(size, bold);
+        float scale = size / font.BaseSize;
+        float spacing = Spacing(size);
+        float w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            w += Advance(font, cp) * scale + spacing;
+        }
+        if (text.Length > 0) w -= spacing;
+        return new Vector2(w, size);
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color, bool bold = false)
+    {
+        var font = Get(size, bold);
+        float scale = size / font.BaseSize;
+        float spacing = Spacing(size);
+        // Whole pixels keep the glyphs crisp: they were rasterised for exactly this size.
+        var pen = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, pen, size, color);
+            pen.X += Advance(font, cp) * scale + spacing;
+        }
+    }
+
+    /// <summary>The default font packs glyphs tightly and needs spacing; a TrueType font carries its own.</summary>
+    private float Spacing(float size) => regularPath == null ? size / 10f : 0f;
+
+    public static unsafe float Advance(Font font, int codepoint)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
+    public static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(c, text[++i]);
+        return c;
+    }
+
+    private static string? FindSystemFont(string pattern, out string? why)
+    {
+        why = null;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p == null) { why = "fc-match did not start"; return null; }
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { p.Kill(); why = "fc-match did not answer"; return null; }
+            if (file.Length > 0 && File.Exists(file) &&
+                (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                return file;
+            why = file.Length == 0 ? "fc-match found nothing" : $"fc-match offered {Path.GetFileName(file)}, which raylib cannot read";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            why = "fontconfig's fc-match is not installed";
+        }
+        return null;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        // Punctuation and signs the game's texts use.
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x00D7 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in bySize.Values) Unload(f);
+        bySize.Clear();
+        if (worldRegular is { } r) Unload(r);
+        if (worldBold is { } b && (worldRegular == null || b.Texture.Id != worldRegular.Value.Texture.Id)) Unload(b);
+    }
+}

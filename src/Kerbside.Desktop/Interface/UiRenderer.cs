@@ -1,0 +1,127 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.UI;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Interface;
+
+/// <summary>
+/// Draws the user interface over the 3D picture: every live canvas in its sort order, each object's
+/// image then text in hierarchy order (children over parents), scaled from the canvas's reference
+/// resolution by the layout's own rectangles. Buttons add a hover outline and a pressed shade to the
+/// engine's state tints; labels on a disabled button fade with it; a focused input field shows a
+/// blinking caret.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly FontLibrary fonts;
+    private readonly SpritePainter painter;
+    private readonly TextLayout layout;
+    private double time;
+
+    public UiRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        painter = new SpritePainter(fonts);
+        layout = new TextLayout(fonts);
+    }
+
+    public void Draw(GameRuntime runtime)
+    {
+        time = runtime.Clock.RealtimeSinceStartup;
+        var canvases = runtime.UiEvents.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || canvas.IsNested) continue;
+            DrawTree(canvas.Object, faded: false, runtime.UiEvents.FocusedField);
+        }
+    }
+
+    private void DrawTree(SceneObject obj, bool faded, UiInputField? focused)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect != null)
+        {
+            var components = obj.Components;
+            UiButton? button = null;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiButton { IsActiveAndEnabled: true } b) button = b;
+            if (button != null && !button.Interactable) faded = true;
+
+            var s = rect.GetScreenRect();
+            var r = new Rectangle(s.X, s.Y, s.Width, s.Height);
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case UiImage { IsActiveAndEnabled: true } image:
+                        DrawImage(image, r, button);
+                        break;
+                    case UiText { IsActiveAndEnabled: true } text:
+                        DrawText(text.Text, r, text.FontSize * rect.PixelsPerUnit.Y, text.Bold, text.Wrap, text.Alignment,
+                                 UiDraw.ToRaylib(text.Color, faded ? 0.5f : 1f));
+                        if (focused != null && focused.TextLabel == text) DrawCaret(focused, text, r, text.FontSize * rect.PixelsPerUnit.Y);
+                        break;
+                    case UiInputField { IsActiveAndEnabled: true, TextLabel: null } field:
+                    {
+                        // A field without its own label shows its text itself.
+                        float size = r.Height * 0.55f;
+                        var inner = new Rectangle(r.X + size * 0.4f, r.Y, r.Width - size * 0.8f, r.Height);
+                        DrawText(field.Text, inner, size, false, false, TextAlign.MiddleLeft, new Color(20, 20, 20, 255));
+                        if (field == focused) DrawCaretAt(field.Text, field.CaretPosition, inner, size, false, TextAlign.MiddleLeft, new Color(20, 20, 20, 255));
+                        break;
+                    }
+                }
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], faded, focused);
+    }
+
+    private void DrawImage(UiImage image, Rectangle r, UiButton? button)
+    {
+        var color = UiDraw.ToRaylib(image.DrawColor);
+        painter.Draw(image.Sprite, r, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
+        if (button == null || button.TargetImage != image || !button.Interactable) return;
+        if (button.IsPressed)
+        {
+            // Held: a shade over the button's own shape reads as pressed in, whatever its colours.
+            painter.Draw(image.Sprite, r, new Color(0, 0, 0, 46), 1f, ImageFill.Horizontal, image.PreserveAspect);
+        }
+        else if (button.IsHovered)
+        {
+            float t = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.04f);
+            float round = image.Sprite?.Shape == SpriteShape.RoundedRectangle ? Math.Clamp(image.Sprite.CornerRadius * 2f, 0f, 1f) : 0f;
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - t * 0.5f, r.Y - t * 0.5f, r.Width + t, r.Height + t), round, 12, t,
+                                               new Color(255, 255, 255, 150));
+        }
+    }
+
+    private void DrawText(string text, Rectangle r, float size, bool bold, bool wrap, TextAlign align, Color color)
+    {
+        if (text.Length == 0 || color.A == 0 || size < 1f) return;
+        layout.Layout(text, size, bold, wrap, r.Width);
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            var (start, length, _) = layout.Line(i);
+            fonts.Draw(text.AsSpan(start, length), layout.LinePosition(i, r, align, size), size, color, bold);
+        }
+    }
+
+    private void DrawCaret(UiInputField field, UiText label, Rectangle r, float size) =>
+        DrawCaretAt(field.Text, field.CaretPosition, r, size, label.Bold, label.Alignment, UiDraw.ToRaylib(label.Color));
+
+    private void DrawCaretAt(string text, int caret, Rectangle r, float size, bool bold, TextAlign align, Color color)
+    {
+        if ((time * 1.6) % 1.0 > 0.6) return; // blink
+        // The caret sits on the single line the field shows.
+        layout.Layout(text, size, bold, false, r.Width);
+        var pos = layout.LinePosition(0, r, align, size);
+        caret = Math.Clamp(caret, 0, text.Length);
+        float x = pos.X + fonts.Measure(text.AsSpan(0, caret), size, bold).X + 1f;
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), pos.Y, MathF.Max(1.5f, size * 0.07f), size), color);
+    }
+}

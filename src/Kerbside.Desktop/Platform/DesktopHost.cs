@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Kerbside.Desktop.Audio;
+using Kerbside.Desktop.Diagnostics;
+using Kerbside.Desktop.Interface;
+using Kerbside.Desktop.Graphics;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Scenes;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Platform;
+
+/// <summary>
+/// The game in a window. Each frame measures the wall time since the last, runs the engine's frame
+/// (whose first phase reads this window's input), then draws the scene and the UI, and finally waits
+/// out the frame cap. Disposing closes the window and flushes the save store.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    /// <summary>Longest frame the game is told about: a stall (window dragged, breakpoint) is not a jump.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly DesktopHostSettings settings;
+    private readonly GameWindow window;
+    private readonly SceneRenderer renderer;
+    private readonly ScenePresenter presenter;
+    private readonly FontLibrary fonts;
+    private readonly UiRenderer ui;
+    private readonly AudioDevice audioDevice;
+    private readonly AudioOutput audio;
+    private readonly DesktopInput input;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrameStart;
+    private long frames;
+    private bool disposed;
+
+    /// <param name="saveDir">The save folder (null keeps the store in memory).</param>
+    /// <exception cref="Kerbside.Engine.Storage.SaveFolderInUseException">Another game holds the save folder; no window is opened.</exception>
+    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
+    public DesktopHost(string? saveDir, int seed, SceneCatalog scenes, DesktopHostSettings settings)
+        : base(saveDir, seed, scenes)
+    {
+        this.settings = settings;
+        Runtime.ThrowOnError = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
+            renderer = new SceneRenderer();
+            fonts = new FontLibrary(Log);
+            presenter = new ScenePresenter(renderer, fonts);
+            ui = new UiRenderer(fonts);
+            audioDevice = new AudioDevice(Log, settings.Audio);
+            audio = new AudioOutput(audioDevice);
+            input = new DesktopInput(window);
+        }
+        catch
+        {
+            audio?.Dispose();
+            audioDevice?.Dispose();
+            presenter?.Dispose();
+            fonts?.Dispose();
+            renderer?.Dispose();
+            window?.Dispose();
+            base.Dispose();
+            throw;
+        }
+        Runtime.Input = input;
+        FrameCap = settings.FrameCap switch
+        {
+            < 0 => 0,
+            0 => window.RefreshRate,
+            var n => n,
+        };
+    }
+
+    /// <summary>Frames per second the loop holds to (0: as fast as it can).</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>Frame times for --bench.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Set when the last frame's screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawnLastFrame => renderer.DrawnLastFrame;
+
+    /// <summary>Mesh uploads so far; a steady scene stops adding to it.</summary>
+    public int MeshUploads => presenter.MeshUploads;
+
+    /// <summary>True when sound is playing through a device.</summary>
+    public bool HasSound => audioDevice.IsReady;
+
+    /// <summary>Runs frames until the game quits, the window closes or a frame/time limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        while (true)
+        {
+            if (window.CloseRequested) return Runtime.ExitCode;
+            double now = clock.Elapsed.TotalSeconds;
+            bool last = frames + 1 >= (settings.Frames ?? long.MaxValue) ||
+                        (settings.Seconds is { } s && now >= s);
+            bool quit = RunFrame(last);
+            if (quit || last) return ScreenshotError != null && Runtime.ExitCode == 0 ? 1 : Runtime.ExitCode;
+        }
+    }
+
+    /// <summary>One frame: engine frame, draw, pacing. Returns true when the game asked to quit.</summary>
+    /// <param name="last">Take the screenshot (if one was asked for) of this frame.</param>
+    public bool RunFrame(bool last = false)
+    {
+        double frameStart = clock.Elapsed.TotalSeconds;
+        float dt = frames == 0 ? 1f / 60f : (float)Math.Min(frameStart - lastFrameStart, MaxFrameTime);
+        lastFrameStart = frameStart;
+
+        window.HandleShortcuts();
+        Runtime.RunFrame(dt, frameStart);
+        bool quit = Runtime.QuitRequested;
+
+        audio.SetListener(presenter.Eye, presenter.Right);
+        audio.Update(Runtime);
+
+        Raylib.BeginDrawing();
+        presenter.Draw(Runtime, window.Width, window.Height);
+        ui.Draw(Runtime);
+        if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
+        Raylib.EndDrawing();
+        frames++;
+
+        double work = clock.Elapsed.TotalSeconds - frameStart;
+        if (settings.Bench) Stats.Add(work * 1000.0);
+        if (FrameCap > 0) WaitUntil(frameStart + 1.0 / FrameCap);
+        return quit;
+    }
+
+    private void WaitUntil(double t)
+    {
+        // Sleep most of the wait, spin the last millisecond: Sleep alone overshoots.
+        double remaining = t - clock.Elapsed.TotalSeconds;
+        if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+        while (clock.Elapsed.TotalSeconds < t) Thread.SpinWait(64);
+    }
+
+    public override void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        audioDevice.Dispose();
+        presenter.Dispose();
+        fonts.Dispose();
+        renderer.Dispose();
+        window.Dispose();
+        base.Dispose(); // flushes the store and releases the save folder
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using System.Text;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.UI;
+using Kerbside.Packages.Vehicle;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Platform;
+
+/// <summary>
+/// The input phase of a windowed frame: the window's size into the runtime's screen, the keyboard
+/// into <see cref="GameRuntime.Keys"/>, the mouse into the UI's event system, and typing into the
+/// focused input field. While a field has the keyboard, Enter and Esc end the edit and letters type
+/// rather than drive, so the game does not see them as key presses.
+/// </summary>
+internal sealed class DesktopInput : IFrameInput
+{
+    private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
+    private readonly GameWindow window;
+    private readonly char[] typed = new char[64];
+    private readonly bool[] swallowed = new bool[(int)Key.F12 + 1];
+
+    public DesktopInput(GameWindow window) => this.window = window;
+
+    public void Poll(GameRuntime runtime)
+    {
+        runtime.Screen.SetSize(window.Width, window.Height);
+        var keys = runtime.Keys;
+        keys.BeginFrame();
+        if (!Raylib.IsWindowFocused())
+        {
+            keys.ReleaseAll();
+            runtime.UiEvents.ProcessPointer(runtime.UiEvents.PointerPosition, false);
+            return;
+        }
+        foreach (var (key, rl) in KeyMap) keys.Set(key, Raylib.IsKeyDown(rl));
+        // The keypad's Enter confirms too.
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) keys.Set(Key.Enter, true);
+        // Alt+Enter is the fullscreen toggle, not a confirm.
+        if (keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt)) keys.Set(Key.Enter, false);
+        // A key the input field took stays hidden from the game until it is released.
+        for (int k = 0; k < swallowed.Length; k++)
+        {
+            if (!swallowed[k]) continue;
+            if (keys.IsDown((Key)k)) keys.Set((Key)k, false);
+            else swallowed[k] = false;
+        }
+
+        var ui = runtime.UiEvents;
+        ui.ProcessPointer(PointerPosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (ui.FocusedField is { } field) Type(field, keys);
+        FillVehicle(runtime, keys);
+    }
+
+    /// <summary>Driving keys and the first gamepad into the vehicle package's input state, where a scene has one.</summary>
+    private static void FillVehicle(GameRuntime runtime, Keyboard keys)
+    {
+        var settings = runtime.Scene.FindComponent<VehicleSettings>();
+        if (settings == null) return;
+        var v = new VehicleKeys
+        {
+            Up = keys.IsDown(Key.Up), Down = keys.IsDown(Key.Down), Left = keys.IsDown(Key.Left), Right = keys.IsDown(Key.Right),
+            W = keys.IsDown(Key.W), A = keys.IsDown(Key.A), S = keys.IsDown(Key.S), D = keys.IsDown(Key.D),
+            Space = keys.IsDown(Key.Space),
+            CPressed = keys.WasPressed(Key.C), EPressed = keys.WasPressed(Key.E), QPressed = keys.WasPressed(Key.Q),
+        };
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
+            {
+                // Analogue triggers rest at -1 and read 1 fully pulled.
+                v.PadLeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+                v.PadRightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            }
+            else
+            {
+                v.PadLeftTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2) ? 1f : 0f;
+                v.PadRightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : 0f;
+            }
+            v.PadSouth = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            v.PadNorthPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
+            v.PadLeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
+            v.PadRightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
+        }
+        settings.Input.Fill(v);
+    }
+
+    /// <summary>The mouse in drawable pixels (the window may be scaled on a high-density screen).</summary>
+    private Vector2 PointerPosition()
+    {
+        var p = Raylib.GetMousePosition();
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0 && (sw != window.Width || sh != window.Height))
+            p *= new Vector2(window.Width / (float)sw, window.Height / (float)sh);
+        return p;
+    }
+
+    private void Type(UiInputField field, Keyboard keys)
+    {
+        int n = 0;
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 32 || n + 2 > typed.Length) continue;
+            n += new Rune(cp).EncodeToUtf16(typed.AsSpan(n));
+        }
+        if (n > 0) field.TypeText(new string(typed, 0, n));
+        if (Pressed(KeyboardKey.Backspace)) field.Backspace();
+        if (Pressed(KeyboardKey.Delete)) field.Delete();
+        if (Pressed(KeyboardKey.Left)) field.MoveCaret(-1);
+        if (Pressed(KeyboardKey.Right)) field.MoveCaret(1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) field.CaretPosition = 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.End)) field.CaretPosition = field.Text.Length;
+        bool ctrl = keys.ControlHeld;
+        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (keys.IsDown(Key.LeftShift) && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        {
+            string? clip = Raylib.GetClipboardText_();
+            if (!string.IsNullOrEmpty(clip)) field.Paste(clip);
+        }
+        if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Escape)) field.Blur();
+
+        // The keyboard belongs to the field this frame.
+        Swallow(keys, Key.Enter);
+        Swallow(keys, Key.Escape);
+        Swallow(keys, Key.Space);
+        Swallow(keys, Key.Backspace);
+        Swallow(keys, Key.Delete);
+        Swallow(keys, Key.Left);
+        Swallow(keys, Key.Right);
+        for (var k = Key.A; k <= Key.Z; k++) Swallow(keys, k);
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) Swallow(keys, k);
+    }
+
+    private void Swallow(Keyboard keys, Key key)
+    {
+        if (!keys.IsDown(key)) return;
+        keys.Set(key, false);
+        swallowed[(int)key] = true;
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,39 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Desktop.CommandLine;
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Desktop.Platform;
+
+/// <summary>What both hosts do before the first frame: hand the launch options over and load the first scene.</summary>
+internal static class GameStart
+{
+    public static LaunchOptions ToLaunch(GameOptions o) => new()
+    {
+        Level = o.Level,
+        Car = o.Car,
+        Autopilot = o.Autopilot,
+        Headless = o.Headless,
+        // Adverts would stop an unattended run; the autopilot and headless runs go without them.
+        AdsEnabled = !o.Autopilot && !o.Headless,
+    };
+
+    /// <summary>Sets the options on the runtime and queues the first scene (it swaps in at the end of the first frame).</summary>
+    /// <exception cref="InvalidOperationException">The scene the options need is not in this build.</exception>
+    public static void Begin(GameHost host, GameOptions options)
+    {
+        host.Runtime.Launch = ToLaunch(options);
+        int first = GameScenes.FirstScene(host.Runtime.Launch, host.Scenes.Catalog);
+        if (!host.Scenes.Catalog.Contains(first))
+            throw new InvalidOperationException(options.Level != null
+                ? $"This build has no level scene (build index {first}) to start level {options.Level} in."
+                : $"This build has no start scene (build index {first}).");
+        host.Scenes.Load(first);
+    }
+
+    /// <summary>Echoes the engine's log to standard error, starting with what was written before the game began.</summary>
+    public static void EchoLog(GameHost host)
+    {
+        foreach (var line in host.Log.Lines) Console.Error.WriteLine(line);
+        host.Log.LineWritten += static line => Console.Error.WriteLine(line);
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Platform;
+
+/// <summary>
+/// The native window: title "Kerbside", resizable, vsync, F11 and Alt+Enter for fullscreen.
+/// Fullscreen is borderless at the monitor's size, so the desktop's video mode is never changed.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private int windowedWidth, windowedHeight;
+    private bool open;
+
+    /// <summary>Opens the window.</summary>
+    /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
+    public GameWindow(int width, int height, bool fullscreen, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Kerbside");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is there a display? DISPLAY is " +
+                                                (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + "); use --headless to run without one.");
+        open = true;
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not quit
+        Raylib.SetTargetFPS(0);              // the host paces frames itself, so it can time the work alone
+        windowedWidth = width;
+        windowedHeight = height;
+        if (fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>Drawable width in pixels.</summary>
+    public int Width => Raylib.GetRenderWidth();
+
+    /// <summary>Drawable height in pixels.</summary>
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>True while borderless fullscreen.</summary>
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>The window's close button was used.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The refresh rate of the window's monitor, or 60 when it cannot be read.</summary>
+    public int RefreshRate
+    {
+        get
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return hz is >= 24 and <= 1000 ? hz : 60;
+        }
+    }
+
+    /// <summary>Handles F11 and Alt+Enter; call once a frame.</summary>
+    public void HandleShortcuts()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullscreen();
+    }
+
+    /// <summary>Switches between a window and borderless fullscreen.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+        if (!IsFullscreen) Raylib.SetWindowSize(windowedWidth, windowedHeight);
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using Kerbside.Content.Scenes;
+using Kerbside.Desktop.CommandLine;
+using Kerbside.Desktop.Diagnostics;
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Desktop.Platform;
+
+/// <summary>--headless: the engine's headless host, fixed 1/60 s frames as fast as the machine allows.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(GameOptions options)
+    {
+        using var host = new HeadlessHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), strict: false);
+        GameStart.EchoLog(host);
+        GameStart.Begin(host, options);
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        long frameLimit = options.Frames ?? long.MaxValue;
+        long timeLimit = options.Seconds is { } s ? (long)Math.Ceiling(s / host.FrameTime) : long.MaxValue;
+        long limit = Math.Min(frameLimit, timeLimit);
+        for (long frame = 0; frame < limit && !host.Runtime.QuitRequested; frame++)
+        {
+            long t0 = clock.ElapsedTicks;
+            host.StepFrame();
+            if (options.Bench) stats.Add((clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        if (options.Bench) Console.WriteLine(stats.Summary("headless"));
+        return host.Runtime.ExitCode;
+    }
+}

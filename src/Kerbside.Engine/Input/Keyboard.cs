@@ -1,0 +1,43 @@
+namespace Kerbside.Engine.Input;
+
+/// <summary>
+/// Which keys are held this frame and which went down or up since the last one. The host writes it
+/// in the frame's input phase; components read it. A headless run leaves every key up unless a test
+/// presses one.
+/// </summary>
+public sealed class Keyboard
+{
+    private const int Count = (int)Key.F12 + 1;
+    private readonly bool[] down = new bool[Count];
+    private readonly bool[] wasDown = new bool[Count];
+
+    /// <summary>Held this frame.</summary>
+    public bool IsDown(Key key) => down[(int)key];
+
+    /// <summary>Went down this frame.</summary>
+    public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
+
+    /// <summary>Went up this frame.</summary>
+    public bool WasReleased(Key key) => !down[(int)key] && wasDown[(int)key];
+
+    /// <summary>Esc this frame: go back one screen, or pause while driving.</summary>
+    public bool BackPressed => WasPressed(Key.Escape);
+
+    /// <summary>Enter this frame: confirm the focused choice.</summary>
+    public bool ConfirmPressed => WasPressed(Key.Enter);
+
+    /// <summary>Either Control key held.</summary>
+    public bool ControlHeld => down[(int)Key.LeftControl] || down[(int)Key.RightControl];
+
+    /// <summary>Starts a frame: this frame's presses become last frame's state.</summary>
+    public void BeginFrame() => Array.Copy(down, wasDown, Count);
+
+    /// <summary>Sets a key's state for this frame (the host after <see cref="BeginFrame"/>, or a test).</summary>
+    public void Set(Key key, bool isDown)
+    {
+        if (key != Key.None) down[(int)key] = isDown;
+    }
+
+    /// <summary>Releases every key (the window lost focus).</summary>
+    public void ReleaseAll() => Array.Clear(down);
+}

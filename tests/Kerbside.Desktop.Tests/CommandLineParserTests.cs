@@ -1,0 +1,57 @@
+using Kerbside.Desktop.CommandLine;
+
+namespace Kerbside.Desktop.Tests;
+
+public sealed class CommandLineParserTests
+{
+    [Fact]
+    public void Every_flag_reaches_the_options()
+    {
+        var o = CommandLineParser.Parse(["--save-dir", "s", "--level=7", "--car", "3", "--autopilot", "--frames", "9",
+                                         "--seconds", "1.5", "--screenshot", "x.png", "--windowed", "800x600", "--bench", "--seed", "-4"]);
+
+        Assert.Equal(Path.GetFullPath("s"), o.SaveDir);
+        Assert.Equal((7, 3, true, 9, 1.5), (o.Level, o.Car, o.Autopilot, o.Frames, o.Seconds));
+        Assert.Equal(Path.GetFullPath("x.png"), o.Screenshot);
+        Assert.Equal((800, 600, true, -4, true), (o.Width, o.Height, o.Bench, o.Seed, o.SeedGiven));
+        Assert.False(o.Headless || o.Fullscreen || o.Help);
+    }
+
+    [Theory]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--level x", "whole number")]
+    [InlineData("--level 101", "from 1 to 100")]
+    [InlineData("--car -1", "--car must be from 0")]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--seconds -2", "--seconds must be more than 0")]
+    [InlineData("--seconds NaN", "--seconds needs a number")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--windowed 100x100", "from 320x240")]
+    [InlineData("--windowed 800x600 --fullscreen", "exclude each other")]
+    [InlineData("--headless --fullscreen", "--headless has no window")]
+    [InlineData("--bench --bench", "more than once")]
+    [InlineData("--autopilot=yes", "takes no value")]
+    [InlineData("level", "Unexpected argument 'level'")]
+    public void Bad_input_is_refused_with_a_clear_reason(string args, string expected)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(args.Split(' ')));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Default_save_folder_follows_xdg_data_home()
+    {
+        string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/home");
+            Assert.Equal(Path.Combine("/data/home", "kerbside"), GameOptions.DefaultSaveDir());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith(Path.Combine(".local", "share", "kerbside"), GameOptions.DefaultSaveDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Kerbside.Desktop.Tests;
+
+/// <summary>Runs the built game binary, under Xvfb when it needs a window.</summary>
+internal static class GameProcess
+{
+    private static readonly Lazy<bool> xvfb = new(() => FindOnPath("xvfb-run") != null);
+
+    /// <summary>True when xvfb-run is installed.</summary>
+    public static bool XvfbAvailable => xvfb.Value;
+
+    /// <summary>The game's main assembly, built beside this test assembly by the project reference.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            string dll = Path.Combine(AppContext.BaseDirectory, "Kerbside.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game binary was not built next to the tests.", dll);
+            return dll;
+        }
+    }
+
+    /// <summary>The result of one run.</summary>
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with <paramref name="args"/>; in a virtual 1280x720 display when <paramref name="window"/>.</summary>
+    public static Result Run(bool window, params string[] args)
+    {
+        string dotnet = Environment.ProcessPath ?? "dotnet";
+        if (Path.GetFileNameWithoutExtension(dotnet) != "dotnet") dotnet = FindOnPath("dotnet") ?? "dotnet";
+        var psi = window
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", dotnet, GameDll, .. args])
+            : new ProcessStartInfo(dotnet, [GameDll, .. args]);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not quit: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Kerbside.Desktop.Tests;
+
+/// <summary>A test that opens the real window under Xvfb; skipped, with the reason, where xvfb-run is missing.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!GameProcess.XvfbAvailable)
+            Skip = "xvfb-run is not installed, so the window cannot be opened here; install the xvfb package (.ci/run does) to run this test.";
+    }
+}

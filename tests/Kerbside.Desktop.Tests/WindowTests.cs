@@ -1,0 +1,96 @@
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Storage;
+
+namespace Kerbside.Desktop.Tests;
+
+/// <summary>The real game binary in a window under Xvfb, and its command line as a user meets it.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("kerbside-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Screenshot_of_the_demo_scene_is_a_real_picture()
+    {
+        string shot = Path.Combine(dir, "shots", "demo.png");
+        var run = GameProcess.Run(window: true, "--frames", "20", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save"), "--seed", "1");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // Not blank: many colours, and bright and dark parts far apart.
+        var colours = new HashSet<int>();
+        int minLum = 255, maxLum = 0;
+        for (int y = 0; y < png.Height; y += 4)
+        for (int x = 0; x < png.Width; x += 4)
+        {
+            var (r, g, b) = png[x, y];
+            colours.Add(r << 16 | g << 8 | b);
+            int lum = (r * 3 + g * 6 + b) / 10;
+            minLum = Math.Min(minLum, lum);
+            maxLum = Math.Max(maxLum, lum);
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        Assert.True(maxLum - minLum > 80, $"contrast only {maxLum - minLum}");
+        // The sky is at the top.
+        var top = png[png.Width / 2, 2];
+        Assert.True(top.B > top.R, $"top of the picture is not sky-coloured: {top}");
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_save_folder_says_so_and_exits()
+    {
+        string save = Path.Combine(dir, "save");
+        using var first = new PreferenceStore(save, new Log());
+
+        var run = GameProcess.Run(window: false, "--headless", "--frames", "5", "--save-dir", save);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("already running", lines[0]);
+    }
+
+    [Fact]
+    public void Headless_run_simulates_and_quits_cleanly()
+    {
+        var run = GameProcess.Run(window: false, "--headless", "--seconds", "2", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("bench (headless): 120 frames", run.Stdout);
+        Assert.Matches(@"p50 [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms", run.Stdout);
+        Assert.Contains("peak memory", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--level 0", "--level must be from 1 to 100")]
+    [InlineData("--windowed 12x", "--windowed needs a size like 1280x720")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    public void A_bad_command_line_prints_one_line_and_fails(string args, string expected)
+    {
+        var run = GameProcess.Run(window: false, args.Split(' '));
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag()
+    {
+        var run = GameProcess.Run(window: false, "--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var flag in new[] { "--save-dir", "--level", "--car", "--autopilot", "--frames", "--seconds", "--screenshot",
+                                     "--windowed", "--fullscreen", "--headless", "--bench", "--seed", "--help" })
+            Assert.Contains(flag, run.Stdout);
+    }
+}

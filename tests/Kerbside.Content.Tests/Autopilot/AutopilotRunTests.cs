@@ -62,6 +62,20 @@ public class AutopilotRunTests(ITestOutputHelper output)
         Assert.Empty(failures);
     }
 
+    [Fact]
+    public void A_level_the_car_never_parks_in_fails_with_the_time_out_line_and_exit_code_3()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 2, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(2);
+        host.Scene.FindComponent<AutopilotDriver>()!.Enabled = false; // nobody drives
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[2].TimeLimit + 5));
+        Assert.Equal(3, host.Runtime.ExitCode);
+        Assert.Equal("level 2 failed: You ran out of time...", Outcome(host));
+        Assert.Equal(0, host.Prefs.GetInt("MoneyAmount"));
+    }
+
     private static string Outcome(HeadlessHost host) =>
         host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? "(no outcome)";
 }

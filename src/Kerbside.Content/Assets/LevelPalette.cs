@@ -11,6 +11,7 @@ public sealed class LevelPalette
     public Material Asphalt { get; } = Lit("Asphalt", new Color(0.23f, 0.24f, 0.26f), 0.15f);
     public Material Verge { get; } = Lit("Verge", new Color(0.33f, 0.52f, 0.27f), 0.05f);
     public Material BayFill { get; } = Lit("BayFill", new Color(0.2f, 0.36f, 0.6f), 0.2f);
+    public Material SignBlue { get; } = new("SignBlue", new Color(0.12f, 0.36f, 0.82f), MaterialKind.Unlit);
     public Material LinePaint { get; } = new("LinePaint", new Color(0.96f, 0.96f, 0.92f), MaterialKind.Unlit);
     public Material Concrete { get; } = Lit("Concrete", new Color(0.68f, 0.67f, 0.64f), 0.1f);
     public Material KerbStone { get; } = Lit("KerbStone", new Color(0.78f, 0.78f, 0.76f), 0.1f);

@@ -40,7 +40,7 @@ public sealed class LevelOutcomeReporter : Component
     {
         reported = true;
         Outcome = line;
-        Log.Write(line);
+        // The result goes to standard output only; the log is echoed to standard error, and one copy reads better.
         Console.Out.WriteLine(line);
         StartRoutine(QuitLater(exitCode));
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
+using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 
 namespace Kerbside.Content.Levels;
@@ -59,9 +62,31 @@ public sealed class LevelBuilder
         Parts.Box(bay, "BayLineRight", palette.LinePaint, new Vector3(hw, y, 0), along, castShadows: false);
         Parts.Box(bay, "BayLineFront", palette.LinePaint, new Vector3(0, y, hl), across, castShadows: false);
         Parts.Box(bay, "BayLineBack", palette.LinePaint, new Vector3(0, y, -hl), across, castShadows: false);
-        // A painted "P" bar pair in the middle, so the bay reads from a distance.
-        Parts.Box(bay, "BayMarkStem", palette.LinePaint, new Vector3(-0.25f, y, 0), new Vector3(0.16f, LineHeight, 1.4f), castShadows: false);
-        Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.05f, y, 0.45f), new Vector3(0.6f, LineHeight, 0.5f), castShadows: false);
+        // A painted "P" in the middle, reading upright to a driver entering along +Z, so the bay shows from afar.
+        const float s = 0.16f;
+        Parts.Box(bay, "BayMarkStem", palette.LinePaint, new Vector3(-0.3f, y, 0), new Vector3(s, LineHeight, 1.5f), castShadows: false);
+        Parts.Box(bay, "BayMarkTop", palette.LinePaint, new Vector3(0f, y, 0.67f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(bay, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
+        BuildBaySign(bay);
+    }
+
+    /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>
+    private void BuildBaySign(SceneObject bay)
+    {
+        var sign = Parts.Empty(bay, "BaySign", new Vector3(0, 3.6f, 0));
+        Parts.Box(sign, "BaySignBoard", palette.SignBlue, Vector3.Zero, new Vector3(1.4f, 1.4f, 0.06f), castShadows: false);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            // Each face's text reads to a viewer in front of that face.
+            var text = Parts.Empty(sign, "BaySignText", new Vector3(0, 0, -0.04f * side), Parts.Heading(side > 0 ? 0f : 180f));
+            text.AddComponent(new WorldText { Text = "P", Color = Color.White, CharacterHeight = 1.1f, Bold = true });
+        }
+        var spin = new AnimationClip("BaySignTurn", WrapMode.Loop)
+            .LocalRotation("", (0f, Vector3.Zero), (6f, new Vector3(0, 360f, 0)));
+        var player = sign.AddComponent(new AnimationPlayer { PlayOnCreate = true });
+        player.AddClip(spin);
+        player.DefaultClip = spin;
     }
 
     private void BuildWall(SceneObject root, int index, WallData wall)

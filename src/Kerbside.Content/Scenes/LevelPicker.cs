@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
 
 namespace Kerbside.Content.Scenes;
@@ -17,6 +18,16 @@ public sealed class LevelPicker : Component
     public int chosen = 1;
 
     private int reached = 1;
+    private bool loading;
+
+    protected override void Update()
+    {
+        // The keys do what the buttons do: arrows pick, Enter plays.
+        var keys = Runtime.Keys;
+        if (keys.WasPressed(Key.Left)) PreviousLevel();
+        if (keys.WasPressed(Key.Right)) NextLevel();
+        if (keys.ConfirmPressed) Play();
+    }
 
     protected override void Start()
     {
@@ -43,6 +54,8 @@ public sealed class LevelPicker : Component
     /// <summary>Stores the choice and loads the level scene behind the scenes.</summary>
     public void Play()
     {
+        if (loading) return; // a second press must not start a second load
+        loading = true;
         Prefs.SetInt("LevelSelected", chosen);
         Runtime.Scenes.LoadAsync(GameScenes.Level);
     }

@@ -73,6 +73,11 @@ internal static class LevelSceneWiring
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
         ui.NextLevelButton.Clicked += levelManager.NextLevelButtonPress;
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
+        scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
+        {
+            handbrakeButton = ui.HandbrakeButton, gameManager = gameManager, pauseMenuUI = ui.PauseMenuUI,
+            levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
+        });
 
         if (runtime.Launch.Autopilot)
         {

@@ -22,6 +22,10 @@ public sealed class SceneLoadOperation
     /// <summary>The frames the build ran in (1 for a synchronous load).</summary>
     public int Frames { get; internal set; }
 
+    /// <summary>One line for benchmarks: the scene, its build time and the frames it took.</summary>
+    public string Describe() =>
+        $"scene {BuildIndex} load {WorkTime.TotalMilliseconds:0.0} ms over {Frames} frame{(Frames == 1 ? "" : "s")}";
+
     internal IEnumerator<float>? Builder;
     internal Scene? Scene;
     internal bool Built;

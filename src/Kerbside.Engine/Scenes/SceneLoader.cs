@@ -20,8 +20,13 @@ public sealed class SceneLoader
     /// <summary>The build index of the running scene (0 before any load).</summary>
     public int ActiveBuildIndex => runtime.Scene.BuildIndex;
 
+    private readonly Dictionary<int, SceneLoadOperation> lastByIndex = new();
+
     /// <summary>The most recent load that finished (its build time is what benchmarks report).</summary>
     public SceneLoadOperation? LastCompleted { get; private set; }
+
+    /// <summary>The most recent finished load of each build index, in build-index order.</summary>
+    public IEnumerable<SceneLoadOperation> CompletedLoads => lastByIndex.OrderBy(p => p.Key).Select(p => p.Value);
 
     /// <summary>True while a load is waiting for its swap.</summary>
     public bool IsLoading => pending != null;
@@ -81,6 +86,7 @@ public sealed class SceneLoader
             op.IsDone = true;
             op.WorkTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             LastCompleted = op;
+            lastByIndex[op.BuildIndex] = op;
             return;
         }
         op.WorkTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);

@@ -1,3 +1,4 @@
+using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
@@ -24,7 +25,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
         if (car != null) output.WriteLine($"car at {car.Transform.Position}, time {host.Runtime.Clock.Time:0.0}");
         Assert.True(ended, $"level {number} did not end");
         Assert.Equal(0, host.Runtime.ExitCode);
-        Assert.Contains(host.Log.Lines, l => l.StartsWith($"level {number} complete: stars ", StringComparison.Ordinal));
+        Assert.StartsWith($"level {number} complete: stars ", Outcome(host));
         Assert.Equal(level.Reward, host.Prefs.GetInt("MoneyAmount"));
         Assert.Equal(0, car!.GetComponent<CrashManager>()!.crashInt); // no wall, car or barrier touched on the way
         Assert.Equal(Math.Min(number + 1, 100), host.Prefs.GetInt("LevelReached"));
@@ -41,7 +42,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
         int shown = new[] { "Heart1", "Heart2", "Heart3" }.Count(host.Ui.IsShown);
         Assert.Equal(timer.StarsEarned, shown);
         Assert.False(host.Scene.Find("NextLevelButton")!.GetComponent<Kerbside.Engine.UI.UiButton>()!.Interactable);
-        Assert.Contains("level 100 complete: ", string.Join("\n", host.Log.Lines));
+        Assert.StartsWith("level 100 complete: ", Outcome(host));
     }
 
     [Fact]
@@ -55,9 +56,26 @@ public class AutopilotRunTests(ITestOutputHelper output)
             host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
             host.Scenes.Load(GameScenes.Level);
             host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
-            if (!host.Log.Lines.Any(l => l.StartsWith($"level {n} complete: ", StringComparison.Ordinal)))
-                failures.Add($"level {n}: {host.Log.Lines.LastOrDefault()}");
+            string outcome = Outcome(host);
+            if (!outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) failures.Add($"level {n}: {outcome}");
         }
         Assert.Empty(failures);
     }
+
+    [Fact]
+    public void A_level_the_car_never_parks_in_fails_with_the_time_out_line_and_exit_code_3()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 2, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(2);
+        host.Scene.FindComponent<AutopilotDriver>()!.Enabled = false; // nobody drives
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[2].TimeLimit + 5));
+        Assert.Equal(3, host.Runtime.ExitCode);
+        Assert.Equal("level 2 failed: You ran out of time...", Outcome(host));
+        Assert.Equal(0, host.Prefs.GetInt("MoneyAmount"));
+    }
+
+    private static string Outcome(HeadlessHost host) =>
+        host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? "(no outcome)";
 }

@@ -71,4 +71,31 @@ public class LevelSceneButtonTests
         Assert.Equal("Level 02", host.Ui.TextOf("LevelText"));
         Assert.True(host.Scene.FindIncludingInactive("Level2")!.ActiveSelf);
     }
+
+    [Fact]
+    public void Space_confirms_the_parking_and_escape_pauses_and_resumes()
+    {
+        using var host = StartLevel(1);
+        host.Step(0.5f);
+        var ray = host.Scene.Find("RayFL")!.GetComponent<Kerbside.Game.Levels.RayScript>()!;
+        Press(host, Kerbside.Engine.Input.Key.Space);
+        Assert.Equal(1, ray.b);
+        Press(host, Kerbside.Engine.Input.Key.Escape);
+        Assert.True(host.Ui.IsShown("PauseMenuUI"));
+        Assert.Equal(0f, host.Runtime.Clock.TimeScale);
+        Press(host, Kerbside.Engine.Input.Key.Escape);
+        Assert.False(host.Ui.IsShown("PauseMenuUI"));
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+    }
+
+    /// <summary>Holds a key for one frame and lets it go the next, as the desktop host reports a tap.</summary>
+    private static void Press(HeadlessHost host, Kerbside.Engine.Input.Key key)
+    {
+        host.Runtime.Keys.BeginFrame();
+        host.Runtime.Keys.Set(key, true);
+        host.StepFrame();
+        host.Runtime.Keys.BeginFrame();
+        host.Runtime.Keys.Set(key, false);
+        host.StepFrame();
+    }
 }

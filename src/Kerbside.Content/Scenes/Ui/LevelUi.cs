@@ -78,8 +78,8 @@ public sealed class LevelUi
         var controls = UiKit.Fill(root, "ControlsCanvas");
         var left = UiKit.RoundButton(controls, "SteerLeftButton", "arrow-left", BottomLeft, new Vector2(56, 56), 180, UiKit.Muted.WithAlpha(0.85f));
         var right = UiKit.RoundButton(controls, "SteerRightButton", "arrow-right", BottomLeft, new Vector2(266, 56), 180, UiKit.Muted.WithAlpha(0.85f));
-        var gas = UiKit.Button(controls, "GasButton", "", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good, "pedal");
-        var brake = UiKit.Button(controls, "BrakeButton", "", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad, "pedal");
+        var gas = UiKit.Pedal(controls, "GasButton", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good);
+        var brake = UiKit.Pedal(controls, "BrakeButton", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
         finger.AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
@@ -102,7 +102,7 @@ public sealed class LevelUi
 
         // Level complete: three stars, the reward, double-up, next, retry and garage.
         var complete = UiKit.Hidden(UiKit.Screen(canvas, "LevelCompleteUI"));
-        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 800));
+        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 860));
         UiKit.Text(completePanel, "CompleteTitle", "Parked!", 72, Top, new Vector2(0, -36), new Vector2(800, 100), color: UiKit.Accent, bold: true);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -113,8 +113,8 @@ public sealed class LevelUi
         }
         UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-150, -385), new Vector2(70, 70), UiKit.Good);
         var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(50, -385), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
-        var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -490), new Vector2(560, 96), UiKit.Accent, "video");
-        var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 150), new Vector2(560, 100), UiKit.Good, "next");
+        var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
+        var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-145, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
         var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(145, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
 

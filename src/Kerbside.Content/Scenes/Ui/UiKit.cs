@@ -8,7 +8,7 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>Small builders for the scenes' interface: rectangles, panels, labels and buttons in reference units (1920 × 1080).</summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.94f);
+    public static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Accent = new(1f, 0.76f, 0.12f);
     public static readonly Color Good = new(0.22f, 0.7f, 0.35f);
@@ -16,7 +16,7 @@ public static class UiKit
     public static readonly Color Neutral = new(0.25f, 0.45f, 0.8f);
     public static readonly Color Muted = new(0.32f, 0.35f, 0.42f);
 
-    private static readonly Sprite Rounded = Sprite.RoundedRectangle("RoundedPanel", 0.18f);
+    private static readonly Sprite Rounded = Sprite.RoundedRectangle("RoundedPanel", 0.1f);
     private static readonly Sprite Pill = Sprite.RoundedRectangle("PillButton", 0.5f);
     private static readonly Sprite Solid = Sprite.Solid("Solid");
     private static readonly Sprite Round = Sprite.Circle("Round");
@@ -90,7 +90,18 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A round button showing only an icon (pause, pedals, steering).</summary>
+    /// <summary>A tall rounded pedal with its icon in the middle.</summary>
+    public static UiButton Pedal(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var obj = Rect(parent, name, anchor, position, size);
+        obj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("PedalShape", 0.3f), Color = color });
+        var button = obj.AddComponent(new UiButton());
+        float icon = size.X * 0.7f;
+        Icon(obj, name + "Icon", "pedal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(icon, icon * 1.3f));
+        return button;
+    }
+
+    /// <summary>A round button showing only an icon (pause, steering, handbrake).</summary>
     public static UiButton RoundButton(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, float diameter, Color color)
     {
         var obj = Rect(parent, name, anchor, position, new Vector2(diameter, diameter));

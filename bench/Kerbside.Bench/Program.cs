@@ -9,8 +9,9 @@ public static class Program
         {
             case "frame": return FrameBench.Run();
             case "model": return ModelBench.Run();
+            case "render": return RenderBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model, render");
                 return 2;
         }
     }

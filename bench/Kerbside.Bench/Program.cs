@@ -8,10 +8,12 @@ public static class Program
         switch (mode)
         {
             case "frame": return FrameBench.Run();
+            case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
+            case "levelscene": return LevelSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, model, render");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render");
                 return 2;
         }
     }

@@ -1,6 +1,7 @@
 using Kerbside.Content.Scenes;
 using Kerbside.Desktop.CommandLine;
 using Kerbside.Desktop.Platform;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Storage;
 
 namespace Kerbside.Desktop;
@@ -61,9 +62,16 @@ public static class Program
             GameStart.Begin(host, options);
             code = host.Run();
             if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
-            summary = options.Bench ? host.Stats.Summary("window") : null;
+            summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) : null;
         }
         if (summary != null) Console.WriteLine(summary);
         return code;
+    }
+
+    /// <summary>The scene load times of the run, for --bench (the level scene's with its 100 slots).</summary>
+    internal static string SceneLoads(GameHost host)
+    {
+        var loads = host.Scenes.CompletedLoads.Select(op => op.Describe()).ToList();
+        return loads.Count == 0 ? "" : "; " + string.Join("; ", loads);
     }
 }

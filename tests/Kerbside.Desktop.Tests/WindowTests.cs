@@ -68,6 +68,20 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("peak memory", run.Stdout);
     }
 
+    [Fact]
+    public void Autopilot_run_prints_the_completion_line_pays_and_exits_0()
+    {
+        string save = Path.Combine(dir, "save");
+        var run = GameProcess.Run(window: false, "--headless", "--level", "5", "--autopilot", "--bench", "--save-dir", save);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Matches(@"^level 5 complete: stars [123], reward 1500, seconds left \d+\r?$", run.Stdout.Split('\n')[0]);
+        Assert.Matches(@"scene 2 load [\d.]+ ms", run.Stdout);
+        using var store = new PreferenceStore(save, new Log());
+        Assert.Equal(1500, store.GetInt("MoneyAmount"));
+        Assert.Equal(6, store.GetInt("LevelReached"));
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--level 0", "--level must be from 1 to 100")]

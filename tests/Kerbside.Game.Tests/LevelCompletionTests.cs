@@ -117,4 +117,15 @@ public class LevelCompletionTests
         Assert.True(run.Shown("LevelCompleteUI")); // the same scene, not a reload
         Assert.True(run.Host.Log.Contains("no next level"));
     }
+
+    [Fact]
+    public void The_handbrake_hold_operations_drive_the_car_s_controller()
+    {
+        using var run = new LevelRun().StartLevel(1);
+        var controller = run.Car.GetComponent<Kerbside.Packages.Vehicle.CarController>()!;
+        run.Detector.HandBrakePointerDown();
+        Assert.Equal(1f, controller.HandbrakeInput);
+        run.Detector.HandBrakePointerUP();
+        Assert.Equal(0f, controller.HandbrakeInput);
+    }
 }

@@ -13,8 +13,8 @@ public static class GameScenes
     public static SceneCatalog CreateCatalog()
     {
         var catalog = new SceneCatalog { StartScene = Garage };
-        // Each scene builder adds itself here.
-        catalog.Add(DemoScene.Definition(Garage)); // stands in for the garage until it exists
+        catalog.Add(StartScene.Definition()); // stands in for the garage until it exists
+        catalog.Add(LevelScene.Definition());
         return catalog;
     }
 

@@ -25,7 +25,7 @@ internal static class HeadlessRun
             host.StepFrame();
             if (options.Bench) stats.Add((clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency);
         }
-        if (options.Bench) Console.WriteLine(stats.Summary("headless"));
+        if (options.Bench) Console.WriteLine(stats.Summary("headless") + Program.SceneLoads(host));
         return host.Runtime.ExitCode;
     }
 }

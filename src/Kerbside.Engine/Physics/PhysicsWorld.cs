@@ -37,7 +37,9 @@ public sealed partial class PhysicsWorld : IDisposable
         this.scene = scene;
         world = new World();
         world.Gravity = new JVector(0f, -9.81f, 0f);
-        world.SolverIterations = (8, 4);
+        world.SolverIterations = (6, 2);
+        // A level's static geometry barely changes: re-balancing the tree every step costs more than it saves.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         previousFilter = world.NarrowPhaseFilter;
         world.NarrowPhaseFilter = new TriggerFilter(this);
         beginCollide = OnBeginCollide;

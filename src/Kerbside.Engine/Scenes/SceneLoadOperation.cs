@@ -16,6 +16,16 @@ public sealed class SceneLoadOperation
     /// <summary>When false, a fully built scene waits at 0.9 until this is set.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>Wall time spent building the scene and swapping it in, summed over the frames it took.</summary>
+    public TimeSpan WorkTime { get; internal set; }
+
+    /// <summary>The frames the build ran in (1 for a synchronous load).</summary>
+    public int Frames { get; internal set; }
+
+    /// <summary>One line for benchmarks: the scene, its build time and the frames it took.</summary>
+    public string Describe() =>
+        $"scene {BuildIndex} load {WorkTime.TotalMilliseconds:0.0} ms over {Frames} frame{(Frames == 1 ? "" : "s")}";
+
     internal IEnumerator<float>? Builder;
     internal Scene? Scene;
     internal bool Built;

@@ -20,6 +20,14 @@ public sealed class SceneLoader
     /// <summary>The build index of the running scene (0 before any load).</summary>
     public int ActiveBuildIndex => runtime.Scene.BuildIndex;
 
+    private readonly Dictionary<int, SceneLoadOperation> lastByIndex = new();
+
+    /// <summary>The most recent load that finished (its build time is what benchmarks report).</summary>
+    public SceneLoadOperation? LastCompleted { get; private set; }
+
+    /// <summary>The most recent finished load of each build index, in build-index order.</summary>
+    public IEnumerable<SceneLoadOperation> CompletedLoads => lastByIndex.OrderBy(p => p.Key).Select(p => p.Value);
+
     /// <summary>True while a load is waiting for its swap.</summary>
     public bool IsLoading => pending != null;
 
@@ -52,6 +60,7 @@ public sealed class SceneLoader
     {
         var op = pending;
         if (op == null) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!op.Built)
         {
             int steps = syncLoad ? int.MaxValue : stepsPerFrame;
@@ -67,6 +76,7 @@ public sealed class SceneLoader
                 fraction = Math.Clamp(op.Builder.Current, 0f, 1f);
             }
             op.Progress = op.Built ? 0.9f : Math.Min(0.9f * fraction, 0.899f);
+            op.Frames++;
         }
         if (op.Built && (syncLoad || op.AllowSceneActivation))
         {
@@ -74,6 +84,11 @@ public sealed class SceneLoader
             runtime.SwapScene(op.Scene!);
             op.Progress = 1f;
             op.IsDone = true;
+            op.WorkTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            LastCompleted = op;
+            lastByIndex[op.BuildIndex] = op;
+            return;
         }
+        op.WorkTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 }

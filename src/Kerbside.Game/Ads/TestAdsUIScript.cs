@@ -8,7 +8,9 @@ public sealed class TestAdsUIScript : Component
     /// <summary>The test panel for adverts.</summary>
     public SceneObject? testAdsUI;
 
+    /// <summary>Shows the test panel.</summary>
     public void ShowTestAdsUI() => testAdsUI?.SetActive(true);
 
+    /// <summary>Hides the test panel.</summary>
     public void HideTestAdsUI() => testAdsUI?.SetActive(false);
 }

@@ -15,7 +15,8 @@ public sealed class CarInstantiate : Component
 
     protected override void Start()
     {
-        int stored = Prefs.GetInt(PrefKeys.CarSelected);
+        // "--car N" drives car N for this run without changing the stored selection.
+        int stored = Runtime.Launch.Car ?? Prefs.GetInt(PrefKeys.CarSelected);
         int car = stored;
         if (car < 0 || car >= carPrefabs.Count || carPrefabs[car] == null)
         {

@@ -60,28 +60,34 @@ public sealed class GameManager : Component
         Clock.TimeScale = 1f;
     }
 
+    /// <summary>Opens the garage colour picker.</summary>
     public void ShowColorPickerUI() => colorPickerUI?.SetActive(true);
 
+    /// <summary>Closes the garage colour picker.</summary>
     public void HideColorPickerUI() => colorPickerUI?.SetActive(false);
 
+    /// <summary>Opens the suspension panel in place of the car selector.</summary>
     public void ShowSuspensionUI()
     {
         suspensionCustomizationUI?.SetActive(true);
         carSelectorUI?.SetActive(false);
     }
 
+    /// <summary>Closes the suspension panel and brings back the car selector.</summary>
     public void HideSuspensionUI()
     {
         suspensionCustomizationUI?.SetActive(false);
         carSelectorUI?.SetActive(true);
     }
 
+    /// <summary>Opens the customisation panel in place of the car selector.</summary>
     public void ShowCustomizeUI()
     {
         customizeUI?.SetActive(true);
         carSelectorUI?.SetActive(false);
     }
 
+    /// <summary>Closes the customisation panel and brings back the car selector.</summary>
     public void HideCustomizeUI()
     {
         customizeUI?.SetActive(false);

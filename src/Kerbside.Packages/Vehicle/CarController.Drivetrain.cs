@@ -85,7 +85,6 @@ public sealed partial class CarController
         float espTorque = 0f;
         if (EspOn && grounded >= 3 && ForwardSpeed > 4f)
         {
-            GetAxleGeometry(out float wheelbase, out _);
             float wanted = ForwardSpeed * MathF.Tan(steerAngle * MathX.Deg2Rad) / wheelbase;
             float most = Grip * 9.81f / ForwardSpeed;
             wanted = Math.Clamp(wanted, -most, most);

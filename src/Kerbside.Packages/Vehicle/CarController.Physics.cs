@@ -6,7 +6,7 @@ namespace Kerbside.Packages.Vehicle;
 
 public sealed partial class CarController
 {
-    private const int SolverIterations = 10;
+    private const int SolverIterations = 8;
     private const float LaunchRpm = 2600f;
 
     /// <summary>What one wheel needs inside a step's solve.</summary>
@@ -57,7 +57,7 @@ public sealed partial class CarController
             var wheel = wheels[i];
             ref var s = ref states[i];
             s = default;
-            var localPos = Transform.InverseTransformPoint(wheel.Transform.Position);
+            var localPos = wheelLocal[i];
             s.LeftSide = localPos.X < 0f;
             s.InvInertia = 1f / (0.5f * wheel.Mass * wheel.Radius * wheel.Radius);
             wheel.SteerAngle = wheel.Steerable ? AckermannAngle(localPos.X) : 0f;
@@ -281,21 +281,21 @@ public sealed partial class CarController
     private float AckermannAngle(float localX)
     {
         if (MathF.Abs(steerAngle) < 0.01f) return steerAngle;
-        GetAxleGeometry(out float wheelbase, out float track);
         float radius = wheelbase / MathF.Tan(MathF.Abs(steerAngle) * MathX.Deg2Rad); // to the inner wheel line
         bool inner = steerAngle > 0 ? localX > 0f : localX < 0f;
         float r = inner ? radius : radius + track;
         return MathF.Sign(steerAngle) * MathF.Atan(wheelbase / r) * MathX.Rad2Deg;
     }
 
-    private void GetAxleGeometry(out float wheelbase, out float track)
+    /// <summary>Wheelbase and track from where the wheels sit on the car (measured when the wheels are found).</summary>
+    private void MeasureAxles()
     {
         float frontZ = 0, rearZ = 0, minX = float.MaxValue, maxX = float.MinValue;
         int nf = 0, nr = 0;
-        foreach (var wheel in wheels)
+        for (int i = 0; i < wheels.Count; i++)
         {
-            var p = Transform.InverseTransformPoint(wheel.Transform.Position);
-            if (wheel.IsFront) { frontZ += p.Z; nf++; } else { rearZ += p.Z; nr++; }
+            var p = wheelLocal[i];
+            if (wheels[i].IsFront) { frontZ += p.Z; nf++; } else { rearZ += p.Z; nr++; }
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
         }

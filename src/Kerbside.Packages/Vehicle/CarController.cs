@@ -14,6 +14,8 @@ namespace Kerbside.Packages.Vehicle;
 public sealed partial class CarController : Component, IPhysicsStep
 {
     private readonly List<CarWheel> wheels = new();
+    private Vector3[] wheelLocal = Array.Empty<Vector3>();
+    private float wheelbase = 2.6f, track = 1.5f;
     private WheelState[] states = Array.Empty<WheelState>();
     private RigidBody? body;
     private VehicleSettings? settings;
@@ -191,7 +193,13 @@ public sealed partial class CarController : Component, IPhysicsStep
         wheels.Clear();
         wheels.AddRange(Object.GetComponentsInChildren<CarWheel>());
         if (states.Length != wheels.Count) states = new WheelState[wheels.Count];
-        foreach (var w in wheels) w.HangLength = w.SuspensionDistance;
+        wheelLocal = new Vector3[wheels.Count];
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].HangLength = wheels[i].SuspensionDistance;
+            wheelLocal[i] = Transform.InverseTransformPoint(wheels[i].Transform.Position);
+        }
+        MeasureAxles();
     }
 
     private void ReadDevices()
@@ -226,8 +234,8 @@ public sealed partial class CarController : Component, IPhysicsStep
 
     private void PlaceVisuals()
     {
-        foreach (var w in wheels)
-            if (w.IsAlive) w.PlaceVisual(Object.Transform.InverseTransformPoint(w.Transform.Position).X < 0f);
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].IsAlive) wheels[i].PlaceVisual(wheelLocal[i].X < 0f);
     }
 
     private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;

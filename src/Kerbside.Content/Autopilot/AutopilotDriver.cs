@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Levels;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+using Kerbside.Engine.UI;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Autopilot;
+
+/// <summary>
+/// "--autopilot": drives the level on show along its route through the keyboard and pad state a
+/// player's keys fill (pedals, steering, handbrake), stops in the bay, holds the handbrake and
+/// presses the on-screen handbrake button, which confirms the parking as a player's press does.
+/// </summary>
+public sealed class AutopilotDriver : Component
+{
+    /// <summary>The on-screen handbrake button (wired to the latch and the parking confirmation).</summary>
+    public UiButton? handbrakeButton;
+
+    private CarController? car;
+    private LevelLayout? layout;
+    private RouteFollower? follower;
+    private VehicleSettings? settings;
+    private bool parked;
+
+    /// <summary>True once the car stands in the bay with the handbrake pulled.</summary>
+    public bool Parked => parked;
+
+    protected override void Start() => StartRoutine(FindCar());
+
+    private IEnumerable<Wait> FindCar()
+    {
+        // The car and the level appear in the scene's first frame; let the car settle on its wheels.
+        yield return Wait.Seconds(0.5f);
+        layout = Scene.FindComponent<LevelLayout>();
+        car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        if (layout?.definition == null || car == null)
+        {
+            Log.Write("Autopilot: no level or no car to drive.");
+            yield break;
+        }
+        settings = VehicleSettings.Get(Runtime);
+        settings.ControllerType = ControllerType.Keyboard;
+        var start = layout.ToPlan(car.Transform.Position);
+        follower = new RouteFollower(start, layout.definition.Route, 2f * CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
+    }
+
+    protected override void Update()
+    {
+        if (follower == null || car == null || settings == null || layout == null || !car.IsAlive) return;
+        var input = settings.Input;
+        if (parked)
+        {
+            input.Gas = input.Brake = input.Steer = 0f;
+            input.Handbrake = 1f;
+            return;
+        }
+        var cmd = follower.Update(layout.ToPlan(car.Transform.Position), layout.DirectionToPlan(car.Transform.Forward), car.ForwardSpeed);
+        if (cmd.Parked)
+        {
+            parked = true;
+            input.Gas = input.Brake = input.Steer = 0f;
+            input.Handbrake = 1f;
+            if (handbrakeButton != null)
+            {
+                // A full press of the control, as a finger makes it.
+                handbrakeButton.NotifyPointerDown();
+                handbrakeButton.NotifyPointerUp(inside: true);
+            }
+            return;
+        }
+        input.Steer = cmd.Steer;
+        input.Handbrake = 0f;
+        // The pedals as the car reads them: in brake-reverse the brake pedal drives backwards and the
+        // gas pedal brakes; holding the other pedal at a standstill changes direction.
+        bool inReverse = car.InBrakeReverse;
+        if (cmd.Reverse == inReverse)
+        {
+            input.Gas = inReverse ? cmd.Brake : cmd.Throttle;
+            input.Brake = inReverse ? cmd.Throttle : cmd.Brake;
+        }
+        else
+        {
+            input.Gas = cmd.Reverse ? 0f : 1f;
+            input.Brake = cmd.Reverse ? 1f : 0f;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+
+namespace Kerbside.Content.Autopilot;
+
+/// <summary>
+/// Ends an autopilot run with the level: prints "level N complete: stars S, reward R, seconds left T"
+/// and quits with 0, or prints "level N failed: REASON" and quits with 3, once the panel shows.
+/// The quit waits for the stars to appear so a screenshot shows them.
+/// </summary>
+public sealed class LevelOutcomeReporter : Component
+{
+    public SceneObject? levelCompleteUI;
+    public SceneObject? levelFailedUI;
+    public UiText? reasonText;
+    public TimerManagerScript? timer;
+    public LevelManagerScript? levelManager;
+
+    /// <summary>Game seconds between the report and the quit (the stars show 0.35 s apart).</summary>
+    public float quitDelay = 1.3f;
+
+    private bool reported;
+
+    /// <summary>The line printed, once the level has ended.</summary>
+    public string? Outcome { get; private set; }
+
+    protected override void Update()
+    {
+        if (reported || timer == null || levelManager == null) return;
+        int level = levelManager.levelSelected;
+        if (levelCompleteUI is { ActiveInHierarchy: true } && timer.StarsEarned > 0)
+            Report($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.currentLevelReward}, seconds left {timer.endSecondsLeft}", 0);
+        else if (levelFailedUI is { ActiveInHierarchy: true })
+            Report($"level {level} failed: {reasonText?.Text}", 3);
+    }
+
+    private void Report(string line, int exitCode)
+    {
+        reported = true;
+        Outcome = line;
+        // The result goes to standard output only; the log is echoed to standard error, and one copy reads better.
+        Console.Out.WriteLine(line);
+        StartRoutine(QuitLater(exitCode));
+    }
+
+    private IEnumerable<Wait> QuitLater(int exitCode)
+    {
+        yield return Wait.RealSeconds(quitDelay);
+        Runtime.Quit(exitCode);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Kerbside.Content.Cars;
+
+/// <summary>The names and tags of the car's parts that the game's components find at run time.</summary>
+public static class CarParts
+{
+    public const string PlayerControllerTag = "PlayerController";
+    public const string PlayerTag = "Player";
+    public const string WheelTag = "Wheel";
+    public const string FrontWheelsTag = "FrontWheels";
+    public const string BackWheelsTag = "BackWheels";
+
+    /// <summary>The parking detector's corner objects, front-left first (it carries the detector).</summary>
+    public static readonly string[] RayCorners = { "RayFL", "RayFR", "RayRL", "RayRR" };
+
+    /// <summary>Wheel position suffixes in the corner order.</summary>
+    public static readonly string[] WheelSuffixes = { "FL", "FR", "RL", "RR" };
+
+    /// <summary>Lamps the lights component finds by name.</summary>
+    public static readonly string[] Lamps =
+    {
+        "LowBeam", "HighBeam", "BrakeLights", "ReverseLights", "RearLedLights", "DayLightRunningLights",
+        "LowVC1", "LowVC2", "HighVC1", "HighVC2",
+    };
+
+    /// <summary>Blinker lamps, each with a flashing animation.</summary>
+    public static readonly string[] Blinkers = { "LeftBlinker", "RightBlinker", "LeftBlinkerFront", "RightBlinkerFront" };
+
+    /// <summary>The exhaust flame emitters.</summary>
+    public static readonly string[] Flames = { "PS1", "PS2", "PS3", "PS4", "PS5", "PS6" };
+
+    public const string Exhaust = "Exhaust";
+    public const string FrontPlateText = "FrontNumberPlateText";
+    public const string BackPlateText = "BackNumberPlateText";
+
+    /// <summary>The clip each blinker plays: lamp dark, lit, dark.</summary>
+    public const string BlinkerClip = "BlinkerFlash";
+
+    /// <summary>The clip the exhaust plays with every pop.</summary>
+    public const string ExhaustClip = "ExhaustPop";
+}

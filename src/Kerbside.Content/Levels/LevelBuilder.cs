@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kerbside.Content.Assets;
+using Kerbside.Content.Cars;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Content.Levels;
+
+/// <summary>
+/// Builds one level's objects from its design: the lot, the marked bay, walls, obstacles, parked
+/// cars and street objects. The level object is placed so that the design's spawn lands on the
+/// level scene's shared spawn point.
+/// </summary>
+public sealed class LevelBuilder
+{
+    private const float LineWidth = 0.12f;
+    private const float LineHeight = 0.012f;
+    private readonly LevelPalette palette;
+
+    public LevelBuilder(LevelPalette palette) => this.palette = palette;
+
+    /// <summary>Builds level <paramref name="level"/> under <paramref name="parent"/>, inactive unless asked.</summary>
+    public SceneObject Build(Scene scene, SceneObject parent, LevelDefinition level, Vector3 spawnPoint, bool active = false)
+    {
+        var root = scene.CreateObject($"Level{level.Level}", parent);
+        root.SetActive(active);
+        root.Transform.LocalPosition = new Vector3(spawnPoint.X - level.Spawn.X, 0f, spawnPoint.Z - level.Spawn.Y);
+        root.AddComponent(new LevelLayout { definition = level });
+
+        BuildGround(root, level);
+        BuildBay(root, level.Spot);
+        for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
+        for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
+        for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i]);
+        for (int i = 0; i < level.StreetObjects.Count; i++) BuildStreetObject(root, i, level.StreetObjects[i]);
+        return root;
+    }
+
+    private void BuildGround(SceneObject root, LevelDefinition level)
+    {
+        var g = level.Ground;
+        var ground = Parts.Empty(root, "Ground", Parts.At(g.Center));
+        LevelPhysics.StaticBox(ground, "Untagged", new Vector3(g.Size.X, 0.4f, g.Size.Y), new Vector3(0, -0.2f, 0));
+        Parts.Box(ground, "Asphalt", palette.Asphalt, new Vector3(0, -0.2f, 0), new Vector3(g.Size.X, 0.4f, g.Size.Y), castShadows: false);
+        // Grass round the lot, below the asphalt, so the world does not end at the kerb.
+        Parts.Box(ground, "Verge", palette.Verge, new Vector3(0, -0.25f, 0), new Vector3(g.Size.X + 80f, 0.4f, g.Size.Y + 80f), castShadows: false);
+    }
+
+    private void BuildBay(SceneObject root, ParkingSpotData spot)
+    {
+        var bay = Parts.Empty(root, "Bay", Parts.At(spot.At), Parts.Heading(spot.Heading));
+        // The spot's top sits a centimetre above the asphalt so the corner rays meet it first.
+        var fill = Parts.Box(bay, "ParkingSpot", palette.BayFill, new Vector3(0, -0.04f, 0), new Vector3(spot.Size.X, 0.1f, spot.Size.Y), castShadows: false);
+        LevelPhysics.StaticBox(fill, LevelPhysics.ParkingSpotTag, Vector3.One, Vector3.Zero);
+        float hw = spot.Size.X * 0.5f, hl = spot.Size.Y * 0.5f, y = 0.01f + LineHeight * 0.5f;
+        var along = new Vector3(LineWidth, LineHeight, spot.Size.Y + LineWidth);
+        var across = new Vector3(spot.Size.X + LineWidth, LineHeight, LineWidth);
+        Parts.Box(bay, "BayLineLeft", palette.LinePaint, new Vector3(-hw, y, 0), along, castShadows: false);
+        Parts.Box(bay, "BayLineRight", palette.LinePaint, new Vector3(hw, y, 0), along, castShadows: false);
+        Parts.Box(bay, "BayLineFront", palette.LinePaint, new Vector3(0, y, hl), across, castShadows: false);
+        Parts.Box(bay, "BayLineBack", palette.LinePaint, new Vector3(0, y, -hl), across, castShadows: false);
+        // A painted "P" in the middle, reading upright to a driver entering along +Z, so the bay shows from afar.
+        const float s = 0.16f;
+        Parts.Box(bay, "BayMarkStem", palette.LinePaint, new Vector3(-0.3f, y, 0), new Vector3(s, LineHeight, 1.5f), castShadows: false);
+        Parts.Box(bay, "BayMarkTop", palette.LinePaint, new Vector3(0f, y, 0.67f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(bay, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
+        BuildBaySign(bay);
+    }
+
+    /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>
+    private void BuildBaySign(SceneObject bay)
+    {
+        var sign = Parts.Empty(bay, "BaySign", new Vector3(0, 3.6f, 0));
+        Parts.Box(sign, "BaySignBoard", palette.SignBlue, Vector3.Zero, new Vector3(1.4f, 1.4f, 0.06f), castShadows: false);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            // Each face's text reads to a viewer in front of that face.
+            var text = Parts.Empty(sign, "BaySignText", new Vector3(0, 0, -0.04f * side), Parts.Heading(side > 0 ? 0f : 180f));
+            text.AddComponent(new WorldText { Text = "P", Color = Color.White, CharacterHeight = 1.1f, Bold = true });
+        }
+        var spin = new AnimationClip("BaySignTurn", WrapMode.Loop)
+            .LocalRotation("", (0f, Vector3.Zero), (6f, new Vector3(0, 360f, 0)));
+        var player = sign.AddComponent(new AnimationPlayer { PlayOnCreate = true });
+        player.AddClip(spin);
+        player.DefaultClip = spin;
+    }
+
+    private void BuildWall(SceneObject root, int index, WallData wall)
+    {
+        var d = wall.To - wall.From;
+        float heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+        var obj = Parts.Empty(root, $"Wall{index}", Parts.At((wall.From + wall.To) * 0.5f), Parts.Heading(heading));
+        var size = new Vector3(wall.Thickness, wall.Height, d.Length());
+        LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, wall.Height * 0.5f, 0));
+        var material = wall.Height < 0.4f ? palette.KerbStone : palette.Concrete;
+        Parts.Box(obj, "WallBody", material, new Vector3(0, wall.Height * 0.5f, 0), size);
+        if (wall.Height >= 0.4f)
+            Parts.Box(obj, "WallCap", palette.HazardYellow, new Vector3(0, wall.Height + 0.02f, 0), new Vector3(wall.Thickness + 0.04f, 0.04f, d.Length()));
+    }
+
+    private void BuildObstacle(SceneObject root, int index, ObstacleData o)
+    {
+        var foot = ObstacleShapes.Footprint(o.Kind);
+        float h = ObstacleShapes.Height(o.Kind);
+        var obj = Parts.Empty(root, $"{o.Kind}{index}", Parts.At(o.At), Parts.Heading(o.Heading));
+        LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, new Vector3(foot.X, h, foot.Y), new Vector3(0, h * 0.5f, 0));
+        switch (o.Kind)
+        {
+            case ObstacleKind.Barrier:
+                // Red and white blocks, the way road works are fenced.
+                int blocks = 4;
+                float w = foot.X / blocks;
+                for (int b = 0; b < blocks; b++)
+                    Parts.Box(obj, $"BarrierBlock{b}", b % 2 == 0 ? palette.BarrierRed : palette.BarrierWhite,
+                        new Vector3(-foot.X * 0.5f + w * (b + 0.5f), h * 0.5f, 0), new Vector3(w, h, foot.Y));
+                break;
+            case ObstacleKind.Pillar:
+                Parts.Box(obj, "PillarBody", palette.Concrete, new Vector3(0, h * 0.5f, 0), new Vector3(foot.X, h, foot.Y));
+                Parts.Box(obj, "PillarBand", palette.HazardYellow, new Vector3(0, 0.5f, 0), new Vector3(foot.X + 0.02f, 0.4f, foot.Y + 0.02f));
+                break;
+            case ObstacleKind.Planter:
+                Parts.Box(obj, "PlanterBox", palette.Concrete, new Vector3(0, h * 0.4f, 0), new Vector3(foot.X, h * 0.8f, foot.Y));
+                Parts.Box(obj, "PlanterHedge", palette.Planting, new Vector3(0, h * 0.9f, 0), new Vector3(foot.X - 0.1f, h * 0.4f, foot.Y - 0.1f));
+                break;
+            default:
+                Parts.Box(obj, "BlockBody", palette.Concrete, new Vector3(0, h * 0.5f, 0), new Vector3(foot.X, h, foot.Y));
+                Parts.Box(obj, "BlockStripe", palette.HazardYellow, new Vector3(0, h - 0.1f, 0), new Vector3(foot.X + 0.02f, 0.12f, foot.Y + 0.02f));
+                break;
+        }
+    }
+
+    private void BuildParkedCar(SceneObject root, int index, ParkedCarData car)
+    {
+        var obj = Parts.Empty(root, $"ParkedCar{index}", Parts.At(car.At), Parts.Heading(car.Heading));
+        var size = new Vector3(ObstacleShapes.ParkedCar.X, 1.45f, ObstacleShapes.ParkedCar.Y);
+        LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, size.Y * 0.5f, 0));
+        var paint = palette.CarPaint(car.Color);
+        Parts.Add(obj, "ParkedBody", PrimitiveMeshes.RoundedBox, paint, new Vector3(0, 0.62f, 0), new Vector3(size.X, 0.62f, size.Z));
+        Parts.Box(obj, "ParkedCabin", palette.DarkGlass, new Vector3(0, 1.15f, -0.25f), new Vector3(size.X - 0.2f, 0.5f, 2.1f));
+        Parts.Box(obj, "ParkedRoof", paint, new Vector3(0, 1.41f, -0.3f), new Vector3(size.X - 0.26f, 0.06f, 1.8f));
+        var wheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var wheelSize = new Vector3(CarMeasurements.WheelRadius * 2f, CarMeasurements.WheelWidth, CarMeasurements.WheelRadius * 2f);
+        foreach (var c in CarMeasurements.WheelCorners)
+            Parts.Add(obj, "ParkedWheel", PrimitiveMeshes.Cylinder, palette.Tyre,
+                new Vector3(c.X * 1.08f, CarMeasurements.WheelRadius, c.Y), wheelSize, wheelTurn);
+    }
+
+    private void BuildStreetObject(SceneObject root, int index, StreetObjectData s)
+    {
+        var obj = Parts.Empty(root, $"{s.Kind}{index}", Parts.At(s.At));
+        if (s.Kind == StreetObjectKind.Cone)
+        {
+            LevelPhysics.LooseBox(obj, new Vector3(0.4f, 0.7f, 0.4f), new Vector3(0, 0.35f, 0), 3f);
+            Parts.Box(obj, "ConeBase", palette.ConeOrange, new Vector3(0, 0.02f, 0), new Vector3(0.42f, 0.04f, 0.42f));
+            Parts.Cylinder(obj, "ConeLow", palette.ConeOrange, new Vector3(0, 0.17f, 0), 0.3f, 0.26f);
+            Parts.Cylinder(obj, "ConeBand", palette.BarrierWhite, new Vector3(0, 0.36f, 0), 0.22f, 0.12f);
+            Parts.Cylinder(obj, "ConeTop", palette.ConeOrange, new Vector3(0, 0.55f, 0), 0.14f, 0.26f);
+        }
+        else
+        {
+            LevelPhysics.LooseBox(obj, new Vector3(0.6f, 1.0f, 0.6f), new Vector3(0, 0.5f, 0), 12f);
+            Parts.Cylinder(obj, "BinBody", palette.BinGreen, new Vector3(0, 0.45f, 0), 0.56f, 0.9f);
+            Parts.Cylinder(obj, "BinLid", palette.Tyre, new Vector3(0, 0.93f, 0), 0.6f, 0.06f);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Kerbside.Content.Levels;
+
+/// <summary>
+/// One designed parking level as its file describes it, in level coordinates: a floor plan in
+/// metres where X is world X and Y is world Z. The car starts at <see cref="Spawn"/> facing +Z.
+/// </summary>
+public sealed record LevelDefinition
+{
+    /// <summary>The file the level came from (for messages).</summary>
+    public required string Source { get; init; }
+
+    /// <summary>The level number the file was designed as (1 to 100).</summary>
+    public required int Level { get; init; }
+
+    /// <summary>A short design name shown nowhere in the game; it helps the level designer.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>Countdown in whole seconds.</summary>
+    public required int TimeLimit { get; init; }
+
+    /// <summary>Money paid on completion.</summary>
+    public required int Reward { get; init; }
+
+    /// <summary>The paved lot: everything of the level lies inside it.</summary>
+    public required PlanRect Ground { get; init; }
+
+    /// <summary>Where the car starts (it always faces +Z).</summary>
+    public required Vector2 Spawn { get; init; }
+
+    public required ParkingSpotData Spot { get; init; }
+    public required IReadOnlyList<WallData> Walls { get; init; }
+    public required IReadOnlyList<ObstacleData> Obstacles { get; init; }
+    public required IReadOnlyList<ParkedCarData> ParkedCars { get; init; }
+    public required IReadOnlyList<StreetObjectData> StreetObjects { get; init; }
+
+    /// <summary>The path the autopilot drives, ending at its stop point inside the spot.</summary>
+    public required IReadOnlyList<RouteWaypoint> Route { get; init; }
+
+    /// <summary>The same design played as another level slot with its own limit and reward.</summary>
+    public LevelDefinition AsSlot(int level, int timeLimit, int reward) =>
+        this with { Level = level, TimeLimit = timeLimit, Reward = reward };
+}
+
+/// <summary>An axis-aligned rectangle of the floor plan.</summary>
+public readonly record struct PlanRect(Vector2 Min, Vector2 Max)
+{
+    public Vector2 Size => Max - Min;
+    public Vector2 Center => (Min + Max) * 0.5f;
+
+    /// <summary>True when <paramref name="p"/> lies inside, at least <paramref name="margin"/> from every edge.</summary>
+    public bool Contains(Vector2 p, float margin = 0f) =>
+        p.X >= Min.X + margin && p.X <= Max.X - margin && p.Y >= Min.Y + margin && p.Y <= Max.Y - margin;
+}
+
+/// <summary>The marked bay: a box tagged "ParkingSpot" with painted lines round it.</summary>
+/// <param name="Heading">Degrees about the vertical axis; 0 lays the bay's length along +Z, 90 along +X.</param>
+/// <param name="Size">Width (across the car) and length (along it) in metres.</param>
+public sealed record ParkingSpotData(Vector2 At, float Heading, Vector2 Size);
+
+/// <summary>A straight wall from one point to another; it counts as an obstacle.</summary>
+public sealed record WallData(Vector2 From, Vector2 To, float Height, float Thickness);
+
+/// <summary>A fixed obstacle of a known kind (barrier, pillar, block, planter).</summary>
+public sealed record ObstacleData(ObstacleKind Kind, Vector2 At, float Heading);
+
+/// <summary>A parked car standing in the way; it counts as an obstacle.</summary>
+public sealed record ParkedCarData(Vector2 At, float Heading, string Color);
+
+/// <summary>A loose street object (cone, bin) that falls over when hit.</summary>
+public sealed record StreetObjectData(StreetObjectKind Kind, Vector2 At);
+
+/// <summary>One point of the autopilot's route.</summary>
+/// <param name="Speed">Target speed in metres per second on the way to this point.</param>
+/// <param name="Reverse">The way to this point is driven backwards.</param>
+public sealed record RouteWaypoint(Vector2 At, float Speed, bool Reverse);
+
+/// <summary>The kinds of fixed obstacle a level can place.</summary>
+public enum ObstacleKind { Barrier, Pillar, Block, Planter }
+
+/// <summary>The kinds of loose street object a level can place.</summary>
+public enum StreetObjectKind { Cone, Bin }

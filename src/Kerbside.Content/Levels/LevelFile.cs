@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Kerbside.Content.Levels;
+
+/// <summary>
+/// The level file format: one JSON object per designed level. Reading stops at the first fault
+/// with one <see cref="LevelFileException"/> naming the file, the level and the field.
+/// </summary>
+/// <remarks>
+/// Keys: <c>level</c>, <c>name</c>, <c>timeLimit</c> (seconds), <c>reward</c> (money),
+/// <c>ground</c> {<c>min</c>, <c>max</c>}, <c>spawn</c> [x, z], <c>spot</c> {<c>at</c>, <c>heading</c>, <c>size</c>},
+/// <c>walls</c> [{<c>from</c>, <c>to</c>, <c>height</c>?, <c>thickness</c>?}],
+/// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?}],
+/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}], <c>route</c> [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}].
+/// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
+/// </remarks>
+public static class LevelFile
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    /// <summary>Reads and validates one level file's text.</summary>
+    /// <param name="file">The file's name, for messages.</param>
+    public static LevelDefinition Parse(string file, string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, Options); }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, null, "", $"not valid JSON (line {e.LineNumber + 1}): {FirstSentence(e.Message)}");
+        }
+        using (doc)
+        {
+            var level = Read(new LevelJsonReader(file), doc.RootElement, file);
+            var problems = LevelValidator.Check(level);
+            if (problems.Count > 0) throw new LevelFileException(file, level.Level, problems[0].Field, problems[0].Problem);
+            return level;
+        }
+    }
+
+    /// <summary>Reads a level file from disk.</summary>
+    public static LevelDefinition Load(string path)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(name, null, "", $"cannot be read: {e.Message}");
+        }
+        return Parse(name, text);
+    }
+
+    private static LevelDefinition Read(LevelJsonReader r, JsonElement root, string file)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw r.Fail("", "expected one JSON object");
+        r.Level = null;
+        int level = r.Int(root, "", "level");
+        if (level is >= 1 and <= 100) r.Level = level;
+        else throw r.Fail("level", $"must be 1 to 100, got {level}");
+        r.OnlyKeys(root, "", "level", "name", "timeLimit", "reward", "ground", "spawn", "spot", "walls",
+            "obstacles", "parkedCars", "streetObjects", "route");
+
+        var ground = r.Object(root, "", "ground");
+        r.OnlyKeys(ground, "ground", "min", "max");
+        var spot = r.Object(root, "", "spot");
+        r.OnlyKeys(spot, "spot", "at", "heading", "size");
+
+        return new LevelDefinition
+        {
+            Source = file,
+            Level = level,
+            Name = r.String(root, "", "name"),
+            TimeLimit = r.Int(root, "", "timeLimit"),
+            Reward = r.Int(root, "", "reward"),
+            Ground = new PlanRect(r.Pair(ground, "ground", "min"), r.Pair(ground, "ground", "max")),
+            Spawn = r.Pair(root, "", "spawn"),
+            Spot = new ParkingSpotData(r.Pair(spot, "spot", "at"), r.Float(spot, "spot", "heading", 0f), r.Pair(spot, "spot", "size")),
+            Walls = List(r, root, "walls", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "from", "to", "height", "thickness");
+                return new WallData(r.Pair(e, p, "from"), r.Pair(e, p, "to"), r.Float(e, p, "height", 1.2f), r.Float(e, p, "thickness", 0.3f));
+            }),
+            Obstacles = List(r, root, "obstacles", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "kind", "at", "heading");
+                return new ObstacleData(r.Enum<ObstacleKind>(e, p, "kind"), r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f));
+            }),
+            ParkedCars = List(r, root, "parkedCars", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "at", "heading", "color");
+                return new ParkedCarData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.String(e, p, "color", "#8A8F96"));
+            }),
+            StreetObjects = List(r, root, "streetObjects", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "kind", "at");
+                return new StreetObjectData(r.Enum<StreetObjectKind>(e, p, "kind"), r.Pair(e, p, "at"));
+            }),
+            Route = List(r, root, "route", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "at", "speed", "reverse");
+                return new RouteWaypoint(r.Pair(e, p, "at"), r.Float(e, p, "speed"), r.Bool(e, p, "reverse", false));
+            }, optional: false),
+        };
+    }
+
+    private static List<T> List<T>(LevelJsonReader r, JsonElement root, string key, Func<JsonElement, string, T> read, bool optional = true)
+    {
+        var list = new List<T>();
+        int i = 0;
+        foreach (var e in r.Array(root, "", key, optional))
+        {
+            string path = LevelJsonReader.Index(key, i++);
+            if (e.ValueKind != JsonValueKind.Object) throw r.Fail(path, "expected an object");
+            list.Add(read(e, path));
+        }
+        return list;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..(cut + 1)] : message;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbside.Content.Cars;
+using Kerbside.Engine.Mathematics;
+
+namespace Kerbside.Content.Levels;
+
+/// <summary>
+/// Checks that a level read from its file can be played: values in range, everything on the lot,
+/// a bay the car fits in with nothing standing in it, and a route the car can drive without
+/// touching an obstacle that ends with the car straight inside the bay.
+/// </summary>
+public static class LevelValidator
+{
+    public const int MinTimeLimit = 10;
+    public const int MaxTimeLimit = 300;
+    public const int MaxReward = 1_000_000;
+    public const float MaxSpeed = 12f;
+
+    /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
+    public const float RouteClearance = 0.15f;
+
+    /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
+    private const float SampleStep = 0.25f;
+
+    /// <summary>Every fault found, in file order; empty when the level is playable.</summary>
+    public static List<LevelProblem> Check(LevelDefinition level)
+    {
+        var problems = new List<LevelProblem>();
+        void Add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
+
+        if (string.IsNullOrWhiteSpace(level.Name) || level.Name.Length > 40) Add("name", "must be 1 to 40 characters");
+        if (level.TimeLimit is < MinTimeLimit or > MaxTimeLimit)
+            Add("timeLimit", $"must be {MinTimeLimit} to {MaxTimeLimit} seconds, got {level.TimeLimit}");
+        if (level.Reward is < 0 or > MaxReward) Add("reward", $"must be 0 to {MaxReward}, got {level.Reward}");
+
+        var ground = level.Ground;
+        if (ground.Size.X < 10 || ground.Size.Y < 10 || ground.Size.X > 400 || ground.Size.Y > 400)
+        {
+            Add("ground", $"must span 10 to 400 metres each way with max above min, got {F(ground.Size.X)} by {F(ground.Size.Y)}");
+            return problems; // everything else is placed on the lot
+        }
+        float carHalfLength = CarMeasurements.Footprint.Y * 0.5f;
+        if (!ground.Contains(level.Spawn, carHalfLength)) Add("spawn", $"the car must start on the lot, {F(carHalfLength)} m from its edge");
+
+        var spot = level.Spot;
+        var spotRect = new PlanRectangle(spot.At, spot.Size, spot.Heading);
+        if (spot.Size.X < 2.2f || spot.Size.X > 6f) Add("spot.size[0]", $"width must be 2.2 to 6 metres, got {F(spot.Size.X)}");
+        if (spot.Size.Y < 4.6f || spot.Size.Y > 10f) Add("spot.size[1]", $"length must be 4.6 to 10 metres, got {F(spot.Size.Y)}");
+        if (!InsideGround(ground, spotRect)) Add("spot", "the bay must lie on the lot");
+
+        var blockers = new List<(string Field, PlanRectangle Rect)>();
+        for (int i = 0; i < level.Walls.Count; i++)
+        {
+            var w = level.Walls[i];
+            string f = $"walls[{i}]";
+            if (Vector2.Distance(w.From, w.To) < 0.2f) Add(f, "from and to must be at least 0.2 m apart");
+            else blockers.Add((f, PlanRectangle.Segment(w.From, w.To, w.Thickness)));
+            if (w.Height is < 0.2f or > 6f) Add(f + ".height", $"must be 0.2 to 6 metres, got {F(w.Height)}");
+            if (w.Thickness is < 0.05f or > 2f) Add(f + ".thickness", $"must be 0.05 to 2 metres, got {F(w.Thickness)}");
+            if (!ground.Contains(w.From) || !ground.Contains(w.To)) Add(f, "both ends must lie on the lot");
+        }
+        for (int i = 0; i < level.Obstacles.Count; i++)
+        {
+            var o = level.Obstacles[i];
+            string f = $"obstacles[{i}]";
+            if (!ground.Contains(o.At)) Add(f + ".at", "must lie on the lot");
+            blockers.Add((f, new PlanRectangle(o.At, ObstacleShapes.Footprint(o.Kind), o.Heading)));
+        }
+        for (int i = 0; i < level.ParkedCars.Count; i++)
+        {
+            var c = level.ParkedCars[i];
+            string f = $"parkedCars[{i}]";
+            if (!ground.Contains(c.At)) Add(f + ".at", "must lie on the lot");
+            if (!IsColourText(c.Color)) Add(f + ".color", $"must be a colour text such as \"#3366CC\", got \"{c.Color}\"");
+            blockers.Add((f, new PlanRectangle(c.At, ObstacleShapes.ParkedCar, c.Heading)));
+        }
+        var loose = new List<(string Field, PlanRectangle Rect)>();
+        for (int i = 0; i < level.StreetObjects.Count; i++)
+        {
+            var s = level.StreetObjects[i];
+            string f = $"streetObjects[{i}]";
+            if (!ground.Contains(s.At)) Add(f + ".at", "must lie on the lot");
+            float d = ObstacleShapes.StreetObjectRadius(s.Kind) * 2f;
+            loose.Add((f, new PlanRectangle(s.At, new Vector2(d, d), 0f)));
+        }
+
+        var startCar = new PlanRectangle(level.Spawn, CarMeasurements.Footprint, 0f);
+        foreach (var (f, rect) in blockers.Concat(loose))
+        {
+            if (rect.Overlaps(spotRect, 0.05f)) Add(f, "stands in the parking bay");
+            if (rect.Overlaps(startCar)) Add(f, "stands where the car starts");
+        }
+
+        CheckRoute(level, spotRect, blockers.Concat(loose).ToList(), Add);
+        return problems;
+    }
+
+    private static void CheckRoute(LevelDefinition level, PlanRectangle spotRect,
+        List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
+    {
+        var route = level.Route;
+        if (route.Count == 0)
+        {
+            add("route", "needs at least one waypoint, the last inside the bay");
+            return;
+        }
+        var previous = level.Spawn;
+        for (int i = 0; i < route.Count; i++)
+        {
+            var w = route[i];
+            string f = $"route[{i}]";
+            if (!(w.Speed > 0f) || w.Speed > MaxSpeed) add(f + ".speed", $"must be above 0 and at most {F(MaxSpeed)} m/s, got {F(w.Speed)}");
+            if (!level.Ground.Contains(w.At, 1f)) add(f + ".at", "must lie on the lot, 1 m from its edge");
+            if (Vector2.Distance(previous, w.At) < 0.5f) add(f + ".at", "must be at least 0.5 m from the point before it");
+            previous = w.At;
+        }
+
+        // The car must end straight in the bay with all four wheels on it.
+        var last = route[^1];
+        var before = route.Count > 1 ? route[^2].At : level.Spawn;
+        var travel = last.At - before;
+        if (travel.LengthSquared() > 0.01f)
+        {
+            var facing = Vector2.Normalize(last.Reverse ? -travel : travel);
+            float heading = MathF.Atan2(facing.X, facing.Y) * 180f / MathF.PI;
+            float misalign = MathF.Abs(MathX.Wrap180(heading - level.Spot.Heading));
+            misalign = MathF.Min(misalign, 180f - misalign); // a bay can be entered from either end
+            if (misalign > 10f) add($"route[{route.Count - 1}]", $"the last stretch must run along the bay (it is {F(misalign)} degrees off)");
+            var parked = new PlanRectangle(last.At, CarMeasurements.Footprint, heading);
+            foreach (var corner in CarMeasurements.WheelCorners)
+                if (!spotRect.Contains(parked.ToPlan(corner), 0.1f))
+                {
+                    add($"route[{route.Count - 1}].at", "must leave all four wheels inside the bay, 0.1 m from its lines");
+                    break;
+                }
+        }
+
+        // Sweep the car's footprint along each stretch, facing along it.
+        var from = level.Spawn;
+        var size = CarMeasurements.Footprint + new Vector2(RouteClearance * 2f, RouteClearance * 2f);
+        for (int i = 0; i < route.Count; i++)
+        {
+            var to = route[i].At;
+            var d = to - from;
+            float length = d.Length();
+            if (length > 0.01f)
+            {
+                var dir = d / length;
+                if (route[i].Reverse) dir = -dir;
+                float heading = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
+                int steps = Math.Max(1, (int)MathF.Ceiling(length / SampleStep));
+                for (int s = 0; s <= steps; s++)
+                {
+                    var at = Vector2.Lerp(from, to, s / (float)steps);
+                    var car = new PlanRectangle(at, size, heading);
+                    foreach (var (field, rect) in blockers)
+                        if (car.Overlaps(rect))
+                        {
+                            add($"route[{i}]", $"the car would touch {field} on the way to this point (at {F(at.X)}, {F(at.Y)})");
+                            goto nextStretch;
+                        }
+                }
+            }
+        nextStretch:
+            from = to;
+        }
+    }
+
+    private static bool InsideGround(PlanRect ground, PlanRectangle rect)
+    {
+        foreach (var c in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(-1, 1), new Vector2(1, 1) })
+            if (!ground.Contains(rect.ToPlan(c * rect.Half))) return false;
+        return true;
+    }
+
+    private static bool IsColourText(string text) =>
+        text.Length == 7 && text[0] == '#' && text.AsSpan(1).IndexOfAnyExcept("0123456789abcdefABCDEF") < 0;
+
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}

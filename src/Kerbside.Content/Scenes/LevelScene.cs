@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbside.Content.Assets;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Levels;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The level scene (build index 2): all 100 levels as inactive objects, one shared interface, the
+/// managers, the registry "ObjectHolder", the spawn point and the camera. The level manager shows
+/// the level the player chose when the scene starts; the car is created at the spawn point.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Height above the ground at which the car is created; it settles onto its wheels.</summary>
+    public const float SpawnHeight = 0.45f;
+
+    public static SceneDefinition Definition() => new(GameScenes.Level, "Level", Build) { StepsPerFrame = 12 };
+
+    private static IEnumerable<float> Build(Scene scene)
+    {
+        var clock = Stopwatch.StartNew();
+        var runtime = scene.Runtime;
+        ApplyLaunchLevel(runtime);
+        const float total = LevelLibrary.LevelCount + 3;
+
+        BuildEnvironment(scene);
+        var ui = LevelUi.Build(scene);
+        yield return 1 / total;
+
+        var spawn = scene.CreateObject("SpawnPoint");
+        spawn.Transform.Position = new Vector3(0, SpawnHeight, 0);
+        var levels = scene.CreateObject("Levels");
+        var library = LevelLibrary.BuiltIn(runtime.Log);
+        var palette = new LevelPalette();
+        var builder = new LevelBuilder(palette);
+        var slots = new List<SceneObject?> { null };
+        yield return 2 / total;
+
+        // One level per step, so an asynchronous load spreads the work over frames.
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        {
+            slots.Add(builder.Build(scene, levels, library[n], spawn.Transform.Position));
+            yield return (2 + n) / total;
+        }
+
+        var cars = CarTemplates.CreateAll();
+        LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// "--level N" starts on level N: it becomes the stored selection, as a level button would make
+    /// it, once (so the next-level and retry buttons then work from the store as usual).
+    /// </summary>
+    private static void ApplyLaunchLevel(Engine.Hosting.GameRuntime runtime)
+    {
+        if (runtime.Launch.Level is not { } level) return;
+        int clamped = Math.Clamp(level, 1, LevelLibrary.LevelCount);
+        if (clamped != level) runtime.Log.Write($"There is no level {level}; starting level {clamped}.");
+        runtime.Prefs.SetInt("LevelSelected", clamped);
+        runtime.Launch = runtime.Launch with { Level = null };
+    }
+
+    private static void BuildEnvironment(Scene scene)
+    {
+        scene.SkyMaterial.Color = new Color(0.62f, 0.78f, 0.95f);
+        scene.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+        scene.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        scene.FogColor = new Color(0.74f, 0.82f, 0.9f);
+        scene.FogDistance = 160f;
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LookAt(scene.SunDirection);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
+
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.SetPositionAndRotation(new Vector3(0, 4.2f, -7.5f), MathX.FromEuler(new Vector3(20f, 0, 0)));
+        cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
+        cam.AddComponent(new ChaseCamera());
+    }
+}

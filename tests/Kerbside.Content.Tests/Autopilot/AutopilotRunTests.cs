@@ -1,0 +1,81 @@
+using Kerbside.Content.Autopilot;
+using Kerbside.Content.Levels;
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Levels;
+using Xunit.Abstractions;
+
+namespace Kerbside.Content.Tests.Autopilot;
+
+/// <summary>The real game, headless: the autopilot drives each designed level to completion within its time limit.</summary>
+public class AutopilotRunTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    public void The_autopilot_completes_the_level_within_its_time_limit(int number)
+    {
+        var level = LevelLibrary.BuiltIn()[number];
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = number, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        bool ended = host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5);
+        foreach (var line in host.Log.Lines) output.WriteLine(line);
+        var car = host.Scene.FindWithTag("PlayerController");
+        if (car != null) output.WriteLine($"car at {car.Transform.Position}, time {host.Runtime.Clock.Time:0.0}");
+        Assert.True(ended, $"level {number} did not end");
+        Assert.Equal(0, host.Runtime.ExitCode);
+        Assert.StartsWith($"level {number} complete: stars ", Outcome(host));
+        Assert.Equal(level.Reward, host.Prefs.GetInt("MoneyAmount"));
+        Assert.Equal(0, car!.GetComponent<CrashManager>()!.crashInt); // no wall, car or barrier touched on the way
+        Assert.Equal(Math.Min(number + 1, 100), host.Prefs.GetInt("LevelReached"));
+    }
+
+    [Fact]
+    public void The_stars_shown_are_the_stars_earned_and_level_100_offers_no_next_level()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 100, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, 120));
+        var timer = host.Scene.FindComponent<TimerManagerScript>()!;
+        int shown = new[] { "Heart1", "Heart2", "Heart3" }.Count(host.Ui.IsShown);
+        Assert.Equal(timer.StarsEarned, shown);
+        Assert.False(host.Scene.Find("NextLevelButton")!.GetComponent<Kerbside.Engine.UI.UiButton>()!.Interactable);
+        Assert.StartsWith("level 100 complete: ", Outcome(host));
+    }
+
+    [Fact]
+    public void Every_slot_from_11_to_100_loads_and_is_completed_by_the_autopilot()
+    {
+        var failures = new List<string>();
+        for (int n = 11; n <= LevelLibrary.LevelCount; n++)
+        {
+            var level = LevelLibrary.BuiltIn()[n];
+            using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+            host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
+            string outcome = Outcome(host);
+            if (!outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) failures.Add($"level {n}: {outcome}");
+        }
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void A_level_the_car_never_parks_in_fails_with_the_time_out_line_and_exit_code_3()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 2, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(2);
+        host.Scene.FindComponent<AutopilotDriver>()!.Enabled = false; // nobody drives
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[2].TimeLimit + 5));
+        Assert.Equal(3, host.Runtime.ExitCode);
+        Assert.Equal("level 2 failed: You ran out of time...", Outcome(host));
+        Assert.Equal(0, host.Prefs.GetInt("MoneyAmount"));
+    }
+
+    private static string Outcome(HeadlessHost host) =>
+        host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? "(no outcome)";
+}

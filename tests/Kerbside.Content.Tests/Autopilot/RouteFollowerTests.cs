@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kerbside.Content.Autopilot;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Levels;
+using Xunit.Abstractions;
+
+namespace Kerbside.Content.Tests.Autopilot;
+
+/// <summary>
+/// Drives every designed route with a plain bicycle model of a car (steering lag, limited
+/// acceleration), checking that the route can be driven without touching anything and ends
+/// with all four wheels in the bay within the time limit. The real car is checked by the
+/// headless level runs; this catches a bad route or a follower fault without the physics.
+/// </summary>
+public class RouteFollowerTests(ITestOutputHelper output)
+{
+    private const float Dt = 1f / 60f;
+    private const float MaxSteerDegrees = 32f;
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    public void A_designed_route_ends_parked_in_the_bay_without_a_touch(int number)
+    {
+        var level = LevelLibrary.BuiltIn()[number];
+        var blockers = Blockers(level);
+        var follower = new RouteFollower(level.Spawn, level.Route, 2 * CarMeasurements.HalfWheelbase, MaxSteerDegrees);
+        var pos = level.Spawn;
+        float heading = 0f, speed = 0f, wheel = 0f, time = 0f;
+        DriveCommand cmd = default;
+        while (time < level.TimeLimit && !cmd.Parked)
+        {
+            var forward = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
+            cmd = follower.Update(pos, forward, speed);
+            // Steering turns at a finite rate; the engine pushes, the brakes hold, rolling drags.
+            wheel = MoveTowards(wheel, cmd.Steer, 2.5f * Dt);
+            float push = cmd.Throttle * 4f * (cmd.Reverse ? -1f : 1f);
+            float stop = cmd.Brake * 7f;
+            speed += push * Dt;
+            speed = MoveTowards(speed, 0f, (stop + 0.3f) * Dt);
+            float delta = wheel * MaxSteerDegrees * MathF.PI / 180f;
+            heading += speed * MathF.Tan(delta) / (2 * CarMeasurements.HalfWheelbase) * Dt;
+            pos += forward * speed * Dt;
+            time += Dt;
+
+            var body = new PlanRectangle(pos, CarMeasurements.Footprint, heading * 180f / MathF.PI);
+            foreach (var (name, rect) in blockers)
+                Assert.False(body.Overlaps(rect), $"level {number}: the car touched {name} at ({pos.X:0.00}, {pos.Y:0.00}) after {time:0.0} s");
+        }
+        Assert.True(cmd.Parked, $"level {number}: not parked after {time:0.0} s, at ({pos.X:0.00}, {pos.Y:0.00}), waypoint {follower.Target}");
+        var spot = new PlanRectangle(level.Spot.At, level.Spot.Size, level.Spot.Heading);
+        var parked = new PlanRectangle(pos, CarMeasurements.Footprint, heading * 180f / MathF.PI);
+        foreach (var corner in CarMeasurements.WheelCorners)
+            Assert.True(spot.Contains(parked.ToPlan(corner)), $"level {number}: a wheel is outside the bay at ({pos.X:0.00}, {pos.Y:0.00})");
+        output.WriteLine($"level {number}: parked at ({pos.X:0.00}, {pos.Y:0.00}) heading {heading * 180f / MathF.PI:0.0} after {time:0.0} s of {level.TimeLimit}");
+        // Leaves time to spare for three stars on the easier half.
+        if (number <= 5) Assert.True(level.TimeLimit - time >= level.TimeLimit * 0.35f, $"level {number}: {time:0.0} s");
+    }
+
+    private static List<(string, PlanRectangle)> Blockers(LevelDefinition level)
+    {
+        var list = new List<(string, PlanRectangle)>();
+        for (int i = 0; i < level.Walls.Count; i++)
+            list.Add(($"walls[{i}]", PlanRectangle.Segment(level.Walls[i].From, level.Walls[i].To, level.Walls[i].Thickness)));
+        for (int i = 0; i < level.Obstacles.Count; i++)
+            list.Add(($"obstacles[{i}]", new PlanRectangle(level.Obstacles[i].At, ObstacleShapes.Footprint(level.Obstacles[i].Kind), level.Obstacles[i].Heading)));
+        for (int i = 0; i < level.ParkedCars.Count; i++)
+            list.Add(($"parkedCars[{i}]", new PlanRectangle(level.ParkedCars[i].At, ObstacleShapes.ParkedCar, level.ParkedCars[i].Heading)));
+        for (int i = 0; i < level.StreetObjects.Count; i++)
+        {
+            float d = ObstacleShapes.StreetObjectRadius(level.StreetObjects[i].Kind) * 2f;
+            list.Add(($"streetObjects[{i}]", new PlanRectangle(level.StreetObjects[i].At, new Vector2(d, d), 0f)));
+        }
+        return list;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

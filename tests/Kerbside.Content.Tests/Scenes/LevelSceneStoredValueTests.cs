@@ -1,0 +1,43 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Content.Tests.Scenes;
+
+/// <summary>The level scene with stored values the game itself never writes: it plays the nearest level with car 0.</summary>
+public class LevelSceneStoredValueTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(101, 100)]
+    [InlineData(-3, 1)]
+    [InlineData(999, 100)]
+    [InlineData(37, 37)]
+    public void A_stored_level_out_of_range_shows_the_nearest_level(int stored, int shown)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelSelected", stored);
+        host.LoadAndStart(GameScenes.Level);
+        host.Step(0.5f);
+        var active = host.Scene.FindIncludingInactive("Levels")!.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        Assert.Equal(new[] { $"Level{shown}" }, active);
+        Assert.Equal(shown < 10 ? $"Level 0{shown}" : $"Level {shown}", host.Ui.TextOf("LevelText"));
+        Assert.NotNull(host.Scene.FindWithTag("PlayerController"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(101)]
+    [InlineData(-3)]
+    [InlineData(999)]
+    public void A_stored_car_without_a_template_drives_car_0(int stored)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("carSelected", stored);
+        host.Prefs.SetInt("LevelSelected", 1);
+        host.LoadAndStart(GameScenes.Level);
+        var car = host.Scene.FindWithTag("PlayerController");
+        Assert.NotNull(car);
+        Assert.NotNull(host.Scene.Find("RayFL"));
+        Assert.Equal(stored, host.Prefs.GetInt("carSelected")); // the store is left as it was
+    }
+}

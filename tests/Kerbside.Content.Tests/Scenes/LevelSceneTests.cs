@@ -1,0 +1,56 @@
+using Kerbside.Content.Levels;
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Physics;
+
+namespace Kerbside.Content.Tests.Scenes;
+
+public class LevelSceneTests
+{
+    [Fact]
+    public void The_level_scene_holds_100_inactive_level_slots_each_with_a_tagged_bay()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrame();
+        var levels = host.Scene.FindIncludingInactive("Levels")!;
+        Assert.Equal(LevelLibrary.LevelCount, levels.Children.Count);
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        {
+            var slot = levels.Children[n - 1];
+            Assert.Equal($"Level{n}", slot.Name);
+            var bay = slot.FindDescendant("ParkingSpot")!;
+            Assert.Equal("ParkingSpot", bay.Tag);
+            Assert.NotNull(bay.GetComponent<BoxCollider>());
+            Assert.Contains(slot.SelfAndDescendants(), o => o.Tag == "Obstacle");
+        }
+    }
+
+    [Fact]
+    public void An_asynchronous_load_spreads_the_slots_over_frames()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        var op = host.Scenes.LoadAsync(GameScenes.Level);
+        int frames = 0;
+        float last = 0f;
+        while (!op.IsDone && frames < 200)
+        {
+            host.StepFrame();
+            frames++;
+            Assert.True(op.Progress >= last);
+            last = op.Progress;
+        }
+        Assert.True(op.IsDone);
+        Assert.True(frames >= 5, $"built in {frames} frames");
+    }
+
+    [Theory]
+    [InlineData("LevelText")] [InlineData("TimerText")] [InlineData("CrashText")] [InlineData("PauseButton")]
+    [InlineData("HandbrakeButton")] [InlineData("ObjectHolder")] [InlineData("SpawnPoint")]
+    public void The_playing_screen_and_the_registry_are_found_by_name(string name)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.LoadAndStart(GameScenes.Level);
+        Assert.NotNull(host.Scene.Find(name));
+    }
+}

@@ -86,10 +86,14 @@ internal sealed class SceneRenderer : IDisposable
         int drawn = opaquePass.Drawn;
         ref var material = ref lit.Material;
 
+        // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
+        // when it is flushed: flush first, then set their state (two-sided, no depth writes) around them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Overlays?.Invoke(view);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
         foreach (ref var item in list.Transparent)

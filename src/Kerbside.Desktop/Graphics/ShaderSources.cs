@@ -105,13 +105,23 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Slope-scaled bias: grazing surfaces need more to avoid acne.
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0006);
+            // A 3x3-texel box filter whose edge texels are weighted by the sub-texel position: smooth
+            // edges without the stair steps of plain nearest-texel taps.
+            float size = 1.0 / shadowTexel;
+            vec2 t = p.xy * size - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowTexel;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
                 {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    float d = texture(shadowMap, base + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > d ? 0.0 : 1.0) * wx * wy;
                 }
+            }
             return lit / 9.0;
         }
 

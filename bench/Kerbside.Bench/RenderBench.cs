@@ -152,7 +152,7 @@ public static class RenderBench
             var sky = new Vector3(0.55f, 0.75f, 0.95f);
             shader.SetFrame(camera.Position, sunDir, new Vector3(1f, 0.96f, 0.88f),
                             new Vector3(0.35f, 0.38f, 0.45f), sky, 300f, 600f, sky * 0.6f, sky);
-            focus = p + cam.Transform.Forward * 21f;
+            focus = p + cam.Transform.Forward * (QualityProfile.Medium.ShadowRadius * 0.6f);
         }
 
         /// <summary>One frame; its time in milliseconds.</summary>
@@ -162,7 +162,7 @@ public static class RenderBench
             Matrix4x4 lightVp = default;
             if (shadows)
             {
-                lightVp = shadowMap.LightMatrices(focus, sunDir, 35f, out var lv, out var lp);
+                lightVp = shadowMap.LightMatrices(focus, sunDir, QualityProfile.Medium.ShadowRadius, out var lv, out var lp);
                 shadowMap.Begin(lv, lp);
                 ref var depth = ref shadowMap.Material;
                 foreach (var (mesh, world, _, _) in items) Raylib.DrawMesh(mesh.Mesh, depth, Matrix4x4.Transpose(world));

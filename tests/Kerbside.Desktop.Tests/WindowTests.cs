@@ -55,6 +55,18 @@ public sealed class WindowTests : IDisposable
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
     }
 
+    [WindowFact(Keyboard = true)]
+    public void Enter_in_the_start_scene_starts_the_level_scene()
+    {
+        // A press held for a few frames, as a finger holds it: raylib sees key state once a frame.
+        const string keys = "sleep 1\nxdotool keydown Return\nsleep 0.25\nxdotool keyup Return";
+        var run = GameProcess.RunWithInput(keys, "--seconds", "6", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 1 load", run.Stdout);
+        Assert.Contains("scene 2 load", run.Stdout);
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_folder_says_so_and_exits()
     {

@@ -11,8 +11,9 @@ public static class Program
             case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
+            case "render": return RenderBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render");
                 return 2;
         }
     }

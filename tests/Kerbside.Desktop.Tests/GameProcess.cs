@@ -6,9 +6,13 @@ namespace Kerbside.Desktop.Tests;
 internal static class GameProcess
 {
     private static readonly Lazy<bool> xvfb = new(() => FindOnPath("xvfb-run") != null);
+    private static readonly Lazy<bool> xdotool = new(() => FindOnPath("xdotool") != null);
 
     /// <summary>True when xvfb-run is installed.</summary>
     public static bool XvfbAvailable => xvfb.Value;
+
+    /// <summary>True when xdotool (keys and pointer for a test) is installed.</summary>
+    public static bool XdotoolAvailable => xdotool.Value;
 
     /// <summary>The game's main assembly, built beside this test assembly by the project reference.</summary>
     public static string GameDll
@@ -27,11 +31,35 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/>; in a virtual 1280x720 display when <paramref name="window"/>.</summary>
     public static Result Run(bool window, params string[] args)
     {
-        string dotnet = Environment.ProcessPath ?? "dotnet";
-        if (Path.GetFileNameWithoutExtension(dotnet) != "dotnet") dotnet = FindOnPath("dotnet") ?? "dotnet";
+        string dotnet = Dotnet();
         var psi = window
             ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", dotnet, GameDll, .. args])
             : new ProcessStartInfo(dotnet, [GameDll, .. args]);
+        return Wait(psi, args);
+    }
+
+    /// <summary>
+    /// Runs the game in a virtual display and, once its window is up, runs <paramref name="input"/>
+    /// (shell lines of xdotool commands and pauses) against it.
+    /// </summary>
+    public static Result RunWithInput(string input, params string[] args)
+    {
+        string game = string.Join(' ', new[] { Dotnet(), GameDll }.Concat(args).Select(Quote));
+        string script = $"{game} & pid=$!\nxdotool search --sync --name '^Kerbside$' >/dev/null\n{input}\nwait $pid\n";
+        var psi = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script]);
+        return Wait(psi, args);
+    }
+
+    private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
+
+    private static string Dotnet()
+    {
+        string dotnet = Environment.ProcessPath ?? "dotnet";
+        return Path.GetFileNameWithoutExtension(dotnet) == "dotnet" ? dotnet : FindOnPath("dotnet") ?? "dotnet";
+    }
+
+    private static Result Wait(ProcessStartInfo psi, string[] args)
+    {
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;

@@ -8,4 +8,15 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!GameProcess.XvfbAvailable)
             Skip = "xvfb-run is not installed, so the window cannot be opened here; install the xvfb package (.ci/run does) to run this test.";
     }
+
+    /// <summary>The test also presses keys in the window, which needs xdotool.</summary>
+    public bool Keyboard
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && !GameProcess.XdotoolAvailable)
+                Skip = "xdotool is not installed, so no key can be pressed in the window; install the xdotool package (.ci/run does) to run this test.";
+        }
+    }
 }

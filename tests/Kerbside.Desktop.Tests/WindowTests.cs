@@ -43,6 +43,30 @@ public sealed class WindowTests : IDisposable
         Assert.True(top.B > top.R, $"top of the picture is not sky-coloured: {top}");
     }
 
+    [WindowFact]
+    public void Autopilot_parks_in_the_window_too_and_the_last_frame_is_saved()
+    {
+        // In a window the keyboard feeds the car's input each frame; with the autopilot it must not.
+        string shot = Path.Combine(dir, "parked.png");
+        var run = GameProcess.Run(window: true, "--level", "2", "--autopilot", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        Assert.Matches(@"^level 2 complete: stars [123], reward \d+, seconds left \d+\r?$", run.Stdout.Split('\n')[0]);
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
+    }
+
+    [WindowFact(Keyboard = true)]
+    public void Enter_in_the_start_scene_starts_the_level_scene()
+    {
+        // A press held for a few frames, as a finger holds it: raylib sees key state once a frame.
+        const string keys = "sleep 1\nxdotool keydown Return\nsleep 0.25\nxdotool keyup Return";
+        var run = GameProcess.RunWithInput(keys, "--seconds", "6", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 1 load", run.Stdout);
+        Assert.Contains("scene 2 load", run.Stdout);
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_folder_says_so_and_exits()
     {

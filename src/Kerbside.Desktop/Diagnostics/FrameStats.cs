@@ -9,10 +9,12 @@ namespace Kerbside.Desktop.Diagnostics;
 /// </summary>
 public sealed class FrameStats
 {
+    /// <summary>Frames before allocation is counted: the first ones load fonts, shaders and the scene.</summary>
+    public const int WarmupFrames = 60;
+
     private double[] times = new double[4096];
     private int count;
     private long allocatedAtStart;
-    private bool started;
 
     /// <summary>Frames recorded.</summary>
     public int Count => count;
@@ -20,11 +22,7 @@ public sealed class FrameStats
     /// <summary>Records one frame's time in milliseconds.</summary>
     public void Add(double milliseconds)
     {
-        if (!started)
-        {
-            started = true;
-            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        }
+        if (count == WarmupFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (count == times.Length) Array.Resize(ref times, times.Length * 2);
         times[count++] = milliseconds;
     }
@@ -47,9 +45,9 @@ public sealed class FrameStats
         return count == 0 ? 0 : sum / count;
     }
 
-    /// <summary>Managed bytes allocated on this thread per recorded frame.</summary>
+    /// <summary>Managed bytes allocated on this thread per frame after the warm-up (0 for a run too short to tell).</summary>
     public double AllocatedPerFrame() =>
-        count == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)count;
+        count <= WarmupFrames ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)(count - WarmupFrames);
 
     /// <summary>Peak resident memory of the process in bytes.</summary>
     public static long PeakMemory()
@@ -64,10 +62,10 @@ public sealed class FrameStats
     {
         var c = CultureInfo.InvariantCulture;
         return string.Format(c,
-            "bench ({0}): {1} frames, frame time p50 {2:F2} ms, p95 {3:F2} ms, p99 {4:F2} ms, mean {5:F2} ms; " +
-            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F0} B/frame; GCs gen0 {9} gen1 {10} gen2 {11}",
+            "bench ({0}): {1} frames, frame time p50 {2:F3} ms, p95 {3:F3} ms, p99 {4:F3} ms, mean {5:F3} ms; " +
+            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F0} B/frame after the first {12}; GCs gen0 {9} gen1 {10} gen2 {11}",
             what, count, Percentile(0.50), Percentile(0.95), Percentile(0.99), Mean(),
             PeakMemory() / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0), AllocatedPerFrame(),
-            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), WarmupFrames);
     }
 }

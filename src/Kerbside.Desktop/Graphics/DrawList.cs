@@ -11,6 +11,7 @@ internal sealed class DrawList
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private float[] transparentKeys = new float[64];
+    private int[] opaqueKeys = new int[256];
 
     public int OpaqueCount { get; private set; }
     public int TransparentCount { get; private set; }
@@ -38,9 +39,21 @@ internal sealed class DrawList
         }
         else
         {
-            if (OpaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            if (OpaqueCount == opaque.Length)
+            {
+                Array.Resize(ref opaque, opaque.Length * 2);
+                Array.Resize(ref opaqueKeys, opaque.Length);
+            }
             opaque[OpaqueCount++] = item;
         }
+    }
+
+    /// <summary>Groups the opaque items by mesh, so each mesh is one instanced draw.</summary>
+    public void SortOpaqueByMesh()
+    {
+        int n = OpaqueCount;
+        for (int i = 0; i < n; i++) opaqueKeys[i] = opaque[i].Mesh.Id;
+        Array.Sort(opaqueKeys, opaque, 0, n);
     }
 
     /// <summary>Orders the transparent items farthest first, as blending needs.</summary>

@@ -9,8 +9,12 @@ namespace Kerbside.Desktop.Graphics;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    private static int nextId;
     private Raylib_cs.Mesh mesh;
     private bool uploaded;
+
+    /// <summary>A number unique to this GPU mesh, for grouping draws.</summary>
+    public int Id { get; } = Interlocked.Increment(ref nextId);
 
     /// <summary>The version of the engine mesh this upload was made from.</summary>
     public int Version { get; private set; } = int.MinValue;

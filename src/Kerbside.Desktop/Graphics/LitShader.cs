@@ -4,74 +4,99 @@ using Raylib_cs;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// The lit surface shader and the one raylib material that carries it. Per-draw values (colour,
-/// smoothness, emission, lit or not) are sent only when they differ from the previous draw's.
+/// The lit surface shading in two programs sharing one fragment shader: an instanced one for the
+/// opaque meshes (pose and surface per instance) and a per-draw one with the raylib material, for
+/// the transparent meshes that must go one by one, farthest first. Per-draw values are sent only
+/// when they differ from the previous draw's.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly int viewPosLoc, sunDirLoc, sunColorLoc, ambientLoc, emissionLoc, smoothLoc, unlitLoc,
-        shadowsOnLoc, shadowMapLoc, shadowTexelLoc, lightVpLoc, fogColorLoc, fogRangeLoc, zenithLoc, horizonLoc;
+    private readonly Program single, instanced;
+    private readonly int smoothLoc, unlitLoc, emissionLoc, viewProjLoc;
     private Material material;
     private float lastSmoothness = float.NaN;
     private Vector3 lastEmission = new(float.NaN);
     private int lastUnlit = -1;
 
-    public LitShader()
+    /// <summary>One compiled program and the frame uniforms both have.</summary>
+    private readonly struct Program
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the lines above).");
-        viewPosLoc = Loc("viewPos");
-        sunDirLoc = Loc("sunDir");
-        sunColorLoc = Loc("sunColor");
-        ambientLoc = Loc("ambientColor");
-        emissionLoc = Loc("emission");
-        smoothLoc = Loc("smoothness");
-        unlitLoc = Loc("unlit");
-        shadowsOnLoc = Loc("shadowsOn");
-        shadowMapLoc = Loc("shadowMap");
-        shadowTexelLoc = Loc("shadowTexel");
-        lightVpLoc = Loc("lightVP");
-        fogColorLoc = Loc("fogColor");
-        fogRangeLoc = Loc("fogRange");
-        zenithLoc = Loc("skyZenith");
-        horizonLoc = Loc("skyHorizon");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
+        public readonly Shader Shader;
+        public readonly int ViewPos, SunDir, SunColor, Ambient, ShadowsOn, ShadowMap, ShadowTexel, LightVp, FogColor, FogRange, Zenith, Horizon;
+
+        public Program(string vertex, string fragment, string what)
+        {
+            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The {what} shader did not compile (see the lines above).");
+            Shader = shader;
+            int Loc(string n) => Raylib.GetShaderLocation(shader, n);
+            ViewPos = Loc("viewPos"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambientColor");
+            ShadowsOn = Loc("shadowsOn"); ShadowMap = Loc("shadowMap"); ShadowTexel = Loc("shadowTexel"); LightVp = Loc("lightVP");
+            FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); Zenith = Loc("skyZenith"); Horizon = Loc("skyHorizon");
+        }
     }
 
-    public Shader Shader { get; }
+    public LitShader()
+    {
+        single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit");
+        instanced = new Program(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, "instanced lit");
+        smoothLoc = Raylib.GetShaderLocation(single.Shader, "smoothness");
+        unlitLoc = Raylib.GetShaderLocation(single.Shader, "unlit");
+        emissionLoc = Raylib.GetShaderLocation(single.Shader, "emission");
+        viewProjLoc = Raylib.GetShaderLocation(instanced.Shader, "viewProj");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = single.Shader;
+    }
 
-    /// <summary>The material to draw meshes with; its diffuse colour is set per draw.</summary>
+    /// <summary>The per-draw program.</summary>
+    public Shader Shader => single.Shader;
+
+    /// <summary>The material for per-draw meshes; its diffuse colour is set per draw.</summary>
     public ref Material Material => ref material;
 
-    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    /// <summary>Values that hold for a whole frame.</summary>
+    /// <summary>Values that hold for a whole frame, in both programs.</summary>
     public void SetFrame(Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd,
                          Vector3 zenith, Vector3 horizon)
     {
-        Raylib.SetShaderValue(Shader, zenithLoc, zenith, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, horizonLoc, horizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunDirLoc, Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        FrameValues(single, viewPos, sunDir, sunColor, ambient, fogColor, fogStart, fogEnd, zenith, horizon);
+        FrameValues(instanced, viewPos, sunDir, sunColor, ambient, fogColor, fogStart, fogEnd, zenith, horizon);
+    }
+
+    private static void FrameValues(in Program p, Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor,
+                                    float fogStart, float fogEnd, Vector3 zenith, Vector3 horizon)
+    {
+        {
+            var s = p.Shader;
+            Raylib.SetShaderValue(s, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.SunDir, Vector3.Normalize(sunDir), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(s, p.Zenith, zenith, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.Horizon, horizon, ShaderUniformDataType.Vec3);
+        }
     }
 
     /// <summary>Turns sun shadows on with this map and light matrix (row-vector convention), or off.</summary>
     public void SetShadows(ShadowMap? map, Matrix4x4 lightViewProj)
     {
-        Raylib.SetShaderValue(Shader, shadowsOnLoc, map == null ? 0 : 1, ShaderUniformDataType.Int);
+        ShadowValues(single, map, lightViewProj);
+        ShadowValues(instanced, map, lightViewProj);
         if (map == null) return;
-        Raylib.SetShaderValueMatrix(Shader, lightVpLoc, Matrix4x4.Transpose(lightViewProj));
-        Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / map.Size, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(map.DepthTextureId);
-        Raylib.SetShaderValue(Shader, shadowMapLoc, ShadowSlot, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void ShadowValues(in Program p, ShadowMap? map, Matrix4x4 lightViewProj)
+    {
+        Raylib.SetShaderValue(p.Shader, p.ShadowsOn, map == null ? 0 : 1, ShaderUniformDataType.Int);
+        if (map == null) return;
+        Raylib.SetShaderValueMatrix(p.Shader, p.LightVp, Matrix4x4.Transpose(lightViewProj));
+        Raylib.SetShaderValue(p.Shader, p.ShadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
     }
 
     /// <summary>Unbinds the shadow map from its texture unit.</summary>
@@ -82,32 +107,43 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>The surface of the next draw.</summary>
+    /// <summary>Binds the instanced program for a run of instanced draws seen through <paramref name="viewProj"/>.</summary>
+    public void BeginInstanced(Matrix4x4 viewProj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(instanced.Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjLoc, Matrix4x4.Transpose(viewProj));
+    }
+
+    public void EndInstanced() => Rlgl.DisableShader();
+
+    /// <summary>The surface of the next per-draw mesh.</summary>
     public void SetSurface(Raylib_cs.Color color, float smoothness, Vector3 emission, bool unlit)
     {
         material.Maps[0].Color = color;
         if (smoothness != lastSmoothness)
         {
             lastSmoothness = smoothness;
-            Raylib.SetShaderValue(Shader, smoothLoc, smoothness, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(single.Shader, smoothLoc, smoothness, ShaderUniformDataType.Float);
         }
         if (emission != lastEmission)
         {
             lastEmission = emission;
-            Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(single.Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
         }
         int u = unlit ? 1 : 0;
         if (u != lastUnlit)
         {
             lastUnlit = u;
-            Raylib.SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(single.Shader, unlitLoc, u, ShaderUniformDataType.Int);
         }
     }
 
     public void Dispose()
     {
         // The material's shader is ours; unload it once and free only the material's map array.
-        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(single.Shader);
+        Raylib.UnloadShader(instanced.Shader);
         Raylib.MemFree(material.Maps);
     }
 }

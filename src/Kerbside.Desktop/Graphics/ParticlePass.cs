@@ -27,7 +27,6 @@ internal sealed class ParticlePass : IDisposable
         // The view matrix's columns are the camera's right and up in world space.
         right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
         up = new Vector3(view.View.M12, view.View.M22, view.View.M32);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(disc.Id);
         Rlgl.Begin((int)DrawMode.Quads);
     }
@@ -57,8 +56,6 @@ internal sealed class ParticlePass : IDisposable
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose() => Raylib.UnloadTexture(disc);

@@ -16,10 +16,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneTarget target = new();
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] lightFrustum = new Vector4[6];
+    private readonly InstancedPass shadowPass = new();
+    private readonly InstancedPass opaquePass = new();
     private ShadowMap? shadowMap;
 
     /// <summary>Meshes drawn in the last frame (after culling), for diagnostics and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draw calls for the opaque meshes in the last frame (one per distinct mesh).</summary>
+    public int OpaqueCallsLastFrame => opaquePass.Calls;
 
     /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
     public Action<FrameView>? Overlays { get; set; }
@@ -28,7 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(ref FrameView view, DrawList list, QualityProfile quality, int windowWidth, int windowHeight)
     {
         float far = MathF.Min(view.Far, quality.DrawDistance);
-        RenderMath.FrustumPlanes(view.View * view.Projection, frustum);
+        var viewProj = view.View * view.Projection;
+        RenderMath.FrustumPlanes(viewProj, frustum);
+        list.SortOpaqueByMesh();
 
         // The sun's shadow map first, so the main pass can sample it.
         Matrix4x4 lightVp = default;
@@ -44,10 +51,9 @@ internal sealed class SceneRenderer : IDisposable
             lightVp = shadowMap.LightMatrices(focus, view.SunDirection, quality.ShadowRadius, out var lv, out var lp);
             RenderMath.FrustumPlanes(lightVp, lightFrustum);
             shadowMap.Begin(lv, lp);
-            ref var depthMat = ref shadowMap.Material;
-            foreach (ref var item in list.Opaque)
-                if (item.CastShadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius))
-                    Raylib.DrawMesh(item.Mesh.Mesh, depthMat, Matrix4x4.Transpose(item.World));
+            shadowMap.BeginInstanced(lightVp);
+            shadowPass.Draw(list.Opaque, lightFrustum, focus, float.MaxValue, castersOnly: true);
+            shadowMap.EndInstanced();
             shadowMap.End();
         }
 
@@ -74,20 +80,20 @@ internal sealed class SceneRenderer : IDisposable
         // they reach the screen clockwise, so GL's "front" is their back.
         Rlgl.SetCullFace(CullFront);
 
-        int drawn = 0;
+        lit.BeginInstanced(viewProj);
+        opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        int drawn = opaquePass.Drawn;
         ref var material = ref lit.Material;
-        foreach (ref var item in list.Opaque)
-        {
-            if (!Visible(item, view.Eye, far)) continue;
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit);
-            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
-            drawn++;
-        }
 
+        // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
+        // when it is flushed: flush first, then set their state (two-sided, no depth writes) around them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Overlays?.Invoke(view);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
         foreach (ref var item in list.Transparent)
@@ -134,6 +140,8 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         sky.Dispose();
         target.Dispose();
+        shadowPass.Dispose();
+        opaquePass.Dispose();
         shadowMap?.Dispose();
     }
 }

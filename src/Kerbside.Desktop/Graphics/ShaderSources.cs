@@ -8,6 +8,7 @@ namespace Kerbside.Desktop.Graphics;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>One mesh per draw; the surface comes from uniforms set before each draw.</summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,18 +18,56 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
+        uniform float smoothness;
+        uniform int unlit;
+        uniform vec3 emission;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragLightPos;
         out vec4 fragColor;
+        flat out vec4 fragSurface;
+        flat out vec3 fragEmission;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragLightPos = lightVP * world;
-            fragColor = vertexColor; // raylib feeds opaque white when a mesh has no colours
+            fragColor = colDiffuse * vertexColor; // raylib feeds opaque white when a mesh has no colours
+            fragSurface = vec4(smoothness, float(unlit), 0.0, 0.0);
+            fragEmission = emission;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Many copies of one mesh per draw; pose and surface come per instance.</summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceSurface;   // smoothness, unlit
+        layout(location = 14) in vec4 instanceEmission;
+        uniform mat4 viewProj;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragLightPos;
+        out vec4 fragColor;
+        flat out vec4 fragSurface;
+        flat out vec3 fragEmission;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
+            fragLightPos = lightVP * world;
+            fragColor = instanceColor;
+            fragSurface = instanceSurface;
+            fragEmission = instanceEmission.rgb;
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -38,14 +77,12 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragLightPos;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragSurface;
+        flat in vec3 fragEmission;
         uniform vec3 viewPos;
         uniform vec3 sunDir;        // the direction the sunlight travels
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 emission;
-        uniform float smoothness;   // 0 matte .. 1 mirror-like
-        uniform int unlit;
         uniform int shadowsOn;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
@@ -68,21 +105,32 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Slope-scaled bias: grazing surfaces need more to avoid acne.
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0006);
+            // A 3x3-texel box filter whose edge texels are weighted by the sub-texel position: smooth
+            // edges without the stair steps of plain nearest-texel taps.
+            float size = 1.0 / shadowTexel;
+            vec2 t = p.xy * size - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowTexel;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
                 {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    float d = texture(shadowMap, base + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > d ? 0.0 : 1.0) * wx * wy;
                 }
+            }
             return lit / 9.0;
         }
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
+            vec3 emission = fragEmission;
             vec3 rgb;
-            if (unlit == 1)
+            if (fragSurface.y > 0.5)
             {
                 rgb = base.rgb + emission;
             }
@@ -91,7 +139,7 @@ internal static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 vec3 l = normalize(-sunDir);
                 vec3 v = normalize(viewPos - fragPos);
-                float s = clamp(smoothness, 0.0, 1.0);
+                float s = clamp(fragSurface.x, 0.0, 1.0);   // 0 matte .. 1 mirror-like
                 float ndl = max(dot(n, l), 0.0);
                 float vis = ndl > 0.0 ? sunVisibility(n, l) : 0.0;
 
@@ -119,6 +167,15 @@ internal static class ShaderSources
             rgb = mix(rgb, fogColor, fog * fog);
             finalColor = vec4(rgb, base.a);
         }
+        """;
+
+    /// <summary>Depth only, for the sun's shadow map, many copies of one mesh per draw.</summary>
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 viewProj;
+        void main() { gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0)); }
         """;
 
     /// <summary>Depth only, for the sun's shadow map.</summary>

@@ -10,7 +10,8 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed unsafe class ShadowMap : IDisposable
 {
     private readonly RenderTexture2D target;
-    private readonly Shader depthShader;
+    private readonly Shader depthShader, depthInstanced;
+    private readonly int viewProjLoc;
     private Material depthMaterial;
 
     public ShadowMap(int size)
@@ -30,6 +31,8 @@ internal sealed unsafe class ShadowMap : IDisposable
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthInstanced = Raylib.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
+        viewProjLoc = Raylib.GetShaderLocation(depthInstanced, "viewProj");
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
     }
@@ -69,12 +72,25 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
-        // Back faces into the map: thin surfaces still cast, and front-face acne goes away.
-        Rlgl.DisableBackfaceCulling();
+        // Only the casters' back faces (as the sun sees them) go into the map: half the triangles,
+        // and the lit faces cannot shadow themselves. Through the mirroring view those are GL's front faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
     }
+
+    /// <summary>Binds the instanced depth program for casters seen from the sun.</summary>
+    public void BeginInstanced(Matrix4x4 lightViewProj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(depthInstanced.Id);
+        Rlgl.SetUniformMatrix(viewProjLoc, Matrix4x4.Transpose(lightViewProj));
+    }
+
+    public void EndInstanced() => Rlgl.DisableShader();
 
     public void End()
     {
+        Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
     }
 
@@ -83,6 +99,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.UnloadFramebuffer(target.Id);
         Rlgl.UnloadTexture(target.Depth.Id);
         Raylib.UnloadShader(depthShader);
+        Raylib.UnloadShader(depthInstanced);
         Raylib.MemFree(depthMaterial.Maps);
     }
 }

@@ -40,7 +40,6 @@ internal sealed class WorldTextPass
         var (ax, ay) = Align(label.Alignment);
 
         var c = RenderMath.ToRaylib(label.Color);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(label.Transform.WorldMatrix));
         Rlgl.SetTexture(font.Texture.Id);
@@ -86,7 +85,6 @@ internal sealed class WorldTextPass
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.PopMatrix();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Fraction of the width left of the origin and of the height above it.</summary>

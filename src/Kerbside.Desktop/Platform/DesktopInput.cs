@@ -53,9 +53,13 @@ internal sealed class DesktopInput : IFrameInput
         FillVehicle(runtime, keys);
     }
 
-    /// <summary>Driving keys and the first gamepad into the vehicle package's input state, where a scene has one.</summary>
+    /// <summary>
+    /// Driving keys and the first gamepad into the vehicle package's input state, where a scene has one.
+    /// With the autopilot that state is the autopilot's to write, so the keyboard leaves it alone.
+    /// </summary>
     private static void FillVehicle(GameRuntime runtime, Keyboard keys)
     {
+        if (runtime.Launch.Autopilot) return;
         var settings = runtime.Scene.FindComponent<VehicleSettings>();
         if (settings == null) return;
         var v = new VehicleKeys

@@ -103,11 +103,13 @@ public sealed partial class Scene
     {
         var list = new List<T>();
         if (!IsLive) return list;
-        foreach (var o in all)
+        for (int n = 0; n < all.Count; n++)
         {
+            var o = all[n];
             if (!o.ActiveInHierarchy || o.IsRemoved) continue;
-            foreach (var c in o.Components)
-                if (c is T t && c.IsAlive) list.Add(t);
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && components[i].IsAlive) list.Add(t);
         }
         return list;
     }
@@ -116,11 +118,15 @@ public sealed partial class Scene
     public T? FindComponent<T>() where T : class
     {
         if (!IsLive) return null;
-        foreach (var o in all)
+        // Index loops: enumerating the components through their read-only interface would allocate
+        // per object, and hosts call this every frame.
+        for (int n = 0; n < all.Count; n++)
         {
+            var o = all[n];
             if (!o.ActiveInHierarchy || o.IsRemoved) continue;
-            foreach (var c in o.Components)
-                if (c is T t && c.IsAlive) return t;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && components[i].IsAlive) return t;
         }
         return null;
     }

@@ -27,7 +27,13 @@ public sealed class AutopilotDriver : Component
     /// <summary>True once the car stands in the bay with the handbrake pulled.</summary>
     public bool Parked => parked;
 
-    protected override void Start() => StartRoutine(FindCar());
+    protected override void Start()
+    {
+        // The autopilot is the only driver: the car stops reading the on-screen controls from now on.
+        settings = VehicleSettings.Get(Runtime);
+        settings.ScriptedDriver = true;
+        StartRoutine(FindCar());
+    }
 
     private IEnumerable<Wait> FindCar()
     {
@@ -40,7 +46,6 @@ public sealed class AutopilotDriver : Component
             Log.Write("Autopilot: no level or no car to drive.");
             yield break;
         }
-        settings = VehicleSettings.Get(Runtime);
         settings.ControllerType = ControllerType.Keyboard;
         var start = layout.ToPlan(car.Transform.Position);
         follower = new RouteFollower(start, layout.definition.Route, 2f * CarMeasurements.HalfWheelbase, car.MaxSteerAngle);

@@ -8,6 +8,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
 
@@ -32,6 +33,7 @@ public static class LevelScene
 
         BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
+        BuildCameraRig(scene, ui);
         yield return 1 / total;
 
         var spawn = scene.CreateObject("SpawnPoint");
@@ -84,6 +86,30 @@ public static class LevelScene
         cam.Tag = "MainCamera";
         cam.Transform.SetPositionAndRotation(new Vector3(0, 4.2f, -7.5f), MathX.FromEuler(new Vector3(20f, 0, 0)));
         cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
-        cam.AddComponent(new ChaseCamera());
+        cam.AddComponent(new CameraBrain());
+    }
+
+    /// <summary>
+    /// The views of the car, shown on the camera by its brain: chase (first), top-down and bonnet,
+    /// cycled by the C key, the pad's north button or the on-screen camera button. Each follows the
+    /// player car by its tag once the car exists.
+    /// </summary>
+    private static void BuildCameraRig(Scene scene, LevelUi ui)
+    {
+        var rig = scene.CreateObject("CameraRig");
+        VirtualCamera View(string name, CameraStyle style)
+        {
+            var obj = scene.CreateObject(name, rig);
+            return obj.AddComponent(new VirtualCamera { Style = style, FollowTag = CarParts.PlayerControllerTag, FieldOfView = 55f });
+        }
+        var chase = View("ChaseView", CameraStyle.Chase);
+        chase.Distance = 7.5f;
+        chase.Height = 4.2f;
+        chase.Damping = 3.5f;
+        var topDown = View("TopDownView", CameraStyle.TopDown);
+        topDown.Height = 17f;
+        var bonnet = View("BonnetView", CameraStyle.Bonnet);
+        bonnet.FieldOfView = 65f;
+        rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
     }
 }

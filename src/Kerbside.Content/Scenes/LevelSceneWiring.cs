@@ -62,6 +62,8 @@ internal static class LevelSceneWiring
 
         scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
 
+        // The settings outlive the scene: a level played without the autopilot is the player's to drive.
+        VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot;
         WireControls(ui, holder);
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
@@ -92,21 +94,31 @@ internal static class LevelSceneWiring
     }
 
     /// <summary>
-    /// The on-screen controls the car reads in touch mode. The handbrake button is a latch and also
-    /// the parking confirmation: one press pulls the handbrake and confirms, the next releases both,
-    /// so the button's state and the confirmation stay in step.
+    /// The vehicle package's on-screen controls, which the car reads beside the keys: every steering
+    /// set and both pedal looks, of which <see cref="MobileControls"/> shows the ones the settings
+    /// ask for. The handbrake button is a latch and also the parking confirmation: one press pulls
+    /// the handbrake and confirms, the next releases both, so the button's state and the
+    /// confirmation stay in step.
     /// </summary>
     private static void WireControls(LevelUi ui, ObjectHolderScript holder)
     {
-        var gas = ui.GasButton.Object.AddComponent(new TouchPedal());
-        var brake = ui.BrakeButton.Object.AddComponent(new TouchPedal());
-        var handbrake = ui.HandbrakeButton.Object.AddComponent(new TouchPedal { Latching = true });
-        var steering = ui.ControlsCanvas.AddComponent(new TouchSteering { LeftButton = ui.SteerLeftButton, RightButton = ui.SteerRightButton });
+        var gasButton = ui.GasButton.Object.AddComponent(new PedalButton());
+        var brakeButton = ui.BrakeButton.Object.AddComponent(new PedalButton());
+        var gasSlider = ui.GasSlider.Object.AddComponent(new PedalSlider());
+        var brakeSlider = ui.BrakeSlider.Object.AddComponent(new PedalSlider());
+        var handbrake = ui.HandbrakeButton.Object.AddComponent(new HandbrakeTouchInput());
+        var buttons = ui.SteerButtons.AddComponent(new SteerButtons { LeftButton = ui.SteerLeftButton, RightButton = ui.SteerRightButton });
+        var wheel = ui.SteeringWheel.Object.AddComponent(new SteeringWheelControl());
+        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { wheel = wheel });
+        var tilt = ui.TiltIndicator.AddComponent(new TiltSteering());
+        ui.TiltIndicator.AddComponent(new TiltMarker { tilt = tilt, marker = ui.TiltMarker });
         ui.ControlsCanvas.AddComponent(new MobileControls
         {
-            GasControl = gas, BrakeControl = brake, HandbrakeControl = handbrake,
-            ButtonSteering = steering, WheelSteering = steering, TiltSteering = steering,
+            GasControl = gasButton, BrakeControl = brakeButton,
+            GasPedalButton = gasButton, BrakePedalButton = brakeButton, GasPedalSlider = gasSlider, BrakePedalSlider = brakeSlider,
+            HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
         });
+        ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
     }
 }

@@ -39,12 +39,12 @@ public sealed partial class CarController : Component, IPhysicsStep
 
     /// <summary>
     /// When true (the default) the pedals and steering are read each frame from the player's devices:
-    /// the keyboard and pad, or the on-screen controls, as <see cref="VehicleSettings"/> says.
+    /// the keyboard and pad together with the on-screen controls (see <see cref="VehicleSettings"/>).
     /// Set false to drive the car from code (tests, the autopilot).
     /// </summary>
     public bool ReadDeviceInput { get; set; } = true;
 
-    /// <summary>The on-screen controls to read in mobile mode; found in the scene when not set.</summary>
+    /// <summary>The on-screen controls to read beside the keyboard and pad; found in the scene when not set.</summary>
     public MobileControls? MobileControls { get; set; }
 
     // ---- engine and gearbox -------------------------------------------------------------------
@@ -96,8 +96,11 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>Reverse speed limit in kilometres per hour.</summary>
     public float MaxReverseKmh { get; set; } = 25f;
 
-    /// <summary>Speed the car creeps at in gear with no pedal, like an automatic; 0 turns creep off.</summary>
-    public float CreepKmh { get; set; } = 6f;
+    /// <summary>
+    /// Speed the car creeps at in gear with no pedal, like an automatic; 0 (the default) turns creep
+    /// off, so an untouched car stands still and a parking player needs no handbrake to wait.
+    /// </summary>
+    public float CreepKmh { get; set; }
 
     // ---- brakes, steering, tyres ---------------------------------------------------------------
 
@@ -238,32 +241,41 @@ public sealed partial class CarController : Component, IPhysicsStep
         MeasureAxles();
     }
 
+    /// <summary>
+    /// The keyboard and pad, and the on-screen controls, each pedal taking the stronger of the two and
+    /// the steering the one turned further, so a mouse on the on-screen pedals drives beside the keys.
+    /// A scripted driver (the autopilot) is read alone.
+    /// </summary>
     private void ReadDevices()
     {
         settings ??= VehicleSettings.Get(Runtime);
-        float deviceHandbrake = 0f;
-        if (settings.ControllerType == ControllerType.Keyboard)
+        var input = settings.Input;
+        float gas = input.Gas, brake = input.Brake, steer = input.Steer, hand = input.Handbrake;
+        if (input.GearUpPressed) GearUp();
+        if (input.GearDownPressed) GearDown();
+        if (!settings.ScriptedDriver && FindMobileControls() is { } mobile)
         {
-            var input = settings.Input;
-            GasInput = input.Gas;
-            BrakeInput = input.Brake;
-            SteerInput = input.Steer;
-            deviceHandbrake = input.Handbrake;
-            if (input.GearUpPressed) GearUp();
-            if (input.GearDownPressed) GearDown();
+            gas = MathF.Max(gas, mobile.Gas);
+            brake = MathF.Max(brake, mobile.Brake);
+            hand = MathF.Max(hand, mobile.Handbrake);
+            float onScreen = mobile.Steer(settings.OnScreenSteering);
+            if (MathF.Abs(onScreen) > MathF.Abs(steer)) steer = onScreen;
         }
-        else
-        {
-            var mobile = MobileControls ??= Scene.FindComponent<MobileControls>();
-            if (mobile != null)
-            {
-                GasInput = mobile.Gas;
-                BrakeInput = mobile.Brake;
-                SteerInput = mobile.Steer(settings.MobileControlType);
-                deviceHandbrake = mobile.Handbrake;
-            }
-        }
-        deviceHandbrakeInput = deviceHandbrake;
+        GasInput = gas;
+        BrakeInput = brake;
+        SteerInput = steer;
+        deviceHandbrakeInput = Clamp01(hand);
+    }
+
+    private long mobileSearchFrame = -1000;
+
+    /// <summary>The set or found on-screen controls; a scene without them is searched again only now and then.</summary>
+    private MobileControls? FindMobileControls()
+    {
+        if (MobileControls is { IsAlive: true }) return MobileControls;
+        if (Clock.FrameCount - mobileSearchFrame < 30) return null;
+        mobileSearchFrame = Clock.FrameCount;
+        return MobileControls = Scene.FindComponent<MobileControls>();
     }
 
     private float deviceHandbrakeInput;

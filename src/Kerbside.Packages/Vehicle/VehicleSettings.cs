@@ -13,11 +13,29 @@ public sealed class VehicleSettings : Component
     /// <summary>The name of the object that carries the settings.</summary>
     public const string ObjectName = "VehicleSettings";
 
-    /// <summary>Keyboard and gamepad, or the on-screen controls.</summary>
+    /// <summary>
+    /// Keyboard and gamepad, or the on-screen controls. The car takes the stronger of the keys and the
+    /// on-screen controls in both; the type picks the on-screen steering shown (see <see cref="OnScreenSteering"/>).
+    /// </summary>
     public ControllerType ControllerType { get; set; } = ControllerType.Keyboard;
 
     /// <summary>How the on-screen controls steer.</summary>
     public MobileControlType MobileControlType { get; set; } = MobileControlType.SteeringWheel;
+
+    /// <summary>
+    /// The on-screen steering shown and read: left and right buttons for a keyboard player (the mouse
+    /// must stay free for the pedals, so it never tilts), else the <see cref="MobileControlType"/>.
+    /// </summary>
+    public MobileControlType OnScreenSteering => ControllerType == ControllerType.Keyboard ? MobileControlType.Buttons : MobileControlType;
+
+    /// <summary>The on-screen pedals are sliders instead of buttons (the player's pedal-slider option).</summary>
+    public bool SliderPedals { get; set; }
+
+    /// <summary>
+    /// A script (the autopilot) writes <see cref="Input"/> and is the only driver: the car then ignores
+    /// the on-screen controls, and hosts leave the keyboard and pad out of <see cref="Input"/>.
+    /// </summary>
+    public bool ScriptedDriver { get; set; }
 
     /// <summary>When true, no car shows any particle effect (smoke, flames).</summary>
     public bool DisableParticles { get; set; }

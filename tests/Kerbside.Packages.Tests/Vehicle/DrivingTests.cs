@@ -152,14 +152,21 @@ public class DrivingTests
         Assert.True(rig.Car.ForwardSpeed > 3f);
     }
 
-    [Fact]
-    public void With_no_pedal_the_car_creeps_at_walking_pace_and_the_selector_can_reverse_it()
+    [Theory]
+    [InlineData(0f)] // the default: an untouched car stands still
+    [InlineData(6f)] // creep turned on: walking pace in gear with no pedal
+    public void With_no_pedal_the_car_stands_or_creeps_as_set_and_the_selector_can_reverse_it(float creepKmh)
     {
         using var rig = new DriveRig();
+        Assert.Equal(0f, rig.Car.CreepKmh);
         rig.Settle();
+        rig.Car.CreepKmh = creepKmh;
+        var start = rig.Position;
         rig.Run(6f);
-        output.WriteLine($"creep {rig.Car.SpeedKmh:0.0} km/h");
-        Assert.InRange(rig.Car.ForwardSpeed * 3.6f, rig.Car.CreepKmh * 0.6f, rig.Car.CreepKmh * 1.1f);
+        float moved = Vector3.Dot(rig.Position - start, rig.Forward);
+        output.WriteLine($"creep {creepKmh} km/h set: {rig.Car.SpeedKmh:0.00} km/h, {moved:0.000} m in 6 s");
+        if (creepKmh == 0f) Assert.InRange(moved, -0.03f, 0.03f);
+        else Assert.InRange(rig.Car.ForwardSpeed * 3.6f, creepKmh * 0.6f, creepKmh * 1.1f);
         rig.Car.BrakeInput = 1f;
         rig.Run(0.2f);
         rig.Car.BrakeInput = 0f;

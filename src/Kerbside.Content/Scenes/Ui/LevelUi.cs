@@ -26,11 +26,23 @@ public sealed class LevelUi
 
     /// <summary>The on-screen driving controls (hidden with the panels shown over them).</summary>
     public required SceneObject ControlsCanvas { get; init; }
+    /// <summary>The left and right steering buttons' group, shown when they are the steering in use.</summary>
+    public required SceneObject SteerButtons { get; init; }
     public required UiButton SteerLeftButton { get; init; }
     public required UiButton SteerRightButton { get; init; }
+    /// <summary>The on-screen steering wheel (drag it round).</summary>
+    public required UiButton SteeringWheel { get; init; }
+    /// <summary>The tilt steering's indicator: a marker showing how far the tilt steers.</summary>
+    public required SceneObject TiltIndicator { get; init; }
+    public required UiRect TiltMarker { get; init; }
     public required UiButton GasButton { get; init; }
     public required UiButton BrakeButton { get; init; }
+    /// <summary>The pedals as sliders, shown instead of the pedal buttons with the pedal-slider option.</summary>
+    public required UiSlider GasSlider { get; init; }
+    public required UiSlider BrakeSlider { get; init; }
     public required UiButton HandbrakeButton { get; init; }
+    /// <summary>Cycles the cameras (chase, top-down, bonnet).</summary>
+    public required UiButton CameraButton { get; init; }
 
     public required SceneObject PauseMenuUI { get; init; }
     public required UiText PauseLevelText { get; init; }
@@ -74,12 +86,20 @@ public sealed class LevelUi
         AddCrashPulse(crashText.Object);
         var pause = UiKit.RoundButton(root, "PauseButton", "pause", TopRight, new Vector2(-32, -28), 96, UiKit.Muted);
 
+        var camera = UiKit.RoundButton(root, "CameraButton", "camera", TopRight, new Vector2(-32, -140), 96, UiKit.Muted);
+
         // Driving controls: steering bottom left, pedals bottom right, handbrake beside the pedals.
+        // Each steering set and each pedal look sits in the same corner; only one of each is shown.
         var controls = UiKit.Fill(root, "ControlsCanvas");
-        var left = UiKit.RoundButton(controls, "SteerLeftButton", "arrow-left", BottomLeft, new Vector2(56, 56), 180, UiKit.Muted.WithAlpha(0.85f));
-        var right = UiKit.RoundButton(controls, "SteerRightButton", "arrow-right", BottomLeft, new Vector2(266, 56), 180, UiKit.Muted.WithAlpha(0.85f));
+        var steerButtons = UiKit.Fill(controls, "SteerButtons");
+        var left = UiKit.RoundButton(steerButtons, "SteerLeftButton", "arrow-left", BottomLeft, new Vector2(56, 56), 180, UiKit.Muted.WithAlpha(0.85f));
+        var right = UiKit.RoundButton(steerButtons, "SteerRightButton", "arrow-right", BottomLeft, new Vector2(266, 56), 180, UiKit.Muted.WithAlpha(0.85f));
+        var wheel = UiKit.RoundButton(controls, "SteeringWheel", "steering-wheel", BottomLeft, new Vector2(56, 40), 330, UiKit.Muted.WithAlpha(0.6f));
+        var (tilt, tiltMarker) = BuildTiltIndicator(controls);
         var gas = UiKit.Pedal(controls, "GasButton", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good);
         var brake = UiKit.Pedal(controls, "BrakeButton", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad);
+        var gasSlider = UiKit.PedalSlider(controls, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
+        var brakeSlider = UiKit.PedalSlider(controls, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
         finger.AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
@@ -137,8 +157,9 @@ public sealed class LevelUi
         return new LevelUi
         {
             Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
-            FingerPointingIcon = finger, ControlsCanvas = controls, SteerLeftButton = left, SteerRightButton = right,
-            GasButton = gas, BrakeButton = brake, HandbrakeButton = handbrake, PauseMenuUI = pauseMenu,
+            FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
+            SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
+            BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera, PauseMenuUI = pauseMenu,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
@@ -148,6 +169,16 @@ public sealed class LevelUi
     }
 
     private static Vector2 Bottom() => new(0.5f, 0f);
+
+    /// <summary>A bar with a marker that slides to the side the tilt steers; it catches no pointer, so the mouse can tilt over it.</summary>
+    private static (SceneObject, UiRect) BuildTiltIndicator(SceneObject controls)
+    {
+        var bar = UiKit.Rect(controls, "TiltIndicator", BottomLeft, new Vector2(56, 96), new Vector2(420, 90));
+        bar.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("TiltBar", 0.5f), Color = UiKit.Muted.WithAlpha(0.6f), RaycastTarget = false });
+        UiKit.Icon(bar, "TiltIcon", "tilt", Centre, Vector2.Zero, new Vector2(56, 56), new Color(1, 1, 1, 0.5f));
+        var marker = UiKit.Icon(bar, "TiltMarker", "arrow-up", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70), UiKit.Accent);
+        return (bar, marker.Object.GetComponent<UiRect>()!);
+    }
 
     /// <summary>The countdown's default clip: three pulses, ending red for the last seconds.</summary>
     private static void AddTimerAttention(SceneObject timer)

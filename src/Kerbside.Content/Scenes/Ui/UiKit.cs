@@ -101,6 +101,23 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A pedal as an upright slider: a dim track filling from the bottom in the pedal's colour, with a handle.</summary>
+    public static UiSlider PedalSlider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var obj = Rect(parent, name, anchor, position, size);
+        obj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("PedalTrack", 0.3f), Color = color.WithAlpha(0.3f) });
+        var fillObj = Fill(obj, name + "Fill");
+        var fill = fillObj.AddComponent(new UiImage
+        {
+            Sprite = Sprite.RoundedRectangle("PedalTrack", 0.3f), Color = color, FillMethod = ImageFill.Vertical, FillAmount = 0f, RaycastTarget = false,
+        });
+        var handle = Rect(obj, name + "Handle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X + 20f, 44f));
+        handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        handle.AddComponent(new UiImage { Sprite = Pill, Color = Color.White.WithAlpha(0.9f), RaycastTarget = false });
+        Icon(obj, name + "Icon", "pedal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X * 0.5f, size.X * 0.65f), new Color(1, 1, 1, 0.6f));
+        return obj.AddComponent(new UiSlider { Direction = SliderDirection.BottomToTop, FillImage = fill, Handle = handle.GetComponent<UiRect>() });
+    }
+
     /// <summary>A round button showing only an icon (pause, steering, handbrake).</summary>
     public static UiButton RoundButton(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, float diameter, Color color)
     {

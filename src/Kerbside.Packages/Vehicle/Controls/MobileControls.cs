@@ -4,9 +4,11 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Packages.Vehicle;
 
 /// <summary>
-/// The on-screen driving controls the car reads in mobile mode: the gas and brake controls (each
-/// replaceable at run time, a pedal button or a pedal slider), the steering for each control type
-/// and the handbrake touch input.
+/// The on-screen driving controls the car reads beside the keyboard and pad: the gas and brake
+/// controls (each replaceable at run time, a pedal button or a pedal slider), the steering for each
+/// control type and the handbrake touch input. It shows only the steering set the settings ask for
+/// (<see cref="VehicleSettings.OnScreenSteering"/>) and the pedal look of
+/// <see cref="VehicleSettings.SliderPedals"/>, and switches when those change.
 /// </summary>
 public sealed class MobileControls : Component
 {
@@ -24,6 +26,15 @@ public sealed class MobileControls : Component
 
     /// <summary>Steering from the on-screen wheel.</summary>
     public ISteerInput? WheelSteering { get; set; }
+
+    /// <summary>The gas and brake as pedal buttons, used while the pedal-slider option is off.</summary>
+    public IPedalInput? GasPedalButton { get; set; }
+    /// <summary>The brake as a pedal button.</summary>
+    public IPedalInput? BrakePedalButton { get; set; }
+    /// <summary>The gas as a pedal slider, used while the pedal-slider option is on.</summary>
+    public IPedalInput? GasPedalSlider { get; set; }
+    /// <summary>The brake as a pedal slider.</summary>
+    public IPedalInput? BrakePedalSlider { get; set; }
 
     /// <summary>The handbrake touch input, whose pressed flag the car reads.</summary>
     public IPedalInput? HandbrakeControl { get; set; }
@@ -55,7 +66,9 @@ public sealed class MobileControls : Component
             MobileControlType.Tilt => TiltSteering,
             _ => WheelSteering,
         };
-        float v = source?.Steer ?? 0f;
+        // A hidden set keeps its last value; it must not steer.
+        if (source == null || source is Component { IsActiveAndEnabled: false }) return 0f;
+        float v = source.Steer;
         return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
     }
 
@@ -63,6 +76,41 @@ public sealed class MobileControls : Component
     {
         if (GearUpButton != null) GearUpButton.Clicked += OnGearUp;
         if (GearDownButton != null) GearDownButton.Clicked += OnGearDown;
+    }
+
+    private VehicleSettings? settings;
+    private MobileControlType? shownSteering;
+    private bool? shownSliders;
+
+    protected override void Update()
+    {
+        settings ??= VehicleSettings.Get(Runtime);
+        var steering = settings.OnScreenSteering;
+        if (steering != shownSteering)
+        {
+            shownSteering = steering;
+            Show(ButtonSteering, steering == MobileControlType.Buttons);
+            Show(TiltSteering, steering == MobileControlType.Tilt);
+            Show(WheelSteering, steering == MobileControlType.SteeringWheel);
+        }
+        if (settings.SliderPedals != shownSliders)
+        {
+            bool sliders = settings.SliderPedals;
+            shownSliders = sliders;
+            // Only a complete pair takes over, so a control set by hand stays where the pair is missing.
+            if (sliders && GasPedalSlider != null && BrakePedalSlider != null) { GasControl = GasPedalSlider; BrakeControl = BrakePedalSlider; }
+            if (!sliders && GasPedalButton != null && BrakePedalButton != null) { GasControl = GasPedalButton; BrakeControl = BrakePedalButton; }
+            Show(GasPedalSlider, sliders);
+            Show(BrakePedalSlider, sliders);
+            Show(GasPedalButton, !sliders);
+            Show(BrakePedalButton, !sliders);
+        }
+    }
+
+    /// <summary>Shows or hides a control's object; the same object may serve two sets, so only a control of its own is hidden.</summary>
+    private void Show(object? control, bool shown)
+    {
+        if (control is Component { IsAlive: true } c && c.Object != Object) c.Object.SetActive(shown);
     }
 
     protected override void OnRemove()

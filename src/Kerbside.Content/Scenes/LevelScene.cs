@@ -107,9 +107,10 @@ public static class LevelScene
         chase.Height = 4.2f;
         chase.Damping = 3.5f;
         var topDown = View("TopDownView", CameraStyle.TopDown);
-        topDown.Height = 17f;
+        topDown.Height = 22f;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);
         bonnet.FieldOfView = 65f;
+        bonnet.BonnetOffset = new Vector3(0f, 1.35f, 0.2f);
         rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
     }
 }

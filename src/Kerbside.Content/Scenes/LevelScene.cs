@@ -110,7 +110,7 @@ public static class LevelScene
         topDown.Height = 22f;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);
         bonnet.FieldOfView = 65f;
-        bonnet.BonnetOffset = new Vector3(0f, 1.35f, 0.2f);
+        bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
         rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
     }
 }

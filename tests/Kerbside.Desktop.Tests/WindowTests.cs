@@ -14,9 +14,9 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Screenshot_of_the_demo_scene_is_a_real_picture()
+    public void Screenshot_of_the_start_scene_is_a_real_picture()
     {
-        string shot = Path.Combine(dir, "shots", "demo.png");
+        string shot = Path.Combine(dir, "shots", "start.png");
         var run = GameProcess.Run(window: true, "--frames", "20", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save"), "--seed", "1");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");

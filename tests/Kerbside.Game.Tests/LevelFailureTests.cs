@@ -90,3 +90,29 @@ public class LevelFailureTests
         Assert.False(run.Shown("PauseMenuUI"));
     }
 }
+
+public class LevelEndsOnceTests
+{
+    [Fact]
+    public void A_failed_level_parked_afterwards_stays_failed_and_pays_nothing()
+    {
+        using var run = new LevelRun().StartLevel(4, money: 100);
+        for (int i = 0; i < 3; i++) run.Crashes.CrashIntIncrease();
+        run.ParkAndConfirm();
+        run.Host.Step(1f);
+        Assert.True(run.Shown("LevelFailedUI"));
+        Assert.False(run.Shown("LevelCompleteUI"));
+        Assert.Equal(100, run.Money);
+    }
+
+    [Fact]
+    public void A_won_level_knocked_three_times_afterwards_stays_won()
+    {
+        using var run = new LevelRun().StartLevel(4);
+        run.ParkAndConfirm();
+        for (int i = 0; i < 3; i++) run.Crashes.CrashIntIncrease();
+        run.Host.Step(1f);
+        Assert.True(run.Shown("LevelCompleteUI"));
+        Assert.False(run.Shown("LevelFailedUI"));
+    }
+}

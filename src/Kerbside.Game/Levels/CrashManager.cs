@@ -82,6 +82,8 @@ public sealed class CrashManager : Component
 
     private static void Fail(ObjectHolderScript holder, string reason)
     {
+        // A parked level is won; a knock or the clock afterwards must not turn it into a failure.
+        if (holder.levelCompleteUI?.ActiveSelf == true) return;
         holder.levelFailedUI?.SetActive(true);
         holder.controlsCanvas?.SetActive(false);
         if (holder.reasonText != null) holder.reasonText.Text = reason;

@@ -131,10 +131,14 @@ public sealed class RayScript : Component
         Probe(CastDown(rearRightObj.Transform.Position), ref isHitDebugRR, ref xRR);
 
         if (allWheel || completed || xFL != 1f || xFR != 1f || xRL != 1f || xRR != 1f) return;
+        if (LevelHasFailed()) return; // a failed level stays failed, even if the car is parked afterwards
         fingerPointingIcon?.SetActive(true);
         if (b != 1) return;
         Complete();
     }
+
+    private bool LevelHasFailed() =>
+        objectHolder?.GetComponent<ObjectHolderScript>()?.levelFailedUI?.ActiveSelf == true;
 
     /// <summary>The tag of the nearest collider straight below <paramref name="origin"/>, or null.</summary>
     private string? CastDown(Vector3 origin)

@@ -6,6 +6,7 @@ using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
+using Kerbside.Packages.Input;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Scenes;
@@ -60,6 +61,8 @@ internal static class LevelSceneWiring
             fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
         });
 
+        // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
+        scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
         scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.

@@ -20,6 +20,7 @@ internal sealed class DesktopInput : IFrameInput
     private readonly GameWindow window;
     private readonly char[] typed = new char[64];
     private readonly bool[] swallowed = new bool[(int)Key.F12 + 1];
+    private readonly DeviceUseReporter devices = new();
 
     public DesktopInput(GameWindow window) => this.window = window;
 
@@ -48,9 +49,24 @@ internal sealed class DesktopInput : IFrameInput
         }
 
         var ui = runtime.UiEvents;
-        ui.ProcessPointer(PointerPosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pointer = PointerPosition();
+        ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         if (ui.FocusedField is { } field) Type(field, keys);
         FillVehicle(runtime, keys);
+        devices.Report(runtime, Raylib.GetKeyPressed() != 0, pointer,
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right), PadUsed());
+    }
+
+    /// <summary>A button of the first pad went down this frame, or a stick or trigger is pushed well past its dead zone.</summary>
+    private static bool PadUsed()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return false;
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (Raylib.IsGamepadButtonPressed(0, b)) return true;
+        int axes = Math.Min(Raylib.GetGamepadAxisCount(0), (int)GamepadAxis.RightY + 1);
+        for (int a = 0; a < axes; a++)
+            if (MathF.Abs(Raylib.GetGamepadAxisMovement(0, (GamepadAxis)a)) > 0.5f) return true;
+        return false;
     }
 
     /// <summary>
@@ -61,7 +77,7 @@ internal sealed class DesktopInput : IFrameInput
     {
         if (runtime.Launch.Autopilot) return;
         var settings = runtime.Scene.FindComponent<VehicleSettings>();
-        if (settings == null) return;
+        if (settings == null || settings.ScriptedDriver) return;
         var v = new VehicleKeys
         {
             Up = keys.IsDown(Key.Up), Down = keys.IsDown(Key.Down), Left = keys.IsDown(Key.Left), Right = keys.IsDown(Key.Right),
@@ -71,6 +87,8 @@ internal sealed class DesktopInput : IFrameInput
         };
         if (Raylib.IsGamepadAvailable(0))
         {
+            // The tilt steering reads the pad's stick while one is connected, else the mouse.
+            v.PadConnected = true;
             v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
             {

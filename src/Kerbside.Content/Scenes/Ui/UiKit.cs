@@ -111,7 +111,8 @@ public static class UiKit
         {
             Sprite = Sprite.RoundedRectangle("PedalTrack", 0.3f), Color = color, FillMethod = ImageFill.Vertical, FillAmount = 0f, RaycastTarget = false,
         });
-        var handle = Rect(obj, name + "Handle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X + 20f, 44f));
+        // The slider stretches the handle across the track; the size adds 20 units of overhang to that.
+        var handle = Rect(obj, name + "Handle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(20f, 44f));
         handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         handle.AddComponent(new UiImage { Sprite = Pill, Color = Color.White.WithAlpha(0.9f), RaycastTarget = false });
         Icon(obj, name + "Icon", "pedal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X * 0.5f, size.X * 0.65f), new Color(1, 1, 1, 0.6f));

@@ -97,6 +97,11 @@ public sealed partial class CarController
             }
         }
 
+        // Off both pedals with no creep, a released car rolls to rest over a few metres instead of
+        // coasting on across the lot; as a brake torque it only slows and then holds.
+        bool coasting = CreepKmh <= 0f && throttle < 0.05f && footBrake < 0.05f && Gear != 0 && HandbrakeInEffect < 0.5f;
+        float coast = coasting && wheels.Count > 0 ? CoastDeceleration * (body?.Mass ?? 0f) * radius / wheels.Count : 0f;
+
         AbsActive = false;
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -117,7 +122,7 @@ public sealed partial class CarController
             float hand = wheel.TakesHandbrake ? HandbrakeInEffect * HandbrakeTorque : 0f;
             float esp = wheel.IsFront && espWheelSide != 0 && (espWheelSide < 0) == s.LeftSide ? espTorque : 0f;
             float rolling = s.Grounded ? 0.012f * s.Load * wheel.Radius : 0.5f;
-            s.BrakeCap = foot + hand + esp + rolling;
+            s.BrakeCap = foot + hand + esp + rolling + coast;
         }
     }
 

@@ -102,6 +102,12 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// </summary>
     public float CreepKmh { get; set; }
 
+    /// <summary>
+    /// Deceleration off both pedals while creep is off, metres per second squared (the drag of an
+    /// automatic's converter and the drivetrain), so a released car comes to rest; 0 lets it coast.
+    /// </summary>
+    public float CoastDeceleration { get; set; } = 0.8f;
+
     // ---- brakes, steering, tyres ---------------------------------------------------------------
 
     /// <summary>Foot-brake torque per front wheel at full pedal, newton-metres; rear wheels get <see cref="RearBrakeShare"/> of it.</summary>

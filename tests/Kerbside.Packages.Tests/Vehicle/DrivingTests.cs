@@ -176,6 +176,23 @@ public class DrivingTests
         Assert.True(rig.Car.ForwardSpeed < -1f);
     }
 
+    [Theory]
+    [InlineData(0.8f, 3f, 8f)]   // the default: let go at parking speed and it halts within a car length or two
+    [InlineData(0f, 15f, 200f)]  // no coast drag: it rolls on across the lot
+    public void Off_the_pedals_a_car_at_parking_speed_rolls_to_rest(float coast, float minMetres, float maxMetres)
+    {
+        using var rig = new DriveRig();
+        rig.Settle();
+        rig.Car.CoastDeceleration = coast;
+        rig.Launch(12f);
+        var start = rig.Position;
+        rig.Run(8f);
+        float rolled = Vector3.Dot(rig.Position - start, rig.Forward);
+        output.WriteLine($"coast {coast} m/s2: rolled {rolled:0.0} m, now {rig.Car.SpeedKmh:0.0} km/h");
+        Assert.InRange(rolled, minMetres, maxMetres);
+        if (coast > 0f) Assert.True(rig.Car.SpeedKmh < 0.2f);
+    }
+
     [Fact]
     public void ESP_damps_a_yaw_slide()
     {

@@ -135,7 +135,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float HighSpeedSteerKmh { get; set; } = 110f;
 
     /// <summary>How fast the front wheels turn, degrees per second.</summary>
-    public float SteerSpeed { get; set; } = 160f;
+    public float SteerSpeed { get; set; } = 100f;
 
     /// <summary>Stiffness of the bump stops past full suspension travel, newtons per metre.</summary>
     public float BumpStopStiffness { get; set; } = 300000f;

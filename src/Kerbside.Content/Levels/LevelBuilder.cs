@@ -18,9 +18,23 @@ public sealed class LevelBuilder
 {
     private const float LineWidth = 0.12f;
     private const float LineHeight = 0.012f;
+    private const float ParkedBodyTop = 0.93f, ParkedRoofThickness = 0.05f;
+
+    // Every parked car shares one glasshouse (narrower than the body, leaning in) and the roof on it.
+    private static readonly CarGreenhouse ParkedGreenhouse =
+        new(new CarDesign("Parked", Color.White, 2.3f, 0.46f), ParkedBodyTop, ObstacleShapes.ParkedCar.X);
+    private static readonly Mesh ParkedRoofMesh = Named(Mesh.RoundedBox(
+        new Vector3(ParkedGreenhouse.TopWidth + 0.04f, ParkedRoofThickness, ParkedGreenhouse.TopLength + 0.06f), 0.02f, 4), "ParkedRoof");
+
     private readonly LevelPalette palette;
 
     public LevelBuilder(LevelPalette palette) => this.palette = palette;
+
+    private static Mesh Named(Mesh mesh, string name)
+    {
+        mesh.Name = name;
+        return mesh;
+    }
 
     /// <summary>Builds level <paramref name="level"/> under <paramref name="parent"/>, inactive unless asked.</summary>
     public SceneObject Build(Scene scene, SceneObject parent, LevelDefinition level, Vector3 spawnPoint, bool active = false)
@@ -140,8 +154,9 @@ public sealed class LevelBuilder
         LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, size.Y * 0.5f, 0));
         var paint = palette.CarPaint(car.Color);
         Parts.Add(obj, "ParkedBody", PrimitiveMeshes.RoundedBox, paint, new Vector3(0, 0.62f, 0), new Vector3(size.X, 0.62f, size.Z));
-        Parts.Box(obj, "ParkedCabin", palette.DarkGlass, new Vector3(0, 1.15f, -0.25f), new Vector3(size.X - 0.2f, 0.5f, 2.1f));
-        Parts.Box(obj, "ParkedRoof", paint, new Vector3(0, 1.41f, -0.3f), new Vector3(size.X - 0.26f, 0.06f, 1.8f));
+        Parts.Add(obj, "ParkedCabin", ParkedGreenhouse.Glass, palette.DarkGlass, Vector3.Zero, Vector3.One);
+        Parts.Add(obj, "ParkedRoof", ParkedRoofMesh, paint,
+            new Vector3(0, ParkedGreenhouse.Top + ParkedRoofThickness * 0.5f - 0.01f, ParkedGreenhouse.TopMiddleZ), Vector3.One);
         var wheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var wheelSize = new Vector3(CarMeasurements.WheelRadius * 2f, CarMeasurements.WheelWidth, CarMeasurements.WheelRadius * 2f);
         foreach (var c in CarMeasurements.WheelCorners)

@@ -8,7 +8,7 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>Small builders for the scenes' interface: rectangles, panels, labels and buttons in reference units (1920 × 1080).</summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f, 0.97f);
+    public static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Accent = new(1f, 0.76f, 0.12f);
     public static readonly Color Good = new(0.22f, 0.7f, 0.35f);

@@ -113,8 +113,9 @@ public sealed class LevelUi
         var pausePanel = UiKit.Panel(pauseMenu, "PausePanel", Centre, Vector2.Zero, new Vector2(720, 660));
         var pauseLevelText = UiKit.Text(pausePanel, "PauseLevelText", "Level 01", 64, Top, new Vector2(0, -40), new Vector2(640, 90), bold: true);
         UiKit.Text(pausePanel, "PausedTitle", "Paused", 36, Top, new Vector2(0, -130), new Vector2(640, 50), color: UiKit.Accent);
-        UiKit.Text(pausePanel, "ReachedCaption", "Highest level reached", 28, Top, new Vector2(-90, -190), new Vector2(400, 44), TextAlign.MiddleLeft);
-        var continueText = UiKit.Text(pausePanel, "ContinueButtonText", "Level 01", 28, Top, new Vector2(200, -190), new Vector2(200, 44),
+        // The caption and its value line up with the edges of the buttons below.
+        UiKit.Text(pausePanel, "ReachedCaption", "Highest level reached", 28, Top, new Vector2(-100, -190), new Vector2(320, 44), TextAlign.MiddleLeft);
+        var continueText = UiKit.Text(pausePanel, "ContinueButtonText", "Level 01", 28, Top, new Vector2(160, -190), new Vector2(200, 44),
             TextAlign.MiddleRight, bold: true);
         var resume = UiKit.Button(pausePanel, "ResumeButton", "Resume", Top, new Vector2(0, -270), new Vector2(520, 100), UiKit.Good, "play");
         var pauseRetry = UiKit.Button(pausePanel, "PauseRetryButton", "Retry", Top, new Vector2(0, -390), new Vector2(520, 100), UiKit.Neutral, "retry");

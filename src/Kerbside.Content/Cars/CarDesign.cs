@@ -12,6 +12,6 @@ public sealed record CarDesign(string Name, Color Paint, float CabinLength, floa
     /// <summary>The cars the level scene can create, by car index.</summary>
     public static IReadOnlyList<CarDesign> All { get; } = new[]
     {
-        new CarDesign("Hatchback", new Color(0.85f, 0.12f, 0.1f), 2.3f, 0.52f),
+        new CarDesign("Hatchback", new Color(0.85f, 0.12f, 0.1f), 2.6f, 0.52f),
     };
 }

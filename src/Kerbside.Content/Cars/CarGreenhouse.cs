@@ -11,7 +11,7 @@ namespace Kerbside.Content.Cars;
 public sealed class CarGreenhouse
 {
     private const float SideInset = 0.11f, TopInset = 0.15f, Sink = 0.02f;
-    private const float WindscreenRake = 1.55f, HatchRake = 0.35f;
+    private const float WindscreenRake = 1.55f, HatchRake = 0.35f, WindscreenFoot = 0.85f;
 
     /// <summary>Works out the glasshouse of <paramref name="design"/> standing on a body <paramref name="bodyWidth"/> wide whose top is at <paramref name="bodyTop"/>.</summary>
     public CarGreenhouse(CarDesign design, float bodyTop, float bodyWidth)
@@ -19,8 +19,9 @@ public sealed class CarGreenhouse
         Bottom = bodyTop - Sink;
         Top = bodyTop + design.CabinHeight;
         float bottomHalf = bodyWidth * 0.5f - SideInset, topHalf = bottomHalf - TopInset;
-        float rear = -0.3f - design.CabinLength * 0.5f;
-        BottomFrontZ = rear + design.CabinLength;
+        // The windscreen's foot stays put; a longer glasshouse reaches further back (a hatch rather than a boot).
+        BottomFrontZ = WindscreenFoot;
+        float rear = BottomFrontZ - design.CabinLength;
         float topFront = BottomFrontZ - design.CabinHeight * WindscreenRake, topRear = rear + design.CabinHeight * HatchRake;
         TopWidth = 2f * topHalf;
         TopLength = topFront - topRear;

@@ -41,4 +41,41 @@ public static class MeshTools
         var left = rightCentre with { X = -rightCentre.X };
         return Combine(name, (box, Matrix4x4.CreateTranslation(rightCentre)), (box, Matrix4x4.CreateTranslation(left)));
     }
+
+    /// <summary>
+    /// A six-sided solid with flat faces from its eight corners: the bottom four, then the top four,
+    /// each going round in the same order (a leaning pillar, a greenhouse narrower at the top).
+    /// </summary>
+    public static Mesh Hexahedron(string name, ReadOnlySpan<Vector3> corners)
+    {
+        if (corners.Length != 8) throw new ArgumentException("A hexahedron needs eight corners.", nameof(corners));
+        var centre = Vector3.Zero;
+        foreach (var c in corners) centre += c / 8f;
+        Span<int> faces = stackalloc[] { 0, 1, 2, 3, 4, 5, 6, 7, 0, 1, 5, 4, 1, 2, 6, 5, 2, 3, 7, 6, 3, 0, 4, 7 };
+        var vertices = new Vector3[24];
+        var normals = new Vector3[24];
+        var uvs = new Vector2[24];
+        var triangles = new int[36];
+        for (int f = 0; f < 6; f++)
+        {
+            var a = corners[faces[f * 4]];
+            var b = corners[faces[f * 4 + 1]];
+            var c = corners[faces[f * 4 + 2]];
+            var d = corners[faces[f * 4 + 3]];
+            var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+            // Faces are wound to face outwards whichever way round the corners were given.
+            if (Vector3.Dot(n, (a + b + c + d) * 0.25f - centre) < 0f) (b, d) = (d, b);
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a)) : Vector3.UnitY;
+            int v = f * 4;
+            vertices[v] = a; vertices[v + 1] = b; vertices[v + 2] = c; vertices[v + 3] = d;
+            uvs[v] = new(0, 1); uvs[v + 1] = new(1, 1); uvs[v + 2] = new(1, 0); uvs[v + 3] = new(0, 0);
+            for (int k = 0; k < 4; k++) normals[v + k] = n;
+            int t = f * 6;
+            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
+            triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
+        }
+        var mesh = new Mesh(name);
+        mesh.SetData(vertices, triangles, normals, uvs);
+        return mesh;
+    }
 }

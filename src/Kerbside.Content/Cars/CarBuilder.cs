@@ -21,18 +21,30 @@ public sealed class CarBuilder
     private const float BodyHeight = 0.62f;
     private const float FrontZ = 2.13f;
     private const float CornerHeight = 0.25f;
+    // The painted shell starts above the wheel centres so the wheels show in their arches.
+    private const float ShellBottom = 0.47f;
+    private const float ShellRounding = 0.13f;
+    private const float RoofThickness = 0.06f;
 
     /// <summary>How far the parking detector's rays reach down from the corners.</summary>
     public const float RayDistance = 1.5f;
 
     private readonly CarDesign design;
     private readonly CarMaterials materials;
+    private readonly CarGreenhouse greenhouse;
+    private readonly Mesh shellMesh, roofMesh;
     private readonly Mesh tyreMesh, rimMesh, lowBeamMesh, highBeamMesh, drlMesh, brakeMesh, reverseMesh, ledMesh, exhaustMesh;
 
     public CarBuilder(CarDesign design)
     {
         this.design = design;
         materials = new CarMaterials(design);
+        var shellSize = new Vector3(CarMeasurements.Footprint.X - 0.04f, BodyBottom + BodyHeight - ShellBottom, CarMeasurements.Footprint.Y - 0.06f);
+        shellMesh = Mesh.RoundedBox(shellSize, ShellRounding, 8);
+        shellMesh.Name = "BodyShell";
+        greenhouse = new CarGreenhouse(design, BodyBottom + BodyHeight, shellSize.X);
+        roofMesh = Mesh.RoundedBox(new Vector3(greenhouse.TopWidth + 0.04f, RoofThickness, greenhouse.TopLength + 0.06f), 0.025f, 4);
+        roofMesh.Name = "Roof";
         // Real-size meshes: the wheel meshes are what a fitted wheel set replaces, so they are not scaled.
         tyreMesh = MeshTools.WheelCylinder("Tyre", CarMeasurements.WheelRadius, CarMeasurements.WheelWidth);
         rimMesh = MeshTools.WheelCylinder("Rim", CarMeasurements.WheelRadius * 0.68f, CarMeasurements.WheelWidth + 0.02f);
@@ -83,29 +95,35 @@ public sealed class CarBuilder
     private void BuildBody(SceneObject root)
     {
         var body = Parts.Empty(root, "Body", Vector3.Zero);
-        float bodyY = BodyBottom + BodyHeight * 0.5f;
-        var size = new Vector3(CarMeasurements.Footprint.X - 0.02f, BodyHeight, CarMeasurements.Footprint.Y - 0.06f);
-        Parts.Add(body, "BodyShell", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, bodyY, 0), size);
-        Parts.Box(body, "FrontBumper", materials.Trim, new Vector3(0, BodyBottom + 0.1f, FrontZ + 0.01f), new Vector3(size.X - 0.1f, 0.16f, 0.08f));
-        Parts.Box(body, "RearBumper", materials.Trim, new Vector3(0, BodyBottom + 0.1f, -FrontZ - 0.01f), new Vector3(size.X - 0.1f, 0.16f, 0.08f));
+        var size = new Vector3(CarMeasurements.Footprint.X - 0.04f, BodyHeight, CarMeasurements.Footprint.Y - 0.06f);
+        float shellHeight = BodyBottom + BodyHeight - ShellBottom;
+        Parts.Add(body, "BodyShell", shellMesh, materials.Body, new Vector3(0, ShellBottom + shellHeight * 0.5f, 0), Vector3.One);
+        // Below the shell the body is only in front of, between and behind the wheels, so the wheels
+        // sit in arches; a dark floor closes the view through them.
+        float lowY = BodyBottom + 0.1f, lowHeight = 0.26f;
+        float archFront = CarMeasurements.HalfWheelbase + CarMeasurements.WheelRadius + 0.07f;
+        float apron = size.Z * 0.5f - archFront;
+        Parts.Add(body, "FrontApron", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, archFront + apron * 0.5f), new Vector3(size.X - 0.02f, lowHeight, apron));
+        Parts.Add(body, "RearApron", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, -archFront - apron * 0.5f), new Vector3(size.X - 0.02f, lowHeight, apron));
+        float sill = 2f * (CarMeasurements.HalfWheelbase - CarMeasurements.WheelRadius - 0.07f);
+        Parts.Add(body, "Sills", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, 0), new Vector3(size.X - 0.04f, lowHeight, sill));
+        Parts.Box(body, "Underbody", materials.Trim, new Vector3(0, lowY, 0), new Vector3(2f * (CarMeasurements.HalfTrack - CarMeasurements.WheelWidth * 0.5f) - 0.04f, lowHeight - 0.04f, size.Z - 0.2f), castShadows: false);
+        Parts.Add(body, "FrontBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, BodyBottom + 0.1f, FrontZ + 0.01f), new Vector3(size.X - 0.08f, 0.16f, 0.1f));
+        Parts.Add(body, "RearBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, BodyBottom + 0.1f, -FrontZ - 0.01f), new Vector3(size.X - 0.08f, 0.16f, 0.1f));
         Parts.Box(body, "Grille", materials.Trim, new Vector3(0, BodyBottom + 0.3f, FrontZ + 0.005f), new Vector3(0.5f, 0.14f, 0.03f));
 
-        float cabinBottom = BodyBottom + BodyHeight;
-        float cabinY = cabinBottom + design.CabinHeight * 0.5f;
-        Parts.Box(body, "Windows", materials.Window, new Vector3(0, cabinY, -0.25f),
-            new Vector3(size.X - 0.24f, design.CabinHeight, design.CabinLength), castShadows: false);
-        Parts.Box(body, "Roof", materials.Body, new Vector3(0, cabinBottom + design.CabinHeight + 0.03f, -0.3f),
-            new Vector3(size.X - 0.3f, 0.06f, design.CabinLength - 0.35f));
-        // Pillars frame the glass so the glasshouse reads as part of the car.
-        float pillarZ = design.CabinLength * 0.5f - 0.06f;
-        foreach (float x in new[] { -1f, 1f })
+        // The greenhouse is narrower than the body and leans in; the glass is its sides, the roof sits on it.
+        Parts.Add(body, "Cabin", greenhouse.Cabin, materials.Trim, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(body, "Windows", greenhouse.Glass, materials.Window, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(body, "Roof", roofMesh, materials.Body, new Vector3(0, greenhouse.Top + RoofThickness * 0.5f - 0.01f, greenhouse.TopMiddleZ), Vector3.One);
+        for (int s = 0; s < 2; s++)
         {
-            Parts.Box(body, "PillarFront", materials.Body, new Vector3(x * (size.X * 0.5f - 0.14f), cabinY, -0.25f + pillarZ),
-                new Vector3(0.06f, design.CabinHeight, 0.1f));
-            Parts.Box(body, "PillarRear", materials.Body, new Vector3(x * (size.X * 0.5f - 0.14f), cabinY, -0.25f - pillarZ),
-                new Vector3(0.06f, design.CabinHeight, 0.14f));
-            Parts.Box(body, x < 0 ? "MirrorLeft" : "MirrorRight", materials.Body,
-                new Vector3(x * (size.X * 0.5f + 0.06f), cabinBottom + 0.08f, 0.75f), new Vector3(0.14f, 0.1f, 0.16f));
+            Parts.Add(body, "PillarFront", greenhouse.FrontPillars[s], materials.Body, Vector3.Zero, Vector3.One);
+            Parts.Add(body, "PillarMiddle", greenhouse.MiddlePillars[s], materials.Body, Vector3.Zero, Vector3.One);
+            Parts.Add(body, "PillarRear", greenhouse.RearPillars[s], materials.Body, Vector3.Zero, Vector3.One);
+            float x = s == 0 ? -1f : 1f;
+            Parts.Add(body, x < 0 ? "MirrorLeft" : "MirrorRight", PrimitiveMeshes.RoundedBox, materials.Body,
+                new Vector3(x * (size.X * 0.5f + 0.04f), greenhouse.Bottom + 0.09f, greenhouse.BottomFrontZ - 0.12f), new Vector3(0.16f, 0.11f, 0.12f));
         }
     }
 

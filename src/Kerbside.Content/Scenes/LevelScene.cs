@@ -106,6 +106,7 @@ public static class LevelScene
         chase.Distance = 7.5f;
         chase.Height = 4.2f;
         chase.Damping = 3.5f;
+        chase.LookHeight = 2.1f;
         var topDown = View("TopDownView", CameraStyle.TopDown);
         topDown.Height = 22f;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);

@@ -123,6 +123,13 @@ public sealed partial class Mesh
                 b.Triangle(a, bb, e);
                 b.Triangle(a, e, d);
             }
+        // The poles are single points per corner, so a box stretched both ways needs its flat top and bottom.
+        if (halfExtents.X > 0f && halfExtents.Z > 0f)
+        {
+            var u = new Vector3(halfExtents.X, 0, 0);
+            b.Quad(new(0, halfExtents.Y + radius, 0), u, new(0, 0, -halfExtents.Z));
+            b.Quad(new(0, -halfExtents.Y - radius, 0), u, new(0, 0, halfExtents.Z));
+        }
         return b.Build(name);
     }
 

@@ -131,8 +131,9 @@ public sealed class LevelUi
             UiKit.Icon(completePanel, $"StarSlot{i + 1}", "star-empty", Top, new Vector2(x, y), new Vector2(170, 170), new Color(1, 1, 1, 0.25f));
             stars[i] = UiKit.Hidden(UiKit.Icon(completePanel, $"Heart{i + 1}", "star", Top, new Vector2(x, y), new Vector2(170, 170), UiKit.Accent).Object);
         }
-        UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-150, -385), new Vector2(70, 70), UiKit.Good);
-        var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(50, -385), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
+        // The coin and the amount sit centred under the stars for a four- or five-figure reward.
+        UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-95, -365), new Vector2(70, 70), UiKit.Good);
+        var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(105, -365), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-145, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);

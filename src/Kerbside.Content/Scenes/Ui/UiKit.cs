@@ -16,6 +16,9 @@ public static class UiKit
     public static readonly Color Neutral = new(0.25f, 0.45f, 0.8f);
     public static readonly Color Muted = new(0.32f, 0.35f, 0.42f);
 
+    /// <summary>Label colour on light buttons.</summary>
+    public static readonly Color DarkInk = new(0.1f, 0.1f, 0.14f);
+
     private static readonly Sprite Rounded = Sprite.RoundedRectangle("RoundedPanel", 0.1f);
     private static readonly Sprite Pill = Sprite.RoundedRectangle("PillButton", 0.5f);
     private static readonly Sprite Solid = Sprite.Solid("Solid");
@@ -81,11 +84,13 @@ public static class UiKit
         obj.AddComponent(new UiImage { Sprite = Pill, Color = color });
         var button = obj.AddComponent(new UiButton());
         float iconSize = size.Y * 0.55f;
+        // White washes out on a light fill (the yellow accent), so light buttons get dark ink.
+        var ink = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B > 0.65f ? DarkInk : Color.White;
         if (glyph != null)
-            Icon(obj, name + "Icon", glyph, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize));
+            Icon(obj, name + "Icon", glyph, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), ink);
         float textLeft = glyph != null ? size.Y * 0.3f + iconSize : 0f;
         var text = Text(obj, name + "Label", label, fontSize, new Vector2(0.5f, 0.5f), new Vector2(textLeft * 0.5f, 0),
-            new Vector2(size.X - textLeft - 20f, size.Y), bold: true);
+            new Vector2(size.X - textLeft - 20f, size.Y), color: ink, bold: true);
         text.RaycastTarget = false;
         return button;
     }

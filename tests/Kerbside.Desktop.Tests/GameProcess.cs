@@ -58,6 +58,16 @@ internal static class GameProcess
         return Path.GetFileNameWithoutExtension(dotnet) == "dotnet" ? dotnet : FindOnPath("dotnet") ?? "dotnet";
     }
 
+    /// <summary>Runs the game with no window system at all: DISPLAY set to <paramref name="display"/>, or removed when null.</summary>
+    public static Result RunWithoutDisplay(string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Dotnet(), [GameDll, .. args]);
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return Wait(psi, args);
+    }
+
     private static Result Wait(ProcessStartInfo psi, string[] args)
     {
         psi.RedirectStandardOutput = true;

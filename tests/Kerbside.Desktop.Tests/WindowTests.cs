@@ -107,6 +107,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "The display :97 cannot be opened")]
+    public void Without_a_display_the_game_says_so_in_one_line_instead_of_crashing(string? display, string expected)
+    {
+        var run = GameProcess.RunWithoutDisplay(display, "--frames", "1", "--save-dir", Path.Combine(dir, "save"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(expected, run.Stderr);
+        Assert.Contains("--headless", run.Stderr);
+    }
+
+    [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--level 0", "--level must be from 1 to 100")]
     [InlineData("--windowed 12x", "--windowed needs a size like 1280x720")]

@@ -92,6 +92,16 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_folder_that_cannot_be_made_is_refused_with_a_clear_reason()
+    {
+        string file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var e = Assert.Throws<IOException>(() => new PreferenceStore(Path.Combine(file, "save"), new Log()));
+        Assert.Contains("cannot be used", e.Message);
+        Assert.Contains("--save-dir", e.Message);
+    }
+
+    [Fact]
     public void A_second_game_on_the_same_save_folder_is_refused_until_the_first_quits()
     {
         var first = new PreferenceStore(dir, new Log());

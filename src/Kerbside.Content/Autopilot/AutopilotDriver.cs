@@ -21,7 +21,7 @@ public sealed class AutopilotDriver : Component
     private CarController? car;
     private LevelLayout? layout;
     private RouteFollower? follower;
-    private VehicleSettings? settings;
+    private VehicleSettings settings = null!; // set in Start, before the routine runs
     private bool parked;
 
     /// <summary>True once the car stands in the bay with the handbrake pulled.</summary>

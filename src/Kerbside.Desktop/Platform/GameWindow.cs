@@ -15,6 +15,7 @@ public sealed class GameWindow : IDisposable
     /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
     public GameWindow(int width, int height, bool fullscreen, bool vsync)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -27,7 +27,14 @@ public sealed class PreferenceStore : IDisposable
         this.log = log;
         Folder = folder;
         if (folder == null) return;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The save folder {folder} cannot be used ({e.Message}); pass another with --save-dir.", e);
+        }
         lockHandle = TakeLock(folder);
         Load();
     }
@@ -173,6 +180,10 @@ public sealed class PreferenceStore : IDisposable
         {
             // FileShare.None takes an exclusive advisory lock, which a second game cannot get.
             return new FileStream(Path.Combine(folder, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The save folder {folder} cannot be written ({e.Message}); pass another with --save-dir.", e);
         }
         catch (IOException)
         {

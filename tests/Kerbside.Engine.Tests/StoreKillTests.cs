@@ -38,8 +38,16 @@ public sealed class StoreKillTests : IDisposable
             readTask.Wait(5000);
             int confirmed = Volatile.Read(ref flushedNow);
 
+            string file = Path.Combine(dir, "prefs.json");
+            if (!File.Exists(file))
+            {
+                // Killed before its first write finished: then nothing may have been confirmed either.
+                Assert.Equal(0, confirmed);
+                continue;
+            }
+
             // The file parses and holds at least every round confirmed before the kill, consistently.
-            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
             int round = doc.RootElement.GetProperty("round").GetProperty("int").GetInt32();
             Assert.True(round >= confirmed, $"kill {kill}: file holds round {round}, but {confirmed} was flushed");
             Assert.True(round <= confirmed + 1);

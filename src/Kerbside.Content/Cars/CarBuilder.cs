@@ -83,6 +83,7 @@ public sealed class CarBuilder
         root.Tag = CarParts.PlayerControllerTag;
         CarAssembly.Build(root, Chassis);
         root.AddComponent(new CrashManager());
+        root.AddComponent(new CarSounds());
         BuildBody(root);
         BuildWheels(root);
         BuildLamps(root);

@@ -54,6 +54,7 @@ public static class LevelScene
 
         var cars = CarTemplates.CreateAll();
         LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
     }

@@ -36,6 +36,7 @@ public static class StartScene
         prev.Clicked += picker.PreviousLevel;
         next.Clicked += picker.NextLevel;
         play.Clicked += picker.Play;
+        scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         yield return 1f;
     }
 }

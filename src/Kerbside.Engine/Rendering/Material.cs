@@ -25,6 +25,14 @@ public sealed class Material
 
     public Material(string name = "Material") : this(name, Color.White) { }
 
+    /// <summary>A lit material with its gloss ("_Smoothness", 0 to 1) already set.</summary>
+    public static Material Lit(string name, Color color, float smoothness)
+    {
+        var m = new Material(name, color);
+        m.SetFloat(Smoothness, smoothness);
+        return m;
+    }
+
     /// <summary>A copy with its own properties, so changing it leaves this one alone.</summary>
     public Material Clone(string? name = null)
     {

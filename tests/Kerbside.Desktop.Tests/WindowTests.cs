@@ -108,13 +108,25 @@ public sealed class WindowTests : IDisposable
 
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "The display :97 cannot be opened")]
+    [InlineData(":97", "the display :97 cannot be opened")]
     public void Without_a_display_the_game_says_so_in_one_line_instead_of_crashing(string? display, string expected)
     {
         var run = GameProcess.RunWithoutDisplay(display, "--frames", "1", "--save-dir", Path.Combine(dir, "save"));
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains(expected, run.Stderr);
+        Assert.Contains(expected, Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Contains("--headless", run.Stderr);
+    }
+
+    [WindowFact]
+    public void A_display_without_OpenGL_is_refused_in_one_line_rather_than_crashing_in_the_window_start()
+    {
+        using var display = new VirtualDisplay("-extension", "GLX");
+        var run = GameProcess.RunWithoutDisplay(display.Name, "--frames", "1", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the display {display.Name} has no OpenGL support", line);
+        Assert.Contains("--headless", line);
     }
 
     [Theory]

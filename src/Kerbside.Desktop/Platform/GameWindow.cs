@@ -10,19 +10,25 @@ public sealed class GameWindow : IDisposable
 {
     private int windowedWidth, windowedHeight;
     private bool open;
+    private DisplayConnection? display;
 
     /// <summary>Opens the window.</summary>
     /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
     public GameWindow(int width, int height, bool fullscreen, bool vsync)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
+        // Held until the window closes; see DisplayConnection for why raylib must not start unchecked.
+        display = DisplayConnection.Open(out string? why);
+        if (why != null) throw new InvalidOperationException(why);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Kerbside");
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window (is there a display? DISPLAY is " +
-                                                (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + "); use --headless to run without one.");
+        {
+            display?.Dispose();
+            throw new InvalidOperationException(DisplayConnection.NoDisplay(
+                "the window could not be made (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ")"));
+        }
         open = true;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not quit
@@ -80,5 +86,7 @@ public sealed class GameWindow : IDisposable
         if (!open) return;
         open = false;
         Raylib.CloseWindow();
+        display?.Dispose();
+        display = null;
     }
 }

@@ -11,7 +11,14 @@ internal static class HeadlessRun
 {
     public static int Run(GameOptions options)
     {
-        using var host = new HeadlessHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), strict: false);
+        var host = new HeadlessHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), strict: false);
+        int code;
+        using (host) code = RunFrames(host, options); // closing writes the store a last time
+        return GameStart.ExitCode(host, code);
+    }
+
+    private static int RunFrames(HeadlessHost host, GameOptions options)
+    {
         GameStart.EchoLog(host);
         GameStart.Begin(host, options);
         var stats = new FrameStats();

@@ -104,6 +104,6 @@ public sealed partial class GameRuntime
         }
         if (listsDirty) CompactLists();
         Scenes.EndOfFrame();
-        Prefs.FlushIfDirty();
+        Prefs.FlushIfDirty(Clock.UnscaledTime);
     }
 }

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Tests;
 using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Storage;
 
@@ -79,6 +80,45 @@ public sealed class WindowTests : IDisposable
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("already running", lines[0]);
+    }
+
+    /// <summary>Save folders the game cannot keep progress in: one line each time, never a line a frame, exit 1.</summary>
+    [Theory]
+    [InlineData("a file stands where the folder should be", "cannot be made", true)]
+    [InlineData("the folder is read-only", "cannot be written", true)]
+    [InlineData("prefs.json is a folder", "Progress is not being saved", false)]
+    public void A_save_folder_that_cannot_take_the_save_gives_one_line_and_exit_1(string setup, string expected, bool namesTheFlag)
+    {
+        string save = Path.Combine(dir, "save");
+        switch (setup)
+        {
+            case "a file stands where the folder should be":
+                File.WriteAllText(save, "");
+                save = Path.Combine(save, "inner");
+                break;
+            case "the folder is read-only":
+                if (!ReadOnlyFolder.Possible) return; // this user writes through any permission: nothing to show
+                Directory.CreateDirectory(save);
+                Assert.True(ReadOnlyFolder.Make(save));
+                break;
+            case "prefs.json is a folder":
+                Directory.CreateDirectory(Path.Combine(save, "prefs.json"));
+                break;
+        }
+        try
+        {
+            var run = GameProcess.Run(window: false, "--headless", "--seconds", "5", "--save-dir", save);
+
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Stderr}");
+            string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(expected, line);
+            Assert.Equal(namesTheFlag, line.Contains("--save-dir"));
+            if (Directory.Exists(save)) Assert.Empty(Directory.GetFiles(save, "*.tmp"));
+        }
+        finally
+        {
+            if (setup == "the folder is read-only") ReadOnlyFolder.Undo(save);
+        }
     }
 
     [Fact]

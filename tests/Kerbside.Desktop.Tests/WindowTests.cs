@@ -172,6 +172,7 @@ public sealed class WindowTests : IDisposable
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--level 0", "--level must be from 1 to 100")]
+    [InlineData("--headless --car 999", "--car 999: there is no such car")]
     [InlineData("--windowed 12x", "--windowed needs a size like 1280x720")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     public void A_bad_command_line_prints_one_line_and_fails(string args, string expected)

@@ -5,7 +5,7 @@ using Kerbside.Engine.Mathematics;
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// A small strip at the top of the screen, "Progress is not being saved", shown while the save file
+/// A small strip at the bottom centre of the screen (clear of the countdown and the driving controls), "Progress is not being saved", shown while the save file
 /// cannot be written, so the player knows before they earn something that would be lost. It hides
 /// again as soon as a write succeeds.
 /// </summary>
@@ -20,10 +20,10 @@ public sealed class SaveNotice : Component
     public static SaveNotice Add(Engine.Scenes.Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "SaveNoticeCanvas", 900);
-        var top = new Vector2(0.5f, 1f);
-        var strip = UiKit.Panel(canvas, "SaveNotice", top, new Vector2(0, -12), new Vector2(640, 64), new Color(0.55f, 0.1f, 0.08f, 0.92f));
+        var bottom = new Vector2(0.5f, 0f);
+        var strip = UiKit.Panel(canvas, "SaveNotice", bottom, new Vector2(0, 16), new Vector2(600, 64), new Color(0.55f, 0.1f, 0.08f, 0.92f));
         strip.GetComponent<Engine.UI.UiImage>()!.RaycastTarget = false; // a notice, not a control: clicks pass through
-        UiKit.Text(strip, "SaveNoticeText", Text, 32, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 56), bold: true);
+        UiKit.Text(strip, "SaveNoticeText", Text, 32, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 56), bold: true);
         UiKit.Hidden(strip);
         return canvas.AddComponent(new SaveNotice { strip = strip });
     }

@@ -68,6 +68,19 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("scene 2 load", run.Stdout);
     }
 
+    [WindowTheory]
+    [InlineData("xdotool mousedown 1 mouseup 1")]                          // a touchpad tap: both inside one frame
+    [InlineData("xdotool mousedown 1\nsleep 0.15\nxdotool mouseup 1")]    // a click held for several frames
+    public void A_click_on_Play_starts_the_level_however_quick_it_is(string click)
+    {
+        // Play sits 170 reference units below the centre: y = 360 + 170 * 720 / 1080.
+        string input = $"sleep 1.5\nxdotool mousemove 640 473\nsleep 0.3\n{click}";
+        var run = GameProcess.RunWithInput(input, "--seconds", "5", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 2 load", run.Stdout);
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_folder_says_so_and_exits()
     {

@@ -32,6 +32,8 @@ internal sealed class DesktopInput : IFrameInput
         runtime.Screen.SetSize(window.Width, window.Height);
         var keys = runtime.Keys;
         keys.BeginFrame();
+        // Counted every frame, so button changes made while unfocused are not taken for a missed click later.
+        bool missedClick = window.LeftClickMissedSinceLastFrame();
         if (!Raylib.IsWindowFocused())
         {
             keys.ReleaseAll();
@@ -53,7 +55,9 @@ internal sealed class DesktopInput : IFrameInput
 
         var ui = runtime.UiEvents;
         var pointer = PointerPosition();
-        ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The server's raw button events are for the whole screen: a missed click counts only over our window.
+        bool overWindow = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < window.Width && pointer.Y < window.Height;
+        ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), missedClick && overWindow);
         if (ui.FocusedField is { } field) Type(field, keys);
         FillVehicle(runtime, keys);
         devices.Report(runtime, Raylib.GetKeyPressed() != 0, pointer,

@@ -20,6 +20,8 @@ internal sealed class DisplayConnection : IDisposable
     private IntPtr x11;
     private IntPtr display;
     private IntPtr closeDisplay;
+    private IntPtr xi, pending, nextEvent, getEventData, freeEventData, eventBuffer;
+    private int xiOpcode;
 
     private DisplayConnection(IntPtr x11, IntPtr display, IntPtr closeDisplay)
     {
@@ -100,10 +102,99 @@ internal sealed class DisplayConnection : IDisposable
         finally { Marshal.FreeCoTaskMem(utf8); }
     }
 
+    /// <summary>
+    /// Starts counting the left button's presses and releases as the X server sees them (XInput2 raw
+    /// events on our own connection). raylib keeps only the button's state at each frame, so a press
+    /// and release that both fall between two frames never reach it; these counts do. False when the
+    /// server has no XInput 2.1.
+    /// </summary>
+    public unsafe bool WatchLeftButton()
+    {
+        if (display == IntPtr.Zero || xi != IntPtr.Zero) return xi != IntPtr.Zero;
+        if (!NativeLibrary.TryLoad("libXi.so.6", out var lib)) return false;
+        if (!NativeLibrary.TryGetExport(lib, "XIQueryVersion", out var queryVersion) ||
+            !NativeLibrary.TryGetExport(lib, "XISelectEvents", out var select) ||
+            !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query) ||
+            !NativeLibrary.TryGetExport(x11, "XDefaultRootWindow", out var root) ||
+            !NativeLibrary.TryGetExport(x11, "XFlush", out var flush) ||
+            !NativeLibrary.TryGetExport(x11, "XPending", out var pendingFn) ||
+            !NativeLibrary.TryGetExport(x11, "XNextEvent", out var nextFn) ||
+            !NativeLibrary.TryGetExport(x11, "XGetEventData", out var getFn) ||
+            !NativeLibrary.TryGetExport(x11, "XFreeEventData", out var freeFn))
+        {
+            NativeLibrary.Free(lib);
+            return false;
+        }
+        IntPtr name = Marshal.StringToCoTaskMemUTF8("XInputExtension");
+        int opcode, firstEvent, firstError, major = 2, minor = 2;
+        bool has;
+        try { has = ((delegate* unmanaged<IntPtr, IntPtr, int*, int*, int*, int>)query)(display, name, &opcode, &firstEvent, &firstError) != 0; }
+        finally { Marshal.FreeCoTaskMem(name); }
+        if (!has || ((delegate* unmanaged<IntPtr, int*, int*, int>)queryVersion)(display, &major, &minor) != 0 ||
+            major < 2 || (major == 2 && minor < 1))
+        {
+            NativeLibrary.Free(lib);
+            return false;
+        }
+        const int AllMasterDevices = 1, RawButtonPress = 15, RawButtonRelease = 16;
+        byte* bits = stackalloc byte[4];
+        for (int i = 0; i < 4; i++) bits[i] = 0;
+        bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
+        bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
+        var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
+        IntPtr rootWindow = ((delegate* unmanaged<IntPtr, IntPtr>)root)(display);
+        ((delegate* unmanaged<IntPtr, IntPtr, EventMask*, int, int>)select)(display, rootWindow, &mask, 1);
+        ((delegate* unmanaged<IntPtr, int>)flush)(display);
+        xi = lib;
+        xiOpcode = opcode;
+        pending = pendingFn;
+        nextEvent = nextFn;
+        getEventData = getFn;
+        freeEventData = freeFn;
+        eventBuffer = Marshal.AllocHGlobal(256); // an XEvent is 192 bytes
+        return true;
+    }
+
+    /// <summary>Left-button presses and releases since the last call (0, 0 when not watching).</summary>
+    public unsafe (int Presses, int Releases) TakeLeftButtonEdges()
+    {
+        int presses = 0, releases = 0;
+        if (xi == IntPtr.Zero) return (0, 0);
+        const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16;
+        byte* ev = (byte*)eventBuffer;
+        while (((delegate* unmanaged<IntPtr, int>)pending)(display) > 0)
+        {
+            ((delegate* unmanaged<IntPtr, IntPtr, int>)nextEvent)(display, eventBuffer);
+            // XGenericEventCookie (64-bit): type at 0, extension at 32, evtype at 36, data at 48.
+            if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != xiOpcode) continue;
+            if (((delegate* unmanaged<IntPtr, IntPtr, int>)getEventData)(display, eventBuffer) == 0) continue;
+            int evtype = *(int*)(ev + 36);
+            byte* data = *(byte**)(ev + 48);
+            int button = data == null ? 0 : *(int*)(data + 56); // XIRawEvent.detail
+            if (button == 1 && evtype == RawButtonPress) presses++;
+            else if (button == 1 && evtype == RawButtonRelease) releases++;
+            ((delegate* unmanaged<IntPtr, IntPtr, void>)freeEventData)(display, eventBuffer);
+        }
+        return (presses, releases);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct EventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
     public unsafe void Dispose()
     {
+        // The display first: closing it runs the input extension's own close hook, which lives in libXi.
         if (display != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)closeDisplay)(display);
         display = IntPtr.Zero;
+        if (eventBuffer != IntPtr.Zero) Marshal.FreeHGlobal(eventBuffer);
+        eventBuffer = IntPtr.Zero;
+        if (xi != IntPtr.Zero) NativeLibrary.Free(xi);
+        xi = IntPtr.Zero;
         if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
         x11 = IntPtr.Zero;
     }

@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
                 "the window could not be made (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ")"));
         }
         open = true;
+        display?.WatchLeftButton();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not quit
         Raylib.SetTargetFPS(0);              // the host paces frames itself, so it can time the work alone
@@ -58,6 +59,18 @@ public sealed class GameWindow : IDisposable
             int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             return hz is >= 24 and <= 1000 ? hz : 60;
         }
+    }
+
+    /// <summary>
+    /// True when the left button went down and up again since the last call without raylib's per-frame
+    /// state showing it (a tap quicker than a frame): more button changes than the one edge raylib saw.
+    /// </summary>
+    public bool LeftClickMissedSinceLastFrame()
+    {
+        if (display == null) return false;
+        var (presses, releases) = display.TakeLeftButtonEdges();
+        bool edgeSeen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        return presses > 0 && releases > 0 && presses + releases - (edgeSeen ? 1 : 0) >= 2;
     }
 
     /// <summary>Handles F11 and Alt+Enter; call once a frame.</summary>

@@ -103,10 +103,10 @@ internal sealed class DisplayConnection : IDisposable
     }
 
     /// <summary>
-    /// Starts counting the left button's presses and releases as the X server sees them (XInput2 raw
-    /// events on our own connection). raylib keeps only the button's state at each frame, so a press
-    /// and release that both fall between two frames never reach it; these counts do. False when the
-    /// server has no XInput 2.1.
+    /// Starts counting the left button's presses as the X server sees them (XInput2 raw events on our
+    /// own connection). raylib keeps only the button's state at each frame, so a press and release that
+    /// both fall between two frames never reach it; this count does. False when the server has no
+    /// XInput 2.1.
     /// </summary>
     public unsafe bool WatchLeftButton()
     {
@@ -136,11 +136,10 @@ internal sealed class DisplayConnection : IDisposable
             NativeLibrary.Free(lib);
             return false;
         }
-        const int AllMasterDevices = 1, RawButtonPress = 15, RawButtonRelease = 16;
+        const int AllMasterDevices = 1;
         byte* bits = stackalloc byte[4];
         for (int i = 0; i < 4; i++) bits[i] = 0;
         bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
-        bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
         var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
         IntPtr rootWindow = ((delegate* unmanaged<IntPtr, IntPtr>)root)(display);
         ((delegate* unmanaged<IntPtr, IntPtr, EventMask*, int, int>)select)(display, rootWindow, &mask, 1);
@@ -155,12 +154,14 @@ internal sealed class DisplayConnection : IDisposable
         return true;
     }
 
-    /// <summary>Left-button presses and releases since the last call (0, 0 when not watching).</summary>
-    public unsafe (int Presses, int Releases) TakeLeftButtonEdges()
+    private const int RawButtonPress = 15; // XI_RawButtonPress
+
+    /// <summary>Left-button presses since the last call (0 when not watching).</summary>
+    public unsafe int TakeLeftButtonPresses()
     {
-        int presses = 0, releases = 0;
-        if (xi == IntPtr.Zero) return (0, 0);
-        const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16;
+        int presses = 0;
+        if (xi == IntPtr.Zero) return 0;
+        const int GenericEvent = 35;
         byte* ev = (byte*)eventBuffer;
         while (((delegate* unmanaged<IntPtr, int>)pending)(display) > 0)
         {
@@ -172,10 +173,9 @@ internal sealed class DisplayConnection : IDisposable
             byte* data = *(byte**)(ev + 48);
             int button = data == null ? 0 : *(int*)(data + 56); // XIRawEvent.detail
             if (button == 1 && evtype == RawButtonPress) presses++;
-            else if (button == 1 && evtype == RawButtonRelease) releases++;
             ((delegate* unmanaged<IntPtr, IntPtr, void>)freeEventData)(display, eventBuffer);
         }
-        return (presses, releases);
+        return presses;
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -11,6 +11,7 @@ public sealed class GameWindow : IDisposable
     private int windowedWidth, windowedHeight;
     private bool open;
     private DisplayConnection? display;
+    private long rawPresses, seenPresses;
 
     /// <summary>Opens the window.</summary>
     /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
@@ -62,15 +63,20 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// True when the left button went down and up again since the last call without raylib's per-frame
-    /// state showing it (a tap quicker than a frame): more button changes than the one edge raylib saw.
+    /// True when the left button was pressed (and released) without raylib's per-frame state showing
+    /// it: a tap quicker than a frame. The server's raw presses are counted as they come; raylib polls
+    /// its events at the end of each frame, after our count, so the presses counted at the last call
+    /// are all in raylib's state by now, and any of them it never showed as a press was missed.
+    /// The answer thus comes a frame after the tap. Call once a frame.
     /// </summary>
     public bool LeftClickMissedSinceLastFrame()
     {
         if (display == null) return false;
-        var (presses, releases) = display.TakeLeftButtonEdges();
-        bool edgeSeen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
-        return presses > 0 && releases > 0 && presses + releases - (edgeSeen ? 1 : 0) >= 2;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) seenPresses++;
+        bool missed = rawPresses > seenPresses;
+        if (missed) seenPresses = rawPresses;
+        rawPresses += display.TakeLeftButtonPresses();
+        return missed;
     }
 
     /// <summary>Handles F11 and Alt+Enter; call once a frame.</summary>

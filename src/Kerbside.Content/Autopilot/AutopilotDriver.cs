@@ -74,8 +74,10 @@ public sealed class AutopilotDriver : Component
             input.Handbrake = 1f;
             return;
         }
-        var position = layout.ToPlan(car.Transform.Position);
-        var forward = layout.DirectionToPlan(car.Transform.Forward);
+        // The car's pose as the physics has it (the drawn pose may trail it by part of a step).
+        var pose = car.Body;
+        var position = layout.ToPlan(pose?.Position ?? car.Transform.Position);
+        var forward = layout.DirectionToPlan(pose != null ? Vector3.Transform(Vector3.UnitZ, pose.Rotation) : car.Transform.Forward);
         var cmd = corrector?.Update(position, forward, car.ForwardSpeed, AllWheelsIn)
                   ?? follower.Update(position, forward, car.ForwardSpeed);
         if (cmd.Parked && !AllWheelsIn)

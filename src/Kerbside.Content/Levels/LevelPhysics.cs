@@ -25,7 +25,7 @@ public static class LevelPhysics
         obj.Tag = StreetObjectTag;
         obj.IsStatic = true;
         obj.AddComponent(new BoxCollider { Size = size, Center = center });
-        obj.AddComponent(new RigidBody { Mass = mass, UseGravity = false });
+        obj.AddComponent(new RigidBody { Mass = mass, UseGravity = false, Interpolate = true });
         obj.AddComponent(new ObjectCollision());
     }
 }

@@ -11,8 +11,10 @@ public sealed partial class CarController
     private const float BumpStopDamping = 2f;
 
     /// <summary>Casts the wheel rays and pushes the chassis on its springs; returns the number of wheels on the ground.</summary>
-    private int CastWheels(PhysicsWorld physics, float dt, Quaternion rot, Vector3 up, Vector3 forward, float mass, Matrix4x4 invI, float g, ref Vector3 v, ref Vector3 w)
+    private int CastWheels(PhysicsWorld physics, float dt, Quaternion rot, Vector3 up, Vector3 forward, float mass, Matrix4x4 invI, float g, ref Vector3 velocity, ref Vector3 angular)
     {
+        var v = velocity;
+        var w = angular;
         var com = body!.WorldCenterOfMass;
         int grounded = 0;
         for (int i = 0; i < wheels.Count; i++)
@@ -71,6 +73,8 @@ public sealed partial class CarController
             wheel.IsGrounded = s.Grounded;
             wheel.Load = s.Load;
         }
+        velocity = v;
+        angular = w;
         return grounded;
     }
 

@@ -17,8 +17,11 @@ public sealed partial class CarController
     /// <summary>Least ground speed the slip ratios are measured against, m/s (so a standing car has finite slip).</summary>
     private const float SlipReferenceSpeed = 0.5f;
 
-    private void SolveTyres(float dt, float mass, Matrix4x4 invI, ref Vector3 v, ref Vector3 w)
+    private void SolveTyres(float dt, float mass, Matrix4x4 invI, ref Vector3 velocity, ref Vector3 angular)
     {
+        // Locals in the hot loop; written back once at the end.
+        var v = velocity;
+        var w = angular;
         for (int iter = 0; iter < SolverIterations; iter++)
         {
             for (int i = 0; i < wheels.Count; i++)
@@ -58,6 +61,8 @@ public sealed partial class CarController
                 wheel.AngularVelocity = omega;
             }
         }
+        velocity = v;
+        angular = w;
     }
 
     /// <summary>

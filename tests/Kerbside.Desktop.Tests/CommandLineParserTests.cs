@@ -16,6 +16,7 @@ public sealed class CommandLineParserTests
         Assert.Equal(Path.GetFullPath("x.png"), o.Screenshot);
         Assert.Equal((800, 600, true, -4, true), (o.Width, o.Height, o.Bench, o.Seed, o.SeedGiven));
         Assert.False(o.Headless || o.Fullscreen || o.Help);
+        Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
     }
 
     [Theory]
@@ -31,6 +32,9 @@ public sealed class CommandLineParserTests
     [InlineData("--windowed 100x100", "from 320x240")]
     [InlineData("--windowed 800x600 --fullscreen", "exclude each other")]
     [InlineData("--headless --fullscreen", "--headless has no window")]
+    [InlineData("--headless --fps 5", "--fps must be from 10 to 1000")]
+    [InlineData("--headless --fps 59.9", "--fps needs a whole number")]
+    [InlineData("--fps 120", "add --headless")]
     [InlineData("--bench --bench", "more than once")]
     [InlineData("--autopilot=yes", "takes no value")]
     [InlineData("level", "Unexpected argument 'level'")]

@@ -134,13 +134,15 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Headless_run_simulates_and_quits_cleanly()
+    [Theory]
+    [InlineData("60", 120)]
+    [InlineData("144", 288)]
+    public void Headless_run_simulates_and_quits_cleanly(string fps, int frames)
     {
-        var run = GameProcess.Run(window: false, "--headless", "--seconds", "2", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        var run = GameProcess.Run(window: false, "--headless", "--fps", fps, "--seconds", "2", "--bench", "--save-dir", Path.Combine(dir, "save"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        Assert.Contains("bench (headless): 120 frames", run.Stdout);
+        Assert.Contains($"bench (headless): {frames} frames", run.Stdout);
         Assert.Matches(@"p50 [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms", run.Stdout);
         Assert.Contains("peak memory", run.Stdout);
     }
@@ -188,6 +190,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--headless --car 999", "--car 999: there is no such car")]
     [InlineData("--windowed 12x", "--windowed needs a size like 1280x720")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --fps 0", "--fps must be from 10 to 1000")]
     public void A_bad_command_line_prints_one_line_and_fails(string args, string expected)
     {
         var run = GameProcess.Run(window: false, args.Split(' '));
@@ -205,7 +208,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         foreach (var flag in new[] { "--save-dir", "--level", "--car", "--autopilot", "--frames", "--seconds", "--screenshot",
-                                     "--windowed", "--fullscreen", "--headless", "--bench", "--seed", "--help" })
+                                     "--windowed", "--fullscreen", "--headless", "--fps", "--bench", "--seed", "--help" })
             Assert.Contains(flag, run.Stdout);
     }
 }

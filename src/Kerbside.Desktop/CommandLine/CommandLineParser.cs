@@ -16,6 +16,9 @@ public static class CommandLineParser
     /// <summary>Longest piece of the user's own text a message repeats back.</summary>
     public const int MaxEcho = 60;
 
+    /// <summary>Frame rates a headless run may simulate.</summary>
+    public const int MinFps = 10, MaxFps = 1000;
+
     /// <summary>The usage text printed by --help.</summary>
     public const string HelpText =
         """
@@ -31,6 +34,7 @@ public static class CommandLineParser
           --windowed WxH     window size in pixels (default 1280x720)
           --fullscreen       start fullscreen (F11 or Alt+Enter toggles)
           --headless         no window and no sound: simulate 1/60 s frames as fast as possible
+          --fps N            with --headless: simulate frames of 1/N s (10-1000, default 60)
           --bench            print frame-time percentiles and peak memory at exit
           --seed N           seed of the random source, so runs repeat
           --help             show this text
@@ -109,6 +113,7 @@ public static class CommandLineParser
                 }
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
+                case "--fps": o = o with { Fps = Int(flag, Value(), MinFps, MaxFps) }; break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
                 case "--seed": o = o with { Seed = Int(flag, Value(), int.MinValue, int.MaxValue), SeedGiven = true }; break;
                 default:
@@ -120,6 +125,7 @@ public static class CommandLineParser
         if (o.Help) return o;
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");
         if (o.Headless && (windowed || o.Fullscreen)) throw new UsageException("--headless has no window; drop --windowed/--fullscreen.");
         return o;
     }

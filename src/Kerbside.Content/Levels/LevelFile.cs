@@ -12,7 +12,9 @@ namespace Kerbside.Content.Levels;
 /// <c>ground</c> {<c>min</c>, <c>max</c>}, <c>spawn</c> [x, z], <c>spot</c> {<c>at</c>, <c>heading</c>, <c>size</c>},
 /// <c>walls</c> [{<c>from</c>, <c>to</c>, <c>height</c>?, <c>thickness</c>?}],
 /// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?}],
-/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}], <c>route</c> [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}].
+/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}], <c>route</c> [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}],
+/// <c>theme</c>? (city, supermarket, underground, harbour) and <c>light</c>? (day, evening, overcast, lamps);
+/// without them the level number picks both.
 /// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
 /// </remarks>
 public static class LevelFile
@@ -64,7 +66,7 @@ public static class LevelFile
         if (level is >= 1 and <= 100) r.Level = level;
         else throw r.Fail("level", $"must be 1 to 100, got {level}");
         r.OnlyKeys(root, "", "level", "name", "timeLimit", "reward", "ground", "spawn", "spot", "walls",
-            "obstacles", "parkedCars", "streetObjects", "route");
+            "obstacles", "parkedCars", "streetObjects", "route", "theme", "light");
 
         var ground = r.Object(root, "", "ground");
         r.OnlyKeys(ground, "ground", "min", "max");
@@ -80,6 +82,8 @@ public static class LevelFile
             Reward = r.Int(root, "", "reward"),
             Ground = new PlanRect(r.Pair(ground, "ground", "min"), r.Pair(ground, "ground", "max")),
             Spawn = r.Pair(root, "", "spawn"),
+            ThemeGiven = root.TryGetProperty("theme", out _) ? r.Enum<LevelTheme>(root, "", "theme") : null,
+            LightGiven = root.TryGetProperty("light", out _) ? r.Enum<LevelLight>(root, "", "light") : null,
             Spot = new ParkingSpotData(r.Pair(spot, "spot", "at"), r.Float(spot, "spot", "heading", 0f), r.Pair(spot, "spot", "size")),
             Walls = List(r, root, "walls", (e, p) =>
             {

@@ -74,16 +74,24 @@ public static class LevelScene
         runtime.Launch = runtime.Launch with { Level = null };
     }
 
+    private static readonly Material SharedShadow = new LevelPalette().SoftShadow;
+
     private static void BuildEnvironment(Scene scene)
     {
         scene.SkyMaterial.Color = new Color(0.62f, 0.78f, 0.95f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         scene.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
         scene.FogColor = new Color(0.74f, 0.82f, 0.9f);
-        scene.FogDistance = 160f;
+        scene.FogDistance = 280f;
         var sun = scene.CreateObject("Sun");
         sun.Transform.LookAt(scene.SunDirection);
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
+
+        // The surfaces' pictures are painted on worker threads while the scene builds.
+        Assets.Textures.SurfaceTextures.PaintAhead();
+        var carShadow = scene.CreateObject("CarShadow");
+        Parts.Add(carShadow, "CarShadowQuad", PrimitiveMeshes.Quad, SharedShadow, Vector3.Zero, new Vector3(2.2f, 1f, 4.7f), castShadows: false);
+        carShadow.AddComponent(new Levels.Dressing.GroundShadow());
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";

@@ -13,7 +13,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private const int ShadowSlot = 10;
     private readonly Program single, instanced;
-    private readonly int smoothLoc, unlitLoc, emissionLoc, viewProjLoc;
+    private readonly int smoothLoc, unlitLoc, emissionLoc, texturingLoc, viewProjLoc;
+    private Vector2 lastTexturing = new(float.NaN);
     private Material material;
     private float lastSmoothness = float.NaN;
     private Vector3 lastEmission = new(float.NaN);
@@ -24,6 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewPos, SunDir, SunColor, Ambient, ShadowsOn, ShadowMap, ShadowTexel, LightVp, FogColor, FogRange, Zenith, Horizon;
+        public readonly int Exposure, LampsOn, LampGrid, LampArea, LampColor, LampShape;
 
         public Program(string vertex, string fragment, string what)
         {
@@ -34,6 +36,10 @@ internal sealed unsafe class LitShader : IDisposable
             ViewPos = Loc("viewPos"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambientColor");
             ShadowsOn = Loc("shadowsOn"); ShadowMap = Loc("shadowMap"); ShadowTexel = Loc("shadowTexel"); LightVp = Loc("lightVP");
             FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); Zenith = Loc("skyZenith"); Horizon = Loc("skyHorizon");
+            Exposure = Loc("exposure"); LampsOn = Loc("lampsOn"); LampGrid = Loc("lampGrid"); LampArea = Loc("lampArea");
+            LampColor = Loc("lampColor"); LampShape = Loc("lampShape");
+            Raylib.SetShaderValue(shader, Loc("albedoMap"), GpuTexture.Slot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, Exposure, 1f, ShaderUniformDataType.Float);
         }
     }
 
@@ -44,6 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
         smoothLoc = Raylib.GetShaderLocation(single.Shader, "smoothness");
         unlitLoc = Raylib.GetShaderLocation(single.Shader, "unlit");
         emissionLoc = Raylib.GetShaderLocation(single.Shader, "emission");
+        texturingLoc = Raylib.GetShaderLocation(single.Shader, "texturing");
         viewProjLoc = Raylib.GetShaderLocation(instanced.Shader, "viewProj");
         material = Raylib.LoadMaterialDefault();
         material.Shader = single.Shader;
@@ -77,6 +84,25 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(s, p.Zenith, zenith, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, p.Horizon, horizon, ShaderUniformDataType.Vec3);
         }
+    }
+
+    /// <summary>The picture's exposure and the ceiling lamps (null for none), in both programs.</summary>
+    public void SetLook(float exposure, in LampValues? lamps)
+    {
+        LookValues(single, exposure, lamps);
+        LookValues(instanced, exposure, lamps);
+    }
+
+    private static void LookValues(in Program p, float exposure, in LampValues? lamps)
+    {
+        var s = p.Shader;
+        Raylib.SetShaderValue(s, p.Exposure, exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.LampsOn, lamps == null ? 0 : 1, ShaderUniformDataType.Int);
+        if (lamps is not { } l) return;
+        Raylib.SetShaderValue(s, p.LampGrid, l.Grid, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.LampArea, l.Area, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.LampColor, l.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LampShape, l.Shape, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Turns sun shadows on with this map and light matrix (row-vector convention), or off.</summary>
@@ -118,9 +144,15 @@ internal sealed unsafe class LitShader : IDisposable
     public void EndInstanced() => Rlgl.DisableShader();
 
     /// <summary>The surface of the next per-draw mesh.</summary>
-    public void SetSurface(Raylib_cs.Color color, float smoothness, Vector3 emission, bool unlit)
+    public void SetSurface(Raylib_cs.Color color, float smoothness, Vector3 emission, bool unlit, int mapping = 0, float tiling = 1f)
     {
         material.Maps[0].Color = color;
+        var texturing = new Vector2(tiling, mapping);
+        if (texturing != lastTexturing)
+        {
+            lastTexturing = texturing;
+            Raylib.SetShaderValue(single.Shader, texturingLoc, texturing, ShaderUniformDataType.Vec2);
+        }
         if (smoothness != lastSmoothness)
         {
             lastSmoothness = smoothness;
@@ -147,3 +179,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.MemFree(material.Maps);
     }
 }
+
+/// <summary>The ceiling lamps as the lit shader takes them.</summary>
+internal readonly record struct LampValues(Vector4 Grid, Vector4 Area, Vector3 Color, Vector2 Shape);

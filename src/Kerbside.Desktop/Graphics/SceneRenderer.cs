@@ -26,6 +26,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls for the opaque meshes in the last frame (one per distinct mesh).</summary>
     public int OpaqueCallsLastFrame => opaquePass.Calls;
 
+    /// <summary>The cloud picture the sky draws (none: a plain sky).</summary>
+    public GpuTexture? Clouds { get; set; }
+
     /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
     public Action<FrameView>? Overlays { get; set; }
 
@@ -69,12 +72,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
 
         Begin3D(view);
-        sky.Draw(view);
+        sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
         // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
         float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
         float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
         lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
+        lit.SetLook(view.Exposure, view.Lamps);
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.
@@ -96,13 +100,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
+        GpuTexture? bound = null;
         foreach (ref var item in list.Transparent)
         {
             if (!Visible(item, view.Eye, far)) continue;
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit);
+            if (item.Texture != bound)
+            {
+                bound = item.Texture;
+                GpuTexture.Bind(bound);
+            }
+            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
             Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
             drawn++;
         }
+        if (bound != null) GpuTexture.Bind(null);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
         Rlgl.SetCullFace(CullBack);

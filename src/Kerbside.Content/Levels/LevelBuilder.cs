@@ -90,6 +90,9 @@ public sealed class LevelBuilder
         BuildBaySign(bay);
     }
 
+    /// <summary>Width of a bay's painted lines.</summary>
+    public const float LineWidthOf = LineWidth;
+
     /// <summary>Gap between a bay's painted line and the glowing band inside it, so the glow never covers the line.</summary>
     public const float GlowInset = 0.1f;
 

@@ -33,6 +33,17 @@ public class LevelFileTests
         Assert.False(level.Route[1].Reverse);
     }
 
+    [Fact]
+    public void A_theme_and_light_named_in_the_file_win_over_the_level_numbers_defaults()
+    {
+        var plain = LevelFile.Parse("good.json", Good);
+        Assert.Null(plain.ThemeGiven);
+        Assert.Equal(LevelThemes.DefaultTheme(4), plain.Theme);
+        var named = LevelFile.Parse("named.json", Good.Replace("\"level\": 4,", "\"level\": 4, \"theme\": \"Underground\", \"light\": \"evening\","));
+        Assert.Equal(LevelTheme.Underground, named.Theme);
+        Assert.Equal(LevelLight.Evening, named.Light);
+    }
+
     public static TheoryData<string, string?, string> BadFiles => new()
     {
         // path to change, new JSON value (null removes the key), the field the error must name
@@ -55,6 +66,9 @@ public class LevelFileTests
         { "parkedCars[0].at", "[0, 0]", "parkedCars[0]" },
         { "streetObjects[0].at", "[50, 10]", "streetObjects[0].at" },
         { "route", "[]", "route" },
+        { "theme", "\"moon\"", "theme" },
+        { "theme", "3", "theme" },
+        { "light", "\"night\"", "light" },
         { "route[0].speed", "0", "route[0].speed" },
         { "route[0].speed", "30", "route[0].speed" },
         { "obstacles[0].at", "[0, 10]", "route[0]" },

@@ -88,7 +88,7 @@ public static class SurfaceTextures
         return new PixelCanvas(size).Fill((u, v) =>
         {
             float clump = n.Fractal(u, v, 6, 3);
-            float blade = n.Value(u, v * 0.5f, 192);
+            float blade = n.Value(u, v, 192);
             float dry = Smooth(0.58f, 0.8f, n.Fractal(u, v, 3, 2));
             float light = 0.78f + (blade - 0.5f) * 0.35f + (clump - 0.5f) * 0.4f;
             float r = Mix(0.9f, 1.35f, dry), g = Mix(1.1f, 1.05f, dry), b = Mix(0.8f, 0.6f, dry);
@@ -104,7 +104,7 @@ public static class SurfaceTextures
         {
             int course = (int)(v * 4);
             float shifted = u + (course % 2) * 0.25f;
-            int brick = (int)(shifted * 2);
+            int brick = (int)(shifted * 2) % 2; // the shifted courses wrap onto the first brick
             bool mortar = Joint(v, 4) < 0.05f || Joint(shifted, 2) < 0.025f;
             float grain = (n.Value(u, v, 64) - 0.5f) * 0.12f;
             if (mortar) return (0.78f + grain, 0.75f + grain, 0.7f + grain, 1f);
@@ -153,9 +153,10 @@ public static class SurfaceTextures
         return new PixelCanvas(size).Fill((u, v) =>
         {
             int sx = (int)(u * 2), sy = (int)(v * 2);
-            float g = 0.86f + (n.Hash(sx, sy) - 0.5f) * 0.1f + (n.Value(u, v, 96) - 0.5f) * 0.12f;
-            if (Joint(u, 2) < 0.012f || Joint(v, 2) < 0.012f) g -= 0.3f;
-            return Grey(g);
+            float grain = (n.Value(u, v, 96) - 0.5f) * 0.12f;
+            // The joints take one shade whichever slab they border, so the tile's edges meet.
+            if (Joint(u, 2) < 0.012f || Joint(v, 2) < 0.012f) return Grey(0.56f + grain);
+            return Grey(0.86f + (n.Hash(sx, sy) - 0.5f) * 0.1f + grain);
         });
     });
 

@@ -77,7 +77,7 @@ internal static class LevelSceneWiring
         {
             controlsCanvas = ui.ControlsCanvas, gasButton = pedals.GasPedalButton, brakeButton = pedals.BrakePedalButton,
             gasSlider = pedals.GasPedalSlider, brakeSlider = pedals.BrakePedalSlider,
-            gearSlider = ui.GearSlider.Object, gearUp = ui.GearUpButton.Object, gearDown = ui.GearDownButton.Object,
+            gearSlider = ui.GearLever, gearUp = ui.GearUpButton.Object, gearDown = ui.GearDownButton.Object,
         });
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;

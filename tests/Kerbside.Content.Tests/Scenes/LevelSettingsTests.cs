@@ -46,7 +46,7 @@ public class LevelSettingsTests
         Assert.Equal(abs == 1, car.AbsOn);
         Assert.Equal(gearbox == 2, car.SemiAutomatic);
         Assert.Equal(gearbox == 1 ? 5000f : 9000f, car.ShiftUpRpm);
-        Assert.Equal(gearbox == 1, host.Ui.IsShown("GearSlider"));
+        Assert.Equal(gearbox == 1, host.Ui.IsShown("GearLever"));
         Assert.Equal(gearbox == 2, host.Ui.IsShown("GearUpButton"));
         Assert.Equal(gearbox == 2, host.Ui.IsShown("GearDownButton"));
         Assert.Equal(particles == 2, settings.DisableParticles);
@@ -71,7 +71,7 @@ public class LevelSettingsTests
         Assert.Equal((fresh.EspOn, fresh.AbsOn, fresh.SemiAutomatic, fresh.ShiftUpRpm), (car.EspOn, car.AbsOn, car.SemiAutomatic, car.ShiftUpRpm));
         Assert.True(host.Ui.IsShown("GasButton"));
         // Neither gearbox look was chosen, so both stay as the scene built them.
-        Assert.True(host.Ui.IsShown("GearSlider") && host.Ui.IsShown("GearUpButton"));
+        Assert.True(host.Ui.IsShown("GearLever") && host.Ui.IsShown("GearUpButton"));
     }
 
     [Fact]

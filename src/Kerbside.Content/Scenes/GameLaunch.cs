@@ -28,7 +28,6 @@ public static class GameLaunch
                 Enumerable.Range(0, cars.Count).ToArray(),
                 cars.Select(c => HtmlColor.ToHexDigits(c.Paint)).ToArray(),
                 settingsWritten);
-            runtime.Log.Write("First start: default settings and car looks written.");
         });
         SettingValues.ApplyStoredGraphicsAndVolume(runtime);
     }

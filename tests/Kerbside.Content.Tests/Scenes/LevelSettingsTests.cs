@@ -59,7 +59,9 @@ public class LevelSettingsTests
             host.Ui.Pointer(new Vector2(track.Center.X, track.Y + 1f), true); // pushed to the top and held
         }
         host.Step(0.3f);
-        Assert.True(car.GasInput > 0.95f, $"gas {car.GasInput}");
+        // The slider sets the pedal where it is pushed; a held button presses it progressively.
+        float expected = pedalShown == "GasButton" ? KeyPedal.DriveStart : 0.95f;
+        Assert.True(car.GasInput >= expected, $"gas {car.GasInput}");
     }
 
     [Fact]

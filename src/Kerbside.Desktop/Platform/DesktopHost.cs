@@ -57,6 +57,7 @@ public sealed class DesktopHost : GameHost
         {
             audio?.Dispose();
             audioDevice?.Dispose();
+            ui?.Dispose();
             presenter?.Dispose();
             fonts?.Dispose();
             renderer?.Dispose();
@@ -65,6 +66,7 @@ public sealed class DesktopHost : GameHost
             throw;
         }
         Runtime.Input = input;
+        Runtime.UrlOpener = new XdgUrlOpener(Log);
         FrameCap = settings.FrameCap switch
         {
             < 0 => 0,
@@ -147,6 +149,7 @@ public sealed class DesktopHost : GameHost
         disposed = true;
         audio.Dispose();
         audioDevice.Dispose();
+        ui.Dispose();
         presenter.Dispose();
         fonts.Dispose();
         renderer.Dispose();

@@ -48,6 +48,9 @@ public sealed class Sprite
     /// <summary>True for a top-to-bottom gradient, false for left-to-right.</summary>
     public bool Vertical { get; private init; } = true;
 
+    /// <summary>The pixels of a <see cref="SpriteShape.Picture"/>; null for the drawn shapes.</summary>
+    public PixelImage? Image { get; private init; }
+
     public static Sprite Solid(string name) => new(name, SpriteShape.Solid);
 
     public static Sprite RoundedRectangle(string name, float cornerRadius) =>
@@ -70,6 +73,10 @@ public sealed class Sprite
 
     public static Sprite Gradient(string name, Color from, Color to, bool vertical = true) =>
         new(name, SpriteShape.Gradient) { GradientFrom = from, GradientTo = to, Vertical = vertical };
+
+    /// <summary>A picture the game painted (loading-screen plans and the like).</summary>
+    public static Sprite Picture(string name, PixelImage image) =>
+        new(name, SpriteShape.Picture) { Image = image ?? throw new ArgumentNullException(nameof(image)) };
 
     /// <summary>True when the renderer knows how to draw this sprite's glyph.</summary>
     public bool HasKnownGlyph => Shape != SpriteShape.Icon || Glyphs.Contains(Glyph);

@@ -124,7 +124,12 @@ internal sealed class UiRenderer : IDisposable
         else if (button.IsHovered)
         {
             float t = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.04f);
-            float round = image.Sprite?.Shape == SpriteShape.RoundedRectangle ? Math.Clamp(image.Sprite.CornerRadius * 2f, 0f, 1f) : 0f;
+            float round = image.Sprite?.Shape switch
+            {
+                SpriteShape.RoundedRectangle => Math.Clamp(image.Sprite.CornerRadius * 2f, 0f, 1f),
+                SpriteShape.Circle => 1f,
+                _ => 0f,
+            };
             Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - t * 0.5f, r.Y - t * 0.5f, r.Width + t, r.Height + t), round, 12, t,
                                                new Color(255, 255, 255, 150));
         }

@@ -169,7 +169,7 @@ public sealed class GarageUi
 
     private static (SceneObject, AnimationPlayer, UiButton, Dictionary<string, UiButton>, SceneObject, SceneObject) BuildAbout(SceneObject root)
     {
-        var about = UiKit.Hidden(UiKit.Panel(root, "AboutUI", Centre, new Vector2(0, -20), new Vector2(1180, 900)));
+        var about = UiKit.Hidden(UiKit.Panel(root, "AboutUI", Centre, new Vector2(0, -40), new Vector2(1180, 880)));
         var fade = PanelFades.Add(about, "AboutUIFadeOut");
         UiKit.Text(about, "AboutTitle", "About Kerbside", 56, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 80), bold: true);
         var text = UiKit.Text(about, "AboutText",
@@ -199,7 +199,7 @@ public sealed class GarageUi
         }
         SceneObject Badge(string button)
         {
-            var badge = UiKit.Panel(links[button].Object, button + "RewardBadge", new Vector2(1f, 1f), new Vector2(14, 20), new Vector2(96, 40), UiKit.Accent);
+            var badge = UiKit.Panel(links[button].Object, button + "RewardBadge", new Vector2(1f, 1f), new Vector2(18, 34), new Vector2(96, 40), UiKit.Accent);
             var t = UiKit.Text(badge, button + "RewardBadgeText", "+2,500", 24, Centre, Vector2.Zero, new Vector2(96, 40), color: UiKit.DarkInk, bold: true);
             t.RaycastTarget = false;
             badge.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -215,9 +215,9 @@ public sealed class GarageUi
     {
         var stand = UiKit.Hidden(UiKit.Rect(root, "CarStandUI", Centre, Vector2.Zero, new Vector2(1920, 1080)));
         stand.GetComponent<UiRect>()!.Stretch();
-        var info = UiKit.Panel(stand, "CarInfoPanel", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(620, 300), UiKit.PanelColor.WithAlpha(0.9f));
+        var info = UiKit.Panel(stand, "CarInfoPanel", new Vector2(0f, 0f), new Vector2(40, 80), new Vector2(620, 230), UiKit.PanelColor.WithAlpha(0.9f));
         var name = UiKit.Text(info, "CarNameText", "", 50, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(580, 70), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
-        var specs = UiKit.Text(info, "CarSpecsText", "", 28, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(580, 190), TextAlign.UpperLeft);
+        var specs = UiKit.Text(info, "CarSpecsText", "", 28, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(580, 130), TextAlign.UpperLeft);
         specs.Wrap = true;
         var back = UiKit.Button(stand, "CarStandBackButton", "Back", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(320, 96), UiKit.Muted, "back", 38);
         var panels = UiKit.Fill(stand, "CarPanelsRoot");

@@ -27,18 +27,18 @@ public sealed class LevelGridPanel
     public static LevelGridPanel Build(SceneObject parent, int levelCount)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var root = UiKit.Hidden(UiKit.Panel(parent, "LevelsUI", centre, new Vector2(0, -20), new Vector2(1340, 960)));
+        var root = UiKit.Hidden(UiKit.Panel(parent, "LevelsUI", centre, new Vector2(0, -30), new Vector2(1340, 920)));
         var fade = PanelFades.Add(root, "LevelsUIFadeOut");
-        UiKit.Text(root, "LevelsTitle", "Choose a level", 56, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 80), bold: true);
+        UiKit.Text(root, "LevelsTitle", "Choose a level", 56, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 80), bold: true);
 
         var buttonLook = Sprite.RoundedRectangle("LevelButtonShape", 0.22f);
         var lockedLook = Sprite.RoundedRectangle("LockedLevelButtonShape", 0.12f);
-        var grid = UiKit.Rect(root, "LevelGrid", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(1240, 700));
+        var grid = UiKit.Rect(root, "LevelGrid", new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(1240, 600));
         grid.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-        var size = new Vector2(112, 60);
+        var size = new Vector2(112, 52);
         float gapX = (1240 - Columns * size.X) / (Columns - 1);
         int rows = (levelCount + Columns - 1) / Columns;
-        float gapY = rows > 1 ? (700 - rows * size.Y) / (rows - 1) : 0f;
+        float gapY = rows > 1 ? (600 - rows * size.Y) / (rows - 1) : 0f;
         var buttons = new List<UiButton?>(levelCount);
         for (int n = 1; n <= levelCount; n++)
         {
@@ -47,7 +47,7 @@ public sealed class LevelGridPanel
             obj.AddComponent(new UiImage { Sprite = buttonLook, Color = UiKit.Neutral });
             var button = obj.AddComponent(new UiButton());
             // The number is the first child: a locked button hides it.
-            var number = UiKit.Text(obj, $"LevelButton{n}Number", n.ToString(), 34, centre, Vector2.Zero, size, bold: true);
+            var number = UiKit.Text(obj, $"LevelButton{n}Number", n.ToString(), 32, centre, Vector2.Zero, size, bold: true);
             number.RaycastTarget = false;
             UiKit.Hidden(UiKit.Icon(obj, "Lock", "lock", centre, Vector2.Zero, new Vector2(34, 34), new Color(1f, 1f, 1f, 0.85f)).Object);
             buttons.Add(button);

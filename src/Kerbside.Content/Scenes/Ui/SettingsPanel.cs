@@ -24,7 +24,7 @@ public sealed class SettingsPanel
     /// <summary>The rows in order: key, name, icon, and the values (a name, or "icon:glyph" for an icon).</summary>
     public static readonly (string key, string name, string icon, string[] values)[] RowSpecs =
     {
-        ("Graphics", "Graphics", "settings", new[] { "Low", "Medium", "High" }),
+        ("Graphics", "Graphics", "camera", new[] { "Low", "Medium", "High" }),
         ("Controls", "Steering", "steering-wheel", new[] { "icon:steering-wheel|Wheel", "icon:buttons|Buttons", "icon:tilt|Tilt" }),
         ("SliderPedals", "Slider pedals", "pedal", new[] { "On", "Off" }),
         ("ESP", "ESP", "car", new[] { "On", "Off" }),
@@ -36,12 +36,12 @@ public sealed class SettingsPanel
     public static SettingsPanel Build(SceneObject parent)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, -20), new Vector2(1180, 980)));
+        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, -40), new Vector2(1180, 920)));
         var fade = PanelFades.Add(root, "SettingsUIFadeOut");
-        UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(800, 80), bold: true);
+        UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 80), bold: true);
 
         var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
-        const float rowHeight = 92f, top = -130f;
+        const float rowHeight = 84f, top = -112f;
         var arrowColour = UiKit.Muted;
         for (int i = 0; i < RowSpecs.Length; i++)
         {
@@ -61,7 +61,7 @@ public sealed class SettingsPanel
                     var parts = value[5..].Split('|');
                     var holder = UiKit.Rect(row, objName, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(380, 80));
                     UiKit.Icon(holder, objName + "Icon", parts[0], new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
-                    UiKit.Text(holder, objName + "Label", parts[1], 34, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(270, 70), TextAlign.MiddleCenter);
+                    UiKit.Text(holder, objName + "Label", parts[1], 34, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(270, 70), TextAlign.MiddleCenter, bold: true);
                     shown[v] = holder;
                 }
                 else
@@ -91,7 +91,7 @@ public sealed class SettingsPanel
         slider.Value = 0f;
         var volumeText = UiKit.Text(volumeRow, "VolumeValueText", "100%", 32, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 60), TextAlign.MiddleRight);
 
-        var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(320, 92), UiKit.Muted, "back", 38);
+        var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(320, 88), UiKit.Muted, "back", 38);
         return new SettingsPanel { Root = root, Fade = fade, Rows = rows, VolumeSlider = slider, VolumeText = volumeText, BackButton = back };
     }
 }

@@ -14,7 +14,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Screenshot_of_the_start_scene_is_a_real_picture()
+    public void Screenshot_of_the_garage_is_a_real_picture()
     {
         string shot = Path.Combine(dir, "shots", "start.png");
         var run = GameProcess.Run(window: true, "--frames", "20", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save"), "--seed", "1");
@@ -56,15 +56,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact(Keyboard = true)]
-    public void Enter_in_the_start_scene_starts_the_level_scene()
+    public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
     {
-        // A press held for a few frames, as a finger holds it: raylib sees key state once a frame.
-        const string keys = "sleep 1\nxdotool keydown Return\nsleep 0.25\nxdotool keyup Return";
-        var run = GameProcess.RunWithInput(keys, "--seconds", "6", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        // Each press is held for a few frames, as a finger holds it: raylib sees key state once a frame.
+        static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.25";
+        string keys = string.Join("\n",
+            "sleep 2",
+            Press("Return"), Press("Return"), // the welcome: show the selection on its button, press it
+            Press("Return"), "sleep 0.6",      // Play, the menu's first button: the level grid opens
+            Press("Return"),                   // level 1, the grid's first button
+            "sleep 40",                        // the load and the autopilot's drive into the bay
+            Press("Return"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // the level-complete panel's Garage button
+            "sleep 3");
+        string save = Path.Combine(dir, "save");
+        string shot = Path.Combine(dir, "back-in-the-garage.png");
+        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seconds", "52", "--screenshot", shot, "--save-dir", save);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        Assert.Contains("scene 1 load", run.Stdout);
-        Assert.Contains("scene 2 load", run.Stdout);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        Assert.Matches(@"level 1 complete: stars [123], reward 500", run.Stdout);
+        Assert.Equal(2, run.Stderr.Split('\n').Count(l => l.StartsWith("Garage scene built", StringComparison.Ordinal)));
+        using var store = new PreferenceStore(save, new Log());
+        Assert.Equal(500, store.GetInt("MoneyAmount"));
+        Assert.Equal(2, store.GetInt("LevelReached"));
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
     }
 
     [Fact]

@@ -16,11 +16,18 @@ public sealed class MenuNavigation : Component
     /// <summary>Seconds between repeats while it stays held.</summary>
     public float repeatInterval = 0.12f;
 
+    /// <summary>
+    /// When not empty, the keys act only while one of these panels is shown (in a level the
+    /// arrows drive the car until a menu opens).
+    /// </summary>
+    public readonly List<SceneObject> panels = new();
+
     private Key heldKey;
     private double nextRepeat;
 
     protected override void Update()
     {
+        if (panels.Count > 0 && !AnyPanelShown()) return;
         var keys = Runtime.Keys;
         var nav = Runtime.UiEvents.Navigation;
         nav.Refresh();
@@ -29,6 +36,13 @@ public sealed class MenuNavigation : Component
             Step(keys, Key.Left, Key.PadLeft, -1, 0, now) || Step(keys, Key.Right, Key.PadRight, 1, 0, now))
             return;
         if (keys.ConfirmPressed) nav.Submit();
+    }
+
+    private bool AnyPanelShown()
+    {
+        foreach (var p in panels)
+            if (p.ActiveInHierarchy) return true;
+        return false;
     }
 
     private bool Step(Keyboard keys, Key key, Key pad, int dx, int dy, double now)

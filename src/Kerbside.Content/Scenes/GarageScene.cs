@@ -42,8 +42,7 @@ public static class GarageScene
         var loading = LoadingScreenPanel.Build(scene);
         yield return 0.75f;
 
-        var library = LevelLibrary.BuiltIn(runtime.Log);
-        var pictures = LoadingPictures.Create(library);
+        var pictures = LoadingPictures.Create(() => LevelLibrary.BuiltIn(runtime.Log));
         GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand, car);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Garage scene built: {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");

@@ -29,14 +29,34 @@ public static class LoadingPictures
     private static readonly Color Cone = new(1f, 0.45f, 0.05f);
     private static readonly Color Bin = new(0.12f, 0.4f, 0.22f);
 
-    /// <summary>Sprites 1 to 17 in entries 1 to 17 (entry 0 is empty, as the loading screen indexes from 1).</summary>
-    public static List<Sprite?> Create(LevelLibrary library)
+    /// <summary>
+    /// Sprites 1 to 17 in entries 1 to 17 (entry 0 is empty, as the loading screen indexes from 1).
+    /// Each is painted the first time it is shown, and the level files are read then, so the
+    /// garage's own load pays for neither.
+    /// </summary>
+    public static List<Sprite?> Create(Func<LevelLibrary> library)
     {
+        var levels = new Lazy<LevelLibrary?>(() =>
+        {
+            // With no level to draw (every file refused) the plans fall back to the parking rule
+            // rather than failing in the middle of a frame.
+            try { return library(); }
+            catch (InvalidDataException) { return null; }
+        });
+        PixelImage PlanOf(int design, bool zoomOnBay) =>
+            levels.Value is { Designs.Count: > 0 } set ? Plan(set.Designs[design % set.Designs.Count], zoomOnBay) : ParkingRule();
         var list = new List<Sprite?>(Count + 1) { null };
-        var designs = library.Designs;
-        for (int i = 1; i <= 10; i++) list.Add(Sprite.Picture($"LoadingPlan{i}", Plan(designs[(i - 1) % designs.Count], zoomOnBay: false)));
-        for (int i = 11; i <= 16; i++) list.Add(Sprite.Picture($"LoadingBay{i}", Plan(designs[(i - 11) % designs.Count], zoomOnBay: true)));
-        list.Add(Sprite.Picture("LoadingParkingRule", ParkingRule()));
+        for (int i = 1; i <= 10; i++)
+        {
+            int design = i - 1;
+            list.Add(Sprite.Picture($"LoadingPlan{i}", () => PlanOf(design, zoomOnBay: false)));
+        }
+        for (int i = 11; i <= 16; i++)
+        {
+            int design = i - 11;
+            list.Add(Sprite.Picture($"LoadingBay{i}", () => PlanOf(design, zoomOnBay: true)));
+        }
+        list.Add(Sprite.Picture("LoadingParkingRule", ParkingRule));
         return list;
     }
 

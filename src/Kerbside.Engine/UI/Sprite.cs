@@ -48,8 +48,25 @@ public sealed class Sprite
     /// <summary>True for a top-to-bottom gradient, false for left-to-right.</summary>
     public bool Vertical { get; private init; } = true;
 
-    /// <summary>The pixels of a <see cref="SpriteShape.Picture"/>; null for the drawn shapes.</summary>
-    public PixelImage? Image { get; private init; }
+    private PixelImage? image;
+    private Func<PixelImage>? paint;
+
+    /// <summary>
+    /// The pixels of a <see cref="SpriteShape.Picture"/> (painted on first use when the sprite was
+    /// made from a painter); null for the drawn shapes.
+    /// </summary>
+    public PixelImage? Image
+    {
+        get
+        {
+            if (image == null && paint != null)
+            {
+                image = paint();
+                paint = null;
+            }
+            return image;
+        }
+    }
 
     public static Sprite Solid(string name) => new(name, SpriteShape.Solid);
 
@@ -76,7 +93,11 @@ public sealed class Sprite
 
     /// <summary>A picture the game painted (loading-screen plans and the like).</summary>
     public static Sprite Picture(string name, PixelImage image) =>
-        new(name, SpriteShape.Picture) { Image = image ?? throw new ArgumentNullException(nameof(image)) };
+        new(name, SpriteShape.Picture) { image = image ?? throw new ArgumentNullException(nameof(image)) };
+
+    /// <summary>A picture painted by <paramref name="painter"/> the first time it is needed, so pictures never shown cost nothing.</summary>
+    public static Sprite Picture(string name, Func<PixelImage> painter) =>
+        new(name, SpriteShape.Picture) { paint = painter ?? throw new ArgumentNullException(nameof(painter)) };
 
     /// <summary>True when the renderer knows how to draw this sprite's glyph.</summary>
     public bool HasKnownGlyph => Shape != SpriteShape.Icon || Glyphs.Contains(Glyph);

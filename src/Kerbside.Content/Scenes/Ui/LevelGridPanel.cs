@@ -29,16 +29,16 @@ public sealed class LevelGridPanel
         var centre = new Vector2(0.5f, 0.5f);
         var root = UiKit.Hidden(UiKit.Panel(parent, "LevelsUI", centre, new Vector2(0, -30), new Vector2(1340, 920)));
         var fade = PanelFades.Add(root, "LevelsUIFadeOut");
-        UiKit.Text(root, "LevelsTitle", "Choose a level", 56, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 80), bold: true);
+        UiKit.Text(root, "LevelsTitle", "Choose a level", 56, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(900, 70), bold: true);
 
         var buttonLook = Sprite.RoundedRectangle("LevelButtonShape", 0.22f);
         var lockedLook = Sprite.RoundedRectangle("LockedLevelButtonShape", 0.12f);
-        var grid = UiKit.Rect(root, "LevelGrid", new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(1240, 600));
+        var grid = UiKit.Rect(root, "LevelGrid", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1240, 590));
         grid.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         var size = new Vector2(112, 52);
         float gapX = (1240 - Columns * size.X) / (Columns - 1);
         int rows = (levelCount + Columns - 1) / Columns;
-        float gapY = rows > 1 ? (600 - rows * size.Y) / (rows - 1) : 0f;
+        float gapY = rows > 1 ? (590 - rows * size.Y) / (rows - 1) : 0f;
         var buttons = new List<UiButton?>(levelCount);
         for (int n = 1; n <= levelCount; n++)
         {

@@ -25,7 +25,8 @@ public sealed class LoadingScreenPanel
         var root = UiKit.Hidden(UiKit.Fill(canvas, "LoadingScreen"));
         root.AddComponent(new UiImage { Sprite = Sprite.Gradient("LoadingBackdrop", new Color(0.1f, 0.12f, 0.18f), new Color(0.03f, 0.04f, 0.07f)) });
         var top = new Vector2(0.5f, 1f);
-        var frame = UiKit.Panel(root, "LoadingPictureFrame", top, new Vector2(0, -70), new Vector2(1000, 574), new Color(0.95f, 0.95f, 0.95f));
+        var frame = UiKit.Rect(root, "LoadingPictureFrame", top, new Vector2(0, -70), new Vector2(1000, 574));
+        frame.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("PictureFrame", 0.02f), Color = new Color(0.95f, 0.95f, 0.95f) });
         var picture = UiKit.Rect(frame, "LoadingScreenImage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(976, 550))
             .AddComponent(new UiImage { RaycastTarget = false });
         var tip = UiKit.Text(root, "LoadingTipText", "", 36, top, new Vector2(0, -680), new Vector2(1300, 120), TextAlign.MiddleCenter);

@@ -85,25 +85,36 @@ public static class RenderBench
             // The same renderer on a lot with its surroundings: level 5 dressed as a city street.
             host.Scenes.Load(2);
             for (int i = 0; i < Warmup; i++) host.RunFrame();
+            // Rounds alternate with the surroundings and the lot's paint hidden, so both share the machine's load.
+            var dressed = host.Scene.FindComponent<Kerbside.Content.Levels.Dressing.LevelDressing>()?.Dressed;
             var lotTimes = levels.ToDictionary(l => l, _ => new List<double>());
+            var bareTimes = levels.ToDictionary(l => l, _ => new List<double>());
             var lotDrawn = levels.ToDictionary(l => l, _ => 0);
             for (int round = 0; round < Rounds; round++)
                 foreach (int level in levels)
-                {
-                    host.Runtime.Quality.Level = level;
-                    for (int i = 0; i < 10; i++) host.RunFrame();
-                    var sw = new Stopwatch();
-                    for (int i = 0; i < FramesPerRound; i++)
+                    foreach (bool withDressing in new[] { true, false })
                     {
-                        sw.Restart();
-                        host.RunFrame();
-                        lotTimes[level].Add(sw.Elapsed.TotalMilliseconds);
+                        dressed?.SetActive(withDressing);
+                        host.Runtime.Quality.Level = level;
+                        for (int i = 0; i < 10; i++) host.RunFrame();
+                        var sw = new Stopwatch();
+                        var times = withDressing ? lotTimes[level] : bareTimes[level];
+                        for (int i = 0; i < FramesPerRound; i++)
+                        {
+                            sw.Restart();
+                            host.RunFrame();
+                            times.Add(sw.Elapsed.TotalMilliseconds);
+                        }
+                        if (withDressing) lotDrawn[level] = host.DrawnLastFrame;
                     }
-                    lotDrawn[level] = host.DrawnLastFrame;
-                }
-            Console.WriteLine("  level 5's lot with its surroundings (city street, evening), seen from the chase camera's start:");
+            dressed?.SetActive(true);
+            Console.WriteLine("  level 5's lot (city street, evening) from the chase camera's start, with its surroundings and paint / without:");
             foreach (int level in levels)
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    quality {0}: {1,7:F2} ms, {2} meshes drawn", level, Median(lotTimes[level]), lotDrawn[level]));
+            {
+                double with = Median(lotTimes[level]), without = Median(bareTimes[level]);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    quality {0}: {1,7:F2} ms, {2} meshes drawn / {3,7:F2} ms  = {4:F2} x",
+                    level, with, lotDrawn[level], without, with / without));
+            }
         }
         return 0;
     }

@@ -20,7 +20,7 @@ public sealed class LevelPalette
 
     // Ground and paint: tiled by the metre, so every lot shows the same grain whatever its size.
     public Material Asphalt { get; } = World("Asphalt", new Color(0.27f, 0.28f, 0.3f), 0.15f, SurfaceTextures.Asphalt, 0.22f);
-    public Material AsphaltPatch { get; } = World("AsphaltPatch", new Color(0.2f, 0.21f, 0.22f), 0.2f, SurfaceTextures.Asphalt, 0.31f);
+    public Material AsphaltPatch { get; } = World("AsphaltPatch", new Color(0.235f, 0.245f, 0.26f), 0.2f, SurfaceTextures.Asphalt, 0.31f);
     public Material RoadAsphalt { get; } = World("RoadAsphalt", new Color(0.2f, 0.2f, 0.22f), 0.2f, SurfaceTextures.Asphalt, 0.18f);
     public Material Verge { get; } = World("Verge", new Color(0.3f, 0.47f, 0.24f), 0.05f, SurfaceTextures.Grass, 0.12f);
     public Material BayFill { get; } = World("BayFill", new Color(0.2f, 0.38f, 0.66f), 0.25f, SurfaceTextures.Paint, 0.6f);

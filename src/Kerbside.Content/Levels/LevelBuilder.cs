@@ -86,7 +86,6 @@ public sealed class LevelBuilder
         Parts.Box(bay, "BayMarkTop", palette.LinePaint, new Vector3(0f, y, 0.67f), new Vector3(0.6f, LineHeight, s), castShadows: false);
         Parts.Box(bay, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
         Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
-        BuildBayGlow(bay, spot.Size);
         BuildBaySign(bay);
     }
 
@@ -103,7 +102,8 @@ public sealed class LevelBuilder
     /// A glowing band just inside the target bay's lines, pulsing, so the goal shows from the start
     /// in every camera while the white lines the driver aims for stay clear.
     /// </summary>
-    private void BuildBayGlow(SceneObject bay, Vector2 size)
+    /// <remarks>Built with the level's dressing, when the level is shown.</remarks>
+    public static void BuildBayGlow(SceneObject bay, Vector2 size, LevelPalette palette)
     {
         float inner = LineWidth * 0.5f + GlowInset + GlowWidth * 0.5f;
         float hw = size.X * 0.5f - inner, hl = size.Y * 0.5f - inner, y = 0.016f;

@@ -87,8 +87,6 @@ public static class LevelScene
         sun.Transform.LookAt(scene.SunDirection);
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
 
-        // The surfaces' pictures are painted on worker threads while the scene builds.
-        Assets.Textures.SurfaceTextures.PaintAhead();
         var carShadow = scene.CreateObject("CarShadow");
         Parts.Add(carShadow, "CarShadowQuad", PrimitiveMeshes.Quad, SharedShadow, Vector3.Zero, new Vector3(2.2f, 1f, 4.7f), castShadows: false);
         carShadow.AddComponent(new Levels.Dressing.GroundShadow());

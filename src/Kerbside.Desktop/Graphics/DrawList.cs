@@ -48,11 +48,12 @@ internal sealed class DrawList
         }
     }
 
-    /// <summary>Groups the opaque items by texture and mesh, so each pair is one instanced draw.</summary>
+    /// <summary>Groups the opaque items by shadow flag, texture and mesh, so each such group is one instanced draw.</summary>
     public void SortOpaqueByMesh()
     {
         int n = OpaqueCount;
-        for (int i = 0; i < n; i++) opaqueKeys[i] = ((long)(opaque[i].Texture?.Id ?? 0) << 32) | (uint)opaque[i].Mesh.Id;
+        for (int i = 0; i < n; i++)
+            opaqueKeys[i] = (opaque[i].Shadowed ? 1L << 62 : 0L) | ((long)(opaque[i].Texture?.Id ?? 0) << 32) | (uint)opaque[i].Mesh.Id;
         Array.Sort(opaqueKeys, opaque, 0, n);
     }
 

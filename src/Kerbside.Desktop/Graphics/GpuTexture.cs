@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// One engine texture on the GPU: repeating, with mipmaps and trilinear filtering, so a tiled
-/// surface keeps its grain near the camera and does not shimmer far away.
+/// One engine texture on the GPU: repeating, with mipmaps, filtered bilinearly within the nearest
+/// mipmap level (a third of trilinear filtering's work on a software rasteriser), so a tiled surface
+/// keeps its grain near the camera and does not shimmer far away.
 /// </summary>
 internal sealed unsafe class GpuTexture : IDisposable
 {
@@ -34,7 +35,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
     }
 

@@ -7,8 +7,11 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class InstancedPass : IDisposable
 {
     private readonly InstanceBuffer buffer = new();
-    private (GpuMesh Mesh, GpuTexture? Texture, int First, int Count)[] runs = new (GpuMesh, GpuTexture?, int, int)[64];
+    private (GpuMesh Mesh, GpuTexture? Texture, bool Shadowed, int First, int Count)[] runs = new (GpuMesh, GpuTexture?, bool, int, int)[64];
     private int runCount;
+
+    /// <summary>Called before a run whose texture or shadow flag differs from the last run's (the opaque pass switches programs).</summary>
+    public Action<GpuTexture?, bool>? RunChanged { get; set; }
 
     /// <summary>Instances drawn by the last <see cref="Draw"/>.</summary>
     public int Drawn => buffer.Count;
@@ -32,10 +35,11 @@ internal sealed class InstancedPass : IDisposable
             if (!RenderMath.SphereVisible(planes, item.Center, item.Radius)) continue;
             // The shadow pass needs no textures, so only the mesh splits its runs.
             var texture = castersOnly ? null : item.Texture;
-            if (runCount == 0 || runs[runCount - 1].Mesh != item.Mesh || runs[runCount - 1].Texture != texture)
+            bool shadowed = !castersOnly && item.Shadowed;
+            if (runCount == 0 || runs[runCount - 1].Mesh != item.Mesh || runs[runCount - 1].Texture != texture || runs[runCount - 1].Shadowed != shadowed)
             {
                 if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-                runs[runCount++] = (item.Mesh, texture, buffer.Count, 0);
+                runs[runCount++] = (item.Mesh, texture, shadowed, buffer.Count, 0);
             }
             runs[runCount - 1].Count++;
             buffer.Add(item);
@@ -43,12 +47,15 @@ internal sealed class InstancedPass : IDisposable
         if (runCount == 0) return;
         buffer.Upload();
         GpuTexture? bound = null;
+        bool boundShadowed = false;
         for (int i = 0; i < runCount; i++)
         {
-            if (!castersOnly && runs[i].Texture != bound)
+            if (!castersOnly && (i == 0 || runs[i].Texture != bound || runs[i].Shadowed != boundShadowed))
             {
+                boundShadowed = runs[i].Shadowed;
+                RunChanged?.Invoke(runs[i].Texture, boundShadowed);
+                if (runs[i].Texture != bound) GpuTexture.Bind(runs[i].Texture);
                 bound = runs[i].Texture;
-                GpuTexture.Bind(bound);
             }
             buffer.Draw(runs[i].Mesh, runs[i].First, runs[i].Count, surface: !castersOnly);
         }

@@ -79,6 +79,19 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The lit fragment shader with the given features compiled in ("TEXTURED", "LAMPS").</summary>
+    public static string LitFragmentWith(params string[] features) => WithDefines(LitFragment, features);
+
+    /// <summary>The sky's fragment shader, with clouds or without.</summary>
+    public static string SkyFragmentWith(bool clouds) => WithDefines(SkyFragment, clouds ? new[] { "CLOUDS" } : Array.Empty<string>());
+
+    private static string WithDefines(string source, string[] defines)
+    {
+        if (defines.Length == 0) return source;
+        int line = source.IndexOf('\n');
+        return source[..(line + 1)] + string.Concat(defines.Select(d => $"#define {d}\n")) + source[(line + 1)..];
+    }
+
     public const string LitFragment = """
         #version 330
         in vec2 fragUv;
@@ -102,8 +115,8 @@ internal static class ShaderSources
         uniform sampler2D albedoMap;
         uniform float exposure;
         // Ceiling lamps on a grid: (origin x, z, spacing x, z), the lit area (min x, z, max x, z),
-        // colour, (height, range); off while lampsOn is 0.
-        uniform int lampsOn;
+        // colour, (height, range). The texture and the lamps are compiled in only where they are
+        // used (TEXTURED, LAMPS): the software rasteriser runs both sides of a branch.
         uniform vec4 lampGrid;
         uniform vec4 lampArea;
         uniform vec3 lampColor;
@@ -114,6 +127,9 @@ internal static class ShaderSources
         // (mapping 1), or by the mesh's coordinates (mapping 2); white without one.
         vec4 surfaceTexel(vec3 n)
         {
+        #ifndef TEXTURED
+            return vec4(1.0);
+        #else
             int mapping = int(fragSurface.w + 0.5);
             if (mapping == 0) return vec4(1.0);
             vec2 uv = fragUv;
@@ -123,6 +139,7 @@ internal static class ShaderSources
                 uv = (an.y >= an.x && an.y >= an.z) ? fragPos.xz : (an.x >= an.z ? vec2(fragPos.z, fragPos.y) : fragPos.xy);
             }
             return texture(albedoMap, uv * fragSurface.z);
+        #endif
         }
 
         // The four lamps round this point, each a pool of light fading out at its range.
@@ -163,6 +180,9 @@ internal static class ShaderSources
 
         float sunVisibility(vec3 n, vec3 l)
         {
+        #ifndef SHADOWS
+            return 1.0;
+        #else
             if (shadowsOn == 0) return 1.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
@@ -186,6 +206,7 @@ internal static class ShaderSources
                 }
             }
             return lit / 9.0;
+        #endif
         }
 
         void main()
@@ -225,7 +246,11 @@ internal static class ShaderSources
                 float nv = max(dot(n, v), 0.0);
                 float reflectance = (f0 + (1.0 - f0) * pow(1.0 - nv, 5.0)) * s * s;
 
-                vec3 lamps = lampsOn != 0 ? lampLight(n) : vec3(0.0);
+            #ifdef LAMPS
+                vec3 lamps = lampLight(n);
+            #else
+                vec3 lamps = vec3(0.0);
+            #endif
                 vec3 diffuse = base.rgb * (ambient + sunColor * ndl * vis + lamps);
                 vec3 mirror = skyAt(reflect(-v, n)) * mix(0.6, 1.0, vis);
                 rgb = diffuse * (1.0 - reflectance) + mirror * reflectance + sunColor * spec * vis * ndl * 4.0 + emission;
@@ -283,7 +308,7 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform sampler2D cloudMap;
-        uniform float cloudCover;   // 0 clear .. 1 overcast; below 0 no clouds are drawn (low quality)
+        uniform float cloudCover;   // 0 clear .. 1 overcast (with CLOUDS compiled in)
         uniform float cloudLayers;  // 1, or 2 for a second, higher layer
         uniform float haze;
         uniform float exposure;
@@ -320,7 +345,8 @@ internal static class ShaderSources
                 : mix(horizonColor, groundColor, clamp(-up * 6.0, 0.0, 1.0));
             float sd = max(dot(dir, toSun), 0.0);
             float cover = 0.0;
-            if (cloudCover >= 0.0 && up > 0.0)
+        #ifdef CLOUDS
+            if (up > 0.0)
             {
                 float c = clouds(dir, 0.18, cloudDrift);
                 if (cloudLayers > 1.5) c = max(c, 0.6 * clouds(dir, 0.07, cloudDrift * 0.5 + vec2(0.37, 0.11)));
@@ -332,6 +358,7 @@ internal static class ShaderSources
                 sky = mix(sky, cloud, c);
                 cover = c;
             }
+        #endif
             // The sun's disc and its glow, hidden behind thick cloud.
             sky += sunColor * (pow(sd, 900.0) * 4.0 * (1.0 - cover) + pow(sd, 12.0) * 0.18 * (1.0 - 0.6 * cover));
             // A pale band of haze where the sky meets the land.

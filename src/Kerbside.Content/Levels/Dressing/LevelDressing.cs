@@ -36,7 +36,9 @@ public sealed class LevelDressing : Component
     public void Dress(SceneObject levelRoot, LevelDefinition level, LevelPalette p)
     {
         var scene = levelRoot.Scene;
+        Assets.Textures.SurfaceTextures.PaintAhead();
         Themed(p, level.Theme);
+        if (levelRoot.Children.FirstOrDefault(c => c.Name == "Bay") is { } bay) LevelBuilder.BuildBayGlow(bay, level.Spot.Size, p);
         LevelLook.Apply(scene, level.Light, p);
         var root = Parts.Empty(levelRoot, "Dressing", Vector3.Zero);
         var kit = new DressingKit(root, p, SeedOf(level));

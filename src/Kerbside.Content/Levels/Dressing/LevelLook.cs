@@ -15,7 +15,7 @@ public static class LevelLook
 
     public static Look For(LevelLight light) => light switch
     {
-        LevelLight.Evening => new(new Color(0.95f, 0.7f, 0.55f), new Vector3(0.75f, -0.26f, 0.62f), new Color(1f, 0.7f, 0.45f), 1.1f,
+        LevelLight.Evening => new(new Color(0.95f, 0.7f, 0.55f), new Vector3(0.72f, -0.36f, 0.6f), new Color(1f, 0.7f, 0.45f), 1.1f,
                                   new Color(0.36f, 0.34f, 0.44f), new Color(0.8f, 0.68f, 0.64f), 340f, 0.45f, 0.6f, 1.1f,
                                   new Color(0.9f, 0.7f, 0.4f)),
         LevelLight.Overcast => new(new Color(0.74f, 0.77f, 0.8f), new Vector3(-0.2f, -1f, 0.3f), new Color(0.82f, 0.84f, 0.88f), 0.5f,

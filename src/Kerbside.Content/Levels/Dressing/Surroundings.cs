@@ -80,7 +80,7 @@ internal static class Surroundings
                 kit.Box("FarFootway", p.Paving, Parts.At(s.At(0, edge + 10.5f), 0.04f), new Vector3(len, 0.12f, 3f), s.AlongHeading + 90f, shadows: false);
                 Row(kit, s, p, edge + 18f, 5, 9, rng);
             }
-            else Row(kit, s, p, edge + 7f, 2, 7, rng);
+            else Row(kit, s, p, edge + 11f, 2, 5, rng);
             for (float a = -s.HalfLength + 3f; a < s.HalfLength; a += 9f)
             {
                 if (rng.Value() < 0.6f) kit.Tree(s.At(a, KerbWidth + 1.4f), rng.Range(0.85f, 1.1f), detail: rng.Value() < 0.5f ? 0 : 1);

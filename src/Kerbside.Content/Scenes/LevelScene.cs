@@ -91,9 +91,17 @@ public static class LevelScene
     }
 
     /// <summary>
+    /// The part of the view no on-screen control covers (the title and countdown along the top, the
+    /// steering and the pedals in the bottom corners): the top-down view keeps the car and the bay in it.
+    /// </summary>
+    public static readonly ViewportArea ClearOfControls = new(0.06f, 0.37f, 0.92f, 0.86f);
+
+    /// <summary>
     /// The views of the car, shown on the camera by its brain: chase (first), top-down and bonnet,
     /// cycled by the C key, the pad's north button or the on-screen camera button. Each follows the
-    /// player car by its tag once the car exists.
+    /// player car by its tag once the car exists and keeps the level's bay in sight: chase and bonnet
+    /// turn round while the car reverses (and at the start when the bay lies behind), the top-down
+    /// view frames car and bay together.
     /// </summary>
     private static void BuildCameraRig(Scene scene, LevelUi ui)
     {
@@ -101,18 +109,26 @@ public static class LevelScene
         VirtualCamera View(string name, CameraStyle style)
         {
             var obj = scene.CreateObject(name, rig);
-            return obj.AddComponent(new VirtualCamera { Style = style, FollowTag = CarParts.PlayerControllerTag, FieldOfView = 55f });
+            return obj.AddComponent(new VirtualCamera
+            {
+                Style = style, FollowTag = CarParts.PlayerControllerTag, GoalTag = LevelPhysics.ParkingSpotTag, FieldOfView = 55f,
+            });
         }
         var chase = View("ChaseView", CameraStyle.Chase);
         chase.Distance = 7.5f;
         chase.Height = 4.2f;
-        chase.Damping = 3.5f;
+        chase.Damping = 8f;
+        chase.TurnDamping = 3f;
         chase.LookHeight = 2.1f;
+        chase.LookBackWhenReversing = true;
         var topDown = View("TopDownView", CameraStyle.TopDown);
-        topDown.Height = 22f;
+        topDown.Height = 16f;
+        topDown.Damping = 2.5f;
+        topDown.ClearArea = ClearOfControls;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);
         bonnet.FieldOfView = 65f;
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
+        bonnet.LookBackWhenReversing = true;
         rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
     }
 }

@@ -121,6 +121,12 @@ internal static class LevelSceneWiring
             GasPedalButton = gasButton, BrakePedalButton = brakeButton, GasPedalSlider = gasSlider, BrakePedalSlider = brakeSlider,
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
         });
+        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { latch = handbrake, ring = ui.HandbrakeLampRing });
+        ui.ControlsCanvas.AddComponent(new DriveHint
+        {
+            panel = ui.DriveHint, title = ui.DriveHintText, detail = ui.DriveHintDetail, icon = ui.DriveHintIcon, latch = handbrake,
+        });
+        ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
         ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
     }

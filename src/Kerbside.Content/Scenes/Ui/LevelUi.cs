@@ -44,6 +44,18 @@ public sealed class LevelUi
     /// <summary>Cycles the cameras (chase, top-down, bonnet).</summary>
     public required UiButton CameraButton { get; init; }
 
+    /// <summary>The gear and speed read-out under the level title.</summary>
+    public required SceneObject DriveReadout { get; init; }
+    public required UiText GearText { get; init; }
+    public required UiText SpeedText { get; init; }
+    /// <summary>The ring that lights round the handbrake button while the handbrake is on.</summary>
+    public required SceneObject HandbrakeLampRing { get; init; }
+    /// <summary>Why the car does not move ("Handbrake on", "Neutral"), over the road above the car.</summary>
+    public required SceneObject DriveHint { get; init; }
+    public required UiText DriveHintText { get; init; }
+    public required UiText DriveHintDetail { get; init; }
+    public required SceneObject DriveHintIcon { get; init; }
+
     public required SceneObject PauseMenuUI { get; init; }
     public required UiText PauseLevelText { get; init; }
     public required UiText ContinueButtonText { get; init; }
@@ -88,6 +100,13 @@ public sealed class LevelUi
 
         var camera = UiKit.RoundButton(root, "CameraButton", "camera", TopRight, new Vector2(-32, -140), 96, UiKit.Muted);
 
+        // Gear and speed under the title: a newcomer who slipped into neutral sees the N.
+        var readout = UiKit.Panel(root, "DriveReadout", TopLeft, new Vector2(32, -128), new Vector2(300, 76));
+        UiKit.Panel(readout, "GearBadge", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), UiKit.Muted);
+        var gearText = UiKit.Text(readout, "GearText", "D", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), bold: true, color: UiKit.Accent);
+        var speedText = UiKit.Text(readout, "SpeedText", "0 km/h", 38, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(200, 70),
+            TextAlign.MiddleRight, bold: true);
+
         // Driving controls: steering bottom left, pedals bottom right, handbrake beside the pedals.
         // Each steering set and each pedal look sits in the same corner; only one of each is shown.
         var controls = UiKit.Fill(root, "ControlsCanvas");
@@ -101,12 +120,20 @@ public sealed class LevelUi
         var gasSlider = UiKit.PedalSlider(controls, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
         var brakeSlider = UiKit.PedalSlider(controls, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
+        var lampRing = UiKit.Hidden(UiKit.Rect(handbrake.Object, "HandbrakeLampRing", Centre, Vector2.Zero, new Vector2(186, 186)));
+        lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
+        var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
+
+        // The parking prompt: the pointer and its word on dark backings, readable over any car colour.
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
-        finger.AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
+        finger.AddComponent(new UiImage { Sprite = Sprite.Circle("FingerBacking"), Color = UiKit.PanelColor.WithAlpha(0.85f), RaycastTarget = false });
+        UiKit.Rect(finger, "FingerIcon", Centre, Vector2.Zero, new Vector2(84, 84))
+            .AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
         AddFingerBob(finger);
-        var hint = UiKit.Text(finger, "FingerHint", "Handbrake!", 30, new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(260, 44),
-            color: UiKit.Accent, bold: true);
-        hint.RaycastTarget = false;
+        var hintBacking = UiKit.Rect(finger, "FingerHintBacking", new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(290, 72));
+        hintBacking.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        hintBacking.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("FingerHintPill", 0.5f), Color = UiKit.PanelColor.WithAlpha(0.9f), RaycastTarget = false });
+        UiKit.Text(hintBacking, "FingerHint", "Handbrake!", 40, Centre, Vector2.Zero, new Vector2(270, 64), color: UiKit.Accent, bold: true);
 
         // Pause menu.
         var pauseMenu = UiKit.Hidden(UiKit.Screen(canvas, "PauseMenuUI"));
@@ -162,6 +189,8 @@ public sealed class LevelUi
             FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera, PauseMenuUI = pauseMenu,
+            DriveReadout = readout, GearText = gearText, SpeedText = speedText, HandbrakeLampRing = lampRing,
+            DriveHint = driveHint, DriveHintText = driveHintText, DriveHintDetail = driveHintDetail, DriveHintIcon = driveHintIcon,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
@@ -171,6 +200,18 @@ public sealed class LevelUi
     }
 
     private static Vector2 Bottom() => new(0.5f, 0f);
+
+    /// <summary>The drive hint: a dark pill above the car in the chase view with a title and a line on what to do; hidden until needed.</summary>
+    private static (SceneObject, UiText, UiText, SceneObject) BuildDriveHint(SceneObject controls)
+    {
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Bottom(), new Vector2(0, 560), new Vector2(760, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        var icon = UiKit.Icon(panel, "DriveHintIcon", "handbrake", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(84, 84), HandbrakeLamp.LitColor);
+        var title = UiKit.Text(panel, "DriveHintText", "", 44, new Vector2(0, 1), new Vector2(130, -8), new Vector2(610, 60), TextAlign.MiddleLeft,
+            color: UiKit.Accent, bold: true);
+        var detail = UiKit.Text(panel, "DriveHintDetail", "", 28, new Vector2(0, 0), new Vector2(130, 10), new Vector2(610, 44), TextAlign.MiddleLeft);
+        return (panel, title, detail, icon.Object);
+    }
 
     /// <summary>A bar with a marker that slides to the side the tilt steers; it catches no pointer, so the mouse can tilt over it.</summary>
     private static (SceneObject, UiRect) BuildTiltIndicator(SceneObject controls)

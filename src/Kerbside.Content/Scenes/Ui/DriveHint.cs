@@ -26,6 +26,7 @@ public sealed class DriveHint : Component
     public HandbrakeTouchInput? latch;
 
     private PlayerCarFinder finder;
+    private VehicleSettings? settings;
     private double shownUntil = -1;
 
     /// <summary>The hint now on screen, or null.</summary>
@@ -40,7 +41,8 @@ public sealed class DriveHint : Component
         bool asking = false;
         if (car != null)
         {
-            bool handbrake = latch is { Pressed: true } || car.HandbrakeInEffect > 0.5f;
+            settings ??= VehicleSettings.Get(Runtime);
+            bool handbrake = HandbrakeLamp.IsOn(latch, settings, car);
             bool drivePedal = car.GasInput > 0.1f || (car.InBrakeReverse && car.BrakeInput > 0.1f);
             if (handbrake) { cause = HandbrakeTitle; line = HandbrakeDetail; asking = drivePedal; }
             else if (car.Gear == 0) { cause = NeutralTitle; line = NeutralDetail; asking = car.GasInput > 0.1f; }

@@ -32,7 +32,7 @@ public sealed class DriveReadout : Component
         var car = finder.Find(this);
         if (car == null) return;
         Show(gearText, GearLabel(car.Gear, car.SemiAutomatic));
-        Show(speedText, SpeedLabel(car.SpeedKmh));
+        Show(speedText, SpeedLabel(car.ForwardSpeed * 3.6f));
     }
 
     private static void Show(UiText? text, string value)

@@ -19,6 +19,14 @@ public sealed class HandbrakeLamp : Component
     public Color offColor;
 
     private PlayerCarFinder finder;
+    private VehicleSettings? settings;
+
+    /// <summary>
+    /// The handbrake as the player set it, this frame: the latched button, the held key or pad
+    /// button, or the game's own pull on the car (the car's own figure follows a step later).
+    /// </summary>
+    public static bool IsOn(HandbrakeTouchInput? latch, VehicleSettings settings, CarController? car) =>
+        latch is { Pressed: true } || settings.Input.Handbrake > 0.5f || (car != null && car.HandbrakeInput > 0.5f);
 
     /// <summary>True while the lamp shows the handbrake on.</summary>
     public bool IsLit { get; private set; }
@@ -31,8 +39,8 @@ public sealed class HandbrakeLamp : Component
 
     protected override void Update()
     {
-        var car = finder.Find(this);
-        bool on = latch is { Pressed: true } || (car != null && car.HandbrakeInEffect > 0.5f);
+        settings ??= VehicleSettings.Get(Runtime);
+        bool on = IsOn(latch, settings, finder.Find(this));
         if (on == IsLit) return;
         IsLit = on;
         if (face != null) face.Color = on ? LitColor : offColor;

@@ -128,7 +128,7 @@ public sealed class LevelUi
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
         finger.AddComponent(new UiImage { Sprite = Sprite.Circle("FingerBacking"), Color = UiKit.PanelColor.WithAlpha(0.85f), RaycastTarget = false });
         UiKit.Rect(finger, "FingerIcon", Centre, Vector2.Zero, new Vector2(84, 84))
-            .AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
+            .AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "arrow-down"), Color = UiKit.Accent, RaycastTarget = false });
         AddFingerBob(finger);
         var hintBacking = UiKit.Rect(finger, "FingerHintBacking", new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(290, 72));
         hintBacking.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);

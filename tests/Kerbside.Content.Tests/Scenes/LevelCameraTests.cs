@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kerbside.Content.Levels;
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
+using Kerbside.Packages.CameraRig;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Tests.Scenes;
+
+/// <summary>The level's cameras as a player meets them: the car and its bay on screen from the start, in every view.</summary>
+public class LevelCameraTests
+{
+    private static HeadlessHost StartLevel(int level)
+    {
+        var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelSelected", level);
+        host.Prefs.SetInt("LevelReached", level);
+        host.LoadAndStart(GameScenes.Level);
+        host.Step(0.5f);
+        return host;
+    }
+
+    private static (VirtualCamera Live, Camera Camera) View(HeadlessHost host)
+    {
+        var brain = host.Scene.FindComponent<CameraBrain>()!;
+        return (brain.Live!, brain.GetComponent<Camera>()!);
+    }
+
+    private static void ChooseView(HeadlessHost host, int index, float settle = 1.5f)
+    {
+        host.Scene.FindComponent<CameraCycler>()!.Choose(index);
+        host.Step(settle);
+    }
+
+    private static bool InView(HeadlessHost host, Vector3 point, ViewportArea area)
+    {
+        var (_, camera) = View(host);
+        var t = camera.Transform;
+        return ViewProjection.IsInView(point, t.Position, t.Rotation, camera.FieldOfView, 1280f / 720f, area);
+    }
+
+    public static IEnumerable<object[]> EveryLevel() => Enumerable.Range(1, LevelLibrary.LevelCount).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void At_the_start_the_bay_is_in_the_chase_view_and_the_top_down_view_frames_car_and_bay_clear_of_the_controls(int level)
+    {
+        using var host = StartLevel(level);
+        var (chase, _) = View(host);
+        Assert.Equal(CameraStyle.Chase, chase.Style);
+        Assert.True(chase.HasGoal, "the chase view knows the level's bay");
+        var bay = chase.GoalCorners.ToArray();
+        var centre = (bay[0] + bay[1] + bay[2] + bay[3]) / 4f;
+        Assert.True(InView(host, centre, ViewportArea.Whole), $"level {level}: the bay's middle is out of the chase view");
+
+        ChooseView(host, 1);
+        Assert.Equal(CameraStyle.TopDown, View(host).Live.Style);
+        var car = host.Scene.FindWithTag("PlayerController")!.Transform.Position;
+        Assert.True(InView(host, car, LevelScene.ClearOfControls), $"level {level}: the car is under the controls in the top-down view");
+        foreach (var corner in bay)
+            Assert.True(InView(host, corner, LevelScene.ClearOfControls), $"level {level}: bay corner {corner} is not in the clear part of the top-down view");
+    }
+
+    [Fact]
+    public void The_top_down_view_does_not_turn_with_the_car_and_keeps_it_in_the_clear_part_of_the_view()
+    {
+        using var host = StartLevel(3);
+        ChooseView(host, 1);
+        var (top, camera) = View(host);
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var input = VehicleSettings.Get(host.Runtime).Input;
+        float carYaw0 = Yaw(car.Transform.Forward), viewYaw0 = Yaw(camera.Transform.Up);
+        input.Gas = 0.5f;
+        input.Steer = 1f;
+        float carTurned = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step(0.1f);
+            carTurned = MathF.Max(carTurned, MathF.Abs(Wrap(Yaw(car.Transform.Forward) - carYaw0)));
+            Assert.InRange(Wrap(Yaw(camera.Transform.Up) - viewYaw0), -0.5f, 0.5f);
+            Assert.True(InView(host, car.Transform.Position, LevelScene.ClearOfControls), $"car out of view after {i * 0.1f:0.0} s");
+        }
+        Assert.True(carTurned > 60f, $"the car turned only {carTurned:0}°");
+        Assert.True(camera.Transform.Forward.Y < -0.99f, "still looking straight down");
+    }
+
+    [Fact]
+    public void Reversing_turns_the_chase_view_round_at_its_full_distance_and_driving_on_turns_it_back()
+    {
+        using var host = StartLevel(1); // the bay ahead: the view starts looking forwards
+        var (chase, camera) = View(host);
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var input = VehicleSettings.Get(host.Runtime).Input;
+        Assert.False(chase.IsLookingBack);
+
+        input.Brake = 0.6f; // held at a standstill, the brake backs the car (level 1 has 7 m behind the start)
+        host.Step(1.8f);
+        var controller = car.GetComponent<CarController>()!;
+        Assert.True(controller.ForwardSpeed < -1f, $"backing at {controller.ForwardSpeed:0.0} m/s");
+        Assert.True(chase.IsLookingBack);
+        var fromCar = camera.Transform.Position - car.Transform.Position;
+        Assert.True(Vector3.Dot(fromCar, car.Transform.Forward) > 5f, "the camera sits ahead of the car, looking over it the way it backs");
+        Assert.InRange(new Vector2(fromCar.X, fromCar.Z).Length(), 6.5f, 8.5f);
+
+        input.Brake = 0f;
+        host.Step(1.5f);
+        input.Gas = 1f;
+        host.Step(2.5f);
+        Assert.False(chase.IsLookingBack);
+        fromCar = camera.Transform.Position - car.Transform.Position;
+        Assert.True(Vector3.Dot(fromCar, car.Transform.Forward) < -5f, "behind the car again");
+    }
+
+    [Fact]
+    public void A_bay_behind_the_start_is_in_every_view_at_the_start()
+    {
+        using var host = StartLevel(5);
+        var chase = View(host).Live;
+        var bay = chase.GoalCorners.ToArray();
+        var centre = (bay[0] + bay[1] + bay[2] + bay[3]) / 4f;
+        Assert.True(chase.IsLookingBack);
+        for (int view = 0; view < 3; view++)
+        {
+            ChooseView(host, view);
+            Assert.True(InView(host, centre, ViewportArea.Whole), $"{View(host).Live.Style}: the bay is out of view");
+        }
+    }
+
+    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+}

@@ -61,6 +61,12 @@ internal static class LevelSceneWiring
             fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
         });
 
+        scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
+        {
+            levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine,
+            newRecordBadge = ui.NewRecordBadge,
+        });
+
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
         scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });

@@ -70,6 +70,11 @@ public sealed class LevelUi
     public required UiButton NextLevelButton { get; init; }
     public required UiButton CompleteRetryButton { get; init; }
     public required UiButton CompleteGarageButton { get; init; }
+    /// <summary>The parking score ("Parking 87%") and its line ("2° off, 18 cm left").</summary>
+    public required UiText ParkingScoreText { get; init; }
+    public required UiText ParkingScoreLine { get; init; }
+    /// <summary>"New record!", shown when the attempt beat one of the level's records.</summary>
+    public required SceneObject NewRecordBadge { get; init; }
 
     public required SceneObject LevelFailedUI { get; init; }
     public required UiText ReasonText { get; init; }
@@ -150,7 +155,7 @@ public sealed class LevelUi
 
         // Level complete: three stars, the reward, double-up, next, retry and garage.
         var complete = UiKit.Hidden(UiKit.Screen(canvas, "LevelCompleteUI"));
-        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 860));
+        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 960));
         UiKit.Text(completePanel, "CompleteTitle", "Parked!", 72, Top, new Vector2(0, -36), new Vector2(800, 100), color: UiKit.Accent, bold: true);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -163,6 +168,10 @@ public sealed class LevelUi
         UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-95, -365), new Vector2(70, 70), UiKit.Good);
         var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(105, -365), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
+        var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -584), new Vector2(800, 56), bold: true);
+        var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -642), new Vector2(800, 46), color: new Color(1, 1, 1, 0.8f));
+        var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
+        UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-145, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
         var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(145, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
@@ -194,7 +203,8 @@ public sealed class LevelUi
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
+            CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
+            LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
             FailedGarageButton = failedGarage, WatchedAdBonusUI = bonus, BonusOkButton = ok,
         };
     }

@@ -130,5 +130,7 @@ public static class LevelScene
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
         bonnet.LookBackWhenReversing = true;
         rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
+        var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
+        rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
     }
 }

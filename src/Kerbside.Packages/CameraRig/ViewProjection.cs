@@ -22,6 +22,17 @@ public static class ViewProjection
         return true;
     }
 
+    /// <summary>
+    /// The way from the middle of the view towards the point, in viewport units, whether the point
+    /// is in front of the eye or behind it (a point behind shows the way to turn to see it).
+    /// </summary>
+    public static Vector2 DirectionTo(Vector3 point, Vector3 eye, Quaternion rotation, float fieldOfViewDegrees, float aspect)
+    {
+        var local = Vector3.Transform(point - eye, Quaternion.Conjugate(rotation));
+        float tanHalf = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        return new Vector2(local.X / (tanHalf * aspect), local.Y / tanHalf);
+    }
+
     /// <summary>True when the point is in front of the eye and inside <paramref name="area"/> of the view.</summary>
     public static bool IsInView(Vector3 point, Vector3 eye, Quaternion rotation, float fieldOfViewDegrees, float aspect, ViewportArea area) =>
         TryProject(point, eye, rotation, fieldOfViewDegrees, aspect, out var v) && area.Contains(v);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Vehicle;
@@ -125,6 +126,29 @@ public class LevelCameraTests
             ChooseView(host, view);
             Assert.True(InView(host, centre, ViewportArea.Whole), $"{View(host).Live.Style}: the bay is out of view");
         }
+    }
+
+    [Fact]
+    public void An_arrow_at_the_screen_edge_points_to_a_bay_out_of_view_and_goes_once_it_is_back()
+    {
+        using var host = StartLevel(1);
+        var arrow = host.Scene.FindComponent<Kerbside.Content.Scenes.Ui.GoalArrow>()!;
+        Assert.False(arrow.IsShowing);
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var start = car.Transform.Position;
+        car.Transform.SetPositionAndRotation(start, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f)); // facing away from the bay
+        host.Step(2f);
+        Assert.True(arrow.IsShowing);
+        Assert.True(host.Ui.IsShown("GoalArrow"));
+        Assert.InRange(MathF.Abs(arrow.Angle), 150f, 180f); // down the screen: behind the camera
+        car.Transform.SetPositionAndRotation(start, MathX.FromEuler(new Vector3(0f, 90f, 0f))); // the bay off to the left
+        host.Step(2f);
+        Assert.True(arrow.IsShowing);
+        Assert.InRange(arrow.Angle, -120f, -60f);
+        car.Transform.SetPositionAndRotation(start, Quaternion.Identity);
+        host.Step(2f);
+        Assert.False(arrow.IsShowing);
+        Assert.False(host.Ui.IsShown("GoalArrow"));
     }
 
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;

@@ -50,6 +50,9 @@ public sealed class LevelUi
     public required UiText SpeedText { get; init; }
     /// <summary>The ring that lights round the handbrake button while the handbrake is on.</summary>
     public required SceneObject HandbrakeLampRing { get; init; }
+    /// <summary>The arrow at the screen's edge pointing to the bay while it is out of view, and its turning picture.</summary>
+    public required UiRect GoalArrow { get; init; }
+    public required UiImage GoalArrowIcon { get; init; }
     /// <summary>Why the car does not move ("Handbrake on", "Neutral"), over the road above the car.</summary>
     public required SceneObject DriveHint { get; init; }
     public required UiText DriveHintText { get; init; }
@@ -111,6 +114,11 @@ public sealed class LevelUi
         var gearText = UiKit.Text(readout, "GearText", "D", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), bold: true, color: UiKit.Accent);
         var speedText = UiKit.Text(readout, "SpeedText", "0 km/h", 38, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(200, 70),
             TextAlign.MiddleRight, bold: true);
+
+        // The way to the bay when it is out of view: a dark disc with a turning arrow, placed by GoalArrow.
+        var goalArrow = UiKit.Hidden(UiKit.Rect(root, "GoalArrow", Centre, Vector2.Zero, new Vector2(120, 120)));
+        goalArrow.AddComponent(new UiImage { Sprite = Sprite.Circle("GoalArrowDisc"), Color = UiKit.PanelColor.WithAlpha(0.8f), RaycastTarget = false });
+        var goalArrowIcon = UiKit.Icon(goalArrow, "GoalArrowIcon", "arrow-up", Centre, Vector2.Zero, new Vector2(84, 84), UiKit.Accent);
 
         // Driving controls: steering bottom left, pedals bottom right, handbrake beside the pedals.
         // Each steering set and each pedal look sits in the same corner; only one of each is shown.
@@ -198,6 +206,7 @@ public sealed class LevelUi
             FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera, PauseMenuUI = pauseMenu,
+            GoalArrow = goalArrow.GetComponent<UiRect>()!, GoalArrowIcon = goalArrowIcon,
             DriveReadout = readout, GearText = gearText, SpeedText = speedText, HandbrakeLampRing = lampRing,
             DriveHint = driveHint, DriveHintText = driveHintText, DriveHintDetail = driveHintDetail, DriveHintIcon = driveHintIcon,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,

@@ -132,6 +132,11 @@ internal static class LevelSceneWiring
         {
             panel = ui.DriveHint, title = ui.DriveHintText, detail = ui.DriveHintDetail, icon = ui.DriveHintIcon, latch = handbrake,
         });
+        ui.ControlsCanvas.AddComponent(new ParkingSensors
+        {
+            panel = ui.ParkingSensorPanel, frontBars = ui.FrontSensorBars, rearBars = ui.RearSensorBars,
+            frontText = ui.FrontSensorText, rearText = ui.RearSensorText,
+        });
         ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
         ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;

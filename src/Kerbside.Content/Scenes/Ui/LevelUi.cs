@@ -50,6 +50,12 @@ public sealed class LevelUi
     public required UiText SpeedText { get; init; }
     /// <summary>The ring that lights round the handbrake button while the handbrake is on.</summary>
     public required SceneObject HandbrakeLampRing { get; init; }
+    /// <summary>The parking sensors' display: bars behind and ahead of a small car, nearest bar first, and the gaps.</summary>
+    public required SceneObject ParkingSensorPanel { get; init; }
+    public required UiImage[] FrontSensorBars { get; init; }
+    public required UiImage[] RearSensorBars { get; init; }
+    public required UiText FrontSensorText { get; init; }
+    public required UiText RearSensorText { get; init; }
     /// <summary>The arrow at the screen's edge pointing to the bay while it is out of view, and its turning picture.</summary>
     public required UiRect GoalArrow { get; init; }
     public required UiImage GoalArrowIcon { get; init; }
@@ -136,6 +142,7 @@ public sealed class LevelUi
         var lampRing = UiKit.Hidden(UiKit.Rect(handbrake.Object, "HandbrakeLampRing", Centre, Vector2.Zero, new Vector2(186, 186)));
         lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
         var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
+        var sensors = BuildSensorPanel(controls);
 
         // The parking prompt: the pointer and its word on dark backings, readable over any car colour.
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
@@ -207,6 +214,8 @@ public sealed class LevelUi
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera, PauseMenuUI = pauseMenu,
             GoalArrow = goalArrow.GetComponent<UiRect>()!, GoalArrowIcon = goalArrowIcon,
+            ParkingSensorPanel = sensors.Panel, FrontSensorBars = sensors.Front, RearSensorBars = sensors.Rear,
+            FrontSensorText = sensors.FrontText, RearSensorText = sensors.RearText,
             DriveReadout = readout, GearText = gearText, SpeedText = speedText, HandbrakeLampRing = lampRing,
             DriveHint = driveHint, DriveHintText = driveHintText, DriveHintDetail = driveHintDetail, DriveHintIcon = driveHintIcon,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
@@ -219,6 +228,36 @@ public sealed class LevelUi
     }
 
     private static Vector2 Bottom() => new(0.5f, 0f);
+
+    /// <summary>
+    /// The sensors' display at the bottom middle, under the car in the chase view: a small car seen
+    /// from above with its nose to the right, three bars each side (the nearest lights last), the gaps beside them.
+    /// </summary>
+    private static (SceneObject Panel, UiImage[] Front, UiImage[] Rear, UiText FrontText, UiText RearText) BuildSensorPanel(SceneObject controls)
+    {
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "ParkingSensorPanel", Bottom(), new Vector2(0, 14), new Vector2(560, 120), UiKit.PanelColor.WithAlpha(0.85f)));
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        var body = UiKit.Panel(panel, "SensorCar", Centre, Vector2.Zero, new Vector2(120, 58), new Color(0.85f, 0.87f, 0.9f));
+        body.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Icon(body, "SensorCarNose", "arrow-right", Centre, new Vector2(18, 0), new Vector2(40, 40), UiKit.DarkInk);
+        UiImage[] Bars(string side, float direction)
+        {
+            var bars = new UiImage[3];
+            for (int i = 0; i < 3; i++)
+            {
+                // Index 0 is the outermost bar (lit first); index 2 sits next to the car.
+                int fromCar = 2 - i;
+                var bar = UiKit.Rect(panel, $"{side}SensorBar{i + 1}", Centre, new Vector2(direction * (80 + 22 * fromCar), 0), new Vector2(14, 44 + 18 * fromCar));
+                bars[i] = bar.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("SensorBar", 0.5f), Color = new Color(1, 1, 1, 0.18f), RaycastTarget = false });
+            }
+            return bars;
+        }
+        var front = Bars("Front", 1f);
+        var rear = Bars("Rear", -1f);
+        var frontText = UiKit.Text(panel, "FrontSensorText", "", 32, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(110, 60), TextAlign.MiddleRight, bold: true);
+        var rearText = UiKit.Text(panel, "RearSensorText", "", 32, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(110, 60), TextAlign.MiddleLeft, bold: true);
+        return (panel, front, rear, frontText, rearText);
+    }
 
     /// <summary>The drive hint: a dark pill above the car in the chase view with a title and a line on what to do; hidden until needed.</summary>
     private static (SceneObject, UiText, UiText, SceneObject) BuildDriveHint(SceneObject controls)

@@ -140,7 +140,7 @@ public class LevelCameraTests
         host.Step(2f);
         Assert.True(arrow.IsShowing);
         Assert.True(host.Ui.IsShown("GoalArrow"));
-        Assert.InRange(MathF.Abs(arrow.Angle), 150f, 180f); // down the screen: behind the camera
+        Assert.InRange(MathF.Abs(arrow.Angle), 100f, 170f); // down and out to a side: behind the camera
         car.Transform.SetPositionAndRotation(start, MathX.FromEuler(new Vector3(0f, 90f, 0f))); // the bay off to the left
         host.Step(2f);
         Assert.True(arrow.IsShowing);

@@ -60,6 +60,9 @@ public class ParkingSensorTests
         Assert.InRange(sensors.Rear, 0.15f, 0.25f);
         Lit(host, "RearSensorBar", true, true, true);
         Assert.Contains(sources, s => s.Loop && s.IsClipPlaying); // the steady tone
+
+        BackTo(host, 0f); // touching the wall
+        Assert.InRange(sensors.Rear, 0f, 0.05f);
     }
 
     [Fact]

@@ -47,7 +47,14 @@ public sealed class GoalArrow : Component
         if (inFront && p.X >= inset && p.X <= 1f - inset && p.Y >= inset && p.Y <= 1f - inset) { Show(false); return; }
 
         var d = ViewProjection.DirectionTo(goal, t.Position, t.Rotation, camera.FieldOfView, aspect);
-        if (d.LengthSquared() < 1e-8f) d = new Vector2(0f, -1f); // dead behind: straight down
+        if (!inFront)
+        {
+            // Behind the camera: point down and out to the side to turn to, so the arrow sits in
+            // a lower corner of its band rather than on the car in the middle of the picture.
+            float side = d.X < 0f ? -1f : 1f;
+            if (d.LengthSquared() > 1e-8f) d = Vector2.Normalize(d);
+            d = new Vector2(side * MathF.Max(MathF.Abs(d.X), 0.7f), MathF.Min(d.Y, -0.7f));
+        }
         d = Vector2.Normalize(d);
         var edgePoint = OnEdge(d, edge.OrWhole());
         arrow.AnchorMin = arrow.AnchorMax = edgePoint;

@@ -121,10 +121,16 @@ public sealed class ParkingSensors : Component
         return best;
     }
 
+    /// <summary>
+    /// Rays start this far back inside the car, so a bumper pressed against a wall still sees it
+    /// (a ray ignores what it starts inside); the figure is taken off the distance.
+    /// </summary>
+    private const float Inset = 0.3f;
+
     private void Cast(Vector3 from, Vector3 dir, RigidBody? own, ref float best)
     {
-        if (Scene.Physics.Raycast(from, dir, Range, out var hit, Layers.DefaultRaycastMask, QueryTriggers.Ignore, own) && hit.Distance < best)
-            best = hit.Distance;
+        if (Scene.Physics.Raycast(from - dir * Inset, dir, Range + Inset, out var hit, Layers.DefaultRaycastMask, QueryTriggers.Ignore, own))
+            best = MathF.Min(best, MathF.Max(0f, hit.Distance - Inset));
     }
 
     private static void ShowBars(UiImage[] bars, UiText? text, float gap)

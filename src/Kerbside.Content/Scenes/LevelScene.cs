@@ -97,11 +97,12 @@ public static class LevelScene
     public static readonly ViewportArea ClearOfControls = new(0.06f, 0.37f, 0.92f, 0.86f);
 
     /// <summary>
-    /// The views of the car, shown on the camera by its brain: chase (first), top-down and bonnet,
-    /// cycled by the C key, the pad's north button or the on-screen camera button. Each follows the
-    /// player car by its tag once the car exists and keeps the level's bay in sight: chase and bonnet
-    /// turn round while the car reverses (and at the start when the bay lies behind), the top-down
-    /// view frames car and bay together.
+    /// The views of the car, shown on the camera by its brain: chase (first), top-down, bonnet and
+    /// the free orbit, cycled by the C key, the pad's north button or the on-screen camera button.
+    /// Each follows the player car by its tag once the car exists and keeps the level's bay in sight:
+    /// chase and bonnet turn round while the car reverses (and at the start when the bay lies
+    /// behind), the top-down view frames car and bay together, the orbit starts looking over the
+    /// car at the bay and then turns as the player drags the view or pushes the pad's right stick.
     /// </summary>
     private static void BuildCameraRig(Scene scene, LevelUi ui)
     {
@@ -129,7 +130,11 @@ public static class LevelScene
         bonnet.FieldOfView = 65f;
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
         bonnet.LookBackWhenReversing = true;
-        rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
+        var orbit = View("OrbitView", CameraStyle.Orbit);
+        orbit.Distance = 9f;
+        orbit.LookHeight = 1f;
+        orbit.Damping = 8f;
+        rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
         rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
     }

@@ -90,6 +90,11 @@ internal sealed class DesktopInput : IFrameInput
             // The tilt steering reads the pad's stick while one is connected, else the mouse.
             v.PadConnected = true;
             v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightY)
+            {
+                v.PadRightStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+                v.PadRightStickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            }
             if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
             {
                 // Analogue triggers rest at -1 and read 1 fully pulled.

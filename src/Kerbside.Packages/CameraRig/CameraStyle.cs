@@ -11,4 +11,6 @@ public enum CameraStyle
     TopDown,
     /// <summary>Fixed on <see cref="VirtualCamera.Follow"/>'s bonnet, looking ahead (or off its tail, looking back, while it reverses).</summary>
     Bonnet,
+    /// <summary>Round <see cref="VirtualCamera.Follow"/> at a distance, turned by the player: a mouse drag on the open view or the pad's right stick.</summary>
+    Orbit,
 }

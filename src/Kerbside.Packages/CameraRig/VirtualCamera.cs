@@ -131,6 +131,9 @@ public sealed partial class VirtualCamera : Component
             case CameraStyle.TopDown:
                 UpdateTopDown(t, dt);
                 return;
+            case CameraStyle.Orbit:
+                UpdateOrbit(target, dt);
+                return;
             default:
                 UpdateChase(target, dt);
                 return;

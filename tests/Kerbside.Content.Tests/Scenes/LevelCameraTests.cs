@@ -121,7 +121,7 @@ public class LevelCameraTests
         var bay = chase.GoalCorners.ToArray();
         var centre = (bay[0] + bay[1] + bay[2] + bay[3]) / 4f;
         Assert.True(chase.IsLookingBack);
-        for (int view = 0; view < 3; view++)
+        for (int view = 0; view < 4; view++)
         {
             ChooseView(host, view);
             Assert.True(InView(host, centre, ViewportArea.Whole), $"{View(host).Live.Style}: the bay is out of view");
@@ -149,6 +149,54 @@ public class LevelCameraTests
         host.Step(2f);
         Assert.False(arrow.IsShowing);
         Assert.False(host.Ui.IsShown("GoalArrow"));
+    }
+
+    [Fact]
+    public void The_free_camera_turns_round_the_car_with_a_drag_on_the_open_view_but_not_from_a_control()
+    {
+        using var host = StartLevel(1);
+        ChooseView(host, 3);
+        var (orbit, camera) = View(host);
+        Assert.Equal(CameraStyle.Orbit, orbit.Style);
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        float Around() => Yaw(car.Transform.Position - camera.Transform.Position);
+        float yaw0 = Around();
+        float pitch0 = orbit.OrbitPitch;
+
+        // A drag across the open sky, a third of the screen to the right and a little down.
+        Drag(host, new Vector2(640, 200), new Vector2(900, 260));
+        float turned = Wrap(Around() - yaw0);
+        Assert.InRange(turned, 55f, 75f);
+        Assert.True(orbit.OrbitPitch > pitch0);
+        float distance = Vector3.Distance(camera.Transform.Position, car.Transform.Position + Vector3.UnitY);
+        Assert.InRange(distance, 8.5f, 9.5f);
+
+        // The same drag started on the gas pedal drives instead of turning the view.
+        var gas = host.Scene.Find("GasButton")!.GetComponent<Kerbside.Engine.UI.UiRect>()!.GetScreenRect();
+        float before = Around();
+        Drag(host, gas.Center, gas.Center + new Vector2(-260, -60));
+        Assert.InRange(Wrap(Around() - before), -3f, 3f);
+
+        // The pad's right stick turns it too.
+        var input = VehicleSettings.Get(host.Runtime).Input;
+        input.LookStick = new Vector2(1f, 0f);
+        host.Step(0.5f);
+        input.LookStick = Vector2.Zero;
+        Assert.InRange(Wrap(Around() - before), 40f, 80f);
+    }
+
+    private static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        host.Ui.Pointer(from, true);
+        host.StepFrame();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.Ui.Pointer(Vector2.Lerp(from, to, i / 10f), true);
+            host.StepFrame();
+        }
+        host.Ui.Pointer(to, false);
+        host.StepFrame();
+        host.Step(0.5f);
     }
 
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;

@@ -61,6 +61,7 @@ internal static class LevelSceneWiring
             fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
         });
 
+        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
         scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine,

@@ -6,6 +6,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Levels;
 
 namespace Kerbside.Content.Levels;
 
@@ -67,7 +68,7 @@ public sealed class LevelBuilder
     {
         var bay = Parts.Empty(root, "Bay", Parts.At(spot.At), Parts.Heading(spot.Heading));
         // The spot's top sits a centimetre above the asphalt so the corner rays meet it first.
-        var fill = Parts.Box(bay, "ParkingSpot", palette.BayFill, new Vector3(0, -0.04f, 0), new Vector3(spot.Size.X, 0.1f, spot.Size.Y), castShadows: false);
+        var fill = Parts.Box(bay, GameTags.ParkingSpot, palette.BayFill, new Vector3(0, -0.04f, 0), new Vector3(spot.Size.X, 0.1f, spot.Size.Y), castShadows: false);
         LevelPhysics.StaticBox(fill, LevelPhysics.ParkingSpotTag, Vector3.One, Vector3.Zero);
         float hw = spot.Size.X * 0.5f, hl = spot.Size.Y * 0.5f, y = 0.01f + LineHeight * 0.5f;
         var along = new Vector3(LineWidth, LineHeight, spot.Size.Y + LineWidth);
@@ -109,11 +110,17 @@ public sealed class LevelBuilder
         float heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
         var obj = Parts.Empty(root, $"Wall{index}", Parts.At((wall.From + wall.To) * 0.5f), Parts.Heading(heading));
         var size = new Vector3(wall.Thickness, wall.Height, d.Length());
+        if (wall.Height < LevelPhysics.KerbMaxHeight)
+        {
+            // A kerb: sloped sides, so the wheels roll up onto it and the body slides over it.
+            var corners = LevelPhysics.KerbCorners(size);
+            LevelPhysics.StaticKerb(obj, LevelPhysics.ObstacleTag, corners);
+            Parts.Add(obj, "WallBody", MeshTools.Hexahedron($"Kerb{index}", corners), palette.KerbStone, Vector3.Zero, Vector3.One);
+            return;
+        }
         LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, wall.Height * 0.5f, 0));
-        var material = wall.Height < 0.4f ? palette.KerbStone : palette.Concrete;
-        Parts.Box(obj, "WallBody", material, new Vector3(0, wall.Height * 0.5f, 0), size);
-        if (wall.Height >= 0.4f)
-            Parts.Box(obj, "WallCap", palette.HazardYellow, new Vector3(0, wall.Height + 0.02f, 0), new Vector3(wall.Thickness + 0.04f, 0.04f, d.Length()));
+        Parts.Box(obj, "WallBody", palette.Concrete, new Vector3(0, wall.Height * 0.5f, 0), size);
+        Parts.Box(obj, "WallCap", palette.HazardYellow, new Vector3(0, wall.Height + 0.02f, 0), new Vector3(wall.Thickness + 0.04f, 0.04f, d.Length()));
     }
 
     private void BuildObstacle(SceneObject root, int index, ObstacleData o)

@@ -3,11 +3,13 @@ using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Replays;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.CameraRig;
 
@@ -29,13 +31,17 @@ public static class LevelScene
     {
         var clock = Stopwatch.StartNew();
         var runtime = scene.Runtime;
+        // A replay asked for is played instead of a fresh attempt. Its object comes first, so at the
+        // scene's start it seeds the random source before anything draws from it.
+        var replay = ReplaySession.Get(runtime).TakePending();
+        var replayObject = scene.CreateObject("Replay");
         ApplyLaunchLevel(runtime);
         const float total = LevelLibrary.LevelCount + 3;
 
         BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
         SaveNotice.Add(scene);
-        BuildCameraRig(scene, ui);
+        var cameras = BuildCameraRig(scene, ui);
         yield return 1 / total;
 
         var spawn = scene.CreateObject("SpawnPoint");
@@ -55,7 +61,8 @@ public static class LevelScene
         }
 
         var cars = CarTemplates.CreateAll();
-        LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
@@ -106,7 +113,7 @@ public static class LevelScene
     /// behind), the top-down view frames car and bay together, the orbit starts looking over the
     /// car at the bay and then turns as the player drags the view or pushes the pad's right stick.
     /// </summary>
-    private static void BuildCameraRig(Scene scene, LevelUi ui)
+    private static CameraCycler BuildCameraRig(Scene scene, LevelUi ui)
     {
         var rig = scene.CreateObject("CameraRig");
         VirtualCamera View(string name, CameraStyle style)
@@ -136,8 +143,9 @@ public static class LevelScene
         orbit.Distance = 9f;
         orbit.LookHeight = 1f;
         orbit.Damping = 8f;
-        rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
+        var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
         rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
+        return cycler;
     }
 }

@@ -1,11 +1,14 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Replays;
+using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Input;
 using Kerbside.Packages.Vehicle;
 
@@ -14,7 +17,10 @@ namespace Kerbside.Content.Scenes;
 /// <summary>Puts the level scene's managers on their objects and binds the interface to their operations.</summary>
 internal static class LevelSceneWiring
 {
-    public static void Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn)
+    /// <summary>The managers the replay wiring reaches.</summary>
+    public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars);
+
+    public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -70,7 +76,7 @@ internal static class LevelSceneWiring
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
-        scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
+        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot;
@@ -85,7 +91,7 @@ internal static class LevelSceneWiring
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
         ui.NextLevelButton.Clicked += levelManager.NextLevelButtonPress;
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
-        scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
+        var levelKeys = scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
         {
             handbrakeButton = ui.HandbrakeButton, gameManager = gameManager, pauseMenuUI = ui.PauseMenuUI,
             levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
@@ -101,6 +107,38 @@ internal static class LevelSceneWiring
                 timer = timer, levelManager = levelManager,
             });
         }
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
+    }
+
+    /// <summary>
+    /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
+    /// its player (which shows its own banner and end panel in place of the level's panels).
+    /// </summary>
+    public static void WireReplay(Scene scene, LevelUi ui, LevelLibrary library, int carCount, SceneObject replayObject,
+        Replay? replay, CameraCycler cameras, Managers m)
+    {
+        var runtime = scene.Runtime;
+        int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        ulong fingerprint = LevelFingerprint.Of(library[selected]);
+        if (replay == null)
+        {
+            replayObject.AddComponent(new ReplayRecorder
+            {
+                handbrakeButton = ui.HandbrakeButton, watchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
+                levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, reasonText = ui.ReasonText,
+                timer = m.Timer, levelManager = m.LevelManager, carInstantiate = m.Cars,
+                level = selected, levelFingerprint = fingerprint, seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+            });
+            return;
+        }
+        ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
+        replayObject.AddComponent(new ReplayPlayer
+        {
+            replay = replay, levelFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), carCount = carCount,
+            ui = ui.Replay, levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
+            pauseButton = ui.PauseButton, reasonText = ui.ReasonText, timer = m.Timer, levelManager = m.LevelManager, holder = m.Holder,
+            carInstantiate = m.Cars, cameras = cameras, levelKeys = m.Keys, quitWhenDone = runtime.Launch.Headless,
+        });
     }
 
     /// <summary>

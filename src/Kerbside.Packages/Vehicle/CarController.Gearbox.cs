@@ -34,6 +34,8 @@ public sealed partial class CarController
     {
         if (gearUpQueued || gearDownQueued)
         {
+            GearShiftsTaken++;
+            LastGearShift = gearUpQueued ? 1 : -1;
             if (SemiAutomatic) ManualShift(gearUpQueued ? 1 : -1, MathF.Abs(ForwardSpeed) < HandReverseSpeed);
             else MoveSelector(gearUpQueued ? 1 : -1);
             gearUpQueued = gearDownQueued = false;

@@ -85,6 +85,12 @@ public sealed class LevelUi
     /// <summary>"New record!", shown when the attempt beat one of the level's records.</summary>
     public required SceneObject NewRecordBadge { get; init; }
 
+    /// <summary>"Watch replay" on the complete and failed panels: plays the attempt just finished again.</summary>
+    public required UiButton CompleteWatchButton { get; init; }
+    public required UiButton FailedWatchButton { get; init; }
+    /// <summary>The replay's banner and end panel.</summary>
+    public required ReplayUi Replay { get; init; }
+
     public required SceneObject LevelFailedUI { get; init; }
     public required UiText ReasonText { get; init; }
     public required UiButton FailedRetryButton { get; init; }
@@ -188,15 +194,17 @@ public sealed class LevelUi
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
-        var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-145, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
-        var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(145, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
+        var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-290, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
+        var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(270, 88), UiKit.Muted, "video", 28);
+        var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(290, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
 
         // Level failed: the reason and the ways on.
         var failed = UiKit.Hidden(UiKit.Screen(canvas, "LevelFailedUI"));
         var failedPanel = UiKit.Panel(failed, "FailedPanel", Centre, Vector2.Zero, new Vector2(860, 560));
         UiKit.Text(failedPanel, "FailedTitle", "Level failed", 68, Top, new Vector2(0, -40), new Vector2(780, 100), color: UiKit.Bad, bold: true);
         var reason = UiKit.Text(failedPanel, "ReasonText", "", 40, Top, new Vector2(0, -170), new Vector2(780, 80));
-        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(0, 150), new Vector2(520, 100), UiKit.Neutral, "retry");
+        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-140, 150), new Vector2(260, 100), UiKit.Neutral, "retry");
+        var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(140, 150), new Vector2(260, 100), UiKit.Muted, "video", 28);
         var failedGarage = UiKit.Button(failedPanel, "FailedGarageButton", "Garage", Bottom(), new Vector2(0, 36), new Vector2(520, 90), UiKit.Muted, "home", 30);
 
         // Advert bonus, closed by its button.
@@ -206,6 +214,8 @@ public sealed class LevelUi
         UiKit.Text(bonusPanel, "BonusText", "Thanks for watching! +2,500 money and 10 coins", 34, Top, new Vector2(0, -175), new Vector2(700, 90));
         var ok = UiKit.Button(bonusPanel, "BonusOkButton", "OK", Bottom(), new Vector2(0, 40), new Vector2(360, 96), UiKit.Good, "check");
         ok.Clicked += () => bonus.SetActive(false);
+
+        var replay = ReplayUi.Build(canvas, root);
 
         return new LevelUi
         {
@@ -222,6 +232,7 @@ public sealed class LevelUi
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
             CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
+            CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
             FailedGarageButton = failedGarage, WatchedAdBonusUI = bonus, BonusOkButton = ok,
         };

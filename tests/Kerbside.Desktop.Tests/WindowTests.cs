@@ -161,6 +161,28 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(6, store.GetInt("LevelReached"));
     }
 
+    [Fact]
+    public void The_kept_replay_of_a_run_plays_headless_to_the_same_line_and_a_damaged_one_is_refused_in_one_line()
+    {
+        string save = Path.Combine(dir, "save");
+        var run = GameProcess.Run(window: false, "--headless", "--level", "4", "--autopilot", "--save-dir", save);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        string file = Path.Combine(save, "replays", "level-004.replay");
+        Assert.True(File.Exists(file));
+
+        var replay = GameProcess.Run(window: false, "--headless", "--replay", file, "--save-dir", Path.Combine(dir, "other"));
+        Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.Stderr}");
+        Assert.Equal(run.Stdout.Split('\n')[0].TrimEnd(), replay.Stdout.Split('\n')[0].TrimEnd());
+
+        var bytes = File.ReadAllBytes(file);
+        bytes[bytes.Length / 2] ^= 0x40;
+        File.WriteAllBytes(file, bytes);
+        var damaged = GameProcess.Run(window: false, "--headless", "--replay", file, "--save-dir", Path.Combine(dir, "other"));
+        Assert.Equal(1, damaged.ExitCode);
+        Assert.Contains("damaged", Assert.Single(damaged.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("", damaged.Stdout.Trim());
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":97", "the display :97 cannot be opened")]

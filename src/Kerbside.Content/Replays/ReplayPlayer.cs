@@ -209,9 +209,15 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     internal static string Describe(Replay replay)
     {
         string line = replay.Outcome;
+        var parked = System.Text.RegularExpressions.Regex.Match(line, @"stars (\d), reward \d+, seconds left (\d+)");
+        if (replay.Completed && parked.Success)
+        {
+            string stars = parked.Groups[1].Value == "1" ? "1 star" : $"{parked.Groups[1].Value} stars";
+            return $"Parked with {stars} and {parked.Groups[2].Value} seconds left.";
+        }
         int colon = line.IndexOf(':');
         string rest = colon >= 0 ? line[(colon + 1)..].Trim() : line;
-        return replay.Completed ? $"Parked: {rest}" : $"Failed: {rest}";
+        return replay.Completed ? $"Parked: {rest}" : $"Level failed: {rest}";
     }
 
     private void PlayLevel()

@@ -27,13 +27,16 @@ internal sealed class DesktopInput : IFrameInput
 
     public DesktopInput(GameWindow window) => this.window = window;
 
+    /// <summary>Set for a further engine frame within one drawn frame (a replay catching up): the pad's one-frame presses were taken already.</summary>
+    public bool RepeatPoll { get; set; }
+
     public void Poll(GameRuntime runtime)
     {
         runtime.Screen.SetSize(window.Width, window.Height);
         var keys = runtime.Keys;
         keys.BeginFrame();
         // Counted every frame, so button changes made while unfocused are not taken for a missed click later.
-        bool missedClick = window.LeftClickMissedSinceLastFrame();
+        bool missedClick = !RepeatPoll && window.LeftClickMissedSinceLastFrame();
         if (!Raylib.IsWindowFocused())
         {
             keys.ReleaseAll();
@@ -114,9 +117,9 @@ internal sealed class DesktopInput : IFrameInput
                 v.PadRightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : 0f;
             }
             v.PadSouth = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            v.PadNorthPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
-            v.PadLeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
-            v.PadRightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
+            v.PadNorthPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
+            v.PadLeftShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
+            v.PadRightShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
         }
         settings.Input.Fill(v);
     }

@@ -9,9 +9,8 @@ namespace Kerbside.Game.Replays;
 /// <summary>
 /// The replay file: "KBRP", a format version, the compressed body and a SHA-256 of everything
 /// before it, so a damaged file is refused rather than played wrong. The body keeps its columns
-/// apart (frame times, then which controls changed, then the changed values) because each column
-/// repeats itself and compresses well: keyboard driving at 60 frames a second comes to a few
-/// kilobytes a minute.
+/// apart (frame times, then which controls changed, then each control's changed values) because
+/// each column repeats itself and compresses well.
 /// </summary>
 public static class ReplayFile
 {
@@ -19,7 +18,7 @@ public static class ReplayFile
     public const string Extension = ".replay";
 
     /// <summary>The format written; files of another version are refused.</summary>
-    public const byte Version = 1;
+    public const byte Version = 2;
 
     /// <summary>No real replay comes near this; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;
@@ -130,21 +129,15 @@ public static class ReplayFile
 
         int n = r.FrameCount;
         w.Write(n);
-        foreach (float t in r.FrameTimes) w.Write(t);
+        WriteColumn(w, r.FrameTimes);
         var last = default(DriveInputs);
         var masks = new byte[n];
         for (int i = 0; i < n; i++) masks[i] = (byte)Mask(r.Inputs[i], ref last);
         w.Write(masks);
-        last = default;
-        for (int i = 0; i < n; i++)
-        {
-            var now = r.Inputs[i];
-            var m = (Changed)masks[i];
-            if (m.HasFlag(Changed.Gas)) w.Write(now.Gas);
-            if (m.HasFlag(Changed.Brake)) w.Write(now.Brake);
-            if (m.HasFlag(Changed.Steer)) w.Write(now.Steer);
-            if (m.HasFlag(Changed.Handbrake)) w.Write(now.Handbrake);
-        }
+        WriteColumn(w, Changes(r.Inputs, masks, Changed.Gas, x => x.Gas));
+        WriteColumn(w, Changes(r.Inputs, masks, Changed.Brake, x => x.Brake));
+        WriteColumn(w, Changes(r.Inputs, masks, Changed.Steer, x => x.Steer));
+        WriteColumn(w, Changes(r.Inputs, masks, Changed.Handbrake, x => x.Handbrake));
 
         w.Write(r.Events.Count);
         foreach (var e in r.Events)
@@ -184,22 +177,26 @@ public static class ReplayFile
             throw new InvalidDataException();
 
         int n = Count(r, MaxFrames);
-        for (int i = 0; i < n; i++)
+        foreach (float t in ReadColumn(r, n))
         {
-            float t = r.ReadSingle();
             if (!(t >= 0f && t <= 1f)) throw new InvalidDataException();
             replay.FrameTimes.Add(t);
         }
         var masks = r.ReadBytes(n);
         if (masks.Length != n) throw new EndOfStreamException();
+        var gases = ReadColumn(r, Flagged(masks, Changed.Gas));
+        var brakes = ReadColumn(r, Flagged(masks, Changed.Brake));
+        var steers = ReadColumn(r, Flagged(masks, Changed.Steer));
+        var hands = ReadColumn(r, Flagged(masks, Changed.Handbrake));
+        int gi = 0, bi = 0, si = 0, hi = 0;
         var last = default(DriveInputs);
         for (int i = 0; i < n; i++)
         {
             var m = (Changed)masks[i];
-            float gas = m.HasFlag(Changed.Gas) ? Finite(r.ReadSingle()) : last.Gas;
-            float brake = m.HasFlag(Changed.Brake) ? Finite(r.ReadSingle()) : last.Brake;
-            float steer = m.HasFlag(Changed.Steer) ? Finite(r.ReadSingle()) : last.Steer;
-            float hand = m.HasFlag(Changed.Handbrake) ? Finite(r.ReadSingle()) : last.Handbrake;
+            float gas = m.HasFlag(Changed.Gas) ? Finite(gases[gi++]) : last.Gas;
+            float brake = m.HasFlag(Changed.Brake) ? Finite(brakes[bi++]) : last.Brake;
+            float steer = m.HasFlag(Changed.Steer) ? Finite(steers[si++]) : last.Steer;
+            float hand = m.HasFlag(Changed.Handbrake) ? Finite(hands[hi++]) : last.Handbrake;
             last = new DriveInputs(gas, brake, m.HasFlag(Changed.GasHeld), m.HasFlag(Changed.BrakeHeld), steer, hand);
             replay.Inputs.Add(last);
         }
@@ -218,6 +215,57 @@ public static class ReplayFile
         for (int i = 0; i < checkpoints; i++) replay.Checkpoints.Add(ReadVector(r));
         if (r.BaseStream.ReadByte() != -1) throw new InvalidDataException();
         return replay;
+    }
+
+    private static int Flagged(byte[] masks, Changed field)
+    {
+        int count = 0;
+        foreach (byte m in masks) if (((Changed)m).HasFlag(field)) count++;
+        return count;
+    }
+
+    private static List<float> Changes(List<DriveInputs> inputs, byte[] masks, Changed field, Func<DriveInputs, float> value)
+    {
+        var list = new List<float>();
+        for (int i = 0; i < masks.Length; i++)
+            if (((Changed)masks[i]).HasFlag(field)) list.Add(value(inputs[i]));
+        return list;
+    }
+
+    /// <summary>
+    /// A column of floats, each stored as its bits XOR the previous value's and split into byte
+    /// planes (all high bytes first): values that change smoothly share their high bits, which then
+    /// come out as long runs of zeros for the compressor.
+    /// </summary>
+    private static void WriteColumn(BinaryWriter w, List<float> values)
+    {
+        int n = values.Count;
+        var planes = new byte[n * 4];
+        int previous = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int bits = BitConverter.SingleToInt32Bits(values[i]);
+            int x = bits ^ previous;
+            previous = bits;
+            for (int b = 0; b < 4; b++) planes[(3 - b) * n + i] = (byte)(x >> (8 * b));
+        }
+        w.Write(planes);
+    }
+
+    private static List<float> ReadColumn(BinaryReader r, int n)
+    {
+        var planes = r.ReadBytes(n * 4);
+        if (planes.Length != n * 4) throw new EndOfStreamException();
+        var values = new List<float>(n);
+        int previous = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int x = 0;
+            for (int b = 0; b < 4; b++) x |= planes[(3 - b) * n + i] << (8 * b);
+            previous ^= x;
+            values.Add(BitConverter.Int32BitsToSingle(previous));
+        }
+        return values;
     }
 
     private static int Count(BinaryReader r, int max)

@@ -63,7 +63,7 @@ public class ReplayFileTests
         {
             "empty" => [],
             "other file" => "{\"MoneyAmount\": {\"int\": 5}}"u8.ToArray(),
-            "other version" => Patched(good, 4, 2),
+            "other version" => Patched(good, 4, ReplayFile.Version + 1),
             "truncated" => good[..(good.Length / 2)],
             "byte flipped in the body" => Patched(good, good.Length / 2, (byte)(good[good.Length / 2] ^ 0x10)),
             "byte flipped in the check" => Patched(good, good.Length - 3, (byte)(good[^3] ^ 1)),

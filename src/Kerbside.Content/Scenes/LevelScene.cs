@@ -63,6 +63,7 @@ public static class LevelScene
         var cars = CarTemplates.CreateAll();
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
+        LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;

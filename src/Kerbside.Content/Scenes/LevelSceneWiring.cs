@@ -110,6 +110,13 @@ internal static class LevelSceneWiring
         return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
     }
 
+    /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
+    public static void WirePrompts(LevelUi ui, CameraCycler cameras) =>
+        ui.ControlsCanvas.AddComponent(new ControlPrompts
+        {
+            panel = ui.ControlPrompt, title = ui.ControlPromptTitle, detail = ui.ControlPromptText, cameras = cameras, handbrakeButton = ui.HandbrakeButton,
+        });
+
     /// <summary>
     /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
     /// its player (which shows its own banner and end panel in place of the level's panels).

@@ -35,7 +35,7 @@ public static class PrefKeys
     /// <summary>Parking sensors on (1, the default when missing) or off (0).</summary>
     public const string ParkingSensorsOn = "ParkingSensorsOn";
 
-    /// <summary>Level 1's control prompts: 1 once they have all been done.</summary>
+    /// <summary>Level 1's control prompts the player has done, an int used as a set of bits (one per prompt, in the order they are shown).</summary>
     public const string ControlPromptsDone = "ControlPromptsDone";
 
     /// <summary>A level's best time left, seconds (kept with its best stars; no stars means no record).</summary>

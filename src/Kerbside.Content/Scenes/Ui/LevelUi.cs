@@ -65,6 +65,11 @@ public sealed class LevelUi
     public required UiText DriveHintDetail { get; init; }
     public required SceneObject DriveHintIcon { get; init; }
 
+    /// <summary>Level 1's prompt for the control to try next, under the countdown.</summary>
+    public required SceneObject ControlPrompt { get; init; }
+    public required UiText ControlPromptTitle { get; init; }
+    public required UiText ControlPromptText { get; init; }
+
     public required SceneObject PauseMenuUI { get; init; }
     public required UiText PauseLevelText { get; init; }
     public required UiText ContinueButtonText { get; init; }
@@ -149,6 +154,10 @@ public sealed class LevelUi
         lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
         var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
         var sensors = BuildSensorPanel(controls);
+        var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -140), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        prompt.GetComponent<UiImage>()!.RaycastTarget = false;
+        var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
+        var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
 
         // The parking prompt: the pointer and its word on dark backings, readable over any car colour.
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
@@ -228,6 +237,7 @@ public sealed class LevelUi
             FrontSensorText = sensors.FrontText, RearSensorText = sensors.RearText,
             DriveReadout = readout, GearText = gearText, SpeedText = speedText, HandbrakeLampRing = lampRing,
             DriveHint = driveHint, DriveHintText = driveHintText, DriveHintDetail = driveHintDetail, DriveHintIcon = driveHintIcon,
+            ControlPrompt = prompt, ControlPromptTitle = promptTitle, ControlPromptText = promptText,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,

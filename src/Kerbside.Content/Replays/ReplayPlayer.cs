@@ -117,6 +117,9 @@ public sealed class ReplayPlayer : Component, IFrameDriver
                 case ReplayEventKind.HandbrakeButton: holder?.BrakeIntegerFromPrefab(); break;
                 case ReplayEventKind.GearUp: car?.GearUp(); break;
                 case ReplayEventKind.GearDown: car?.GearDown(); break;
+                case ReplayEventKind.SelectReverse: car?.SetSelector(DriveSelector.Reverse); break;
+                case ReplayEventKind.SelectNeutral: car?.SetSelector(DriveSelector.Neutral); break;
+                case ReplayEventKind.SelectDrive: car?.SetSelector(DriveSelector.Drive); break;
             }
         }
         return replay.FrameTimes[frame++];

@@ -12,8 +12,8 @@ namespace Kerbside.Content.Replays;
 /// <summary>
 /// Records the attempt at the level on show, from the scene's first frame to the frame its
 /// complete or failed panel shows: each running frame's length and what the car took from its
-/// controls, the handbrake button's presses and the gear presses the car acted on, and the car's
-/// position every so often. Paused frames are left out: nothing moves in them. The finished replay
+/// controls, the handbrake button's presses, the gear presses the car acted on and the moves of its
+/// selector lever, the settings the drive depended on, and the car's position every so often. Paused frames are left out: nothing moves in them. The finished replay
 /// becomes the level's last replay in the save folder and is offered by "Watch replay".
 /// The level starts from the recorder's seed, so the playback's draws are the same.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class ReplayRecorder : Component
     private Replay? replay;
     private CarController? car;
     private bool handbrakePressed;
-    private int gearShiftsSeen;
+    private int gearShiftsSeen, selectorMovesSeen;
 
     /// <summary>The finished recording, once the level has ended; null while it is played.</summary>
     public Replay? Finished { get; private set; }
@@ -67,7 +67,7 @@ public sealed class ReplayRecorder : Component
         if (car is not { IsAlive: true })
         {
             car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
-            if (car != null) gearShiftsSeen = car.GearShiftsTaken;
+            if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
         }
         int frame = replay.FrameCount;
         replay.FrameTimes.Add(Clock.DeltaTime);
@@ -78,6 +78,16 @@ public sealed class ReplayRecorder : Component
         {
             gearShiftsSeen = car.GearShiftsTaken;
             replay.Events.Add(new ReplayEvent(frame, car.LastGearShift > 0 ? ReplayEventKind.GearUp : ReplayEventKind.GearDown));
+        }
+        if (car != null && car.SelectorMovesTaken != selectorMovesSeen)
+        {
+            selectorMovesSeen = car.SelectorMovesTaken;
+            replay.Events.Add(new ReplayEvent(frame, car.LastSelectorMove switch
+            {
+                DriveSelector.Reverse => ReplayEventKind.SelectReverse,
+                DriveSelector.Neutral => ReplayEventKind.SelectNeutral,
+                _ => ReplayEventKind.SelectDrive,
+            }));
         }
         if ((frame + 1) % Replay.CheckpointFrames == 0) replay.Checkpoints.Add(CarPosition(car));
 
@@ -95,6 +105,10 @@ public sealed class ReplayRecorder : Component
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
         };
+        // Settings are chosen in the garage, so they stand as the level started.
+        var (ints, floats) = Replay.DrivingKeys(done.Car);
+        foreach (var key in ints) done.IntSettings[key] = Prefs.GetInt(key);
+        foreach (var key in floats) done.FloatSettings[key] = Prefs.GetFloat(key);
         done.FrameTimes.AddRange(replay.FrameTimes);
         done.Inputs.AddRange(replay.Inputs);
         done.Events.AddRange(replay.Events);

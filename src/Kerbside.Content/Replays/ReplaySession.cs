@@ -31,9 +31,13 @@ public sealed class ReplaySession : Component
     /// <summary>Plays <paramref name="replay"/> in the level scene (loaded now), the save kept out of it.</summary>
     public void Watch(Replay replay)
     {
-        if (!Prefs.InScratch) Prefs.BeginScratch();
-        // The scratch layer takes the level to show; the player's own selection stays as it was.
+        Prefs.EndScratch();
+        Prefs.BeginScratch();
+        // The scratch layer takes the level, the car and the settings the drive had; the player's own stay as they are.
         Prefs.SetInt(PrefKeys.LevelSelected, replay.Level);
+        Prefs.SetInt(PrefKeys.CarSelected, replay.Car);
+        foreach (var (key, value) in replay.IntSettings) Prefs.SetInt(key, value);
+        foreach (var (key, value) in replay.FloatSettings) Prefs.SetFloat(key, value);
         Pending = replay;
         Clock.TimeScale = 1f;
         Runtime.Scenes.Load(SceneIndex.Level);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Replays;
@@ -40,6 +41,20 @@ public sealed class Replay
     public Vector3 FinalPosition { get; set; }
     public Vector3 FinalForward { get; set; }
 
+    /// <summary>
+    /// The settings the drive depended on, as the save held them when it started (gearbox, ESP, ABS,
+    /// controls, the car's wheels and suspension): a playback drives with these, whatever the save says now.
+    /// </summary>
+    public Dictionary<string, int> IntSettings { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, float> FloatSettings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The save's keys a drive depends on, for car <paramref name="car"/>: the integers, then the floats.</summary>
+    public static (string[] Ints, string[] Floats) DrivingKeys(int car) =>
+    (
+        [PrefKeys.ControlSelected, PrefKeys.SliderPedalsSelected, PrefKeys.ESPSelected, PrefKeys.ABSSelected, PrefKeys.GearBoxSelected, PrefKeys.WheelSelected(car)],
+        [PrefKeys.CamberFloat(car), PrefKeys.SuspensionDistanceFloat(car)]
+    );
+
     /// <summary>Each frame's length in seconds.</summary>
     public List<float> FrameTimes { get; } = new();
 
@@ -76,6 +91,10 @@ public enum ReplayEventKind : byte
     GearUp = 2,
     /// <summary>A gear press down, acted on in that frame's physics.</summary>
     GearDown = 3,
+    /// <summary>The selector lever moved to reverse, neutral or drive.</summary>
+    SelectReverse = 4,
+    SelectNeutral = 5,
+    SelectDrive = 6,
 }
 
 /// <summary>A press recorded at a frame (counted from the level's first frame, 0).</summary>

@@ -18,7 +18,7 @@ public static class ReplayFile
     public const string Extension = ".replay";
 
     /// <summary>The format written; files of another version are refused.</summary>
-    public const byte Version = 2;
+    public const byte Version = 3;
 
     /// <summary>No real replay comes near this; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;
@@ -126,6 +126,10 @@ public static class ReplayFile
         w.Write(r.Outcome);
         WriteVector(w, r.FinalPosition);
         WriteVector(w, r.FinalForward);
+        w.Write(r.IntSettings.Count);
+        foreach (var (k, v) in r.IntSettings.OrderBy(e => e.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v); }
+        w.Write(r.FloatSettings.Count);
+        foreach (var (k, v) in r.FloatSettings.OrderBy(e => e.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v); }
 
         int n = r.FrameCount;
         w.Write(n);
@@ -175,6 +179,10 @@ public static class ReplayFile
         replay.FinalForward = ReadVector(r);
         if (replay.Level is < 1 or > 100 || replay.Car < 0 || !(replay.FixedStep > 0f && replay.FixedStep < 1f) || replay.Outcome.Length > 400)
             throw new InvalidDataException();
+        int ints = Count(r, MaxSettings);
+        for (int i = 0; i < ints; i++) replay.IntSettings[Key(r)] = r.ReadInt32();
+        int floats = Count(r, MaxSettings);
+        for (int i = 0; i < floats; i++) replay.FloatSettings[Key(r)] = Finite(r.ReadSingle());
 
         int n = Count(r, MaxFrames);
         foreach (float t in ReadColumn(r, n))
@@ -215,6 +223,14 @@ public static class ReplayFile
         for (int i = 0; i < checkpoints; i++) replay.Checkpoints.Add(ReadVector(r));
         if (r.BaseStream.ReadByte() != -1) throw new InvalidDataException();
         return replay;
+    }
+
+    private const int MaxSettings = 64;
+
+    private static string Key(BinaryReader r)
+    {
+        string key = r.ReadString();
+        return key.Length is > 0 and <= 64 ? key : throw new InvalidDataException();
     }
 
     private static int Flagged(byte[] masks, Changed field)

@@ -67,7 +67,7 @@ public sealed partial class CarController
             DriveSelector.Neutral => step > 0 ? DriveSelector.Drive : DriveSelector.Reverse,
             _ => step > 0 ? DriveSelector.Drive : DriveSelector.Neutral,
         };
-        if (next != Selector || InBrakeReverse) SetSelector(next);
+        if (next != Selector || InBrakeReverse) PlaceSelector(next);
     }
 
     private void ManualShift(int step, bool stopped)

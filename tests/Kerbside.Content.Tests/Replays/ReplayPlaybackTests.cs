@@ -87,12 +87,14 @@ public class ReplayPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_driven_attempt_with_a_pause_presses_and_a_crash_replays_and_the_replay_pays_nothing()
+    public void A_driven_attempt_with_a_pause_presses_and_a_crash_replays_with_its_own_settings_and_pays_nothing()
     {
         Replay replay;
         Vector3 end;
         using (var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog()))
         {
+            host.Prefs.SetInt(PrefKeys.GearBoxSelected, 1); // the automatic, with its selector lever
+            host.Prefs.SetInt(PrefKeys.ESPSelected, 2);
             host.Runtime.Launch = new LaunchOptions { Level = 2, Headless = true, AdsEnabled = false };
             host.Scenes.Load(GameScenes.Level);
             host.StepFrames(2);
@@ -101,6 +103,9 @@ public class ReplayPlaybackTests : IDisposable
             host.Ui.Click("HandbrakeButton");
             host.StepFrames(20);
             host.Ui.Click("HandbrakeButton");
+            Assert.True(host.Ui.SetSlider("GearSlider", 1f)); // the lever to neutral and back to drive
+            host.StepFrames(10);
+            Assert.True(host.Ui.SetSlider("GearSlider", 2f));
             input.GasKey = true;
             host.StepFrames(90);
             host.Ui.Click("PauseButton");
@@ -120,6 +125,12 @@ public class ReplayPlaybackTests : IDisposable
             end = ReplayRecorder.CarPosition(host.Scene.FindWithTag(CarParts.PlayerControllerTag)!.GetComponent<CarController>());
             Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.HandbrakeButton);
             Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.GearDown);
+            Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.SelectNeutral);
+            Assert.Equal(1, replay.IntSettings[PrefKeys.GearBoxSelected]);
+            // The player changes the gearbox and the ESP in the garage afterwards.
+            host.Prefs.SetInt(PrefKeys.GearBoxSelected, 2);
+            host.Prefs.SetInt(PrefKeys.ESPSelected, 1);
+            host.StepFrame();
             Assert.True(File.Exists(ReplayFile.PathFor(dir, 2)), "the last replay of the level is kept in the save folder");
         }
 
@@ -131,11 +142,16 @@ public class ReplayPlaybackTests : IDisposable
             Assert.True(player.Matched, player.EndLine);
             Assert.Equal(replay.Outcome, player.EndLine);
             Assert.True(Vector3.Distance(end, playedEnd) <= 0.001f);
+            var playedCar = playHost.Scene.FindWithTag(CarParts.PlayerControllerTag)!.GetComponent<CarController>()!;
+            Assert.False(playedCar.SemiAutomatic, "driven with the automatic it was recorded with, not the save's semi-automatic");
+            Assert.False(playedCar.EspOn);
+            playHost.StepFrames(5);
+            Assert.Equal(before, File.ReadAllText(Path.Combine(dir, "prefs.json")));
             playHost.Ui.Click("ReplayGarageButton");
             playHost.StepFrames(2);
             Assert.False(playHost.Prefs.InScratch);
+            Assert.Equal(2, playHost.Prefs.GetInt(PrefKeys.GearBoxSelected)); // the player's own setting again
         }
-        Assert.Equal(before, File.ReadAllText(Path.Combine(dir, "prefs.json")));
     }
 
     [Fact]

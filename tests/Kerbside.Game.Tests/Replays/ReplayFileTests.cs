@@ -14,6 +14,8 @@ public class ReplayFileTests
         r.Outcome = "level 7 complete: stars 2, reward 2000, seconds left 31";
         r.FinalPosition = new Vector3(1.5f, 0.3f, 22.25f);
         r.FinalForward = Vector3.UnitX;
+        r.IntSettings["GearBoxSelected"] = 2;
+        r.FloatSettings["CamberFloat0"] = -1.5f;
         var rng = new Random(3);
         var input = default(DriveInputs);
         for (int i = 0; i < frames; i++)
@@ -37,6 +39,8 @@ public class ReplayFileTests
         Assert.Equal((r.Level, r.Car, r.Seed, r.LevelFingerprint, r.FixedStep, r.Completed, r.Outcome),
             (back.Level, back.Car, back.Seed, back.LevelFingerprint, back.FixedStep, back.Completed, back.Outcome));
         Assert.Equal((r.FinalPosition, r.FinalForward), (back.FinalPosition, back.FinalForward));
+        Assert.Equal(r.IntSettings, back.IntSettings);
+        Assert.Equal(r.FloatSettings, back.FloatSettings);
         Assert.Equal(r.FrameTimes, back.FrameTimes);
         Assert.Equal(r.Inputs, back.Inputs);
         Assert.Equal(r.Events, back.Events);

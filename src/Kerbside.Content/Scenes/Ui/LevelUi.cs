@@ -43,6 +43,13 @@ public sealed class LevelUi
     public required UiButton HandbrakeButton { get; init; }
     /// <summary>Cycles the cameras (chase, top-down, bonnet).</summary>
     public required UiButton CameraButton { get; init; }
+    /// <summary>The automatic's selector lever, shown with the automatic gearbox; <see cref="GearSlider"/> is its travel.</summary>
+    public required SceneObject GearLever { get; init; }
+    /// <summary>The selector's three stops: 0 reverse, 1 neutral, 2 drive.</summary>
+    public required UiSlider GearSlider { get; init; }
+    /// <summary>The semi-automatic's shift buttons, shown instead of the selector.</summary>
+    public required UiButton GearUpButton { get; init; }
+    public required UiButton GearDownButton { get; init; }
 
     /// <summary>The gear and speed read-out under the level title.</summary>
     public required SceneObject DriveReadout { get; init; }
@@ -158,6 +165,7 @@ public sealed class LevelUi
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
         var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
+        var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(controls);
 
         // The parking prompt: the pointer and its word on dark backings, readable over any car colour.
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
@@ -231,7 +239,8 @@ public sealed class LevelUi
             Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
             FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
-            BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera, PauseMenuUI = pauseMenu,
+            BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera,
+            GearLever = gearLever, GearSlider = gearSlider, GearUpButton = gearUp, GearDownButton = gearDown, PauseMenuUI = pauseMenu,
             GoalArrow = goalArrow.GetComponent<UiRect>()!, GoalArrowIcon = goalArrowIcon,
             ParkingSensorPanel = sensors.Panel, FrontSensorBars = sensors.Front, RearSensorBars = sensors.Rear,
             FrontSensorText = sensors.FrontText, RearSensorText = sensors.RearText,
@@ -290,6 +299,36 @@ public sealed class LevelUi
             color: UiKit.Accent, bold: true);
         var detail = UiKit.Text(panel, "DriveHintDetail", "", 28, new Vector2(0, 0), new Vector2(130, 10), new Vector2(610, 44), TextAlign.MiddleLeft);
         return (panel, title, detail, icon.Object);
+    }
+
+    /// <summary>
+    /// Left of the handbrake: the automatic's selector as an upright lever of three stops (R at the
+    /// bottom, N, D at the top; the knob sits on the stop engaged, whose letter shows on it) and, in
+    /// the same place, the semi-automatic's shift buttons. The gearbox setting shows one of the two;
+    /// the scene starts with both shown.
+    /// </summary>
+    private static (SceneObject, UiSlider, UiButton, UiButton) BuildGearControls(SceneObject controls)
+    {
+        var lever = UiKit.Rect(controls, "GearLever", BottomRight, new Vector2(-620, 56), new Vector2(100, 320));
+        lever.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("GearTrack", 0.5f), Color = UiKit.Muted.WithAlpha(0.85f) });
+        // The stops lie 40 units inside the track's ends, so the knob stays on the track at R and D.
+        var travel = UiKit.Fill(lever, "GearSlider");
+        travel.GetComponent<UiRect>()!.SizeDelta = new Vector2(0f, -80f);
+        var knob = UiKit.Rect(travel, "GearSliderHandle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-16f, 72f));
+        knob.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        knob.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("GearKnob", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
+        string[] stops = { "R", "N", "D" };
+        for (int i = 0; i < stops.Length; i++)
+        {
+            var label = UiKit.Text(travel, "GearStop" + stops[i], stops[i], 34, new Vector2(0.5f, i * 0.5f), Vector2.Zero,
+                new Vector2(80, 60), color: Color.White, bold: true);
+            label.RaycastTarget = false;
+            label.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        }
+        var slider = travel.AddComponent(new UiSlider { Direction = SliderDirection.BottomToTop, Handle = knob.GetComponent<UiRect>() });
+        var up = UiKit.RoundButton(controls, "GearUpButton", "arrow-up", BottomRight, new Vector2(-620, 196), 110, UiKit.Muted.WithAlpha(0.85f));
+        var down = UiKit.RoundButton(controls, "GearDownButton", "arrow-down", BottomRight, new Vector2(-620, 56), 110, UiKit.Muted.WithAlpha(0.85f));
+        return (lever, slider, up, down);
     }
 
     /// <summary>A bar with a marker that slides to the side the tilt steers; it catches no pointer, so the mouse can tilt over it.</summary>

@@ -62,6 +62,9 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
+        var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
+        records.levelButtons.AddRange(ui.Levels.LevelButtons);
+        ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { nextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
         WireSettings(scene, ui.Settings);

@@ -71,6 +71,7 @@ public sealed class ReverseGuide : Component
         if (!show) return;
         SteerAngle = FrontSteerAngle(car!);
         var t = car!.Transform;
+        groundY = GroundUnder(car);
         float segment = Length / SegmentsPerSide;
         for (int i = 0; i < SegmentsPerSide; i++)
         {
@@ -101,7 +102,7 @@ public sealed class ReverseGuide : Component
     {
         var local = LocalPathPoint(steerDegrees, distance, side);
         var world = car.Position + car.Right * local.X + car.Forward * local.Z;
-        return new Vector3(world.X, car.Position.Y + AboveGround, world.Z);
+        return new Vector3(world.X, (float.IsNaN(groundY) ? car.Position.Y : groundY) + AboveGround, world.Z);
     }
 
     /// <summary>The same in the car's level frame (x right, z forward; the origin under the car's middle; y unused).</summary>
@@ -125,6 +126,19 @@ public sealed class ReverseGuide : Component
             rx = MathF.Cos(phi); rz = MathF.Sin(phi);
         }
         return new Vector3(x + side * halfTrack * rx, 0f, z + side * halfTrack * rz);
+    }
+
+    private float groundY = float.NaN;
+
+    /// <summary>
+    /// The height of the ground under the car's middle: the car's own origin sits a little below its
+    /// wheels' contact, and lines drawn from it would lie under the road.
+    /// </summary>
+    private float GroundUnder(CarController car)
+    {
+        var from = car.Transform.Position + Vector3.UnitY;
+        return Scene.Physics.Raycast(from, -Vector3.UnitY, 3f, out var hit, Engine.Physics.Layers.DefaultRaycastMask,
+            Engine.Physics.QueryTriggers.Ignore, car.Body) ? hit.Point.Y : float.NaN;
     }
 
     /// <summary>The bicycle-model angle of the two steered wheels (the mean of their tangents).</summary>

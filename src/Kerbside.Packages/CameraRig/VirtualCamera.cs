@@ -60,6 +60,9 @@ public sealed partial class VirtualCamera : Component
     /// <summary>Bonnet: the eye point in the target's local space (mirrored front to back when looking back).</summary>
     public Vector3 BonnetOffset { get; set; } = new(0f, 1.25f, 0.6f);
 
+    /// <summary>Bonnet looking back: the eye point in the target's local space (a rear-view camera at the tail), or null to mirror <see cref="BonnetOffset"/>.</summary>
+    public Vector3? LookBackOffset { get; set; }
+
     /// <summary>Chase: how far in front of a wall the camera stops, metres.</summary>
     public float WallMargin { get; set; } = 0.3f;
 
@@ -120,10 +123,11 @@ public sealed partial class VirtualCamera : Component
             {
                 UpdateLookBack(target);
                 var eye = BonnetOffset;
-                if (IsLookingBack) eye.Z = -eye.Z;
+                if (IsLookingBack) eye = LookBackOffset ?? eye with { Z = -eye.Z };
                 Position = t.TransformPoint(eye);
-                // Looking back, the eye turns round and tips down a little so the ground behind the car shows.
-                Rotation = IsLookingBack ? BackwardsAndDown * t.Rotation : t.Rotation;
+                // Looking back, the eye turns round and tips down so the ground behind the car shows;
+                // the turn is the car's own (local), so the horizon stays level whichever way the car faces.
+                Rotation = IsLookingBack ? t.Rotation * BackwardsAndDown : t.Rotation;
                 viewYawDegrees = YawOf(Rotation);
                 hasPose = true;
                 return;
@@ -141,7 +145,7 @@ public sealed partial class VirtualCamera : Component
     }
 
     private static readonly Quaternion BackwardsAndDown =
-        Quaternion.CreateFromYawPitchRoll(MathF.PI, 12f * MathX.Deg2Rad, 0f);
+        Quaternion.CreateFromYawPitchRoll(MathF.PI, 22f * MathX.Deg2Rad, 0f);
 
     private void UpdateChase(SceneObject target, float dt)
     {

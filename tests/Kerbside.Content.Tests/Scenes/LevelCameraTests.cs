@@ -114,6 +114,30 @@ public class LevelCameraTests
     }
 
     [Fact]
+    public void Backing_with_the_bonnet_view_looks_back_over_the_boot_with_a_level_horizon_whichever_way_the_car_faces()
+    {
+        using var host = StartLevel(3);
+        ChooseView(host, 2, settle: 0.2f);
+        var (bonnet, camera) = View(host);
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var input = VehicleSettings.Get(host.Runtime).Input;
+        input.Gas = 0.5f;
+        input.Steer = 1f;
+        host.Step(3f); // the car turns well away from the heading it started on
+        input.Gas = 0f;
+        input.Steer = 0f;
+        input.Brake = 0.6f;
+        Assert.True(host.StepUntil(() => bonnet.IsLookingBack && car.GetComponent<CarController>()!.ForwardSpeed < -0.5f, 6f));
+        host.StepFrame();
+        Assert.True(MathF.Abs(Wrap(Yaw(car.Transform.Forward))) > 30f, "the car faces another way than at the start");
+        var t = camera.Transform;
+        Assert.InRange(t.Right.Y, -0.03f, 0.03f); // no roll
+        Assert.True(Vector3.Dot(t.Forward, car.Transform.Forward) < -0.8f, "looking the way the car backs");
+        Assert.True(t.Forward.Y < -0.2f, "tipped down at the ground behind");
+        Assert.True(Vector3.Dot(t.Position - car.Transform.Position, car.Transform.Forward) < -1.5f, "from over the boot");
+    }
+
+    [Fact]
     public void A_bay_behind_the_start_is_in_every_view_at_the_start()
     {
         using var host = StartLevel(5);

@@ -32,6 +32,8 @@ public class ReverseGuideTests
 
         var rearLeft = car.Wheels.First(w => !w.IsFront && car.Transform.InverseTransformPoint(w.Transform.Position).X < 0f);
         var predicted = new[] { 0.6f, 1.2f, 1.8f }.Select(s => Flat(guide.PathPoint(car.Transform, guide.SteerAngle, s, -1f))).ToArray();
+        // On the road, not under it (the car's origin sits below its wheels' contact).
+        Assert.InRange(guide.PathPoint(car.Transform, guide.SteerAngle, 1f, -1f).Y, 0.01f, 0.08f);
         var travelled = new List<Vector2>();
         var start = Flat(rearLeft.Transform.Position);
         host.StepUntil(() =>

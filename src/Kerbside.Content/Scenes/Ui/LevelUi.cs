@@ -265,7 +265,7 @@ public sealed class LevelUi
     /// </summary>
     private static (SceneObject Panel, UiImage[] Front, UiImage[] Rear, UiText FrontText, UiText RearText) BuildSensorPanel(SceneObject controls)
     {
-        var panel = UiKit.Hidden(UiKit.Panel(controls, "ParkingSensorPanel", Bottom(), new Vector2(0, 14), new Vector2(560, 120), UiKit.PanelColor.WithAlpha(0.85f)));
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "ParkingSensorPanel", Bottom(), new Vector2(0, 14), new Vector2(500, 120), UiKit.PanelColor.WithAlpha(0.85f)));
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         var body = UiKit.Panel(panel, "SensorCar", Centre, Vector2.Zero, new Vector2(120, 58), new Color(0.85f, 0.87f, 0.9f));
         body.GetComponent<UiImage>()!.RaycastTarget = false;

@@ -19,7 +19,7 @@ public sealed class ControlPrompts : Component
     public static readonly (int Bit, string Title, string Detail)[] Prompts =
     [
         (1, "Drive", "Hold Up or W, or the green pedal, to drive off"),
-        (2, "Steer", "Left and Right, A and D, or the arrow buttons steer"),
+        (2, "Steer", "Left and Right, A and D, or the on-screen steering"),
         (4, "Brake and reverse", "Hold Down or S, or the red pedal: it brakes, then backs up"),
         (8, "Camera", "Press C or the camera button for another view"),
         (16, "Handbrake", "In the bay, press Space or the handbrake button to park"),

@@ -212,7 +212,7 @@ public sealed class LevelUi
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-290, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
-        var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(270, 88), UiKit.Muted, "video", 28);
+        var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(280, 88), UiKit.Muted, "video", 26);
         var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(290, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
 
         // Level failed: the reason and the ways on.
@@ -220,8 +220,8 @@ public sealed class LevelUi
         var failedPanel = UiKit.Panel(failed, "FailedPanel", Centre, Vector2.Zero, new Vector2(860, 560));
         UiKit.Text(failedPanel, "FailedTitle", "Level failed", 68, Top, new Vector2(0, -40), new Vector2(780, 100), color: UiKit.Bad, bold: true);
         var reason = UiKit.Text(failedPanel, "ReasonText", "", 40, Top, new Vector2(0, -170), new Vector2(780, 80));
-        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-140, 150), new Vector2(260, 100), UiKit.Neutral, "retry");
-        var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(140, 150), new Vector2(260, 100), UiKit.Muted, "video", 28);
+        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-160, 150), new Vector2(300, 100), UiKit.Neutral, "retry");
+        var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(160, 150), new Vector2(300, 100), UiKit.Muted, "video", 28);
         var failedGarage = UiKit.Button(failedPanel, "FailedGarageButton", "Garage", Bottom(), new Vector2(0, 36), new Vector2(520, 90), UiKit.Muted, "home", 30);
 
         // Advert bonus, closed by its button.

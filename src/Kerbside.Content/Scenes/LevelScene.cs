@@ -61,7 +61,7 @@ public static class LevelScene
         }
 
         var cars = CarTemplates.CreateAll();
-        var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();

@@ -21,7 +21,9 @@ internal static class LevelSceneWiring
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars);
 
-    public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn)
+    /// <param name="playingReplay">A replay drives the car: no autopilot, whatever the launch asked.</param>
+    public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn,
+        bool playingReplay = false)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -80,7 +82,7 @@ internal static class LevelSceneWiring
         var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
-        VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot;
+        VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;
         var pedals = WireControls(ui, holder);
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
@@ -112,7 +114,7 @@ internal static class LevelSceneWiring
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
         navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
 
-        if (runtime.Launch.Autopilot)
+        if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
             autopilot.AddComponent(new AutopilotDriver { handbrakeButton = ui.HandbrakeButton });

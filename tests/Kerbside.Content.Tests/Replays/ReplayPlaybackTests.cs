@@ -155,6 +155,34 @@ public class ReplayPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void Watch_replay_on_the_complete_panel_plays_the_attempt_and_play_level_goes_back_to_the_level_for_real()
+    {
+        using var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Ui.IsShown("LevelCompleteUI"), 60));
+        host.StepFrame();
+        int money = host.Prefs.GetInt(PrefKeys.MoneyAmount);
+        var recorded = host.Scene.FindComponent<ReplayRecorder>()!.Finished!;
+
+        Assert.True(host.Ui.Click("CompleteWatchButton"));
+        host.StepFrames(2);
+        var player = host.Scene.FindComponent<ReplayPlayer>()!;
+        Assert.Null(host.Scene.FindComponent<AutopilotDriver>()); // the replay drives, nobody else
+        Assert.True(host.Ui.IsShown("ReplayBanner"));
+        Assert.False(host.Ui.IsShown("ControlsCanvas"));
+        Assert.True(host.StepUntil(() => player.Done, (float)recorded.Seconds + 2));
+        Assert.True(player.Matched, player.EndLine);
+        Assert.StartsWith("Parked with 3 stars", host.Ui.TextOf("ReplayEndText"));
+
+        Assert.True(host.Ui.Click("ReplayPlayButton"));
+        host.StepFrames(2);
+        Assert.False(host.Prefs.InScratch);
+        Assert.Equal(money, host.Prefs.GetInt(PrefKeys.MoneyAmount)); // the replayed parking paid nothing
+        Assert.NotNull(host.Scene.FindComponent<ReplayRecorder>());
+    }
+
+    [Fact]
     public void A_replay_of_a_changed_level_is_refused_and_one_that_strays_is_stopped_never_shown_as_the_drive()
     {
         var (replay, _, _) = RecordAutopilot(null, 3, 1f / 60f, uneven: false);

@@ -151,6 +151,11 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.gearBoxLeftArrow, settings.gearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
+        var sensors = panel.Rows["ParkingSensors"];
+        scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
+        {
+            leftArrow = sensors.left, rightArrow = sensors.right, onText = sensors.values[0], offText = sensors.values[1],
+        });
         var text = panel.VolumeText;
         panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
         return settings;

@@ -45,6 +45,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_drive_recorded_in_a_window_plays_back_in_a_window_to_the_same_end()
+    {
+        // The window's frames last what the machine gives them; the playback runs those same frames
+        // at their recorded pace, whatever its own display does.
+        string save = Path.Combine(dir, "save");
+        var run = GameProcess.Run(window: true, "--level", "5", "--autopilot", "--save-dir", save);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        string outcome = run.Stdout.Split('\n')[0].TrimEnd();
+        string file = Path.Combine(save, "replays", "level-005.replay");
+
+        string shot = Path.Combine(dir, "replay.png");
+        var replay = GameProcess.Run(window: true, "--replay", file, "--seconds", "15", "--screenshot", shot, "--save-dir", Path.Combine(dir, "other"));
+        Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.Stderr}");
+        Assert.Contains($"Replay ended as recorded: {outcome}", replay.Stderr);
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
+    }
+
+    [WindowFact]
     public void Autopilot_parks_in_the_window_too_and_the_last_frame_is_saved()
     {
         // In a window the keyboard feeds the car's input each frame; with the autopilot it must not.

@@ -132,6 +132,9 @@ public static class LevelScene
         chase.TurnDamping = 3f;
         chase.LookHeight = 2.1f;
         chase.LookBackWhenReversing = true;
+        // Backing, the view rises and aims past the tail, so the guide lines and the bay behind clear the car's roof.
+        chase.LookBackRise = 3.5f;
+        chase.LookBackAhead = 2f;
         var topDown = View("TopDownView", CameraStyle.TopDown);
         topDown.Height = 16f;
         topDown.Damping = 2.5f;

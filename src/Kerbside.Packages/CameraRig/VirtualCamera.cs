@@ -17,7 +17,7 @@ public sealed partial class VirtualCamera : Component
     private bool hasPose;
     private Vector3 smoothPivot;
     private float viewYawDegrees;
-    private float rise;
+    private float rise, lookBackBlend;
     private CarController? followedCar;
     private SceneObject? carOf;
 
@@ -59,6 +59,12 @@ public sealed partial class VirtualCamera : Component
 
     /// <summary>Bonnet: the eye point in the target's local space (mirrored front to back when looking back).</summary>
     public Vector3 BonnetOffset { get; set; } = new(0f, 1.25f, 0.6f);
+
+    /// <summary>Chase looking back: how much higher the camera sits, metres, so the ground just behind the car shows over it.</summary>
+    public float LookBackRise { get; set; }
+
+    /// <summary>Chase looking back: how far past the car, the way it backs, the view aims, metres.</summary>
+    public float LookBackAhead { get; set; }
 
     /// <summary>Bonnet looking back: the eye point in the target's local space (a rear-view camera at the tail), or null to mirror <see cref="BonnetOffset"/>.</summary>
     public Vector3? LookBackOffset { get; set; }
@@ -167,10 +173,14 @@ public sealed partial class VirtualCamera : Component
             smoothPivot = Vector3.Lerp(smoothPivot, t.Position, MathX.Damp(Damping, dt));
         }
         hasPose = true;
+        // The rise and aim of the backwards view come and go as smoothly as the view turns.
+        lookBackBlend = snap ? (IsLookingBack ? 1f : 0f)
+            : MathX.Lerp(lookBackBlend, IsLookingBack ? 1f : 0f, MathX.Damp(TurnDamping, dt));
 
         var dir = FlatDirection(viewYawDegrees);
-        var lookPoint = (LookAt != null ? LookAt.Transform.Position : smoothPivot) + Vector3.UnitY * LookHeight + dir * LookAhead;
-        var wanted = smoothPivot - dir * Distance + Vector3.UnitY * Height;
+        var lookPoint = (LookAt != null ? LookAt.Transform.Position : smoothPivot) + Vector3.UnitY * LookHeight
+            + dir * (LookAhead + LookBackAhead * lookBackBlend);
+        var wanted = smoothPivot - dir * Distance + Vector3.UnitY * (Height + LookBackRise * lookBackBlend);
         Position = ClearOfObstacles(lookPoint, wanted, target, dt, snap);
         Rotation = LookRotation(lookPoint - Position);
     }

@@ -103,6 +103,16 @@ public class LevelCameraTests
         var fromCar = camera.Transform.Position - car.Transform.Position;
         Assert.True(Vector3.Dot(fromCar, car.Transform.Forward) > 5f, "the camera sits ahead of the car, looking over it the way it backs");
         Assert.InRange(new Vector2(fromCar.X, fromCar.Z).Length(), 6.5f, 8.5f);
+        // The guide lines' 2 m and 3 m marks show over the car's roof, not hidden behind the car itself.
+        var guide = host.Scene.FindComponent<ReverseGuide>()!;
+        var carBody = car.GetComponent<CarController>()!.Body;
+        foreach (float m in new[] { 2f, 3f })
+        {
+            var mark = guide.PathPoint(car.Transform, guide.SteerAngle, guide.rearOverhang + m, 0f);
+            var eye = camera.Transform.Position;
+            bool hit = host.Scene.Physics.Raycast(eye, Vector3.Normalize(mark - eye), Vector3.Distance(eye, mark) - 0.05f, out var seen);
+            Assert.False(hit && seen.RigidBody == carBody, $"the {m} m mark is hidden by the car");
+        }
 
         input.Brake = 0f;
         host.Step(1.5f);

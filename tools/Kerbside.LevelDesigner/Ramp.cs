@@ -133,6 +133,19 @@ public static class Ramp
         what = $"{char.ToUpperInvariant(what[0])}{what[1..]}";
         string placed = $"{what} at {PlaceOf(c.Level)}";
         if (placed.Length <= 40) return placed;
-        return what.Length <= 40 ? what : what[..what.LastIndexOf(',', 39)];
+        what = what.Replace("traffic light", "lights").Replace("Traffic light", "Lights").Replace("garage backwards", "garage");
+        placed = $"{what} at {PlaceOf(c.Level)}";
+        if (placed.Length <= 40) return placed;
+        string word = PlaceOf(c.Level).Split(' ')[^1];
+        word = $"{char.ToUpperInvariant(word[0])}{word[1..]}";
+        var parts = what.Split(", ").ToList();
+        while (parts.Count > 1)
+        {
+            string name = $"{string.Join(", ", parts)}, {word}";
+            if (name.Length <= 40) return name;
+            parts.RemoveAt(parts.Count - 1);
+            parts[^1] += " +";
+        }
+        return $"{parts[0]}, {word}"[..Math.Min(40, parts[0].Length + word.Length + 2)];
     }
 }

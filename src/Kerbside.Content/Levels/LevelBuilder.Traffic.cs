@@ -62,11 +62,12 @@ public sealed partial class LevelBuilder
         // A painted bent arrow on the road, so the driver sees a turn that wants the blinker.
         float side = t.Right ? 1f : -1f, y = 0.01f + LineHeight * 0.5f;
         var mark = Parts.Empty(root, $"TurnArrow{index}", Parts.At(t.At), Parts.Heading(t.Heading));
-        Parts.Box(mark, "ArrowStem", palette.TurnPaint, new Vector3(0, y, -0.6f), new Vector3(0.3f, LineHeight, 2.2f), castShadows: false);
-        Parts.Box(mark, "ArrowBend", palette.TurnPaint, new Vector3(side * 0.6f, y, 0.35f), new Vector3(1.5f, LineHeight, 0.3f), castShadows: false);
-        Parts.Box(mark, "ArrowHeadA", palette.TurnPaint, new Vector3(side * 1.15f, y, 0.6f), new Vector3(0.25f, LineHeight, 0.8f),
+        const float k = 1.6f; // painted large enough to read from a car's length away
+        Parts.Box(mark, "ArrowStem", palette.TurnPaint, new Vector3(0, y, -0.6f * k), new Vector3(0.3f * k, LineHeight, 2.2f * k), castShadows: false);
+        Parts.Box(mark, "ArrowBend", palette.TurnPaint, new Vector3(side * 0.6f * k, y, 0.35f * k), new Vector3(1.5f * k, LineHeight, 0.3f * k), castShadows: false);
+        Parts.Box(mark, "ArrowHeadA", palette.TurnPaint, new Vector3(side * 1.15f * k, y, 0.6f * k), new Vector3(0.25f * k, LineHeight, 0.8f * k),
             Parts.Heading(side * 45f), castShadows: false);
-        Parts.Box(mark, "ArrowHeadB", palette.TurnPaint, new Vector3(side * 1.15f, y, 0.1f), new Vector3(0.25f, LineHeight, 0.8f),
+        Parts.Box(mark, "ArrowHeadB", palette.TurnPaint, new Vector3(side * 1.15f * k, y, 0.1f * k), new Vector3(0.25f * k, LineHeight, 0.8f * k),
             Parts.Heading(-side * 45f), castShadows: false);
     }
 

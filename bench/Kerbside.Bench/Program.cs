@@ -11,9 +11,11 @@ public static class Program
             case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
+            case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
+            case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, soak");
                 return 2;
         }
     }

@@ -105,7 +105,10 @@ public static class Designer
         return list;
     }
 
-    /// <summary>Runs each fence out to the lot's perimeter, stopping short of the path and of anything standing.</summary>
+    /// <summary>
+    /// Runs each fence out to the lot's perimeter, stopping short of the path, the bay, the trigger
+    /// volumes and other walls; parked cars it would run through are taken away instead.
+    /// </summary>
     private static void RunFences(Composer c, PlanRect g)
     {
         var sweep = c.Sweep(0.5f).ToList();
@@ -113,18 +116,27 @@ public static class Designer
         {
             var w = c.Walls[index];
             var dir = Vector2.Normalize(w.To - w.From);
-            var others = Occupied(c, 0.3f);
-            others.RemoveAll(r => r.Overlaps(PlanRectangle.Segment(w.From, w.To, w.Thickness + 0.2f)));
+            var own = PlanRectangle.Segment(w.From, w.To, w.Thickness + 0.2f);
+            var stops = new List<PlanRectangle> { new(c.Spot!.At, c.Spot.Size + new Vector2(0.6f, 0.6f), c.Spot.Heading) };
+            stops.AddRange(c.Walls.Where(x => x != w).Select(x => PlanRectangle.Segment(x.From, x.To, x.Thickness + 0.2f)));
+            foreach (var t in c.TrafficLights) { stops.Add(t.WaitingLane); stops.Add(t.Sensor); stops.Add(t.Pole); }
+            stops.AddRange(c.TurnSensors.Select(t => t.Volume));
+            foreach (var b in c.Barriers) { stops.Add(b.Sensor); stops.Add(b.Post); }
+            stops.RemoveAll(r => r.Overlaps(own));
             var end = w.From;
             for (float t = 0.5f; t < 400f; t += 0.5f)
             {
                 var next = w.From + dir * t;
                 if (!g.Contains(next, 0.5f)) { end = ClampTo(next, g, 0.5f); break; }
                 var seg = PlanRectangle.Segment(w.From, next, w.Thickness);
-                if (sweep.Any(s => s.Overlaps(seg)) || others.Any(o => o.Overlaps(seg))) break;
+                if (sweep.Any(s => s.Overlaps(seg)) || stops.Any(o => o.Overlaps(seg))) break;
                 end = next;
             }
-            c.Walls[index] = Vector2.Distance(end, w.From) >= 0.4f ? w with { To = end } : w;
+            if (Vector2.Distance(end, w.From) < 0.4f) continue;
+            var fence = w with { To = end };
+            c.Walls[index] = fence;
+            var line = PlanRectangle.Segment(fence.From, fence.To, fence.Thickness + 0.3f);
+            c.ParkedCars.RemoveAll(p => new PlanRectangle(p.At, ObstacleShapes.ParkedCar, p.Heading).Overlaps(line));
         }
     }
 
@@ -137,6 +149,30 @@ public static class Designer
         float margin = Composer.Lerp(1.3f, 0.5f, c.Difficulty);
         var sweep = c.Sweep(margin).ToList();
         var samples = c.Path.Select(w => w.At).ToList();
+        // Rows of parked cars fill the open parts of a big lot, as a car park has them.
+        int rows = (int)(g.Size.X * g.Size.Y / 500f);
+        for (int tries = 0; tries < rows * 12 && rows > 0; tries++)
+        {
+            float rowHeading = c.Pick(0f, 90f);
+            var across = PlanRectangle.DirectionOf(rowHeading + 90f);
+            var origin = new Vector2(MathF.Round(c.Between(g.Min.X + 3f, g.Max.X - 3f)), MathF.Round(c.Between(g.Min.Y + 3f, g.Max.Y - 3f)));
+            int count = 3 + c.Random.Next(4);
+            var cars = Enumerable.Range(0, count)
+                .Where(_ => c.Random.NextDouble() < 0.85)
+                .Select(k => new ParkedCarData(origin + across * (k * 2.8f), rowHeading, Stages.Paint(c))).ToList();
+            if (cars.Count < 2) continue;
+            var occupied = Occupied(c, 1.0f);
+            if (!cars.All(p =>
+                {
+                    var foot = new PlanRectangle(p.At, ObstacleShapes.ParkedCar, p.Heading);
+                    return InsideInner(g, foot) && !sweep.Any(s => s.Overlaps(foot)) && !occupied.Any(o => o.Overlaps(foot));
+                })) continue;
+            c.ParkedCars.AddRange(cars);
+            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true)).Count > 0)
+                c.ParkedCars.RemoveRange(c.ParkedCars.Count - cars.Count, cars.Count);
+            else rows--;
+        }
+
         int wanted = 5 + (int)(10 * c.Difficulty) + c.Random.Next(4);
         int placed = 0;
         for (int tries = 0; tries < wanted * 20 && placed < wanted; tries++)

@@ -17,6 +17,9 @@ public static class Designer
 {
     private const int Attempts = 60;
 
+    /// <summary>The longest limit a generated level gets, seconds.</summary>
+    public const int MaxLimit = 95;
+
     public static DesignedLevel Design(int level)
     {
         List<LevelProblem>? last = null;
@@ -41,7 +44,13 @@ public static class Designer
             float share = Composer.Lerp(0.45f, 0.56f, c.Difficulty);
             // A new player needs far more than a careful autopilot: early limits keep a floor.
             int floor = (int)(Composer.Lerp(60f, 35f, c.Difficulty) / 5f) * 5;
-            int limit = Math.Clamp((int)MathF.Ceiling(estimate / share / 5f) * 5, floor, LevelValidator.MaxTimeLimit);
+            int limit = Math.Max((int)MathF.Ceiling(estimate / share / 5f) * 5, floor);
+            // The countdown shows the seconds as one number after "00:", so a limit stays under 100.
+            if (limit > MaxLimit)
+            {
+                last = [new LevelProblem("timeLimit", $"the drive needs a {limit} s limit, more than {MaxLimit} s")];
+                continue;
+            }
             var withRoute = c.Build(ground, name, limit, reward, withRoute: true);
             problems = LevelValidator.Check(withRoute);
             if (problems.Count > 0)

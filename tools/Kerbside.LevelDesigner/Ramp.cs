@@ -62,7 +62,7 @@ public static class Ramp
         else if (n <= 49)
         {
             Stages.Road(c, 4f);
-            Stages.Slalom(c, 3 + (n - 44) / 2, Composer.Lerp(10.5f, 9.5f, (n - 44) / 5f), Composer.Lerp(1.9f, 1.7f, (n - 44) / 5f), c.Side());
+            Stages.Slalom(c, 3 + (n - 44) / 3, Composer.Lerp(10.5f, 9.5f, (n - 44) / 5f), Composer.Lerp(1.9f, 1.7f, (n - 44) / 5f), c.Side());
             Final(c, n % 3);
         }
         else if (n <= 56)
@@ -88,7 +88,7 @@ public static class Ramp
         }
         else
         {
-            int count = 2 + (n - 71) / 10;
+            int count = n < 86 ? 2 : 3;
             var kinds = new List<int> { 0, 1, 2, 3 };
             Stages.Road(c, c.Between(4f, 7f));
             for (int i = 0; i < count; i++)
@@ -101,10 +101,10 @@ public static class Ramp
                     case 1: Stages.SignalledTurn(c, c.Side()); break;
                     case 2: Stages.Barrier(c, Composer.Lerp(3.6f, 3.0f, d)); break;
                     default:
-                        Stages.Slalom(c, 3, Composer.Lerp(10f, 9.3f, d), 1.7f, c.Side());
+                        Stages.Slalom(c, 2, Composer.Lerp(10f, 9.3f, d), 1.7f, c.Side());
                         break;
                 }
-                Stages.Road(c, c.Between(3f, 5f));
+                Stages.Road(c, c.Between(2f, 4f));
             }
             Final(c, c.Random.Next(7));
         }

@@ -154,7 +154,8 @@ public class LevelTrafficTests
                 volumes++;
                 Assert.True(obj.Layer == Layers.IgnoreRaycast, $"{obj.Name} is on layer {obj.Layer}");
             }
-        Assert.True(volumes > 100, $"{volumes} volumes");
+        var all = LevelLibrary.BuiltIn().Designs;
+        Assert.Equal(all.Sum(l => 2 * l.TrafficLights.Count + l.TurnSensors.Count + l.Barriers.Count), volumes);
 
         // Straight down through the red-light sensor, the way the parking detector looks.
         var sensor = Layout(host).definition!.TrafficLights[0].Sensor;

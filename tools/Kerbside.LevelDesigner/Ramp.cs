@@ -51,7 +51,13 @@ public static class Ramp
         }
         else if (n <= 37)
         {
-            Stages.Road(c, c.Between(4f, 8f));
+            // The street with the gap comes straight ahead, after a sideways drift, or round a corner.
+            Stages.Road(c, c.Between(4f, 8f) + (n % 2 == 0 ? 8f : 0f), n % 2 == 0 ? c.Side() * c.Between(1.5f, 3f) : 0f);
+            if (n >= 35)
+            {
+                c.Turn(c.Side() * 90f);
+                Stages.Road(c, c.Between(3f, 6f));
+            }
             Stages.Parallel(c, n % 3 == 0 ? -1 : 1, Composer.Lerp(10.4f, 8.6f, (n - 31) / 6f));
         }
         else if (n <= 43)

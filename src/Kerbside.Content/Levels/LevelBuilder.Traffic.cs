@@ -46,10 +46,14 @@ public sealed partial class LevelBuilder
         LevelPhysics.TriggerBox(sensor, new Vector3(t.Width, VolumeHeight, t.Junction), new Vector3(0, VolumeHeight * 0.5f, 0));
         sensor.AddComponent(new RedLightSensorScript());
 
-        light.AddComponent(new TrafficLightManager
+        var manager = light.AddComponent(new TrafficLightManager
         {
             defaultMaterial = palette.LampOff, redLight = palette.LampRed, yellowLight = palette.LampYellow, greenLight = palette.LampGreen,
             redObj = red, yellowObj = yellow, greenObj = green, secondsToWait = t.SecondsToWait, redLightSensor = sensor,
+        });
+        light.AddComponent(new TrafficLightStopLine
+        {
+            light = manager, localFrom = new Vector3(-t.Width * 0.5f, 0, half), localTo = new Vector3(t.Width * 0.5f, 0, half),
         });
     }
 
@@ -58,6 +62,7 @@ public sealed partial class LevelBuilder
         var obj = Parts.Empty(root, $"TurnSensor{index}", Parts.At(t.At), Parts.Heading(t.Heading));
         LevelPhysics.TriggerBox(obj, new Vector3(t.Size.X, VolumeHeight, t.Size.Y), new Vector3(0, VolumeHeight * 0.5f, 0));
         obj.AddComponent(new LeftTurnSensor { rightModeOn = t.Right });
+        obj.AddComponent(new TurnSensorZone { halfSize = t.Size * 0.5f, right = t.Right });
 
         // A painted bent arrow on the road, so the driver sees a turn that wants the blinker.
         float side = t.Right ? 1f : -1f, y = 0.01f + LineHeight * 0.5f;

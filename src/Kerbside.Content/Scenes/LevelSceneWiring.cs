@@ -125,6 +125,7 @@ internal static class LevelSceneWiring
         signalUi.LeftButton.Clicked += signals.LeftBlinkerPress;
         signalUi.RightButton.Clicked += signals.RightBlinkerPress;
         signalUi.HazardButton.Clicked += signals.HazardLights;
+        obj.AddComponent(new Levels.TurnSignalSwitch { signals = signals });
         obj.AddComponent(new TurnSignalLamps
         {
             signals = signals,

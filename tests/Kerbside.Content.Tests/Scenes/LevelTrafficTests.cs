@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Scenes.Ui;
@@ -141,6 +142,37 @@ public class LevelTrafficTests
         PlaceCar(host, gate.At + gate.Direction * 9f);
         host.Step(LevelBuilder.BarrierSwingSeconds + 0.2f);
         Assert.Equal(down, tip.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void The_autopilot_sees_the_lights_line_the_turns_zone_and_works_the_blinker_switches()
+    {
+        using var host = StartLevel(LightLevel);
+        var data = Layout(host).definition!.TrafficLights[0];
+        var line = host.Scene.FindComponent<IAutopilotStopLine>()!;
+        var ends = new[] { Layout(host).ToPlan(line.LineFrom), Layout(host).ToPlan(line.LineTo) };
+        Assert.All(ends, e => Assert.True(Vector2.Distance(e, data.At) <= data.Width * 0.5f + 0.01f
+            && MathF.Abs(Vector2.Dot(e - data.At, data.Direction)) < 0.01f, $"line end {e}"));
+        Assert.False(line.MayDrive);
+        PlaceCar(host, data.At - data.Direction * 3f);
+        host.Step(data.SecondsToWait + 1.1f);
+        Assert.True(line.MayDrive);
+
+        using var turnHost = StartLevel(TurnLevel);
+        var turn = Layout(turnHost).definition!.TurnSensors[0];
+        var zone = turnHost.Scene.FindComponent<IAutopilotSignalZone>()!;
+        Assert.Equal(AutopilotTurn.Left, zone.Side);
+        Assert.True(zone.Contains(Layout(turnHost).ToWorld(turn.At + new Vector2(turn.Size.X * 0.45f, 0))));
+        Assert.False(zone.Contains(Layout(turnHost).ToWorld(turn.At + new Vector2(turn.Size.X * 0.55f, 0))));
+
+        var blinkers = turnHost.Scene.FindComponent<IAutopilotBlinkers>()!;
+        var signals = turnHost.Scene.Find(TrafficNames.BlinkerManager)!.GetComponent<TurnSignalState>()!;
+        foreach (var (side, a, b) in new[] { (AutopilotTurn.Left, 1, 0), (AutopilotTurn.Right, 0, 1), (AutopilotTurn.None, 0, 0) })
+        {
+            blinkers.Show(side);
+            turnHost.StepFrame();
+            Assert.Equal((side, a, b), (blinkers.Lit, signals.a, signals.b));
+        }
     }
 
     [Fact]

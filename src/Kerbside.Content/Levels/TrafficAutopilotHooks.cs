@@ -20,16 +20,23 @@ public sealed class TrafficLightStopLine : Component, IAutopilotStopLine
     public bool MayDrive => light != null && light.Shown != TrafficLightColor.Red;
 }
 
-/// <summary>A turn sensor's volume as the place the autopilot signals in, while the sensor has not judged.</summary>
+/// <summary>
+/// A turn sensor's volume as the place the autopilot signals in, while the sensor has not judged.
+/// The sensor judges when the car's whole body has left it, so the place reaches out from the volume
+/// by <see cref="Reach"/>: a car whose middle is that close may still have its body inside.
+/// </summary>
 public sealed class TurnSensorZone : Component, IAutopilotSignalZone
 {
+    /// <summary>Half the diagonal of the car's footprint, and a little more, metres.</summary>
+    public const float Reach = 2.5f;
+
     public Vector2 halfSize;
     public bool right;
 
     public bool Contains(Vector3 world)
     {
         var local = Transform.InverseTransformPoint(world);
-        return MathF.Abs(local.X) <= halfSize.X && MathF.Abs(local.Z) <= halfSize.Y;
+        return MathF.Abs(local.X) <= halfSize.X + Reach && MathF.Abs(local.Z) <= halfSize.Y + Reach;
     }
 
     public AutopilotTurn Side => right ? AutopilotTurn.Right : AutopilotTurn.Left;

@@ -162,8 +162,10 @@ public class LevelTrafficTests
         var turn = Layout(turnHost).definition!.TurnSensors[0];
         var zone = turnHost.Scene.FindComponent<IAutopilotSignalZone>()!;
         Assert.Equal(AutopilotTurn.Left, zone.Side);
-        Assert.True(zone.Contains(Layout(turnHost).ToWorld(turn.At + new Vector2(turn.Size.X * 0.45f, 0))));
-        Assert.False(zone.Contains(Layout(turnHost).ToWorld(turn.At + new Vector2(turn.Size.X * 0.55f, 0))));
+        // A car's middle this close to the volume may still have its body in it: the place reaches that far.
+        float edge = turn.Size.X * 0.5f + TurnSensorZone.Reach;
+        Assert.True(zone.Contains(Layout(turnHost).ToWorld(turn.At + new Vector2(edge - 0.1f, 0))));
+        Assert.False(zone.Contains(Layout(turnHost).ToWorld(turn.At + new Vector2(edge + 0.1f, 0))));
 
         var blinkers = turnHost.Scene.FindComponent<IAutopilotBlinkers>()!;
         var signals = turnHost.Scene.Find(TrafficNames.BlinkerManager)!.GetComponent<TurnSignalState>()!;

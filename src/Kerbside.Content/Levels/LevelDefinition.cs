@@ -50,6 +50,13 @@ public sealed record LevelDefinition
     /// </summary>
     public required IReadOnlyList<RouteWaypoint> Route { get; init; }
 
+    /// <summary>
+    /// The footprints of the traffic furniture that stands solid (tagged "Obstacle"): each light's
+    /// pole and each gate's post. Barrier arms and trigger volumes are not in the way.
+    /// </summary>
+    public IEnumerable<PlanRectangle> TrafficFootprints() =>
+        TrafficLights.Select(t => t.Pole).Concat(Barriers.Select(b => b.Post));
+
     /// <summary>The same design played as another level slot with its own limit and reward.</summary>
     public LevelDefinition AsSlot(int level, int timeLimit, int reward) =>
         this with { Level = level, TimeLimit = timeLimit, Reward = reward };

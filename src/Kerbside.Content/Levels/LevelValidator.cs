@@ -133,7 +133,7 @@ public static class LevelValidator
             Volume(f, t.Sensor, "red-light sensor");
             if (t.Sensor.Overlaps(startCar)) add(f, "the red-light sensor covers the start");
             if (!ground.Contains(t.PolePosition)) add(f, "the pole must stand on the lot");
-            blockers.Add(($"{f} (pole)", t.Pole));
+            blockers.Add(($"{f} (pole)", t.Pole)); // as in TrafficFootprints
         }
         for (int i = 0; i < level.TurnSensors.Count; i++)
         {

@@ -65,6 +65,10 @@ public class LevelTrafficTests
         var red = light.redObj!;
         Assert.Equal(TrafficLightColor.Red, light.Shown);
         Assert.Equal("LampRed", red.SharedMaterial!.Name);
+        // The pole stands where the level's solid traffic footprints say (the autopilot plans round them).
+        var pole = host.Scene.Find("TrafficLightPole0")!;
+        Assert.Equal(GameTags.Obstacle, pole.Tag);
+        Assert.Contains(Layout(host).definition!.TrafficFootprints(), r => Vector2.Distance(r.Center, Layout(host).ToPlan(pole.Transform.Position)) < 0.01f);
 
         var waiting = data.At - data.Direction * 3f;
         var across = data.At + data.Direction * 4f;

@@ -98,6 +98,25 @@ public class TrafficRuleTests
     }
 
     [Fact]
+    public void Each_entry_starts_a_run_of_its_own_that_switches_the_lamps_at_its_own_times()
+    {
+        using var run = new LevelRun().StartLevel(1);
+        var light = AddLight(run, secondsToWait: 2f);
+        run.PlaceCar(InLightLane);       // run one: yellow at 2.0 s, green at 3.0 s
+        run.Host.Step(1f);
+        run.PlaceCar(FarAway);           // red at once
+        run.Host.Step(0.5f - 4f / 60f);
+        run.PlaceCar(InLightLane);       // run two, 1.5 s later: yellow at 3.5 s, green at 4.5 s
+        var seen = new List<TrafficLightColor>();
+        for (int i = 0; i < 4; i++)
+        {
+            run.Host.Step(i == 0 ? 0.6f : 1f); // about 2.2, 3.2, 4.2 (yellow from run two) and 5.2 s
+            seen.Add(light.Manager.Shown);
+        }
+        Assert.Equal(new[] { TrafficLightColor.Yellow, TrafficLightColor.Green, TrafficLightColor.Yellow, TrafficLightColor.Green }, seen);
+    }
+
+    [Fact]
     public void Running_the_red_light_counts_a_crash_but_crossing_on_green_does_not_even_when_red_returns_around_the_car()
     {
         using var run = new LevelRun().StartLevel(1);

@@ -218,6 +218,10 @@ public static class Stages
         // The volume covers the corner: the car is inside it from before the turn until it has turned.
         var centre = p.Local(side * r * 0.45f, 3f + r * 0.55f);
         c.TurnSensors.Add(new TurnSensorData(centre, Wrap(p.Heading), new Vector2(r + 3.2f, r + 3.2f), side > 0));
+        // The road ends at a wall across it past the corner, as at a T-junction: the car has to turn.
+        float across = 3f + r + 3.4f;
+        Fence(c, p.Local(-side * 3.5f, across), p.Local(-side * 4.5f, across));
+        Fence(c, p.Local(-side * 3.5f, across), p.Local(side * 1f, across));
         c.Themes.Add(side > 0 ? "right turn" : "left turn");
     }
 

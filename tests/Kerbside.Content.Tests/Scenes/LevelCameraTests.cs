@@ -53,7 +53,10 @@ public class LevelCameraTests
         Assert.True(chase.HasGoal, "the chase view knows the level's bay");
         var bay = chase.GoalCorners.ToArray();
         var centre = (bay[0] + bay[1] + bay[2] + bay[3]) / 4f;
-        Assert.True(InView(host, centre, ViewportArea.Whole), $"level {level}: the bay's middle is out of the chase view");
+        // A bay far off to the side of a long course cannot be in a view along the car; then the
+        // arrow at the screen's edge points the way.
+        Assert.True(InView(host, centre, ViewportArea.Whole) || host.Ui.IsShown("GoalArrow"),
+            $"level {level}: the bay's middle is out of the chase view and no arrow points to it");
 
         ChooseView(host, 1);
         Assert.Equal(CameraStyle.TopDown, View(host).Live.Style);

@@ -59,19 +59,23 @@ public sealed class WindowTests : IDisposable
     [WindowFact(Keyboard = true)]
     public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
     {
-        // Each press is held for a few frames, as a finger holds it: raylib sees key state once a frame.
+        // Each press is held for a few frames, as a finger holds it. The script waits for the game's
+        // own lines (the garage built, the level won) rather than guessing how long a busy machine takes;
+        // the short pauses after them cover a panel's entrance.
         static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.25";
         string keys = string.Join("\n",
-            "sleep 2",
+            "waitfor 'Garage scene built'", "sleep 1.5",
             Press("Return"), Press("Return"), // the welcome: show the selection on its button, press it
-            Press("Return"), "sleep 0.6",      // Play, the menu's first button: the level grid opens
+            Press("Return"), "sleep 0.8",      // Play, the menu's first button: the level grid opens
             Press("Return"),                   // level 1, the grid's first button
-            "sleep 40",                        // the load and the autopilot's drive into the bay
-            Press("Return"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // the level-complete panel's Garage button
-            "sleep 3");
+            "waitfor 'level 1 complete'", "sleep 2.5", // the autopilot parked; the level-complete panel is up
+            Press("Return"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // its Garage button
+            "waitfor 'Garage scene built' 2", "sleep 1.5",
+            Press("Escape"),                   // closes a rating prompt if one came up by chance; else nothing
+            Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Return")); // Quit, the menu's last button
         string save = Path.Combine(dir, "save");
         string shot = Path.Combine(dir, "back-in-the-garage.png");
-        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seconds", "52", "--screenshot", shot, "--save-dir", save);
+        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seconds", "110", "--screenshot", shot, "--save-dir", save);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
         Assert.Matches(@"level 1 complete: stars [123], reward 500", run.Stdout);

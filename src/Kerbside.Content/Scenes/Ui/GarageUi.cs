@@ -178,7 +178,7 @@ public sealed class GarageUi
             32, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1040, 180), TextAlign.UpperCenter);
         text.Wrap = true;
         UiKit.Text(about, "LinksCaption", "Follow Kerbside: the first visit to Instagram and YouTube pays 2,500 money and 10 coins", 28,
-            new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(1060, 44), color: UiKit.Accent);
+            new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(1060, 44), color: UiKit.Accent);
         var links = new Dictionary<string, UiButton>();
         var specs = new (string name, string label, string glyph, Color color)[]
         {
@@ -194,12 +194,13 @@ public sealed class GarageUi
         {
             int col = i % 4, row = i / 4;
             float x = row == 0 ? -405 + col * 270 : -270 + col * 270;
-            links[specs[i].name] = UiKit.Button(about, specs[i].name, specs[i].label, new Vector2(0.5f, 1f), new Vector2(x, -420 - row * 120), new Vector2(250, 96),
+            links[specs[i].name] = UiKit.Button(about, specs[i].name, specs[i].label, new Vector2(0.5f, 1f), new Vector2(x, -450 - row * 120), new Vector2(250, 96),
                 specs[i].color, specs[i].glyph, 30);
         }
+        // The badge stands above its button's corner, clear of the keyboard selection's ring.
         SceneObject Badge(string button)
         {
-            var badge = UiKit.Panel(links[button].Object, button + "RewardBadge", new Vector2(1f, 1f), new Vector2(18, 34), new Vector2(96, 40), UiKit.Accent);
+            var badge = UiKit.Panel(links[button].Object, button + "RewardBadge", new Vector2(1f, 1f), new Vector2(18, 50), new Vector2(96, 40), UiKit.Accent);
             var t = UiKit.Text(badge, button + "RewardBadgeText", "+2,500", 24, Centre, Vector2.Zero, new Vector2(96, 40), color: UiKit.DarkInk, bold: true);
             t.RaycastTarget = false;
             badge.GetComponent<UiImage>()!.RaycastTarget = false;

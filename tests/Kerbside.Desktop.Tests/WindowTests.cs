@@ -63,15 +63,18 @@ public sealed class WindowTests : IDisposable
         // own lines (the garage built, the level won) rather than guessing how long a busy machine takes;
         // the short pauses after them cover a panel's entrance.
         static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.25";
+        // Each step works from whatever the selection is on, so a panel still coming in when a key
+        // arrives costs a repeat, not the run: an arrow first selects, Enter on nothing selects.
         string keys = string.Join("\n",
             "waitfor 'Garage scene built'", "sleep 1.5",
-            Press("Return"), Press("Return"), // the welcome: show the selection on its button, press it
-            Press("Return"), "sleep 0.8",      // Play, the menu's first button: the level grid opens
-            Press("Return"),                   // level 1, the grid's first button
-            "waitfor 'level 1 complete'", "sleep 2.5", // the autopilot parked; the level-complete panel is up
-            Press("Return"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // its Garage button
-            "waitfor 'Garage scene built' 2", "sleep 1.5",
-            Press("Escape"),                   // closes a rating prompt if one came up by chance; else nothing
+            Press("Return"), Press("Return"),  // the welcome: show the selection on its button, press it
+            "sleep 1", Press("Return"),         // Play, where the selection went when the welcome closed
+            "sleep 2", Press("Return"),         // level 1, the grid's first button
+            "sleep 1", Press("Return"),         // again, for a grid that was still fading in (a load under way ignores it)
+            "waitfor 'level 1 complete'", "sleep 3", // the autopilot parked; the level-complete panel is up
+            Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // down to the bottom row, its right button: Garage
+            "waitfor 'Garage scene built' 2", "sleep 2",
+            Press("Escape"),                    // closes a rating prompt if one came up by chance; else nothing
             Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Return")); // Quit, the menu's last button
         string save = Path.Combine(dir, "save");
         string shot = Path.Combine(dir, "back-in-the-garage.png");

@@ -98,8 +98,8 @@ public sealed class WindowTests : IDisposable
         // then level 1 on the grid (window points at 1280x720, the reference 1920x1080 scaled by 2/3).
         string ClickAt(int x, int y) => $"xdotool mousemove {x} {y}\nsleep 0.3\n{click}\nsleep 1.2";
         // Generous waits: on a busy machine the window and each panel's fade can take a while.
-        string input = string.Join("\n", "sleep 3", ClickAt(640, 527), ClickAt(247, 201), ClickAt(264, 171));
-        var run = GameProcess.RunWithInput(input, "--seconds", "12", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 1.5", ClickAt(640, 527), ClickAt(247, 201), ClickAt(264, 171));
+        var run = GameProcess.RunWithInput(input, "--seconds", "20", "--bench", "--save-dir", Path.Combine(dir, "save"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Contains("scene 2 load", run.Stdout);

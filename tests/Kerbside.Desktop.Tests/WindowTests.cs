@@ -89,6 +89,21 @@ public sealed class WindowTests : IDisposable
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
     }
 
+    [WindowFact(Keyboard = true)]
+    public void Key_taps_too_short_for_a_frame_still_reach_level_1()
+    {
+        // xdotool key sends the press and the release back to back: both land between two frames.
+        static string Tap(string key) => $"xdotool key {key}";
+        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 1.5",
+            Tap("Return"), "sleep 0.5", Tap("Return"), "sleep 1", // the welcome: select its button, press it
+            Tap("Return"), "sleep 2",                              // Play
+            Tap("Return"));                                        // level 1
+        var run = GameProcess.RunWithInput(input, "--seconds", "15", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 2 load", run.Stdout);
+    }
+
     [WindowTheory]
     [InlineData("xdotool mousedown 1 mouseup 1")]                          // a touchpad tap: both inside one frame
     [InlineData("xdotool mousedown 1\nsleep 0.15\nxdotool mouseup 1")]    // a click held for several frames

@@ -50,8 +50,8 @@ public class LevelDressingTests
         Assert.All(Enum.GetValues<LevelTheme>(), t => Assert.Contains(seen, l => l.Theme == t));
         Assert.All(Enum.GetValues<LevelLight>(), t => Assert.Contains(seen, l => l.Light == t));
         Assert.All(seen, l => Assert.Equal(l.Theme == LevelTheme.Underground, l.Light == LevelLight.Lamps));
-        // A design's own theme goes with it into the later slots that replay it.
-        Assert.Equal(library[7].Theme, library[17].Theme);
+        // The hand-made levels name their themes in their files.
+        Assert.Equal(LevelTheme.Underground, library[7].ThemeGiven);
     }
 
     [Theory]

@@ -68,14 +68,14 @@ internal sealed class DressingKit
     {
         var at = Parts.At(plan);
         var dir = Vector3.Transform(Vector3.UnitZ, Parts.Heading(heading));
-        Piece(Root, "LampPole", PrimitiveMeshes.Cylinder, p.PoleGrey, at + new Vector3(0, height * 0.5f, 0), new Vector3(0.16f, height, 0.16f), detail: detail);
-        Box("LampArm", p.PoleGrey, at + new Vector3(0, height - 0.05f, 0) + dir * 0.6f, new Vector3(0.08f, 0.08f, 1.2f), heading, Math.Max(detail, 1));
+        Piece(Root, "LampPole", PrimitiveMeshes.Cylinder, p.StreetPole, at + new Vector3(0, height * 0.5f, 0), new Vector3(0.16f, height, 0.16f), detail: detail);
+        Box("LampArm", p.StreetPole, at + new Vector3(0, height - 0.05f, 0) + dir * 0.6f, new Vector3(0.08f, 0.08f, 1.2f), heading, Math.Max(detail, 1));
         Box("LampHead", p.LampGlow, at + new Vector3(0, height - 0.15f, 0) + dir * 1.15f, new Vector3(0.3f, 0.1f, 0.55f), heading, detail, shadows: false);
     }
 
     public void Bollard(Vector2 plan, int detail = 1)
     {
-        Piece(Root, "Bollard", PrimitiveMeshes.Cylinder, p.PoleGrey, Parts.At(plan, 0.45f), new Vector3(0.18f, 0.9f, 0.18f), detail: detail);
+        Piece(Root, "Bollard", PrimitiveMeshes.Cylinder, p.StreetPole, Parts.At(plan, 0.45f), new Vector3(0.18f, 0.9f, 0.18f), detail: detail);
         Piece(Root, "BollardBand", PrimitiveMeshes.Cylinder, p.BarrierWhite, Parts.At(plan, 0.75f), new Vector3(0.19f, 0.08f, 0.19f), detail: Math.Max(detail, 1), shadows: false);
     }
 
@@ -88,17 +88,17 @@ internal sealed class DressingKit
         float heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
         var mid = (from + to) * 0.5f;
         foreach (float y in new[] { 0.55f, 1.15f })
-            Box("FenceRail", p.PoleGrey, Parts.At(mid, y), new Vector3(0.05f, 0.06f, len), heading, detail, shadows: false);
+            Box("FenceRail", p.StreetPole, Parts.At(mid, y), new Vector3(0.05f, 0.06f, len), heading, detail, shadows: false);
         int posts = Math.Max(1, (int)(len / 2.5f));
         for (int i = 0; i <= posts; i++)
-            Box("FencePost", p.PoleGrey, Parts.At(Vector2.Lerp(from, to, i / (float)posts), 0.65f), new Vector3(0.07f, 1.3f, 0.07f), heading, detail, shadows: false);
+            Box("FencePost", p.StreetPole, Parts.At(Vector2.Lerp(from, to, i / (float)posts), 0.65f), new Vector3(0.07f, 1.3f, 0.07f), heading, detail, shadows: false);
     }
 
     /// <summary>A sign board on a pole, its face towards <paramref name="heading"/>, with its text.</summary>
     public void Sign(Vector2 plan, float heading, string text, Material board, float height = 2.6f, float width = 0.9f, int detail = 0)
     {
         var at = Parts.At(plan);
-        Piece(Root, "SignPole", PrimitiveMeshes.Cylinder, p.PoleGrey, at + new Vector3(0, height * 0.5f, 0), new Vector3(0.08f, height, 0.08f), detail: detail);
+        Piece(Root, "SignPole", PrimitiveMeshes.Cylinder, p.StreetPole, at + new Vector3(0, height * 0.5f, 0), new Vector3(0.08f, height, 0.08f), detail: detail);
         var sign = Parts.Empty(Root, "Sign", at + new Vector3(0, height + width * 0.4f, 0), Parts.Heading(heading));
         var b = Parts.Box(sign, "SignBoard", board, Vector3.Zero, new Vector3(width, width * 0.9f, 0.05f), castShadows: false);
         b.GetComponent<MeshRenderer>()!.DetailLevel = detail;

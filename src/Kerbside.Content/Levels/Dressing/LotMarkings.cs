@@ -105,6 +105,9 @@ internal static class LotMarkings
             var max = Vector2.Max(w.From, w.To) + new Vector2(w.Thickness * 0.5f + 0.4f);
             list.Add(new((min + max) * 0.5f, (max - min) * 0.5f));
         }
+        foreach (var t in level.TrafficLights) list.Add(new(t.At, new Vector2(t.Width * 0.5f + 1f, MathF.Max(t.Approach, 4f))));
+        foreach (var t in level.TurnSensors) list.Add(new(t.At, new Vector2(MathF.Max(t.Size.X, t.Size.Y) * 0.5f + 0.5f)));
+        foreach (var b in level.Barriers) list.Add(new(b.At, new Vector2(b.Width * 0.5f + 1f, 2.5f)));
         list.Add(new(level.Spawn, new Vector2(1.3f, 2.6f)));
         return list;
     }

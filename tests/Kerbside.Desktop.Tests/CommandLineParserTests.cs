@@ -22,6 +22,7 @@ public sealed class CommandLineParserTests
     [InlineData("--level x", "whole number")]
     [InlineData("--level 101", "from 1 to 100")]
     [InlineData("--car -1", "--car must be from 0")]
+    [InlineData("--car 23", "from 0 to 22")]
     [InlineData("--frames 0", "--frames must be at least 1")]
     [InlineData("--seconds -2", "--seconds must be more than 0")]
     [InlineData("--seconds NaN", "--seconds needs a number")]

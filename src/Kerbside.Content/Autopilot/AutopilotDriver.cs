@@ -48,7 +48,7 @@ public sealed class AutopilotDriver : Component
         }
         settings.ControllerType = ControllerType.Keyboard;
         var start = layout.ToPlan(car.Transform.Position);
-        follower = new RouteFollower(start, layout.definition.Route, 2f * CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
+        follower = new RouteFollower(start, layout.definition.Route, 2f * (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).HalfWheelbase, car.MaxSteerAngle);
     }
 
     protected override void Update()

@@ -15,7 +15,20 @@ public sealed class CarMaterials
         Body = Material.Lit("CarBody", design.Paint, 0.75f);
         Window = new Material("CarWindow", new Color(0.1f, 0.13f, 0.17f, 0.55f), MaterialKind.Glass);
         Window.SetFloat(Material.Smoothness, 0.95f);
+        // A roof of its own colour (a soft top, a two-tone roof) keeps it; otherwise the roof is paint.
+        Roof = design.RoofColor is { } roof ? Material.Lit("CarRoof", roof, 0.35f) : Body;
     }
+
+    /// <summary>Roof and pillars: the body paint, or the design's own roof colour.</summary>
+    public Material Roof { get; }
+
+    /// <summary>Bright metal of grille bars and bull bars.</summary>
+    public Material Chrome { get; } = Material.Lit("CarChrome", new Color(0.82f, 0.83f, 0.85f), 0.9f);
+
+    private Material? stripe;
+
+    /// <summary>The painted stripe's material (one per template).</summary>
+    public Material Stripe(Color color) => stripe ??= Material.Lit("CarStripe", color, 0.75f);
 
     /// <summary>Body paint.</summary>
     public Material Body { get; }

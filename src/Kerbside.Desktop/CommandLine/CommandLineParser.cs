@@ -18,7 +18,7 @@ public static class CommandLineParser
 
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
-          --car N            drive car N (0 and up) instead of the stored selection
+          --car N            drive car N (0-22) instead of the stored selection
           --autopilot        the car drives itself through the level and parks; the game ends with the level
           --frames N         quit after N frames
           --seconds S        quit after S seconds (simulated seconds with --headless)
@@ -79,7 +79,7 @@ public static class CommandLineParser
                     break;
                 }
                 case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
-                case "--car": o = o with { Car = Int(flag, Value(), 0, 999) }; break;
+                case "--car": o = o with { Car = Int(flag, Value(), 0, Kerbside.Content.Cars.CarDesigns.Count - 1) }; break;
                 case "--autopilot": NoValue(); o = o with { Autopilot = true }; break;
                 case "--frames": o = o with { Frames = Int(flag, Value(), 1, int.MaxValue) }; break;
                 case "--seconds": o = o with { Seconds = Seconds(Value()) }; break;

@@ -66,7 +66,7 @@ public sealed class CarBuilder
     /// <summary>Gives the controller the design's engine, tyres, brakes and driven wheels.</summary>
     public static void Tune(CarController car, CarDesign d)
     {
-        car.MaxEngineTorque = d.TorqueNm;
+        car.MaxEngineTorque = EngineTorque(d);
         car.MaxSpeedKmh = d.TopSpeedKmh;
         car.Grip = d.Grip;
         car.SlideGrip = 0.72f * d.Grip;
@@ -105,6 +105,19 @@ public sealed class CarBuilder
         root.AddComponent(new CarSounds());
         Look.Build(root, visuals, Materials);
         BuildCorners(root);
+    }
+
+    /// <summary>
+    /// The controller's peak engine torque. Pace comes from power, so the torque is what gives the
+    /// rated horsepower at the engine speed where the automatic shifts up (5000 rpm, where the
+    /// controller's curve stands at 0.96 of its peak); a quarter of the way (geometrically) towards
+    /// the car's quoted torque, so a torquey engine still pulls a little harder.
+    /// </summary>
+    public static float EngineTorque(CarDesign d)
+    {
+        const float wattsPerHp = 745.7f, shiftRadPerSec = 5000f * MathF.Tau / 60f, curveAtShift = 0.961f;
+        float fromPower = d.Horsepower * wattsPerHp / (shiftRadPerSec * curveAtShift);
+        return fromPower * MathF.Pow(d.TorqueNm / fromPower, 0.25f);
     }
 
     private void BuildCorners(SceneObject root)

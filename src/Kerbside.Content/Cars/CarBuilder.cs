@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Engine.Core;
+using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 using VehicleDimensions = Kerbside.Packages.Vehicle.CarDimensions;
@@ -105,6 +106,7 @@ public sealed class CarBuilder
         root.AddComponent(new CarSounds());
         Look.Build(root, visuals, Materials);
         BuildCorners(root);
+        AddLookAppliers(root);
     }
 
     /// <summary>
@@ -118,6 +120,22 @@ public sealed class CarBuilder
         const float wattsPerHp = 745.7f, shiftRadPerSec = 5000f * MathF.Tau / 60f, curveAtShift = 0.961f;
         float fromPower = d.Horsepower * wattsPerHp / (shiftRadPerSec * curveAtShift);
         return fromPower * MathF.Pow(d.TorqueNm / fromPower, 0.25f);
+    }
+
+    /// <summary>The saved look goes on the car as it starts: paint, rims, calipers, exhaust, suspension, tint, plates and wheel set.</summary>
+    private void AddLookAppliers(SceneObject root)
+    {
+        int count = CarDesigns.Count;
+        root.AddComponent(new CustomizationApply
+        {
+            carMaterial = Materials.Body, rimMaterial = Materials.Rim, exhaust = Materials.Exhaust, defaultColor = design.Paint,
+            defaultRimColor = CarMaterials.RimColor, carCount = count,
+        });
+        root.AddComponent(new BrakeCaliperApply { brakeCaliperMaterial = Materials.Caliper, defaultColor = CarMaterials.CaliperColor, carCount = count });
+        root.AddComponent(new WindowTintApply { windowsMaterial = Materials.Window, newWindowColor = CarMaterials.GlassColor, carCount = count });
+        root.AddComponent(new LicensePlateFromPrefab());
+        var wheels = root.AddComponent(new WheelApply { carCount = count });
+        wheels.wheelSets.AddRange(WheelSets.All);
     }
 
     private void BuildCorners(SceneObject root)

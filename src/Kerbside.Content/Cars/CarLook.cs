@@ -5,6 +5,8 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Levels;
+using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Cars;
 
@@ -68,6 +70,42 @@ public sealed class CarLook
         BuildBlinkers(root);
         BuildExhaust(root, materials);
         BuildPlates(root, materials);
+    }
+
+    /// <summary>
+    /// A show car for the garage stand: the look on four wheel mounts with no controller, body or
+    /// colliders. Each mount ("WheelFL" …, tagged "FrontWheels"/"BackWheels") carries a
+    /// <see cref="CarWheel"/> holding the wheel's settings (camber, travel, spring) for the stand to
+    /// pose its visual ("WheelFLMesh" …, tagged "Wheel") by; the car stands on its tyres at rest.
+    /// </summary>
+    public SceneObject BuildDisplay(SceneObject parent, string name, CarMaterials materials)
+    {
+        var root = Parts.Empty(parent, name, Vector3.Zero);
+        var chassis = CarBuilder.ChassisOf(design);
+        var visuals = new SceneObject[4];
+        float restHang = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            bool front = i < 2;
+            var corner = Measurements.WheelCorners[i];
+            var hub = Parts.Empty(root, CarAssembly.WheelNames[i], new Vector3(corner.X, chassis.MountHeight, corner.Y));
+            hub.Tag = front ? GameTags.FrontWheels : GameTags.BackWheels;
+            var visual = Parts.Empty(hub, CarAssembly.WheelNames[i] + "Mesh", Vector3.Zero);
+            visual.Tag = GameTags.Wheel;
+            var wheel = hub.AddComponent(new CarWheel
+            {
+                IsFront = front, Steerable = front, Radius = design.WheelRadius, Mass = chassis.WheelMass,
+                SuspensionDistance = chassis.SuspensionDistance, Spring = chassis.Spring, Damper = chassis.Damper, Visual = visual,
+            });
+            float sag = (chassis.Mass * 9.81f / 4f - wheel.Mass * 9.81f) / wheel.Spring;
+            restHang = wheel.SuspensionDistance - Math.Clamp(sag, 0f, wheel.SuspensionDistance);
+            visual.Transform.LocalPosition = new Vector3(0, -restHang, 0);
+            visuals[i] = visual;
+        }
+        Build(root, visuals, materials);
+        // Tyres on the ground at rest.
+        root.Transform.LocalPosition = new Vector3(0, design.WheelRadius - (chassis.MountHeight - restHang), 0);
+        return root;
     }
 
     private void BuildBody(SceneObject root, CarMaterials materials)

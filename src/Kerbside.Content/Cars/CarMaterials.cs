@@ -31,6 +31,25 @@ public sealed class CarMaterials
     /// <summary>The painted stripe's material (one per template).</summary>
     public Material Stripe(Color color) => stripe ??= Material.Lit("CarStripe", color, 0.75f);
 
+    /// <summary>
+    /// Materials for a car on the garage stand: body, window, rims, calipers and exhaust are the
+    /// garage's shared ones (<paramref name="shared"/>), which the panels colour for whichever car
+    /// is browsed; only a roof of the design's own colour is the car's.
+    /// </summary>
+    public CarMaterials(CarDesign design, CarMaterials shared)
+    {
+        Body = shared.Body;
+        Window = shared.Window;
+        Rim = shared.Rim;
+        Caliper = shared.Caliper;
+        Exhaust = shared.Exhaust;
+        Tyre = shared.Tyre;
+        Trim = shared.Trim;
+        Plate = shared.Plate;
+        Chrome = shared.Chrome;
+        Roof = design.RoofColor is { } roof ? Material.Lit("CarRoof", roof, 0.35f) : Body;
+    }
+
     /// <summary>Body paint.</summary>
     public Material Body { get; }
 

@@ -39,7 +39,7 @@ public sealed class CarSelectorScript : Component
     public UiButton? buyButton;
     public AnimationPlayer? notEnoughCurrencyTextAnim;
 
-    /// <summary>Raised after every browse step, so the specifications and the panels follow the browsed car.</summary>
+    /// <summary>Raised on start and after every browse step, so the specifications and the panels follow the browsed car.</summary>
     public event Action? Browsed;
 
     protected override void Start()
@@ -48,6 +48,7 @@ public sealed class CarSelectorScript : Component
         Show(carSelected, true);
         UpdateBuyButtonState();
         UpdateSelectedText();
+        Browsed?.Invoke();
     }
 
     public void NextCar()

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Garage;
@@ -31,7 +32,7 @@ public sealed class WheelApply : Component
     {
         yield return Wait.Seconds(0.2f);
         carName = CarIndex.LevelCar(this, carCount);
-        carWheels = Scene.FindAllWithTag("Wheel");
+        carWheels = Scene.FindAllWithTag(GameTags.Wheel);
     }
 
     private IEnumerable<Wait> OnStartChangeWheels()

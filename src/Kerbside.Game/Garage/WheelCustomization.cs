@@ -1,6 +1,7 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Garage;
@@ -55,7 +56,7 @@ public sealed class WheelCustomization : Component
     public void GetActiveWheels()
     {
         carName = GarageCars.Browsed(carSelector);
-        carWheels = Scene.FindAllWithTag("Wheel");
+        carWheels = Scene.FindAllWithTag(GameTags.Wheel);
         OnUpdateChangeWheels();
     }
 

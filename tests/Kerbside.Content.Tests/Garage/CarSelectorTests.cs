@@ -1,0 +1,91 @@
+using Kerbside.Content.Cars;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Content.Tests.Garage;
+
+public class CarSelectorTests
+{
+    [Fact]
+    public void Browsing_wraps_round_both_ends_and_each_step_shows_that_car_its_specs_and_its_buy_state()
+    {
+        using var g = new GarageFixture(money: 10_000);
+        Assert.Equal("Pipit", g.Text("CarNameText"));
+        Assert.Equal("SELECTED", g.Text("BuySelectCarButtonLabel"));
+        Assert.True(g.Host.Ui.IsShown("StandCar0"));
+
+        Assert.True(g.Click("PreviousCarButton"));
+        Assert.Equal(22, g.Garage.Selector.carSelected);
+        Assert.Equal("22", g.Host.Prefs.GetString(PrefKeys.CarName));
+        Assert.True(g.Host.Ui.IsShown("StandCar22") && !g.Host.Ui.IsShown("StandCar0"));
+        var apex = CarDesigns.All[22];
+        Assert.Equal(apex.Name, g.Text("CarNameText"));
+        Assert.Equal($"HP: {apex.Horsepower}", g.Text("HpText"));
+        Assert.Equal($"TORQUE(nM): {apex.TorqueNm}", g.Text("TorqueText"));
+        Assert.Equal("TRACTION: AWD", g.Text("TractionText"));
+        Assert.Equal("BUY", g.Text("BuySelectCarButtonLabel"));
+        Assert.Equal(MoneyText.Format(apex.Price), g.Text("PriceText"));
+        Assert.Same(CarSelectorUi.RedPlate, g.Garage.SelectorUi.PriceRectangle.GetComponent<UiImage>()!.Sprite);
+        Assert.False(g.Host.Ui.IsShown("CustomizeButton"));
+
+        Assert.True(g.Click("NextCarButton"));
+        Assert.Equal(0, g.Garage.Selector.carSelected);
+        Assert.Equal("0", g.Host.Prefs.GetString(PrefKeys.CarName));
+        Assert.True(g.Host.Ui.IsShown("CustomizeButton"));
+        // Car 9 costs 8,000 and the player has 10,000: the plate is green.
+        for (int i = 0; i < 9; i++) g.Click("NextCarButton");
+        Assert.Same(CarSelectorUi.GreenPlate, g.Garage.SelectorUi.PriceRectangle.GetComponent<UiImage>()!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(0, true)]   // exactly the price
+    [InlineData(-1, false)] // one short
+    public void Buying_takes_exactly_the_price_or_nothing_and_a_bought_car_is_selected(int extra, bool buys)
+    {
+        int price = CarDesigns.All[9].Price;
+        using var g = new GarageFixture(money: price + extra);
+        for (int i = 0; i < 9; i++) g.Click("NextCarButton");
+        Assert.True(g.Click("BuySelectCarButton"));
+
+        Assert.Equal(buys ? 0 : price - 1, g.Money);
+        Assert.True(g.Money >= 0);
+        Assert.Equal(buys ? 1 : 0, g.Host.Prefs.GetInt(PrefKeys.IsCarSold(9)));
+        Assert.Equal(buys ? 9 : 0, g.Host.Prefs.GetInt(PrefKeys.CarSelected));
+        Assert.Equal(buys ? "SELECTED" : "BUY", g.Text("BuySelectCarButtonLabel"));
+        Assert.Equal(!buys, g.Garage.SelectorUi.BuySelectCarButton.Interactable);
+        Assert.Equal(!buys, g.Garage.SelectorUi.NotEnoughMoney.IsPlaying);
+        Assert.Equal(buys, g.Host.Ui.IsShown("CustomizeButton"));
+    }
+
+    [Fact]
+    public void Selecting_an_owned_car_changes_no_money_and_survives_a_restart()
+    {
+        string dir;
+        using (var g = new GarageFixture(money: 500, prefs: p => p.SetInt(PrefKeys.IsCarSold(3), 1)))
+        {
+            dir = g.SaveDir;
+            for (int i = 0; i < 3; i++) g.Click("NextCarButton");
+            Assert.Equal("SELECT", g.Text("BuySelectCarButtonLabel"));
+            g.Click("BuySelectCarButton");
+            Assert.Equal(500, g.Money);
+            Assert.Equal(3, g.Host.Prefs.GetInt(PrefKeys.CarSelected));
+            Assert.Equal("SELECTED", g.Text("BuySelectCarButtonLabel"));
+            Assert.True(g.Host.Log.Contains("Car3 is bought. Selecting active car..."));
+        }
+        using var again = new GarageFixture(saveDir: dir);
+        Assert.Equal(3, again.Garage.Selector.carSelected);
+        Assert.Equal(CarDesigns.All[3].Name, again.Text("CarNameText"));
+    }
+
+    [Theory]
+    [InlineData(40, 22)]
+    [InlineData(-1, 0)]
+    public void A_stored_selection_outside_the_cars_browses_the_nearest_car_with_one_log_line(int stored, int browsed)
+    {
+        using var g = new GarageFixture(prefs: p => p.SetInt(PrefKeys.CarSelected, stored));
+        Assert.Equal(browsed, g.Garage.Selector.carSelected);
+        Assert.True(g.Host.Ui.IsShown($"StandCar{browsed}"));
+        Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
+    }
+}

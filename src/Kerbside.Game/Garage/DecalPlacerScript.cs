@@ -1,12 +1,13 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Game.Garage;
 
 /// <summary>
 /// While the pointer is held, moves a decal onto the surface under it and turns it to face out of
-/// that surface. Presses on the interface and hits on the decal itself are ignored. It saves nothing.
+/// that surface. Presses on the interface are ignored, and the ray passes through the decal itself. It saves nothing.
 /// </summary>
 public sealed class DecalPlacerScript : Component
 {
@@ -17,9 +18,15 @@ public sealed class DecalPlacerScript : Component
     {
         var events = Runtime.UiEvents;
         if (placeableDecal == null || mainCamera == null || !events.PointerHeld || events.PointerOverUi) return;
-        var ray = PointerRay(mainCamera, events.PointerPosition);
-        if (!Scene.Physics.Raycast(ray.Origin, ray.Direction, float.PositiveInfinity, out var hit)) return;
-        if (hit.Object != null && IsDecal(hit.Object)) return;
+        var (origin, direction) = PointerRay(mainCamera, events.PointerPosition);
+        RaycastHit hit;
+        // A ray that meets the decal goes on through it to the surface behind.
+        for (int tries = 0; ; tries++)
+        {
+            if (tries == 4 || !Scene.Physics.Raycast(origin, direction, float.PositiveInfinity, out hit)) return;
+            if (hit.Object == null || !IsDecal(hit.Object)) break;
+            origin = hit.Point + direction * 0.01f;
+        }
         placeableDecal.Position = hit.Point;
         // The decal's forward axis points out of the surface.
         placeableDecal.Rotation = FacingAlong(hit.Normal);

@@ -12,10 +12,11 @@ public static class Program
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
             case "drive": return DriveBench.Run();
+            case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, drive, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, soak");
                 return 2;
         }
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Scenes;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
@@ -39,7 +40,7 @@ public sealed class GarageCustomization
     /// the customisation panel against the car selector when there is one.
     /// </summary>
     public static GarageCustomization Build(SceneObject stand, SceneObject canvas, SceneObject? bankManager, GameManager? gameManager,
-        Action<SceneObject>? dress = null)
+        Action<SceneObject, CarDesign>? dress = null)
     {
         var scene = stand.Scene;
         var designs = CarDesigns.All;
@@ -48,7 +49,7 @@ public sealed class GarageCustomization
         for (int i = 0; i < designs.Count; i++)
         {
             var car = new CarLook(designs[i]).BuildDisplay(stand, $"StandCar{i}", new CarMaterials(designs[i], shared));
-            dress?.Invoke(car);
+            dress?.Invoke(car, designs[i]);
             car.SetActive(false);
             cars.Add(car);
         }
@@ -148,7 +149,17 @@ public sealed class GarageCustomization
             gameManager.carSelectorUI = selectorUi.Root;
         }
         result.Wire(gameManager);
+        host.AddComponent(new Handle { garage = result });
         return result;
+    }
+
+    /// <summary>The garage of a scene built with <see cref="Build"/> (null in a scene without one).</summary>
+    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.garage;
+
+    /// <summary>Keeps the garage with its scene, for <see cref="Of"/>.</summary>
+    private sealed class Handle : Component
+    {
+        public GarageCustomization? garage;
     }
 
     /// <summary>Everything a browse step changes: the texts, the buy state and the browsed car's saved look on the stand.</summary>
@@ -156,13 +167,32 @@ public sealed class GarageCustomization
     {
         int car = Selector.carSelected;
         var design = CarDesigns.All[Math.Clamp(car, 0, CarDesigns.Count - 1)];
-        SelectorUi.CarNameText.Text = design.Name;
-        SelectorUi.CarStyleText.Text = StyleName(design.Style);
         Specs.UpdateSpecs();
         Selector.UpdateBuyButtonState();
         Selector.UpdateSelectedText();
         RestoreSaved();
         PlateApplier.UpdateLicensePlateApply();
+    }
+
+    private Action? closeCustomization;
+
+    /// <summary>Raised when the customisation panel opens and when it closes (the car view makes room for it).</summary>
+    public event Action? CustomizationOpened, CustomizationClosed;
+
+    /// <summary>The customisation panel's back: every preview dropped, the car selector back.</summary>
+    public void CloseCustomization() => closeCustomization?.Invoke();
+
+    /// <summary>
+    /// Leaving the car view: the customisation panel closed, the shared materials back on the
+    /// selected car's saved look and the selected car back on the stand.
+    /// </summary>
+    public void LeaveCarView()
+    {
+        if (CustomizeUi.Root.ActiveSelf) CloseCustomization();
+        Body.UpdateOnExit();
+        Rims.UpdateOnExit();
+        Calipers.UpdateOnExit();
+        Selector.ShowSelectedCar();
     }
 
     /// <summary>Every preview off and the browsed car's saved look back on the stand.</summary>
@@ -207,6 +237,7 @@ public sealed class GarageCustomization
             if (gameManager != null) gameManager.ShowCustomizeUI();
             else { ui.Root.SetActive(true); s.Root.SetActive(false); }
             OpenPaint();
+            CustomizationOpened?.Invoke();
         };
 
         ui.Tabs["PaintTab"].Clicked += OpenPaint;
@@ -259,14 +290,16 @@ public sealed class GarageCustomization
             Body.ShowNumberPlateUI();
             Plate.UpdateInputField();
         };
-        ui.Tabs["CustomizeBackButton"].Clicked += () =>
+        closeCustomization = () =>
         {
             Body.HideColorPickerUI();
             RestoreSaved();
             if (gameManager != null) gameManager.HideCustomizeUI();
             else { ui.Root.SetActive(false); s.Root.SetActive(true); }
             RefreshBrowsed();
+            CustomizationClosed?.Invoke();
         };
+        ui.Tabs["CustomizeBackButton"].Clicked += CloseCustomization;
 
         // Colour panels: a pick or a gloss change makes the buy button pressable.
         ui.Body.Picker.ColorChanged += _ => Body.MakeBuyButtonInteractable();

@@ -68,6 +68,16 @@ public sealed class CarSelectorScript : Component
         Browse();
     }
 
+    /// <summary>Back to the selected car (leaving the car view, the stand shows the car the levels drive).</summary>
+    public void ShowSelectedCar()
+    {
+        if (cars.Count == 0) return;
+        Show(carSelected, false);
+        carSelected = CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), cars.Count, Log);
+        Show(carSelected, true);
+        Browsed?.Invoke();
+    }
+
     public void UpdateBuyButtonState()
     {
         isCarSold = Prefs.GetInt(PrefKeys.IsCarSold(carSelected));

@@ -88,4 +88,37 @@ public class CarSelectorTests
         Assert.True(g.Host.Ui.IsShown($"StandCar{browsed}"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
     }
+
+    [Fact]
+    public void Esc_steps_back_from_customising_to_the_selector_then_out_of_the_car_view_with_the_selected_car_on_the_stand()
+    {
+        using var g = new GarageFixture(money: 0);
+        var paint = g.Garage.Materials.Body;
+        var saved = paint.Color;
+        g.Click("CustomizeButton");
+        Assert.True(g.Host.Ui.IsShown("CustomizeUI"));
+        Assert.False(g.Host.Ui.IsShown("CarStandBackButton") || g.Host.Ui.IsShown("CarInfoPanel")); // the panel has its own back
+        g.Host.Step(1.5f);
+        // Customising, the car sits left of the middle of the screen, clear of the panel on the right.
+        var eye = g.Host.Scene.Find("Main Camera")!.Transform;
+        var toCar = Kerbside.Content.Scenes.CarStand.Shown(g.Host.Scene)!.Transform.Position - eye.Position;
+        Assert.True(System.Numerics.Vector3.Dot(toCar, eye.Right) < -0.5f, "the car is not left of the middle");
+
+        g.Garage.CustomizeUi.Body.Picker.SetColor(new Engine.Mathematics.Color(0.1f, 0.9f, 0.2f));
+        g.Host.StepFrames(2);
+        Assert.NotEqual(saved, paint.Color); // the preview shows on the car
+        g.Host.Press(Kerbside.Engine.Input.Key.Escape);
+        Assert.False(g.Host.Ui.IsShown("CustomizeUI"));
+        Assert.True(g.Host.Ui.IsShown("CarSelectorUI") && g.Host.Ui.IsShown("CarStandBackButton"));
+        Assert.Equal(saved, paint.Color); // the unbought pick is gone
+
+        g.Click("NextCarButton");
+        g.Click("NextCarButton");
+        Assert.True(g.Host.Ui.IsShown("StandCar2"));
+        g.Host.Press(Kerbside.Engine.Input.Key.Escape);
+        Assert.False(g.Host.Ui.IsShown("CarStandUI"));
+        Assert.True(g.Host.Ui.IsShown("MainMenuUI"));
+        Assert.True(g.Host.Ui.IsShown("StandCar0") && !g.Host.Ui.IsShown("StandCar2")); // the car the levels drive
+        Assert.Equal(CarDesigns.All[0].Name, g.Host.Scene.Find("CarNameLabel")!.GetComponent<Engine.Rendering.WorldText>()!.Text);
+    }
 }

@@ -1,0 +1,24 @@
+using Kerbside.Content.Cars;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The garage's cars on their turntable: one show car per design ("StandCar0" …), built from the
+/// look alone (no controller, body, colliders or level components, so nothing steps them), of which
+/// the car selector shows one at a time. Each carries a <see cref="CarStandDisplay"/> that rests it
+/// on its tyres at its suspension travel and camber.
+/// </summary>
+public static class CarStand
+{
+    /// <summary>The show car of car index <paramref name="car"/>'s object name.</summary>
+    public static string CarObjectName(int car) => "StandCar" + car.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Gives a show car what the stand needs: its resting pose and the figures the car view shows.</summary>
+    public static void Dress(SceneObject car, CarDesign design, float standTop) =>
+        car.AddComponent(new CarStandDisplay { standTop = standTop, carMass = design.MassKg, topSpeedKmh = design.TopSpeedKmh, carName = design.Name });
+
+    /// <summary>The show car on the stand now (null before the car selector has shown one).</summary>
+    public static SceneObject? Shown(Scene scene) => scene.FindComponent<CarStandDisplay>()?.Object;
+}

@@ -67,7 +67,7 @@ public static class CarDesigns
         },
         new CarDesign("Vireo GT", Rgb(200, 20, 30), 1.9f, 0.4f)
         {
-            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.24f, BodyTop = 0.78f, WheelRadius = 0.35f, Wheelbase = 2.6f,
+            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.24f, BodyTop = 0.88f, WheelRadius = 0.33f, Wheelbase = 2.6f,
             Track = 1.6f, WindscreenFoot = 0.45f, WindscreenRake = 1.9f, HatchRake = 1.5f, Spoiler = true, Stripe = White,
             Lamps = LampStyle.Slim, Grille = GrilleStyle.Intake, FactoryWheelSet = 6, Price = 120000, Horsepower = 400, TorqueNm = 480,
             Drive = DriveLayout.RearWheelDrive, MassKg = 1400f, TopSpeedKmh = 285f, Grip = 1.15f, DragArea = 0.6f,
@@ -149,7 +149,7 @@ public static class CarDesigns
         },
         new CarDesign("Vesper", Rgb(16, 80, 50), 1.8f, 0.42f)
         {
-            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.26f, BodyTop = 0.82f, WheelRadius = 0.36f, Wheelbase = 2.7f,
+            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.26f, BodyTop = 0.9f, WheelRadius = 0.34f, Wheelbase = 2.7f,
             Track = 1.6f, WindscreenFoot = 0.2f, WindscreenRake = 1.7f, HatchRake = 1.4f, Lamps = LampStyle.Slim, Grille = GrilleStyle.Wide,
             FactoryWheelSet = 13, Price = 160000, Horsepower = 500, TorqueNm = 650, Drive = DriveLayout.RearWheelDrive, MassKg = 1750f,
             TopSpeedKmh = 295f, Grip = 1.12f, DragArea = 0.6f,
@@ -163,7 +163,7 @@ public static class CarDesigns
         },
         new CarDesign("Apex", Rgb(120, 230, 30), 2.0f, 0.38f)
         {
-            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.22f, BodyTop = 0.72f, WheelRadius = 0.35f, Wheelbase = 2.65f,
+            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.22f, BodyTop = 0.86f, WheelRadius = 0.33f, Wheelbase = 2.65f,
             Track = 1.6f, WindscreenFoot = 1.2f, WindscreenRake = 2f, HatchRake = 1.6f, Spoiler = true, Lamps = LampStyle.Slim,
             Grille = GrilleStyle.Intake, FactoryWheelSet = 6, Price = 250000, Horsepower = 650, TorqueNm = 700, Drive = DriveLayout.AllWheelDrive,
             MassKg = 1400f, TopSpeedKmh = 330f, Grip = 1.2f, DragArea = 0.55f,

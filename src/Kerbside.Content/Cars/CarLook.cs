@@ -132,7 +132,7 @@ public sealed class CarLook
         BuildGrille(body, materials);
 
         // The greenhouse is narrower than the body and leans in; the glass is its sides, the roof sits on it.
-        Parts.Add(body, "Cabin", greenhouse.Cabin, materials.Trim, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(body, "Cabin", greenhouse.Cabin, materials.Interior, Vector3.Zero, Vector3.One, castShadows: false);
         Parts.Add(body, "Windows", greenhouse.Glass, materials.Window, Vector3.Zero, Vector3.One, castShadows: false);
         Parts.Add(body, "Roof", roofMesh, materials.Roof, new Vector3(0, greenhouse.Top + RoofThickness * 0.5f - 0.01f, greenhouse.TopMiddleZ), Vector3.One);
         for (int s = 0; s < 2; s++)
@@ -439,7 +439,8 @@ public sealed class CarLook
             Parts.Box(plate, "PlateBoard", materials.Plate, Vector3.Zero, new Vector3(0.52f, 0.12f, 0.015f));
             // The text faces away from the car: a viewer looking at the plate looks along the text's forward axis.
             var text = Parts.Empty(plate, textName, new Vector3(0, 0, -0.01f));
-            text.AddComponent(new WorldText { Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.08f, Bold = true });
+            // Sized so a plate of the field's full length fits the board.
+            text.AddComponent(new WorldText { Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true });
         }
     }
 }

@@ -45,6 +45,7 @@ public sealed class CarMaterials
         Exhaust = shared.Exhaust;
         Tyre = shared.Tyre;
         Trim = shared.Trim;
+        Interior = shared.Interior;
         Plate = shared.Plate;
         Chrome = shared.Chrome;
         Roof = design.RoofColor is { } roof ? Material.Lit("CarRoof", roof, 0.35f) : Body;
@@ -57,7 +58,7 @@ public sealed class CarMaterials
     public Material Window { get; }
 
     /// <summary>The glass's colour; its alpha byte is the factory tint.</summary>
-    public static readonly Color32 GlassColor = new(26, 33, 43, 140);
+    public static readonly Color32 GlassColor = new(10, 12, 16, 140);
 
     /// <summary>Rims and calipers as they leave the factory.</summary>
     public static readonly Color RimColor = new(0.78f, 0.79f, 0.8f);
@@ -68,6 +69,8 @@ public sealed class CarMaterials
     public Material Exhaust { get; } = Material.Lit("CarExhaust", new Color(1f, 1f, 1f), 0.7f);
     public Material Tyre { get; } = Material.Lit("CarTyre", new Color(0.06f, 0.06f, 0.07f), 0.1f);
     public Material Trim { get; } = Material.Lit("CarTrim", new Color(0.1f, 0.1f, 0.11f), 0.3f);
+    /// <summary>The cabin seen through the glass: light enough that the tint shows against it.</summary>
+    public Material Interior { get; } = Material.Lit("CarInterior", new Color(0.36f, 0.35f, 0.33f), 0.1f);
     public Material Plate { get; } = Material.Lit("CarPlate", new Color(0.96f, 0.96f, 0.94f), 0.4f);
 
     /// <summary>An unlit lamp face of its own (its look is switched by the lamp components).</summary>

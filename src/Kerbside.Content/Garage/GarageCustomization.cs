@@ -289,6 +289,7 @@ public sealed class GarageCustomization
             RestoreSaved();
             Body.ShowNumberPlateUI();
             Plate.UpdateInputField();
+            ui.PlateInput.Focus(); // typing goes straight in, from the keyboard alone too
         };
         closeCustomization = () =>
         {

@@ -271,6 +271,7 @@ public class CustomizationTests
         using var g = Customising(money: 1000, prefs: p => p.SetString(PrefKeys.LicensePlateString, "KERB 7"));
         g.Click("PlateTab");
         Assert.Equal("KERB 7", g.Garage.CustomizeUi.PlateInput.Text);
+        Assert.Same(g.Garage.CustomizeUi.PlateInput, g.Host.Runtime.UiEvents.FocusedField); // ready for the keyboard
         g.Garage.CustomizeUi.PlateInput.Text = typed; // as a paste would leave it, limit aside
         g.Click("EnterPlateButton");
         Assert.Equal(saved, g.Host.Prefs.GetString(PrefKeys.LicensePlateString));

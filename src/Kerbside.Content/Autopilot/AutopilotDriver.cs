@@ -53,6 +53,11 @@ public sealed class AutopilotDriver : Component
             yield break;
         }
         settings.ControllerType = ControllerType.Keyboard;
+        if (layout.definition.Route.Count == 0)
+        {
+            Log.Write($"Autopilot: level {layout.definition.Level} has no route to drive.");
+            yield break;
+        }
         var start = layout.ToPlan(car.Transform.Position);
         halfWheelbase = (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).HalfWheelbase;
         follower = new RouteFollower(start, layout.definition.Route, 2f * halfWheelbase, car.MaxSteerAngle);

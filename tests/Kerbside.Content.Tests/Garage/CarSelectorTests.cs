@@ -121,4 +121,24 @@ public class CarSelectorTests
         Assert.True(g.Host.Ui.IsShown("StandCar0") && !g.Host.Ui.IsShown("StandCar2")); // the car the levels drive
         Assert.Equal(CarDesigns.All[0].Name, g.Host.Scene.Find("CarNameLabel")!.GetComponent<Engine.Rendering.WorldText>()!.Text);
     }
+
+    [Theory]
+    [InlineData(40, 99, 22)]
+    [InlineData(-1, 0, 0)]
+    public void The_garage_starts_on_the_nearest_car_when_the_stored_indices_are_out_of_range(int stored, int wheelSet, int shown)
+    {
+        using var g = new GarageFixture(money: 0, prefs: p =>
+        {
+            p.SetInt(PrefKeys.IsCarSold(22), 1);
+            p.SetInt(PrefKeys.CarSelected, stored);
+            p.SetInt(PrefKeys.WheelSelected(shown), wheelSet);
+        });
+        Assert.Equal(shown, g.Garage.Selector.carSelected);
+        Assert.True(g.Host.Ui.IsShown($"StandCar{shown}"));
+        Assert.Equal(CarDesigns.All[shown].Name, g.Text("CarNameText"));
+        Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
+        g.Click("CustomizeButton");
+        g.Click("WheelsTab");  // the fitted set is read again: still no throw, the wheels keep a set
+        Assert.NotNull(g.Garage.Cars[shown].FindDescendant("WheelFLMesh")!.GetComponent<Engine.Rendering.MeshHolder>()!.SharedMesh);
+    }
 }

@@ -15,9 +15,6 @@ public sealed class CarStandView : Component
     public SceneObject? carStandUI;
     public VirtualCameraSwitch? cameras;
 
-    /// <summary>The customisation panel inside the car view; it is closed with the view.</summary>
-    public SceneObject? customizeUI;
-
     /// <summary>Raised as the view closes, before the menu comes back.</summary>
     public event Action? Closing;
 

@@ -82,10 +82,7 @@ internal static class GarageSceneWiring
 
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { mainCamera = cameras.orbit, exCamera = cameras.close });
-        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView
-        {
-            menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch, customizeUI = garage.CustomizeUi.Root,
-        });
+        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
         view.Closing += garage.LeaveCarView;
         // Customising, the car moves to the free space between the tabs and the panel, and the car
         // view's own info and back button make way (the panel has its own back).

@@ -179,6 +179,12 @@ public sealed class GarageCustomization
     /// <summary>Raised when the customisation panel opens and when it closes (the car view makes room for it).</summary>
     public event Action? CustomizationOpened, CustomizationClosed;
 
+    /// <summary>Raised with the tab's name as a tab of the customisation panel opens (the paint tab on opening).</summary>
+    public event Action<string>? TabOpened;
+
+    /// <summary>The tabs that are about the wheels: the car view turns to a close look at one.</summary>
+    public static bool IsWheelTab(string tab) => tab is "RimColorTab" or "CaliperTab" or "WheelsTab";
+
     /// <summary>The customisation panel's back: every preview dropped, the car selector back.</summary>
     public void CloseCustomization() => closeCustomization?.Invoke();
 
@@ -238,11 +244,13 @@ public sealed class GarageCustomization
             else { ui.Root.SetActive(true); s.Root.SetActive(false); }
             OpenPaint();
             CustomizationOpened?.Invoke();
+            TabOpened?.Invoke("PaintTab");
         };
 
-        ui.Tabs["PaintTab"].Clicked += OpenPaint;
+        ui.Tabs["PaintTab"].Clicked += () => { TabOpened?.Invoke("PaintTab"); OpenPaint(); };
         ui.Tabs["RimColorTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("RimColorTab");
             RestoreSaved();
             Rims.ShowColorPickerUI();
             ui.Rims.Picker.GetComponent<ColorPickerLoad>()!.UpdateRimColor();
@@ -250,6 +258,7 @@ public sealed class GarageCustomization
         };
         ui.Tabs["CaliperTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("CaliperTab");
             RestoreSaved();
             Calipers.ShowBrakeCaliperColorUI();
             ui.Calipers.Picker.GetComponent<ColorPickerLoad>()!.UpdateBrakeCaliperColor();
@@ -257,12 +266,14 @@ public sealed class GarageCustomization
         };
         ui.Tabs["WheelsTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("WheelsTab");
             RestoreSaved();
             Body.ShowWheelChangeUI();
             WheelInfo();
         };
         ui.Tabs["ExhaustTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("ExhaustTab");
             RestoreSaved();
             Body.ShowExhaustColorUI();
             Exhaust.UpdateIsExhaustSold();
@@ -271,6 +282,7 @@ public sealed class GarageCustomization
         };
         ui.Tabs["SuspensionTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("SuspensionTab");
             RestoreSaved();
             Body.ShowSuspensionUI();
             Suspension.UpdateSliderValues();
@@ -279,6 +291,7 @@ public sealed class GarageCustomization
         };
         ui.Tabs["TintTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("TintTab");
             RestoreSaved();
             Body.ShowWindowTintUI();
             Tint.MakeBuyWindowTintButtonNotInteractable();
@@ -286,6 +299,7 @@ public sealed class GarageCustomization
         };
         ui.Tabs["PlateTab"].Clicked += () =>
         {
+            TabOpened?.Invoke("PlateTab");
             RestoreSaved();
             Body.ShowNumberPlateUI();
             Plate.UpdateInputField();

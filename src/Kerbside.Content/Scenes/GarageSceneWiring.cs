@@ -94,11 +94,21 @@ internal static class GarageSceneWiring
             ui.CarStandBackButton.Object.SetActive(false);
             customizeCamera.Priority = 3;
         };
+        // The rim, caliper and wheel tabs hold the car side on and look closely at its front wheel.
+        var wheelCamera = BuildWheelCamera(scene, customizeCamera);
+        var turntable = stand.GetComponent<Turntable>();
+        garage.TabOpened += tab =>
+        {
+            if (GarageCustomization.IsWheelTab(tab)) LookAtWheel(wheelCamera, turntable, CarStand.Shown(scene), stand);
+            else { wheelCamera.Priority = 0; turntable?.Release(); }
+        };
         garage.CustomizationClosed += () =>
         {
             info?.SetActive(true);
             ui.CarStandBackButton.Object.SetActive(true);
             customizeCamera.Priority = 0;
+            wheelCamera.Priority = 0;
+            turntable?.Release();
         };
         var label = BuildCarLabel(scene);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
@@ -213,6 +223,33 @@ internal static class GarageSceneWiring
         {
             Style = CameraStyle.Fixed, LookAt = aim, LookHeight = close.LookHeight, FieldOfView = close.FieldOfView, Priority = 0,
         });
+    }
+
+    /// <summary>A narrow camera where the customising camera stands, for a close look at a wheel.</summary>
+    private static VirtualCamera BuildWheelCamera(Scene scene, VirtualCamera customize)
+    {
+        var aim = scene.CreateObject("CarWheelAim", customize.Object.Parent);
+        var obj = scene.CreateObject("CarWheelCamera", customize.Object.Parent);
+        obj.Transform.Position = customize.Transform.Position;
+        return obj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, LookAt = aim, LookHeight = 0f, FieldOfView = 13f, Priority = 0 });
+    }
+
+    /// <summary>
+    /// Holds the stand with the car's left side to the camera and aims the wheel camera just right of
+    /// the front-left wheel, so the wheel shows between the tab column and the panel.
+    /// </summary>
+    private static void LookAtWheel(VirtualCamera camera, Turntable? turntable, SceneObject? car, SceneObject stand)
+    {
+        var wheel = car?.FindDescendant("WheelFLMesh");
+        if (turntable == null || wheel == null || camera.LookAt == null) return;
+        var toCamera = camera.Transform.Position - stand.Transform.Position;
+        // The stand's turn that puts the car's left (−X) towards the camera: −X turned by yaw θ is (−cos θ, 0, sin θ).
+        turntable.Hold(MathF.Atan2(toCamera.Z, -toCamera.X) * 180f / MathF.PI);
+        var at = wheel.Transform.Position;
+        var forward = Vector3.Normalize(at - camera.Transform.Position);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        camera.LookAt.Transform.Position = at + right * 0.55f;
+        camera.Priority = 4;
     }
 
     /// <summary>The car's name floating over the stand, turned to the camera.</summary>

@@ -141,4 +141,28 @@ public class CarSelectorTests
         g.Click("WheelsTab");  // the fitted set is read again: still no throw, the wheels keep a set
         Assert.NotNull(g.Garage.Cars[shown].FindDescendant("WheelFLMesh")!.GetComponent<Engine.Rendering.MeshHolder>()!.SharedMesh);
     }
+
+    [Fact]
+    public void The_wheel_tabs_hold_the_car_side_on_and_look_closely_at_its_front_wheel_the_others_let_it_turn()
+    {
+        using var g = new GarageFixture(money: 0);
+        g.Click("CustomizeButton");
+        g.Click("WheelsTab");
+        g.Host.Step(1.5f);
+        var eye = g.Host.Scene.Find("Main Camera")!.Transform;
+        var car = Kerbside.Content.Scenes.CarStand.Shown(g.Host.Scene)!;
+        var left = car.FindDescendant("WheelFLMesh")!.Transform.Position;
+        var right = car.FindDescendant("WheelFRMesh")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(eye.Position, left) < System.Numerics.Vector3.Distance(eye.Position, right) - 1f, "the car's side is not to the camera");
+        var toWheel = System.Numerics.Vector3.Normalize(left - eye.Position);
+        Assert.InRange(MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(eye.Forward, toWheel), -1f, 1f)) * 180f / MathF.PI, 0f, 6f);
+        var stand = g.Host.Scene.Find("CarStand")!.Transform;
+        var held = stand.Rotation;
+        g.Host.Step(1f);
+        Assert.Equal(held, stand.Rotation);
+
+        g.Click("ExhaustTab");
+        g.Host.Step(1f);
+        Assert.NotEqual(held, stand.Rotation); // turning again, so the exhaust comes round
+    }
 }

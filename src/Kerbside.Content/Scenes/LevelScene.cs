@@ -144,7 +144,7 @@ public static class LevelScene
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
         bonnet.LookBackWhenReversing = true;
         // Backing, the view is a reversing camera over the boot, which shows the guide lines behind.
-        bonnet.LookBackOffset = new Vector3(0f, 1.45f, -CarMeasurements.Footprint.Y * 0.5f + 0.25f);
+        bonnet.LookBackOffset = new Vector3(0f, 1.45f, -CarMeasurements.Parked.Footprint.Y * 0.5f + 0.25f);
         var orbit = View("OrbitView", CameraStyle.Orbit);
         orbit.Distance = 9f;
         orbit.LookHeight = 1f;

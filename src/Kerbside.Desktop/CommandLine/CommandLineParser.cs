@@ -26,7 +26,7 @@ public static class CommandLineParser
 
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
-          --car N            drive car N (0 and up) instead of the stored selection
+          --car N            drive car N (0-22) instead of the stored selection
           --autopilot        the car drives itself through each level and parks; with --level the
                              game ends with the level, from the garage it goes on
           --replay FILE      play a replay file (the save folder keeps each level's last one under replays/);
@@ -48,7 +48,7 @@ public static class CommandLineParser
 
     /// <summary>Parses <paramref name="args"/> against the cars this build has.</summary>
     /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>
-    public static GameOptions Parse(IReadOnlyList<string> args) => Parse(args, CarDesign.All.Count);
+    public static GameOptions Parse(IReadOnlyList<string> args) => Parse(args, CarDesigns.Count);
 
     /// <summary>Parses <paramref name="args"/>; <c>--car</c> takes 0 to <paramref name="carCount"/> − 1.</summary>
     /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>

@@ -5,6 +5,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.Vehicle;
 using VehicleDimensions = Kerbside.Packages.Vehicle.CarDimensions;
 
@@ -143,10 +144,26 @@ public sealed class CarBuilder
             var tyre = Parts.Empty(visual, "Tyre" + suffix, Vector3.Zero);
             tyre.AddComponent(new MeshHolder { SharedMesh = tyreMesh });
             tyre.AddComponent(new MeshRenderer { SharedMaterial = materials.Tyre });
-            // The caliper peeks out behind the top of the rim on the outer side.
-            Parts.Box(visual, "BrakeCaliper" + suffix, materials.Caliper,
+            // The caliper peeks out behind the top of the rim on the outer side; it rides on the visual
+            // but keeps its place while the wheel spins.
+            var caliper = Parts.Box(visual, "BrakeCaliper" + suffix, materials.Caliper,
                 new Vector3(side * (CarMeasurements.WheelWidth * 0.5f + 0.02f), 0.1f, -0.1f), new Vector3(0.03f, 0.12f, 0.16f));
+            caliper.AddComponent(new BrakeCaliper());
+            hub.GetComponent<CarWheel>()!.Smoke = TyreSmoke(hub, suffix);
         }
+    }
+
+    /// <summary>Smoke where the tyre meets the road, shown by the controller while the tyre slides or spins.</summary>
+    private static ParticleSystem TyreSmoke(SceneObject hub, string suffix)
+    {
+        var at = Parts.Empty(hub, "TyreSmoke" + suffix, new Vector3(0f, -CarMeasurements.WheelRadius - 0.15f, 0f));
+        return at.AddComponent(new ParticleSystem
+        {
+            PlayOnCreate = false, Capacity = 160, RatePerSecond = 40f, Lifetime = 1.6f, StartSpeed = 0.8f, Spread = 60f,
+            Direction = new Vector3(0f, 1f, -0.6f), StartSize = 0.35f, EndSize = 1.9f, Gravity = new Vector3(0f, 0.25f, 0f),
+            StartColor = new Color(0.85f, 0.85f, 0.86f, 0.55f), EndColor = new Color(0.92f, 0.92f, 0.93f, 0f),
+            Seed = (uint)(suffix[0] * 31 + suffix[1]),
+        });
     }
 
     private void BuildLamps(SceneObject root)
@@ -161,10 +178,10 @@ public sealed class CarBuilder
         Lamp(lamps, "DayLightRunningLights", drlMesh, new Color(0.95f, 0.97f, 1f));
         // Light cones in front of the headlamps, shown by the lights component for the beam in use.
         float y = BodyBottom + BodyHeight * 0.6f;
-        Beam(lamps, "LowVC1", new Vector3(-0.6f, y, FrontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f));
-        Beam(lamps, "LowVC2", new Vector3(0.6f, y, FrontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f));
-        Beam(lamps, "HighVC1", new Vector3(-0.6f, y + 0.05f, FrontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f));
-        Beam(lamps, "HighVC2", new Vector3(0.6f, y + 0.05f, FrontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f));
+        Beam(lamps, "LowVC1", new Vector3(-0.6f, y, FrontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        Beam(lamps, "LowVC2", new Vector3(0.6f, y, FrontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        Beam(lamps, "HighVC1", new Vector3(-0.6f, y + 0.05f, FrontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
+        Beam(lamps, "HighVC2", new Vector3(0.6f, y + 0.05f, FrontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
     }
 
     private static SceneObject Lamp(SceneObject parent, string name, Mesh mesh, Color color)
@@ -175,10 +192,23 @@ public sealed class CarBuilder
         return obj;
     }
 
-    private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size)
+    /// <summary>How a headlamp's beam lights the road: cone, reach, brightness and how far it dips.</summary>
+    private readonly record struct BeamLight(float Angle, float Range, float Intensity, float Dip);
+
+    private static readonly BeamLight LowBeamLight = new(Angle: 56f, Range: 24f, Intensity: 2.4f, Dip: 9f);
+    private static readonly BeamLight HighBeamLight = new(Angle: 38f, Range: 48f, Intensity: 3.2f, Dip: 2.5f);
+
+    private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size, BeamLight beam)
     {
         var obj = Parts.Box(parent, name, CarMaterials.Beam(name), at, size, castShadows: false);
         obj.GetComponent<MeshRenderer>()!.Visible = false;
+        // The light itself starts at the lamp (the box's back face) and is off until the beam is shown.
+        var light = Parts.Empty(obj, name + "Light", new Vector3(0f, 0f, -0.5f), MathX.FromEuler(new Vector3(beam.Dip, 0f, 0f)));
+        light.AddComponent(new Light
+        {
+            Kind = LightKind.Spot, Color = new Color(1f, 0.95f, 0.82f), SpotAngle = beam.Angle, SpotInner = 0.55f,
+            Range = beam.Range, Intensity = beam.Intensity, Enabled = false,
+        });
     }
 
     private static void BuildBlinkers(SceneObject root)
@@ -194,9 +224,10 @@ public sealed class CarBuilder
             var material = CarMaterials.Lamp(name, dark);
             var lamp = Parts.Box(blinkers, name, material, places[i], new Vector3(0.1f, 0.08f, 0.06f), castShadows: false);
             // The first frame is the lamp's look while the blinker is off.
+            const float on = CarParts.BlinkerOnAt, off = CarParts.BlinkerOffAt, period = CarParts.BlinkerPeriod;
             var clip = new AnimationClip(CarParts.BlinkerClip, WrapMode.Loop)
-                .MaterialColor("", (0f, dark), (0.05f, lit), (0.38f, lit), (0.42f, dark), (0.8f, dark))
-                .MaterialEmission("", (0f, Color.Black), (0.05f, lit), (0.38f, lit), (0.42f, Color.Black), (0.8f, Color.Black));
+                .MaterialColor("", (0f, dark), (on, lit), (off - 0.02f, lit), (off + 0.02f, dark), (period, dark))
+                .MaterialEmission("", (0f, Color.Black), (on, lit), (off - 0.02f, lit), (off + 0.02f, Color.Black), (period, Color.Black));
             var player = lamp.AddComponent(new AnimationPlayer());
             player.AddClip(clip);
             player.DefaultClip = clip;

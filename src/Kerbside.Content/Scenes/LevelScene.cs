@@ -8,6 +8,8 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
 using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
@@ -31,8 +33,9 @@ public static class LevelScene
         ApplyLaunchLevel(runtime);
         const float total = LevelLibrary.LevelCount + 3;
 
-        BuildEnvironment(scene);
+        var sun = BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
+        var vehicleButtons = VehicleButtonsUi.Build(ui);
         BuildCameraRig(scene, ui);
         yield return 1 / total;
 
@@ -54,6 +57,8 @@ public static class LevelScene
 
         var cars = CarTemplates.CreateAll();
         LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
+        LevelWeather.Build(scene, sun, slots[LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected))], palette);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
@@ -72,7 +77,7 @@ public static class LevelScene
         runtime.Launch = runtime.Launch with { Level = null };
     }
 
-    private static void BuildEnvironment(Scene scene)
+    private static SceneObject BuildEnvironment(Scene scene)
     {
         scene.SkyMaterial.Color = new Color(0.62f, 0.78f, 0.95f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
@@ -88,6 +93,7 @@ public static class LevelScene
         cam.Transform.SetPositionAndRotation(new Vector3(0, 4.2f, -7.5f), MathX.FromEuler(new Vector3(20f, 0, 0)));
         cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
         cam.AddComponent(new CameraBrain());
+        return sun;
     }
 
     /// <summary>

@@ -121,7 +121,7 @@ internal static class LevelSceneWiring
             GasPedalButton = gasButton, BrakePedalButton = brakeButton, GasPedalSlider = gasSlider, BrakePedalSlider = brakeSlider,
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
         });
-        ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
+        // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag first.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
     }
 }

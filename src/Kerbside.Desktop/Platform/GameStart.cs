@@ -15,6 +15,7 @@ internal static class GameStart
         Headless = o.Headless,
         // Adverts would stop an unattended run; the autopilot and headless runs go without them.
         AdsEnabled = !o.Autopilot && !o.Headless,
+        ForceRain = o.ForceRain,
     };
 
     /// <summary>Sets the options on the runtime and queues the first scene (it swaps in at the end of the first frame).</summary>
@@ -22,6 +23,7 @@ internal static class GameStart
     public static void Begin(GameHost host, GameOptions options)
     {
         host.Runtime.Launch = ToLaunch(options);
+        if (options.Quality is { } quality) host.Runtime.Quality.Level = quality;
         int first = GameScenes.FirstScene(host.Runtime.Launch, host.Scenes.Catalog);
         if (!host.Scenes.Catalog.Contains(first))
             throw new InvalidOperationException(options.Level != null

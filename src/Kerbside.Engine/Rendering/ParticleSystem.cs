@@ -55,6 +55,20 @@ public sealed class ParticleSystem : Component
 
     public EmitterShape Shape { get; set; } = EmitterShape.Point;
 
+    /// <summary>Discs facing the camera, or streaks along the velocity.</summary>
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+
+    /// <summary>
+    /// For <see cref="ParticleRenderMode.Stretched"/>: seconds of travel a streak shows, so its length
+    /// is the size plus speed times this (a drop at 12 m/s with 0.05 s is a 0.6 m streak).
+    /// </summary>
+    public float StretchSeconds
+    {
+        get => stretchSeconds;
+        set => stretchSeconds = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.05f;
+    }
+    private float stretchSeconds = 0.05f;
+
     /// <summary>Size of the spawn box in the object's own space when <see cref="Shape"/> is a box.</summary>
     public Vector3 BoxSize { get; set; } = Vector3.One;
 

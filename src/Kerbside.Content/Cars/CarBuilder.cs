@@ -195,8 +195,8 @@ public sealed class CarBuilder
     /// <summary>How a headlamp's beam lights the road: cone, reach, brightness and how far it dips.</summary>
     private readonly record struct BeamLight(float Angle, float Range, float Intensity, float Dip);
 
-    private static readonly BeamLight LowBeamLight = new(Angle: 56f, Range: 24f, Intensity: 2.4f, Dip: 9f);
-    private static readonly BeamLight HighBeamLight = new(Angle: 38f, Range: 48f, Intensity: 3.2f, Dip: 2.5f);
+    private static readonly BeamLight LowBeamLight = new(Angle: 56f, Range: 24f, Intensity: 10f, Dip: 6f);
+    private static readonly BeamLight HighBeamLight = new(Angle: 40f, Range: 55f, Intensity: 14f, Dip: 2.5f);
 
     private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size, BeamLight beam)
     {

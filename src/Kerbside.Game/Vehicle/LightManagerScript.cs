@@ -78,7 +78,12 @@ public sealed class LightManagerScript : Component
         if ((lowVC1 = Lamp("LowVC1")) == null) yield break;
         if ((lowVC2 = Lamp("LowVC2")) == null) yield break;
         if ((highVC1 = Lamp("HighVC1")) == null) yield break;
-        highVC2 = Lamp("HighVC2");
+        if ((highVC2 = Lamp("HighVC2")) == null) yield break;
+        // Every lamp now wears this component's materials, off, so the look is the same on every car.
+        HeadlightsOff();
+        BrakePointerUp();
+        ReverseLightsOff();
+        if (SetMaterial(rearLedLights, reverseLightsOff)) SetMaterial(dayLightRunningLights, reverseLightsOff);
     }
 
     private MeshRenderer? Lamp(string name)

@@ -217,7 +217,8 @@ public sealed class CarBuilder
         float x = CarMeasurements.Footprint.X * 0.5f - 0.05f, y = BodyBottom + BodyHeight * 0.72f;
         var places = new[] { new Vector3(-x, y + 0.04f, -FrontZ), new Vector3(x, y + 0.04f, -FrontZ), new Vector3(-x, y, FrontZ), new Vector3(x, y, FrontZ) };
         var dark = new Color(0.45f, 0.25f, 0.02f);
-        var lit = new Color(1f, 0.62f, 0.05f);
+        var lit = new Color(1f, 0.5f, 0.02f);
+        var glow = new Color(0.5f, 0.16f, 0f); // added to the lit colour: a bright amber, not a washed-out yellow
         for (int i = 0; i < 4; i++)
         {
             string name = CarParts.Blinkers[i];
@@ -227,7 +228,7 @@ public sealed class CarBuilder
             const float on = CarParts.BlinkerOnAt, off = CarParts.BlinkerOffAt, period = CarParts.BlinkerPeriod;
             var clip = new AnimationClip(CarParts.BlinkerClip, WrapMode.Loop)
                 .MaterialColor("", (0f, dark), (on, lit), (off - 0.02f, lit), (off + 0.02f, dark), (period, dark))
-                .MaterialEmission("", (0f, Color.Black), (on, lit), (off - 0.02f, lit), (off + 0.02f, Color.Black), (period, Color.Black));
+                .MaterialEmission("", (0f, Color.Black), (on, glow), (off - 0.02f, glow), (off + 0.02f, Color.Black), (period, Color.Black));
             var player = lamp.AddComponent(new AnimationPlayer());
             player.AddClip(clip);
             player.DefaultClip = clip;
@@ -252,9 +253,10 @@ public sealed class CarBuilder
             var ps = Parts.Empty(flames, CarParts.Flames[i], Vector3.Zero);
             ps.AddComponent(new ParticleSystem
             {
-                PlayOnCreate = false, Looping = false, Duration = 0.15f, RatePerSecond = 60f + 20f * i, Lifetime = 0.18f,
-                StartSpeed = 2.5f + 0.3f * i, Spread = 12f, Direction = -Vector3.UnitZ, StartSize = 0.09f, EndSize = 0.02f,
-                StartColor = i % 2 == 0 ? new Color(1f, 0.55f, 0.1f) : new Color(0.3f, 0.55f, 1f), EndColor = new Color(1f, 0.9f, 0.3f, 0f),
+                // A tongue of flame out of the tailpipe: a blue core in the first emitters, orange round it.
+                PlayOnCreate = false, Looping = false, Duration = 0.16f, RatePerSecond = 140f + 30f * i, Lifetime = 0.22f,
+                StartSpeed = 2.6f + 0.35f * i, Spread = 10f, Direction = -Vector3.UnitZ, StartSize = i < 2 ? 0.14f : 0.24f, EndSize = 0.05f,
+                StartColor = i < 2 ? new Color(0.5f, 0.7f, 1f) : new Color(1f, 0.62f, 0.16f), EndColor = new Color(1f, 0.88f, 0.35f, 0f),
                 Seed = (uint)(i + 1),
             });
         }

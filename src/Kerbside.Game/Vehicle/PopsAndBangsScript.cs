@@ -72,7 +72,13 @@ public sealed class PopsAndBangsScript : Component
     public void ActivatePopsAndBangs()
     {
         if (player == null || !player.IsAlive) return;
-        currentRPM = player.EngineRpm;
+        PopsAndBangsAt(player.EngineRpm);
+    }
+
+    /// <summary>The same for a given engine speed (what <see cref="ActivatePopsAndBangs"/> reads from the car).</summary>
+    public void PopsAndBangsAt(float rpm)
+    {
+        currentRPM = rpm;
         if (currentRPM >= MiddleBandRpm && currentRPM <= TopBandRpm)
         {
             threeKRpmInt = Rolls.Range(1, 2);

@@ -127,10 +127,10 @@ public static class ToneSynth
         Tone("", Waveform.Square, 392f, 0.6f, 0.25f, new Envelope(0.01f, 0.05f, 0.9f, 0.05f)),
         Tone("", Waveform.Square, 494f, 0.6f, 0.2f, new Envelope(0.01f, 0.05f, 0.9f, 0.05f)));
 
-    /// <summary>An exhaust pop; <paramref name="variant"/> changes its pitch.</summary>
+    /// <summary>An exhaust pop; <paramref name="variant"/> changes its pitch. Loud, but short of clipping.</summary>
     public static AudioClip Pop(int variant = 0) => Mix($"Pop{variant}",
-        Tone("", Waveform.Noise, 0f, 0.12f, 0.9f, Envelope.Pluck(0.1f)),
-        Sweep("", Waveform.Sine, 180f + 30f * variant, 60f, 0.12f, 0.6f, Envelope.Pluck(0.1f)));
+        Tone("", Waveform.Noise, 0f, 0.12f, 0.55f, Envelope.Pluck(0.1f)),
+        Sweep("", Waveform.Sine, 180f + 30f * variant, 60f, 0.12f, 0.4f, Envelope.Pluck(0.1f)));
 
     /// <summary>The handbrake ratchet: a few quick clicks.</summary>
     public static AudioClip Ratchet()

@@ -39,7 +39,7 @@ public sealed class RainControllerScript : Component
     public Color rainyAmbientColor = new(0.3f, 0.32f, 0.36f), sunnyAmbientColor = new(0.42f, 0.44f, 0.5f);
 
     /// <summary>The share of their dry grip the tyres keep in the wet.</summary>
-    public float wetGripFactor = 0.8f;
+    public float wetGripFactor = 0.85f;
 
     private CarController? gripCar;
     private float dryGrip, drySlideGrip;

@@ -73,7 +73,7 @@ public static class LevelScene
         if (runtime.Launch.Level is not { } level) return;
         int clamped = Math.Clamp(level, 1, LevelLibrary.LevelCount);
         if (clamped != level) runtime.Log.Write($"There is no level {level}; starting level {clamped}.");
-        runtime.Prefs.SetInt("LevelSelected", clamped);
+        runtime.Prefs.SetInt(PrefKeys.LevelSelected, clamped);
         runtime.Launch = runtime.Launch with { Level = null };
     }
 

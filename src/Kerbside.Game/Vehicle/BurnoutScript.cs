@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Vehicle;
@@ -37,8 +38,8 @@ public sealed class BurnoutScript : Component
     /// <summary>Finds the wheels by their tags.</summary>
     public void GetWheels()
     {
-        frontWheels = Scene.FindAllWithTag("FrontWheels");
-        backWheels = Scene.FindAllWithTag("BackWheels");
+        frontWheels = Scene.FindAllWithTag(GameTags.FrontWheels);
+        backWheels = Scene.FindAllWithTag(GameTags.BackWheels);
     }
 
     public void MakeGasButtonPressed() { isGasButtonPressed = true; DoBurnout(); }

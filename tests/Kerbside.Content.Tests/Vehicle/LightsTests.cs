@@ -176,4 +176,24 @@ public class LightsTests
             Assert.False(Lit(l.lowBeam, l));
         }
     }
+
+    [Fact]
+    public void The_desktop_keys_work_the_light_buttons_and_the_flash_key_is_held()
+    {
+        using var host = LevelHost.Start();
+        var l = Lights(host);
+        var keys = host.Runtime.Keys;
+        void Key(Engine.Input.Key key, bool down) { keys.BeginFrame(); keys.Set(key, down); host.StepFrame(); }
+        Key(Engine.Input.Key.L, true);
+        Key(Engine.Input.Key.L, false);
+        Assert.Equal(1, l.headlightsPressed);
+        Key(Engine.Input.Key.F, true);
+        host.Step(0.5f);
+        Assert.True(l.IsFlashHeld && Beams(l).high);
+        Key(Engine.Input.Key.F, false);
+        Assert.False(l.IsFlashHeld || Beams(l).high);
+        Assert.True(Beams(l).low);
+        Key(Engine.Input.Key.I, true);
+        Assert.Equal(1, l.startButtonPressed);
+    }
 }

@@ -36,6 +36,7 @@ public static class LevelScene
         var sun = BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
         var vehicleButtons = VehicleButtonsUi.Build(ui);
+        SaveNotice.Add(scene);
         BuildCameraRig(scene, ui);
         yield return 1 / total;
 

@@ -38,6 +38,7 @@ public static class StartScene
         play.Clicked += picker.Play;
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
+        SaveNotice.Add(scene);
         yield return 1f;
     }
 }

@@ -82,9 +82,14 @@ public class DrivingEffectsTests
         keys.Gas = 1f;
         host.Step(0.1f);
         keys.Brake = 1f;
-        host.Step(1.5f);
+        host.Step(1f);
         Assert.All(car.Wheels, w => Assert.Equal(w.IsFront ? BurnoutScript.HeavyFrontMass : BurnoutScript.LightRearMass, w.Mass));
-        Assert.All(car.Wheels, w => Assert.Equal(!w.IsFront, w.Smoke!.IsPlaying));
+        // The light rear wheels spin at the rev limit: they smoke on every frame, no flicker.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.StepFrame();
+            Assert.All(car.Wheels, w => Assert.Equal(!w.IsFront, w.Smoke!.IsPlaying));
+        }
         Assert.True(car.SpeedKmh < 5f);
         keys.Brake = 0f;
         host.StepFrames(2);

@@ -130,9 +130,8 @@ public class LightsTests
         Assert.Equal((false, false), (l.brakeLights.SharedMaterial == l.brakesOn, l.brakeLights.Visible));
         Assert.True(Lit(l.reverseLights, l));
         Brake(false);
-        LevelHost.Keys(host).Gas = 1f; // backing up, the gas brakes
-        Step(seconds: 0.1f);
-        Assert.True(l.brakeLights.SharedMaterial == l.brakesOn);
+        LevelHost.Keys(host).Gas = 1f; // backing up, the gas brakes (until the car stands and drive takes over)
+        Assert.True(Step(() => car.InBrakeReverse && l.brakeLights.SharedMaterial == l.brakesOn, 0.1f));
         LevelHost.Keys(host).Gas = 0f;
         Step(seconds: 0.05f);
         Assert.True(l.brakeLights.SharedMaterial == l.brakesOff);

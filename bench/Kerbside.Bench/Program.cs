@@ -13,8 +13,9 @@ public static class Program
             case "levelscene": return LevelSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "extras": return DrivingExtrasBench.Run();
+            case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, extras");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, extras, soak");
                 return 2;
         }
     }

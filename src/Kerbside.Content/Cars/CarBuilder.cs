@@ -254,8 +254,8 @@ public sealed class CarBuilder
             ps.AddComponent(new ParticleSystem
             {
                 // A tongue of flame out of the tailpipe: a blue core in the first emitters, orange round it.
-                PlayOnCreate = false, Looping = false, Duration = 0.16f, RatePerSecond = 140f + 30f * i, Lifetime = 0.22f,
-                StartSpeed = 2.6f + 0.35f * i, Spread = 10f, Direction = -Vector3.UnitZ, StartSize = i < 2 ? 0.14f : 0.24f, EndSize = 0.05f,
+                PlayOnCreate = false, Looping = false, Duration = 0.16f, RatePerSecond = 160f + 30f * i, Lifetime = 0.2f,
+                StartSpeed = 4.2f + 0.4f * i, Spread = 9f, Direction = -Vector3.UnitZ, StartSize = i < 2 ? 0.2f : 0.36f, EndSize = i < 2 ? 0.06f : 0.12f,
                 StartColor = i < 2 ? new Color(0.5f, 0.7f, 1f) : new Color(1f, 0.62f, 0.16f), EndColor = new Color(1f, 0.88f, 0.35f, 0f),
                 Seed = (uint)(i + 1),
             });

@@ -127,7 +127,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Spawns <paramref name="count"/> particles now, as far as the pool has room.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count && live < pool.Length; i++) Spawn();
+        for (int i = 0; i < count && live < pool.Length; i++) Spawn(0f);
     }
 
     protected internal override void Update() => Simulate(Clock.DeltaTime);
@@ -159,12 +159,16 @@ public sealed class ParticleSystem : Component
         emitDebt += MathF.Max(0f, RatePerSecond) * density * dt;
         int due = (int)emitDebt;
         emitDebt -= due;
-        // Cap the backlog: a long frame should not flood the pool in one go.
-        Emit(Math.Min(due, pool.Length));
+        // Cap the backlog: a long frame should not flood the pool in one go. The particles due this frame
+        // were born across it, so each starts as far along as its share of the frame: a fast emitter
+        // leaves an even trail instead of one clump per frame.
+        int count = Math.Min(due, pool.Length);
+        for (int k = 0; k < count && live < pool.Length; k++) Spawn(dt * (1f - (k + 0.5f) / count));
         if (!Looping && playTime >= Duration) playing = false;
     }
 
-    private void Spawn()
+    /// <summary>One particle from the emitter, <paramref name="age"/> seconds into its life (never past half of it).</summary>
+    private void Spawn(float age)
     {
         var local = Shape == EmitterShape.Box
             ? new Vector3((NextFloat() - 0.5f) * BoxSize.X, (NextFloat() - 0.5f) * BoxSize.Y, (NextFloat() - 0.5f) * BoxSize.Z)
@@ -175,8 +179,13 @@ public sealed class ParticleSystem : Component
         p.Velocity = dir * StartSpeed;
         p.Size = StartSize;
         p.Color = StartColor;
-        p.Age = 0f;
         p.Lifetime = MathF.Max(1e-3f, Lifetime);
+        p.Age = MathF.Min(age, p.Lifetime * 0.5f);
+        if (p.Age > 0f)
+        {
+            p.Velocity += Gravity * p.Age;
+            p.Position += p.Velocity * p.Age;
+        }
     }
 
     private Vector3 RandomInCone()

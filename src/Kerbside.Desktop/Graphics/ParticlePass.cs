@@ -11,6 +11,9 @@ namespace Kerbside.Desktop.Graphics;
 /// </summary>
 internal sealed class ParticlePass : IDisposable
 {
+    /// <summary>Distance from the eye, metres, inside which a streak is gone, and from which it shows in full.</summary>
+    private const float NearFadeStart = 1f, NearFadeEnd = 4f;
+
     private readonly Texture2D disc;
     private Vector3 right, up, eye;
 
@@ -55,6 +58,10 @@ internal sealed class ParticlePass : IDisposable
             float len = across.Length();
             across = len > 1e-5f ? across * (p.Size * 0.5f / len) : right * (p.Size * 0.5f);
             var c = RenderMath.ToRaylib(p.Color);
+            // A streak right by the lens would cross half the screen as a bright bar: fade it out there.
+            float near = Vector3.Distance(p.Position, eye);
+            if (near < NearFadeEnd) c.A = (byte)(c.A * Math.Clamp((near - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0f, 1f));
+            if (c.A == 0) continue;
             var a = tail - across;
             var b = tail + across;
             var cc = p.Position + across;

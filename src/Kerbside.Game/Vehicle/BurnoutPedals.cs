@@ -10,7 +10,7 @@ namespace Kerbside.Game.Vehicle;
 /// </summary>
 public sealed class BurnoutPedals : Component
 {
-    /// <summary>Pedal travel, 0 to 1, from which a pedal counts as held.</summary>
+    /// <summary>Pedal travel, 0 to 1, from which an analog pedal counts as held (a held key or pedal button always does).</summary>
     public const float Held = 0.5f;
 
     /// <summary>The burnout to tell; set in the scene.</summary>
@@ -32,7 +32,7 @@ public sealed class BurnoutPedals : Component
     protected override void Update()
     {
         if (burnout == null || player == null || !player.IsAlive) return;
-        bool gasNow = player.GasInput >= Held, brakeNow = player.BrakeInput >= Held;
+        bool gasNow = player.GasKeyHeld || player.GasInput >= Held, brakeNow = player.BrakeKeyHeld || player.BrakeInput >= Held;
         if (gasNow != gas)
         {
             gas = gasNow;

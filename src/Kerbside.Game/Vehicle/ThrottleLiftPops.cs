@@ -10,7 +10,7 @@ namespace Kerbside.Game.Vehicle;
 /// </summary>
 public sealed class ThrottleLiftPops : Component
 {
-    /// <summary>Pedal travel, 0 to 1, above which the gas counts as held.</summary>
+    /// <summary>Pedal travel, 0 to 1, above which the gas counts as held (a held key or pedal button always does).</summary>
     public const float GasHeld = 0.5f;
 
     /// <summary>Pedal travel under which the gas counts as released.</summary>
@@ -33,7 +33,7 @@ public sealed class ThrottleLiftPops : Component
     {
         var car = pops?.player;
         if (pops == null || car == null || !car.IsAlive) return;
-        float gas = car.GasInput;
+        float gas = car.GasKeyHeld ? 1f : car.GasInput;
         if (gasHeld && gas < GasReleased)
         {
             gasHeld = false;

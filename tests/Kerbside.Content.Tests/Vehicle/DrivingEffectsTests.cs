@@ -73,25 +73,39 @@ public class DrivingEffectsTests
         Assert.Equal(Revving(false), Revving(true));
     }
 
-    [Fact]
-    public void Gas_and_brake_from_the_keys_make_a_burnout_with_smoke_and_letting_go_gives_every_wheel_the_normal_mass()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Gas_and_brake_from_the_keys_make_a_burnout_with_smoke_and_letting_go_gives_every_wheel_the_normal_mass(bool heldKeys)
     {
         using var host = LevelHost.Start();
         var car = LevelHost.Car(host);
         var keys = LevelHost.Keys(host);
-        keys.Gas = 1f;
+        // Analog pedals (a pad's triggers), or the keys, whose pedal travel only builds up while held.
+        void Pedals(bool gas, bool brake)
+        {
+            if (heldKeys) (keys.GasKey, keys.BrakeKey) = (gas, brake);
+            else (keys.Gas, keys.Brake) = (gas ? 1f : 0f, brake ? 1f : 0f);
+        }
+        Pedals(true, false);
         host.Step(0.1f);
-        keys.Brake = 1f;
-        host.Step(1f);
+        Pedals(true, true);
+        host.Step(0.15f); // at once, not once the key's travel has built up
         Assert.All(car.Wheels, w => Assert.Equal(w.IsFront ? BurnoutScript.HeavyFrontMass : BurnoutScript.LightRearMass, w.Mass));
-        // The light rear wheels spin at the rev limit: they smoke on every frame, no flicker.
+        // The rear wheels break loose once the gas is far enough down: a held key takes its few seconds.
+        host.Step(heldKeys ? KeyPedal.DriveFullSeconds : 1f);
+        // The light rear wheels spin at the rev limit: they smoke on every frame, no flicker. Gas that
+        // comes in slowly (a key) breaks one rear wheel loose first, and with the drive shared like an
+        // open differential the other keeps its grip.
         for (int frame = 0; frame < 30; frame++)
         {
             host.StepFrame();
-            Assert.All(car.Wheels, w => Assert.Equal(!w.IsFront, w.Smoke!.IsPlaying));
+            Assert.All(car.Wheels.Where(w => w.IsFront), w => Assert.False(w.Smoke!.IsPlaying));
+            int smoking = car.Wheels.Count(w => !w.IsFront && w.Smoke!.IsPlaying);
+            Assert.InRange(smoking, heldKeys ? 1 : 2, 2);
         }
         Assert.True(car.SpeedKmh < 5f);
-        keys.Brake = 0f;
+        Pedals(true, false);
         host.StepFrames(2);
         Assert.All(car.Wheels, w => Assert.Equal(BurnoutScript.NormalWheelMass, w.Mass));
     }

@@ -73,6 +73,32 @@ public class DrivingEffectsTests
         Assert.Equal(Revving(false), Revving(true));
     }
 
+    [Fact]
+    public void Letting_go_of_a_held_gas_key_or_pedal_button_at_high_revs_pops()
+    {
+        using var host = LevelHost.Start(seed: 7);
+        var car = LevelHost.Car(host);
+        var pops = Pops(host);
+        host.Ui.Click("HandbrakeButton"); // clutch open: the engine revs on the spot
+        int Sounds() => pops.popsAndBangs1!.PlayVersion + pops.popsAndBangs2!.PlayVersion + pops.popsAndBangs3!.PlayVersion
+                         + pops.popsAndBangs4!.PlayVersion + pops.popsAndBangs5!.PlayVersion;
+        int sounds = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            bool key = i % 2 == 0;
+            if (key) LevelHost.Keys(host).GasKey = true;
+            else host.Ui.PointerDown("GasButton");
+            host.Step(1.8f); // the revs are up while the held key's travel is still under half
+            Assert.True(car.EngineRpm > PopsAndBangsScript.MiddleBandRpm, $"revs {car.EngineRpm}");
+            int before = Sounds();
+            if (key) LevelHost.Keys(host).GasKey = false;
+            else host.Ui.PointerUp("GasButton");
+            host.Step(0.4f);
+            sounds += Sounds() - before;
+        }
+        Assert.True(sounds >= 3, $"{sounds} pops over six lifts");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -11,11 +11,12 @@ public static class Program
             case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
+            case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, extras, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, extras, soak");
                 return 2;
         }
     }

@@ -32,15 +32,20 @@ public class LevelWeatherTests
     }
 
     [Fact]
-    public void The_menu_music_plays_in_the_start_scene_and_stops_when_the_level_starts()
+    public void The_menu_music_plays_on_in_the_garage_and_stops_when_the_level_starts()
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelReached", 1); // a returning player: no welcome panel in the way
         host.LoadAndStart(GameScenes.Garage);
         var music = host.Scene.FindWithTag(AudioPlayerScript.MusicTag)!;
         Assert.True(music.GetComponent<AudioSource>()!.IsSounding);
         host.LoadAndStart(GameScenes.Garage);
-        Assert.Single(host.Scene.FindAllWithTag(AudioPlayerScript.MusicTag));
+        Assert.Same(music, Assert.Single(host.Scene.FindAllWithTag(AudioPlayerScript.MusicTag)));
+        host.Step(0.4f);
         Assert.True(host.Ui.Click("PlayButton"));
+        host.Step(0.4f);
+        Assert.True(music.GetComponent<AudioSource>()!.IsSounding);
+        Assert.True(host.Ui.Click("ContinueButton"));
         Assert.True(host.StepUntil(() => host.Scenes.ActiveBuildIndex == GameScenes.Level, 5));
         host.StepFrames(2);
         Assert.True(music.IsRemoved);

@@ -12,7 +12,7 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class ParticlePass : IDisposable
 {
     /// <summary>Distance from the eye, metres, inside which a streak is gone, and from which it shows in full.</summary>
-    private const float NearFadeStart = 1f, NearFadeEnd = 4f;
+    private const float NearFadeStart = 1.5f, NearFadeEnd = 6f;
 
     private readonly Texture2D disc;
     private Vector3 right, up, eye;

@@ -6,6 +6,7 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes;
@@ -23,12 +24,11 @@ internal static class DrivingExtrasWiring
     public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
     {
         WireLights(scene, buttons);
-        WireBlinkers(scene, buttons);
+        WireBlinkers(scene);
         WireEffects(scene, ui, buttons, carCount);
         scene.CreateObject("VehicleExtraKeys").AddComponent(new VehicleExtraKeys
         {
-            leftBlinkerButton = buttons.LeftBlinkerButton, rightBlinkerButton = buttons.RightBlinkerButton,
-            hazardButton = buttons.HazardButton, headlightsButton = buttons.HeadlightsButton, flashButton = buttons.FlashButton,
+            headlightsButton = buttons.HeadlightsButton, flashButton = buttons.FlashButton,
             hornButton = buttons.HornButton, startButton = buttons.StartButton,
         });
     }
@@ -58,9 +58,14 @@ internal static class DrivingExtrasWiring
     /// Each blinker button first stops the other side (so the two never flash out of step with one
     /// ticking relay), then plays its own; the hazard button runs both.
     /// </summary>
-    private static void WireBlinkers(Scene scene, VehicleButtonsUi buttons)
+    private static void WireBlinkers(Scene scene)
     {
-        var obj = scene.CreateObject("BlinkerManager");
+        // The one "BlinkerManager": the switch state the turn sensors judge is on it already; the
+        // lamps, the relay and the clicks join it, worked by the same three buttons.
+        var obj = scene.FindIncludingInactive(TrafficNames.BlinkerManager) ?? scene.CreateObject(TrafficNames.BlinkerManager);
+        var left = Button(scene, TurnSignalUi.LeftButtonName);
+        var right = Button(scene, TurnSignalUi.RightButtonName);
+        var hazard = Button(scene, TurnSignalUi.HazardButtonName);
         var ticking = obj.AddComponent(new AudioSource
         {
             Clip = ToneSynth.BlinkerLoop(CarParts.BlinkerPeriod, CarParts.BlinkerOnAt, CarParts.BlinkerOffAt), Loop = true, Volume = 0.7f,
@@ -69,15 +74,26 @@ internal static class DrivingExtrasWiring
         var off = obj.AddComponent(new AudioSource { Clip = ToneSynth.SwitchOff(), Volume = 0.8f });
         var blinkers = obj.AddComponent(new BlinkerPlay
         {
-            leftBlinkerButtonAnim = buttons.LeftBlinkerButtonAnim, rightBlinkerButtonAnim = buttons.RightBlinkerButtonAnim,
+            leftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
+            rightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
             blinkersAudioSource = ticking, blinkersOnSoundAudioSource = on, blinkersOffSoundAudioSource = off,
         });
-        buttons.LeftBlinkerButton.Clicked += blinkers.LeftBlinkerReset;
-        buttons.LeftBlinkerButton.Clicked += blinkers.LeftBlinkerPlay;
-        buttons.RightBlinkerButton.Clicked += blinkers.RightBlinkerReset;
-        buttons.RightBlinkerButton.Clicked += blinkers.RightBlinkerPlay;
-        buttons.HazardButton.Clicked += blinkers.HazardLights;
+        if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
+        if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
+        if (hazard != null) hazard.Clicked += blinkers.HazardLights;
+        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.lampsLit = () => LampLit(blinkers);
     }
+
+    /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>
+    private static bool LampLit(BlinkerPlay blinkers)
+    {
+        var state = blinkers.anim?[CarParts.BlinkerClip];
+        if (state is not { Enabled: true }) return false;
+        float t = state.Time % CarParts.BlinkerPeriod;
+        return t >= CarParts.BlinkerOnAt && t < CarParts.BlinkerOffAt;
+    }
+
+    private static UiButton? Button(Scene scene, string name) => scene.FindIncludingInactive(name)?.GetComponent<UiButton>();
 
     private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
     {

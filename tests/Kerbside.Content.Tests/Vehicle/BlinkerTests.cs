@@ -30,14 +30,14 @@ public class BlinkerTests
     public void Two_presses_of_a_blinker_switch_it_on_and_off_with_both_clicks_and_the_lamps_back_on_their_first_frame()
     {
         using var rig = new Rig();
-        rig.Host.Ui.Click("LeftBlinkerButton");
+        rig.Host.Ui.Click("LeftSignalButton");
         Assert.Equal(1, rig.B.a);
         Assert.True(rig.LeftFlashing && rig.Ticking.IsClipPlaying && rig.OnClick.IsClipPlaying);
         Assert.False(rig.RightFlashing);
         rig.Host.Step(0.2f); // lit
         Assert.False(rig.Unlit(rig.B.anim));
 
-        rig.Host.Ui.Click("LeftBlinkerButton");
+        rig.Host.Ui.Click("LeftSignalButton");
         Assert.Equal(2, rig.B.a); // switched off this frame, read as not signalling
         Assert.True(rig.OnClick.IsClipPlaying && rig.OffClick.IsClipPlaying);
         Assert.False(rig.LeftFlashing || rig.Ticking.IsClipPlaying);
@@ -50,9 +50,9 @@ public class BlinkerTests
     public void The_hazards_stop_a_running_side_then_run_both_and_a_second_press_stops_both()
     {
         using var rig = new Rig();
-        rig.Host.Ui.Click("LeftBlinkerButton");
+        rig.Host.Ui.Click("LeftSignalButton");
         rig.Host.Step(0.5f);
-        rig.Host.Ui.Click("HazardButton");
+        rig.Host.Ui.Click("HazardSignalButton");
         Assert.Equal((1, 1, 1), (rig.B.a, rig.B.b, rig.B.hazardLightsInt));
         Assert.True(rig.LeftFlashing && rig.RightFlashing && rig.Ticking.IsClipPlaying);
         Assert.True(rig.OffClick.IsClipPlaying); // the left side stopped first
@@ -60,11 +60,11 @@ public class BlinkerTests
         Assert.Equal(rig.B.anim!.States[0].Time, rig.B.animRight!.States[0].Time);
 
         rig.Host.Step(0.3f);
-        rig.Host.Ui.Click("LeftBlinkerButton"); // in hazard mode the left button cannot switch the left side off
+        rig.Host.Ui.Click("LeftSignalButton"); // in hazard mode the left button cannot switch the left side off
         Assert.Equal(1, rig.B.a);
         Assert.True(rig.LeftFlashing);
 
-        rig.Host.Ui.Click("HazardButton");
+        rig.Host.Ui.Click("HazardSignalButton");
         Assert.Equal((0, 0, 2), (rig.B.a, rig.B.b, rig.B.hazardLightsInt));
         Assert.False(rig.LeftFlashing || rig.RightFlashing || rig.Ticking.IsClipPlaying);
         rig.Host.StepFrame();
@@ -75,9 +75,9 @@ public class BlinkerTests
     public void A_blinker_button_stops_the_other_side_so_only_one_flashes_with_the_relay_in_step()
     {
         using var rig = new Rig();
-        rig.Host.Ui.Click("LeftBlinkerButton");
+        rig.Host.Ui.Click("LeftSignalButton");
         rig.Host.Step(0.3f);
-        rig.Host.Ui.Click("RightBlinkerButton");
+        rig.Host.Ui.Click("RightSignalButton");
         Assert.Equal((2, 1), (rig.B.a, rig.B.b));
         Assert.True(rig.RightFlashing && rig.Ticking.IsClipPlaying);
         Assert.False(rig.LeftFlashing);

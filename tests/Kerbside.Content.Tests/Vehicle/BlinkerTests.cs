@@ -122,4 +122,21 @@ public class BlinkerTests
         Assert.True(rig.Ticking.Loop);
         Assert.Equal(lampClip.Length, rig.B.leftBlinkerButtonAnim![BlinkerPlay.ButtonClip]!.Length, 3);
     }
+
+    [Fact]
+    public void The_autopilot_signals_through_the_buttons_so_the_switches_and_the_lamps_go_together()
+    {
+        using var rig = new Rig();
+        var manager = rig.Host.Scene.Find("BlinkerManager")!;
+        var state = manager.GetComponent<Kerbside.Game.Traffic.TurnSignalState>()!;
+        var autopilot = manager.GetComponent<Kerbside.Content.Levels.TurnSignalSwitch>()!;
+        foreach (var (side, left, right) in new[] { (Kerbside.Content.Autopilot.AutopilotTurn.Left, true, false), (Kerbside.Content.Autopilot.AutopilotTurn.Right, false, true), (Kerbside.Content.Autopilot.AutopilotTurn.None, false, false) })
+        {
+            autopilot.Show(side);
+            rig.Host.StepFrames(2);
+            Assert.Equal(side, autopilot.Lit);
+            Assert.Equal((left, right), (state.a == 1, state.b == 1));
+            Assert.Equal((left, right), (rig.LeftFlashing, rig.RightFlashing));
+        }
+    }
 }

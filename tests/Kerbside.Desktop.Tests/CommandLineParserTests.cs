@@ -20,6 +20,7 @@ public sealed class CommandLineParserTests
         Assert.False(o.Headless || o.Fullscreen || o.Help);
         Assert.Equal((false, null), (CommandLineParser.Parse(["--weather=dry"]).ForceRain, CommandLineParser.Parse([]).Quality));
         Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
+        Assert.Equal(Path.GetFullPath("r.replay"), CommandLineParser.Parse(["--replay", "r.replay", "--headless"]).Replay);
     }
 
     [Theory]
@@ -43,6 +44,8 @@ public sealed class CommandLineParserTests
     [InlineData("level", "Unexpected argument 'level'")]
     [InlineData("--weather snow", "rain or dry")]
     [InlineData("--quality 3", "from 0 to 2")]
+    [InlineData("--replay r.replay --autopilot", "drop --autopilot, --level and --car")]
+    [InlineData("--replay r.replay --level 3", "plays the level and car it was recorded with")]
     public void Bad_input_is_refused_with_a_clear_reason(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(args.Split(' ')));

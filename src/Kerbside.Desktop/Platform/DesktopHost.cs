@@ -30,10 +30,17 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
+
+    /// <summary>Measured time a replay's recorded frames have not yet covered (negative: they ran ahead).</summary>
+    private double replayOwed;
+
+    /// <summary>Most recorded frames run for one drawn frame; a slower display drops the rest.</summary>
+    private const int MaxReplayFramesPerDraw = 8;
     private long frames;
     private bool disposed;
     private int? sceneToTime;
     private readonly Dictionary<int, double> firstDrawn = new();
+    private bool swapped;
 
     /// <param name="saveDir">The save folder (null keeps the store in memory).</param>
     /// <exception cref="Kerbside.Engine.Storage.SaveFolderInUseException">Another game holds the save folder; no window is opened.</exception>
@@ -69,7 +76,11 @@ public sealed class DesktopHost : GameHost
         }
         Runtime.Input = input;
         Runtime.UrlOpener = new XdgUrlOpener(Log);
-        Runtime.SceneChanged += scene => sceneToTime ??= firstDrawn.ContainsKey(scene.BuildIndex) ? null : scene.BuildIndex;
+        Runtime.SceneChanged += scene =>
+        {
+            swapped = true;
+            sceneToTime ??= firstDrawn.ContainsKey(scene.BuildIndex) ? null : scene.BuildIndex;
+        };
         FrameCap = settings.FrameCap switch
         {
             < 0 => 0,
@@ -113,6 +124,27 @@ public sealed class DesktopHost : GameHost
         }
     }
 
+    /// <summary>
+    /// A replay's frames last what they lasted when recorded: as many run as the measured time covers,
+    /// so a replay recorded at 144 Hz plays at its own pace on a 60 Hz display (several per drawn
+    /// frame) and one recorded at 60 Hz on a 144 Hz display (none on some drawn frames).
+    /// </summary>
+    private void RunRecordedFrames(float dt, double frameStart)
+    {
+        replayOwed += dt;
+        int run = 0;
+        while (Runtime.FrameDriver != null && replayOwed > 0 && run < MaxReplayFramesPerDraw && !Runtime.QuitRequested)
+        {
+            // A second poll in one drawn frame must not see the window's one-frame presses again.
+            input.RepeatPoll = run > 0;
+            Runtime.RunFrame(dt, frameStart);
+            replayOwed -= Runtime.Clock.UnscaledDeltaTime;
+            run++;
+        }
+        input.RepeatPoll = false;
+        if (run == MaxReplayFramesPerDraw || Runtime.FrameDriver == null) replayOwed = 0;
+    }
+
     /// <summary>One frame: engine frame, draw, pacing. Returns true when the game asked to quit.</summary>
     /// <param name="last">Take the screenshot (if one was asked for) of this frame.</param>
     public bool RunFrame(bool last = false)
@@ -122,19 +154,32 @@ public sealed class DesktopHost : GameHost
         lastFrameStart = frameStart;
 
         window.HandleShortcuts();
-        Runtime.RunFrame(dt, frameStart);
+        if (Runtime.FrameDriver == null)
+        {
+            replayOwed = 0;
+            Runtime.RunFrame(dt, frameStart);
+        }
+        else RunRecordedFrames(dt, frameStart);
         bool quit = Runtime.QuitRequested;
 
         audio.SetListener(presenter.Eye, presenter.Right);
         audio.Update(Runtime);
 
-        Raylib.BeginDrawing();
-        presenter.Draw(Runtime, window.Width, window.Height);
-        ui.Draw(Runtime);
-        if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
-        Raylib.EndDrawing();
+        // A scene swapped in at the end of this frame has run none of its start calls: drawn now it
+        // would show without its level, its car or its chosen controls. The window keeps the last
+        // frame (the loading screen at 100 %) until the next one, which shows the scene as it is.
+        bool draw = !swapped || last || quit;
+        swapped = false;
+        if (draw)
+        {
+            Raylib.BeginDrawing();
+            presenter.Draw(Runtime, window.Width, window.Height);
+            ui.Draw(Runtime);
+            if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
+            Raylib.EndDrawing();
+        }
         frames++;
-        if (sceneToTime is { } drawn)
+        if (draw && sceneToTime is { } drawn)
         {
             firstDrawn[drawn] = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             sceneToTime = null;

@@ -27,15 +27,19 @@ internal sealed class DesktopInput : IFrameInput
 
     public DesktopInput(GameWindow window) => this.window = window;
 
+    /// <summary>Set for a further engine frame within one drawn frame (a replay catching up): the pad's one-frame presses were taken already.</summary>
+    public bool RepeatPoll { get; set; }
+
     public void Poll(GameRuntime runtime)
     {
         runtime.Screen.SetSize(window.Width, window.Height);
         var keys = runtime.Keys;
         keys.BeginFrame();
         // Counted every frame, so button changes made while unfocused are not taken for a missed click later.
-        bool missedClick = window.LeftClickMissedSinceLastFrame();
+        bool missedClick = !RepeatPoll && window.LeftClickMissedSinceLastFrame();
         if (!Raylib.IsWindowFocused())
         {
+            while (Raylib.GetKeyPressed() != 0) { } // presses from before the focus went stay behind
             keys.ReleaseAll();
             runtime.UiEvents.ProcessPointer(runtime.UiEvents.PointerPosition, false);
             return;
@@ -43,6 +47,7 @@ internal sealed class DesktopInput : IFrameInput
         foreach (var (key, rl) in KeyMap) keys.Set(key, Raylib.IsKeyDown(rl));
         // The keypad's Enter confirms too.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) keys.Set(Key.Enter, true);
+        bool keyPressed = TapsSinceLastFrame(keys);
         // Alt+Enter is the fullscreen toggle, not a confirm.
         if (keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt)) keys.Set(Key.Enter, false);
         // A key the input field took stays hidden from the game until it is released.
@@ -61,8 +66,27 @@ internal sealed class DesktopInput : IFrameInput
         ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), missedClick && overWindow);
         if (ui.FocusedField is { } field) Type(field, keys);
         FillVehicle(runtime, keys);
-        devices.Report(runtime, Raylib.GetKeyPressed() != 0, pointer,
+        devices.Report(runtime, keyPressed, pointer,
             Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right), PadUsed());
+    }
+
+    /// <summary>
+    /// Every key pressed since the last frame, from raylib's queue of presses. A quick tap on a
+    /// slow frame goes down and up again between two polls, so the key looks never pressed; such a
+    /// key counts as down for this frame (the next one sees it up), so the tap is not lost.
+    /// True when any key was pressed.
+    /// </summary>
+    private static bool TapsSinceLastFrame(Keyboard keys)
+    {
+        bool any = false;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            any = true;
+            if (code == (int)KeyboardKey.KpEnter) keys.Set(Key.Enter, true);
+            foreach (var (key, rl) in KeyMap)
+                if ((int)rl == code) keys.Set(key, true);
+        }
+        return any;
     }
 
     /// <summary>
@@ -114,6 +138,11 @@ internal sealed class DesktopInput : IFrameInput
             // The tilt steering reads the pad's stick while one is connected, else the mouse.
             v.PadConnected = true;
             v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightY)
+            {
+                v.PadRightStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+                v.PadRightStickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            }
             if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
             {
                 // Analogue triggers rest at -1 and read 1 fully pulled.
@@ -126,9 +155,9 @@ internal sealed class DesktopInput : IFrameInput
                 v.PadRightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : 0f;
             }
             v.PadSouth = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            v.PadNorthPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
-            v.PadLeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
-            v.PadRightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
+            v.PadNorthPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
+            v.PadLeftShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
+            v.PadRightShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
         }
         settings.Input.Fill(v);
     }

@@ -10,7 +10,7 @@ namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// The car's extra controls on the level's driving screen, beside the pedals and steering: the start
-/// button under the level title, and the headlights, the flasher and the horn in a column under the
+/// button under the speed and gear readout, and the headlights, the flasher and the horn in a column under the
 /// camera button. They sit on the controls canvas, so they hide with the driving controls when a
 /// panel shows. The blinker and hazard buttons are the turn-signal buttons under the countdown
 /// (<see cref="TurnSignalUi"/>); <see cref="AddFlash"/> gives the blinker ones their flashing clip.
@@ -33,7 +33,7 @@ public sealed class VehicleButtonsUi
     public static VehicleButtonsUi Build(LevelUi ui)
     {
         var controls = ui.ControlsCanvas;
-        var start = UiKit.Button(controls, "StartButton", "Start", TopLeft, new Vector2(32, -140), new Vector2(316, 84), UiKit.Muted, "play", 32);
+        var start = UiKit.Button(controls, "StartButton", "Start", TopLeft, new Vector2(32, -222), new Vector2(300, 84), UiKit.Muted, "play", 32);
         var headlights = UiKit.RoundButton(controls, "HeadlightsButton", "headlights", TopRight, new Vector2(-32, -252), Size, UiKit.Muted);
         var flash = UiKit.RoundButton(controls, "FlashButton", "flash", TopRight, new Vector2(-32, -364), Size, UiKit.Muted);
         var horn = UiKit.RoundButton(controls, "HornButton", "horn", TopRight, new Vector2(-32, -476), Size, UiKit.Muted);

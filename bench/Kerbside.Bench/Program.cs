@@ -15,9 +15,10 @@ public static class Program
             case "drive": return DriveBench.Run();
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
+            case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, soak");
                 return 2;
         }
     }

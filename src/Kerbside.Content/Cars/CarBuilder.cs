@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
@@ -100,6 +102,7 @@ public sealed class CarBuilder
             // The vehicle package made the wheel ("WheelFL", tagged "FrontWheels" or "BackWheels") and
             // its spinning visual ("WheelFLMesh", tagged "Wheel"); the look goes on the visual.
             visuals[i] = hub.FindChild(CarAssembly.WheelNames[i] + "Mesh")!;
+            wheel.Smoke = TyreSmoke(hub, CarParts.WheelSuffixes[i], design.WheelRadius);
         }
         root.AddComponent(new CarIdentity { carIndex = carIndex, design = design, measurements = Look.Measurements });
         root.AddComponent(new CrashManager());
@@ -107,6 +110,19 @@ public sealed class CarBuilder
         Look.Build(root, visuals, Materials);
         BuildCorners(root);
         AddLookAppliers(root);
+    }
+
+    /// <summary>Smoke where the tyre meets the road, shown by the controller while the tyre slides or spins.</summary>
+    private static ParticleSystem TyreSmoke(SceneObject hub, string suffix, float wheelRadius)
+    {
+        var at = Parts.Empty(hub, "TyreSmoke" + suffix, new Vector3(0f, -wheelRadius - 0.15f, 0f));
+        return at.AddComponent(new ParticleSystem
+        {
+            PlayOnCreate = false, Capacity = 160, RatePerSecond = 40f, Lifetime = 1.6f, StartSpeed = 0.8f, Spread = 60f,
+            Direction = new Vector3(0f, 1f, -0.6f), StartSize = 0.35f, EndSize = 1.9f, Gravity = new Vector3(0f, 0.25f, 0f),
+            StartColor = new Color(0.85f, 0.85f, 0.86f, 0.55f), EndColor = new Color(0.92f, 0.92f, 0.93f, 0f),
+            Seed = (uint)(suffix[0] * 31 + suffix[1]),
+        });
     }
 
     /// <summary>

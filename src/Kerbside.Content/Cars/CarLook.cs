@@ -6,6 +6,7 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Cars;
@@ -274,9 +275,11 @@ public sealed class CarLook
         var tyre = Parts.Empty(visual, "Tyre" + suffix, Vector3.Zero);
         tyre.AddComponent(new MeshHolder { SharedMesh = WheelSets.Tyre });
         tyre.AddComponent(new MeshRenderer { SharedMaterial = m.Tyre });
-        // The caliper sits behind the spokes at the top rear of the disc, on the wheel's outer side.
+        // The caliper sits behind the spokes at the top rear of the disc, on the wheel's outer side; it
+        // rides on the visual but keeps its place while the wheel spins.
         float side = left ? -1f : 1f;
-        Parts.Box(visual, "BrakeCaliper" + suffix, m.Caliper, new Vector3(side * 0.075f, 0.11f, -0.09f), new Vector3(0.05f, 0.1f, 0.15f));
+        var caliper = Parts.Box(visual, "BrakeCaliper" + suffix, m.Caliper, new Vector3(side * 0.075f, 0.11f, -0.09f), new Vector3(0.05f, 0.1f, 0.15f));
+        caliper.AddComponent(new BrakeCaliper());
     }
 
     private (Mesh Low, Mesh High, Mesh Drl) HeadLamps()
@@ -368,16 +371,29 @@ public sealed class CarLook
         Lamp(lamps, "DayLightRunningLights", drlMesh, new Color(0.95f, 0.97f, 1f));
         // Light cones in front of the headlamps, shown by the lights component for the beam in use.
         float y = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.6f, x = design.Width * 0.5f - 0.33f;
-        Beam(lamps, "LowVC1", new Vector3(-x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f));
-        Beam(lamps, "LowVC2", new Vector3(x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f));
-        Beam(lamps, "HighVC1", new Vector3(-x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f));
-        Beam(lamps, "HighVC2", new Vector3(x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f));
+        Beam(lamps, "LowVC1", new Vector3(-x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        Beam(lamps, "LowVC2", new Vector3(x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        Beam(lamps, "HighVC1", new Vector3(-x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
+        Beam(lamps, "HighVC2", new Vector3(x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
     }
 
-    private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size)
+    /// <summary>How a headlamp's beam lights the road: cone, reach, brightness and how far it dips.</summary>
+    private readonly record struct BeamLight(float Angle, float Range, float Intensity, float Dip);
+
+    private static readonly BeamLight LowBeamLight = new(Angle: 56f, Range: 24f, Intensity: 10f, Dip: 6f);
+    private static readonly BeamLight HighBeamLight = new(Angle: 40f, Range: 55f, Intensity: 14f, Dip: 2.5f);
+
+    private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size, BeamLight beam)
     {
         var obj = Parts.Box(parent, name, CarMaterials.Beam(name), at, size, castShadows: false);
         obj.GetComponent<MeshRenderer>()!.Visible = false;
+        // The light itself starts at the lamp (the box's back face) and is off until the beam is shown.
+        var light = Parts.Empty(obj, name + "Light", new Vector3(0f, 0f, -0.5f), MathX.FromEuler(new Vector3(beam.Dip, 0f, 0f)));
+        light.AddComponent(new Light
+        {
+            Kind = LightKind.Spot, Color = new Color(1f, 0.95f, 0.82f), SpotAngle = beam.Angle, SpotInner = 0.55f,
+            Range = beam.Range, Intensity = beam.Intensity, Enabled = false,
+        });
     }
 
     private void BuildBlinkers(SceneObject root)
@@ -386,16 +402,18 @@ public sealed class CarLook
         float x = design.Width * 0.5f - 0.05f, y = lampY;
         var places = new[] { new Vector3(-x, y + 0.04f, -frontZ), new Vector3(x, y + 0.04f, -frontZ), new Vector3(-x, y, frontZ), new Vector3(x, y, frontZ) };
         var dark = new Color(0.45f, 0.25f, 0.02f);
-        var lit = new Color(1f, 0.62f, 0.05f);
+        var lit = new Color(1f, 0.5f, 0.02f);
+        var glow = new Color(0.5f, 0.16f, 0f); // added to the lit colour: a bright amber, not a washed-out yellow
         for (int i = 0; i < 4; i++)
         {
             string name = CarParts.Blinkers[i];
             var material = CarMaterials.Lamp(name, dark);
             var lamp = Parts.Box(blinkers, name, material, places[i], new Vector3(0.1f, 0.08f, 0.06f), castShadows: false);
             // The first frame is the lamp's look while the blinker is off.
+            const float on = CarParts.BlinkerOnAt, off = CarParts.BlinkerOffAt, period = CarParts.BlinkerPeriod;
             var clip = new AnimationClip(CarParts.BlinkerClip, WrapMode.Loop)
-                .MaterialColor("", (0f, dark), (0.05f, lit), (0.38f, lit), (0.42f, dark), (0.8f, dark))
-                .MaterialEmission("", (0f, Color.Black), (0.05f, lit), (0.38f, lit), (0.42f, Color.Black), (0.8f, Color.Black));
+                .MaterialColor("", (0f, dark), (on, lit), (off - 0.02f, lit), (off + 0.02f, dark), (period, dark))
+                .MaterialEmission("", (0f, Color.Black), (on, glow), (off - 0.02f, glow), (off + 0.02f, Color.Black), (period, Color.Black));
             var player = lamp.AddComponent(new AnimationPlayer());
             player.AddClip(clip);
             player.DefaultClip = clip;
@@ -421,9 +439,10 @@ public sealed class CarLook
             var ps = Parts.Empty(flames, CarParts.Flames[i], Vector3.Zero);
             ps.AddComponent(new ParticleSystem
             {
-                PlayOnCreate = false, Looping = false, Duration = 0.15f, RatePerSecond = 60f + 20f * i, Lifetime = 0.18f,
-                StartSpeed = 2.5f + 0.3f * i, Spread = 12f, Direction = -Vector3.UnitZ, StartSize = 0.09f, EndSize = 0.02f,
-                StartColor = i % 2 == 0 ? new Color(1f, 0.55f, 0.1f) : new Color(0.3f, 0.55f, 1f), EndColor = new Color(1f, 0.9f, 0.3f, 0f),
+                // A tongue of flame out of the tailpipe: a blue core in the first emitters, orange round it.
+                PlayOnCreate = false, Looping = false, Duration = 0.16f, RatePerSecond = 160f + 30f * i, Lifetime = 0.2f,
+                StartSpeed = 4.2f + 0.4f * i, Spread = 9f, Direction = -Vector3.UnitZ, StartSize = i < 2 ? 0.2f : 0.36f, EndSize = i < 2 ? 0.06f : 0.12f,
+                StartColor = i < 2 ? new Color(0.5f, 0.7f, 1f) : new Color(1f, 0.62f, 0.16f), EndColor = new Color(1f, 0.88f, 0.35f, 0f),
                 Seed = (uint)(i + 1),
             });
         }

@@ -77,5 +77,5 @@ public sealed class CarMaterials
     public static Material Lamp(string name, Color color) => new(name, color, MaterialKind.Unlit);
 
     /// <summary>A pale see-through beam of light in front of the car.</summary>
-    public static Material Beam(string name) => new(name, new Color(1f, 0.97f, 0.8f, 0.18f), MaterialKind.Glass);
+    public static Material Beam(string name) => new(name, new Color(1f, 0.97f, 0.8f, 0.08f), MaterialKind.Glass);
 }

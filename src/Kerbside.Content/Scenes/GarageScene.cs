@@ -41,6 +41,7 @@ public static class GarageScene
         var pictures = LoadingPictures.Create(() => LevelLibrary.BuiltIn(runtime.Log));
         GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
+        MenuMusic.Create(scene);
         SaveNotice.Add(scene);
         runtime.Log.Write($"Garage scene built: {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;

@@ -33,6 +33,8 @@ internal struct FrameView
     public float Time;
     /// <summary>The ceiling lamps, or null.</summary>
     public LampValues? Lamps;
+    /// <summary>The spot lights to light this frame with, or null for none.</summary>
+    public SpotLightSet? Spots;
 
     /// <summary>A view from <paramref name="eye"/> with <paramref name="rotation"/>.</summary>
     public static FrameView Looking(Vector3 eye, Quaternion rotation, float fovY, float aspect, float near, float far,

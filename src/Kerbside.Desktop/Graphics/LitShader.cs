@@ -30,6 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly Shader Shader;
         public readonly int ViewPos, SunDir, SunColor, Ambient, ShadowsOn, ShadowMap, ShadowTexel, LightVp, FogColor, FogRange, Zenith, Horizon;
         public readonly int Exposure, LampGrid, LampArea, LampColor, LampShape, ViewProj;
+        public readonly int SpotCount, SpotPos, SpotDir, SpotColor, SpotShape;
 
         public Program(string vertex, string fragment, string what)
         {
@@ -44,6 +45,7 @@ internal sealed unsafe class LitShader : IDisposable
             LampColor = Loc("lampColor"); LampShape = Loc("lampShape"); ViewProj = Loc("viewProj");
             Raylib.SetShaderValue(shader, Loc("albedoMap"), GpuTexture.Slot, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(shader, Exposure, 1f, ShaderUniformDataType.Float);
+            SpotCount = Loc("spotCount"); SpotPos = Loc("spotPos"); SpotDir = Loc("spotDir"); SpotColor = Loc("spotColor"); SpotShape = Loc("spotShape");
         }
     }
 
@@ -114,6 +116,24 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, p.LampArea, l.Area, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(s, p.LampColor, l.Color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.LampShape, l.Shape, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>This frame's spot lights, in every program.</summary>
+    public void SetSpots(SpotLightSet spots)
+    {
+        SpotValues(single, spots);
+        foreach (var p in instanced) SpotValues(p, spots);
+    }
+
+    private static void SpotValues(in Program p, SpotLightSet spots)
+    {
+        int n = spots.Count;
+        Raylib.SetShaderValue(p.Shader, p.SpotCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(p.Shader, p.SpotPos, spots.Positions, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(p.Shader, p.SpotDir, spots.Directions, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(p.Shader, p.SpotColor, spots.Colors, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(p.Shader, p.SpotShape, spots.Shapes, ShaderUniformDataType.Vec3, n);
     }
 
     /// <summary>Turns sun shadows on with this map and light matrix (row-vector convention), or off.</summary>

@@ -24,6 +24,7 @@ internal sealed class ScenePresenter : IDisposable
     private readonly List<ParticleSystem> particles = new();
     private readonly WorldTextPass textPass;
     private readonly ParticlePass particlePass = new();
+    private readonly SpotLightSet spots = new();
 
     public ScenePresenter(SceneRenderer renderer, FontLibrary fonts)
     {
@@ -61,6 +62,8 @@ internal sealed class ScenePresenter : IDisposable
                                 cam.Orthographic, cam.OrthographicSize);
         Light(scene, ref view);
         view.Time = (float)runtime.Clock.Time;
+        spots.Gather(scene, view.Eye);
+        view.Spots = spots;
         Eye = view.Eye;
         Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
 
@@ -181,7 +184,7 @@ internal sealed class ScenePresenter : IDisposable
         if (particles.Count > 0)
         {
             particlePass.Begin(view);
-            for (int i = 0; i < particles.Count; i++) particlePass.Draw(particles[i].Particles);
+            for (int i = 0; i < particles.Count; i++) particlePass.Draw(particles[i]);
             particlePass.End();
         }
     }

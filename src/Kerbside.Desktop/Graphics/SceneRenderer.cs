@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer() => opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
     private ShadowMap? shadowMap;
+    private readonly SpotLightSet noSpots = new();
 
     /// <summary>Meshes drawn in the last frame (after culling), for diagnostics and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -86,6 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
         lit.SetLook(view.Exposure, view.Lamps);
+        lit.SetSpots(view.Spots ?? noSpots);
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.

@@ -65,7 +65,10 @@ public static class LevelScene
         var cars = CarTemplates.CreateAll();
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
-        LevelWeather.Build(scene, sun, slots[LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected))], palette);
+        int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        // The shown level's light first, so the weather keeps it as the dry look it returns to.
+        Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
+        LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();

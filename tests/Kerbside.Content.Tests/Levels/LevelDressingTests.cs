@@ -14,9 +14,10 @@ public class LevelDressingTests
     private static readonly string[] Markings =
         { "ParkedBayLine", "CarShadow", "LaneArrow", "StopLine", "Hatching", "HatchFrame", "AsphaltPatch", "WallShade" };
 
-    private static (HeadlessHost Host, SceneObject Level, LevelDefinition Def) Shown(int level)
+    private static (HeadlessHost Host, SceneObject Level, LevelDefinition Def) Shown(int level, bool rain = false)
     {
         var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = host.Runtime.Launch with { ForceRain = rain };
         host.Prefs.SetInt("LevelSelected", level);
         host.Prefs.SetInt("LevelReached", level);
         host.LoadAndStart(GameScenes.Level);
@@ -136,9 +137,11 @@ public class LevelDressingTests
     [Fact]
     public void The_garage_is_lit_by_its_lamps_and_the_open_air_by_the_sun()
     {
-        var (host, _, _) = Shown(7);
+        // Rain asked for everywhere: the garage, under its roof, stays dry.
+        var (host, _, _) = Shown(7, rain: true);
         using (host)
         {
+            Assert.False(host.Scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>()!.IsRaining);
             Assert.NotNull(host.Scene.Lamps);
             Assert.Equal(0f, Light.FindSun(host.Scene)!.Intensity);
             Assert.Null(host.Scene.CloudTexture);

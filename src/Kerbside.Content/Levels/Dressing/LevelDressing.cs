@@ -39,7 +39,9 @@ public sealed class LevelDressing : Component
         Assets.Textures.SurfaceTextures.PaintAhead();
         Themed(p, level.Theme);
         if (levelRoot.Children.FirstOrDefault(c => c.Name == "Bay") is { } bay) LevelBuilder.BuildBayGlow(bay, level.Spot.Size, p);
-        LevelLook.Apply(scene, level.Light, p);
+        // In the rain the weather has the sky and the light; it returns to this level's look when dry.
+        if (scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>() is not { IsRaining: true })
+            LevelLook.Apply(scene, level.Light, p);
         var root = Parts.Empty(levelRoot, "Dressing", Vector3.Zero);
         var kit = new DressingKit(root, p, SeedOf(level));
         LotMarkings.Build(kit, level, p);

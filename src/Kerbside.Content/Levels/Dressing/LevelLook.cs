@@ -30,7 +30,8 @@ public static class LevelLook
     };
 
     /// <summary>Lights the scene for <paramref name="light"/>: the scene's own figures and its sun object's.</summary>
-    public static void Apply(Scene scene, LevelLight light, LevelPalette palette)
+    /// <param name="sun">The sun object's light; by default the scene's active directional light.</param>
+    public static void Apply(Scene scene, LevelLight light, LevelPalette palette, Light? sun = null)
     {
         var look = For(light);
         scene.SkyMaterial.Color = look.Sky;
@@ -44,7 +45,8 @@ public static class LevelLook
         scene.Exposure = look.Exposure;
         scene.CloudTexture = look.Clouds > 0f ? Assets.Textures.SurfaceTextures.Clouds : null;
         palette.LampGlow.Emission = look.LampGlow;
-        if (Light.FindSun(scene) is { } sun)
+        sun ??= Light.FindSun(scene);
+        if (sun != null)
         {
             sun.Color = look.Sun;
             sun.Intensity = look.SunIntensity;

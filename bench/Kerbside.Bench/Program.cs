@@ -12,8 +12,9 @@ public static class Program
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
+            case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, planner");
                 return 2;
         }
     }

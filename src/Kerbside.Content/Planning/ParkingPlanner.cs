@@ -1,0 +1,373 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbside.Content.Levels;
+
+namespace Kerbside.Content.Planning;
+
+/// <summary>
+/// Plans a drivable way for a car from where it stands into a parking bay, round everything on
+/// the lot: a search over the rear axle's position and heading (hybrid A*) whose moves are short
+/// arcs at a few steering angles, forwards and backwards, finished whenever it can be by the
+/// shortest arcs-and-straights path (<see cref="ReedsShepp"/>) into the bay that touches nothing.
+/// The car's body plus a margin is checked against the level's boxes all along the way.
+/// </summary>
+public sealed class ParkingPlanner
+{
+    /// <summary>How the search weighs and samples its moves.</summary>
+    public sealed record Settings
+    {
+        /// <summary>Room kept round the car's body from everything, metres; a path closer than this is not taken.</summary>
+        public double Margin { get; init; } = 0.15;
+
+        /// <summary>Room the plan likes to keep; moves closer than this cost <see cref="TightPenalty"/> per metre more.</summary>
+        public double ComfortMargin { get; init; } = 0.5;
+
+        public double TightPenalty { get; init; } = 0.8;
+
+        /// <summary>Size of a search cell, metres, and the number of headings per turn.</summary>
+        public double CellSize { get; init; } = 0.4;
+        public int HeadingBins { get; init; } = 72;
+
+        /// <summary>Length of one move, metres.</summary>
+        public double Step { get; init; } = 1.2;
+
+        /// <summary>Each metre driven backwards counts as this many (backing up is slower).</summary>
+        public double ReversePenalty { get; init; } = 1.6;
+
+        /// <summary>Cost of stopping to change between forwards and backwards, in metres of driving.</summary>
+        public double SwitchPenalty { get; init; } = 5.0;
+
+        /// <summary>Cost per metre at full lock, and of each change of the steering.</summary>
+        public double SteerPenalty { get; init; } = 0.15;
+        public double SteerChangePenalty { get; init; } = 0.25;
+
+        /// <summary>How much the estimate of the way left is trusted over the cost so far (above 1 finds a path sooner).</summary>
+        public double HeuristicWeight { get; init; } = 1.6;
+
+        /// <summary>The search gives up after this many states.</summary>
+        public int MaxExpansions { get; init; } = 60_000;
+    }
+
+    private const double SubStep = 0.3;      // collision samples along a move
+    private const double FinishStep = 0.15;  // collision samples along a finishing path
+    private const double HoloCell = 0.5;     // cells of the estimate that ignores the steering
+
+    private readonly PlanningMap map;
+    private readonly Settings settings;
+    private readonly VehicleShape car;
+    private readonly double[] curvatures;
+
+    public ParkingPlanner(PlanningMap map, Settings? settings = null)
+    {
+        this.map = map;
+        this.settings = settings ?? new Settings();
+        car = map.Car;
+        double k = 1.0 / car.TurnRadius;
+        curvatures = new[] { k, 0.5 * k, 0, -0.5 * k, -k };
+    }
+
+    public PlanningMap Map => map;
+
+    /// <summary>The poses (of the rear axle) a car stands in when parked in the middle of the bay, facing either way along it.</summary>
+    public static Pose[] BayGoals(ParkingSpotData spot, VehicleShape car)
+    {
+        double phi = Pose.PhiOfHeading(spot.Heading);
+        return new[] { car.RearAxle(spot.At, phi), car.RearAxle(spot.At, Pose.NormalizeAngle(phi + Math.PI)) };
+    }
+
+    /// <summary>Plans a level from the car's spawn (facing +Z) into its bay.</summary>
+    public static PlanResult PlanLevel(LevelDefinition level, VehicleShape car, Settings? settings = null)
+    {
+        var planner = new ParkingPlanner(PlanningMap.Of(level, car), settings);
+        return planner.Plan(car.RearAxle(level.Spawn, Math.PI / 2), BayGoals(level.Spot, car));
+    }
+
+    /// <summary>Plans from a car standing with its origin at <paramref name="centre"/>, facing <paramref name="heading"/> (a level heading, degrees), into the level's bay.</summary>
+    public PlanResult PlanFrom(Vector2 centre, double heading, ParkingSpotData spot) =>
+        Plan(car.RearAxle(centre, Pose.PhiOfHeading(heading)), BayGoals(spot, car));
+
+    private struct Node
+    {
+        public Pose Pose;
+        public double G;
+        public int Parent;
+        public double Curvature;
+        public double Length; // signed, of the move that led here
+        public sbyte Direction; // +1 forwards, −1 backwards, 0 the start
+    }
+
+    /// <summary>Plans from <paramref name="start"/> to whichever of <paramref name="goals"/> is reached at the least cost.</summary>
+    public PlanResult Plan(Pose start, IReadOnlyList<Pose> goals)
+    {
+        var clock = Stopwatch.StartNew();
+        double margin = settings.Margin;
+
+        var open = new List<Pose>();
+        string? firstBlock = null, firstNear = null;
+        foreach (var g in goals)
+        {
+            string? touch = map.Touches(g, 0);
+            if (touch != null) { firstBlock ??= touch; continue; }
+            string? near = map.Touches(g, margin);
+            if (near != null) { firstNear ??= near; continue; }
+            open.Add(g);
+        }
+        if (open.Count == 0)
+        {
+            string why = firstBlock != null
+                ? $"no path: the bay is blocked, {firstBlock} stands where the car would park"
+                : $"no path: the bay leaves less than {margin:0.##} m between the car and {firstNear}";
+            return PlanResult.Failure(why, 0, clock.Elapsed);
+        }
+        var targets = open.ToArray();
+        string? startTouch = map.Touches(start, 0);
+        if (startTouch != null)
+            return PlanResult.Failure($"no path: the car starts touching {startTouch}", 0, clock.Elapsed);
+
+        var holo = new HoloEstimate(map, targets, car.Width * 0.5 * 0.9);
+        bool reachable = holo.Reaches(start);
+
+        int nx = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.X / settings.CellSize));
+        int ny = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.Y / settings.CellSize));
+        int bins = settings.HeadingBins;
+        var best = new Dictionary<long, double>();
+        var closed = new HashSet<long>();
+        var nodes = new List<Node>(4096) { new() { Pose = start, G = 0, Parent = -1, Direction = 0 } };
+        var queue = new PriorityQueue<int, double>();
+        queue.Enqueue(0, Estimate(start, targets, holo));
+        best[Key(start)] = 0;
+
+        int expanded = 0;
+        (double Cost, int Node, ReedsShepp.Piece[] Finish)? found = null;
+        while (queue.Count > 0 && expanded < settings.MaxExpansions)
+        {
+            int index = queue.Dequeue();
+            var node = nodes[index];
+            long key = Key(node.Pose);
+            if (!closed.Add(key) && index != 0) continue;
+            expanded++;
+
+            if (found is { } f && node.G + 0.0 >= f.Cost) break;
+
+            // Try to finish with the shortest clean arcs-and-straights path: often near the bay, now and then further away.
+            double nearest = NearestDistance(node.Pose, targets);
+            if (expanded <= 8 || nearest < 12 || expanded % 10 == 0)
+            {
+                var finish = TryFinish(node, targets);
+                if (finish is { } fin && (found == null || fin.Cost < found.Value.Cost))
+                    found = (fin.Cost, index, fin.Path);
+                if (found != null) break;
+            }
+
+            foreach (sbyte dir in new sbyte[] { 1, -1 })
+                foreach (double k in curvatures)
+                {
+                    var pose = node.Pose;
+                    bool clear = true;
+                    int sub = (int)Math.Ceiling(settings.Step / SubStep);
+                    double ds = settings.Step / sub * dir;
+                    bool tight = false;
+                    for (int i = 1; i <= sub; i++)
+                    {
+                        var p = node.Pose.Advance(k, ds * i);
+                        if (!map.IsFree(p, margin)) { clear = false; break; }
+                        if (!tight && (i == sub || i == sub / 2) && !map.IsFree(p, settings.ComfortMargin)) tight = true;
+                        pose = p;
+                    }
+                    if (!clear) continue;
+                    long next = Key(pose);
+                    if (closed.Contains(next)) continue;
+                    double cost = settings.Step * (dir < 0 ? settings.ReversePenalty : 1)
+                                  + settings.Step * settings.SteerPenalty * Math.Abs(k) * car.TurnRadius
+                                  + (node.Direction != 0 && Math.Abs(k - node.Curvature) > 1e-9 ? settings.SteerChangePenalty : 0)
+                                  + (node.Direction != 0 && node.Direction != dir ? settings.SwitchPenalty : 0)
+                                  + (tight ? settings.TightPenalty * settings.Step : 0);
+                    double g = node.G + cost;
+                    if (best.TryGetValue(next, out double old) && old <= g) continue;
+                    best[next] = g;
+                    nodes.Add(new Node { Pose = pose, G = g, Parent = index, Curvature = k, Length = ds * sub, Direction = dir });
+                    queue.Enqueue(nodes.Count - 1, g + settings.HeuristicWeight * Estimate(pose, targets, holo));
+                }
+        }
+
+        if (found is { } done)
+        {
+            var path = Assemble(nodes, done.Node, done.Finish);
+            return PlanResult.Success(path, expanded, clock.Elapsed);
+        }
+        string reason = !reachable
+            ? "no path: nothing wide enough for the car leads from the start to the bay"
+            : expanded >= settings.MaxExpansions
+                ? $"no path: no drivable way into the bay found in {settings.MaxExpansions} search states"
+                : "no path: every way into the bay is blocked for the car's turning circle";
+        return PlanResult.Failure(reason, expanded, clock.Elapsed);
+
+        long Key(Pose p)
+        {
+            int ix = Math.Clamp((int)((p.X - map.Ground.Min.X) / settings.CellSize), 0, nx - 1);
+            int iy = Math.Clamp((int)((p.Y - map.Ground.Min.Y) / settings.CellSize), 0, ny - 1);
+            int ih = (int)Math.Floor((p.Phi + Math.PI) / (2 * Math.PI) * bins) % bins;
+            if (ih < 0) ih += bins;
+            return ((long)ix * ny + iy) * bins + ih;
+        }
+    }
+
+    private double Estimate(Pose p, Pose[] targets, HoloEstimate holo)
+    {
+        double rs = double.PositiveInfinity;
+        foreach (var t in targets) rs = Math.Min(rs, ReedsShepp.ShortestLength(p, t, car.TurnRadius));
+        if (double.IsInfinity(rs)) rs = NearestDistance(p, targets);
+        return Math.Max(rs, holo.At(p));
+    }
+
+    private static double NearestDistance(Pose p, Pose[] targets)
+    {
+        double d = double.PositiveInfinity;
+        foreach (var t in targets) d = Math.Min(d, Math.Sqrt((p.X - t.X) * (p.X - t.X) + (p.Y - t.Y) * (p.Y - t.Y)));
+        return d;
+    }
+
+    /// <summary>The cheapest clean finishing path from a node into one of the targets, if one of the few shortest is clean.</summary>
+    private (double Cost, ReedsShepp.Piece[] Path)? TryFinish(Node node, Pose[] targets)
+    {
+        (double Cost, ReedsShepp.Piece[] Path)? best = null;
+        foreach (var target in targets)
+        {
+            var paths = ReedsShepp.Paths(node.Pose, target, car.TurnRadius);
+            var ranked = paths.Select(p => (Cost: PathCost(node, p), Path: p)).OrderBy(c => c.Cost).Take(6);
+            foreach (var (cost, path) in ranked)
+            {
+                if (best != null && node.G + cost >= best.Value.Cost) break;
+                if (!IsClean(node.Pose, path)) continue;
+                best = (node.G + cost, path);
+                break;
+            }
+        }
+        return best;
+    }
+
+    private double PathCost(Node node, ReedsShepp.Piece[] path)
+    {
+        double cost = 0;
+        int dir = node.Direction;
+        foreach (var piece in path)
+        {
+            int d = piece.Length < 0 ? -1 : 1;
+            double len = Math.Abs(piece.Length);
+            cost += len * (d < 0 ? settings.ReversePenalty : 1);
+            if (piece.Turn != ReedsShepp.Turn.Straight) cost += len * settings.SteerPenalty;
+            if (dir != 0 && d != dir) cost += settings.SwitchPenalty;
+            dir = d;
+        }
+        return cost;
+    }
+
+    private bool IsClean(Pose from, ReedsShepp.Piece[] path)
+    {
+        var pose = from;
+        foreach (var piece in path)
+        {
+            double k = piece.Curvature / car.TurnRadius;
+            int steps = Math.Max(1, (int)Math.Ceiling(Math.Abs(piece.Length) / FinishStep));
+            double ds = piece.Length / steps;
+            for (int i = 1; i <= steps; i++)
+                if (!map.IsFree(pose.Advance(k, ds * i), settings.Margin)) return false;
+            pose = pose.Advance(k, piece.Length);
+        }
+        return true;
+    }
+
+    private PlannedPath Assemble(List<Node> nodes, int last, ReedsShepp.Piece[] finish)
+    {
+        var moves = new List<(double, double)>();
+        for (int i = last; i > 0; i = nodes[i].Parent) moves.Add((nodes[i].Curvature, nodes[i].Length));
+        moves.Reverse();
+        foreach (var piece in finish) moves.Add((piece.Curvature / car.TurnRadius, piece.Length));
+        return PlannedPath.FromPieces(nodes[0].Pose, Merge(moves), car);
+    }
+
+    /// <summary>Runs of moves with the same curvature and direction joined into one piece.</summary>
+    private static IEnumerable<(double Curvature, double Length)> Merge(List<(double K, double L)> moves)
+    {
+        (double K, double L)? run = null;
+        foreach (var m in moves)
+        {
+            if (run is { } r && Math.Abs(r.K - m.K) < 1e-9 && Math.Sign(r.L) == Math.Sign(m.L)) run = (r.K, r.L + m.L);
+            else
+            {
+                if (run != null) yield return run.Value;
+                run = m;
+            }
+        }
+        if (run != null) yield return run.Value;
+    }
+
+    /// <summary>
+    /// Distance to the bay over a grid the rear axle can stand on (at least about half the car's
+    /// width from everything), ignoring how the car steers: it finds the way round walls that the
+    /// curve estimate does not see.
+    /// </summary>
+    private sealed class HoloEstimate
+    {
+        private readonly double[] distance;
+        private readonly int nx, ny;
+        private readonly Vector2 min;
+
+        public HoloEstimate(PlanningMap map, Pose[] targets, double clearance)
+        {
+            min = map.Ground.Min;
+            nx = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.X / HoloCell));
+            ny = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.Y / HoloCell));
+            var blocked = new bool[nx * ny];
+            for (int ix = 0; ix < nx; ix++)
+                for (int iy = 0; iy < ny; iy++)
+                {
+                    double x = min.X + (ix + 0.5) * HoloCell, y = min.Y + (iy + 0.5) * HoloCell;
+                    bool b = x - min.X < clearance || map.Ground.Max.X - x < clearance || y - min.Y < clearance || map.Ground.Max.Y - y < clearance;
+                    for (int i = 0; !b && i < map.Boxes.Count; i++) b = map.Boxes[i].DistanceTo(x, y) < clearance;
+                    blocked[ix * ny + iy] = b;
+                }
+            distance = new double[nx * ny];
+            Array.Fill(distance, double.PositiveInfinity);
+            var queue = new PriorityQueue<int, double>();
+            foreach (var t in targets)
+            {
+                int c = Cell(t.X, t.Y);
+                distance[c] = 0;
+                queue.Enqueue(c, 0);
+            }
+            while (queue.TryDequeue(out int c, out double d))
+            {
+                if (d > distance[c]) continue;
+                int cx = c / ny, cy = c % ny;
+                for (int ox = -1; ox <= 1; ox++)
+                    for (int oy = -1; oy <= 1; oy++)
+                    {
+                        if (ox == 0 && oy == 0) continue;
+                        int x = cx + ox, y = cy + oy;
+                        if (x < 0 || y < 0 || x >= nx || y >= ny) continue;
+                        int n = x * ny + y;
+                        if (blocked[n]) continue;
+                        double nd = d + HoloCell * (ox != 0 && oy != 0 ? Math.Sqrt(2) : 1);
+                        if (nd < distance[n]) { distance[n] = nd; queue.Enqueue(n, nd); }
+                    }
+            }
+        }
+
+        private int Cell(double x, double y)
+        {
+            int ix = Math.Clamp((int)((x - min.X) / HoloCell), 0, nx - 1);
+            int iy = Math.Clamp((int)((y - min.Y) / HoloCell), 0, ny - 1);
+            return ix * ny + iy;
+        }
+
+        public bool Reaches(Pose p) => !double.IsInfinity(distance[Cell(p.X, p.Y)]);
+
+        /// <summary>The grid distance, or 0 where the grid has none (the curve estimate then stands alone).</summary>
+        public double At(Pose p)
+        {
+            double d = distance[Cell(p.X, p.Y)];
+            return double.IsInfinity(d) ? 0 : Math.Max(0, d - HoloCell);
+        }
+    }
+}

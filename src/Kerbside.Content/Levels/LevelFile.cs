@@ -12,7 +12,8 @@ namespace Kerbside.Content.Levels;
 /// <c>ground</c> {<c>min</c>, <c>max</c>}, <c>spawn</c> [x, z], <c>spot</c> {<c>at</c>, <c>heading</c>, <c>size</c>},
 /// <c>walls</c> [{<c>from</c>, <c>to</c>, <c>height</c>?, <c>thickness</c>?}],
 /// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?}],
-/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}], <c>route</c> [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}].
+/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}], <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}] (a written
+/// route for the autopilot, which otherwise plans its own way).
 /// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
 /// </remarks>
 public static class LevelFile
@@ -26,7 +27,8 @@ public static class LevelFile
 
     /// <summary>Reads and validates one level file's text.</summary>
     /// <param name="file">The file's name, for messages.</param>
-    public static LevelDefinition Parse(string file, string json)
+    /// <param name="checkPlan">Also prove that the autopilot's planner finds a way into the bay (see <see cref="LevelValidator.Check"/>).</param>
+    public static LevelDefinition Parse(string file, string json, bool checkPlan = true)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
@@ -37,7 +39,7 @@ public static class LevelFile
         using (doc)
         {
             var level = Read(new LevelJsonReader(file), doc.RootElement, file);
-            var problems = LevelValidator.Check(level);
+            var problems = LevelValidator.Check(level, checkPlan);
             if (problems.Count > 0) throw new LevelFileException(file, level.Level, problems[0].Field, problems[0].Problem);
             return level;
         }
@@ -70,6 +72,9 @@ public static class LevelFile
         r.OnlyKeys(ground, "ground", "min", "max");
         var spot = r.Object(root, "", "spot");
         r.OnlyKeys(spot, "spot", "at", "heading", "size");
+
+        if (root.TryGetProperty("route", out var written) && written.ValueKind == JsonValueKind.Array && written.GetArrayLength() == 0)
+            throw r.Fail("route", "needs at least one waypoint, the last inside the bay (leave the key out and the autopilot plans its own way)");
 
         return new LevelDefinition
         {
@@ -105,7 +110,7 @@ public static class LevelFile
             {
                 r.OnlyKeys(e, p, "at", "speed", "reverse");
                 return new RouteWaypoint(r.Pair(e, p, "at"), r.Float(e, p, "speed"), r.Bool(e, p, "reverse", false));
-            }, optional: false),
+            }),
         };
     }
 

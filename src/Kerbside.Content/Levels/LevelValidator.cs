@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Planning;
 using Kerbside.Engine.Mathematics;
 
 namespace Kerbside.Content.Levels;
 
 /// <summary>
 /// Checks that a level read from its file can be played: values in range, everything on the lot,
-/// a bay the car fits in with nothing standing in it, and a route the car can drive without
-/// touching an obstacle that ends with the car straight inside the bay.
+/// a bay the car fits in with nothing standing in it, a written route (where the file has one) the
+/// car can drive without touching an obstacle that ends with the car straight inside the bay, and
+/// a way the autopilot's planner finds from the start into the bay.
 /// </summary>
 public static class LevelValidator
 {
@@ -24,7 +26,8 @@ public static class LevelValidator
     private const float SampleStep = 0.25f;
 
     /// <summary>Every fault found, in file order; empty when the level is playable.</summary>
-    public static List<LevelProblem> Check(LevelDefinition level)
+    /// <param name="checkPlan">Also plan the level for the game's car and report it when no way into the bay is found.</param>
+    public static List<LevelProblem> Check(LevelDefinition level, bool checkPlan = true)
     {
         var problems = new List<LevelProblem>();
         void Add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
@@ -92,7 +95,12 @@ public static class LevelValidator
             if (rect.Overlaps(startCar)) Add(f, "stands where the car starts");
         }
 
-        CheckRoute(level, spotRect, blockers.Concat(loose).ToList(), Add);
+        if (level.Route.Count > 0) CheckRoute(level, spotRect, blockers.Concat(loose).ToList(), Add);
+        if (checkPlan && problems.Count == 0)
+        {
+            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+            if (!plan.Found) Add("spot", $"the autopilot finds {plan.Reason}");
+        }
         return problems;
     }
 
@@ -100,11 +108,6 @@ public static class LevelValidator
         List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
     {
         var route = level.Route;
-        if (route.Count == 0)
-        {
-            add("route", "needs at least one waypoint, the last inside the bay");
-            return;
-        }
         var previous = level.Spawn;
         for (int i = 0; i < route.Count; i++)
         {

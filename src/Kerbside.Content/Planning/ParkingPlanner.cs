@@ -124,6 +124,7 @@ public sealed class ParkingPlanner
         if (startTouch != null)
             return PlanResult.Failure($"no path: the car starts touching {startTouch}", 0, clock.Elapsed);
 
+        var staging = Staging(targets);
         var holo = new HoloEstimate(map, targets, car.Width * 0.5 * 0.9);
         bool reachable = holo.Reaches(start);
 
@@ -137,9 +138,9 @@ public sealed class ParkingPlanner
         queue.Enqueue(0, Estimate(start, targets, holo));
         best[Key(start)] = 0;
 
-        int expanded = 0;
+        int expanded = 0, stopAt = settings.MaxExpansions;
         (double Cost, int Node, ReedsShepp.Piece[] Finish)? found = null;
-        while (queue.Count > 0 && expanded < settings.MaxExpansions)
+        while (queue.Count > 0 && expanded < stopAt)
         {
             int index = queue.Dequeue();
             var node = nodes[index];
@@ -147,16 +148,19 @@ public sealed class ParkingPlanner
             if (!closed.Add(key) && index != 0) continue;
             expanded++;
 
-            if (found is { } f && node.G + 0.0 >= f.Cost) break;
+            // Once a way is found, look on a while for a cheaper one (the search trusts its estimate more than its cost so far).
+            if (found is { } f && node.G + Estimate(node.Pose, targets, holo) >= f.Cost) continue;
 
             // Try to finish with the shortest clean arcs-and-straights path: often near the bay, now and then further away.
             double nearest = NearestDistance(node.Pose, targets);
-            if (expanded <= 8 || nearest < 12 || expanded % 10 == 0)
+            if (expanded <= 8 || (nearest < 12 && expanded % 3 == 0) || expanded % 10 == 0 || found != null)
             {
-                var finish = TryFinish(node, targets);
+                var finish = TryFinish(node, targets, staging);
                 if (finish is { } fin && (found == null || fin.Cost < found.Value.Cost))
+                {
+                    if (found == null) stopAt = Math.Min(settings.MaxExpansions, expanded + Math.Max(300, expanded / 2));
                     found = (fin.Cost, index, fin.Path);
-                if (found != null) break;
+                }
             }
 
             foreach (sbyte dir in new sbyte[] { 1, -1 })
@@ -227,13 +231,39 @@ public sealed class ParkingPlanner
         return d;
     }
 
+    /// <summary>Distances short of the bay from which the car may drive straight in, metres.</summary>
+    private static readonly double[] StagingDistances = { 2.5, 5.0 };
+
+    /// <summary>
+    /// Poses a straight drive short of each target, forwards or backwards, whose straight way into
+    /// the bay is clean, with that straight as the last piece: a finish may aim for these, so the car
+    /// enters the bay straight, as a driver does.
+    /// </summary>
+    private List<(Pose Pose, ReedsShepp.Piece Last)> Staging(Pose[] targets)
+    {
+        var list = new List<(Pose, ReedsShepp.Piece)>();
+        foreach (var t in targets)
+            foreach (double d in StagingDistances)
+                foreach (int dir in new[] { 1, -1 })
+                {
+                    // Driving dir·d from the staging pose ends at the target.
+                    var from = t.Advance(0, -dir * d);
+                    var last = new ReedsShepp.Piece(ReedsShepp.Turn.Straight, dir * d);
+                    if (map.IsFree(from, settings.Margin) && IsClean(from, new[] { last })) list.Add((from, last));
+                }
+        return list;
+    }
+
     /// <summary>The cheapest clean finishing path from a node into one of the targets, if one of the few shortest is clean.</summary>
-    private (double Cost, ReedsShepp.Piece[] Path)? TryFinish(Node node, Pose[] targets)
+    private (double Cost, ReedsShepp.Piece[] Path)? TryFinish(Node node, Pose[] targets, List<(Pose Pose, ReedsShepp.Piece Last)> staging)
     {
         (double Cost, ReedsShepp.Piece[] Path)? best = null;
-        foreach (var target in targets)
+        var aims = targets.Select(t => (Pose: t, Last: (ReedsShepp.Piece?)null)).Concat(staging.Select(s => (s.Pose, (ReedsShepp.Piece?)s.Last)));
+        foreach (var (target, last) in aims)
         {
             var paths = ReedsShepp.Paths(node.Pose, target, car.TurnRadius);
+            if (last is { } straight)
+                for (int i = 0; i < paths.Count; i++) paths[i] = paths[i].Append(straight).ToArray();
             var ranked = paths.Select(p => (Cost: PathCost(node, p), Path: p)).OrderBy(c => c.Cost).Take(6);
             foreach (var (cost, path) in ranked)
             {

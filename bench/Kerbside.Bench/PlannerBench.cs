@@ -7,14 +7,18 @@ namespace Kerbside.Bench;
 /// <summary>
 /// "planner": plans every designed level from its spawn into its bay (median and worst of several
 /// rounds per level), then, with "--verify", drives every level by the autopilot headless in this
-/// one process and prints the wall time; "--png DIR" draws each level's plan to DIR.
+/// one process and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
+/// them all; "--file PATH" plans a level file of one's own instead.
 /// </summary>
 public static class PlannerBench
 {
     public static int Run(string[] args)
     {
-        var library = LevelLibrary.BuiltIn();
-        var designs = library.Designs;
+        // "--file PATH" (again for more) plans those level files instead of the built-in designs.
+        var files = args.Select((a, i) => (a, i)).Where(x => x.a == "--file" && x.i + 1 < args.Length).Select(x => args[x.i + 1]).ToList();
+        IReadOnlyList<LevelDefinition> designs = files.Count > 0
+            ? files.Select(f => LevelFile.Load(f, checkPlan: false)).ToList()
+            : LevelLibrary.BuiltIn().Designs;
         const int rounds = 7;
         var car = VehicleShape.Standard;
         // Warm-up, so the first level does not pay for the JIT.

@@ -48,7 +48,17 @@ public sealed class AutopilotDriver : Component
     private float halfTrack = CarMeasurements.HalfTrack;
     private int replans;
     private bool parked;
-    private readonly List<(int Leg, double Along, IAutopilotStopLine Line)> holds = new();
+    /// <summary>A stop line on the plan: the leg and the distance along it at which the car's nose stops short of it.</summary>
+    private sealed class Hold
+    {
+        public required int Leg;
+        public required double Along;
+        public required IAutopilotStopLine Line;
+        /// <summary>The car is over the line, or too close when it turned to stop in time: it drives on.</summary>
+        public bool Through;
+    }
+
+    private readonly List<Hold> holds = new();
     private readonly List<(double From, double To, AutopilotTurn Side)> signals = new();
     private IAutopilotBlinkers? blinkers;
 
@@ -154,7 +164,7 @@ public sealed class AutopilotDriver : Component
                     var b = layout.ToPlan(lines[i].LineTo);
                     if (!Crosses(lastNose.Value, nose, a, b)) continue;
                     lineHit[i] = true;
-                    holds.Add((l, Math.Max(0, p.Along - 0.4), lines[i]));
+                    holds.Add(new Hold { Leg = l, Along = Math.Max(0, p.Along - 0.4), Line = lines[i] });
                 }
                 lastNose = nose;
                 var world = layout!.ToWorld(centre);
@@ -264,15 +274,16 @@ public sealed class AutopilotDriver : Component
     {
         HeldAtLine = false;
         double cap = double.PositiveInfinity;
-        foreach (var (leg, along, line) in holds)
+        foreach (var hold in holds)
         {
-            if (leg != tracker!.Leg || line.MayDrive) continue;
-            double distance = along - tracker.Along;
-            if (distance < -0.3) continue; // already over it
+            if (hold.Through || hold.Leg != tracker!.Leg) continue;
+            double distance = hold.Along - tracker.Along;
+            if (distance < -0.6) { hold.Through = true; continue; } // the nose is over the line
+            if (hold.Line.MayDrive) continue;
             double speed = Math.Abs(car!.ForwardSpeed);
-            // A line that turns against the car when it could only stop hard is crossed.
-            if (distance > 0 && speed * speed / (2 * distance) > HardestStop && !HeldAtLine) continue;
-            double allowed = Math.Sqrt(2 * 1.2 * Math.Max(distance, 0));
+            // A line that turns against the car when it could only stop hard is crossed, as a driver would.
+            if (distance > 0.3 && speed * speed / (2 * distance) > HardestStop) { hold.Through = true; continue; }
+            double allowed = distance <= 0.1 ? 0 : Math.Sqrt(2 * 1.2 * distance);
             if (allowed < cap) cap = allowed;
             if (distance < 1.5) HeldAtLine = true;
         }

@@ -140,7 +140,7 @@ public sealed class PathTracker
         wanted = Math.Min(wanted, Math.Sqrt(2 * Deceleration * Math.Max(remaining - StopTolerance * 0.5, 0)) + 0.12);
         wanted = Math.Min(wanted, speedCap);
         float moving = back ? -speed : speed;
-        if (speedCap < 0.05 && stopped) return Hold(steerCmd, back);
+        if (wanted < 0.15 && (stopped || speedCap < 0.05)) return Hold(steerCmd, back);
         var (throttle, brake) = RouteFollower.HoldSpeed(moving, (float)wanted);
         return new DriveCommand(steerCmd, throttle, brake, back, false);
     }

@@ -46,7 +46,7 @@ public static class LevelFile
     }
 
     /// <summary>Reads a level file from disk.</summary>
-    public static LevelDefinition Load(string path)
+    public static LevelDefinition Load(string path, bool checkPlan = true)
     {
         string name = Path.GetFileName(path);
         string text;
@@ -55,7 +55,7 @@ public static class LevelFile
         {
             throw new LevelFileException(name, null, "", $"cannot be read: {e.Message}");
         }
-        return Parse(name, text);
+        return Parse(name, text, checkPlan);
     }
 
     private static LevelDefinition Read(LevelJsonReader r, JsonElement root, string file)

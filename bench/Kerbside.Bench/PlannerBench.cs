@@ -1,5 +1,9 @@
 using System.Diagnostics;
+using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Levels;
 using Kerbside.Content.Planning;
 
 namespace Kerbside.Bench;
@@ -58,6 +62,43 @@ public static class PlannerBench
         }
         medians.Sort();
         Console.WriteLine($"plan time per level over {designs.Count} levels: median {medians[medians.Count / 2]:0.0} ms, worst {medians[^1]:0.0} ms; {failures} without a path");
+        if (args.Contains("--verify") && files.Count == 0) failures += Verify(args);
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Every level slot driven by the autopilot, planning and driving, headless in this process, as
+    /// many at once as the machine has cores ("--serial" for one at a time); prints the wall time and
+    /// the smallest share of a limit left.
+    /// </summary>
+    private static int Verify(string[] args)
+    {
+        var library = LevelLibrary.BuiltIn();
+        int count = LevelLibrary.LevelCount;
+        var outcomes = new (string Line, double Left)[count + 1];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = args.Contains("--serial") ? 1 : Environment.ProcessorCount };
+        var wall = Stopwatch.StartNew();
+        Parallel.For(1, count + 1, options, n =>
+        {
+            var level = library[n];
+            using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+            host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5);
+            var timer = host.Scene.FindComponent<TimerManagerScript>();
+            string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
+            outcomes[n] = (line, timer == null ? 0 : timer.endSecondsLeft / (double)level.TimeLimit);
+        });
+        wall.Stop();
+        int failed = 0;
+        int worst = 1;
+        for (int n = 1; n <= count; n++)
+        {
+            if (!outcomes[n].Line.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) { failed++; Console.WriteLine(outcomes[n].Line); }
+            if (outcomes[n].Left < outcomes[worst].Left) worst = n;
+        }
+        Console.WriteLine($"verified {count - failed} of {count} levels by the autopilot in {wall.Elapsed.TotalSeconds:0.00} s wall time " +
+                          $"({options.MaxDegreeOfParallelism} at once); least time left {outcomes[worst].Left:P0} of the limit, on level {worst}");
+        return failed;
     }
 }

@@ -45,7 +45,7 @@ public sealed class ParkingPlanner
         public double HeuristicWeight { get; init; } = 1.6;
 
         /// <summary>The search gives up after this many states.</summary>
-        public int MaxExpansions { get; init; } = 60_000;
+        public int MaxExpansions { get; init; } = 40_000;
     }
 
     private const double SubStep = 0.3;      // collision samples along a move
@@ -125,8 +125,12 @@ public sealed class ParkingPlanner
             return PlanResult.Failure($"no path: the car starts touching {startTouch}", 0, clock.Elapsed);
 
         var staging = Staging(targets);
-        var holo = new HoloEstimate(map, targets, car.Width * 0.5 * 0.9);
-        bool reachable = holo.Reaches(start);
+        // Every point of the rear axle's way stays half the car's width and the margin from everything,
+        // so any grid cell it passes has its centre at least that less half a cell's diagonal clear:
+        // a start the grid cannot join to the bay has no way at all.
+        var holo = new HoloEstimate(map, targets, car.Width * 0.5 + margin - HoloCell * Math.Sqrt(0.5), start);
+        if (!holo.Reaches(start))
+            return PlanResult.Failure("no path: nothing wide enough for the car leads from the start to the bay", 0, clock.Elapsed);
 
         int nx = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.X / settings.CellSize));
         int ny = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.Y / settings.CellSize));
@@ -153,7 +157,7 @@ public sealed class ParkingPlanner
 
             // Try to finish with the shortest clean arcs-and-straights path: often near the bay, now and then further away.
             double nearest = NearestDistance(node.Pose, targets);
-            if (expanded <= 8 || (nearest < 12 && expanded % 3 == 0) || expanded % 10 == 0 || found != null)
+            if (expanded <= 8 || (nearest < 12 && expanded % 3 == 0) || expanded % 10 == 0)
             {
                 var finish = TryFinish(node, targets, staging);
                 if (finish is { } fin && (found == null || fin.Cost < found.Value.Cost))
@@ -199,9 +203,7 @@ public sealed class ParkingPlanner
             var path = Assemble(nodes, done.Node, done.Finish);
             return PlanResult.Success(path, expanded, clock.Elapsed);
         }
-        string reason = !reachable
-            ? "no path: nothing wide enough for the car leads from the start to the bay"
-            : expanded >= settings.MaxExpansions
+        string reason = expanded >= settings.MaxExpansions
                 ? $"no path: no drivable way into the bay found in {settings.MaxExpansions} search states"
                 : "no path: every way into the bay is blocked for the car's turning circle";
         return PlanResult.Failure(reason, expanded, clock.Elapsed);
@@ -264,13 +266,15 @@ public sealed class ParkingPlanner
             var paths = ReedsShepp.Paths(node.Pose, target, car.TurnRadius);
             if (last is { } straight)
                 for (int i = 0; i < paths.Count; i++) paths[i] = paths[i].Append(straight).ToArray();
-            var ranked = paths.Select(p => (Cost: PathCost(node, p), Path: p)).OrderBy(c => c.Cost).Take(6);
+            var ranked = paths.Select(p => (Cost: PathCost(node, p), Path: p)).OrderBy(c => c.Cost).Take(4);
             foreach (var (cost, path) in ranked)
             {
                 if (best != null && node.G + cost >= best.Value.Cost) break;
-                if (!IsClean(node.Pose, path)) continue;
-                best = (node.G + cost, path);
-                break;
+                double room = best == null ? double.PositiveInfinity : (best.Value.Cost - node.G - cost) / settings.TightPenalty;
+                double tight = TightLength(node.Pose, path, room);
+                if (tight < 0) continue;
+                double total = node.G + cost + settings.TightPenalty * tight;
+                if (best == null || total < best.Value.Cost) best = (total, path);
             }
         }
         return best;
@@ -292,19 +296,30 @@ public sealed class ParkingPlanner
         return cost;
     }
 
-    private bool IsClean(Pose from, ReedsShepp.Piece[] path)
+    private bool IsClean(Pose from, ReedsShepp.Piece[] path) => TightLength(from, path, double.PositiveInfinity) >= 0;
+
+    /// <summary>
+    /// Metres of the path closer to something than the comfortable margin; −1 when it touches within
+    /// the margin or has more than <paramref name="limit"/> metres of tight going.
+    /// </summary>
+    private double TightLength(Pose from, ReedsShepp.Piece[] path, double limit)
     {
         var pose = from;
+        double tight = 0;
         foreach (var piece in path)
         {
             double k = piece.Curvature / car.TurnRadius;
             int steps = Math.Max(1, (int)Math.Ceiling(Math.Abs(piece.Length) / FinishStep));
             double ds = piece.Length / steps;
             for (int i = 1; i <= steps; i++)
-                if (!map.IsFree(pose.Advance(k, ds * i), settings.Margin)) return false;
+            {
+                var p = pose.Advance(k, ds * i);
+                if (!map.IsFree(p, settings.Margin)) return -1;
+                if (!map.IsFree(p, settings.ComfortMargin) && (tight += Math.Abs(ds)) > limit) return -1;
+            }
             pose = pose.Advance(k, piece.Length);
         }
-        return true;
+        return tight;
     }
 
     private PlannedPath Assemble(List<Node> nodes, int last, ReedsShepp.Piece[] finish)
@@ -333,9 +348,9 @@ public sealed class ParkingPlanner
     }
 
     /// <summary>
-    /// Distance to the bay over a grid the rear axle can stand on (at least about half the car's
-    /// width from everything), ignoring how the car steers: it finds the way round walls that the
-    /// curve estimate does not see.
+    /// Distance to the bay over a grid the rear axle can pass (cells whose centre is clear of
+    /// everything by a given distance), ignoring how the car steers: it finds the way round walls that
+    /// the curve estimate does not see, and proves there is none when the start is cut off.
     /// </summary>
     private sealed class HoloEstimate
     {
@@ -343,7 +358,7 @@ public sealed class ParkingPlanner
         private readonly int nx, ny;
         private readonly Vector2 min;
 
-        public HoloEstimate(PlanningMap map, Pose[] targets, double clearance)
+        public HoloEstimate(PlanningMap map, Pose[] targets, double clearance, Pose start)
         {
             min = map.Ground.Min;
             nx = Math.Max(1, (int)Math.Ceiling(map.Ground.Size.X / HoloCell));
@@ -357,6 +372,7 @@ public sealed class ParkingPlanner
                     for (int i = 0; !b && i < map.Boxes.Count; i++) b = map.Boxes[i].DistanceTo(x, y) < clearance;
                     blocked[ix * ny + iy] = b;
                 }
+            blocked[Cell(start.X, start.Y)] = false; // the car stands there already, if closer than a moving car may come
             distance = new double[nx * ny];
             Array.Fill(distance, double.PositiveInfinity);
             var queue = new PriorityQueue<int, double>();

@@ -33,6 +33,16 @@ public class RouteFollowerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_kerbside_slot_is_backed_into_along_the_plan()
+    {
+        var level = Kerbside.Content.Tests.Planning.PlanningLots.KerbsideSlot();
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        Assert.True(plan.Found, plan.ToString());
+        var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, 100f, CarMeasurements.HalfTrack);
+        Drive(level, (pos, fwd, speed) => tracker.Update(pos, fwd, speed, Dt));
+    }
+
+    [Fact]
     public void A_written_route_with_a_reverse_into_the_bay_is_followed()
     {
         // Level 5's lot, with the route its file once carried: past the bay, then straight back in.

@@ -3,6 +3,7 @@ using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Planning;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
@@ -95,6 +96,7 @@ public sealed class AutopilotDriver : Component
         blinkers = Scene.FindComponent<IAutopilotBlinkers>();
 
         var shape = ShapeOf(car);
+        Log.Write($"Autopilot: car {shape.Width:0.00} × {shape.Length:0.00} m, wheelbase {2 * shape.HalfWheelbase:0.00} m, planned turning radius {shape.TurnRadius:0.0} m");
         planner = new ParkingPlanner(PlanningMap.Of(layout.definition, shape));
         if (PlanFromHere()) yield break;
         if (layout.definition.Route.Count > 0)
@@ -104,7 +106,7 @@ public sealed class AutopilotDriver : Component
         }
     }
 
-    /// <summary>The level's car as the planner sees it: its wheels where they sit, its footprint and its steering lock.</summary>
+    /// <summary>The level's car as the planner sees it: its wheels where they sit, its body (the larger of its design's footprint and its chassis collider) and its steering lock.</summary>
     private VehicleShape ShapeOf(CarController c)
     {
         float front = 0, rear = 0, minX = 0, maxX = 0;
@@ -119,7 +121,10 @@ public sealed class AutopilotDriver : Component
         float halfWheelbase = nf > 0 && nr > 0 ? (front / nf - rear / nr) * 0.5f : CarMeasurements.HalfWheelbase;
         if (maxX - minX > 0.5f) halfTrack = (maxX - minX) * 0.5f;
         if (halfWheelbase < 0.5f) halfWheelbase = CarMeasurements.HalfWheelbase;
-        return VehicleShape.For(CarMeasurements.Footprint, halfWheelbase, halfTrack, c.MaxSteerAngle);
+        var footprint = CarMeasurements.Footprint;
+        if (c.Object.FindDescendant("Chassis")?.GetComponent<BoxCollider>() is { } chassis)
+            footprint = Vector2.Max(footprint, new Vector2(chassis.Size.X, chassis.Size.Z));
+        return VehicleShape.For(footprint, halfWheelbase, halfTrack, c.MaxSteerAngle);
     }
 
     /// <summary>Plans from the car's pose into the bay and starts driving it; false when there is no way.</summary>

@@ -4,7 +4,7 @@ using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Desktop.Platform;
 
-/// <summary>What both hosts do before the first frame: hand the launch options over and load the first scene.</summary>
+/// <summary>What both hosts do before the first frame: hand the launch options over, prepare the save and load the first scene.</summary>
 internal static class GameStart
 {
     public static LaunchOptions ToLaunch(GameOptions o) => new()
@@ -12,6 +12,8 @@ internal static class GameStart
         Level = o.Level,
         Car = o.Car,
         Autopilot = o.Autopilot,
+        // Started in the garage, the autopilot drives each level the player picks and the game goes on.
+        AutopilotEndsGame = o.Level != null,
         Headless = o.Headless,
         // Adverts would stop an unattended run; the autopilot and headless runs go without them.
         AdsEnabled = !o.Autopilot && !o.Headless,
@@ -27,6 +29,8 @@ internal static class GameStart
             throw new InvalidOperationException(options.Level != null
                 ? $"This build has no level scene (build index {first}) to start level {options.Level} in."
                 : $"This build has no start scene (build index {first}).");
+        // The save's first-run work and the stored graphics and volume come before any scene.
+        GameLaunch.Prepare(host.Runtime);
         host.Scenes.Load(first);
     }
 

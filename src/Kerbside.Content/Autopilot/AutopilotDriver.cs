@@ -62,6 +62,7 @@ public sealed class AutopilotDriver : Component
     private readonly List<Hold> holds = new();
     private readonly List<(double From, double To, AutopilotTurn Side)> signals = new();
     private IAutopilotBlinkers? blinkers;
+    private AutopilotTurn signalled; // the side last asked of the blinker switch
 
     /// <summary>True once the car stands in the bay with the handbrake pulled.</summary>
     public bool Parked => parked;
@@ -246,7 +247,7 @@ public sealed class AutopilotDriver : Component
         if (cmd.Parked)
         {
             parked = true;
-            if (blinkers != null && blinkers.Lit != AutopilotTurn.None) blinkers.Show(AutopilotTurn.None);
+            if (blinkers != null && blinkers.Lit != AutopilotTurn.None) blinkers.Show(signalled = AutopilotTurn.None);
             input.Gas = input.Brake = input.Steer = 0f;
             input.Handbrake = 1f;
             if (handbrakeButton != null)
@@ -304,6 +305,9 @@ public sealed class AutopilotDriver : Component
         var wanted = AutopilotTurn.None;
         foreach (var (from, to, side) in signals)
             if (at >= from && at <= to) wanted = side;
+        // Asked once per change, so a switch whose state shows a frame late is not worked twice.
+        if (wanted == signalled) return;
+        signalled = wanted;
         if (blinkers.Lit != wanted) blinkers.Show(wanted);
     }
 }

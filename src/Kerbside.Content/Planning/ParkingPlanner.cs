@@ -324,11 +324,75 @@ public sealed class ParkingPlanner
 
     private PlannedPath Assemble(List<Node> nodes, int last, ReedsShepp.Piece[] finish)
     {
-        var moves = new List<(double, double)>();
-        for (int i = last; i > 0; i = nodes[i].Parent) moves.Add((nodes[i].Curvature, nodes[i].Length));
-        moves.Reverse();
+        var chain = new List<Node>();
+        for (int i = last; i > 0; i = nodes[i].Parent) chain.Add(nodes[i]);
+        chain.Reverse();
+        var moves = Smoothed(nodes[0].Pose, chain);
         foreach (var piece in finish) moves.Add((piece.Curvature / car.TurnRadius, piece.Length));
         return PlannedPath.FromPieces(nodes[0].Pose, Merge(moves), car);
+    }
+
+    /// <summary>
+    /// The search's moves with stretches of them replaced by a shorter arcs-and-straights path in the
+    /// same direction where that is clean and keeps as much room: the search's few steering angles
+    /// make a way that weaves, which a driver would take smoothly.
+    /// </summary>
+    private List<(double K, double L)> Smoothed(Pose start, List<Node> chain)
+    {
+        var result = new List<(double, double)>();
+        var poses = new List<Pose> { start };
+        foreach (var n in chain) poses.Add(n.Pose);
+        int i = 0;
+        while (i < chain.Count)
+        {
+            bool replaced = false;
+            for (int span = Math.Min(32, chain.Count - i); span >= 2 && !replaced; span /= 2)
+            {
+                int j = i + span;
+                int dir = chain[i].Direction;
+                bool oneWay = true;
+                double length = 0;
+                for (int m = i; m < j; m++)
+                {
+                    if (chain[m].Direction != dir) { oneWay = false; break; }
+                    length += Math.Abs(chain[m].Length);
+                }
+                if (!oneWay) continue;
+                foreach (var path in ReedsShepp.Paths(poses[i], poses[j], car.TurnRadius))
+                {
+                    if (ReedsShepp.TotalLength(path) > length - 0.05) break;
+                    if (path.Any(q => Math.Sign(q.Length) != dir)) continue;
+                    double tight = TightLength(poses[i], path, double.PositiveInfinity);
+                    if (tight < 0 || tight > TightLengthOfMoves(poses[i], chain, i, j) + 1e-6) continue;
+                    foreach (var q in path) result.Add((q.Curvature / car.TurnRadius, q.Length));
+                    i = j;
+                    replaced = true;
+                    break;
+                }
+            }
+            if (!replaced)
+            {
+                result.Add((chain[i].Curvature, chain[i].Length));
+                i++;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Metres of the search's moves <paramref name="from"/> to <paramref name="to"/> closer to something than the comfortable margin.</summary>
+    private double TightLengthOfMoves(Pose start, List<Node> chain, int from, int to)
+    {
+        double tight = 0;
+        var pose = start;
+        for (int m = from; m < to; m++)
+        {
+            int steps = Math.Max(1, (int)Math.Ceiling(Math.Abs(chain[m].Length) / FinishStep));
+            double ds = chain[m].Length / steps;
+            for (int k = 1; k <= steps; k++)
+                if (!map.IsFree(pose.Advance(chain[m].Curvature, ds * k), settings.ComfortMargin)) tight += Math.Abs(ds);
+            pose = chain[m].Pose;
+        }
+        return tight;
     }
 
     /// <summary>Runs of moves with the same curvature and direction joined into one piece.</summary>

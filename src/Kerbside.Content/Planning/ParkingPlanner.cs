@@ -56,6 +56,7 @@ public sealed class ParkingPlanner
     private readonly Settings settings;
     private readonly VehicleShape car;
     private readonly double[] curvatures;
+    private double margin; // of the plan under way
 
     public ParkingPlanner(PlanningMap map, Settings? settings = null)
     {
@@ -100,7 +101,14 @@ public sealed class ParkingPlanner
     public PlanResult Plan(Pose start, IReadOnlyList<Pose> goals)
     {
         var clock = Stopwatch.StartNew();
-        double margin = settings.Margin;
+        // A car that stands closer to something than the margin (planning again where it stopped)
+        // plans with the room it has, so its first move is not refused.
+        margin = settings.Margin;
+        foreach (double room in new[] { settings.Margin, 0.1, 0.05, 0.02, 0.0 })
+        {
+            margin = Math.Min(settings.Margin, room);
+            if (map.IsFree(start, margin)) break;
+        }
 
         var open = new List<Pose>();
         string? firstBlock = null, firstNear = null;
@@ -251,7 +259,7 @@ public sealed class ParkingPlanner
                     // Driving dir·d from the staging pose ends at the target.
                     var from = t.Advance(0, -dir * d);
                     var last = new ReedsShepp.Piece(ReedsShepp.Turn.Straight, dir * d);
-                    if (map.IsFree(from, settings.Margin) && IsClean(from, new[] { last })) list.Add((from, last));
+                    if (map.IsFree(from, margin) && IsClean(from, new[] { last })) list.Add((from, last));
                 }
         return list;
     }
@@ -314,7 +322,7 @@ public sealed class ParkingPlanner
             for (int i = 1; i <= steps; i++)
             {
                 var p = pose.Advance(k, ds * i);
-                if (!map.IsFree(p, settings.Margin)) return -1;
+                if (!map.IsFree(p, margin)) return -1;
                 if (!map.IsFree(p, settings.ComfortMargin) && (tight += Math.Abs(ds)) > limit) return -1;
             }
             pose = pose.Advance(k, piece.Length);

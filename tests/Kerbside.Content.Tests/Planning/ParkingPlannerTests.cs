@@ -68,6 +68,17 @@ public class ParkingPlannerTests
     }
 
     [Fact]
+    public void A_car_standing_closer_to_a_wall_than_the_margin_still_plans_its_way_out()
+    {
+        // The wall's face is 2 cm from the car's side, as after a stop beside it.
+        var level = Lot(walls: new[] { Wall(-1.1f, -5, -1.1f, 4) });
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        Assert.True(plan.Found, plan.ToString());
+        var map = PlanningMap.Of(level, VehicleShape.Standard);
+        Assert.All(plan.Path!.AllPoints(), p => Assert.True(map.IsFree(p.Point.Pose, 0.0)));
+    }
+
+    [Fact]
     public void A_bay_straight_ahead_is_one_straight_leg_and_a_bay_behind_one_straight_reverse()
     {
         var ahead = ParkingPlanner.PlanLevel(Lot(), VehicleShape.Standard).Path!;

@@ -53,11 +53,12 @@ public static class PlannerBench
             var pictures = new List<PlanPicture>();
             foreach (var level in designs)
             {
-                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car));
+                // A sheet of many levels draws each smaller, ten to a row.
+                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car), designs.Count > 20 ? 8f : 16f);
                 pic.Save(Path.Combine(dir, $"plan{level.Level:000}.png"));
                 pictures.Add(pic);
             }
-            PlanPicture.Sheet(pictures, 5).Save(Path.Combine(dir, "plans.png"));
+            PlanPicture.Sheet(pictures, designs.Count > 20 ? 10 : 5).Save(Path.Combine(dir, "plans.png"));
             Console.WriteLine($"plans drawn to {dir}");
         }
         medians.Sort();

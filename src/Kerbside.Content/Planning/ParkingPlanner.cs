@@ -170,7 +170,7 @@ public sealed class ParkingPlanner
                 var finish = TryFinish(node, targets, staging);
                 if (finish is { } fin && (found == null || fin.Cost < found.Value.Cost))
                 {
-                    if (found == null) stopAt = Math.Min(settings.MaxExpansions, expanded + Math.Max(300, expanded / 2));
+                    if (found == null) stopAt = Math.Min(settings.MaxExpansions, expanded + Math.Max(120, expanded / 2));
                     found = (fin.Cost, index, fin.Path);
                 }
             }

@@ -41,7 +41,7 @@ public static class ReedsShepp
         return found;
     }
 
-    /// <summary>The length of the shortest path in metres, or infinity when none is found. Allocates nothing.</summary>
+    /// <summary>The length of the shortest path in metres, or infinity when none is found. Allocates nothing and drives no word to its end.</summary>
     public static double ShortestLength(Pose from, Pose to, double radius)
     {
         Span<Piece> buffer = stackalloc Piece[5];
@@ -49,7 +49,9 @@ public static class ReedsShepp
         double best = double.PositiveInfinity;
         for (int k = 0; k < WordCount; k++)
         {
-            int n = Word(k, x, y, phi, buffer);
+            // The estimate the search asks for at every state skips driving each word to its end;
+            // the tests hold it equal to the checked paths' shortest.
+            int n = Word(k, x, y, phi, buffer, check: false);
             if (n == 0) continue;
             double sum = 0;
             for (int i = 0; i < n; i++) sum += Math.Abs(buffer[i].Length);
@@ -90,7 +92,7 @@ public static class ReedsShepp
     private static readonly int WordCount = 4 * (Families.Length + BackwardFamilies.Length);
 
     /// <summary>Word <paramref name="k"/> into <paramref name="into"/>; its piece count, or 0 when it does not reach the pose.</summary>
-    private static int Word(int k, double x, double y, double phi, Span<Piece> into)
+    private static int Word(int k, double x, double y, double phi, Span<Piece> into, bool check = true)
     {
         int family = k / 4, symmetry = k % 4;
         bool backward = family >= Families.Length;
@@ -109,7 +111,7 @@ public static class ReedsShepp
             word[i] = q;
         }
         if (backward) word.Reverse();
-        return EndsAt(word, x, y, phi) ? n : 0;
+        return !check || EndsAt(word, x, y, phi) ? n : 0;
     }
 
     private static bool EndsAt(ReadOnlySpan<Piece> p, double x, double y, double phi)

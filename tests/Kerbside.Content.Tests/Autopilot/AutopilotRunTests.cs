@@ -72,6 +72,24 @@ public class AutopilotRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_car_knocked_off_its_plan_plans_again_from_where_it_is_and_still_parks()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<AutopilotDriver>()?.Plan != null, 2));
+        host.StepUntil(() => false, 1.5f); // under way up the lot
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var body = car.GetComponent<Kerbside.Engine.Physics.RigidBody>()!;
+        body.MovePosition(body.Position + car.Transform.Right * 1.6f); // a shove sideways, off the planned line
+        bool ended = host.StepUntil(() => host.Runtime.QuitRequested, 60);
+        foreach (var line in host.Log.Lines) output.WriteLine(line);
+        Assert.True(ended);
+        Assert.Contains(host.Log.Lines, l => l.Contains("off the plan; planning again", StringComparison.Ordinal));
+        Assert.StartsWith("level 1 complete: ", Outcome(host));
+    }
+
+    [Fact]
     public void A_level_the_car_never_parks_in_fails_with_the_time_out_line_and_exit_code_3()
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());

@@ -17,7 +17,9 @@ public class AutopilotTrafficTests(ITestOutputHelper output)
         public Vector3 LineFrom { get; set; }
         public Vector3 LineTo { get; set; }
         public double GreenAt { get; set; }
-        public bool MayDrive => Clock.Time >= GreenAt;
+        /// <summary>When set, the line says wait from the moment this is true (a light turning red as the car comes).</summary>
+        public Func<bool>? RedWhen { get; set; }
+        public bool MayDrive => RedWhen != null ? !RedWhen() : Clock.Time >= GreenAt;
     }
 
     private sealed class Zone : Component, IAutopilotSignalZone
@@ -81,5 +83,32 @@ public class AutopilotTrafficTests(ITestOutputHelper output)
         Assert.Equal(new[] { AutopilotTurn.Right, AutopilotTurn.None }, blinkers.Switches.Select(s => s.Side));
         Assert.True(blinkers.Switches[0].Z < 12f - 2.15f, $"signalled only at z {blinkers.Switches[0].Z:0.00}");
         Assert.True(blinkers.Switches[1].Z > 15f, $"switched off at z {blinkers.Switches[1].Z:0.00}");
+    }
+
+    [Fact]
+    public void A_line_that_turns_against_the_car_too_late_to_stop_gently_is_crossed_without_stopping()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Scene?.FindComponent<LevelLayout>() != null && host.Scene.FindWithTag("PlayerController") != null, 0.3f));
+        var layout = host.Scene.FindComponent<LevelLayout>()!;
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        float Nose() => layout.ToPlan(car.Transform.Position).Y + 4.3f / 2f;
+        // The line at z = 8 says wait once the nose is within 1.5 m of it: only a hard stop would do.
+        host.Scene.CreateObject("TestTraffic").AddComponent(new TimedStopLine
+        {
+            LineFrom = layout.ToWorld(new Vector2(-3, 8)), LineTo = layout.ToWorld(new Vector2(3, 8)), RedWhen = () => Nose() > 6.5f,
+        });
+        var controller = car.GetComponent<Kerbside.Packages.Vehicle.CarController>()!;
+        float slowest = float.MaxValue;
+        bool ended = host.StepUntil(() =>
+        {
+            if (Nose() is > 6.5f and < 9f) slowest = MathF.Min(slowest, MathF.Abs(controller.ForwardSpeed));
+            return host.Runtime.QuitRequested;
+        }, 60);
+        Assert.True(ended);
+        Assert.StartsWith("level 1 complete: ", host.Scene.FindComponent<LevelOutcomeReporter>()!.Outcome);
+        Assert.True(slowest > 2f, $"slowed to {slowest:0.00} m/s at the line");
     }
 }

@@ -78,6 +78,9 @@ public static class PlannerBench
         int count = LevelLibrary.LevelCount;
         var outcomes = new (string Line, double Left)[count + 1];
         var options = new ParallelOptions { MaxDegreeOfParallelism = args.Contains("--serial") ? 1 : Environment.ProcessorCount };
+        // Each run prints its outcome line; the summary below says what matters.
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null);
         var wall = Stopwatch.StartNew();
         Parallel.For(1, count + 1, options, n =>
         {
@@ -91,6 +94,7 @@ public static class PlannerBench
             outcomes[n] = (line, timer == null ? 0 : timer.endSecondsLeft / (double)level.TimeLimit);
         });
         wall.Stop();
+        Console.SetOut(stdout);
         int failed = 0;
         int worst = 1;
         for (int n = 1; n <= count; n++)

@@ -137,20 +137,26 @@ public sealed class PlanPicture
         }
     }
 
-    /// <summary>Pictures side by side in rows of <paramref name="columns"/>, on a dark background.</summary>
+    /// <summary>Pictures side by side in rows of <paramref name="columns"/>, each row as tall as its tallest, on a dark background.</summary>
     public static PlanPicture Sheet(IReadOnlyList<PlanPicture> pictures, int columns)
     {
         const int gap = 8;
-        int cellW = pictures.Max(p => p.width), cellH = pictures.Max(p => p.height);
-        int rows = (pictures.Count + columns - 1) / columns;
-        var sheet = new PlanPicture(new PlanRect(Vector2.Zero, new Vector2(columns * (cellW + gap) + gap, rows * (cellH + gap) + gap)), 1f);
+        var rows = pictures.Select((p, i) => (p, i)).GroupBy(x => x.i / columns, x => x.p).Select(g => g.ToList()).ToList();
+        int sheetW = rows.Max(r => r.Sum(p => p.width + gap)) + gap;
+        int sheetH = rows.Sum(r => r.Max(p => p.height) + gap) + gap;
+        var sheet = new PlanPicture(new PlanRect(Vector2.Zero, new Vector2(sheetW, sheetH)), 1f);
         sheet.Fill(0, 0, sheet.width, sheet.height, (25, 25, 28));
-        for (int i = 0; i < pictures.Count; i++)
+        int oy = gap;
+        foreach (var row in rows)
         {
-            var p = pictures[i];
-            int ox = gap + (i % columns) * (cellW + gap), oy = gap + (i / columns) * (cellH + gap);
-            for (int y = 0; y < p.height; y++)
-                Array.Copy(p.rgb, y * p.width * 3, sheet.rgb, ((oy + y) * sheet.width + ox) * 3, p.width * 3);
+            int ox = gap;
+            foreach (var p in row)
+            {
+                for (int y = 0; y < p.height; y++)
+                    Array.Copy(p.rgb, y * p.width * 3, sheet.rgb, ((oy + y) * sheet.width + ox) * 3, p.width * 3);
+                ox += p.width + gap;
+            }
+            oy += row.Max(p => p.height) + gap;
         }
         return sheet;
     }

@@ -21,7 +21,7 @@ public static class PlannerBench
         // "--file PATH" (again for more) plans those level files instead of the built-in designs.
         var files = args.Select((a, i) => (a, i)).Where(x => x.a == "--file" && x.i + 1 < args.Length).Select(x => args[x.i + 1]).ToList();
         IReadOnlyList<LevelDefinition> designs = files.Count > 0
-            ? files.Select(f => LevelFile.Load(f, checkPlan: false)).ToList()
+            ? files.Select(f => LevelFile.Load(f, checkPlan: false)).OrderBy(l => l.Level).ToList()
             : LevelLibrary.BuiltIn().Designs;
         const int rounds = 7;
         var car = VehicleShape.Standard;

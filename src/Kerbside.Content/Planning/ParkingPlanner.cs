@@ -48,6 +48,7 @@ public sealed class ParkingPlanner
         public int MaxExpansions { get; init; } = 40_000;
     }
 
+    private static readonly sbyte[] Directions = { 1, -1 };
     private const double SubStep = 0.3;      // collision samples along a move
     private const double FinishStep = 0.15;  // collision samples along a finishing path
     private const double HoloCell = 0.5;     // cells of the estimate that ignores the steering
@@ -175,7 +176,7 @@ public sealed class ParkingPlanner
                 }
             }
 
-            foreach (sbyte dir in new sbyte[] { 1, -1 })
+            foreach (sbyte dir in Directions)
                 foreach (double k in curvatures)
                 {
                     var pose = node.Pose;

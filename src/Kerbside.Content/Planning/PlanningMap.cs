@@ -53,7 +53,7 @@ public sealed class PlanningMap
         Car = car;
     }
 
-    /// <summary>The map of a level: its walls, obstacles, parked cars and street objects.</summary>
+    /// <summary>The map of a level: its walls, obstacles, parked cars, street objects and the solid traffic furniture (lights' poles, gates' posts).</summary>
     public static PlanningMap Of(LevelDefinition level, VehicleShape car, IEnumerable<Box>? more = null)
     {
         var list = new List<Box>();
@@ -78,6 +78,8 @@ public sealed class PlanningMap
             float d = ObstacleShapes.StreetObjectRadius(s.Kind) * 2f;
             list.Add(new Box($"streetObjects[{i}]", new PlanRectangle(s.At, new Vector2(d, d), 0f)));
         }
+        int n = 0;
+        foreach (var footprint in level.TrafficFootprints()) list.Add(new Box($"traffic furniture {n++}", footprint));
         if (more != null) list.AddRange(more);
         return new PlanningMap(level.Ground, list, car);
     }

@@ -29,18 +29,6 @@ public class AutopilotTrafficTests(ITestOutputHelper output)
         public AutopilotTurn Side { get; set; }
     }
 
-    private sealed class Blinkers : Component, IAutopilotBlinkers
-    {
-        public AutopilotTurn Lit { get; private set; }
-        public List<(double Time, float Z, AutopilotTurn Side)> Switches { get; } = new();
-        public Func<float> CarZ { get; set; } = () => 0f;
-        public void Show(AutopilotTurn side)
-        {
-            Lit = side;
-            Switches.Add((Clock.Time, CarZ(), side));
-        }
-    }
-
     [Theory]
     [InlineData(30)]
     [InlineData(144)]
@@ -57,9 +45,11 @@ public class AutopilotTrafficTests(ITestOutputHelper output)
         // Level 1 runs straight up x = 0 from the spawn at z = 0 to the bay at z = 22.
         var line = furniture.AddComponent(new TimedStopLine { LineFrom = layout.ToWorld(new Vector2(-3, 8)), LineTo = layout.ToWorld(new Vector2(3, 8)), GreenAt = 7.0 });
         furniture.AddComponent(new Zone { Side = AutopilotTurn.Right, Inside = w => { var p = layout.ToPlan(w); return p.Y is > 12 and < 15; } });
-        var blinkers = furniture.AddComponent(new Blinkers());
+        // The level scene's own blinker switch, the one the blinker buttons work.
+        var blinkers = host.Scene.FindComponent<IAutopilotBlinkers>()!;
         var car = host.Scene.FindWithTag("PlayerController")!;
-        blinkers.CarZ = () => layout.ToPlan(car.Transform.Position).Y;
+        var switches = new List<(double Time, float Z, AutopilotTurn Side)>();
+        var lit = AutopilotTurn.None;
 
         const float noseAhead = 4.3f / 2f;
         float furthestWhileRed = float.MinValue;
@@ -70,19 +60,20 @@ public class AutopilotTrafficTests(ITestOutputHelper output)
             float nose = layout.ToPlan(car.Transform.Position).Y + noseAhead;
             if (!line.MayDrive) furthestWhileRed = MathF.Max(furthestWhileRed, nose);
             held |= driver.HeldAtLine;
+            if (blinkers.Lit != lit) switches.Add((host.Runtime.Clock.Time, layout.ToPlan(car.Transform.Position).Y, lit = blinkers.Lit));
             return host.Runtime.QuitRequested;
         }, 60);
         foreach (var l in host.Log.Lines) output.WriteLine(l);
-        foreach (var s in blinkers.Switches) output.WriteLine($"blinker {s.Side} at {s.Time:0.00} s, car at z {s.Z:0.00}");
+        foreach (var s in switches) output.WriteLine($"blinker {s.Side} at {s.Time:0.00} s, car at z {s.Z:0.00}");
 
         Assert.True(ended);
         Assert.StartsWith("level 1 complete: ", host.Scene.FindComponent<LevelOutcomeReporter>()!.Outcome);
         Assert.True(held);
         Assert.True(furthestWhileRed is < 8f and > 6.5f, $"the nose reached z {furthestWhileRed:0.00} while the line said wait");
         // The right blinker goes on before the zone and off once the car has left it.
-        Assert.Equal(new[] { AutopilotTurn.Right, AutopilotTurn.None }, blinkers.Switches.Select(s => s.Side));
-        Assert.True(blinkers.Switches[0].Z < 12f - 2.15f, $"signalled only at z {blinkers.Switches[0].Z:0.00}");
-        Assert.True(blinkers.Switches[1].Z > 15f, $"switched off at z {blinkers.Switches[1].Z:0.00}");
+        Assert.Equal(new[] { AutopilotTurn.Right, AutopilotTurn.None }, switches.Select(s => s.Side));
+        Assert.True(switches[0].Z < 12f - 2.15f, $"signalled only at z {switches[0].Z:0.00}");
+        Assert.True(switches[1].Z > 15f, $"switched off at z {switches[1].Z:0.00}");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Kerbside.Bench;
 /// <summary>
 /// "planner": plans every designed level from its spawn into its bay (median and worst of several
 /// rounds per level), then, with "--verify", drives every level by the autopilot headless in this
-/// one process and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
+/// one process ("--fps N" for frames of 1/N s) and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
 /// them all; "--file PATH" plans a level file of one's own instead.
 /// </summary>
 public static class PlannerBench
@@ -78,6 +78,8 @@ public static class PlannerBench
         int count = LevelLibrary.LevelCount;
         var outcomes = new (string Line, double Left)[count + 1];
         var options = new ParallelOptions { MaxDegreeOfParallelism = args.Contains("--serial") ? 1 : Environment.ProcessorCount };
+        int fpsAt = Array.IndexOf(args, "--fps");
+        int fps = fpsAt >= 0 && fpsAt + 1 < args.Length && int.TryParse(args[fpsAt + 1], out int f) ? Math.Clamp(f, 10, 1000) : 60;
         // Each run prints its outcome line; the summary below says what matters.
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null);
@@ -86,6 +88,7 @@ public static class PlannerBench
         {
             var level = library[n];
             using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+            host.FrameTime = 1f / fps;
             host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
             host.Scenes.Load(GameScenes.Level);
             host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5);
@@ -103,7 +106,7 @@ public static class PlannerBench
             if (outcomes[n].Left < outcomes[worst].Left) worst = n;
         }
         Console.WriteLine($"verified {count - failed} of {count} levels by the autopilot in {wall.Elapsed.TotalSeconds:0.00} s wall time " +
-                          $"({options.MaxDegreeOfParallelism} at once); least time left {outcomes[worst].Left:P0} of the limit, on level {worst}");
+                          $"({options.MaxDegreeOfParallelism} at once, {fps} fps); least time left {outcomes[worst].Left:P0} of the limit, on level {worst}");
         return failed;
     }
 }

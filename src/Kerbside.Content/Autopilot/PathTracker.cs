@@ -17,6 +17,9 @@ public sealed class PathTracker
     /// <summary>Speed of the last metres into the bay, m/s.</summary>
     private const double FinalSpeed = 1.2;
 
+    /// <summary>Speed where the body passes close to something, m/s.</summary>
+    private const double TightSpeed = 1.8;
+
     /// <summary>Sideways acceleration allowed in bends, m/s².</summary>
     private const double LateralAcceleration = 2.0;
 
@@ -191,7 +194,7 @@ public sealed class PathTracker
         return (pts[lo].Pose.X, pts[lo].Pose.Y);
     }
 
-    /// <summary>The speed allowed at each point of a leg: its top speed, lower in bends, before steering changes and on the way into the bay.</summary>
+    /// <summary>The speed allowed at each point of a leg: its top speed, lower in bends, before steering changes, where it is tight and on the way into the bay.</summary>
     private double[] PlanSpeeds(PathLeg leg, bool last)
     {
         var pts = leg.Points;
@@ -202,6 +205,7 @@ public sealed class PathTracker
             double k = Math.Abs(pts[i].Curvature);
             v[i] = k > 1e-6 ? Math.Min(top, Math.Sqrt(LateralAcceleration / k)) : top;
             if (last && leg.Length - pts[i].Along < 3.0) v[i] = Math.Min(v[i], FinalSpeed);
+            if (pts[i].Tight) v[i] = Math.Min(v[i], TightSpeed);
             if (i > 0)
             {
                 double swing = Math.Abs(SteerFor(pts[i].Curvature) - SteerFor(pts[i - 1].Curvature)) * maxSteerRadians * 180 / Math.PI;

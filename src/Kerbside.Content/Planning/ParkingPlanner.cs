@@ -338,7 +338,7 @@ public sealed class ParkingPlanner
         chain.Reverse();
         var moves = Smoothed(nodes[0].Pose, chain);
         foreach (var piece in finish) moves.Add((piece.Curvature / car.TurnRadius, piece.Length));
-        return PlannedPath.FromPieces(nodes[0].Pose, Merge(moves), car);
+        return PlannedPath.FromPieces(nodes[0].Pose, Merge(moves), car).Marked(p => !map.IsFree(p, settings.ComfortMargin));
     }
 
     /// <summary>

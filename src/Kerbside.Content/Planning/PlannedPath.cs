@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Kerbside.Content.Planning;
 
-/// <summary>One point of a planned path: the rear axle's pose, the path's curvature there (positive turns left) and the distance from the start of its leg.</summary>
-public readonly record struct PathPoint(Pose Pose, double Curvature, double Along);
+/// <summary>
+/// One point of a planned path: the rear axle's pose, the path's curvature there (positive turns
+/// left), the distance from the start of its leg, and whether the car's body passes closer to
+/// something there than the planner likes (<see cref="ParkingPlanner.Settings.ComfortMargin"/>).
+/// </summary>
+public readonly record struct PathPoint(Pose Pose, double Curvature, double Along, bool Tight = false);
 
 /// <summary>A stretch of a plan driven one way without stopping.</summary>
 public sealed class PathLeg
@@ -21,6 +25,10 @@ public sealed class PathLeg
     public IReadOnlyList<PathPoint> Points { get; }
 
     public double Length => Points.Count == 0 ? 0 : Points[^1].Along;
+
+    /// <summary>The same leg with each point marked tight where <paramref name="tight"/> says so.</summary>
+    public PathLeg Marked(Func<Pose, bool> tight) =>
+        new(Reverse, Points.Select(p => p with { Tight = tight(p.Pose) }).ToList());
 }
 
 /// <summary>
@@ -31,6 +39,9 @@ public sealed class PlannedPath
 {
     /// <summary>Largest gap between two points of a leg, metres.</summary>
     public const double Spacing = 0.1;
+
+    /// <summary>The same path with each point marked tight where <paramref name="tight"/> says so.</summary>
+    public PlannedPath Marked(Func<Pose, bool> tight) => new(Legs.Select(l => l.Marked(tight)).ToList(), Car);
 
     public PlannedPath(IReadOnlyList<PathLeg> legs, VehicleShape car)
     {

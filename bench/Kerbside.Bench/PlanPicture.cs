@@ -7,8 +7,9 @@ namespace Kerbside.Bench;
 
 /// <summary>
 /// Draws a level's floor plan from above with its planned path: the lot, the bay, walls, obstacles,
-/// parked cars and street objects, the car's outline at the start and at intervals along the path,
-/// forwards legs in blue and backwards legs in orange. Written as a PNG.
+/// parked cars, street objects and traffic (stop lines white with their waiting lanes green, turn
+/// sensors yellow, barrier arms red, poles and posts light grey), the car's outline at the start and
+/// at intervals along the path, forwards legs in blue and backwards legs in orange. Written as a PNG.
 /// </summary>
 public sealed class PlanPicture
 {
@@ -48,6 +49,15 @@ public sealed class PlanPicture
             float d = ObstacleShapes.StreetObjectRadius(s.Kind) * 2f;
             pic.Rect(new PlanRectangle(s.At, new Vector2(d, d), 0f), s.Kind == StreetObjectKind.Cone ? ((byte, byte, byte))(255, 140, 0) : ((byte, byte, byte))(40, 160, 60));
         }
+        // Traffic: each light's stop line and waiting lane, turn sensors, barrier arms, and the solid poles and posts.
+        foreach (var t in level.TrafficLights)
+        {
+            pic.Outline(t.WaitingLane, (120, 200, 120), 1);
+            pic.Line(t.At - t.Right * (t.Width * 0.5f), t.At + t.Right * (t.Width * 0.5f), (255, 255, 255), 3);
+        }
+        foreach (var t in level.TurnSensors) pic.Outline(t.Volume, (240, 210, 60), 1);
+        foreach (var b in level.Barriers) pic.Line(b.At - b.Right * (b.Width * 0.5f), b.At + b.Right * (b.Width * 0.5f), (230, 60, 60), 3);
+        foreach (var f in level.TrafficFootprints()) pic.Rect(f, (230, 230, 230));
         if (plan.Path is { } path)
         {
             var car = path.Car;

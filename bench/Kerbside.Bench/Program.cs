@@ -17,8 +17,9 @@ public static class Program
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
+            case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, planner, soak");
                 return 2;
         }
     }

@@ -16,6 +16,7 @@ public abstract class Component
 {
     internal bool created, started, removed;
     internal ComponentHooks hooks;
+    internal GameRuntime? runtime; // set when created: a component never changes runtime
     private bool enabled = true;
 
     /// <summary>The scene object this component is attached to.</summary>
@@ -25,7 +26,7 @@ public abstract class Component
     public Transform Transform => Object.Transform;
 
     /// <summary>The runtime the component lives in: clock, store, log, scenes.</summary>
-    public GameRuntime Runtime => Object.Scene.Runtime;
+    public GameRuntime Runtime => runtime ?? Object.Scene.Runtime;
 
     public Scene Scene => Object.Scene;
     public Clock Clock => Runtime.Clock;

@@ -270,11 +270,11 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 var m = JMatrix.CreateFromQuaternion(PhysicsBody.ToJ(rot));
                 JVector c = center;
-                shape = new TransformedShape(raw, c, m);
+                shape = new OffsetShape(raw, c, m);
             }
             else if (moved)
             {
-                shape = new TransformedShape(raw, center);
+                shape = new OffsetShape(raw, center);
             }
             pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             col.Shapes.Add(shape);

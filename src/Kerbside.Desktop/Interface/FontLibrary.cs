@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Engine.Diagnostics;
 using Raylib_cs;
@@ -19,10 +18,10 @@ internal sealed class FontLibrary : IDisposable
     private readonly string? regularPath, boldPath;
     private Font? worldRegular, worldBold;
 
-    public FontLibrary(Log log)
+    /// <param name="lookup">The font look-up started before the window opened.</param>
+    public FontLibrary(Log log, SystemFontLookup lookup)
     {
-        regularPath = FindSystemFont("sans-serif", out string? why);
-        boldPath = FindSystemFont("sans-serif:style=Bold", out _) ?? regularPath;
+        (regularPath, boldPath, string? why) = lookup.Wait();
         if (regularPath == null) log.Write($"No TrueType font found ({why}); using raylib's built-in font.");
     }
 
@@ -127,33 +126,6 @@ internal sealed class FontLibrary : IDisposable
         if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             return char.ConvertToUtf32(c, text[++i]);
         return c;
-    }
-
-    private static string? FindSystemFont(string pattern, out string? why)
-    {
-        why = null;
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p == null) { why = "fc-match did not start"; return null; }
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { p.Kill(); why = "fc-match did not answer"; return null; }
-            if (file.Length > 0 && File.Exists(file) &&
-                (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                return file;
-            why = file.Length == 0 ? "fc-match found nothing" : $"fc-match offered {Path.GetFileName(file)}, which raylib cannot read";
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            why = "fontconfig's fc-match is not installed";
-        }
-        return null;
     }
 
     private static int[] BuildCodepoints()

@@ -42,11 +42,13 @@ public sealed class DesktopHost : GameHost
         this.settings = settings;
         Runtime.ThrowOnError = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font look-ups run while the window opens.
+        var fontLookup = SystemFontLookup.Start();
         try
         {
             window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
             renderer = new SceneRenderer();
-            fonts = new FontLibrary(Log);
+            fonts = new FontLibrary(Log, fontLookup);
             presenter = new ScenePresenter(renderer, fonts);
             ui = new UiRenderer(fonts);
             audioDevice = new AudioDevice(Log, settings.Audio);

@@ -106,7 +106,7 @@ public sealed class TimerManagerScript : Component
             yield break;
         }
         secondsLeft--;
-        SetLabel(secondsLeft > 9 ? "00:" + secondsLeft : "00:0" + secondsLeft);
+        SetLabel(LevelTexts.Countdown(secondsLeft));
         if (secondsLeft == 5) timerText?.GetComponent<AnimationPlayer>()?.Play();
         if (secondsLeft == 0)
         {

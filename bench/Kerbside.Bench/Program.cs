@@ -12,8 +12,9 @@ public static class Program
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
+            case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, levels");
                 return 2;
         }
     }

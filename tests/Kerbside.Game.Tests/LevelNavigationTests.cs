@@ -84,4 +84,30 @@ public class LevelNavigationTests
         Assert.Equal(logged, run.Host.Log.Contains($"carSelected {stored} has no car template"));
         Assert.NotNull(run.Holder.rayFL); // the car-side wiring still works
     }
+
+    [Fact]
+    public void A_left_level_scene_is_not_kept_alive_by_its_published_instances()
+    {
+        using var run = new LevelRun();
+        var (scene, game, holder) = PlayAndLeave(run);
+        Assert.Equal(SceneIndex.Garage, run.Host.Scenes.ActiveBuildIndex);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(game.IsAlive, "GMInstance still holds the left scene's GameManager");
+        Assert.False(holder.IsAlive, "OHInstance still holds the left scene's registry");
+        Assert.False(scene.IsAlive, "the left level scene is still reachable");
+    }
+
+    // Out of line so no local of the test method holds the scene or its managers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference scene, WeakReference game, WeakReference holder) PlayAndLeave(LevelRun run)
+    {
+        run.StartLevel(3);
+        var refs = (new WeakReference(run.Host.Scene), new WeakReference(run.Game), new WeakReference(run.Holder));
+        run.Game.MainMenu();
+        run.Host.StepFrames(2);
+        return refs;
+    }
 }

@@ -1,13 +1,16 @@
+using Kerbside.Game.Levels;
+
 namespace Kerbside.Content.Cars;
 
 /// <summary>The names and tags of the car's parts that the game's components find at run time.</summary>
 public static class CarParts
 {
-    public const string PlayerControllerTag = "PlayerController";
-    public const string PlayerTag = "Player";
-    public const string WheelTag = "Wheel";
-    public const string FrontWheelsTag = "FrontWheels";
-    public const string BackWheelsTag = "BackWheels";
+    // The tags themselves live in GameTags, where the components that test them read them too.
+    public const string PlayerControllerTag = GameTags.PlayerController;
+    public const string PlayerTag = GameTags.Player;
+    public const string WheelTag = GameTags.Wheel;
+    public const string FrontWheelsTag = GameTags.FrontWheels;
+    public const string BackWheelsTag = GameTags.BackWheels;
 
     /// <summary>The parking detector's corner objects, front-left first (it carries the detector).</summary>
     public static readonly string[] RayCorners = { "RayFL", "RayFR", "RayRL", "RayRR" };

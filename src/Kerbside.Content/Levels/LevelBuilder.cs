@@ -6,6 +6,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Levels;
 
 namespace Kerbside.Content.Levels;
 
@@ -67,7 +68,7 @@ public sealed class LevelBuilder
     {
         var bay = Parts.Empty(root, "Bay", Parts.At(spot.At), Parts.Heading(spot.Heading));
         // The spot's top sits a centimetre above the asphalt so the corner rays meet it first.
-        var fill = Parts.Box(bay, "ParkingSpot", palette.BayFill, new Vector3(0, -0.04f, 0), new Vector3(spot.Size.X, 0.1f, spot.Size.Y), castShadows: false);
+        var fill = Parts.Box(bay, GameTags.ParkingSpot, palette.BayFill, new Vector3(0, -0.04f, 0), new Vector3(spot.Size.X, 0.1f, spot.Size.Y), castShadows: false);
         LevelPhysics.StaticBox(fill, LevelPhysics.ParkingSpotTag, Vector3.One, Vector3.Zero);
         float hw = spot.Size.X * 0.5f, hl = spot.Size.Y * 0.5f, y = 0.01f + LineHeight * 0.5f;
         var along = new Vector3(LineWidth, LineHeight, spot.Size.Y + LineWidth);

@@ -53,13 +53,6 @@ public sealed class LevelLibrary
         return FromDesigns(loaded, names.Select(n => n[ResourcePrefix.Length..]).ToList());
     }
 
-    /// <summary>Every level file in a folder (level01.json, level02.json …), read strictly: the first bad file throws.</summary>
-    public static LevelLibrary FromFolder(string folder)
-    {
-        var files = Directory.GetFiles(folder, "level*.json").OrderBy(f => f, StringComparer.Ordinal).ToList();
-        return FromDesigns(files.Select(LevelFile.Load).ToList<LevelDefinition?>(), files.Select(Path.GetFileName).ToList()!);
-    }
-
     private static LevelLibrary FromDesigns(List<LevelDefinition?> loaded, List<string> files)
     {
         if (loaded.All(d => d == null)) throw new InvalidDataException("No playable level file was found.");

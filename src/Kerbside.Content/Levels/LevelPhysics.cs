@@ -8,9 +8,9 @@ namespace Kerbside.Content.Levels;
 /// <summary>The tags and physics the level furniture carries; the one place that gives level objects their colliders.</summary>
 public static class LevelPhysics
 {
-    public const string ParkingSpotTag = "ParkingSpot";
-    public const string ObstacleTag = "Obstacle";
-    public const string StreetObjectTag = "StreetObject";
+    public const string ParkingSpotTag = GameTags.ParkingSpot;
+    public const string ObstacleTag = GameTags.Obstacle;
+    public const string StreetObjectTag = GameTags.StreetObject;
 
     /// <summary>A fixed box the car cannot pass: size and centre in the object's own space.</summary>
     public static void StaticBox(SceneObject obj, string tag, Vector3 size, Vector3 center)

@@ -1,13 +1,14 @@
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Levels;
 
 namespace Kerbside.Content.Scenes;
 
 /// <summary>The game's scenes by build index: 1 the garage, 2 the level scene.</summary>
 public static class GameScenes
 {
-    public const int Garage = 1;
-    public const int Level = 2;
+    public const int Garage = SceneIndex.Garage;
+    public const int Level = SceneIndex.Level;
 
     /// <summary>A fresh catalogue of every scene; each host gets its own.</summary>
     public static SceneCatalog CreateCatalog()

@@ -1,6 +1,8 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
 
 namespace Kerbside.Content.Scenes;
 
@@ -17,7 +19,7 @@ public sealed class LevelPicker : Component
     /// <summary>The chosen level.</summary>
     public int chosen = 1;
 
-    private int reached = 1;
+    private int highestReached = LevelNumber.First;
     private bool loading;
 
     protected override void Update()
@@ -31,23 +33,23 @@ public sealed class LevelPicker : Component
 
     protected override void Start()
     {
-        reached = Math.Clamp(Prefs.GetInt("LevelReached", 1), 1, 100);
-        int stored = Prefs.GetInt("LevelSelected");
-        chosen = stored is >= 1 and <= 100 && stored <= reached ? stored : reached;
+        highestReached = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelReached, LevelNumber.First));
+        int stored = Prefs.GetInt(PrefKeys.LevelSelected);
+        chosen = LevelNumber.IsValid(stored) && stored <= highestReached ? stored : highestReached;
         Show();
     }
 
     /// <summary>One level back, stopping at level 1.</summary>
     public void PreviousLevel()
     {
-        chosen = Math.Max(1, chosen - 1);
+        chosen = Math.Max(LevelNumber.First, chosen - 1);
         Show();
     }
 
     /// <summary>One level on, stopping at the highest level reached.</summary>
     public void NextLevel()
     {
-        chosen = Math.Min(reached, chosen + 1);
+        chosen = Math.Min(highestReached, chosen + 1);
         Show();
     }
 
@@ -56,12 +58,12 @@ public sealed class LevelPicker : Component
     {
         if (loading) return; // a second press must not start a second load
         loading = true;
-        Prefs.SetInt("LevelSelected", chosen);
-        Runtime.Scenes.LoadAsync(GameScenes.Level);
+        Prefs.SetInt(PrefKeys.LevelSelected, chosen);
+        Runtime.Scenes.LoadAsync(SceneIndex.Level);
     }
 
     private void Show()
     {
-        if (levelLabel != null) levelLabel.Text = chosen < 10 ? $"Level 0{chosen}" : $"Level {chosen}";
+        if (levelLabel != null) levelLabel.Text = LevelTexts.Title(chosen);
     }
 }

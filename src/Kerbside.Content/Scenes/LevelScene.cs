@@ -8,6 +8,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Progress;
 using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
@@ -68,7 +69,7 @@ public static class LevelScene
         if (runtime.Launch.Level is not { } level) return;
         int clamped = Math.Clamp(level, 1, LevelLibrary.LevelCount);
         if (clamped != level) runtime.Log.Write($"There is no level {level}; starting level {clamped}.");
-        runtime.Prefs.SetInt("LevelSelected", clamped);
+        runtime.Prefs.SetInt(PrefKeys.LevelSelected, clamped);
         runtime.Launch = runtime.Launch with { Level = null };
     }
 

@@ -82,6 +82,10 @@ public sealed class SceneLoader
         {
             pending = null;
             runtime.SwapScene(op.Scene!);
+            // A finished load is kept for its figures only; it must not keep its scene (or the
+            // builder's captured state) alive once another scene has replaced it.
+            op.Scene = null;
+            op.Builder = null;
             op.Progress = 1f;
             op.IsDone = true;
             op.WorkTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);

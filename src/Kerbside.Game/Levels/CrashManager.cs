@@ -40,7 +40,7 @@ public sealed class CrashManager : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collided) return;
-        if (collision.Tag != "Obstacle") return;
+        if (collision.Tag != GameTags.Obstacle) return;
         crashInt++;
         CrashCheck();
         SetLabel();

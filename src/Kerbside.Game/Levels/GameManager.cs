@@ -6,7 +6,7 @@ namespace Kerbside.Game.Levels;
 /// <summary>Pause, resume, retry and the way back to the garage; the garage's panel toggles; the win rule.</summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The last <see cref="GameManager"/> created.</summary>
+    /// <summary>The last <see cref="GameManager"/> created; cleared when that one is removed, so a left scene is not kept alive.</summary>
     public static GameManager? GMInstance;
 
     /// <summary>Level-complete panel.</summary>
@@ -40,6 +40,11 @@ public sealed class GameManager : Component
     public int currentSceneInt;
 
     protected override void OnCreate() => GMInstance = this;
+
+    protected override void OnRemove()
+    {
+        if (GMInstance == this) GMInstance = null;
+    }
 
     protected override void Start() => Clock.TimeScale = 1f;
 

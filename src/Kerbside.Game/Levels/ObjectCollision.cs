@@ -9,7 +9,7 @@ public sealed class ObjectCollision : Component
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag != "Player" && collision.Tag != "StreetObject") return;
+        if (collision.Tag != GameTags.Player && collision.Tag != GameTags.StreetObject) return;
         MakeObjectNonStatic();
         var body = GetComponent<RigidBody>();
         if (body != null) body.UseGravity = true;

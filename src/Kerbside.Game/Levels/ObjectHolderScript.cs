@@ -10,7 +10,7 @@ namespace Kerbside.Game.Levels;
 /// </summary>
 public sealed class ObjectHolderScript : Component
 {
-    /// <summary>The registry of the running level scene.</summary>
+    /// <summary>The registry of the running level scene; cleared when it is removed, so a left scene is not kept alive.</summary>
     public static ObjectHolderScript? OHInstance;
 
     /// <summary>Level-complete panel.</summary>
@@ -47,6 +47,11 @@ public sealed class ObjectHolderScript : Component
     public SceneObject? rayFL;
 
     protected override void OnCreate() => OHInstance = this;
+
+    protected override void OnRemove()
+    {
+        if (OHInstance == this) OHInstance = null;
+    }
 
     protected override void Start() => StartRoutine(FindCar());
 

@@ -16,9 +16,6 @@ namespace Kerbside.Game.Levels;
 /// </summary>
 public sealed class RayScript : Component
 {
-    /// <summary>Tag of the collider that marks the parking spot.</summary>
-    public const string ParkingSpotTag = "ParkingSpot";
-
     /// <summary>Carries <see cref="GameManager"/>; from the registry.</summary>
     public SceneObject? gameManager;
 
@@ -28,13 +25,13 @@ public sealed class RayScript : Component
     /// <summary>Copy of <c>MoneyAmount</c>, read on creation and updated when the reward is paid.</summary>
     public int moneyAmount;
 
-    /// <summary>Handbrake confirmation: 0 not confirmed, 1 confirmed.</summary>
+    /// <summary>Handbrake confirmation, an int used as a bool: 0 not confirmed, 1 confirmed.</summary>
     public int b;
 
     /// <summary>Length of each ray.</summary>
     public float rayDistance = 1.5f;
 
-    /// <summary>Per wheel (front-left, front-right, rear-left, rear-right): seen in the spot.</summary>
+    /// <summary>Per wheel (front-left, front-right, rear-left, rear-right): a real latch, not a debug aid; set when a ray first sees the spot, cleared when it sees anything else.</summary>
     public bool isHitDebug, isHitDebugFR, isHitDebugRL, isHitDebugRR;
 
     /// <summary>Completion latch: while true the completion test is skipped.</summary>
@@ -43,7 +40,7 @@ public sealed class RayScript : Component
     /// <summary>Ray origins at the other three wheel corners.</summary>
     public SceneObject? frontRightObj, rearLeftObj, rearRightObj;
 
-    /// <summary>Per wheel: 1.0 in the spot, 0.0 not.</summary>
+    /// <summary>Per wheel, a float used as a flag: exactly 1.0 in the spot, 0.0 not (set and cleared with its latch).</summary>
     public float xFL, xFR, xRL, xRR;
 
     /// <summary>The registry, found by name "ObjectHolder".</summary>
@@ -78,11 +75,8 @@ public sealed class RayScript : Component
 
     // The detector's latches clear after a completion so detection runs on; without this, toggling
     // the handbrake twice while still parked would complete the level, and pay it, again and again.
-    private bool completed;
+    private bool completedThisLoad;
     private RigidBody? ownBody;
-
-    /// <summary>True once this car has completed the level.</summary>
-    public bool HasCompleted => completed;
 
     protected override void OnCreate()
     {
@@ -117,7 +111,7 @@ public sealed class RayScript : Component
             var manager = levelManager?.GetComponent<LevelManagerScript>();
             if (manager != null) levelRewardMoney = manager.currentLevelReward;
         }
-        carController = FindWithTag("Player");
+        carController = FindWithTag(GameTags.Player);
     }
 
     protected override void Update()
@@ -130,7 +124,7 @@ public sealed class RayScript : Component
         Probe(CastDown(rearLeftObj.Transform.Position), ref isHitDebugRL, ref xRL);
         Probe(CastDown(rearRightObj.Transform.Position), ref isHitDebugRR, ref xRR);
 
-        if (allWheel || completed || xFL != 1f || xFR != 1f || xRL != 1f || xRR != 1f) return;
+        if (allWheel || completedThisLoad || xFL != 1f || xFR != 1f || xRL != 1f || xRR != 1f) return;
         if (LevelHasFailed()) return; // a failed level stays failed, even if the car is parked afterwards
         fingerPointingIcon?.SetActive(true);
         if (b != 1) return;
@@ -152,7 +146,7 @@ public sealed class RayScript : Component
     private void Probe(string? tag, ref bool latch, ref float flag)
     {
         if (tag == null) return; // nothing under the wheel: it keeps its last state
-        if (tag == ParkingSpotTag)
+        if (tag == GameTags.ParkingSpot)
         {
             if (!latch)
             {
@@ -169,7 +163,7 @@ public sealed class RayScript : Component
     private void Complete()
     {
         allWheel = true;
-        completed = true;
+        completedThisLoad = true;
         var timer = timerManager?.GetComponent<TimerManagerScript>();
         timer?.EndGameStarCalculator();
         levelCompleteUI?.SetActive(true);

@@ -25,22 +25,22 @@ public sealed class TimerManagerScript : Component
     /// <summary>Seconds left at completion.</summary>
     public int endSecondsLeft;
 
-    /// <summary>A tick is waiting for its second to pass.</summary>
+    /// <summary>A tick is waiting for its second to pass (so Update starts no second one).</summary>
     public bool takingAway;
 
-    /// <summary>Three-star threshold: 0.35 of the limit.</summary>
+    /// <summary>Three-star threshold in seconds: 0.35 of the limit (35 %, whatever the name says).</summary>
     public int percent75;
 
-    /// <summary>Two-star threshold: 0.25 of the limit.</summary>
+    /// <summary>Two-star threshold in seconds: 0.25 of the limit (25 %, whatever the name says).</summary>
     public int percent50;
 
-    /// <summary>0.1 of the limit; logged, not used for the stars.</summary>
+    /// <summary>0.1 of the limit in seconds (10 %, whatever the name says); logged, not used for the stars.</summary>
     public int percent25;
 
     /// <summary>The car tagged "PlayerController", looked up at time-out.</summary>
     public SceneObject? player;
 
-    /// <summary>The level-complete panel's star icons.</summary>
+    /// <summary>The level-complete panel's three stars, first to third (named hearts, drawn as stars).</summary>
     public SceneObject? heart1, heart2, heart3;
 
     /// <summary>The level being played.</summary>
@@ -110,7 +110,7 @@ public sealed class TimerManagerScript : Component
         if (secondsLeft == 5) timerText?.GetComponent<AnimationPlayer>()?.Play();
         if (secondsLeft == 0)
         {
-            player = FindWithTag("PlayerController");
+            player = FindWithTag(GameTags.PlayerController);
             player?.GetComponent<CrashManager>()?.RanOutOfTime();
         }
         takingAway = false;

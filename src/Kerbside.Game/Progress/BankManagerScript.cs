@@ -9,7 +9,7 @@ namespace Kerbside.Game.Progress;
 /// </summary>
 public sealed class BankManagerScript : Component
 {
-    /// <summary>The last bank created.</summary>
+    /// <summary>The last bank created; cleared when that one is removed, so a left scene is not kept alive.</summary>
     public static BankManagerScript? BMInstance;
 
     /// <summary><c>MoneyAmount</c> as of the last refresh.</summary>
@@ -22,6 +22,11 @@ public sealed class BankManagerScript : Component
     public UiText? coinsText;
 
     protected override void OnCreate() => BMInstance = this;
+
+    protected override void OnRemove()
+    {
+        if (BMInstance == this) BMInstance = null;
+    }
 
     protected override void Start() => UpdateCurrency();
 

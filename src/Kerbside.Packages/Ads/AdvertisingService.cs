@@ -115,7 +115,12 @@ public sealed class AdvertisingService : Component
     /// <summary>Removes a listener; it gets no further reports, even ones already queued.</summary>
     public void RemoveListener(IAdvertListener listener)
     {
-        if (listeners.Remove(listener)) listenersChanged = true;
+        if (!listeners.Remove(listener)) return;
+        listenersChanged = true;
+        // The snapshot is rebuilt only when a report is delivered; dropping it now keeps a removed
+        // listener (and the scene it belongs to) from living on until the next advert. A delivery
+        // under way keeps its own reference to the old array.
+        listenerSnapshot = [];
     }
 
     /// <summary>True when an advert for the placement can be shown now.</summary>

@@ -13,8 +13,10 @@ public static class Program
             case "levelscene": return LevelSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
+            case "launch": return LaunchBench.Run(args.Skip(1).ToArray());
+            case "bare-window": return LaunchBench.BareWindow(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, levels");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, levels, launch");
                 return 2;
         }
     }

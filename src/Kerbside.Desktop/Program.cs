@@ -56,10 +56,12 @@ public static class Program
         };
         int code;
         string? summary;
+        var warmup = LaunchWarmup.Start(options);
         using (var host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
         {
             GameStart.EchoLog(host);
             GameStart.Begin(host, options);
+            warmup.Wait();
             code = host.Run();
             if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
             summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) : null;

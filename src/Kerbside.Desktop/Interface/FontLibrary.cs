@@ -64,6 +64,12 @@ internal sealed class FontLibrary : IDisposable
     {
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
+        // raylib keeps a copy of every glyph's pixels beside the atlas; text is drawn from the atlas alone.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(&font.Texture);

@@ -3,6 +3,7 @@ using Kerbside.Desktop.Audio;
 using Kerbside.Desktop.Diagnostics;
 using Kerbside.Desktop.Interface;
 using Kerbside.Desktop.Graphics;
+using Kerbside.Game.Progress;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
 using Raylib_cs;
@@ -31,7 +32,7 @@ public sealed class DesktopHost : GameHost
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
     private long frames;
-    private bool disposed;
+    private bool disposed, firstSceneFrameReported;
 
     /// <param name="saveDir">The save folder (null keeps the store in memory).</param>
     /// <exception cref="Kerbside.Engine.Storage.SaveFolderInUseException">Another game holds the save folder; no window is opened.</exception>
@@ -47,6 +48,8 @@ public sealed class DesktopHost : GameHost
         try
         {
             window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
+            Runtime.Quality.Level = DefaultQuality.Choose(Prefs.GetInt(PrefKeys.GraphicsSelected), GlInfo.Renderer(), out string why);
+            Log.Write($"Graphics quality {Runtime.Quality.Name} ({why}).");
             renderer = new SceneRenderer();
             fonts = new FontLibrary(Log, fontLookup);
             presenter = new ScenePresenter(renderer, fonts);
@@ -128,6 +131,12 @@ public sealed class DesktopHost : GameHost
         if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
         Raylib.EndDrawing();
         frames++;
+        if (settings.Bench && !firstSceneFrameReported && Runtime.Scene.BuildIndex != 0)
+        {
+            // The launch bench waits for this line: the first frame that shows the game's first scene.
+            firstSceneFrameReported = true;
+            Log.Write($"launch: first frame of scene {Runtime.Scene.BuildIndex} drawn");
+        }
 
         double work = clock.Elapsed.TotalSeconds - frameStart;
         if (settings.Bench) Stats.Add(work * 1000.0);

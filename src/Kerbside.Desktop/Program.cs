@@ -32,7 +32,12 @@ public static class Program
         }
         catch (SaveFolderInUseException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"Kerbside: {e.Message.TrimEnd('.')}; close it first or pass another --save-dir.");
+            return 1;
+        }
+        catch (SaveFolderException e)
+        {
+            Console.Error.WriteLine($"Kerbside: {e.Message.TrimEnd('.')}; pass another with --save-dir.");
             return 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -57,7 +62,8 @@ public static class Program
         int code;
         string? summary;
         var warmup = LaunchWarmup.Start(options);
-        using (var host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
+        DesktopHost host;
+        using (host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
         {
             GameStart.EchoLog(host);
             GameStart.Begin(host, options);
@@ -67,7 +73,7 @@ public static class Program
             summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) : null;
         }
         if (summary != null) Console.WriteLine(summary);
-        return code;
+        return GameStart.ExitCode(host, code);
     }
 
     /// <summary>The scene load times of the run, for --bench (the level scene's with its 100 slots).</summary>

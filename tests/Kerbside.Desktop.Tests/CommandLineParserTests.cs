@@ -8,20 +8,23 @@ public sealed class CommandLineParserTests
     public void Every_flag_reaches_the_options()
     {
         var o = CommandLineParser.Parse(["--save-dir", "s", "--level=7", "--car", "3", "--autopilot", "--frames", "9",
-                                         "--seconds", "1.5", "--screenshot", "x.png", "--windowed", "800x600", "--bench", "--seed", "-4"]);
+                                         "--seconds", "1.5", "--screenshot", "x.png", "--windowed", "800x600", "--bench", "--seed", "-4"],
+                                        carCount: 23);
 
         Assert.Equal(Path.GetFullPath("s"), o.SaveDir);
         Assert.Equal((7, 3, true, 9, 1.5), (o.Level, o.Car, o.Autopilot, o.Frames, o.Seconds));
         Assert.Equal(Path.GetFullPath("x.png"), o.Screenshot);
         Assert.Equal((800, 600, true, -4, true), (o.Width, o.Height, o.Bench, o.Seed, o.SeedGiven));
         Assert.False(o.Headless || o.Fullscreen || o.Help);
+        Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
     }
 
     [Theory]
     [InlineData("--level", "--level needs a value")]
     [InlineData("--level x", "whole number")]
     [InlineData("--level 101", "from 1 to 100")]
-    [InlineData("--car -1", "--car must be from 0")]
+    [InlineData("--car -1", "--car -1: there is no such car; the game has one car, car 0.")]
+    [InlineData("--car 1", "--car 1: there is no such car; the game has one car, car 0.")]
     [InlineData("--frames 0", "--frames must be at least 1")]
     [InlineData("--seconds -2", "--seconds must be more than 0")]
     [InlineData("--seconds NaN", "--seconds needs a number")]
@@ -29,6 +32,9 @@ public sealed class CommandLineParserTests
     [InlineData("--windowed 100x100", "from 320x240")]
     [InlineData("--windowed 800x600 --fullscreen", "exclude each other")]
     [InlineData("--headless --fullscreen", "--headless has no window")]
+    [InlineData("--headless --fps 5", "--fps must be from 10 to 1000")]
+    [InlineData("--headless --fps 59.9", "--fps needs a whole number")]
+    [InlineData("--fps 120", "add --headless")]
     [InlineData("--bench --bench", "more than once")]
     [InlineData("--autopilot=yes", "takes no value")]
     [InlineData("level", "Unexpected argument 'level'")]
@@ -36,6 +42,32 @@ public sealed class CommandLineParserTests
     {
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(args.Split(' ')));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(23, "22", null)]
+    [InlineData(23, "23", "--car 23: there is no such car; the game has cars 0 to 22.")]
+    [InlineData(1, "0", null)]
+    public void The_car_must_be_one_the_content_has(int cars, string car, string? refusal)
+    {
+        if (refusal == null)
+            Assert.Equal(int.Parse(car), CommandLineParser.Parse(["--car", car], cars).Car);
+        else
+            Assert.Equal(refusal, Assert.Throws<UsageException>(() => CommandLineParser.Parse(["--car", car], cars)).Message);
+    }
+
+    [Theory]
+    [InlineData("--{0}")]
+    [InlineData("{0}")]
+    [InlineData("--level={0}")]
+    [InlineData("--screenshot={0}.jpg")]
+    public void A_very_long_bad_argument_is_cut_in_the_message(string pattern)
+    {
+        string huge = new string('x', 100_000) + "\nsecond line";
+        var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse([string.Format(pattern, huge)]));
+        Assert.True(e.Message.Length < 200, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Contains("characters)", e.Message);
     }
 
     [Fact]

@@ -20,3 +20,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of window tests that also move the pointer or press keys; skipped, with the reason, where xvfb-run or xdotool is missing.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!GameProcess.XvfbAvailable)
+            Skip = "xvfb-run is not installed, so the window cannot be opened here; install the xvfb package (.ci/run does) to run this test.";
+        else if (!GameProcess.XdotoolAvailable)
+            Skip = "xdotool is not installed, so the pointer cannot be moved in the window; install the xdotool package (.ci/run does) to run this test.";
+    }
+}

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Tests;
 using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Storage;
 
@@ -67,6 +68,19 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("scene 2 load", run.Stdout);
     }
 
+    [WindowTheory]
+    [InlineData("xdotool mousedown 1 mouseup 1")]                          // a touchpad tap: both inside one frame
+    [InlineData("xdotool mousedown 1\nsleep 0.15\nxdotool mouseup 1")]    // a click held for several frames
+    public void A_click_on_Play_starts_the_level_however_quick_it_is(string click)
+    {
+        // Play sits 170 reference units below the centre: y = 360 + 170 * 720 / 1080.
+        string input = $"sleep 1.5\nxdotool mousemove 640 473\nsleep 0.3\n{click}";
+        var run = GameProcess.RunWithInput(input, "--seconds", "5", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 2 load", run.Stdout);
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_folder_says_so_and_exits()
     {
@@ -81,13 +95,54 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("already running", lines[0]);
     }
 
-    [Fact]
-    public void Headless_run_simulates_and_quits_cleanly()
+    /// <summary>Save folders the game cannot keep progress in: one line each time, never a line a frame, exit 1.</summary>
+    [Theory]
+    [InlineData("a file stands where the folder should be", "cannot be made", true)]
+    [InlineData("the folder is read-only", "cannot be written", true)]
+    [InlineData("prefs.json is a folder", "Progress is not being saved", false)]
+    public void A_save_folder_that_cannot_take_the_save_gives_one_line_and_exit_1(string setup, string expected, bool namesTheFlag)
     {
-        var run = GameProcess.Run(window: false, "--headless", "--seconds", "2", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        string save = Path.Combine(dir, "save");
+        switch (setup)
+        {
+            case "a file stands where the folder should be":
+                File.WriteAllText(save, "");
+                save = Path.Combine(save, "inner");
+                break;
+            case "the folder is read-only":
+                if (!ReadOnlyFolder.Possible) return; // this user writes through any permission: nothing to show
+                Directory.CreateDirectory(save);
+                Assert.True(ReadOnlyFolder.Make(save));
+                break;
+            case "prefs.json is a folder":
+                Directory.CreateDirectory(Path.Combine(save, "prefs.json"));
+                break;
+        }
+        try
+        {
+            var run = GameProcess.Run(window: false, "--headless", "--seconds", "5", "--save-dir", save);
+
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Stderr}");
+            string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(expected, line);
+            Assert.Equal(namesTheFlag, line.Contains("--save-dir"));
+            if (Directory.Exists(save)) Assert.Empty(Directory.GetFiles(save, "*.tmp"));
+        }
+        finally
+        {
+            if (setup == "the folder is read-only") ReadOnlyFolder.Undo(save);
+        }
+    }
+
+    [Theory]
+    [InlineData("60", 120)]
+    [InlineData("144", 288)]
+    public void Headless_run_simulates_and_quits_cleanly(string fps, int frames)
+    {
+        var run = GameProcess.Run(window: false, "--headless", "--fps", fps, "--seconds", "2", "--bench", "--save-dir", Path.Combine(dir, "save"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        Assert.Contains("bench (headless): 120 frames", run.Stdout);
+        Assert.Contains($"bench (headless): {frames} frames", run.Stdout);
         Assert.Matches(@"p50 [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms", run.Stdout);
         Assert.Contains("peak memory", run.Stdout);
     }
@@ -108,20 +163,34 @@ public sealed class WindowTests : IDisposable
 
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "The display :97 cannot be opened")]
+    [InlineData(":97", "the display :97 cannot be opened")]
     public void Without_a_display_the_game_says_so_in_one_line_instead_of_crashing(string? display, string expected)
     {
         var run = GameProcess.RunWithoutDisplay(display, "--frames", "1", "--save-dir", Path.Combine(dir, "save"));
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains(expected, run.Stderr);
+        Assert.Contains(expected, Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Contains("--headless", run.Stderr);
+    }
+
+    [WindowFact]
+    public void A_display_without_OpenGL_is_refused_in_one_line_rather_than_crashing_in_the_window_start()
+    {
+        using var display = new VirtualDisplay("-extension", "GLX");
+        var run = GameProcess.RunWithoutDisplay(display.Name, "--frames", "1", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the display {display.Name} has no OpenGL support", line);
+        Assert.Contains("--headless", line);
     }
 
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--level 0", "--level must be from 1 to 100")]
+    [InlineData("--headless --car 999", "--car 999: there is no such car")]
     [InlineData("--windowed 12x", "--windowed needs a size like 1280x720")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --fps 0", "--fps must be from 10 to 1000")]
     public void A_bad_command_line_prints_one_line_and_fails(string args, string expected)
     {
         var run = GameProcess.Run(window: false, args.Split(' '));
@@ -139,7 +208,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         foreach (var flag in new[] { "--save-dir", "--level", "--car", "--autopilot", "--frames", "--seconds", "--screenshot",
-                                     "--windowed", "--fullscreen", "--headless", "--bench", "--seed", "--help" })
+                                     "--windowed", "--fullscreen", "--headless", "--fps", "--bench", "--seed", "--help" })
             Assert.Contains(flag, run.Stdout);
     }
 }

@@ -7,7 +7,11 @@ public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("kerbside-store-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose()
+    {
+        ReadOnlyFolder.Undo(Path.Combine(dir, "ro"));
+        Directory.Delete(dir, recursive: true);
+    }
 
     [Fact]
     public void Missing_keys_and_keys_of_another_kind_read_as_zero_and_empty()
@@ -91,14 +95,111 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(dir, "prefs.damaged-*.json"));
     }
 
-    [Fact]
-    public void A_save_folder_that_cannot_be_made_is_refused_with_a_clear_reason()
+    public enum Outcome { Refused, NotSaving, Recovers }
+
+    /// <summary>Save folders that go wrong, and what the store must make of each.</summary>
+    [Theory]
+    [InlineData("a file stands where the folder should be", Outcome.Refused, "cannot be made")]
+    [InlineData("prefs.json is a folder", Outcome.NotSaving, "prefs.json is a folder")]
+    [InlineData("the disk is full", Outcome.Recovers, "No space left on device")]
+    public void A_save_folder_that_cannot_take_the_save_is_said_once_and_leaves_nothing_behind(string setup, Outcome outcome, string reason)
     {
-        string file = Path.Combine(dir, "not-a-folder");
-        File.WriteAllText(file, "");
-        var e = Assert.Throws<IOException>(() => new PreferenceStore(Path.Combine(file, "save"), new Log()));
-        Assert.Contains("cannot be used", e.Message);
-        Assert.Contains("--save-dir", e.Message);
+        string folder = Path.Combine(dir, "save");
+        string tmp = Path.Combine(folder, "prefs.json.tmp");
+        switch (setup)
+        {
+            case "a file stands where the folder should be": File.WriteAllText(Path.Combine(dir, "save"), ""); break;
+            case "prefs.json is a folder": Directory.CreateDirectory(Path.Combine(folder, "prefs.json")); break;
+        }
+        var log = new Log();
+        if (outcome == Outcome.Refused)
+        {
+            var e = Assert.Throws<SaveFolderException>(() => new PreferenceStore(Path.Combine(folder, "deeper"), log));
+            Assert.Contains(reason, e.Message);
+            Assert.DoesNotContain("--", e.Message); // the engine knows no command line
+            return;
+        }
+
+        using var store = new PreferenceStore(folder, log);
+        if (setup == "the disk is full")
+        {
+            Assert.False(OperatingSystem.IsWindows());
+            File.CreateSymbolicLink(tmp, "/dev/full"); // every write into it fails as on a full disk
+        }
+
+        // Ten seconds of frames, a key changing in each: one line, a few spaced tries, no temporary file.
+        for (int frame = 1; frame <= 600; frame++)
+        {
+            store.SetInt("MoneyAmount", frame);
+            store.FlushIfDirty(frame / 60.0);
+            if (outcome == Outcome.NotSaving) Assert.False(File.Exists(tmp));
+        }
+        Assert.Contains(reason, Assert.Single(log.Lines, l => l.Contains("not being saved")));
+        if (outcome == Outcome.NotSaving)
+        {
+            Assert.True(store.ProgressNotSaved);
+            Assert.InRange(store.FailedWrites, 2, 5); // at 0 s (the start), then 1, 3 and 7 s: backing off
+            Assert.Single(log.Lines);
+        }
+        else
+        {
+            Assert.Equal(1, store.FailedWrites); // the retry a second later finds room again
+            Assert.False(store.ProgressNotSaved);
+            Assert.Contains(log.Lines, l => l.Contains("written again"));
+            Assert.False(File.Exists(tmp));
+            Assert.Contains("600", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        }
+    }
+
+    [Fact]
+    public void Progress_made_while_the_save_failed_is_written_once_the_save_can_be_written_again()
+    {
+        string blocker = Path.Combine(dir, "prefs.json");
+        Directory.CreateDirectory(blocker);
+        var log = new Log();
+        using var store = new PreferenceStore(dir, log);
+        Assert.True(store.ProgressNotSaved);
+        store.SetInt("MoneyAmount", 2500);
+        store.FlushIfDirty(0.5);
+        Directory.Delete(blocker);
+        store.FlushIfDirty(0.9); // still backing off from the failure at the start
+        Assert.True(store.ProgressNotSaved);
+        store.FlushIfDirty(1.0);
+        Assert.False(store.ProgressNotSaved);
+        Assert.Contains("2500", File.ReadAllText(blocker));
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_save_folder_that_cannot_be_written_at_all_is_refused()
+    {
+        string folder = Path.Combine(dir, "ro");
+        Directory.CreateDirectory(folder);
+        using (new PreferenceStore(folder, new Log())) { } // leaves its lock file, as a game that ran before
+        Assert.True(ReadOnlyFolder.Make(folder));
+        try
+        {
+            var e = Assert.Throws<SaveFolderException>(() => new PreferenceStore(folder, new Log()));
+            Assert.Contains("cannot be written", e.Message);
+        }
+        finally
+        {
+            ReadOnlyFolder.Undo(folder);
+        }
+    }
+
+    [Fact]
+    public void A_save_file_far_too_large_is_kept_aside_like_a_damaged_one()
+    {
+        string path = Path.Combine(dir, "prefs.json");
+        using (var fs = File.Create(path)) fs.SetLength(PreferenceStore.MaxFileBytes + 1); // sparse: costs no disk
+        var log = new Log();
+        using var store = new PreferenceStore(dir, log);
+        Assert.Empty(store.Keys);
+        Assert.Contains("too large", Assert.Single(log.Lines));
+        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.damaged-*.json"));
+        Assert.Equal(PreferenceStore.MaxFileBytes + 1, new FileInfo(aside).Length);
+        Assert.False(File.Exists(path));
     }
 
     [Fact]

@@ -63,4 +63,88 @@ public class RoutineTests
         Assert.Equal(0, waiters[49].Done);
         Assert.Equal(0, host.Runtime.RoutineCount);
     }
+
+    /// <summary>Starts its next one-second tick from its per-frame call once the last has ended, as the level countdown does.</summary>
+    private sealed class PolledTicker : Component
+    {
+        public readonly List<double> TickTimes = new();
+        private bool waiting;
+
+        protected internal override void Update()
+        {
+            if (!waiting) StartRoutine(Tick());
+        }
+
+        private IEnumerable<Wait> Tick()
+        {
+            waiting = true;
+            yield return Wait.Seconds(1f);
+            TickTimes.Add(Clock.Time);
+            waiting = false;
+        }
+    }
+
+    /// <summary>One routine waiting one second at a time.</summary>
+    private sealed class LoopTicker : Component
+    {
+        public readonly List<double> TickTimes = new();
+
+        public IEnumerable<Wait> Run()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(1f);
+                TickTimes.Add(Clock.Time);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(50)]   // 1/50 s as a float is a hair short: fifty frames must still make a second
+    [InlineData(144)]
+    public void One_second_waits_end_on_the_frame_a_second_has_passed_and_chains_keep_time(int fps)
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        host.FrameTime = 1f / fps;
+        var polled = host.Scene.CreateObject("polled").AddComponent(new PolledTicker());
+        var loop = host.Scene.CreateObject("loop").AddComponent(new LoopTicker());
+        loop.StartRoutine(loop.Run());
+        host.StepFrame(); // the polled ticker's first tick starts in this frame
+        double startTime = host.Runtime.Clock.Time;
+        long[] framesOf(List<double> times) => times.Select(t => (long)Math.Round((t - startTime) * fps)).ToArray();
+
+        host.StepFrames(30 * fps);
+
+        var expected = Enumerable.Range(1, 30).Select(n => (long)n * fps).ToArray();
+        Assert.Equal(expected, framesOf(polled.TickTimes));
+        Assert.Equal(expected.Select(f => f - 1), framesOf(loop.TickTimes)); // started a frame earlier, between frames
+    }
+
+    [Fact]
+    public void Chained_waits_do_not_drift_with_uneven_frames()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var polled = host.Scene.CreateObject("polled").AddComponent(new PolledTicker());
+        var loop = host.Scene.CreateObject("loop").AddComponent(new LoopTicker());
+        loop.StartRoutine(loop.Run());
+        var rng = new Random(7);
+        double loopOrigin = host.Runtime.Clock.Time;
+        void Frame()
+        {
+            host.FrameTime = (float)(1.0 / 60 + (rng.NextDouble() - 0.5) * 0.008); // 13 ms to 21 ms
+            host.StepFrame();
+        }
+        Frame(); // the polled ticker's first tick starts in this frame
+        double polledOrigin = host.Runtime.Clock.Time;
+        while (host.Runtime.Clock.Time - loopOrigin < 60.5) Frame();
+
+        // Each tick lands in the frame where its whole seconds have passed, never more than a frame late.
+        foreach (var (ticks, origin) in new[] { (polled.TickTimes, polledOrigin), (loop.TickTimes, loopOrigin) })
+        {
+            Assert.True(ticks.Count >= 60);
+            for (int n = 0; n < 60; n++)
+                Assert.InRange(ticks[n] - origin - (n + 1), -RoutineRunner.DueTolerance, 0.022);
+        }
+    }
 }

@@ -62,6 +62,26 @@ public class LevelFailureTests
     }
 
     [Fact]
+    public void The_countdown_loses_exactly_one_second_per_second()
+    {
+        using var run = new LevelRun(new FixtureScenes { LimitSeconds = 12 });
+        run.Host.Prefs.SetInt("LevelSelected", 1);
+        run.Host.LoadAndStart(SceneIndex.Level);
+        var clock = run.Host.Runtime.Clock;
+        double start = clock.Time; // the first tick began in this frame
+        var changes = new List<double>();
+        string last = run.Text("TimerText");
+        while (changes.Count < 8)
+        {
+            run.Host.StepFrame();
+            if (run.Text("TimerText") != last) changes.Add(clock.Time - start);
+            last = run.Text("TimerText");
+        }
+        // Eight ticks end at 8 s, not a frame later per tick.
+        Assert.Equal(Enumerable.Range(1, 8).Select(n => (double)n), changes.Select(t => Math.Round(t * 60) / 60));
+    }
+
+    [Fact]
     public void A_time_out_after_two_crashes_keeps_the_crash_label()
     {
         using var run = new LevelRun(new FixtureScenes { LimitSeconds = 3 }).StartLevel(5);

@@ -4,14 +4,17 @@ using Kerbside.Content.Levels;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Autopilot;
 
 /// <summary>
 /// "--autopilot": drives the level on show along its route through the keyboard and pad state a
-/// player's keys fill (pedals, steering, handbrake), stops in the bay, holds the handbrake and
-/// presses the on-screen handbrake button, which confirms the parking as a player's press does.
+/// player's keys fill (pedals, steering, handbrake) and stops in the bay. Only when the parking
+/// detector sees all four wheels in does it hold the handbrake and press the on-screen handbrake
+/// button, which confirms the parking as a player's press does; until then it creeps along the bay
+/// and corrects (<see cref="BayCorrector"/>).
 /// </summary>
 public sealed class AutopilotDriver : Component
 {
@@ -21,6 +24,8 @@ public sealed class AutopilotDriver : Component
     private CarController? car;
     private LevelLayout? layout;
     private RouteFollower? follower;
+    private BayCorrector? corrector;
+    private RayScript? detector;
     private VehicleSettings settings = null!; // set in Start, before the routine runs
     private bool parked;
 
@@ -49,7 +54,15 @@ public sealed class AutopilotDriver : Component
         settings.ControllerType = ControllerType.Keyboard;
         var start = layout.ToPlan(car.Transform.Position);
         follower = new RouteFollower(start, layout.definition.Route, 2f * CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
+        detector = car.Object.GetComponentInChildren<RayScript>();
     }
+
+    /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
+    private bool AllWheelsIn => detector == null ||
+        (detector.xFL == 1f && detector.xFR == 1f && detector.xRL == 1f && detector.xRR == 1f);
+
+    /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
+    public bool Correcting => corrector != null;
 
     protected override void Update()
     {
@@ -61,7 +74,18 @@ public sealed class AutopilotDriver : Component
             input.Handbrake = 1f;
             return;
         }
-        var cmd = follower.Update(layout.ToPlan(car.Transform.Position), layout.DirectionToPlan(car.Transform.Forward), car.ForwardSpeed);
+        // The car's pose as the physics has it (the drawn pose may trail it by part of a step).
+        var pose = car.Body;
+        var position = layout.ToPlan(pose?.Position ?? car.Transform.Position);
+        var forward = layout.DirectionToPlan(pose != null ? Vector3.Transform(Vector3.UnitZ, pose.Rotation) : car.Transform.Forward);
+        var cmd = corrector?.Update(position, forward, car.ForwardSpeed, AllWheelsIn)
+                  ?? follower.Update(position, forward, car.ForwardSpeed);
+        if (cmd.Parked && !AllWheelsIn)
+        {
+            // Stopped at the end of the route but not all in: creep and correct, then confirm.
+            corrector ??= new BayCorrector(layout.definition!.Spot, CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
+            cmd = corrector.Update(position, forward, car.ForwardSpeed, false);
+        }
         if (cmd.Parked)
         {
             parked = true;

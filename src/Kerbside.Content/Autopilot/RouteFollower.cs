@@ -12,7 +12,7 @@ namespace Kerbside.Content.Autopilot;
 public sealed class RouteFollower
 {
     private const float StopTolerance = 0.12f;
-    private const float StoppedSpeed = 0.08f;
+    internal const float StoppedSpeed = 0.08f;
     private const float Deceleration = 1.4f;
 
     private readonly Vector2[] points;   // points[0] is the start, then each waypoint
@@ -80,31 +80,16 @@ public sealed class RouteFollower
             remaining = RemainingToStop(position);
         }
 
-        // Steering: pure pursuit on a point ahead along the path, the motion direction taking the
-        // place of the heading when backing up (the car then turns the other way for the same wheel).
+        // Steering: pure pursuit on a point ahead along the path.
         float absSpeed = MathF.Abs(speed);
         float lookahead = Math.Clamp(1.6f + 0.6f * absSpeed, 2.0f, 5.0f);
-        var aim = PointAhead(position, lookahead);
-        var motion = back ? -forward : forward;
-        var toAim = aim - position;
-        float steer = 0f;
-        if (toAim.LengthSquared() > 1e-4f)
-        {
-            // Positive alpha: the aim lies to the right of the motion (towards +X when facing +Z).
-            float alpha = MathF.Atan2(-Cross(motion, toAim), Vector2.Dot(motion, toAim));
-            float delta = MathF.Atan(2f * Wheelbase * MathF.Sin(alpha) / MathF.Max(toAim.Length(), 0.5f));
-            steer = Math.Clamp((back ? -delta : delta) / MaxSteerRadians, -1f, 1f);
-        }
+        float steer = PursuitSteer(position, forward, back, PointAhead(position, lookahead), Wheelbase, MaxSteerRadians);
 
         // Speed: the stretch's speed, lowered so the car can stop in time at the next stop.
         float wanted = speeds[target];
         wanted = MathF.Min(wanted, MathF.Sqrt(2f * Deceleration * MathF.Max(remaining - StopTolerance * 0.5f, 0f)) + 0.15f);
         float moving = back ? -speed : speed; // positive when going the way we want
-        float throttle = 0f, brake = 0f;
-        if (moving < -StoppedSpeed) brake = 1f;                    // rolling the wrong way: stop first
-        else if (moving > wanted + 0.4f) brake = Math.Clamp((moving - wanted) * 0.6f, 0.2f, 1f);
-        else throttle = Math.Clamp(0.25f + (wanted - moving) * 0.5f, 0f, 1f);
-        if (moving > wanted) throttle = 0f;
+        var (throttle, brake) = HoldSpeed(moving, wanted);
         return new DriveCommand(steer, throttle, brake, back, false);
     }
 
@@ -144,6 +129,33 @@ public sealed class RouteFollower
             along -= len;
             i++;
         }
+    }
+
+    /// <summary>
+    /// Pure pursuit: the steering (−1..1) that puts the car on a circle through <paramref name="aim"/>,
+    /// the motion direction taking the place of the heading when backing up (the car then turns the
+    /// other way for the same wheel).
+    /// </summary>
+    internal static float PursuitSteer(Vector2 position, Vector2 forward, bool back, Vector2 aim, float wheelbase, float maxSteerRadians)
+    {
+        var motion = back ? -forward : forward;
+        var toAim = aim - position;
+        if (toAim.LengthSquared() <= 1e-4f) return 0f;
+        // Positive alpha: the aim lies to the right of the motion (towards +X when facing +Z).
+        float alpha = MathF.Atan2(-Cross(motion, toAim), Vector2.Dot(motion, toAim));
+        float delta = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / MathF.Max(toAim.Length(), 0.5f));
+        return Math.Clamp((back ? -delta : delta) / maxSteerRadians, -1f, 1f);
+    }
+
+    /// <summary>Throttle and brake (0..1 each) that hold a wanted speed, <paramref name="moving"/> positive the way wanted.</summary>
+    internal static (float Throttle, float Brake) HoldSpeed(float moving, float wanted)
+    {
+        float throttle = 0f, brake = 0f;
+        if (moving < -StoppedSpeed) brake = 1f;                    // rolling the wrong way: stop first
+        else if (moving > wanted + 0.4f) brake = Math.Clamp((moving - wanted) * 0.6f, 0.2f, 1f);
+        else throttle = Math.Clamp(0.25f + (wanted - moving) * 0.5f, 0f, 1f);
+        if (moving > wanted) throttle = 0f;
+        return (throttle, brake);
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

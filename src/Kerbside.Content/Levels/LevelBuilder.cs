@@ -110,11 +110,17 @@ public sealed class LevelBuilder
         float heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
         var obj = Parts.Empty(root, $"Wall{index}", Parts.At((wall.From + wall.To) * 0.5f), Parts.Heading(heading));
         var size = new Vector3(wall.Thickness, wall.Height, d.Length());
+        if (wall.Height < LevelPhysics.KerbMaxHeight)
+        {
+            // A kerb: sloped sides, so the wheels roll up onto it and the body slides over it.
+            var corners = LevelPhysics.KerbCorners(size);
+            LevelPhysics.StaticKerb(obj, LevelPhysics.ObstacleTag, corners);
+            Parts.Add(obj, "WallBody", MeshTools.Hexahedron($"Kerb{index}", corners), palette.KerbStone, Vector3.Zero, Vector3.One);
+            return;
+        }
         LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, wall.Height * 0.5f, 0));
-        var material = wall.Height < 0.4f ? palette.KerbStone : palette.Concrete;
-        Parts.Box(obj, "WallBody", material, new Vector3(0, wall.Height * 0.5f, 0), size);
-        if (wall.Height >= 0.4f)
-            Parts.Box(obj, "WallCap", palette.HazardYellow, new Vector3(0, wall.Height + 0.02f, 0), new Vector3(wall.Thickness + 0.04f, 0.04f, d.Length()));
+        Parts.Box(obj, "WallBody", palette.Concrete, new Vector3(0, wall.Height * 0.5f, 0), size);
+        Parts.Box(obj, "WallCap", palette.HazardYellow, new Vector3(0, wall.Height + 0.02f, 0), new Vector3(wall.Thickness + 0.04f, 0.04f, d.Length()));
     }
 
     private void BuildObstacle(SceneObject root, int index, ObstacleData o)

@@ -56,7 +56,7 @@ public static class LevelValidator
             string f = $"walls[{i}]";
             if (Vector2.Distance(w.From, w.To) < 0.2f) Add(f, "from and to must be at least 0.2 m apart");
             else blockers.Add((f, PlanRectangle.Segment(w.From, w.To, w.Thickness)));
-            if (w.Height is < 0.2f or > 6f) Add(f + ".height", $"must be 0.2 to 6 metres, got {F(w.Height)}");
+            if (w.Height is < 0.1f or > 6f) Add(f + ".height", $"must be 0.1 to 6 metres, got {F(w.Height)}");
             if (w.Thickness is < 0.05f or > 2f) Add(f + ".thickness", $"must be 0.05 to 2 metres, got {F(w.Thickness)}");
             if (!ground.Contains(w.From) || !ground.Contains(w.To)) Add(f, "both ends must lie on the lot");
         }

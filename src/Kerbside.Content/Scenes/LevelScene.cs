@@ -34,6 +34,7 @@ public static class LevelScene
 
         BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
+        SaveNotice.Add(scene);
         BuildCameraRig(scene, ui);
         yield return 1 / total;
 

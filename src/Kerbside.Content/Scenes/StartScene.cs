@@ -37,6 +37,7 @@ public static class StartScene
         next.Clicked += picker.NextLevel;
         play.Clicked += picker.Play;
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
+        SaveNotice.Add(scene);
         yield return 1f;
     }
 }

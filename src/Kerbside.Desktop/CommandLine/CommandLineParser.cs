@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Kerbside.Content.Cars;
 
 namespace Kerbside.Desktop.CommandLine;
 
@@ -10,6 +12,12 @@ public static class CommandLineParser
 {
     /// <summary>Highest level number the game has.</summary>
     public const int MaxLevel = 100;
+
+    /// <summary>Longest piece of the user's own text a message repeats back.</summary>
+    public const int MaxEcho = 60;
+
+    /// <summary>Frame rates a headless run may simulate.</summary>
+    public const int MinFps = 10, MaxFps = 1000;
 
     /// <summary>The usage text printed by --help.</summary>
     public const string HelpText =
@@ -26,6 +34,7 @@ public static class CommandLineParser
           --windowed WxH     window size in pixels (default 1280x720)
           --fullscreen       start fullscreen (F11 or Alt+Enter toggles)
           --headless         no window and no sound: simulate 1/60 s frames as fast as possible
+          --fps N            with --headless: simulate frames of 1/N s (10-1000, default 60)
           --bench            print frame-time percentiles and peak memory at exit
           --seed N           seed of the random source, so runs repeat
           --help             show this text
@@ -34,9 +43,13 @@ public static class CommandLineParser
         with --autopilot, 3 when the level fails.
         """;
 
-    /// <summary>Parses <paramref name="args"/>.</summary>
+    /// <summary>Parses <paramref name="args"/> against the cars this build has.</summary>
     /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>
-    public static GameOptions Parse(IReadOnlyList<string> args)
+    public static GameOptions Parse(IReadOnlyList<string> args) => Parse(args, CarDesign.All.Count);
+
+    /// <summary>Parses <paramref name="args"/>; <c>--car</c> takes 0 to <paramref name="carCount"/> − 1.</summary>
+    /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>
+    public static GameOptions Parse(IReadOnlyList<string> args, int carCount)
     {
         var o = new GameOptions();
         bool windowed = false;
@@ -53,7 +66,7 @@ public static class CommandLineParser
                 inline = arg[(eq + 1)..];
             }
             if (!seen.Add(flag) && flag.StartsWith("--", StringComparison.Ordinal))
-                throw new UsageException($"{flag} is given more than once.");
+                throw new UsageException($"{Echo(flag)} is given more than once.");
 
             string Value()
             {
@@ -79,7 +92,7 @@ public static class CommandLineParser
                     break;
                 }
                 case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
-                case "--car": o = o with { Car = Int(flag, Value(), 0, 999) }; break;
+                case "--car": o = o with { Car = Car(Value(), carCount) }; break;
                 case "--autopilot": NoValue(); o = o with { Autopilot = true }; break;
                 case "--frames": o = o with { Frames = Int(flag, Value(), 1, int.MaxValue) }; break;
                 case "--seconds": o = o with { Seconds = Seconds(Value()) }; break;
@@ -87,7 +100,7 @@ public static class CommandLineParser
                 {
                     string file = Value();
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        throw new UsageException($"--screenshot writes a PNG; give a file name ending in .png, not '{file}'.");
+                        throw new UsageException($"--screenshot writes a PNG; give a file name ending in .png, not '{Echo(file)}'.");
                     o = o with { Screenshot = Path.GetFullPath(file) };
                     break;
                 }
@@ -100,17 +113,19 @@ public static class CommandLineParser
                 }
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
+                case "--fps": o = o with { Fps = Int(flag, Value(), MinFps, MaxFps) }; break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
                 case "--seed": o = o with { Seed = Int(flag, Value(), int.MinValue, int.MaxValue), SeedGiven = true }; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
-                        ? $"Unknown option '{flag}' (see --help)."
-                        : $"Unexpected argument '{arg}' (options start with --; see --help).");
+                        ? $"Unknown option '{Echo(flag)}' (see --help)."
+                        : $"Unexpected argument '{Echo(arg)}' (options start with --; see --help).");
             }
         }
         if (o.Help) return o;
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");
         if (o.Headless && (windowed || o.Fullscreen)) throw new UsageException("--headless has no window; drop --windowed/--fullscreen.");
         return o;
     }
@@ -118,7 +133,7 @@ public static class CommandLineParser
     private static int Int(string flag, string text, int min, int max)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
-            throw new UsageException($"{flag} needs a whole number, not '{text}'.");
+            throw new UsageException($"{flag} needs a whole number, not '{Echo(text)}'.");
         if (v < min || v > max)
             throw new UsageException(max == int.MaxValue
                 ? $"{flag} must be at least {min}, not {v}."
@@ -126,11 +141,34 @@ public static class CommandLineParser
         return v;
     }
 
+    /// <summary>A car index the content has: a car that does not exist is a bad command line.</summary>
+    private static int Car(string text, int carCount)
+    {
+        int car = Int("--car", text, int.MinValue, int.MaxValue);
+        if (car >= 0 && car < carCount) return car;
+        throw new UsageException(carCount == 1
+            ? $"--car {car}: there is no such car; the game has one car, car 0."
+            : $"--car {car}: there is no such car; the game has cars 0 to {carCount - 1}.");
+    }
+
+    /// <summary>
+    /// The user's text as a message may repeat it: on one line (control characters shown as '?') and
+    /// cut after <see cref="MaxEcho"/> characters, so a pasted page does not come back whole.
+    /// </summary>
+    internal static string Echo(string text)
+    {
+        var sb = new StringBuilder(Math.Min(text.Length, MaxEcho) + 32);
+        int n = Math.Min(text.Length, MaxEcho);
+        for (int i = 0; i < n; i++) sb.Append(char.IsControl(text[i]) ? '?' : text[i]);
+        if (text.Length > MaxEcho) sb.Append($"… ({text.Length:N0} characters)");
+        return sb.ToString();
+    }
+
     private static double Seconds(string text)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
-            throw new UsageException($"--seconds needs a number of seconds, not '{text}'.");
-        if (s <= 0) throw new UsageException($"--seconds must be more than 0, not {text}.");
+            throw new UsageException($"--seconds needs a number of seconds, not '{Echo(text)}'.");
+        if (s <= 0) throw new UsageException($"--seconds must be more than 0, not {Echo(text)}.");
         return s;
     }
 
@@ -140,9 +178,9 @@ public static class CommandLineParser
         if (parts.Length != 2 ||
             !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-            throw new UsageException($"--windowed needs a size like 1280x720, not '{text}'.");
+            throw new UsageException($"--windowed needs a size like 1280x720, not '{Echo(text)}'.");
         if (w < 320 || h < 240 || w > 16384 || h > 16384)
-            throw new UsageException($"--windowed size must be from 320x240 to 16384x16384, not '{text}'.");
+            throw new UsageException($"--windowed size must be from 320x240 to 16384x16384, not '{Echo(text)}'.");
         return (w, h);
     }
 }

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Quit after this many seconds (wall time with a window, simulated time headless).</summary>
     public double? Seconds { get; init; }
 
+    /// <summary>Frames per second a headless run simulates (frames of 1/N s); null for 60.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>Write a PNG of the last frame here before quitting.</summary>
     public string? Screenshot { get; init; }
 

@@ -7,10 +7,10 @@ using Kerbside.Engine.Scenes;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// Turns the running scene into a frame: one walk over the scene's active objects finds the camera,
-/// the sun, the shown mesh renderers, the world labels and the particle systems; the renderer draws
-/// them with the profile of the runtime's quality level. The lists are reused, so a steady scene
-/// draws without allocating.
+/// Turns the running scene into a frame: the runtime's registry of renderables gives the camera,
+/// the sun, the shown mesh renderers, the world labels and the particle systems without walking the
+/// scene's objects; the renderer draws them with the profile of the runtime's quality level. The
+/// lists are reused, so a steady scene draws without allocating.
 /// </summary>
 internal sealed class ScenePresenter : IDisposable
 {
@@ -67,34 +67,27 @@ internal sealed class ScenePresenter : IDisposable
 
     private Camera? Gather(Scene scene)
     {
-        Camera? best = null;
         if (!scene.IsLive) return null;
-        var all = scene.AllObjects;
-        for (int n = 0; n < all.Count; n++)
+        var registry = scene.Runtime.Renderables;
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var obj = all[n];
-            if (!obj.ActiveInHierarchy || obj.IsRemoved) continue;
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case MeshRenderer r when r.IsDrawn:
-                        AddRenderer(r);
-                        break;
-                    case Camera c when c.Enabled && c.IsAlive:
-                        if (best == null || c.Depth > best.Depth) best = c;
-                        break;
-                    case WorldText t when t.IsActiveAndEnabled && t.Text.Length > 0:
-                        labels.Add(t);
-                        break;
-                    case ParticleSystem p when p.IsActiveAndEnabled && p.ParticleCount > 0:
-                        particles.Add(p);
-                        break;
-                }
-            }
+            var r = renderers[i];
+            if (r.IsDrawn && r.Object.Scene == scene) AddRenderer(r);
         }
-        return best;
+        var texts = registry.WorldTexts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (t.IsActiveAndEnabled && t.Text.Length > 0 && t.Object.Scene == scene) labels.Add(t);
+        }
+        var systems = registry.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var p = systems[i];
+            if (p.IsActiveAndEnabled && p.ParticleCount > 0 && p.Object.Scene == scene) particles.Add(p);
+        }
+        return Camera.Main(scene);
     }
 
     private void AddRenderer(MeshRenderer r)

@@ -21,6 +21,9 @@ internal sealed class DesktopInput : IFrameInput
     private readonly char[] typed = new char[64];
     private readonly bool[] swallowed = new bool[(int)Key.F12 + 1];
     private readonly DeviceUseReporter devices = new();
+    private VehicleSettings? settings;
+    private Engine.Scenes.Scene? settingsScene;
+    private long settingsSearchedAt = long.MinValue;
 
     public DesktopInput(GameWindow window) => this.window = window;
 
@@ -29,6 +32,8 @@ internal sealed class DesktopInput : IFrameInput
         runtime.Screen.SetSize(window.Width, window.Height);
         var keys = runtime.Keys;
         keys.BeginFrame();
+        // Counted every frame, so button changes made while unfocused are not taken for a missed click later.
+        bool missedClick = window.LeftClickMissedSinceLastFrame();
         if (!Raylib.IsWindowFocused())
         {
             keys.ReleaseAll();
@@ -50,7 +55,9 @@ internal sealed class DesktopInput : IFrameInput
 
         var ui = runtime.UiEvents;
         var pointer = PointerPosition();
-        ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The server's raw button events are for the whole screen: a missed click counts only over our window.
+        bool overWindow = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < window.Width && pointer.Y < window.Height;
+        ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), missedClick && overWindow);
         if (ui.FocusedField is { } field) Type(field, keys);
         FillVehicle(runtime, keys);
         devices.Report(runtime, Raylib.GetKeyPressed() != 0, pointer,
@@ -73,10 +80,10 @@ internal sealed class DesktopInput : IFrameInput
     /// Driving keys and the first gamepad into the vehicle package's input state, where a scene has one.
     /// With the autopilot that state is the autopilot's to write, so the keyboard leaves it alone.
     /// </summary>
-    private static void FillVehicle(GameRuntime runtime, Keyboard keys)
+    private void FillVehicle(GameRuntime runtime, Keyboard keys)
     {
         if (runtime.Launch.Autopilot) return;
-        var settings = runtime.Scene.FindComponent<VehicleSettings>();
+        var settings = Settings(runtime);
         if (settings == null || settings.ScriptedDriver) return;
         var v = new VehicleKeys
         {
@@ -107,6 +114,22 @@ internal sealed class DesktopInput : IFrameInput
             v.PadRightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
         }
         settings.Input.Fill(v);
+    }
+
+    /// <summary>
+    /// The scene's vehicle settings, found once per scene and kept while alive there. A scene without
+    /// them yet (they are made on first use) is searched again at most twice a second.
+    /// </summary>
+    private VehicleSettings? Settings(GameRuntime runtime)
+    {
+        var scene = runtime.Scene;
+        if (settings is { IsAlive: true } s && s.Object.ActiveInHierarchy && s.Object.Scene == scene) return s;
+        long frame = runtime.Clock.FrameCount;
+        if (settingsScene == scene && settings == null && frame - settingsSearchedAt < 30) return null;
+        settingsScene = scene;
+        settingsSearchedAt = frame;
+        settings = scene.FindComponent<VehicleSettings>();
+        return settings;
     }
 
     /// <summary>The mouse in drawable pixels (the window may be scaled on a high-density screen).</summary>

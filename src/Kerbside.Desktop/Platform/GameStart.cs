@@ -30,6 +30,12 @@ internal static class GameStart
         host.Scenes.Load(first);
     }
 
+    /// <summary>
+    /// The process's exit code once the host is closed: a run whose save was still failing at the end
+    /// lost progress, which is not a clean quit, so 0 becomes 1 (the log has said why).
+    /// </summary>
+    public static int ExitCode(GameHost host, int code) => code == 0 && host.Prefs.ProgressNotSaved ? 1 : code;
+
     /// <summary>Echoes the engine's log to standard error, starting with what was written before the game began.</summary>
     public static void EchoLog(GameHost host)
     {

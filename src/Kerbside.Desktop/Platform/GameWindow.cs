@@ -10,20 +10,28 @@ public sealed class GameWindow : IDisposable
 {
     private int windowedWidth, windowedHeight;
     private bool open;
+    private DisplayConnection? display;
+    private long rawPresses, seenPresses;
 
     /// <summary>Opens the window.</summary>
     /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
     public GameWindow(int width, int height, bool fullscreen, bool vsync)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
+        // Held until the window closes; see DisplayConnection for why raylib must not start unchecked.
+        display = DisplayConnection.Open(out string? why);
+        if (why != null) throw new InvalidOperationException(why);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Kerbside");
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window (is there a display? DISPLAY is " +
-                                                (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + "); use --headless to run without one.");
+        {
+            display?.Dispose();
+            throw new InvalidOperationException(DisplayConnection.NoDisplay(
+                "the window could not be made (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ")"));
+        }
         open = true;
+        display?.WatchLeftButton();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key, not quit
         Raylib.SetTargetFPS(0);              // the host paces frames itself, so it can time the work alone
@@ -54,6 +62,23 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// True when the left button was pressed (and released) without raylib's per-frame state showing
+    /// it: a tap quicker than a frame. The server's raw presses are counted as they come; raylib polls
+    /// its events at the end of each frame, after our count, so the presses counted at the last call
+    /// are all in raylib's state by now, and any of them it never showed as a press was missed.
+    /// The answer thus comes a frame after the tap. Call once a frame.
+    /// </summary>
+    public bool LeftClickMissedSinceLastFrame()
+    {
+        if (display == null) return false;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) seenPresses++;
+        bool missed = rawPresses > seenPresses;
+        if (missed) seenPresses = rawPresses;
+        rawPresses += display.TakeLeftButtonPresses();
+        return missed;
+    }
+
     /// <summary>Handles F11 and Alt+Enter; call once a frame.</summary>
     public void HandleShortcuts()
     {
@@ -80,5 +105,7 @@ public sealed class GameWindow : IDisposable
         if (!open) return;
         open = false;
         Raylib.CloseWindow();
+        display?.Dispose();
+        display = null;
     }
 }

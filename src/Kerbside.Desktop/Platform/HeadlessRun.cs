@@ -6,12 +6,20 @@ using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Desktop.Platform;
 
-/// <summary>--headless: the engine's headless host, fixed 1/60 s frames as fast as the machine allows.</summary>
+/// <summary>--headless: the engine's headless host, fixed frames of 1/60 s (or 1/N s with --fps N) as fast as the machine allows.</summary>
 internal static class HeadlessRun
 {
     public static int Run(GameOptions options)
     {
-        using var host = new HeadlessHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), strict: false);
+        var host = new HeadlessHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), strict: false);
+        if (options.Fps is { } fps) host.FrameTime = 1f / fps;
+        int code;
+        using (host) code = RunFrames(host, options); // closing writes the store a last time
+        return GameStart.ExitCode(host, code);
+    }
+
+    private static int RunFrames(HeadlessHost host, GameOptions options)
+    {
         GameStart.EchoLog(host);
         GameStart.Begin(host, options);
         var stats = new FrameStats();

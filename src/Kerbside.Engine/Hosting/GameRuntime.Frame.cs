@@ -26,19 +26,32 @@ public sealed partial class GameRuntime
         EndFrame();                                 // 7. removals, scene swap, store flush
     }
 
+    /// <summary>
+    /// The share of a fixed step the clock has run past the last step (0 to 1): where between their
+    /// last two step poses interpolated bodies are drawn this frame.
+    /// </summary>
+    public float PhysicsFraction { get; private set; }
+
     private void StepPhysics()
     {
         physicsAccumulator += Clock.DeltaTime;
         float step = Clock.FixedDeltaTime;
+        var scene = Scene;
+        var world = scene.HasPhysics ? scene.Physics : null;
         int steps = 0;
         while (physicsAccumulator >= step && steps < MaxPhysicsStepsPerFrame)
         {
             physicsAccumulator -= step;
+            if (steps == 0) world?.RestoreStepPoses();
             steps++;
-            Scene.StepPhysics(step);
+            scene.StepPhysics(step);
+            world ??= scene.HasPhysics ? scene.Physics : null;
+            world?.RecordStepPoses();
         }
         // Too slow to keep up: drop the backlog rather than spiral.
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > step) physicsAccumulator = 0f;
+        PhysicsFraction = step > 0f ? Math.Clamp(physicsAccumulator / step, 0f, 1f) : 0f;
+        world?.ShowInterpolatedPoses(PhysicsFraction);
     }
 
     private void RunStarts()
@@ -113,6 +126,6 @@ public sealed partial class GameRuntime
         }
         if (listsDirty) CompactLists();
         Scenes.EndOfFrame();
-        Prefs.FlushIfDirty();
+        Prefs.FlushIfDirty(Clock.UnscaledTime);
     }
 }

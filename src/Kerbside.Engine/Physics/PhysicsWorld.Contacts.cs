@@ -20,6 +20,17 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Arbiter, ulong> arbiterPairs = new();
     private readonly Dictionary<ulong, int> touching = new();
 
+    /// <summary>
+    /// Seconds a reported contact may part and still be the same touch when it closes again: a body
+    /// pushing against a wall, or lifting off it by millimetres for a frame or two, gets no new enter.
+    /// </summary>
+    public const float ContactLingerSeconds = 0.25f;
+
+    // Collider pairs whose touch was reported, while touching; and reported pairs that parted, with
+    // the step they parted on, so a return within the linger time continues the same touch.
+    private readonly HashSet<ulong> reportedTouches = new();
+    private readonly Dictionary<ulong, long> partedTouches = new();
+
     // Trigger overlaps by collider pair: seen this step, and the set standing after the last step.
     private readonly Dictionary<ulong, (Collider Trigger, Collider Other)> overlapsNow = new();
     private readonly Dictionary<ulong, (Collider Trigger, Collider Other)> overlaps = new();
@@ -64,6 +75,12 @@ public sealed partial class PhysicsWorld
         touching.TryGetValue(pair, out int n);
         touching[pair] = n + 1;
         if (n > 0) return;
+        // Back within the linger time of a reported touch: the same touch goes on, no new report.
+        if (partedTouches.Remove(pair, out long partedAt) && StepCount - partedAt <= LingerSteps)
+        {
+            reportedTouches.Add(pair);
+            return;
+        }
         // The speed before the solver acts on the new contact.
         var v = (Vector3)arbiter.Body1.Velocity - (Vector3)arbiter.Body2.Velocity;
         begun.Add((arbiter, pair, v.Length()));
@@ -73,13 +90,30 @@ public sealed partial class PhysicsWorld
     {
         if (!arbiterPairs.Remove(arbiter, out ulong pair)) return;
         if (touching.TryGetValue(pair, out int n) && n > 1) touching[pair] = n - 1;
-        else touching.Remove(pair);
+        else
+        {
+            touching.Remove(pair);
+            if (reportedTouches.Remove(pair)) partedTouches[pair] = StepCount;
+        }
+    }
+
+    private long LingerSteps => (long)MathF.Ceiling(ContactLingerSeconds / StepSeconds);
+
+    /// <summary>Parted touches older than the linger time are over.</summary>
+    private void ForgetPartedTouches()
+    {
+        if (partedTouches.Count == 0) return;
+        pairScratch.Clear();
+        foreach (var (pair, partedAt) in partedTouches)
+            if (StepCount - partedAt > LingerSteps) pairScratch.Add(pair);
+        foreach (var pair in pairScratch) partedTouches.Remove(pair);
     }
 
     private void BeginContactTracking() => overlapsNow.Clear();
 
     private void DispatchContacts()
     {
+        ForgetPartedTouches();
         DispatchCollisions();
         DispatchTriggers();
     }
@@ -100,6 +134,7 @@ public sealed partial class PhysicsWorld
             if (!GetContact(ref data, arbiter.Body1, out var point, out var normal)) { begun[w++] = begun[i]; continue; }
             // Key1 is the shape of Body1 as Jitter orders a pair; check rather than assume.
             if (c1.Attached?.Body != arbiter.Body1) (c1, c2) = (c2, c1);
+            reportedTouches.Add(pair);
             // The contact pushes body 2 along the normal: each side's normal points at itself.
             Report(c1, c2, point, -normal, speed);
             Report(c2, c1, point, normal, speed);
@@ -206,6 +241,9 @@ public sealed partial class PhysicsWorld
             foreach (var (arbiter, pair) in arbiterPairs)
                 if (PairHas(pair, col.Id)) arbiterScratch.Add(arbiter);
             foreach (var arbiter in arbiterScratch) OnEndCollide(arbiter);
+            pairScratch.Clear();
+            foreach (var pair in partedTouches.Keys) if (PairHas(pair, col.Id)) pairScratch.Add(pair);
+            foreach (var pair in pairScratch) partedTouches.Remove(pair);
         }
     }
 

@@ -56,6 +56,13 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Draw the body between fixed steps: after each frame's steps its object sits between its last
+    /// two step poses by the share of a step the clock has run on (see the physics world), so it moves
+    /// smoothly at any frame rate. Off by default: the object then shows the last step's pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool UseGravity
     {
@@ -120,6 +127,17 @@ public sealed class RigidBody : Component
             if (Live is { } b && !(b.Body.MotionType == Jitter2.Dynamics.MotionType.Static)) { b.Body.AngularVelocity = value; b.NeedsSync(); }
         }
     }
+
+    /// <summary>
+    /// The object's position as the physics has it after the last step; with <see cref="Interpolate"/>
+    /// the transform may show a drawn pose up to one step behind this.
+    /// </summary>
+    public Vector3 Position => Live is { } b
+        ? (Vector3)b.Body.Position - Vector3.Transform(centerOfMass * Transform.LossyScale, Rotation)
+        : Transform.Position;
+
+    /// <summary>The object's rotation as the physics has it after the last step.</summary>
+    public Quaternion Rotation => Live is { } b ? PhysicsBody.FromJ(b.Body.Orientation) : Transform.Rotation;
 
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Live is { } b ? (Vector3)b.Body.Position : Transform.TransformPoint(centerOfMass);

@@ -23,12 +23,21 @@ public sealed class Camera : Component
     /// <summary>Half the view height in world units when orthographic.</summary>
     public float OrthographicSize { get; set; } = 10f;
 
-    /// <summary>The camera that draws the running scene, or null when it has none.</summary>
+    protected internal override void OnCreate() => Runtime.Renderables.Add(this);
+
+    protected internal override void OnRemove() => Runtime.Renderables.Remove(this);
+
+    /// <summary>The camera that draws the scene, or null when it has none (from the runtime's registry, no search).</summary>
     public static Camera? Main(Scenes.Scene scene)
     {
+        if (!scene.IsLive) return null;
         Camera? best = null;
-        foreach (var cam in scene.FindComponents<Camera>())
-            if (cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
+        var cameras = scene.Runtime.Renderables.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.IsActiveAndEnabled && cam.Object.Scene == scene && (best == null || cam.Depth > best.Depth)) best = cam;
+        }
         return best;
     }
 }

@@ -8,20 +8,30 @@ namespace Kerbside.Engine.Storage;
 /// Writes stay in memory until the end of the frame in which they happened, then go to disk in one
 /// atomic replace (temporary file, flushed to disk, renamed over the old one).
 /// A store made without a folder keeps its values in memory only.
+/// When a write fails (the disk is full, the file is a folder) the store says so once in the log,
+/// raises <see cref="ProgressNotSaved"/> for the game to show, leaves no temporary file behind and
+/// tries again later, waiting twice as long after each failure (1 s up to a minute).
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.json";
     private const string LockName = "prefs.lock";
 
+    /// <summary>A save file larger than this is refused like a damaged one: no real progress is this big.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    private const double FirstRetrySeconds = 1, LongestRetrySeconds = 60;
+
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private FileStream? lockHandle;
     private bool dirty;
+    private double lastNow, nextAttempt, retryDelay;
 
     /// <param name="folder">The save folder, created when missing; null keeps the store in memory.</param>
     /// <param name="log">Where the store reports a damaged file.</param>
     /// <exception cref="SaveFolderInUseException">Another game holds the folder.</exception>
+    /// <exception cref="SaveFolderException">The folder cannot be made or cannot be written.</exception>
     public PreferenceStore(string? folder, Log log)
     {
         this.log = log;
@@ -33,10 +43,22 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"The save folder {folder} cannot be used ({e.Message}); pass another with --save-dir.", e);
+            throw new SaveFolderException(folder, $"The save folder {folder} cannot be made ({e.Message}).", e);
         }
         lockHandle = TakeLock(folder);
-        Load();
+        try
+        {
+            if (WhyNotWritable(folder) is { } why)
+                throw new SaveFolderException(folder, $"The save folder {folder} cannot be written ({why}).");
+            Load();
+        }
+        catch
+        {
+            lockHandle.Dispose();
+            lockHandle = null;
+            throw;
+        }
+        if (Directory.Exists(FilePath)) Failed($"{FileName} is a folder, not a file");
     }
 
     /// <summary>The save folder, or null for a store in memory.</summary>
@@ -50,6 +72,15 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>How many times the store has been written to disk.</summary>
     public int FlushCount { get; private set; }
+
+    /// <summary>Writes to disk are failing: what the player earns now is kept in memory only until a write succeeds.</summary>
+    public bool ProgressNotSaved => WriteProblem != null;
+
+    /// <summary>Why the last write failed, or null while writes succeed.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>How many writes have failed (each retry that fails counts).</summary>
+    public int FailedWrites { get; private set; }
 
     public IEnumerable<string> Keys => values.Keys;
 
@@ -82,7 +113,17 @@ public sealed class PreferenceStore : IDisposable
         dirty = true;
     }
 
-    /// <summary>Writes to disk when anything changed since the last write (the engine calls this at each frame's end).</summary>
+    /// <summary>
+    /// Writes to disk when anything changed since the last write; the engine calls this at each
+    /// frame's end with its unscaled time. After a failed write the next try waits for its back-off.
+    /// </summary>
+    public void FlushIfDirty(double now)
+    {
+        lastNow = now;
+        if (dirty && now >= nextAttempt) Flush();
+    }
+
+    /// <summary>Writes now when anything changed, whatever the back-off (at quit).</summary>
     public void FlushIfDirty()
     {
         if (dirty) Flush();
@@ -105,28 +146,68 @@ public sealed class PreferenceStore : IDisposable
             }
             File.Move(tmp, path, overwrite: true);
             FlushCount++;
+            if (WriteProblem != null) log.Write($"The save file {path} is written again; progress is being saved.");
+            WriteProblem = null;
+            retryDelay = 0;
+            nextAttempt = 0;
         }
-        catch (IOException e)
-        {
-            dirty = true; // try again at the next frame's end
-            log.Write($"Could not write the save file {path}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             dirty = true;
-            log.Write($"Could not write the save file {path}: {e.Message}");
+            TryDelete(tmp);
+            Failed(e.Message);
+        }
+    }
+
+    /// <summary>A write failed: say so the first time, then wait longer before each new try.</summary>
+    private void Failed(string why)
+    {
+        FailedWrites++;
+        if (WriteProblem == null)
+            log.Write($"Progress is not being saved: the save file {FilePath} cannot be written ({why}); the game keeps trying.");
+        WriteProblem = why;
+        retryDelay = retryDelay == 0 ? FirstRetrySeconds : Math.Min(retryDelay * 2, LongestRetrySeconds);
+        nextAttempt = lastNow + retryDelay;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Null when a file can be made in the folder, else why not (a read-only folder or disk).</summary>
+    private static string? WhyNotWritable(string folder)
+    {
+        string probe = Path.Combine(folder, FileName + ".tmp");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 
     private void Load()
     {
         string path = FilePath!;
-        File.Delete(path + ".tmp"); // a write cut short; the old file is still whole
         if (!File.Exists(path)) return;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+            {
+                stream.Dispose();
+                KeepAside(path, $"it is far too large for a save ({length / (1024 * 1024)} MB, at most {MaxFileBytes / (1024 * 1024)} MB)");
+                return;
+            }
+            text = new StreamReader(stream).ReadToEnd();
         }
         catch (IOException e)
         {
@@ -183,10 +264,13 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (UnauthorizedAccessException e)
         {
-            throw new IOException($"The save folder {folder} cannot be written ({e.Message}); pass another with --save-dir.", e);
+            throw new SaveFolderException(folder, $"The save folder {folder} cannot be written ({e.Message}).", e);
         }
-        catch (IOException)
+        catch (IOException e)
         {
+            // A lock file that cannot even be made is a folder that cannot be written, not a second game.
+            if (!File.Exists(Path.Combine(folder, LockName)))
+                throw new SaveFolderException(folder, $"The save folder {folder} cannot be written ({e.Message}).", e);
             throw new SaveFolderInUseException(folder);
         }
     }

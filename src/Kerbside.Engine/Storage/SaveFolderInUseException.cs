@@ -4,7 +4,7 @@ namespace Kerbside.Engine.Storage;
 public sealed class SaveFolderInUseException : Exception
 {
     public SaveFolderInUseException(string folder)
-        : base($"Another Kerbside is already running with the save folder {folder}; close it first or pass another --save-dir.") =>
+        : base($"Another Kerbside is already running with the save folder {folder}.") =>
         Folder = folder;
 
     public string Folder { get; }

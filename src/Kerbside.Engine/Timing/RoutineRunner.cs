@@ -6,11 +6,21 @@ namespace Kerbside.Engine.Timing;
 /// Resumes routines at their points of the frame. Routines waiting for the end of the frame sit in a
 /// list of their own, so the end of a frame walks only them; a routine moves between the two lists as
 /// its waits change kind (joining the back of the other list). Ended routines are compacted out in place.
+/// A timed wait is due on the first frame whose time reaches its due time (within a tenth of a
+/// millisecond, so float frame times that sum to a hair under the wait do not cost a frame).
+/// A wait that follows one that just came due counts from that due time, not from the frame's time:
+/// in the same routine, or in a new routine of the same owner started in that frame or the next
+/// (a countdown that starts its next tick once the last has ended). Chains of waits so keep exact
+/// time whatever the frame rate instead of losing the rest of a frame at each link.
 /// </summary>
 internal sealed class RoutineRunner
 {
+    /// <summary>How far short of its due time a timed wait may still end.</summary>
+    internal const double DueTolerance = 1e-4;
+
     private readonly List<Routine> routines = new();
     private readonly List<Routine> endOfFrame = new();
+    private readonly List<EndedWait> ended = new();
     private readonly Clock clock;
     private readonly Action<Exception, Component?> onError;
 
@@ -19,6 +29,9 @@ internal sealed class RoutineRunner
         this.clock = clock;
         this.onError = onError;
     }
+
+    /// <summary>A timed wait that came due, kept for a frame so its owner's next wait can continue from it.</summary>
+    private readonly record struct EndedWait(Component Owner, Wait.WaitKind Kind, double ContinueFrom, long Frame);
 
     /// <summary>Routines still running (ended ones are dropped at the next resume).</summary>
     public int Count
@@ -36,7 +49,7 @@ internal sealed class RoutineRunner
     {
         var r = new Routine { Body = body, Owner = owner };
         // Like a method call: the body runs to its first wait now.
-        if (Advance(r)) (r.Kind == Wait.WaitKind.EndOfFrame ? endOfFrame : routines).Add(r);
+        if (Advance(r, continueFrom: double.NaN)) (r.Kind == Wait.WaitKind.EndOfFrame ? endOfFrame : routines).Add(r);
         return r;
     }
 
@@ -44,7 +57,9 @@ internal sealed class RoutineRunner
     public void ResumeWaits()
     {
         long frame = clock.FrameCount;
-        double time = clock.Time, unscaled = clock.UnscaledTime;
+        ForgetEndedBefore(frame - 1);
+        // A wait is due once the time is within the tolerance of its due time.
+        double time = clock.Time + DueTolerance, unscaled = clock.UnscaledTime + DueTolerance;
         // Routines started while resuming wait for the next pass; the list only grows meanwhile, so
         // the first entries stay put even if it reallocates.
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(routines);
@@ -57,7 +72,17 @@ internal sealed class RoutineRunner
             if (r.Body == null || r.Kind == Wait.WaitKind.EndOfFrame || frame <= r.YieldFrame) continue;
             var owner = r.Owner;
             if (owner != null && !owner.IsAlive) { r.End(); continue; }
-            if (Advance(r) && r.Kind == Wait.WaitKind.EndOfFrame) { endOfFrame.Add(r); moved = true; }
+            double continueFrom = double.NaN;
+            if (r.Kind is Wait.WaitKind.Seconds or Wait.WaitKind.RealSeconds)
+            {
+                // Never further back than the start of this frame: a wait shorter than a frame
+                // that had to wait for the next one does not pull later waits into the past.
+                bool scaled = r.Kind == Wait.WaitKind.Seconds;
+                double frameStart = scaled ? clock.Time - clock.DeltaTime : clock.UnscaledTime - clock.UnscaledDeltaTime;
+                continueFrom = Math.Max(r.ResumeAt, frameStart);
+                if (owner != null) ended.Add(new EndedWait(owner, r.Kind, continueFrom, frame));
+            }
+            if (Advance(r, continueFrom) && r.Kind == Wait.WaitKind.EndOfFrame) { endOfFrame.Add(r); moved = true; }
         }
         Compact(routines, moved);
     }
@@ -74,13 +99,15 @@ internal sealed class RoutineRunner
             if (r.Body == null || r.Kind != Wait.WaitKind.EndOfFrame) continue;
             var owner = r.Owner;
             if (owner != null && !owner.IsAlive) { r.End(); continue; }
-            if (Advance(r) && r.Kind != Wait.WaitKind.EndOfFrame) { routines.Add(r); moved = true; }
+            if (Advance(r, continueFrom: double.NaN) && r.Kind != Wait.WaitKind.EndOfFrame) { routines.Add(r); moved = true; }
         }
         Compact(endOfFrame, moved);
     }
 
-    private bool Advance(Routine r)
+    /// <summary>Runs the routine to its next wait; a timed wait of the kind just ended counts from <paramref name="continueFrom"/>.</summary>
+    private bool Advance(Routine r, double continueFrom)
     {
+        var previousKind = r.Kind;
         bool more;
         try
         {
@@ -97,12 +124,33 @@ internal sealed class RoutineRunner
         r.YieldFrame = clock.FrameCount;
         r.ResumeAt = w.Kind switch
         {
-            Wait.WaitKind.Seconds => clock.Time + w.Duration,
-            Wait.WaitKind.RealSeconds => clock.UnscaledTime + w.Duration,
+            Wait.WaitKind.Seconds => StartOf(r, w.Kind, previousKind, continueFrom, clock.Time) + w.Duration,
+            Wait.WaitKind.RealSeconds => StartOf(r, w.Kind, previousKind, continueFrom, clock.UnscaledTime) + w.Duration,
             _ => double.NegativeInfinity,
         };
         return true;
     }
+    /// <summary>Where a new timed wait counts from: the due time of the wait it follows, else now.</summary>
+    private double StartOf(Routine r, Wait.WaitKind kind, Wait.WaitKind previousKind, double continueFrom, double now)
+    {
+        if (!double.IsNaN(continueFrom) && previousKind == kind) return continueFrom;
+        long frame = clock.FrameCount;
+        for (int i = ended.Count - 1; i >= 0; i--)
+        {
+            var e = ended[i];
+            if (e.Owner == r.Owner && e.Kind == kind && e.Frame >= frame - 1) return Math.Min(e.ContinueFrom, now);
+        }
+        return now;
+    }
+
+    private void ForgetEndedBefore(long frame)
+    {
+        int w = 0;
+        for (int i = 0; i < ended.Count; i++)
+            if (ended[i].Frame >= frame && ended[i].Owner.IsAlive) ended[w++] = ended[i];
+        if (w < ended.Count) ended.RemoveRange(w, ended.Count - w);
+    }
+
 
     /// <summary>Ends every routine of <paramref name="owner"/>.</summary>
     public void StopAll(Component owner)

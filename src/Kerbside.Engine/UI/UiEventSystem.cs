@@ -49,8 +49,22 @@ public sealed class UiEventSystem
 
     /// <summary>
     /// Feeds one frame's pointer: where it is and whether its button is held. Call once per frame.
+    /// <paramref name="pressedAndReleasedBetween"/> says the button also went down and up again since
+    /// the last frame, which the held state alone cannot show (a quick tap on a touchpad): that click
+    /// is played as a press and a release here, in order, before the held state is taken.
     /// </summary>
-    public void ProcessPointer(Vector2 position, bool buttonDown)
+    public void ProcessPointer(Vector2 position, bool buttonDown, bool pressedAndReleasedBetween = false)
+    {
+        if (pressedAndReleasedBetween)
+        {
+            if (wasDown) Pointer(position, false); // it was let go, pressed again and released
+            Pointer(position, true);
+            Pointer(position, false);
+        }
+        Pointer(position, buttonDown);
+    }
+
+    private void Pointer(Vector2 position, bool buttonDown)
     {
         PointerPosition = position;
         var hit = RaycastTop(position, out bool overUi);

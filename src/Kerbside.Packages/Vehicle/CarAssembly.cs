@@ -25,6 +25,7 @@ public static class CarAssembly
             Mass = d.Mass,
             CenterOfMass = new Vector3(0f, d.CenterOfMassHeight, d.CenterOfMassForward),
             AngularDamping = 0.05f,
+            Interpolate = true, // drawn smoothly between physics steps at any frame rate
         };
         root.AddComponent(body);
 

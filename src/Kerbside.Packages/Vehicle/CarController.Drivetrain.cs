@@ -3,10 +3,49 @@ using Kerbside.Engine.Mathematics;
 
 namespace Kerbside.Packages.Vehicle;
 
+/// <summary>Drivetrain and brakes: pedal easing, engine speed and torque, drive, engine braking, creep, coasting and each wheel's brake.</summary>
 public sealed partial class CarController
 {
+    /// <summary>Engine speed the converter lets the engine reach at full throttle before the car rolls, rpm.</summary>
+    private const float LaunchRpm = 2600f;
+
+    /// <summary>Engine speed of the torque peak, rpm.</summary>
+    private const float PeakTorqueRpm = 4000f;
+
+    /// <summary>Share of the rev limit an engine with the clutch open revs to at full throttle.</summary>
+    private const float FreeRevShare = 0.8f;
+
+    /// <summary>Share of the engine's torque that reaches the wheels.</summary>
+    private const float DrivetrainEfficiency = 0.9f;
+
+    /// <summary>Speed band under the governed speed over which the engine eases off, km/h, forwards and in reverse.</summary>
+    private const float GovernorFadeKmh = 4f, ReverseGovernorFadeKmh = 3f;
+
+    /// <summary>Throttle under which the pedal counts as released (engine braking, creep and coasting).</summary>
+    private const float PedalOff = 0.05f;
+
+    /// <summary>Engine-braking torque at the wheels per unit of total ratio at full revs, newton-metres.</summary>
+    private const float EngineBrakingTorque = 30f;
+
+    /// <summary>Wheel torque of the creep at a standstill, newton-metres.</summary>
+    private const float CreepTorque = 900f;
+
+    /// <summary>Rolling resistance as a share of the tyre's load.</summary>
+    private const float RollingResistance = 0.012f;
+
+    /// <summary>Drag on a wheel spinning in the air, newton-metres.</summary>
+    private const float AirborneSpinDrag = 0.5f;
+
+    /// <summary>How fast the engine speed follows what the drivetrain asks, per second.</summary>
+    private const float RpmResponse = 20f;
+
+    /// <summary>Throttle travel per second, pressing and releasing; brake the same.</summary>
+    private const float ThrottleRise = 2.5f, ThrottleFall = 6f, BrakeRise = 12f, BrakeFall = 8f;
+
+    /// <summary>Radius assumed before any powered wheel is found, metres.</summary>
+    private const float DefaultWheelRadius = 0.33f;
+
     private float targetRpm;
-    private float tractionFactor = 1f;
 
     private float TotalRatio => Gear > 0 ? GearRatios[Math.Min(Gear, GearRatios.Length) - 1] * FinalDrive
         : Gear < 0 ? ReverseRatio * FinalDrive : 0f;
@@ -15,16 +54,25 @@ public sealed partial class CarController
     public float TorqueAt(float rpm)
     {
         float x = Math.Clamp(rpm, 0f, MaxRpm);
-        float shape = x < 4000f
-            ? 0.62f + 0.38f * (x / 4000f) * (2f - x / 4000f)
-            : 1f - 0.5f * MathF.Pow((x - 4000f) / MathF.Max(1f, MaxRpm - 4000f), 1.5f);
+        float shape = x < PeakTorqueRpm
+            ? 0.62f + 0.38f * (x / PeakTorqueRpm) * (2f - x / PeakTorqueRpm)
+            : 1f - 0.5f * MathF.Pow((x - PeakTorqueRpm) / MathF.Max(1f, MaxRpm - PeakTorqueRpm), 1.5f);
         return MaxEngineTorque * shape;
+    }
+
+    private void UpdatePedals(float dt)
+    {
+        float wantThrottle = InBrakeReverse ? brakeInput : gasInput;
+        float wantBrake = InBrakeReverse ? gasInput : brakeInput;
+        // Pedals ease in so a press gives a smooth start, and let go quicker.
+        throttle = MathX.MoveTowards(throttle, wantThrottle, (wantThrottle > throttle ? ThrottleRise : ThrottleFall) * dt);
+        footBrake = MathX.MoveTowards(footBrake, wantBrake, (wantBrake > footBrake ? BrakeRise : BrakeFall) * dt);
     }
 
     /// <summary>Drive, engine braking, creep, foot brake (with ABS), handbrake and ESP for this step.</summary>
     private void ApplyDriveAndBrakes(float dt, int grounded, Vector3 w, Vector3 up)
     {
-        float avgPowered = 0f, radius = 0.33f;
+        float avgPowered = 0f, radius = DefaultWheelRadius;
         int powered = 0;
         foreach (var wheel in wheels)
             if (wheel.Powered) { avgPowered += wheel.AngularVelocity; radius = wheel.Radius; powered++; }
@@ -32,75 +80,49 @@ public sealed partial class CarController
 
         float ratio = TotalRatio;
         float wheelRpm = MathF.Abs(avgPowered) * ratio * 60f / (2f * MathF.PI);
-        float groundRpm = MathF.Abs(ForwardSpeed) / radius * ratio * 60f / (2f * MathF.PI);
         bool clutchOpen = HandbrakeInEffect > 0.5f || Gear == 0;
 
         // Engine speed: the wheels turn it through the gears; at low road speed the converter slips.
-        if (clutchOpen || ratio == 0f) targetRpm = IdleRpm + throttle * (MaxRpm * 0.8f - IdleRpm);
+        if (clutchOpen || ratio == 0f) targetRpm = IdleRpm + throttle * (MaxRpm * FreeRevShare - IdleRpm);
         else targetRpm = MathF.Max(wheelRpm, IdleRpm + throttle * (LaunchRpm - IdleRpm));
         targetRpm = MathF.Min(targetRpm, MaxRpm);
 
-        if (!SemiAutomatic) AutomaticShift(groundRpm);
-        else SemiAutomaticGuard(groundRpm);
+        if (!SemiAutomatic) AutomaticShift();
+        else SemiAutomaticGuard();
         if (shiftTimer > 0f) shiftTimer -= dt;
         ratio = TotalRatio;
 
         float kmh = ForwardSpeed * 3.6f;
         float gas = throttle;
-        if (Gear > 0 && kmh > MaxSpeedKmh - 4f) gas *= Math.Clamp((MaxSpeedKmh - kmh) / 4f, 0f, 1f);
-        if (Gear < 0 && -kmh > MaxReverseKmh - 3f) gas *= Math.Clamp((MaxReverseKmh + kmh) / 3f, 0f, 1f);
-        if (EspActive) gas *= 0.5f;
-        // Traction control, part of ESP: ease the engine while a driven wheel spins (not in a brake-stand).
-        bool brakeStand = throttle > 0.1f && footBrake > 0.1f;
-        float spin = 0f;
-        foreach (var wheel in wheels) if (wheel.Powered && wheel.IsGrounded) spin = MathF.Max(spin, MathF.Abs(wheel.SlipLongitudinal));
-        tractionFactor = EspOn && !brakeStand && spin > 0.2f ? MathF.Max(0.15f, tractionFactor - 5f * dt) : MathF.Min(1f, tractionFactor + 2f * dt);
-        gas *= tractionFactor;
+        if (Gear > 0 && kmh > MaxSpeedKmh - GovernorFadeKmh) gas *= Math.Clamp((MaxSpeedKmh - kmh) / GovernorFadeKmh, 0f, 1f);
+        if (Gear < 0 && -kmh > MaxReverseKmh - ReverseGovernorFadeKmh) gas *= Math.Clamp((MaxReverseKmh + kmh) / ReverseGovernorFadeKmh, 0f, 1f);
+        bool brakeStand = throttle > PedalPressed && footBrake > PedalPressed;
+        gas *= EngineAssistFactor(dt, brakeStand);
 
         float wheelTorque = 0f;
         if (!clutchOpen && ratio > 0f && shiftTimer <= 0f)
         {
             float engine = wheelRpm >= MaxRpm ? 0f : gas * TorqueAt(EngineRpm);
             float direction = Gear < 0 ? -1f : 1f;
-            wheelTorque = engine * ratio * 0.9f * direction;
+            wheelTorque = engine * ratio * DrivetrainEfficiency * direction;
 
-            if (gas < 0.05f)
+            if (gas < PedalOff)
             {
                 // Engine braking off the pedal, and creep at walking pace like an automatic.
-                float braking = 30f * ratio * Math.Clamp((wheelRpm - IdleRpm) / MaxRpm, 0f, 1f);
+                float braking = EngineBrakingTorque * ratio * Math.Clamp((wheelRpm - IdleRpm) / MaxRpm, 0f, 1f);
                 wheelTorque -= MathF.Sign(avgPowered) * braking;
-                if (CreepKmh > 0f && footBrake < 0.05f)
+                if (CreepKmh > 0f && footBrake < PedalOff)
                 {
                     float along = direction * ForwardSpeed * 3.6f;
                     float creep = Math.Clamp(1f - along / CreepKmh, 0f, 1f);
-                    wheelTorque += direction * creep * 900f;
+                    wheelTorque += direction * creep * CreepTorque;
                 }
             }
         }
         float perWheel = powered > 0 ? wheelTorque / powered : 0f;
 
-        // ESP compares the yaw rate with what the steering asks for and brakes one front wheel.
-        EspActive = false;
-        int espWheelSide = 0;
-        float espTorque = 0f;
-        if (EspOn && grounded >= 3 && ForwardSpeed > 4f)
-        {
-            float wanted = ForwardSpeed * MathF.Tan(steerAngle * MathX.Deg2Rad) / wheelbase;
-            float most = Grip * 9.81f / ForwardSpeed;
-            wanted = Math.Clamp(wanted, -most, most);
-            float error = Vector3.Dot(w, up) - wanted;
-            if (MathF.Abs(error) > 0.1f)
-            {
-                EspActive = true;
-                espWheelSide = error > 0f ? -1 : 1; // too far right: brake the left front, and the other way round
-                espTorque = MathF.Min(3000f, (MathF.Abs(error) - 0.1f) * 4000f);
-            }
-        }
-
-        // Off both pedals with no creep, a released car rolls to rest over a few metres instead of
-        // coasting on across the lot; as a brake torque it only slows and then holds.
-        bool coasting = CreepKmh <= 0f && throttle < 0.05f && footBrake < 0.05f && Gear != 0 && HandbrakeInEffect < 0.5f;
-        float coast = coasting && wheels.Count > 0 ? CoastDeceleration * (body?.Mass ?? 0f) * radius / wheels.Count : 0f;
+        UpdateEsp(grounded, w, up, out int espWheelSide, out float espTorque);
+        float coast = CoastBrakeTorque(radius);
 
         AbsActive = false;
         for (int i = 0; i < wheels.Count; i++)
@@ -112,78 +134,30 @@ public sealed partial class CarController
             float foot = footBrake * BrakeTorque * (wheel.IsFront ? 1f : RearBrakeShare);
             // Holding both pedals stands the car on its undriven wheels' brakes (a brake-stand).
             if (brakeStand && wheel.Powered) foot = 0f;
-            if (AbsOn && foot > 0f && s.Grounded && MathF.Abs(ForwardSpeed) > 1f)
-            {
-                float tyreLimit = 0.9f * Grip * s.Load * wheel.Radius;
-                float eased = MathF.Min(foot, tyreLimit) * wheel.AbsFactor;
-                if (eased < foot - 1f) AbsActive = true;
-                foot = eased;
-            }
+            foot = AbsLimit(wheel, ref s, foot);
             float hand = wheel.TakesHandbrake ? HandbrakeInEffect * HandbrakeTorque : 0f;
             float esp = wheel.IsFront && espWheelSide != 0 && (espWheelSide < 0) == s.LeftSide ? espTorque : 0f;
-            float rolling = s.Grounded ? 0.012f * s.Load * wheel.Radius : 0.5f;
+            float rolling = s.Grounded ? RollingResistance * s.Load * wheel.Radius : AirborneSpinDrag;
             s.BrakeCap = foot + hand + esp + rolling + coast;
         }
     }
 
-    private void AutomaticShift(float groundRpm)
+    /// <summary>
+    /// Off both pedals with no creep, a released car rolls to rest instead of coasting on across the
+    /// lot: the coast drag as a brake torque per wheel (it only slows and then holds), stronger at
+    /// parking speed so the car stops within a car length from walking pace.
+    /// </summary>
+    private float CoastBrakeTorque(float radius)
     {
-        if (Selector != DriveSelector.Drive || InBrakeReverse || Gear < 1 || shiftTimer > 0f) return;
-        // Shift on engine speed, but not while standing on the brake (a brake-stand revs the engine on the spot).
-        if (EngineRpm >= ShiftUpRpm && Gear < GearRatios.Length && Rolling)
-        {
-            Gear++;
-            shiftTimer = 0.25f;
-        }
-        else if (Gear > 1 && EngineRpm < ShiftDownRpm)
-        {
-            float lowerRatio = GearRatios[Gear - 2] / GearRatios[Gear - 1];
-            if (EngineRpm * lowerRatio < ShiftUpRpm * 0.85f) { Gear--; shiftTimer = 0.2f; }
-        }
-    }
-
-    private bool Rolling => MathF.Abs(ForwardSpeed) > 2f && footBrake < 0.1f;
-
-    private void SemiAutomaticGuard(float groundRpm)
-    {
-        if (Gear < 1 || shiftTimer > 0f) return;
-        if (EngineRpm >= ShiftUpRpm && Gear < GearRatios.Length && Rolling) { Gear++; shiftTimer = 0.25f; }
-        else if (Gear > 1 && EngineRpm < IdleRpm * 1.15f) { Gear--; shiftTimer = 0.2f; }
+        bool coasting = CreepKmh <= 0f && throttle < PedalOff && footBrake < PedalOff && Gear != 0 && HandbrakeInEffect < 0.5f;
+        if (!coasting || wheels.Count == 0) return 0f;
+        float slow = ParkingSpeed > 0f ? Math.Clamp(1f - MathF.Abs(ForwardSpeed) / ParkingSpeed, 0f, 1f) : 0f;
+        float deceleration = CoastDeceleration * (1f + ParkingDragShare * slow);
+        return deceleration * (body?.Mass ?? 0f) * radius / wheels.Count;
     }
 
     private void UpdateEngineRpm(float dt)
     {
-        EngineRpm = MathX.Lerp(EngineRpm < 1f ? IdleRpm : EngineRpm, targetRpm, MathX.Damp(20f, dt));
-    }
-
-    /// <summary>Slip figures, tyre sliding state and the ABS release for the next step.</summary>
-    private void MeasureSlip(float dt, Vector3 v, Vector3 w)
-    {
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var wheel = wheels[i];
-            ref var s = ref states[i];
-            wheel.SpinAngle = (wheel.SpinAngle + wheel.AngularVelocity * dt) % (2f * MathF.PI);
-            if (!s.Grounded)
-            {
-                wheel.SlipLongitudinal = wheel.SlipLateral = wheel.SlideSpeed = 0f;
-                wheel.Sliding = false;
-                wheel.AbsFactor = 1f;
-                continue;
-            }
-            var pv = v + Vector3.Cross(w, s.Arm);
-            float along = Vector3.Dot(pv, s.Fwd);
-            float sideways = Vector3.Dot(pv, s.Side);
-            float surface = wheel.AngularVelocity * wheel.Radius;
-            float reference = MathF.Max(MathF.Abs(along), 0.5f);
-            wheel.SlipLongitudinal = (surface - along) / reference;
-            wheel.SlipLateral = sideways / reference;
-            float slideSpeed = MathF.Sqrt((surface - along) * (surface - along) + sideways * sideways);
-            wheel.SlideSpeed = slideSpeed;
-            wheel.Sliding = slideSpeed > 0.3f;
-            // ABS lets a locking wheel go for a moment and brings the pressure back over a few steps.
-            bool locking = MathF.Abs(along) > 1.5f && wheel.SlipLongitudinal < -0.2f;
-            wheel.AbsFactor = locking ? 0.6f : MathF.Min(1f, wheel.AbsFactor + 6f * dt);
-        }
+        EngineRpm = MathX.Lerp(EngineRpm < 1f ? IdleRpm : EngineRpm, targetRpm, MathX.Damp(RpmResponse, dt));
     }
 }

@@ -2,15 +2,17 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Physics;
-using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Packages.Vehicle;
 
 /// <summary>
 /// The player car: a chassis <see cref="RigidBody"/> on four raycast <see cref="CarWheel"/>s, with
 /// an engine, an automatic or semi-automatic gearbox, brakes with ABS, ESP and a handbrake. Each
-/// fixed step it casts the wheel rays, works out spring, damper and tyre forces together (so a car at
-/// rest stays at rest and a locked wheel slides), and hands the chassis its new velocity.
+/// fixed step it reads the driver's devices, casts the wheel rays, works out spring, damper and tyre
+/// forces together (so a car at rest stays at rest and a locked wheel slides), and hands the chassis
+/// its new velocity. The parts live in partial files by concern: input arbitration (Input), the step
+/// (Physics), suspension, tyres, drivetrain, gearbox, assists, steering and effects. Lights, signals
+/// and effects attach beside it as their own components and read the public state below.
 /// </summary>
 public sealed partial class CarController : Component, IPhysicsStep
 {
@@ -25,10 +27,16 @@ public sealed partial class CarController : Component, IPhysicsStep
 
     private float gasInput, brakeInput, steerInput, handbrakeInput;
 
-    /// <summary>Gas pedal, 0 to 1.</summary>
+    /// <summary>
+    /// Gas pedal, 0 to 1: set from code, or (with <see cref="ReadDeviceInput"/>) the pedal the devices
+    /// give in this fixed step, a held key pressing it progressively (<see cref="KeyPedal"/>).
+    /// </summary>
     public float GasInput { get => gasInput; set => gasInput = Clamp01(value); }
 
-    /// <summary>Brake pedal, 0 to 1. Held at a standstill it selects reverse (see <see cref="AutoReverse"/>).</summary>
+    /// <summary>
+    /// Brake pedal, 0 to 1, set or read as <see cref="GasInput"/>. Held at a standstill it selects
+    /// reverse (see <see cref="AutoReverse"/>).
+    /// </summary>
     public float BrakeInput { get => brakeInput; set => brakeInput = Clamp01(value); }
 
     /// <summary>Steering, −1 full left to 1 full right.</summary>
@@ -38,9 +46,9 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float HandbrakeInput { get => handbrakeInput; set => handbrakeInput = Clamp01(value); }
 
     /// <summary>
-    /// When true (the default) the pedals and steering are read each frame from the player's devices:
-    /// the keyboard and pad together with the on-screen controls (see <see cref="VehicleSettings"/>).
-    /// Set false to drive the car from code (tests, the autopilot).
+    /// When true (the default) the pedals and steering are read from the player's devices at the start
+    /// of each fixed step: the keyboard and pad together with the on-screen controls (see
+    /// <see cref="VehicleSettings"/>). Set false to drive the car from code (tests).
     /// </summary>
     public bool ReadDeviceInput { get; set; } = true;
 
@@ -90,6 +98,9 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>True while reverse was selected by holding the brake (pedal roles swapped).</summary>
     public bool InBrakeReverse { get; private set; }
 
+    /// <summary>True while the car drives backwards: reverse gear, by the selector or the brake pedal.</summary>
+    public bool Reversing => Gear < 0;
+
     /// <summary>Speed limit in kilometres per hour; the engine eases off above it.</summary>
     public float MaxSpeedKmh { get; set; } = 120f;
 
@@ -105,8 +116,16 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>
     /// Deceleration off both pedals while creep is off, metres per second squared (the drag of an
     /// automatic's converter and the drivetrain), so a released car comes to rest; 0 lets it coast.
+    /// Below <see cref="ParkingSpeed"/> it grows by up to <see cref="ParkingDragShare"/> of itself, so a
+    /// car let go at walking pace stops within a car length.
     /// </summary>
     public float CoastDeceleration { get; set; } = 0.8f;
+
+    /// <summary>Speed under which the coast drag grows, metres per second.</summary>
+    public float ParkingSpeed { get; set; } = 4f;
+
+    /// <summary>How much the coast drag grows at a standstill, as a share of <see cref="CoastDeceleration"/>.</summary>
+    public float ParkingDragShare { get; set; } = 0.25f;
 
     // ---- brakes, steering, tyres ---------------------------------------------------------------
 
@@ -166,6 +185,12 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>The handbrake in effect (game, keys and touch together).</summary>
     public float HandbrakeInEffect { get; private set; }
 
+    /// <summary>Throttle the engine gets this step after the pedal's easing, 0 to 1 (in reverse, from the brake pedal).</summary>
+    public float Throttle => throttle;
+
+    /// <summary>Foot brake in effect this step after easing, 0 to 1 (in brake-reverse, from the gas pedal).</summary>
+    public float FootBrake => footBrake;
+
     /// <summary>The wheels this car drives, in the order found under it.</summary>
     public IReadOnlyList<CarWheel> Wheels => wheels;
 
@@ -200,37 +225,14 @@ public sealed partial class CarController : Component, IPhysicsStep
 
     protected override void Update()
     {
-        if (ReadDeviceInput) ReadDevices();
+        // Pedals and steering are read in the fixed step; the one-frame gear presses are taken here.
+        if (ReadDeviceInput) ReadGearPresses();
         PlaceVisuals();
         UpdateSmoke();
     }
 
     /// <summary>After the game's own updates: with particles turned off globally, nothing on the car may emit.</summary>
-    protected override void LateUpdate()
-    {
-        settings ??= VehicleSettings.Get(Runtime);
-        if (!settings.DisableParticles) return;
-        if (particleSystems == null || Clock.FrameCount % 60 == 0)
-            particleSystems = Object.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-        foreach (var ps in particleSystems)
-            if (ps.IsAlive && (ps.IsPlaying || ps.ParticleCount > 0)) { ps.Stop(); ps.Clear(); }
-    }
-
-    private List<ParticleSystem>? particleSystems;
-
-    private void UpdateSmoke()
-    {
-        settings ??= VehicleSettings.Get(Runtime);
-        foreach (var wheel in wheels)
-        {
-            var smoke = wheel.Smoke;
-            if (smoke == null || !smoke.IsAlive) continue;
-            bool on = !settings.DisableParticles && wheel.IsGrounded && wheel.SlideSpeed > 2.5f;
-            smoke.RatePerSecond = on ? Math.Clamp((wheel.SlideSpeed - 2.5f) * 12f, 5f, 80f) : 0f;
-            if (on && !smoke.IsPlaying) smoke.Play();
-            else if (!on && smoke.IsPlaying) smoke.Stop();
-        }
-    }
+    protected override void LateUpdate() => SilenceParticlesIfOff();
 
     /// <summary>Looks for the wheels again (after wheels were added or removed).</summary>
     public void FindWheels()
@@ -245,51 +247,6 @@ public sealed partial class CarController : Component, IPhysicsStep
             wheelLocal[i] = Transform.InverseTransformPoint(wheels[i].Transform.Position);
         }
         MeasureAxles();
-    }
-
-    /// <summary>
-    /// The keyboard and pad, and the on-screen controls, each pedal taking the stronger of the two and
-    /// the steering the one turned further, so a mouse on the on-screen pedals drives beside the keys.
-    /// A scripted driver (the autopilot) is read alone.
-    /// </summary>
-    private void ReadDevices()
-    {
-        settings ??= VehicleSettings.Get(Runtime);
-        var input = settings.Input;
-        float gas = input.Gas, brake = input.Brake, steer = input.Steer, hand = input.Handbrake;
-        if (input.GearUpPressed) GearUp();
-        if (input.GearDownPressed) GearDown();
-        if (!settings.ScriptedDriver && FindMobileControls() is { } mobile)
-        {
-            gas = MathF.Max(gas, mobile.Gas);
-            brake = MathF.Max(brake, mobile.Brake);
-            hand = MathF.Max(hand, mobile.Handbrake);
-            float onScreen = mobile.Steer(settings.OnScreenSteering);
-            if (MathF.Abs(onScreen) > MathF.Abs(steer)) steer = onScreen;
-        }
-        GasInput = gas;
-        BrakeInput = brake;
-        SteerInput = steer;
-        deviceHandbrakeInput = Clamp01(hand);
-    }
-
-    private long mobileSearchFrame = -1000;
-
-    /// <summary>The set or found on-screen controls; a scene without them is searched again only now and then.</summary>
-    private MobileControls? FindMobileControls()
-    {
-        if (MobileControls is { IsAlive: true }) return MobileControls;
-        if (Clock.FrameCount - mobileSearchFrame < 30) return null;
-        mobileSearchFrame = Clock.FrameCount;
-        return MobileControls = Scene.FindComponent<MobileControls>();
-    }
-
-    private float deviceHandbrakeInput;
-
-    private void PlaceVisuals()
-    {
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].IsAlive) wheels[i].PlaceVisual(wheelLocal[i].X < 0f);
     }
 
     private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;

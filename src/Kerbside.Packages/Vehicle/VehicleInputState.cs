@@ -4,17 +4,26 @@ namespace Kerbside.Packages.Vehicle;
 
 /// <summary>
 /// The driving controls as the desktop host reads them from the keyboard and gamepad each frame:
-/// pedals and handbrake 0 to 1, steering −1 (left) to 1 (right), and one-frame presses for the camera
-/// and the gear buttons. The car reads it while the controller type is <see cref="ControllerType.Keyboard"/>.
+/// analog pedals and handbrake 0 to 1, the pedal keys held, steering −1 (left) to 1 (right), and
+/// one-frame presses for the camera and the gear buttons. The car reads the pedals and steering inside
+/// its fixed step, where a held pedal key presses its pedal progressively (see <see cref="KeyPedal"/>).
 /// </summary>
 public sealed class VehicleInputState
 {
     private float gas, brake, steer, handbrake;
 
-    /// <summary>Gas pedal, 0 to 1.</summary>
+    /// <summary>Gas pedal as an analog control gives it (pad trigger, a script), 0 to 1.</summary>
     public float Gas { get => gas; set => gas = Clamp01(value); }
-    /// <summary>Brake pedal, 0 to 1.</summary>
+    /// <summary>Brake pedal as an analog control gives it (pad trigger, a script), 0 to 1.</summary>
     public float Brake { get => brake; set => brake = Clamp01(value); }
+    /// <summary>The gas key is held (Up or W); the car presses the gas progressively while it is.</summary>
+    public bool GasKey { get; set; }
+    /// <summary>The brake key is held (Down or S); the car presses the brake progressively while it is.</summary>
+    public bool BrakeKey { get; set; }
+    /// <summary>Gas asked for by the key or the analog pedal.</summary>
+    public bool GasHeld => GasKey || gas > 0f;
+    /// <summary>Brake asked for by the key or the analog pedal.</summary>
+    public bool BrakeHeld => BrakeKey || brake > 0f;
     /// <summary>Steering, −1 full left to 1 full right.</summary>
     public float Steer { get => steer; set => steer = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
     /// <summary>Handbrake, 0 or 1.</summary>
@@ -38,15 +47,15 @@ public sealed class VehicleInputState
     /// <summary>
     /// Fills the state from keys and a gamepad: arrows or WASD for pedals and steering, Space for the
     /// handbrake, C for the camera, E and Q for gear up and down; triggers, left stick and the south
-    /// button on the pad. The larger of keyboard and pad wins.
+    /// button on the pad. The pedal keys and the triggers are kept apart (the car takes the stronger).
     /// </summary>
     public void Fill(in VehicleKeys keys)
     {
-        float keyGas = keys.Up || keys.W ? 1f : 0f;
-        float keyBrake = keys.Down || keys.S ? 1f : 0f;
         float keySteer = (keys.Right || keys.D ? 1f : 0f) - (keys.Left || keys.A ? 1f : 0f);
-        Gas = MathF.Max(keyGas, Deadzone(keys.PadRightTrigger));
-        Brake = MathF.Max(keyBrake, Deadzone(keys.PadLeftTrigger));
+        GasKey = keys.Up || keys.W;
+        BrakeKey = keys.Down || keys.S;
+        Gas = Deadzone(keys.PadRightTrigger);
+        Brake = Deadzone(keys.PadLeftTrigger);
         float padSteer = Deadzone(keys.PadLeftStickX);
         PadConnected = keys.PadConnected;
         PadStickX = padSteer;
@@ -61,6 +70,7 @@ public sealed class VehicleInputState
     public void Clear()
     {
         gas = brake = steer = handbrake = 0f;
+        GasKey = BrakeKey = false;
         PadStickX = 0f;
         CameraCyclePressed = GearUpPressed = GearDownPressed = false;
     }

@@ -10,13 +10,22 @@ namespace Kerbside.Content.Tests.Autopilot;
 /// <summary>The real game, headless: the autopilot drives each designed level to completion within its time limit.</summary>
 public class AutopilotRunTests(ITestOutputHelper output)
 {
+    /// <summary>Every designed level at the frame rates players' screens run at.</summary>
+    public static TheoryData<int, int> LevelsAndFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int fps in new[] { 30, 45, 60, 120, 144 })
+            for (int level = 1; level <= 10; level++) data.Add(level, fps);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
-    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
-    public void The_autopilot_completes_the_level_within_its_time_limit(int number)
+    [MemberData(nameof(LevelsAndFrameRates))]
+    public void The_autopilot_completes_the_level_within_its_time_limit_at_any_frame_rate(int number, int fps)
     {
         var level = LevelLibrary.BuiltIn()[number];
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.FrameTime = 1f / fps;
         host.Runtime.Launch = new LaunchOptions { Level = number, Autopilot = true, Headless = true, AdsEnabled = false };
         host.Scenes.Load(GameScenes.Level);
         bool ended = host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5);

@@ -30,8 +30,8 @@ public class LevelDrivingControlsTests
         var car = Car(host);
         var input = VehicleSettings.Get(host.Runtime).Input;
         Assert.True(host.Ui.PointerDown("GasButton"));
-        host.Step(0.5f);
-        Assert.Equal(1f, car.GasInput);
+        host.Step(1f);
+        Assert.True(car.GasInput > 0.2f, $"gas {car.GasInput}"); // the held button presses the pedal progressively
         Assert.True(car.ForwardSpeed > 0.5f);
         host.Ui.PointerUp("GasButton");
         input.Brake = 0.4f;

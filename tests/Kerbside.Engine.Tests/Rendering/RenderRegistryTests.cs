@@ -28,4 +28,22 @@ public class RenderRegistryTests
         host.StepFrame();
         Assert.Empty(drawables.MeshRenderers);
     }
+
+    [Fact]
+    public void The_drawing_camera_comes_from_the_registry_highest_depth_of_the_active_ones()
+    {
+        using var host = TestWorld.Start(scene =>
+        {
+            scene.CreateObject("Main").AddComponent(new Camera { Depth = 0 });
+            scene.CreateObject("Overlay").AddComponent(new Camera { Depth = 5 });
+        });
+        Assert.Equal(2, host.Runtime.Renderables.Cameras.Count);
+        Assert.Equal("Overlay", Camera.Main(host.Scene)?.Object.Name);
+        host.Obj("Overlay").SetActive(false);
+        Assert.Equal("Main", Camera.Main(host.Scene)?.Object.Name);
+        host.Obj("Main").Remove();
+        host.StepFrame();
+        Assert.Null(Camera.Main(host.Scene));
+        Assert.Single(host.Runtime.Renderables.Cameras); // the inactive one is still registered
+    }
 }

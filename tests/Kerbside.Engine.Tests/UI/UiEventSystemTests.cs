@@ -100,4 +100,24 @@ public class UiEventSystemTests
         Assert.False(field.IsFocused);
         Assert.Null(ui.FocusedField);
     }
+
+    [Theory]
+    [InlineData(false, false, false, 0, false)] // nothing seen between the frames: no click
+    [InlineData(false, true, false, 1, false)]  // a tap quicker than a frame still clicks
+    [InlineData(false, true, true, 1, true)]    // tapped, then pressed again and held
+    [InlineData(true, true, false, 2, false)]   // held, let go, tapped again: two clicks
+    public void A_press_and_release_between_two_frames_is_not_lost(bool heldBefore, bool tapped, bool heldNow, int clicks, bool pressedAfter)
+    {
+        using var host = Build();
+        var ui = host.Runtime.UiEvents;
+        var front = host.Obj("Front").GetComponent<UiButton>()!;
+        int count = 0;
+        front.Clicked += () => count++;
+        ui.ProcessPointer(Ref(0, 0), heldBefore);
+
+        ui.ProcessPointer(Ref(0, 0), heldNow, pressedAndReleasedBetween: tapped);
+
+        Assert.Equal(clicks, count);
+        Assert.Equal(pressedAfter, ui.PressedControl == front);
+    }
 }

@@ -69,6 +69,9 @@ public class OnScreenControlsTests
 
         rig.Host.Ui.PointerDown("GasButton");
         rig.Host.Step(0.5f);
+        float early = rig.Car.GasInput;
+        rig.Host.Step(3f);
+        Assert.InRange(early, 0.1f, 0.5f); // a held button presses the pedal progressively, as a key does
         Assert.Equal(1f, rig.Car.GasInput);
         rig.Host.Ui.PointerUp("GasButton");
         rig.Host.Step(0.5f);
@@ -114,12 +117,12 @@ public class OnScreenControlsTests
         var input = VehicleSettings.Get(rig.Host.Runtime).Input;
         rig.Car.ReadDeviceInput = true;
         input.Fill(new VehicleKeys { W = true, Right = true });
-        rig.Host.Step(2f);
+        rig.Host.Step(4f);
         Assert.Equal(1f, rig.Car.GasInput);
         Assert.Equal(1f, rig.Car.SteerInput);
         Assert.True(rig.Car.ForwardSpeed > 3f);
         input.Fill(new VehicleKeys { Space = true, PadLeftStickX = -0.05f });
-        rig.Host.StepFrames(2); // read in this frame's updates, in effect from the next physics step
+        rig.Host.StepFrame(); // read at the start of this frame's physics step
         Assert.Equal(0f, rig.Car.SteerInput); // inside the pad's dead zone
         Assert.Equal(1f, rig.Car.HandbrakeInEffect);
     }

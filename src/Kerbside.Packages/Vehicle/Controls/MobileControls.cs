@@ -54,6 +54,18 @@ public sealed class MobileControls : Component
     /// <summary>Brake from whichever control is set, 0 to 1.</summary>
     public float Brake => Read(BrakeControl);
 
+    /// <summary>Gas from an analog control (a pedal slider), 0 to 1; a pedal button reads 0 here (see <see cref="GasButtonHeld"/>).</summary>
+    public float GasLevel => GasControl is PedalButton ? 0f : Gas;
+
+    /// <summary>Brake from an analog control, 0 to 1; a pedal button reads 0 here.</summary>
+    public float BrakeLevel => BrakeControl is PedalButton ? 0f : Brake;
+
+    /// <summary>The gas is a pedal button and it is held: the car presses the gas progressively, as for a key.</summary>
+    public bool GasButtonHeld => GasControl is PedalButton { IsUsable: true, IsHeld: true };
+
+    /// <summary>The brake is a pedal button and it is held.</summary>
+    public bool BrakeButtonHeld => BrakeControl is PedalButton { IsUsable: true, IsHeld: true };
+
     /// <summary>Handbrake, 0 or 1.</summary>
     public float Handbrake => Read(HandbrakeControl);
 

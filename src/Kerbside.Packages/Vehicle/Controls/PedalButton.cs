@@ -4,8 +4,9 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Packages.Vehicle;
 
 /// <summary>
-/// A pedal as an on-screen button: fully pressed while the button on this object is held. The pedal
-/// eases in and out over <see cref="Ramp"/> seconds so a tap at parking speed moves the car gently.
+/// A pedal as an on-screen button: pressed while the button on this object is held. The car reads a
+/// held button as a key (<see cref="MobileControls.GasButtonHeld"/>) and presses its pedal
+/// progressively; <see cref="Value"/> eases in and out over <see cref="Ramp"/> seconds for other readers.
 /// </summary>
 public sealed class PedalButton : Component, IPedalInput
 {

@@ -1,0 +1,70 @@
+namespace Kerbside.Packages.Vehicle;
+
+/// <summary>Input arbitration: the keyboard and pad state, the on-screen controls and a scripted driver.</summary>
+public sealed partial class CarController
+{
+    /// <summary>Frames between searches for on-screen controls in a scene that has none.</summary>
+    private const int MobileControlsSearchFrames = 30;
+
+    private KeyPedal gasKey, brakeKey;
+    private float deviceHandbrakeInput;
+    private long mobileSearchFrame = -1000;
+
+    /// <summary>
+    /// The keyboard and pad, and the on-screen controls, read at the start of a fixed step so the step
+    /// acts on this frame's input: each pedal takes the stronger of its analog controls (pad trigger,
+    /// pedal slider, a script) and its key or pedal button, pressed progressively while held; the
+    /// steering takes the one turned further. A scripted driver (the autopilot) is read alone.
+    /// </summary>
+    private void ReadDevices(float dt)
+    {
+        settings ??= VehicleSettings.Get(Runtime);
+        var input = settings.Input;
+        float gas = input.Gas, brake = input.Brake, steer = input.Steer, hand = input.Handbrake;
+        bool gasHeld = input.GasKey, brakeHeld = input.BrakeKey;
+        if (!settings.ScriptedDriver && FindMobileControls() is { } mobile)
+        {
+            gas = MathF.Max(gas, mobile.GasLevel);
+            brake = MathF.Max(brake, mobile.BrakeLevel);
+            gasHeld |= mobile.GasButtonHeld;
+            brakeHeld |= mobile.BrakeButtonHeld;
+            hand = MathF.Max(hand, mobile.Handbrake);
+            float onScreen = mobile.Steer(settings.OnScreenSteering);
+            if (MathF.Abs(onScreen) > MathF.Abs(steer)) steer = onScreen;
+        }
+        gasKey.Advance(gasHeld, dt);
+        brakeKey.Advance(brakeHeld, dt);
+        // In brake-reverse the brake pedal drives and the gas pedal brakes: each key follows its role.
+        float gasTravel = InBrakeReverse ? gasKey.BrakeTravel() : gasKey.DriveTravel();
+        float brakeTravel = InBrakeReverse ? brakeKey.DriveTravel() : brakeKey.BrakeTravel();
+        GasInput = MathF.Max(gas, gasTravel);
+        BrakeInput = MathF.Max(brake, brakeTravel);
+        SteerInput = steer;
+        deviceHandbrakeInput = Clamp01(hand);
+    }
+
+    /// <summary>The pedals changed roles (brake-reverse in or out): a key held on starts its new travel from the beginning.</summary>
+    private void RestartKeyPedals()
+    {
+        gasKey.Restart();
+        brakeKey.Restart();
+    }
+
+    /// <summary>Gear presses are one-frame edges, so they are taken once per frame rather than per step.</summary>
+    private void ReadGearPresses()
+    {
+        settings ??= VehicleSettings.Get(Runtime);
+        var input = settings.Input;
+        if (input.GearUpPressed) GearUp();
+        if (input.GearDownPressed) GearDown();
+    }
+
+    /// <summary>The set or found on-screen controls; a scene without them is searched again only now and then.</summary>
+    private MobileControls? FindMobileControls()
+    {
+        if (MobileControls is { IsAlive: true }) return MobileControls;
+        if (Clock.FrameCount - mobileSearchFrame < MobileControlsSearchFrames) return null;
+        mobileSearchFrame = Clock.FrameCount;
+        return MobileControls = Scene.FindComponent<MobileControls>();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kerbside.Packages.Vehicle;
+using Xunit.Abstractions;
+
+namespace Kerbside.Packages.Tests.Vehicle;
+
+/// <summary>
+/// Gas and brake at parking speed, driven through the keyboard state as a player's keys fill it:
+/// a tap moves the car a little, a held key builds speed progressively, a released car stops within a
+/// couple of car lengths, and the brake turns into reverse the moment the car stands.
+/// </summary>
+public class ParkingSpeedTests(ITestOutputHelper output)
+{
+    private const float CarLength = 4.1f;
+
+    private static DriveRig KeyRig()
+    {
+        var rig = new DriveRig();
+        rig.Settle();
+        rig.Car.ReadDeviceInput = true;
+        return rig;
+    }
+
+    private static void Keys(DriveRig rig, bool up = false, bool down = false, float padGas = 0f) =>
+        VehicleSettings.Get(rig.Host.Runtime).Input.Fill(new VehicleKeys { Up = up, Down = down, PadRightTrigger = padGas });
+
+    private float Along(DriveRig rig, Vector3 from) => Vector3.Dot(rig.Position - from, rig.Forward);
+
+    [Theory]
+    // held s, speed at release (m/s),  metres while held,  metres rolled after release
+    [InlineData(0.2f, 0.05f, 0.5f, 0.01f, 0.08f, 0.01f, 0.15f)]  // a tap: a few centimetres
+    [InlineData(0.5f, 0.3f, 0.9f, 0.05f, 0.3f, 0.05f, 0.5f)]
+    [InlineData(1f, 0.7f, 1.6f, 0.3f, 0.9f, 0.2f, 1.5f)]          // walking pace after a second
+    [InlineData(2f, 2.2f, 4f, 1.5f, 3.5f, 2f, 2f * CarLength)]    // built up, still stops within two car lengths
+    public void A_held_gas_key_builds_speed_progressively_and_a_released_car_stops_soon(
+        float held, float minSpeed, float maxSpeed, float minHeldMetres, float maxHeldMetres, float minRolled, float maxRolled)
+    {
+        using var rig = KeyRig();
+        var start = rig.Position;
+        Keys(rig, up: true);
+        rig.Run(held);
+        float speed = rig.Car.ForwardSpeed, whileHeld = Along(rig, start);
+        var released = rig.Position;
+        Keys(rig);
+        Assert.True(rig.Host.StepUntil(() => rig.Car.Body!.Velocity.Length() < 0.01f, 10f), "still rolling 10 s after release");
+        float rolled = Along(rig, released);
+        output.WriteLine($"held {held} s: {speed:0.00} m/s after {whileHeld:0.00} m; released, rolled {rolled:0.00} m");
+        Assert.InRange(speed, minSpeed, maxSpeed);
+        Assert.InRange(whileHeld, minHeldMetres, maxHeldMetres);
+        Assert.InRange(rolled, minRolled, maxRolled);
+    }
+
+    [Theory]
+    [InlineData(5f, 1.5f)]
+    [InlineData(10f, 5f)]
+    [InlineData(15f, 2.5f * CarLength)]
+    public void Let_go_at_parking_speed_the_car_rolls_to_rest_within_a_couple_of_car_lengths(float kmh, float maxMetres)
+    {
+        using var rig = KeyRig();
+        rig.Launch(kmh);
+        var start = rig.Position;
+        Assert.True(rig.Host.StepUntil(() => rig.Car.Body!.Velocity.Length() < 0.01f, 15f));
+        float rolled = Along(rig, start);
+        output.WriteLine($"let go at {kmh} km/h: rolled {rolled:0.00} m");
+        Assert.InRange(rolled, 0.3f * maxMetres, maxMetres);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]   // rolling forwards, the brake key held: stop, then back up
+    [InlineData(-1f, false)]  // rolling backwards in drive, the brake key held: reverse at once, no stop
+    [InlineData(-1f, true)]   // backing up in brake-reverse, the gas key held: stop, then drive forwards
+    public void Holding_the_other_pedal_key_changes_direction_the_moment_the_car_stands(float rolling, bool fromReverse)
+    {
+        using var rig = KeyRig();
+        if (fromReverse)
+        {
+            Keys(rig, down: true);
+            Assert.True(rig.Host.StepUntil(() => rig.Car.InBrakeReverse, 1f));
+        }
+        rig.Car.Body!.Velocity = rig.Forward * rolling;
+        foreach (var w in rig.Car.Wheels) w.AngularVelocity = rolling / w.Radius;
+        Keys(rig, up: fromReverse, down: !fromReverse);
+        float wanted = fromReverse ? 1f : -1f;
+        float time = 0f, stoppedAt = -1f, changedAt = -1f, drivingAt = -1f;
+        while (time < 3f && drivingAt < 0f)
+        {
+            rig.Host.StepFrame();
+            time += rig.Host.FrameTime;
+            if (stoppedAt < 0f && (rolling * wanted > 0f || rig.Car.ForwardSpeed * rolling <= 0.05f)) stoppedAt = rolling * wanted > 0f ? 0f : time;
+            if (changedAt < 0f && rig.Car.InBrakeReverse != fromReverse) changedAt = time;
+            if (changedAt >= 0f && rig.Car.ForwardSpeed * wanted > 0.3f) drivingAt = time;
+        }
+        output.WriteLine($"rolling {rolling} m/s{(fromReverse ? " in reverse" : "")}: stands at {stoppedAt:0.00} s, direction changed at {changedAt:0.00} s, 0.3 m/s the new way at {drivingAt:0.00} s");
+        Assert.InRange(stoppedAt, 0f, 0.5f);
+        Assert.InRange(changedAt, 0f, stoppedAt + 0.05f);
+        Assert.InRange(drivingAt, stoppedAt, stoppedAt + 0.5f);
+        Assert.Equal(fromReverse ? 1 : -1, rig.Car.Gear);
+    }
+
+    [Fact]
+    public void An_analog_trigger_is_a_pedal_and_acts_at_once_while_a_key_presses_progressively()
+    {
+        using var rig = KeyRig();
+        Keys(rig, padGas: 1f);
+        rig.Host.StepFrame();
+        Assert.Equal(1f, rig.Car.GasInput);
+        Keys(rig, up: true);
+        rig.Host.StepFrame();
+        float first = rig.Car.GasInput;
+        rig.Run(1.5f);
+        float later = rig.Car.GasInput;
+        rig.Run(2f);
+        Assert.InRange(first, 0.3f, 0.5f);   // a firm start, so a tap moves the car
+        Assert.InRange(later, 0.2f, 0.5f);   // then building from a gentle level
+        Assert.Equal(1f, rig.Car.GasInput);  // fully down after a few seconds
+    }
+}

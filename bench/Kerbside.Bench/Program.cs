@@ -15,8 +15,9 @@ public static class Program
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
             case "launch": return LaunchBench.Run(args.Skip(1).ToArray());
             case "bare-window": return LaunchBench.BareWindow(args.Skip(1).ToArray());
+            case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, levels, launch");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, levels, launch, soak");
                 return 2;
         }
     }

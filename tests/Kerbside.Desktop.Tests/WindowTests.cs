@@ -148,6 +148,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_start_straight_into_a_level_on_a_fresh_save_writes_the_first_run_defaults_first()
+    {
+        string save = Path.Combine(dir, "save");
+        var run = GameProcess.Run(window: false, "--headless", "--level", "3", "--frames", "30", "--save-dir", save);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        using var store = new PreferenceStore(save, new Log());
+        Assert.Equal(1, store.GetInt("DefaultHasShown"));
+        Assert.Equal("VELDRAKON", store.GetString("LicensePlateString"));
+        Assert.Equal(0.15f, store.GetFloat("SuspensionDistanceFloat0"));
+        Assert.Equal(70f, store.GetFloat("WindowTint0"));
+        Assert.NotEqual("#000000", store.GetString("BoughtColor0"));
+        Assert.Equal(3, store.GetInt("LevelSelected"));
+    }
+
+    [Fact]
     public void Autopilot_run_prints_the_completion_line_pays_and_exits_0()
     {
         string save = Path.Combine(dir, "save");

@@ -33,7 +33,7 @@ public sealed class LevelPicker : Component
 
     protected override void Start()
     {
-        highestReached = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelReached, LevelNumber.First));
+        highestReached = LevelNumber.HighestReached(Prefs);
         int stored = Prefs.GetInt(PrefKeys.LevelSelected);
         chosen = LevelNumber.IsValid(stored) && stored <= highestReached ? stored : highestReached;
         Show();

@@ -6,6 +6,7 @@ using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Settings;
 using Kerbside.Packages.Input;
 using Kerbside.Packages.Vehicle;
 
@@ -62,12 +63,22 @@ internal static class LevelSceneWiring
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
-        scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
+        var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
         scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot;
-        WireControls(ui, holder);
+        var pedals = WireControls(ui, holder);
+        // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
+        var settingsObject = scene.CreateObject("SettingsApply");
+        settingsObject.AddComponent(new DefaultControls());
+        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { playerInput = playerInput });
+        settingsObject.AddComponent(new SettingsApply
+        {
+            controlsCanvas = ui.ControlsCanvas, gasButton = pedals.GasPedalButton, brakeButton = pedals.BrakePedalButton,
+            gasSlider = pedals.GasPedalSlider, brakeSlider = pedals.BrakePedalSlider,
+            gearSlider = ui.GearLever, gearUp = ui.GearUpButton.Object, gearDown = ui.GearDownButton.Object,
+        });
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
         ui.PauseRetryButton.Clicked += gameManager.RetryButton;
@@ -103,7 +114,7 @@ internal static class LevelSceneWiring
     /// the handbrake and confirms, the next releases both, so the button's state and the
     /// confirmation stay in step.
     /// </summary>
-    private static void WireControls(LevelUi ui, ObjectHolderScript holder)
+    private static MobileControls WireControls(LevelUi ui, ObjectHolderScript holder)
     {
         var gasButton = ui.GasButton.Object.AddComponent(new PedalButton());
         var brakeButton = ui.BrakeButton.Object.AddComponent(new PedalButton());
@@ -115,13 +126,16 @@ internal static class LevelSceneWiring
         ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { wheel = wheel });
         var tilt = ui.TiltIndicator.AddComponent(new TiltSteering());
         ui.TiltIndicator.AddComponent(new TiltMarker { tilt = tilt, marker = ui.TiltMarker });
-        ui.ControlsCanvas.AddComponent(new MobileControls
+        ui.GearSlider.Object.AddComponent(new GearSelectorSlider());
+        var mobile = ui.ControlsCanvas.AddComponent(new MobileControls
         {
             GasControl = gasButton, BrakeControl = brakeButton,
             GasPedalButton = gasButton, BrakePedalButton = brakeButton, GasPedalSlider = gasSlider, BrakePedalSlider = brakeSlider,
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
+            GearUpButton = ui.GearUpButton, GearDownButton = ui.GearDownButton,
         });
         ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
+        return mobile;
     }
 }

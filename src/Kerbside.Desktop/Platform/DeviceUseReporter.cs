@@ -34,6 +34,8 @@ internal sealed class DeviceUseReporter
     /// <summary>Works out the device used this frame and reports it to the scene's player input, if there is one.</summary>
     public void Report(GameRuntime runtime, bool keyPressed, Vector2 pointer, bool mousePressed, bool padUsed)
     {
+        // A left scene is let go of at once, not at the next device use: the cache must not keep it alive.
+        if (searchedScene != null && searchedScene != runtime.Scene) { searchedScene = null; playerInput = null; }
         string? scheme = SchemeUsed(keyPressed, pointer, mousePressed, padUsed);
         if (scheme == null) return;
         var target = Find(runtime);

@@ -4,7 +4,7 @@ using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Desktop.Platform;
 
-/// <summary>What both hosts do before the first frame: hand the launch options over and load the first scene.</summary>
+/// <summary>What both hosts do before the first frame: hand the launch options over, prepare the save and load the first scene.</summary>
 internal static class GameStart
 {
     public static LaunchOptions ToLaunch(GameOptions o) => new()
@@ -27,6 +27,8 @@ internal static class GameStart
             throw new InvalidOperationException(options.Level != null
                 ? $"This build has no level scene (build index {first}) to start level {options.Level} in."
                 : $"This build has no start scene (build index {first}).");
+        // The save's first-run work and the stored graphics and volume come before any scene.
+        GameLaunch.Prepare(host.Runtime);
         host.Scenes.Load(first);
     }
 

@@ -19,7 +19,7 @@ public sealed class LevelManagerScript : Component
     /// <summary>The level being played (1 to 100), from <c>LevelSelected</c> at start.</summary>
     public int levelSelected;
 
-    /// <summary><c>LevelReached</c> as read at start or when the next level is chosen.</summary>
+    /// <summary><c>LevelReached</c> as read at start (level 1 when the save has none yet) or when the next level is chosen.</summary>
     public int levelReached;
 
     /// <summary>Level title on the playing screen.</summary>
@@ -46,7 +46,7 @@ public sealed class LevelManagerScript : Component
         levelSelected = LevelNumber.Nearest(stored);
         if (levelSelected != stored)
             Log.Write($"LevelSelected {stored} is not a level (1 to 100); playing level {levelSelected}.");
-        levelReached = Prefs.GetInt(PrefKeys.LevelReached);
+        levelReached = LevelNumber.HighestReached(Prefs);
 
         if (levelSelected < level.Count && level[levelSelected] is { } shown) shown.SetActive(true);
         else Log.Write($"The level scene has no level object for level {levelSelected}.");

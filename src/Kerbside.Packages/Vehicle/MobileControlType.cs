@@ -5,7 +5,7 @@ public enum MobileControlType
 {
     /// <summary>Left and right buttons.</summary>
     Buttons,
-    /// <summary>Tilting the device; on the desktop the gamepad stick or the mouse's horizontal position.</summary>
+    /// <summary>Tilting the device; on the desktop a mouse drag from empty screen, or the gamepad stick.</summary>
     Tilt,
     /// <summary>A steering wheel dragged round and springing back.</summary>
     SteeringWheel,

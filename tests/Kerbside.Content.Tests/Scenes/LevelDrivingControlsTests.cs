@@ -15,8 +15,9 @@ public class LevelDrivingControlsTests
         var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Prefs.SetInt("LevelSelected", level);
         host.Prefs.SetInt("LevelReached", level);
-        setup?.Invoke(VehicleSettings.Get(host.Runtime));
         host.LoadAndStart(GameScenes.Level);
+        // The level puts the package on its on-screen controls when it starts; a test's own choice comes after.
+        setup?.Invoke(VehicleSettings.Get(host.Runtime));
         host.Step(0.5f);
         return host;
     }
@@ -26,7 +27,7 @@ public class LevelDrivingControlsTests
     [Fact]
     public void With_the_keyboard_type_both_the_keys_and_the_on_screen_pedals_drive()
     {
-        using var host = StartLevel(1);
+        using var host = StartLevel(1, s => s.ControllerType = ControllerType.Keyboard);
         var car = Car(host);
         var input = VehicleSettings.Get(host.Runtime).Input;
         Assert.True(host.Ui.PointerDown("GasButton"));

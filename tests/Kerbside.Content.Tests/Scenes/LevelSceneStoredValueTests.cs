@@ -40,4 +40,18 @@ public class LevelSceneStoredValueTests
         Assert.NotNull(host.Scene.Find("RayFL"));
         Assert.Equal(stored, host.Prefs.GetInt("carSelected")); // the store is left as it was
     }
+
+    [Theory]
+    [InlineData(null, "Level 01")] // a new player, straight into level 1: no level reached stored yet
+    [InlineData(0, "Level 01")]
+    [InlineData(12, "Level 12")]
+    [InlineData(250, "Level 100")]
+    public void The_pause_menu_shows_the_highest_level_reached_as_the_level_grid_counts_it(int? stored, string shown)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelSelected", 1);
+        if (stored is { } reached) host.Prefs.SetInt("LevelReached", reached);
+        host.LoadAndStart(GameScenes.Level);
+        Assert.Equal(shown, host.Ui.TextOf("ContinueButtonText"));
+    }
 }

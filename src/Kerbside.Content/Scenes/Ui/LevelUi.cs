@@ -43,6 +43,13 @@ public sealed class LevelUi
     public required UiButton HandbrakeButton { get; init; }
     /// <summary>Cycles the cameras (chase, top-down, bonnet).</summary>
     public required UiButton CameraButton { get; init; }
+    /// <summary>The automatic's selector lever, shown with the automatic gearbox; <see cref="GearSlider"/> is its travel.</summary>
+    public required SceneObject GearLever { get; init; }
+    /// <summary>The selector's three stops: 0 reverse, 1 neutral, 2 drive.</summary>
+    public required UiSlider GearSlider { get; init; }
+    /// <summary>The semi-automatic's shift buttons, shown instead of the selector.</summary>
+    public required UiButton GearUpButton { get; init; }
+    public required UiButton GearDownButton { get; init; }
 
     public required SceneObject PauseMenuUI { get; init; }
     public required UiText PauseLevelText { get; init; }
@@ -101,6 +108,7 @@ public sealed class LevelUi
         var gasSlider = UiKit.PedalSlider(controls, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
         var brakeSlider = UiKit.PedalSlider(controls, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
+        var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(controls);
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
         finger.AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
         AddFingerBob(finger);
@@ -161,7 +169,8 @@ public sealed class LevelUi
             Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
             FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
-            BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera, PauseMenuUI = pauseMenu,
+            BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera,
+            GearLever = gearLever, GearSlider = gearSlider, GearUpButton = gearUp, GearDownButton = gearDown, PauseMenuUI = pauseMenu,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
@@ -171,6 +180,36 @@ public sealed class LevelUi
     }
 
     private static Vector2 Bottom() => new(0.5f, 0f);
+
+    /// <summary>
+    /// Left of the handbrake: the automatic's selector as an upright lever of three stops (R at the
+    /// bottom, N, D at the top; the knob sits on the stop engaged, whose letter shows on it) and, in
+    /// the same place, the semi-automatic's shift buttons. The gearbox setting shows one of the two;
+    /// the scene starts with both shown.
+    /// </summary>
+    private static (SceneObject, UiSlider, UiButton, UiButton) BuildGearControls(SceneObject controls)
+    {
+        var lever = UiKit.Rect(controls, "GearLever", BottomRight, new Vector2(-620, 56), new Vector2(100, 320));
+        lever.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("GearTrack", 0.5f), Color = UiKit.Muted.WithAlpha(0.85f) });
+        // The stops lie 40 units inside the track's ends, so the knob stays on the track at R and D.
+        var travel = UiKit.Fill(lever, "GearSlider");
+        travel.GetComponent<UiRect>()!.SizeDelta = new Vector2(0f, -80f);
+        var knob = UiKit.Rect(travel, "GearSliderHandle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-16f, 72f));
+        knob.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        knob.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("GearKnob", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
+        string[] stops = { "R", "N", "D" };
+        for (int i = 0; i < stops.Length; i++)
+        {
+            var label = UiKit.Text(travel, "GearStop" + stops[i], stops[i], 34, new Vector2(0.5f, i * 0.5f), Vector2.Zero,
+                new Vector2(80, 60), color: Color.White, bold: true);
+            label.RaycastTarget = false;
+            label.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        }
+        var slider = travel.AddComponent(new UiSlider { Direction = SliderDirection.BottomToTop, Handle = knob.GetComponent<UiRect>() });
+        var up = UiKit.RoundButton(controls, "GearUpButton", "arrow-up", BottomRight, new Vector2(-620, 196), 110, UiKit.Muted.WithAlpha(0.85f));
+        var down = UiKit.RoundButton(controls, "GearDownButton", "arrow-down", BottomRight, new Vector2(-620, 56), 110, UiKit.Muted.WithAlpha(0.85f));
+        return (lever, slider, up, down);
+    }
 
     /// <summary>A bar with a marker that slides to the side the tilt steers; it catches no pointer, so the mouse can tilt over it.</summary>
     private static (SceneObject, UiRect) BuildTiltIndicator(SceneObject controls)

@@ -1,0 +1,44 @@
+using Kerbside.Content.Cars;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Game.Progress;
+using Kerbside.Game.Settings;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// What a launch does to the save before the first scene, whichever scene that is: the update
+/// migration and the first-run defaults when they are due, then the stored graphics quality and
+/// volume put into effect. A host calls <see cref="Prepare"/> once, before it loads the first scene.
+/// </summary>
+public static class GameLaunch
+{
+    /// <summary>Runs the due save work and applies the stored graphics and volume.</summary>
+    /// <param name="settingsWritten">Runs when the first-run defaults have written the settings (a settings menu's reload).</param>
+    public static void Prepare(GameRuntime runtime, Action? settingsWritten = null)
+    {
+        var save = new FirstRunDefaults(runtime.Prefs);
+        // The migration goes first, so on a fresh save every car, the added one too, ends up in its own factory colour.
+        Guarded(runtime, "update migration", () => { if (save.MigrationDue) save.Migrate(); });
+        Guarded(runtime, "first-run defaults", () =>
+        {
+            if (!save.DefaultsDue) return;
+            var cars = CarDesign.All;
+            save.WriteDefaults(
+                Enumerable.Range(0, cars.Count).ToArray(),
+                cars.Select(c => HtmlColor.ToHexDigits(c.Paint)).ToArray(),
+                settingsWritten);
+        });
+        SettingValues.ApplyStoredGraphicsAndVolume(runtime);
+    }
+
+    // A fault here must not stop the game: its guard stays unset, so the next start does the work again.
+    private static void Guarded(GameRuntime runtime, string what, Action work)
+    {
+        try { work(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            runtime.Log.Write($"The {what} stopped half-way ({e.Message}); it runs again at the next start.");
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Content.Tests.Scenes;
+
+/// <summary>What a launch does to the save before the first scene: first-run defaults, the migration, stored graphics and volume.</summary>
+public sealed class GameLaunchTests : IDisposable
+{
+    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "kerbside-launch-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(saveDir)) Directory.Delete(saveDir, recursive: true);
+    }
+
+    private HeadlessHost Launch(Action? settingsWritten = null)
+    {
+        var host = new HeadlessHost(saveDir, scenes: GameScenes.CreateCatalog());
+        GameLaunch.Prepare(host.Runtime, settingsWritten);
+        return host;
+    }
+
+    [Fact]
+    public void A_fresh_save_gets_the_defaults_and_the_added_car_and_keeps_what_the_player_earns_unset()
+    {
+        using var host = Launch();
+        var p = host.Prefs;
+        Assert.Equal(1, p.GetInt("DefaultHasShown"));
+        Assert.Equal(1, p.GetInt("updateMercedesGLEAMG"));
+        Assert.Equal(1, p.GetInt("isCarSold0"));
+        Assert.Equal(0, p.GetInt("carSelected"));
+        Assert.True(p.HasKey("carSelected"));
+        foreach (var key in new[] { "ControlSelected", "GearBoxSelected", "SliderPedalsSelected", "ESPSelected", "ABSSelected", "ParticleEffectsSelected" })
+            Assert.Equal(1, p.GetInt(key));
+        Assert.Equal(0f, p.GetFloat("MasterVolumeParameter"));
+        Assert.Equal("VELDRAKON", p.GetString("LicensePlateString"));
+        foreach (int car in new[] { 0, 22 })
+        {
+            Assert.Equal(8, p.GetInt($"WheelSelected{car}"));
+            Assert.Equal(1, p.GetInt($"isWheelSelectedSold8Car{car}"));
+            Assert.Equal("#545454", p.GetString($"BoughtRimColor{car}8"));
+            Assert.Equal("#474747", p.GetString($"BoughtCaliperColor{car}"));
+            Assert.Equal(70f, p.GetFloat($"WindowTint{car}"));
+            Assert.Equal(0.15f, p.GetFloat($"SuspensionDistanceFloat{car}"));
+            Assert.Equal(1f, p.GetFloat($"Smoothness{car}"));
+            Assert.Equal(1, p.GetInt($"ExhaustSelected{car}"));
+            Assert.Equal(1, p.GetInt($"isChromeExhaustSold{car}"));
+            Assert.True(p.HasKey($"CamberFloat{car}"));
+        }
+        Assert.Matches("^#[0-9A-F]{6}$", p.GetString("BoughtColor0"));
+        Assert.NotEqual("#000000", p.GetString("BoughtColor0"));
+        Assert.Equal("#FFFFFF", p.GetString("BoughtColor22"));
+        Assert.False(p.HasKey("isCarSold22"));
+        foreach (var earned in new[] { "MoneyAmount", "CoinsAmount", "LevelReached", "GraphicsSelected" })
+            Assert.False(p.HasKey(earned), earned);
+    }
+
+    [Fact]
+    public void A_second_start_writes_nothing_and_a_changed_look_stays()
+    {
+        using (var first = Launch())
+        {
+            first.Prefs.SetString("BoughtColor22", "#123456"); // the player repainted the added car
+            first.Prefs.SetString("LicensePlateString", "MINE");
+            first.Prefs.Flush();
+        }
+        using var second = Launch();
+        Assert.False(second.Prefs.IsDirty);
+        Assert.Equal("#123456", second.Prefs.GetString("BoughtColor22"));
+        Assert.Equal("MINE", second.Prefs.GetString("LicensePlateString"));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_added_car_gets_its_look_once_and_nothing_else()
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetString("LicensePlateString", "OLDPLATE");
+            old.Prefs.SetInt("MoneyAmount", 4200);
+            old.Prefs.Flush();
+        }
+        using (var updated = Launch())
+        {
+            Assert.Equal("#FFFFFF", updated.Prefs.GetString("BoughtColor22"));
+            Assert.Equal(1, updated.Prefs.GetInt("updateMercedesGLEAMG"));
+            Assert.Equal("OLDPLATE", updated.Prefs.GetString("LicensePlateString"));
+            Assert.Equal(4200, updated.Prefs.GetInt("MoneyAmount"));
+            Assert.False(updated.Prefs.HasKey("ControlSelected"));
+            updated.Prefs.SetString("BoughtColor22", "#00FF00");
+            updated.Prefs.Flush();
+        }
+        using var again = Launch();
+        Assert.Equal("#00FF00", again.Prefs.GetString("BoughtColor22"));
+        Assert.False(again.Prefs.IsDirty);
+    }
+
+    [Fact]
+    public void A_fault_half_way_leaves_the_guard_unset_and_the_next_start_finishes_the_job()
+    {
+        using (var broken = Launch(() => throw new IOException("disk went away")))
+        {
+            Assert.NotEqual(1, broken.Prefs.GetInt("DefaultHasShown"));
+            Assert.Equal("VELDRAKON", broken.Prefs.GetString("LicensePlateString")); // written before the fault
+            Assert.False(broken.Prefs.HasKey("WheelSelected0"));                    // not reached
+            Assert.Single(broken.Log.Lines, l => l.Contains("first-run defaults stopped half-way (disk went away)"));
+            broken.Prefs.Flush();
+        }
+        int reloads = 0;
+        using var rerun = Launch(() => reloads++);
+        Assert.Equal(1, reloads);
+        Assert.Equal(1, rerun.Prefs.GetInt("DefaultHasShown"));
+        Assert.Equal(8, rerun.Prefs.GetInt("WheelSelected0"));
+        Assert.Equal(0.15f, rerun.Prefs.GetFloat("SuspensionDistanceFloat0"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void Any_guard_value_but_1_writes_the_defaults_again(int guard)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", guard);
+            old.Prefs.SetInt("carSelected", 5);
+            old.Prefs.Flush();
+        }
+        using var host = Launch();
+        Assert.Equal(0, host.Prefs.GetInt("carSelected"));
+        Assert.Equal(1, host.Prefs.GetInt("DefaultHasShown"));
+    }
+
+    [Theory]
+    [InlineData(null, null, 2, 0f)]      // fresh save: high quality, full volume
+    [InlineData(1, -30f, 0, -30f)]
+    [InlineData(2, -64f, 1, -80f)]       // the slider's bottom means silence
+    [InlineData(3, -63.9f, 2, -63.9f)]
+    [InlineData(7, 0f, 0, 0f)]           // out of range wraps as the settings menu wraps it
+    [InlineData(-2, -80f, 2, -80f)]
+    public void Stored_graphics_and_volume_apply_before_the_first_scene(int? graphics, float? volume, int quality, float mixerDb)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetInt("updateMercedesGLEAMG", 1);
+            if (graphics is { } g) old.Prefs.SetInt("GraphicsSelected", g);
+            if (volume is { } v) old.Prefs.SetFloat("MasterVolumeParameter", v);
+            old.Prefs.Flush();
+        }
+        using var host = new HeadlessHost(saveDir, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Quality.Level = quality == 1 ? 0 : 1;                     // something else to start from
+        host.Runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolumeParameter, -12f); // likewise
+        GameLaunch.Prepare(host.Runtime);
+
+        Assert.Equal(quality, host.Runtime.Quality.Level);
+        Assert.True(host.Runtime.Audio.Mixer.GetFloat(AudioMixer.MasterVolumeParameter, out float db));
+        Assert.Equal(mixerDb, db, 3);
+        Assert.False(host.Prefs.IsDirty); // applying reads the save, it does not rewrite it
+    }
+}

@@ -7,9 +7,11 @@ namespace Kerbside.Bench;
 /// Launch to the first drawn frame (run it under a display: xvfb-run): the game started on a level
 /// with --bench, timed from its process start to its "launch: first frame … drawn" line, against a
 /// bare Raylib-cs window of the same size started the same way (this bench's own <c>bare-window</c>
-/// mode, which opens the window, draws one frame and says so). The two are started in turn, pair by
-/// pair, after a warm-up pair; each figure is the median and the ratio the median of the pairs' ratios.
-/// Peak memory of each process (its own accounting at exit) is printed beside it.
+/// mode, which opens the window, draws one frame and says so). The two are started in turn, round by
+/// round, after a warm-up round; each figure is the median and the ratio the median of the rounds'
+/// ratios. Peak memory of each process (read just after its first frame) is printed beside it.
+/// <c>--game DLL</c> times another build of the game in place of this one's, and <c>--vs DLL</c> times a
+/// second build in the same rounds, so a before and an after are measured side by side.
 /// </summary>
 public static class LaunchBench
 {
@@ -18,30 +20,47 @@ public static class LaunchBench
 
     public static int Run(string[] args)
     {
-        string level = args.Length > 0 ? args[0] : "5";
+        string level = "5";
         string dir = AppContext.BaseDirectory;
+        string game = Path.Combine(dir, "Kerbside.dll");
+        string? other = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--game" && i + 1 < args.Length) game = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--vs" && i + 1 < args.Length) other = Path.GetFullPath(args[++i]);
+            else level = args[i];
+        }
         string saveDir = Directory.CreateTempSubdirectory("kerbside-launch-").FullName;
         try
         {
-            var game = new[] { Path.Combine(dir, "Kerbside.dll"), "--level", level, "--bench", "--frames", "3", "--save-dir", saveDir };
-            var bare = new[] { Path.Combine(dir, "Kerbside.Bench.dll"), "bare-window" };
-            Time(game); Time(bare); // warm the disk cache and the runtime's files
-            var gameMs = new List<double>();
-            var bareMs = new List<double>();
-            var ratios = new List<double>();
-            var gamePeak = new List<double>();
-            var barePeak = new List<double>();
+            string[] Game(string dll) => new[] { dll, "--level", level, "--bench", "--frames", "3", "--save-dir", saveDir };
+            var runs = new List<(string Name, string[] Args)> { ("game", Game(game)), ("bare", new[] { Path.Combine(dir, "Kerbside.Bench.dll"), "bare-window" }) };
+            if (other != null) runs.Add(("other", Game(other)));
+            foreach (var run in runs) Time(run.Args); // warm the disk cache and the runtime's files
+            var ms = runs.Select(_ => new List<double>()).ToArray();
+            var peak = runs.Select(_ => new List<double>()).ToArray();
+            var ratios = runs.Select(_ => new List<double>()).ToArray();
             for (int i = 0; i < Pairs; i++)
             {
-                var (g, gp) = Time(game);
-                var (b, bp) = Time(bare);
-                if (g < 0 || b < 0) { Console.Error.WriteLine($"launch bench: a run did not draw its first frame (is there a display?) game {g}, bare {b}"); return 1; }
-                gameMs.Add(g); bareMs.Add(b); ratios.Add(g / b);
-                gamePeak.Add(gp); barePeak.Add(bp);
+                // Each round starts the runs in turn; the ratios are taken round by round.
+                var round = runs.Select(r => Time(r.Args)).ToArray();
+                for (int k = 0; k < runs.Count; k++)
+                    if (round[k].Ms < 0) { Console.Error.WriteLine($"launch bench: the {runs[k].Name} run did not draw its first frame (is there a display?)"); return 1; }
+                for (int k = 0; k < runs.Count; k++)
+                {
+                    ms[k].Add(round[k].Ms);
+                    peak[k].Add(round[k].PeakMb);
+                    ratios[k].Add(round[k].Ms / round[1].Ms);
+                }
             }
-            Console.WriteLine($"launch: game {FrameBench.Median(gameMs):0} ms to the first frame of level {level}, bare Raylib-cs window {FrameBench.Median(bareMs):0} ms (median of {Pairs} pairs)");
-            Console.WriteLine($"memory: game peak {FrameBench.Median(gamePeak):0.0} MB by its third frame, bare window {FrameBench.Median(barePeak):0.0} MB; {FrameBench.Median(gamePeak) - FrameBench.Median(barePeak):0.0} MB above it");
-            Console.WriteLine($"launch: {FrameBench.Median(ratios):0.00}× a bare window (goal ≤ 1.3)");
+            double M(List<double> v) => FrameBench.Median(v);
+            Console.WriteLine($"launch: game {M(ms[0]):0} ms to the first frame of level {level}, bare Raylib-cs window {M(ms[1]):0} ms (median of {Pairs} rounds)");
+            Console.WriteLine($"memory: game peak {M(peak[0]):0.0} MB by its third frame, bare window {M(peak[1]):0.0} MB; {M(peak[0]) - M(peak[1]):0.0} MB above it");
+            if (other != null)
+            {
+                Console.WriteLine($"launch (other build): {M(ms[2]):0} ms, {M(ratios[2]):0.00}× a bare window; memory peak {M(peak[2]):0.0} MB, {M(peak[2]) - M(peak[1]):0.0} MB above it");
+            }
+            Console.WriteLine($"launch: {M(ratios[0]):0.00}× a bare window (goal ≤ 1.3)");
             return 0;
         }
         finally

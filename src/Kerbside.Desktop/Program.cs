@@ -61,13 +61,11 @@ public static class Program
         };
         int code;
         string? summary;
-        var warmup = LaunchWarmup.Start(options);
         DesktopHost host;
         using (host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
         {
             GameStart.EchoLog(host);
             GameStart.Begin(host, options);
-            warmup.Wait();
             code = host.Run();
             if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
             summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) : null;

@@ -1,29 +1,25 @@
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// The quality level a window starts at. A stored choice always wins (the settings' 1–3 are levels
-/// 0–2; 4 or more is low and below 0 is high, as the settings menu reads them). With nothing stored
-/// (0) the level is the one this machine can hold at 60 frames a second: a software GL renderer
-/// (which draws on the processor) gets the low level, anything else the high one.
+/// The quality level a player who has never chosen one gets in a window: the one this machine can
+/// hold at 60 frames a second. A software GL renderer (which draws on the processor) gets the low
+/// level, which it holds where the high one does not (and at the least memory); anything else the
+/// high one. A stored choice always wins over this.
 /// </summary>
 internal static class DefaultQuality
 {
     private static readonly string[] SoftwareRenderers =
         { "llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "gdi generic", "lavapipe" };
 
-    public static int Choose(int stored, string? renderer, out string why)
+    /// <summary>The level for the GL <paramref name="renderer"/> (null: not known), and why, for the log.</summary>
+    public static int For(string? renderer, out string why)
     {
-        if (stored != 0)
-        {
-            why = "stored";
-            return stored switch { < 0 => 2, >= 4 => 0, _ => stored - 1 };
-        }
         if (renderer != null && IsSoftware(renderer))
         {
             why = $"{renderer} draws on the processor";
             return 0;
         }
-        why = renderer == null ? "GL renderer unknown" : renderer;
+        why = renderer ?? "GL renderer unknown";
         return 2;
     }
 

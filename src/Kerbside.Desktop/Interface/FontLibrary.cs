@@ -7,7 +7,10 @@ namespace Kerbside.Desktop.Interface;
 /// <summary>
 /// The UI's typeface: a TrueType font found through fontconfig, rasterised at each pixel size it is
 /// drawn at (so text is sharp at any size), with raylib's built-in font when none is found.
-/// Text is drawn glyph by glyph, so drawing a string allocates nothing.
+/// Text is drawn glyph by glyph, so drawing a string allocates nothing. Rasterising is work for the
+/// processor alone and only the atlas upload needs the GL thread, so the world labels' large bold
+/// face (the slowest to make, and needed by the first frame of a level) is rasterised in the
+/// background while the window opens.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -16,14 +19,25 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<int, Font> bySize = new();
     private readonly Queue<int> loadOrder = new();
     private readonly string? regularPath, boldPath;
+    private readonly Task<FontRaster?>? worldBoldRaster;
     private Font? worldRegular, worldBold;
 
     /// <param name="lookup">The font look-up started before the window opened.</param>
-    public FontLibrary(Log log, SystemFontLookup lookup)
+    /// <param name="preparation">The background work started with <see cref="Prepare"/>, if any.</param>
+    public FontLibrary(Log log, SystemFontLookup lookup, Task<FontRaster?>? preparation = null)
     {
         (regularPath, boldPath, string? why) = lookup.Wait();
         if (regularPath == null) log.Write($"No TrueType font found ({why}); using raylib's built-in font.");
+        worldBoldRaster = preparation;
     }
+
+    /// <summary>Starts rasterising the world labels' bold face once the look-up has found it (no GL needed).</summary>
+    public static Task<FontRaster?> Prepare(SystemFontLookup lookup) => Task.Run(() =>
+    {
+        var (regular, bold, _) = lookup.Wait();
+        string? path = bold ?? regular;
+        return path == null ? null : FontRaster.Make(path, WorldSize, Codepoints);
+    });
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? FontPath => regularPath;
@@ -57,18 +71,27 @@ internal sealed class FontLibrary : IDisposable
         string? path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
         ref Font? slot = ref bold ? ref worldBold : ref worldRegular;
+        if (slot == null && bold && worldBoldRaster != null)
+        {
+            var raster = worldBoldRaster.GetAwaiter().GetResult();
+            if (raster != null && raster.Path == path) slot = Finish(raster.Upload(), mipmaps: true);
+            else raster?.Dispose();
+        }
         return slot ??= Load(path, WorldSize, mipmaps: true);
     }
 
-    private static unsafe Font Load(string path, int size, bool mipmaps)
+    private static Font Load(string path, int size, bool mipmaps)
     {
-        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
-        // raylib keeps a copy of every glyph's pixels beside the atlas; text is drawn from the atlas alone.
-        for (int i = 0; i < font.GlyphCount; i++)
+        using var raster = FontRaster.Make(path, size, Codepoints);
+        return raster == null ? Raylib.GetFontDefault() : Finish(raster.Upload(), mipmaps);
+    }
+
+    private static unsafe Font Finish(Font font, bool mipmaps)
+    {
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
         }
         if (mipmaps)
         {
@@ -146,6 +169,8 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // A face rasterised in the background but never drawn (an upload leaves nothing to free).
+        if (worldBoldRaster is { IsCompletedSuccessfully: true }) worldBoldRaster.Result?.Dispose();
         foreach (var f in bySize.Values) Unload(f);
         bySize.Clear();
         if (worldRegular is { } r) Unload(r);

@@ -4,6 +4,7 @@ using Kerbside.Desktop.Diagnostics;
 using Kerbside.Desktop.Interface;
 using Kerbside.Desktop.Graphics;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Settings;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
 using Raylib_cs;
@@ -43,15 +44,18 @@ public sealed class DesktopHost : GameHost
         this.settings = settings;
         Runtime.ThrowOnError = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The font look-ups run while the window opens.
+        // The font look-ups, and then the rasterising of the world labels' face, run while the window opens.
         var fontLookup = SystemFontLookup.Start();
+        var fontPreparation = FontLibrary.Prepare(fontLookup);
         try
         {
             window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
-            Runtime.Quality.Level = DefaultQuality.Choose(Prefs.GetInt(PrefKeys.GraphicsSelected), GlInfo.Renderer(), out string why);
-            Log.Write($"Graphics quality {Runtime.Quality.Name} ({why}).");
+            // The stored choice is applied when the game begins; this is the level for a player with none.
+            Runtime.Quality.DefaultLevel = DefaultQuality.For(GlInfo.Renderer(), out string why);
+            Runtime.Quality.Level = SettingValues.QualityLevel(Prefs.GetInt(PrefKeys.GraphicsSelected), Runtime.Quality.DefaultLevel);
+            Log.Write($"Graphics quality {Runtime.Quality.Name} ({(Prefs.GetInt(PrefKeys.GraphicsSelected) == 0 ? "default for " + why : "chosen in the settings")}).");
             renderer = new SceneRenderer();
-            fonts = new FontLibrary(Log, fontLookup);
+            fonts = new FontLibrary(Log, fontLookup, fontPreparation);
             presenter = new ScenePresenter(renderer, fonts);
             ui = new UiRenderer(fonts);
             audioDevice = new AudioDevice(Log, settings.Audio);
@@ -131,9 +135,9 @@ public sealed class DesktopHost : GameHost
         if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
         Raylib.EndDrawing();
         frames++;
-        if (settings.Bench && !firstSceneFrameReported && Runtime.Scene.BuildIndex != 0)
+        if (settings.Bench && !firstSceneFrameReported && Runtime.Scene.IsLive && renderer.DrawnLastFrame > 0)
         {
-            // The launch bench waits for this line: the first frame that shows the game's first scene.
+            // The launch bench waits for this line: the first frame that shows the first scene's world.
             firstSceneFrameReported = true;
             Log.Write($"launch: first frame of scene {Runtime.Scene.BuildIndex} drawn");
         }

@@ -77,6 +77,13 @@ public abstract class Component
     /// <summary>Starts a routine from an iterator already made.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine in <paramref name="reuse"/>, a handle kept from an earlier start, once that one
+    /// has ended (else in a new handle): for a routine started again and again, with a body that can
+    /// be started again, so that nothing is allocated.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine, Routine? reuse) => Runtime.Routines.Start(this, routine, reuse);
+
     /// <summary>Ends one routine.</summary>
     public static void StopRoutine(Routine? routine) => routine?.End();
 

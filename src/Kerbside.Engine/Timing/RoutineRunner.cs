@@ -45,11 +45,29 @@ internal sealed class RoutineRunner
         }
     }
 
-    public Routine Start(Component owner, IEnumerator<Wait> body)
+    public Routine Start(Component owner, IEnumerator<Wait> body) => Start(new Routine(), owner, body);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> in <paramref name="reuse"/> when that routine has ended and left
+    /// the lists, else in a new one: a component that starts the same short routine again and again
+    /// (and keeps its handle) makes no garbage.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator<Wait> body, Routine? reuse) =>
+        Start(reuse is { Body: null, Listed: false } ? reuse : new Routine(), owner, body);
+
+    private Routine Start(Routine r, Component owner, IEnumerator<Wait> body)
     {
-        var r = new Routine { Body = body, Owner = owner };
+        r.Body = body;
+        r.Owner = owner;
+        r.Kind = default;
+        r.ResumeAt = 0;
+        r.YieldFrame = 0;
         // Like a method call: the body runs to its first wait now.
-        if (Advance(r, continueFrom: double.NaN)) (r.Kind == Wait.WaitKind.EndOfFrame ? endOfFrame : routines).Add(r);
+        if (Advance(r, continueFrom: double.NaN))
+        {
+            (r.Kind == Wait.WaitKind.EndOfFrame ? endOfFrame : routines).Add(r);
+            r.Listed = true;
+        }
         return r;
     }
 
@@ -172,7 +190,7 @@ internal sealed class RoutineRunner
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.Body == null) continue;
+            if (r.Body == null) { r.Listed = false; continue; }
             if (moved && (r.Kind == Wait.WaitKind.EndOfFrame) != endList) continue;
             list[w++] = r;
         }

@@ -53,4 +53,22 @@ public class LevelSceneTests
         host.LoadAndStart(GameScenes.Level);
         Assert.NotNull(host.Scene.Find(name));
     }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(12, true)]
+    public void Steady_level_frames_allocate_nothing_while_the_countdown_ticks(int level, bool autopilot)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = level, Autopilot = autopilot, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(120);
+        var timer = host.Scene.FindComponent<Kerbside.Game.Levels.TimerManagerScript>()!;
+        int secondsBefore = timer.secondsLeft;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(autopilot ? 60 : 600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(timer.secondsLeft < secondsBefore, "the countdown did not tick");
+        Assert.Equal(0, allocated);
+    }
 }

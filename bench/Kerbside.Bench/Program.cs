@@ -11,13 +11,14 @@ public static class Program
             case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
+            case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
             case "launch": return LaunchBench.Run(args.Skip(1).ToArray());
             case "bare-window": return LaunchBench.BareWindow(args.Skip(1).ToArray());
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, render, levels, launch, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, levels, launch, soak");
                 return 2;
         }
     }

@@ -68,11 +68,15 @@ public static class Program
             GameStart.Begin(host, options);
             code = host.Run();
             if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
-            summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) : null;
+            summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) + FirstFrames(host) : null;
         }
         if (summary != null) Console.WriteLine(summary);
         return GameStart.ExitCode(host, code);
     }
+
+    /// <summary>When each scene's first frame was on screen, for --bench ("scene 1 first drawn 812 ms after launch").</summary>
+    private static string FirstFrames(DesktopHost host) =>
+        string.Concat(host.FirstDrawn.OrderBy(p => p.Key).Select(p => $"; scene {p.Key} first drawn {p.Value:0} ms after launch"));
 
     /// <summary>The scene load times of the run, for --bench (the level scene's with its 100 slots).</summary>
     internal static string SceneLoads(GameHost host)

@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Screenshot_of_the_start_scene_is_a_real_picture()
+    public void Screenshot_of_the_garage_is_a_real_picture()
     {
         string shot = Path.Combine(dir, "shots", "start.png");
         var run = GameProcess.Run(window: true, "--frames", "20", "--screenshot", shot, "--save-dir", Path.Combine(dir, "save"), "--seed", "1");
@@ -57,25 +57,42 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact(Keyboard = true)]
-    public void Enter_in_the_start_scene_starts_the_level_scene()
+    public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
     {
-        // A press held for a few frames, as a finger holds it: raylib sees key state once a frame.
-        const string keys = "sleep 1\nxdotool keydown Return\nsleep 0.25\nxdotool keyup Return";
-        var run = GameProcess.RunWithInput(keys, "--seconds", "6", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        // Each press is held for a few frames, as a finger holds it: raylib sees key state once a frame.
+        static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.25";
+        string keys = string.Join("\n",
+            "sleep 2",
+            Press("Return"), Press("Return"), // the welcome: show the selection on its button, press it
+            Press("Return"), "sleep 0.6",      // Play, the menu's first button: the level grid opens
+            Press("Return"),                   // level 1, the grid's first button
+            "sleep 40",                        // the load and the autopilot's drive into the bay
+            Press("Return"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // the level-complete panel's Garage button
+            "sleep 3");
+        string save = Path.Combine(dir, "save");
+        string shot = Path.Combine(dir, "back-in-the-garage.png");
+        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seconds", "52", "--screenshot", shot, "--save-dir", save);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        Assert.Contains("scene 1 load", run.Stdout);
-        Assert.Contains("scene 2 load", run.Stdout);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        Assert.Matches(@"level 1 complete: stars [123], reward 500", run.Stdout);
+        Assert.Equal(2, run.Stderr.Split('\n').Count(l => l.StartsWith("Garage scene built", StringComparison.Ordinal)));
+        using var store = new PreferenceStore(save, new Log());
+        Assert.Equal(500, store.GetInt("MoneyAmount"));
+        Assert.Equal(2, store.GetInt("LevelReached"));
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
     }
 
     [WindowTheory]
     [InlineData("xdotool mousedown 1 mouseup 1")]                          // a touchpad tap: both inside one frame
     [InlineData("xdotool mousedown 1\nsleep 0.15\nxdotool mouseup 1")]    // a click held for several frames
-    public void A_click_on_Play_starts_the_level_however_quick_it_is(string click)
+    public void Clicks_through_the_welcome_Play_and_level_1_start_the_level_however_quick_they_are(string click)
     {
-        // Play sits 170 reference units below the centre: y = 360 + 170 * 720 / 1080.
-        string input = $"sleep 1.5\nxdotool mousemove 640 473\nsleep 0.3\n{click}";
-        var run = GameProcess.RunWithInput(input, "--seconds", "5", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        // From a fresh save, each click the same quick way: the welcome's button, the menu's Play,
+        // then level 1 on the grid (window points at 1280x720, the reference 1920x1080 scaled by 2/3).
+        string ClickAt(int x, int y) => $"xdotool mousemove {x} {y}\nsleep 0.3\n{click}\nsleep 1.2";
+        // Generous waits: on a busy machine the window and each panel's fade can take a while.
+        string input = string.Join("\n", "sleep 3", ClickAt(640, 527), ClickAt(247, 201), ClickAt(264, 171));
+        var run = GameProcess.RunWithInput(input, "--seconds", "12", "--bench", "--save-dir", Path.Combine(dir, "save"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Contains("scene 2 load", run.Stdout);
@@ -123,8 +140,10 @@ public sealed class WindowTests : IDisposable
             var run = GameProcess.Run(window: false, "--headless", "--seconds", "5", "--save-dir", save);
 
             Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Stderr}");
-            string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains(expected, line);
+            // The garage notes its own start on the log too; the save problem is told once and nothing repeats.
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            string line = Assert.Single(lines, l => l.Contains(expected, StringComparison.Ordinal));
+            Assert.Equal(lines.Length, lines.Distinct().Count());
             Assert.Equal(namesTheFlag, line.Contains("--save-dir"));
             if (Directory.Exists(save)) Assert.Empty(Directory.GetFiles(save, "*.tmp"));
         }

@@ -42,7 +42,7 @@ public sealed class LevelOutcomeReporter : Component
         Outcome = line;
         // The result goes to standard output only; the log is echoed to standard error, and one copy reads better.
         Console.Out.WriteLine(line);
-        StartRoutine(QuitLater(exitCode));
+        if (Runtime.Launch.AutopilotEndsGame) StartRoutine(QuitLater(exitCode));
     }
 
     private IEnumerable<Wait> QuitLater(int exitCode)

@@ -14,7 +14,7 @@ public static class GameScenes
     public static SceneCatalog CreateCatalog()
     {
         var catalog = new SceneCatalog { StartScene = Garage };
-        catalog.Add(StartScene.Definition()); // stands in for the garage until it exists
+        catalog.Add(GarageScene.Definition());
         catalog.Add(LevelScene.Definition());
         return catalog;
     }

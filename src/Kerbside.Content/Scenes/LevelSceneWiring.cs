@@ -95,6 +95,10 @@ internal static class LevelSceneWiring
             levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
         });
 
+        // The menus of a level by keyboard or pad, while one is open.
+        var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
+        navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
+
         if (runtime.Launch.Autopilot)
         {
             var autopilot = scene.CreateObject("Autopilot");

@@ -27,7 +27,8 @@ public static class CommandLineParser
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
           --car N            drive car N (0 and up) instead of the stored selection
-          --autopilot        the car drives itself through the level and parks; the game ends with the level
+          --autopilot        the car drives itself through each level and parks; with --level the
+                             game ends with the level, from the garage it goes on
           --frames N         quit after N frames
           --seconds S        quit after S seconds (simulated seconds with --headless)
           --screenshot FILE  write a PNG of the last frame before quitting
@@ -40,7 +41,7 @@ public static class CommandLineParser
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
-        with --autopilot, 3 when the level fails.
+        with --autopilot and --level, 3 when the level fails.
         """;
 
     /// <summary>Parses <paramref name="args"/> against the cars this build has.</summary>

@@ -8,12 +8,18 @@ namespace Kerbside.Desktop.Interface;
 /// Draws the engine's procedural sprites (shapes, gradients and the named icons) in a screen
 /// rectangle, with the image's fill amount applied. Nothing here allocates.
 /// </summary>
-internal sealed class SpritePainter
+internal sealed class SpritePainter : IDisposable
 {
     private readonly FontLibrary fonts;
     private readonly Vector2[] poly = new Vector2[16];
+    private readonly PictureTextures pictures = new();
 
     public SpritePainter(FontLibrary fonts) => this.fonts = fonts;
+
+    /// <summary>Ends a frame (frees pictures no longer drawn).</summary>
+    public void EndFrame() => pictures.EndFrame();
+
+    public void Dispose() => pictures.Dispose();
 
     /// <summary>Draws <paramref name="sprite"/> (null: a plain rectangle) filling <paramref name="r"/>.</summary>
     public void Draw(Sprite? sprite, Rectangle r, Color color, float fill, ImageFill method, bool preserveAspect)
@@ -102,6 +108,12 @@ internal sealed class SpritePainter
             case SpriteShape.Icon:
                 Icon(sprite!.Glyph, c, half, sprite.Rotation, color);
                 break;
+            case SpriteShape.Picture when sprite!.Image is { } image:
+            {
+                var texture = pictures.Get(image);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, image.Width, image.Height), r, Vector2.Zero, 0f, color);
+                break;
+            }
         }
     }
 

@@ -11,9 +11,10 @@ namespace Kerbside.Desktop.Interface;
 /// image then text in hierarchy order (children over parents), scaled from the canvas's reference
 /// resolution by the layout's own rectangles. Buttons add a hover outline and a pressed shade to the
 /// engine's state tints; labels on a disabled button fade with it; a focused input field shows a
-/// blinking caret.
+/// blinking caret. A <see cref="UiGroup"/> fades everything below it; the keyboard's selection
+/// gets a bright outline drawn over everything.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly FontLibrary fonts;
     private readonly SpritePainter painter;
@@ -27,6 +28,8 @@ internal sealed class UiRenderer
         layout = new TextLayout(fonts);
     }
 
+    public void Dispose() => painter.Dispose();
+
     public void Draw(GameRuntime runtime)
     {
         time = runtime.Clock.RealtimeSinceStartup;
@@ -35,13 +38,40 @@ internal sealed class UiRenderer
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || canvas.IsNested) continue;
-            DrawTree(canvas.Object, faded: false, runtime.UiEvents.FocusedField);
+            DrawTree(canvas.Object, faded: false, 1f, runtime.UiEvents.FocusedField);
         }
+        DrawSelection(runtime.UiEvents.Navigation);
+        painter.EndFrame();
     }
 
-    private void DrawTree(SceneObject obj, bool faded, UiInputField? focused)
+    /// <summary>The keyboard's selection: a thick outline in the accent colour with a soft glow outside it.</summary>
+    private void DrawSelection(UiNavigation nav)
+    {
+        if (!nav.HighlightShown || nav.Selected is not { } selected || !nav.IsReachable(selected)) return;
+        var rect = selected.Object.GetComponent<UiRect>();
+        if (rect == null) return;
+        var s = rect.GetScreenRect();
+        var image = selected.Object.GetComponent<UiImage>();
+        float round = image?.Sprite?.Shape switch
+        {
+            SpriteShape.RoundedRectangle => Math.Clamp(image.Sprite.CornerRadius * 2f, 0f, 1f),
+            SpriteShape.Circle => 1f,
+            _ => 0f,
+        };
+        float t = MathF.Max(3f, MathF.Min(s.Width, s.Height) * 0.07f);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)time * 6f);
+        var glow = new Rectangle(s.X - t * 1.6f, s.Y - t * 1.6f, s.Width + t * 3.2f, s.Height + t * 3.2f);
+        Raylib.DrawRectangleRoundedLinesEx(glow, round, 16, t * 0.8f, new Color(255, 200, 40, (int)(90 * pulse)));
+        var edge = new Rectangle(s.X - t * 0.6f, s.Y - t * 0.6f, s.Width + t * 1.2f, s.Height + t * 1.2f);
+        Raylib.DrawRectangleRoundedLinesEx(edge, round, 16, t, new Color(255, 200, 40, (int)(255 * pulse)));
+    }
+
+    private void DrawTree(SceneObject obj, bool faded, float alpha, UiInputField? focused)
     {
         if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
+        var group = obj.GetComponent<UiGroup>();
+        if (group is { IsActiveAndEnabled: true }) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
         var rect = obj.GetComponent<UiRect>();
         if (rect != null)
         {
@@ -58,11 +88,11 @@ internal sealed class UiRenderer
                 switch (components[i])
                 {
                     case UiImage { IsActiveAndEnabled: true } image:
-                        DrawImage(image, r, button);
+                        DrawImage(image, r, button, alpha);
                         break;
                     case UiText { IsActiveAndEnabled: true } text:
                         DrawText(text.Text, r, text.FontSize * rect.PixelsPerUnit.Y, text.Bold, text.Wrap, text.Alignment,
-                                 UiDraw.ToRaylib(text.Color, faded ? 0.5f : 1f));
+                                 UiDraw.ToRaylib(text.Color, (faded ? 0.5f : 1f) * alpha));
                         if (focused != null && focused.TextLabel == text) DrawCaret(focused, text, r, text.FontSize * rect.PixelsPerUnit.Y);
                         break;
                     case UiInputField { IsActiveAndEnabled: true, TextLabel: null } field:
@@ -78,12 +108,12 @@ internal sealed class UiRenderer
             }
         }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], faded, focused);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], faded, alpha, focused);
     }
 
-    private void DrawImage(UiImage image, Rectangle r, UiButton? button)
+    private void DrawImage(UiImage image, Rectangle r, UiButton? button, float alpha)
     {
-        var color = UiDraw.ToRaylib(image.DrawColor);
+        var color = UiDraw.ToRaylib(image.DrawColor, alpha);
         painter.Draw(image.Sprite, r, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
         if (button == null || button.TargetImage != image || !button.Interactable) return;
         if (button.IsPressed)
@@ -94,7 +124,12 @@ internal sealed class UiRenderer
         else if (button.IsHovered)
         {
             float t = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.04f);
-            float round = image.Sprite?.Shape == SpriteShape.RoundedRectangle ? Math.Clamp(image.Sprite.CornerRadius * 2f, 0f, 1f) : 0f;
+            float round = image.Sprite?.Shape switch
+            {
+                SpriteShape.RoundedRectangle => Math.Clamp(image.Sprite.CornerRadius * 2f, 0f, 1f),
+                SpriteShape.Circle => 1f,
+                _ => 0f,
+            };
             Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - t * 0.5f, r.Y - t * 0.5f, r.Width + t, r.Height + t), round, 12, t,
                                                new Color(255, 255, 255, 150));
         }

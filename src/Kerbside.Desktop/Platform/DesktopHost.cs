@@ -34,6 +34,8 @@ public sealed class DesktopHost : GameHost
     private double lastFrameStart;
     private long frames;
     private bool disposed, firstSceneFrameReported;
+    private int? sceneToTime;
+    private readonly Dictionary<int, double> firstDrawn = new();
 
     /// <param name="saveDir">The save folder (null keeps the store in memory).</param>
     /// <exception cref="Kerbside.Engine.Storage.SaveFolderInUseException">Another game holds the save folder; no window is opened.</exception>
@@ -66,6 +68,7 @@ public sealed class DesktopHost : GameHost
         {
             audio?.Dispose();
             audioDevice?.Dispose();
+            ui?.Dispose();
             presenter?.Dispose();
             fonts?.Dispose();
             renderer?.Dispose();
@@ -74,6 +77,8 @@ public sealed class DesktopHost : GameHost
             throw;
         }
         Runtime.Input = input;
+        Runtime.UrlOpener = new XdgUrlOpener(Log);
+        Runtime.SceneChanged += scene => sceneToTime ??= firstDrawn.ContainsKey(scene.BuildIndex) ? null : scene.BuildIndex;
         FrameCap = settings.FrameCap switch
         {
             < 0 => 0,
@@ -87,6 +92,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Frame times for --bench.</summary>
     public FrameStats Stats { get; } = new();
+
+    /// <summary>For each scene index, when its first frame was on screen, in milliseconds since the process started.</summary>
+    public IReadOnlyDictionary<int, double> FirstDrawn => firstDrawn;
 
     /// <summary>Set when the last frame's screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
@@ -141,6 +149,11 @@ public sealed class DesktopHost : GameHost
             firstSceneFrameReported = true;
             Log.Write($"launch: first frame of scene {Runtime.Scene.BuildIndex} drawn");
         }
+        if (sceneToTime is { } drawn)
+        {
+            firstDrawn[drawn] = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            sceneToTime = null;
+        }
 
         double work = clock.Elapsed.TotalSeconds - frameStart;
         if (settings.Bench) Stats.Add(work * 1000.0);
@@ -162,6 +175,7 @@ public sealed class DesktopHost : GameHost
         disposed = true;
         audio.Dispose();
         audioDevice.Dispose();
+        ui.Dispose();
         presenter.Dispose();
         fonts.Dispose();
         renderer.Dispose();

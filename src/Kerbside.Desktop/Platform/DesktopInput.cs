@@ -53,6 +53,7 @@ internal sealed class DesktopInput : IFrameInput
             else swallowed[k] = false;
         }
 
+        PadMenuKeys(keys);
         var ui = runtime.UiEvents;
         var pointer = PointerPosition();
         // The server's raw button events are for the whole screen: a missed click counts only over our window.
@@ -62,6 +63,22 @@ internal sealed class DesktopInput : IFrameInput
         FillVehicle(runtime, keys);
         devices.Report(runtime, Raylib.GetKeyPressed() != 0, pointer,
             Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right), PadUsed());
+    }
+
+    /// <summary>
+    /// The first pad's menu buttons into the keyboard state: the d-pad, or the left stick pushed
+    /// well over, as the arrows; the south button confirms, the east one goes back.
+    /// </summary>
+    private static void PadMenuKeys(Keyboard keys)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        keys.Set(Key.PadUp, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) || y < -0.6f);
+        keys.Set(Key.PadDown, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) || y > 0.6f);
+        keys.Set(Key.PadLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || x < -0.6f);
+        keys.Set(Key.PadRight, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || x > 0.6f);
+        keys.Set(Key.PadConfirm, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        keys.Set(Key.PadBack, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
     }
 
     /// <summary>A button of the first pad went down this frame, or a stick or trigger is pushed well past its dead zone.</summary>

@@ -12,6 +12,8 @@ internal static class GameStart
         Level = o.Level,
         Car = o.Car,
         Autopilot = o.Autopilot,
+        // Started in the garage, the autopilot drives each level the player picks and the game goes on.
+        AutopilotEndsGame = o.Level != null,
         Headless = o.Headless,
         // Adverts would stop an unattended run; the autopilot and headless runs go without them.
         AdsEnabled = !o.Autopilot && !o.Headless,

@@ -90,6 +90,10 @@ public sealed class AnimationClip
             if (o.GetComponent<UiText>() is { } t) t.Color = t.Color.WithAlpha(a);
         }, keys);
 
+    /// <summary>The alpha of the target's <see cref="UiGroup"/>: a whole panel fades with it.</summary>
+    public AnimationClip GroupAlpha(string path, params (float time, float value)[] keys) =>
+        AddCurve(path, MathX.Lerp, static (o, a) => { if (o.GetComponent<UiGroup>() is { } g) g.Alpha = a; }, keys);
+
     /// <summary>Whether the target's UI image is enabled (shown); stepped, not blended.</summary>
     public AnimationClip ImageEnabled(string path, params (float time, bool value)[] keys) =>
         AddCurve(path, null, static (o, on) => { if (o.GetComponent<UiImage>() is { } i) i.Enabled = on; }, keys);

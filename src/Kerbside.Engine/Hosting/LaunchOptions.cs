@@ -12,6 +12,12 @@ public sealed record LaunchOptions
     /// <summary>The car drives itself through the level's route and parks; the game ends with the level.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>
+    /// With the autopilot, the game ends when the level ends (a run started in a level). A run
+    /// started in the garage keeps going, so the player can go back and choose another level.
+    /// </summary>
+    public bool AutopilotEndsGame { get; init; } = true;
+
     /// <summary>No window: simulate only, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 

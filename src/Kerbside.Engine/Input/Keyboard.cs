@@ -7,7 +7,7 @@ namespace Kerbside.Engine.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private const int Count = (int)Key.F12 + 1;
+    private const int Count = (int)Key.PadBack + 1;
     private readonly bool[] down = new bool[Count];
     private readonly bool[] wasDown = new bool[Count];
 
@@ -20,11 +20,11 @@ public sealed class Keyboard
     /// <summary>Went up this frame.</summary>
     public bool WasReleased(Key key) => !down[(int)key] && wasDown[(int)key];
 
-    /// <summary>Esc this frame: go back one screen, or pause while driving.</summary>
-    public bool BackPressed => WasPressed(Key.Escape);
+    /// <summary>Esc (or the pad's back button) this frame: go back one screen, or pause while driving.</summary>
+    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(Key.PadBack);
 
-    /// <summary>Enter this frame: confirm the focused choice.</summary>
-    public bool ConfirmPressed => WasPressed(Key.Enter);
+    /// <summary>Enter (or the pad's confirm button) this frame: confirm the focused choice.</summary>
+    public bool ConfirmPressed => WasPressed(Key.Enter) || WasPressed(Key.PadConfirm);
 
     /// <summary>Either Control key held.</summary>
     public bool ControlHeld => down[(int)Key.LeftControl] || down[(int)Key.RightControl];

@@ -48,6 +48,26 @@ public sealed class Sprite
     /// <summary>True for a top-to-bottom gradient, false for left-to-right.</summary>
     public bool Vertical { get; private init; } = true;
 
+    private PixelImage? image;
+    private Func<PixelImage>? paint;
+
+    /// <summary>
+    /// The pixels of a <see cref="SpriteShape.Picture"/> (painted on first use when the sprite was
+    /// made from a painter); null for the drawn shapes.
+    /// </summary>
+    public PixelImage? Image
+    {
+        get
+        {
+            if (image == null && paint != null)
+            {
+                image = paint();
+                paint = null;
+            }
+            return image;
+        }
+    }
+
     public static Sprite Solid(string name) => new(name, SpriteShape.Solid);
 
     public static Sprite RoundedRectangle(string name, float cornerRadius) =>
@@ -70,6 +90,14 @@ public sealed class Sprite
 
     public static Sprite Gradient(string name, Color from, Color to, bool vertical = true) =>
         new(name, SpriteShape.Gradient) { GradientFrom = from, GradientTo = to, Vertical = vertical };
+
+    /// <summary>A picture the game painted (loading-screen plans and the like).</summary>
+    public static Sprite Picture(string name, PixelImage image) =>
+        new(name, SpriteShape.Picture) { image = image ?? throw new ArgumentNullException(nameof(image)) };
+
+    /// <summary>A picture painted by <paramref name="painter"/> the first time it is needed, so pictures never shown cost nothing.</summary>
+    public static Sprite Picture(string name, Func<PixelImage> painter) =>
+        new(name, SpriteShape.Picture) { paint = painter ?? throw new ArgumentNullException(nameof(painter)) };
 
     /// <summary>True when the renderer knows how to draw this sprite's glyph.</summary>
     public bool HasKnownGlyph => Shape != SpriteShape.Icon || Glyphs.Contains(Glyph);

@@ -19,4 +19,6 @@ public enum SpriteShape
     Icon,
     /// <summary>A two-colour blend across the rectangle.</summary>
     Gradient,
+    /// <summary>A painted picture (<see cref="Sprite.Picture"/>) stretched over the rectangle.</summary>
+    Picture,
 }

@@ -20,7 +20,14 @@ public sealed class UiEventSystem
     private UiButton? hovered;
     private UiInputField? focused;
 
-    internal UiEventSystem(GameRuntime runtime) => this.runtime = runtime;
+    internal UiEventSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Navigation = new UiNavigation(this);
+    }
+
+    /// <summary>The keyboard and gamepad selection over the same controls the pointer reaches.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The pointer position last given, in screen pixels (top-left origin).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -66,6 +73,8 @@ public sealed class UiEventSystem
 
     private void Pointer(Vector2 position, bool buttonDown)
     {
+        // Taking the mouse hides the keyboard highlight; a pointer that rests leaves it.
+        if (Vector2.DistanceSquared(position, PointerPosition) > 4f || (buttonDown && !wasDown)) Navigation.HideHighlight();
         PointerPosition = position;
         var hit = RaycastTop(position, out bool overUi);
         PointerOverUi = overUi;

@@ -1,0 +1,35 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Game.Menus;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The garage's car view: the main menu and its backdrop give way to the car stand panel (where
+/// the car selector and customisation panels hang) and the close camera; its back button brings
+/// the menu and the orbit back.
+/// </summary>
+public sealed class CarStandView : Component
+{
+    public MainMenuButtonManager? menu;
+    public SceneObject? carStandUI;
+    public VirtualCameraSwitch? cameras;
+
+    public void Open()
+    {
+        if (menu == null || menu.IsSwitching || carStandUI == null || carStandUI.ActiveSelf) return;
+        menu.ParkingModeButton();
+        carStandUI.SetActive(true);
+        cameras?.SwitchToExCamera();
+    }
+
+    public void Close()
+    {
+        if (carStandUI is not { ActiveSelf: true }) return;
+        carStandUI.SetActive(false);
+        menu?.mainMenuUI?.SetActive(true);
+        menu?.background?.SetActive(true);
+        menu?.mainMenuAnimationObj?.Play("MainMenuFadeIn");
+        cameras?.SwitchToMainCamera();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Ads;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Menus;
+using Kerbside.Game.Progress;
+using Kerbside.Game.Settings;
+using Kerbside.Packages.CameraRig;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>Puts the garage's components on their objects and binds the interface to their operations.</summary>
+internal static class GarageSceneWiring
+{
+    /// <summary>The loading screen's tips, 1 to 5 (entry 0 is never shown); tip 5 always comes with the parking-rule picture.</summary>
+    public static readonly string[] Tips =
+    {
+        "",
+        "Arrow keys or WASD drive. Hold the brake at a standstill to back up, and press the gas to go forward again.",
+        "Stop at a red light until it turns green: driving through it counts as a crash, and the third crash ends the level.",
+        "Signal before you turn left: Q/E change gear, and the blinker buttons sit on the left of the screen.",
+        "Press C (or the camera button) to switch between the chase view, the view from above and the bonnet view.",
+        "Bring all four wheels inside the lines of the bay, then press Space or the handbrake button to park.",
+    };
+
+    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures,
+        (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand, SceneObject? car)
+    {
+        var bankObject = scene.CreateObject("BankManager");
+        var bank = bankObject.AddComponent(new BankManagerScript { moneyText = ui.MoneyText, coinsText = ui.CoinsText });
+
+        var menuObject = scene.CreateObject("MainMenuButtonManager");
+        var menu = menuObject.AddComponent(new MainMenuButtonManager
+        {
+            levelsUI = ui.Levels.Root, mainMenuUI = ui.MainMenuUI, settingsUI = ui.Settings.Root, aboutUI = ui.AboutUI,
+            rateTheGameObj = ui.RateTheGameUI, adBonusUI = ui.AdBonusUI, background = ui.Background,
+            mainMenuAnimationObj = ui.MainMenuFade, settingsAnimationObj = ui.Settings.Fade, aboutAnimationObj = ui.AboutFade,
+            levelsUIAnimationObj = ui.Levels.Fade, rateTheGameAnimationObj = ui.RateFade, adBonusUIAnimationObj = ui.AdBonusFade,
+        });
+
+        var loaderObject = scene.CreateObject("LevelLoader");
+        var loader = loaderObject.AddComponent(new LevelLoaderScript { loadingScreen = loading.Root, slider = loading.Slider, progressText = loading.ProgressText });
+        var screens = new LoadingScreenManager { tipText = loading.Tip.Object, loadingScreenMainImage = loading.Picture.Object };
+        screens.tips.AddRange(Tips);
+        screens.loadingScreenshots.AddRange(pictures);
+        loading.Root.AddComponent(screens);
+
+        // The grid sets itself up when the panel first shows, from the level reached by then.
+        var selector = new LevelSelector { levelLoader = loaderObject, buttonText = ui.Levels.ContinueButtonText, notInteractableButton = ui.Levels.LockedLook };
+        selector.levelButtons.AddRange(ui.Levels.LevelButtons);
+        ui.Levels.Root.AddComponent(selector);
+        for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
+        {
+            int level = i + 1;
+            ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
+        }
+        ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
+        var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { nextLevelButtonAnimObj = ui.Levels.ContinueAttention });
+
+        WireSettings(scene, ui.Settings);
+
+        var rateObject = scene.CreateObject("RateTheGame");
+        var rate = rateObject.AddComponent(new RateTheGameScript { rateTheGameUI = ui.RateTheGameUI, bankManager = bankObject });
+        var social = scene.CreateObject("SocialMediaOpen").AddComponent(new SocialMediaOpen
+        {
+            instagramRewardUI = ui.InstagramRewardBadge, youtubeRewardUI = ui.YoutubeRewardBadge, bankManager = bankObject,
+        });
+        var ads = scene.CreateObject("AdManager").AddComponent(new AdManager { watchedAdBonusUI = ui.AdBonusUI });
+        var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { testPanel = ui.FirstRunUI });
+
+        var rig = cameras.orbit.Object.Parent!;
+        var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { mainCamera = cameras.orbit, exCamera = cameras.close });
+        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
+        ShowCarInfo(ui, car);
+        BuildCarLabel(scene, car);
+
+        // The main menu.
+        ui.PlayButton.Clicked += menu.ShowLevelsUIButtonPress;
+        ui.PlayButton.Clicked += attention.PlayNextLevelButtonAnimation;
+        ui.GarageButton.Clicked += view.Open;
+        ui.SettingsButton.Clicked += menu.SettingsButtonPress;
+        ui.AboutButton.Clicked += menu.AboutButtonPress;
+        ui.FreeMoneyButton.Clicked += ads.PlayRewardedVideoAd;
+        ui.QuitButton.Clicked += loader.ExitGame;
+        // The panels' own buttons.
+        ui.Levels.BackButton.Clicked += menu.LevelsUIBackButtonPress;
+        ui.Settings.BackButton.Clicked += menu.SettingsBackButtonPress;
+        ui.AboutBackButton.Clicked += menu.AboutBackButtonPress;
+        ui.CarStandBackButton.Clicked += view.Close;
+        ui.RateButton.Clicked += rate.RateTheGameButton;
+        ui.RateBackButton.Clicked += menu.RateTheGameBackButtonPress;
+        ui.AdBonusOkButton.Clicked += menu.OkAdBonusUIButtonPress;
+        ui.AdBonusOkButton.Clicked += bank.UpdateCurrency; // the advert paid without a refresh
+        ui.FirstRunOkButton.Clicked += firstRun.CloseButton;
+        ui.LinkButtons["InstagramButton"].Clicked += social.OpenInstagram;
+        ui.LinkButtons["YoutubeButton"].Clicked += social.OpenYoutube;
+        ui.LinkButtons["FacebookButton"].Clicked += social.OpenFacebook;
+        ui.LinkButtons["TwitterButton"].Clicked += social.OpenTwitter;
+        ui.LinkButtons["WebsiteButton"].Clicked += social.OpenQuorvane;
+        ui.LinkButtons["TermsButton"].Clicked += social.OpenTermsAndConditions;
+        ui.LinkButtons["PrivacyButton"].Clicked += social.OpenPrivacyPolicy;
+
+        // The keyboard and pad: arrows and Enter everywhere, Esc back one panel from the top-most down.
+        var keys = scene.CreateObject("MenuKeys");
+        keys.AddComponent(new MenuNavigation());
+        var back = keys.AddComponent(new MenuBackKey());
+        back.backs.Add((loading.Root, static () => { })); // no way back out of a load
+        back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
+        back.backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
+        back.backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
+        back.backs.Add((ui.CarStandUI, view.Close));
+        back.backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
+        back.backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
+        back.backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
+    }
+
+    private static SettingsManagerScript WireSettings(Scene scene, SettingsPanel panel)
+    {
+        SceneObject V(string row, int i) => panel.Rows[row].values[i];
+        // On an object of its own, so it loads the store when the scene starts, whether or not the panel is open.
+        var settings = scene.CreateObject("SettingsManager").AddComponent(new SettingsManagerScript
+        {
+            lowText = V("Graphics", 0), mediumText = V("Graphics", 1), highText = V("Graphics", 2),
+            steeringWheelControlIcon = V("Controls", 0), arrowsControlIcon = V("Controls", 1), tiltControlIcon = V("Controls", 2),
+            onTextSliderPedals = V("SliderPedals", 0), offTextSliderPedals = V("SliderPedals", 1),
+            onTextESP = V("ESP", 0), offTextESP = V("ESP", 1),
+            onTextABS = V("ABS", 0), offTextABS = V("ABS", 1),
+            automaticText = V("Gearbox", 0), semiAutomaticText = V("Gearbox", 1),
+            particleEffectsOnText = V("ParticleEffects", 0), particleEffectsOffText = V("ParticleEffects", 1),
+            volumeSlider = panel.VolumeSlider,
+        });
+        void Bind(string row, Action left, Action right)
+        {
+            panel.Rows[row].left.Clicked += left;
+            panel.Rows[row].right.Clicked += right;
+        }
+        Bind("Graphics", settings.GraphicsLeftArrow, settings.GraphicsRightArrow);
+        Bind("Controls", settings.ControlsLeftArrow, settings.ControlsRightArrow);
+        Bind("SliderPedals", settings.SliderPedalsLeftArrow, settings.SliderPedalsRightArrow);
+        Bind("ESP", settings.LeftArrowESP, settings.RightArrowESP);
+        Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
+        Bind("Gearbox", settings.gearBoxLeftArrow, settings.gearBoxRightArrow);
+        Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
+        var text = panel.VolumeText;
+        panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
+        return settings;
+    }
+
+    /// <summary>The volume as the player reads it: "Off" at the slider's left end, else its place from 0 to 100 %.</summary>
+    public static string VolumeLabel(float db) =>
+        db <= SettingsManagerScript.SilenceThreshold ? "Off"
+            : ((int)MathF.Round((db - SettingsManagerScript.SilenceThreshold) / -SettingsManagerScript.SilenceThreshold * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static void ShowCarInfo(GarageUi ui, SceneObject? car)
+    {
+        var display = car?.GetComponent<CarStandDisplay>();
+        ui.CarNameText.Text = display?.carName ?? "No car";
+        var size = CarMeasurements.Footprint;
+        var lines = new List<string>
+        {
+            string.Format(CultureInfo.InvariantCulture, "Length {0:0.00} m   Width {1:0.00} m", size.Y, size.X),
+            string.Format(CultureInfo.InvariantCulture, "Wheelbase {0:0.00} m", 2f * CarMeasurements.HalfWheelbase),
+        };
+        if (display != null) lines.Add(MoneyText.Format((long)display.carMass) + " kg" + (display.topSpeedKmh > 0 ? $"   Top speed {display.topSpeedKmh:0} km/h" : ""));
+        ui.CarSpecsText.Text = string.Join("\n", lines);
+    }
+
+    /// <summary>The car's name floating over the stand, turned to the camera.</summary>
+    private static void BuildCarLabel(Scene scene, SceneObject? car)
+    {
+        if (car?.GetComponent<CarStandDisplay>() is not { } display) return;
+        var label = scene.CreateObject("CarNameLabel");
+        label.Transform.Position = new Vector3(0f, 2.35f, 0f);
+        label.AddComponent(new WorldText { Text = display.carName, Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
+        label.AddComponent(new RotateText());
+    }
+}

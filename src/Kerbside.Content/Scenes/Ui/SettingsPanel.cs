@@ -1,0 +1,97 @@
+using System.Numerics;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// The settings panel: one row per setting with its icon, name, left arrow, the prepared value
+/// labels (or control icons) of which one shows, and right arrow; then the volume slider and
+/// "SettingsBackButton". Arrow buttons are named after the row: "GraphicsLeftArrow",
+/// "GraphicsRightArrow", "ControlsLeftArrow" and so on.
+/// </summary>
+public sealed class SettingsPanel
+{
+    public required SceneObject Root { get; init; }
+    public required AnimationPlayer Fade { get; init; }
+    public required Dictionary<string, (UiButton left, UiButton right, SceneObject[] values)> Rows { get; init; }
+    public required UiSlider VolumeSlider { get; init; }
+    public required UiText VolumeText { get; init; }
+    public required UiButton BackButton { get; init; }
+
+    /// <summary>The rows in order: key, name, icon, and the values (a name, or "icon:glyph" for an icon).</summary>
+    public static readonly (string key, string name, string icon, string[] values)[] RowSpecs =
+    {
+        ("Graphics", "Graphics", "camera", new[] { "Low", "Medium", "High" }),
+        ("Controls", "Steering", "steering-wheel", new[] { "icon:steering-wheel|Wheel", "icon:buttons|Buttons", "icon:tilt|Tilt" }),
+        ("SliderPedals", "Slider pedals", "pedal", new[] { "On", "Off" }),
+        ("ESP", "ESP", "car", new[] { "On", "Off" }),
+        ("ABS", "ABS", "wheel", new[] { "On", "Off" }),
+        ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
+        ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
+    };
+
+    public static SettingsPanel Build(SceneObject parent)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, -40), new Vector2(1180, 920)));
+        var fade = PanelFades.Add(root, "SettingsUIFadeOut");
+        UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 80), bold: true);
+
+        var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
+        const float rowHeight = 84f, top = -112f;
+        var arrowColour = UiKit.Muted;
+        for (int i = 0; i < RowSpecs.Length; i++)
+        {
+            var (key, name, icon, values) = RowSpecs[i];
+            var row = UiKit.Rect(root, key + "Row", new Vector2(0.5f, 1f), new Vector2(0, top - i * rowHeight), new Vector2(1060, 80));
+            UiKit.Icon(row, key + "RowIcon", icon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
+            UiKit.Text(row, key + "RowName", name, 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
+            var left = UiKit.RoundButton(row, key + "LeftArrow", "arrow-left", new Vector2(1f, 0.5f), new Vector2(-500, 0), 72, arrowColour);
+            var right = UiKit.RoundButton(row, key + "RightArrow", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-10, 0), 72, arrowColour);
+            var shown = new SceneObject[values.Length];
+            for (int v = 0; v < values.Length; v++)
+            {
+                string value = values[v];
+                string objName = key + "Value" + (v + 1);
+                if (value.StartsWith("icon:", StringComparison.Ordinal))
+                {
+                    var parts = value[5..].Split('|');
+                    var holder = UiKit.Rect(row, objName, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(380, 80));
+                    UiKit.Icon(holder, objName + "Icon", parts[0], new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
+                    UiKit.Text(holder, objName + "Label", parts[1], 34, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(270, 70), TextAlign.MiddleCenter, bold: true);
+                    shown[v] = holder;
+                }
+                else
+                {
+                    var label = UiKit.Text(row, objName, value, 36, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(380, 70),
+                        color: value == "Off" ? new Color(0.85f, 0.6f, 0.55f) : value == "On" ? new Color(0.6f, 0.9f, 0.6f) : Color.White, bold: true);
+                    shown[v] = label.Object;
+                }
+                shown[v].SetActive(v == 0);
+            }
+            rows[key] = (left, right, shown);
+        }
+
+        // The volume: the slider's left end is silence.
+        float volumeY = top - RowSpecs.Length * rowHeight;
+        var volumeRow = UiKit.Rect(root, "VolumeRow", new Vector2(0.5f, 1f), new Vector2(0, volumeY), new Vector2(1060, 80));
+        UiKit.Icon(volumeRow, "VolumeRowIcon", "sound", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
+        UiKit.Text(volumeRow, "VolumeRowName", "Volume", 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
+        var sliderObj = UiKit.Rect(volumeRow, "VolumeSlider", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(430, 44));
+        sliderObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = new Color(1f, 1f, 1f, 0.18f) });
+        var fillObj = UiKit.Fill(sliderObj, "VolumeSliderFill");
+        var fill = fillObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
+        var handle = UiKit.Rect(sliderObj, "VolumeSliderHandle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56, 12));
+        handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        handle.AddComponent(new UiImage { Sprite = Sprite.Circle("VolumeHandle"), Color = Color.White, RaycastTarget = false });
+        var slider = sliderObj.AddComponent(new UiSlider { MinValue = Game.Settings.SettingsManagerScript.SilenceThreshold, MaxValue = 0f, FillImage = fill, Handle = handle.GetComponent<UiRect>() });
+        slider.Value = 0f;
+        var volumeText = UiKit.Text(volumeRow, "VolumeValueText", "100%", 32, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 60), TextAlign.MiddleRight);
+
+        var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(320, 88), UiKit.Muted, "back", 38);
+        return new SettingsPanel { Root = root, Fade = fade, Rows = rows, VolumeSlider = slider, VolumeText = volumeText, BackButton = back };
+    }
+}

@@ -1,0 +1,46 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Game.Levels;
+
+/// <summary>
+/// Puts a picture and a tip on the loading screen when it first shows. Picture 17 always comes with
+/// tip 5 and tip 5 with picture 17; pictures 1 to 16 come with tips 1 to 4.
+/// </summary>
+public sealed class LoadingScreenManager : Component
+{
+    /// <summary>The object with the tip's label.</summary>
+    public SceneObject? tipText;
+
+    /// <summary>Tips 1 to 5 (entry 0 is never shown).</summary>
+    public readonly List<string> tips = new();
+
+    public int loadingScreenshotSelected;
+    public int tipSelected;
+
+    /// <summary>The object with the picture's image.</summary>
+    public SceneObject? loadingScreenMainImage;
+
+    /// <summary>Pictures 1 to 17 (entry 0 is never shown).</summary>
+    public readonly List<Sprite?> loadingScreenshots = new();
+
+    protected override void Start() => UpdateLoadingScreen();
+
+    public void UpdateLoadingScreen()
+    {
+        loadingScreenshotSelected = Random.Range(1, 17);
+        tipSelected = Random.Range(1, 5);
+        (loadingScreenshotSelected, tipSelected) = Pair(loadingScreenshotSelected, tipSelected);
+        if (tipText?.GetComponent<UiText>() is { } label && tipSelected < tips.Count) label.Text = tips[tipSelected];
+        if (loadingScreenMainImage?.GetComponent<UiImage>() is { } image && loadingScreenshotSelected < loadingScreenshots.Count)
+            image.Sprite = loadingScreenshots[loadingScreenshotSelected];
+    }
+
+    /// <summary>The pairing rule on a drawn picture and tip.</summary>
+    public static (int screenshot, int tip) Pair(int screenshot, int tip)
+    {
+        if (screenshot == 17) tip = 5;
+        if (tip == 5) screenshot = 17;
+        return (screenshot, tip);
+    }
+}

@@ -1,0 +1,67 @@
+using Kerbside.Engine.Core;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Game.Menus;
+
+/// <summary>
+/// The rating prompt: offered on about one garage visit in six once the first-run defaults exist,
+/// until the player accepts it; accepting pays 2,500 money and 50 coins, once.
+/// </summary>
+public sealed class RateTheGameScript : Component
+{
+    /// <summary>The rating panel.</summary>
+    public SceneObject? rateTheGameUI;
+
+    /// <summary>The last number drawn for the prompt (1 to 6; 1 shows it).</summary>
+    public int chanceToShowRTGUI;
+
+    /// <summary><c>RTGhasShown</c> as read at start.</summary>
+    public int RTGhasShown;
+
+    public int moneyAmount;
+    public int coinsAmount;
+
+    /// <summary><c>DefaultHasShown</c> as read at start.</summary>
+    public int defaultHasShown;
+
+    /// <summary>The object with the bank display.</summary>
+    public SceneObject? bankManager;
+
+    protected override void Start()
+    {
+        defaultHasShown = Prefs.GetInt(PrefKeys.DefaultHasShown);
+        RTGhasShown = Prefs.GetInt(PrefKeys.RTGhasShown);
+        if (RTGhasShown == 0 && defaultHasShown != 0) ShowRateTheGameUI();
+    }
+
+    /// <summary>Shows the prompt on a draw of 1 from 1 to 6.</summary>
+    public void ShowRateTheGameUI()
+    {
+        chanceToShowRTGUI = Random.Range(1, 6);
+        if (chanceToShowRTGUI == 1) rateTheGameUI?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The player accepts: the prompt closes and the reward is paid. The latch is written before
+    /// the payment, and a press when it is already set pays nothing, so no second press (a double
+    /// click, or a prompt still on screen) can pay twice.
+    /// </summary>
+    public void RateTheGameButton()
+    {
+        rateTheGameUI?.SetActive(false);
+        if (Prefs.GetInt(PrefKeys.RTGhasShown) != 0) return;
+        Prefs.SetInt(PrefKeys.RTGhasShown, 1);
+        RTGhasShown = 1;
+        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
+        coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
+        Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
+        Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 50));
+        bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+    }
+
+    /// <summary>Closes the prompt at once; nothing is stored, so it can come again.</summary>
+    public void BackButtonRTG() => rateTheGameUI?.SetActive(false);
+
+    /// <summary>Offers the prompt again on later visits.</summary>
+    public void ResetRateIt() => Prefs.SetInt(PrefKeys.RTGhasShown, 0);
+}

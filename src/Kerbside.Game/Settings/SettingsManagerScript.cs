@@ -1,0 +1,187 @@
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Game.Settings;
+
+/// <summary>
+/// The settings panel: seven choices stepped by wrapping arrows and shown by one of a few prepared
+/// labels or icons, and a volume slider. Every change is stored at once. Graphics quality and the
+/// volume act here and now; the level scene applies the rest when a level starts.
+/// </summary>
+public sealed class SettingsManagerScript : Component
+{
+    /// <summary>1 low, 2 medium, 3 high.</summary>
+    public int graphicsSelected;
+
+    /// <summary>1 steering wheel, 2 arrow buttons, 3 tilt.</summary>
+    public int controlSelected;
+
+    /// <summary>1 on, 2 off.</summary>
+    public int sliderPedalsSelected;
+
+    /// <summary>1 on, 2 off.</summary>
+    public int espSelected;
+
+    /// <summary>1 on, 2 off.</summary>
+    public int absSelected;
+
+    /// <summary>1 automatic, 2 semi-automatic.</summary>
+    public int gearBoxSelected;
+
+    /// <summary>1 on, 2 off.</summary>
+    public int particleEffectsSelected;
+
+    /// <summary>The volume last loaded from the store.</summary>
+    public float initialVolumeParameter;
+
+    public SceneObject? lowText, mediumText, highText;
+    public SceneObject? steeringWheelControlIcon, arrowsControlIcon, tiltControlIcon;
+    public SceneObject? onTextSliderPedals, offTextSliderPedals;
+    public SceneObject? onTextESP, offTextESP;
+    public SceneObject? onTextABS, offTextABS;
+    public SceneObject? automaticText, semiAutomaticText;
+    public SceneObject? particleEffectsOnText, particleEffectsOffText;
+
+    /// <summary>The game's mixer; the runtime's own when not set.</summary>
+    public AudioMixer? audioMixer;
+
+    public UiSlider? volumeSlider;
+
+    /// <summary>The level at or below which the slider means silence.</summary>
+    public const float SilenceThreshold = -64f;
+
+    protected override void Start()
+    {
+        audioMixer ??= Runtime.Audio.Mixer;
+        if (volumeSlider != null) volumeSlider.ValueChanged += SetVolume;
+        UpdateAfterStart();
+    }
+
+    protected override void OnRemove()
+    {
+        if (volumeSlider != null) volumeSlider.ValueChanged -= SetVolume;
+    }
+
+    /// <summary>Reloads every setting from the store and shows it (the first-run defaults call this after writing them).</summary>
+    public void UpdateAfterStart()
+    {
+        graphicsSelected = Prefs.GetInt(PrefKeys.GraphicsSelected);
+        // Never chosen: the level this machine can hold (high unless the host knows better), stored as the choice.
+        if (graphicsSelected == 0) graphicsSelected = Runtime.Quality.DefaultLevel + 1;
+        controlSelected = Prefs.GetInt(PrefKeys.ControlSelected);
+        sliderPedalsSelected = Prefs.GetInt(PrefKeys.SliderPedalsSelected);
+        espSelected = Prefs.GetInt(PrefKeys.ESPSelected);
+        absSelected = Prefs.GetInt(PrefKeys.ABSSelected);
+        gearBoxSelected = Prefs.GetInt(PrefKeys.GearBoxSelected);
+        particleEffectsSelected = Prefs.GetInt(PrefKeys.ParticleEffectsSelected);
+        UpdateGraphicsText();
+        UpdateControlsIcon();
+        UpdateSliderPedalsIcon();
+        UpdateESP();
+        UpdateABS();
+        UpdateGearboxText();
+        UpdateParticleEffects();
+        UpdateVolumeParameter();
+    }
+
+    public void GraphicsLeftArrow() { graphicsSelected--; UpdateGraphicsText(); }
+    public void GraphicsRightArrow() { graphicsSelected++; UpdateGraphicsText(); }
+    public void ControlsLeftArrow() { controlSelected--; UpdateControlsIcon(); }
+    public void ControlsRightArrow() { controlSelected++; UpdateControlsIcon(); }
+    public void SliderPedalsLeftArrow() { sliderPedalsSelected--; UpdateSliderPedalsIcon(); }
+    public void SliderPedalsRightArrow() { sliderPedalsSelected++; UpdateSliderPedalsIcon(); }
+    public void LeftArrowESP() { espSelected--; UpdateESP(); }
+    public void RightArrowESP() { espSelected++; UpdateESP(); }
+    public void LeftArrowABS() { absSelected--; UpdateABS(); }
+    public void RightArrowABS() { absSelected++; UpdateABS(); }
+    public void gearBoxLeftArrow() { gearBoxSelected--; UpdateGearboxText(); }
+    public void gearBoxRightArrow() { gearBoxSelected++; UpdateGearboxText(); }
+    public void ParticleEffectsLeftArrow() { particleEffectsSelected--; UpdateParticleEffects(); }
+    public void ParticleEffectsRightArrow() { particleEffectsSelected++; UpdateParticleEffects(); }
+
+    public void UpdateGraphicsText()
+    {
+        graphicsSelected = Wrap(graphicsSelected, 3);
+        Show(graphicsSelected, lowText, mediumText, highText);
+        Prefs.SetInt(PrefKeys.GraphicsSelected, graphicsSelected);
+        Runtime.Quality.Level = graphicsSelected - 1;
+    }
+
+    public void UpdateControlsIcon()
+    {
+        controlSelected = Wrap(controlSelected, 3);
+        Show(controlSelected, steeringWheelControlIcon, arrowsControlIcon, tiltControlIcon);
+        Prefs.SetInt(PrefKeys.ControlSelected, controlSelected);
+    }
+
+    public void UpdateSliderPedalsIcon()
+    {
+        sliderPedalsSelected = Wrap(sliderPedalsSelected, 2);
+        Show(sliderPedalsSelected, onTextSliderPedals, offTextSliderPedals);
+        Prefs.SetInt(PrefKeys.SliderPedalsSelected, sliderPedalsSelected);
+    }
+
+    public void UpdateESP()
+    {
+        espSelected = Wrap(espSelected, 2);
+        Show(espSelected, onTextESP, offTextESP);
+        Prefs.SetInt(PrefKeys.ESPSelected, espSelected);
+    }
+
+    public void UpdateABS()
+    {
+        absSelected = Wrap(absSelected, 2);
+        Show(absSelected, onTextABS, offTextABS);
+        Prefs.SetInt(PrefKeys.ABSSelected, absSelected);
+    }
+
+    public void UpdateGearboxText()
+    {
+        gearBoxSelected = Wrap(gearBoxSelected, 2);
+        Show(gearBoxSelected, automaticText, semiAutomaticText);
+        Prefs.SetInt(PrefKeys.GearBoxSelected, gearBoxSelected);
+    }
+
+    public void UpdateParticleEffects()
+    {
+        particleEffectsSelected = Wrap(particleEffectsSelected, 2);
+        Show(particleEffectsSelected, particleEffectsOnText, particleEffectsOffText);
+        Prefs.SetInt(PrefKeys.ParticleEffectsSelected, particleEffectsSelected);
+    }
+
+    /// <summary>
+    /// Loads the stored volume onto the slider. The slider only reports a real change, so a stored
+    /// level equal to the slider's own would never reach the mixer; the mixer gets it here as well,
+    /// so a player who muted the game is not greeted at full volume.
+    /// </summary>
+    public void UpdateVolumeParameter()
+    {
+        initialVolumeParameter = Prefs.GetFloat(PrefKeys.MasterVolumeParameter);
+        if (!float.IsFinite(initialVolumeParameter)) initialVolumeParameter = 0f;
+        if (volumeSlider != null) volumeSlider.Value = initialVolumeParameter;
+        ApplyToMixer(Audible(initialVolumeParameter));
+    }
+
+    /// <summary>Applies and stores a volume in decibels; at -64 dB or below the game is silent (-80 dB).</summary>
+    public void SetVolume(float volume)
+    {
+        if (!float.IsFinite(volume)) return;
+        float level = Audible(volume);
+        ApplyToMixer(level);
+        Prefs.SetFloat(PrefKeys.MasterVolumeParameter, level);
+    }
+
+    private static float Audible(float volume) => volume <= SilenceThreshold ? AudioMixer.SilenceDb : volume;
+
+    private void ApplyToMixer(float level) => (audioMixer ?? Runtime.Audio.Mixer).SetFloat(AudioMixer.MasterVolumeParameter, level);
+
+    /// <summary>0 or less becomes the last value, above the last becomes 1: the arrows go round.</summary>
+    public static int Wrap(int value, int count) => value <= 0 ? count : value > count ? 1 : value;
+
+    private static void Show(int value, params SceneObject?[] choices)
+    {
+        for (int i = 0; i < choices.Length; i++) choices[i]?.SetActive(i + 1 == value);
+    }
+}

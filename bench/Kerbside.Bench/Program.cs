@@ -14,11 +14,12 @@ public static class Program
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
+            case "rays": return LevelRaysBench.Run(args.Skip(1).ToArray());
             case "launch": return LaunchBench.Run(args.Skip(1).ToArray());
             case "bare-window": return LaunchBench.BareWindow(args.Skip(1).ToArray());
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, levels, launch, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, levels, rays, launch, soak");
                 return 2;
         }
     }

@@ -226,4 +226,19 @@ public class RoutineTests
         host.Step(1.1f);
         Assert.Equal(3, w.Done);
     }
+
+    [Fact]
+    public void Routines_stopped_by_their_handles_leave_the_runner_within_a_second()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var w = host.Scene.CreateObject("w").AddComponent(new Waiter { Seconds = 5f });
+        for (int frame = 0; frame < 600; frame++)
+        {
+            for (int i = 0; i < 50; i++) Component.StopRoutine(w.StartRoutine(w.Run()));
+            host.StepFrame();
+            Assert.InRange(host.Runtime.Routines.ListedCount, 0, 50 * 62);
+        }
+        Assert.Equal(0, host.Runtime.RoutineCount);
+        Assert.Equal(0, w.Done);
+    }
 }

@@ -21,6 +21,8 @@ internal sealed class RoutineRunner
     private readonly List<Routine> routines = new();
     private readonly List<Routine> endOfFrame = new();
     private readonly List<EndedWait> ended = new();
+    private int endedSinceCompact; // routines ended since the lists were last compacted
+    private long lastCompactFrame;
     private readonly Clock clock;
     private readonly Action<Exception, Component?> onError;
 
@@ -44,6 +46,9 @@ internal sealed class RoutineRunner
             return n;
         }
     }
+
+    /// <summary>Entries in the lists, ended ones not yet dropped included.</summary>
+    internal int ListedCount => routines.Count + endOfFrame.Count;
 
     public Routine Start(Component owner, IEnumerator<Wait> body) => Start(new Routine(), owner, body);
 
@@ -89,7 +94,7 @@ internal sealed class RoutineRunner
             if ((r.Kind == Wait.WaitKind.RealSeconds ? unscaled : time) < r.ResumeAt) continue;
             if (r.Body == null || r.Kind == Wait.WaitKind.EndOfFrame || frame <= r.YieldFrame) continue;
             var owner = r.Owner;
-            if (owner != null && !owner.IsAlive) { r.End(); continue; }
+            if (owner != null && !owner.IsAlive) { End(r); continue; }
             double continueFrom = double.NaN;
             if (r.Kind is Wait.WaitKind.Seconds or Wait.WaitKind.RealSeconds)
             {
@@ -102,7 +107,15 @@ internal sealed class RoutineRunner
             }
             if (Advance(r, continueFrom) && r.Kind == Wait.WaitKind.EndOfFrame) { endOfFrame.Add(r); moved = true; }
         }
-        Compact(routines, moved);
+        // Nothing ended or moved: the list is as it was, and a walk over it would find nothing to drop.
+        // A routine stopped by its handle is dropped at the next compaction, at the latest a second on.
+        if (moved || endedSinceCompact > 0 || frame - lastCompactFrame >= 60)
+        {
+            Compact(routines, moved);
+            Compact(endOfFrame, moved: false);
+            endedSinceCompact = 0;
+            lastCompactFrame = frame;
+        }
     }
 
     /// <summary>The end-of-frame waits, after the after-frame calls.</summary>
@@ -116,10 +129,21 @@ internal sealed class RoutineRunner
             var r = endOfFrame[i];
             if (r.Body == null || r.Kind != Wait.WaitKind.EndOfFrame) continue;
             var owner = r.Owner;
-            if (owner != null && !owner.IsAlive) { r.End(); continue; }
+            if (owner != null && !owner.IsAlive) { End(r); continue; }
             if (Advance(r, continueFrom: double.NaN) && r.Kind != Wait.WaitKind.EndOfFrame) { routines.Add(r); moved = true; }
         }
-        Compact(endOfFrame, moved);
+        if (moved || endedSinceCompact > 0)
+        {
+            Compact(endOfFrame, moved);
+            Compact(routines, moved: false);
+            endedSinceCompact = 0;
+        }
+    }
+
+    private void End(Routine r)
+    {
+        r.End();
+        endedSinceCompact++;
     }
 
     /// <summary>Runs the routine to its next wait; a timed wait of the kind just ended counts from <paramref name="continueFrom"/>.</summary>
@@ -136,7 +160,7 @@ internal sealed class RoutineRunner
             onError(e, r.Owner);
             more = false;
         }
-        if (!more || r.Body == null) { r.End(); return false; }
+        if (!more || r.Body == null) { End(r); return false; }
         var w = r.Body.Current;
         r.Kind = w.Kind;
         r.YieldFrame = clock.FrameCount;
@@ -174,9 +198,9 @@ internal sealed class RoutineRunner
     public void StopAll(Component owner)
     {
         foreach (var r in routines)
-            if (r.Owner == owner) r.End();
+            if (r.Owner == owner) End(r);
         foreach (var r in endOfFrame)
-            if (r.Owner == owner) r.End();
+            if (r.Owner == owner) End(r);
     }
 
     /// <summary>

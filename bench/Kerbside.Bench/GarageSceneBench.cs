@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Kerbside.Content.Scenes;
+using Kerbside.Desktop.Audio;
+using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Bench;
@@ -9,7 +11,8 @@ namespace Kerbside.Bench;
 /// The garage: its load in this process the first time (cold: the runtime's first use of every
 /// type it touches) and again (warm), timed as build plus swap; then, in a window (run under
 /// xvfb-run), the time from starting the game to its first drawn garage frame, the first launch
-/// and the median of the launches after it.
+/// and the median of the launches after it. Between the two, the sound output's level through the
+/// settings panel: a tone's mixed RMS when the garage starts on a stored volume and for slider moves.
 /// </summary>
 public static partial class GarageSceneBench
 {
@@ -29,6 +32,7 @@ public static partial class GarageSceneBench
             warm.Sort();
             Console.WriteLine($"garagescene: load cold {cold:0} ms, warm median {warm[3]:0} ms (worst {warm[^1]:0} ms), {host.Scene.AllObjects.Count} objects; goal cold at most 300 ms");
         }
+        MixerLevels();
 
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -79,6 +83,53 @@ public static partial class GarageSceneBench
         Console.WriteLine($"garagescene: launch to first drawn garage frame: first {launches[0]:0} ms, then median {warmLaunches[warmLaunches.Count / 2]:0} ms " +
                           $"(worst {warmLaunches[^1]:0} ms) over {warmLaunches.Count} launches; goal warm at most 1500 ms");
         return 0;
+    }
+
+    /// <summary>
+    /// A steady tone at amplitude 0.5 (RMS 0.354 at full volume) mixed by the desktop's sound
+    /// output: when the garage starts on a stored volume after a scene left the mixer at -35 dB,
+    /// and after each move of the settings panel's volume slider.
+    /// </summary>
+    private static void MixerLevels()
+    {
+        var parts = new List<string>();
+        foreach (float stored in new[] { 0f, -20f, -80f })
+        {
+            using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog(), strict: false);
+            host.Prefs.SetInt("LevelReached", 12);
+            host.Prefs.SetFloat("MasterVolumeParameter", stored);
+            host.Runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolumeParameter, -35f);
+            host.LoadAndStart(GameScenes.Garage);
+            host.Step(0.4f);
+            parts.Add($"start on stored {stored:0} dB {Rms(host):0.000}");
+            if (stored != 0f) continue;
+            host.Ui.Click("SettingsButton");
+            host.Step(0.6f);
+            foreach (float slider in new[] { -6f, -32f, -64f, 0f })
+            {
+                host.Ui.SetSlider("VolumeSlider", slider);
+                parts.Add($"slider {slider:0} dB {Rms(host):0.000}");
+            }
+        }
+        Console.WriteLine("garagescene: mixer RMS of a 0.5 tone: " + string.Join(", ", parts));
+    }
+
+    private static float Rms(HeadlessHost host)
+    {
+        const int rate = 48000;
+        var tone = AudioClip.FromSamples("Tone", Enumerable.Range(0, rate).Select(i => 0.5f * MathF.Sin(i * 2f * MathF.PI * 440f / rate)).ToArray(), rate);
+        var speaker = host.Scene.CreateObject("BenchTone");
+        var source = speaker.AddComponent(new AudioSource { Clip = tone });
+        source.Play();
+        var mixer = new SoftwareMixer(rate);
+        var others = host.Runtime.Audio.Sources.Where(s => s != source && s.IsPlaying).ToList();
+        foreach (var s in others) s.Stop();
+        var buffer = new float[4800 * 2];
+        mixer.Mix(host.Runtime, buffer);
+        double sum = 0;
+        foreach (float v in buffer) sum += v * v;
+        source.Stop();
+        return (float)Math.Sqrt(sum / buffer.Length);
     }
 
     /// <summary>The dotnet host: this process's when it is one, else the one on the path.</summary>

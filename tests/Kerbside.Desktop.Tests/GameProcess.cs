@@ -40,12 +40,23 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game in a virtual display and, once its window is up, runs <paramref name="input"/>
-    /// (shell lines of xdotool commands and pauses) against it.
+    /// (shell lines of xdotool commands and pauses) against it. The input may wait for the game to
+    /// reach a state with <c>waitfor 'text' [count]</c>: it goes on once that many lines of the
+    /// game's output contain the text (a minute at most), so a slow machine only makes it slower.
     /// </summary>
     public static Result RunWithInput(string input, params string[] args)
     {
         string game = string.Join(' ', new[] { Dotnet(), GameDll }.Concat(args).Select(Quote));
-        string script = $"{game} & pid=$!\nxdotool search --sync --name '^Kerbside$' >/dev/null\n{input}\nwait $pid\n";
+        string script = string.Join('\n',
+            "log=$(mktemp -d)",
+            $"{game} >\"$log/out\" 2>\"$log/err\" & pid=$!",
+            "waitfor() { n=0; while [ \"$(cat \"$log/out\" \"$log/err\" | grep -c -F -- \"$1\")\" -lt \"${2:-1}\" ] && [ $n -lt 600 ] && kill -0 $pid 2>/dev/null; do n=$((n+1)); sleep 0.1; done; }",
+            "xdotool search --sync --name '^Kerbside$' >/dev/null",
+            input,
+            "wait $pid; code=$?",
+            "cat \"$log/out\"; cat \"$log/err\" >&2; rm -rf \"$log\"",
+            "exit $code",
+            "");
         var psi = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script]);
         return Wait(psi, args);
     }

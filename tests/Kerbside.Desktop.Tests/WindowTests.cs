@@ -59,19 +59,26 @@ public sealed class WindowTests : IDisposable
     [WindowFact(Keyboard = true)]
     public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
     {
-        // Each press is held for a few frames, as a finger holds it: raylib sees key state once a frame.
+        // Each press is held for a few frames, as a finger holds it. The script waits for the game's
+        // own lines (the garage built, the level won) rather than guessing how long a busy machine takes;
+        // the short pauses after them cover a panel's entrance.
         static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.25";
+        // Each step works from whatever the selection is on, so a panel still coming in when a key
+        // arrives costs a repeat, not the run: an arrow first selects, Enter on nothing selects.
         string keys = string.Join("\n",
-            "sleep 2",
-            Press("Return"), Press("Return"), // the welcome: show the selection on its button, press it
-            Press("Return"), "sleep 0.6",      // Play, the menu's first button: the level grid opens
-            Press("Return"),                   // level 1, the grid's first button
-            "sleep 40",                        // the load and the autopilot's drive into the bay
-            Press("Return"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // the level-complete panel's Garage button
-            "sleep 3");
+            "waitfor 'Garage scene built'", "sleep 1.5",
+            Press("Return"), Press("Return"),  // the welcome: show the selection on its button, press it
+            "sleep 1", Press("Return"),         // Play, where the selection went when the welcome closed
+            "sleep 2", Press("Return"),         // level 1, the grid's first button
+            "sleep 1", Press("Return"),         // again, for a grid that was still fading in (a load under way ignores it)
+            "waitfor 'level 1 complete'", "sleep 3", // the autopilot parked; the level-complete panel is up
+            Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Right"), Press("Return"), // down to the bottom row, its right button: Garage
+            "waitfor 'Garage scene built' 2", "sleep 2",
+            Press("Escape"),                    // closes a rating prompt if one came up by chance; else nothing
+            Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Down"), Press("Return")); // Quit, the menu's last button
         string save = Path.Combine(dir, "save");
         string shot = Path.Combine(dir, "back-in-the-garage.png");
-        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seconds", "52", "--screenshot", shot, "--save-dir", save);
+        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seconds", "110", "--screenshot", shot, "--save-dir", save);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
         Assert.Matches(@"level 1 complete: stars [123], reward 500", run.Stdout);
@@ -80,6 +87,21 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(500, store.GetInt("MoneyAmount"));
         Assert.Equal(2, store.GetInt("LevelReached"));
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
+    }
+
+    [WindowFact(Keyboard = true)]
+    public void Key_taps_too_short_for_a_frame_still_reach_level_1()
+    {
+        // xdotool key sends the press and the release back to back: both land between two frames.
+        static string Tap(string key) => $"xdotool key {key}";
+        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 1.5",
+            Tap("Return"), "sleep 0.5", Tap("Return"), "sleep 1", // the welcome: select its button, press it
+            Tap("Return"), "sleep 2",                              // Play
+            Tap("Return"));                                        // level 1
+        var run = GameProcess.RunWithInput(input, "--seconds", "15", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 2 load", run.Stdout);
     }
 
     [WindowTheory]
@@ -91,8 +113,8 @@ public sealed class WindowTests : IDisposable
         // then level 1 on the grid (window points at 1280x720, the reference 1920x1080 scaled by 2/3).
         string ClickAt(int x, int y) => $"xdotool mousemove {x} {y}\nsleep 0.3\n{click}\nsleep 1.2";
         // Generous waits: on a busy machine the window and each panel's fade can take a while.
-        string input = string.Join("\n", "sleep 3", ClickAt(640, 527), ClickAt(247, 201), ClickAt(264, 171));
-        var run = GameProcess.RunWithInput(input, "--seconds", "12", "--bench", "--save-dir", Path.Combine(dir, "save"));
+        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 1.5", ClickAt(640, 527), ClickAt(247, 201), ClickAt(264, 171));
+        var run = GameProcess.RunWithInput(input, "--seconds", "20", "--bench", "--save-dir", Path.Combine(dir, "save"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         Assert.Contains("scene 2 load", run.Stdout);

@@ -24,6 +24,12 @@ public sealed class LevelPalette
     public Material Tyre { get; } = Material.Lit("Tyre", new Color(0.07f, 0.07f, 0.08f), 0.1f);
     public Material DarkGlass { get; } = new("ParkedGlass", new Color(0.08f, 0.1f, 0.14f, 0.75f), MaterialKind.Glass);
     public Material Chrome { get; } = Material.Lit("ParkedChrome", new Color(0.75f, 0.76f, 0.78f), 0.8f);
+    public Material PoleGrey { get; } = Material.Lit("PoleGrey", new Color(0.2f, 0.21f, 0.23f), 0.4f);
+    public Material LampOff { get; } = Material.Lit("LampOff", new Color(0.12f, 0.12f, 0.13f), 0.6f);
+    public Material LampRed { get; } = new("LampRed", new Color(1f, 0.12f, 0.08f), MaterialKind.Unlit) { Emission = new Color(1f, 0.1f, 0.05f) };
+    public Material LampYellow { get; } = new("LampYellow", new Color(1f, 0.75f, 0.1f), MaterialKind.Unlit) { Emission = new Color(1f, 0.7f, 0.05f) };
+    public Material LampGreen { get; } = new("LampGreen", new Color(0.15f, 0.95f, 0.35f), MaterialKind.Unlit) { Emission = new Color(0.1f, 0.9f, 0.3f) };
+    public Material TurnPaint { get; } = new("TurnPaint", new Color(1f, 0.85f, 0.25f), MaterialKind.Unlit);
 
     /// <summary>The paint of a parked car, one material per colour text; a bad text paints grey.</summary>
     public Material CarPaint(string colour)

@@ -52,6 +52,11 @@ public sealed class AutopilotDriver : Component
             yield break;
         }
         settings.ControllerType = ControllerType.Keyboard;
+        if (layout.definition.Route.Count == 0)
+        {
+            Log.Write($"Autopilot: level {layout.definition.Level} has no route to drive.");
+            yield break;
+        }
         var start = layout.ToPlan(car.Transform.Position);
         follower = new RouteFollower(start, layout.definition.Route, 2f * CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
         detector = car.Object.GetComponentInChildren<RayScript>();

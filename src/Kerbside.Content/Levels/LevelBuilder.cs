@@ -15,7 +15,7 @@ namespace Kerbside.Content.Levels;
 /// cars and street objects. The level object is placed so that the design's spawn lands on the
 /// level scene's shared spawn point.
 /// </summary>
-public sealed class LevelBuilder
+public sealed partial class LevelBuilder
 {
     private const float LineWidth = 0.12f;
     private const float LineHeight = 0.012f;
@@ -51,6 +51,9 @@ public sealed class LevelBuilder
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
         for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i]);
         for (int i = 0; i < level.StreetObjects.Count; i++) BuildStreetObject(root, i, level.StreetObjects[i]);
+        for (int i = 0; i < level.TrafficLights.Count; i++) BuildTrafficLight(root, i, level.TrafficLights[i]);
+        for (int i = 0; i < level.TurnSensors.Count; i++) BuildTurnSensor(root, i, level.TurnSensors[i]);
+        for (int i = 0; i < level.Barriers.Count; i++) BuildBarrier(root, i, level.Barriers[i]);
         return root;
     }
 

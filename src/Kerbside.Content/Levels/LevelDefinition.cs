@@ -35,8 +35,27 @@ public sealed record LevelDefinition
     public required IReadOnlyList<ParkedCarData> ParkedCars { get; init; }
     public required IReadOnlyList<StreetObjectData> StreetObjects { get; init; }
 
-    /// <summary>The path the autopilot drives, ending at its stop point inside the spot.</summary>
+    /// <summary>Traffic lights, each with its stop line, waiting lane and red-light sensor.</summary>
+    public IReadOnlyList<TrafficLightData> TrafficLights { get; init; } = [];
+
+    /// <summary>Turns where the blinker is judged as the car leaves the sensor.</summary>
+    public IReadOnlyList<TurnSensorData> TurnSensors { get; init; } = [];
+
+    /// <summary>Barrier gates whose arm lifts for the car.</summary>
+    public IReadOnlyList<BarrierGateData> Barriers { get; init; } = [];
+
+    /// <summary>
+    /// A path for the autopilot, ending at its stop point inside the spot; empty for levels the
+    /// autopilot plans for itself.
+    /// </summary>
     public required IReadOnlyList<RouteWaypoint> Route { get; init; }
+
+    /// <summary>
+    /// The footprints of the traffic furniture that stands solid (tagged "Obstacle"): each light's
+    /// pole and each gate's post. Barrier arms and trigger volumes are not in the way.
+    /// </summary>
+    public IEnumerable<PlanRectangle> TrafficFootprints() =>
+        TrafficLights.Select(t => t.Pole).Concat(Barriers.Select(b => b.Post));
 
     /// <summary>The same design played as another level slot with its own limit and reward.</summary>
     public LevelDefinition AsSlot(int level, int timeLimit, int reward) =>
@@ -76,8 +95,58 @@ public sealed record StreetObjectData(StreetObjectKind Kind, Vector2 At);
 /// <param name="Reverse">The way to this point is driven backwards.</param>
 public sealed record RouteWaypoint(Vector2 At, float Speed, bool Reverse);
 
+/// <summary>
+/// A traffic light over one lane. The car drives along <paramref name="Heading"/>; the waiting lane
+/// (the light's trigger volume) runs <paramref name="Approach"/> metres up to the stop line at
+/// <paramref name="At"/>, and the red-light sensor covers <paramref name="Junction"/> metres beyond it.
+/// The pole stands on the lane's right, just before the line.
+/// </summary>
+public sealed record TrafficLightData(Vector2 At, float Heading, float Width, float SecondsToWait, float Approach, float Junction)
+{
+    /// <summary>Gap between the waiting lane and the sensor, so the two volumes never touch.</summary>
+    public const float Gap = 0.2f;
+
+    /// <summary>Side of the pole's square footprint, metres.</summary>
+    public const float PoleSize = 0.3f;
+
+    public Vector2 Direction => PlanRectangle.DirectionOf(Heading);
+    public Vector2 Right => new(Direction.Y, -Direction.X);
+    public PlanRectangle WaitingLane => new(At - Direction * (Approach * 0.5f), new Vector2(Width, Approach), Heading);
+    public PlanRectangle Sensor => new(At + Direction * (Gap + Junction * 0.5f), new Vector2(Width, Junction), Heading);
+    public Vector2 PolePosition => At + Right * (Width * 0.5f + 0.45f) - Direction * 0.4f;
+    public PlanRectangle Pole => new(PolePosition, new Vector2(PoleSize, PoleSize), Heading);
+}
+
+/// <summary>A turn sensor: a volume the car leaves once it has turned; <paramref name="Right"/> judges the right blinker.</summary>
+public sealed record TurnSensorData(Vector2 At, float Heading, Vector2 Size, bool Right)
+{
+    public PlanRectangle Volume => new(At, Size, Heading);
+}
+
+/// <summary>
+/// A barrier gate across a lane driven along <paramref name="Heading"/>: a post on the lane's right and
+/// an arm across it that lifts while the car is within <see cref="SensorReach"/> metres of it.
+/// </summary>
+public sealed record BarrierGateData(Vector2 At, float Heading, float Width)
+{
+    /// <summary>How far before and after the arm the car lifts it, metres.</summary>
+    public const float SensorReach = 5f;
+
+    /// <summary>Side of the post's square footprint, metres.</summary>
+    public const float PostSize = 0.4f;
+
+    public Vector2 Direction => PlanRectangle.DirectionOf(Heading);
+    public Vector2 Right => new(Direction.Y, -Direction.X);
+    public Vector2 PostPosition => At + Right * (Width * 0.5f + PostSize * 0.5f + 0.1f);
+    public PlanRectangle Post => new(PostPosition, new Vector2(PostSize, PostSize), Heading);
+    public PlanRectangle Sensor => new(At, new Vector2(Width, SensorReach * 2f), Heading);
+}
+
 /// <summary>The kinds of fixed obstacle a level can place.</summary>
 public enum ObstacleKind { Barrier, Pillar, Block, Planter }
+
+/// <summary>The side a turn goes to.</summary>
+public enum TurnSide { Left, Right }
 
 /// <summary>The kinds of loose street object a level can place.</summary>
 public enum StreetObjectKind { Cone, Bin }

@@ -12,7 +12,10 @@ namespace Kerbside.Content.Levels;
 /// <c>ground</c> {<c>min</c>, <c>max</c>}, <c>spawn</c> [x, z], <c>spot</c> {<c>at</c>, <c>heading</c>, <c>size</c>},
 /// <c>walls</c> [{<c>from</c>, <c>to</c>, <c>height</c>?, <c>thickness</c>?}],
 /// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?}],
-/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}], <c>route</c> [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}].
+/// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}],
+/// <c>trafficLights</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?, <c>secondsToWait</c>?, <c>approach</c>?, <c>junction</c>?}],
+/// <c>turnSensors</c> [{<c>at</c>, <c>heading</c>?, <c>size</c>, <c>turn</c>: left|right}],
+/// <c>barriers</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?}], <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}].
 /// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
 /// </remarks>
 public static class LevelFile
@@ -64,7 +67,7 @@ public static class LevelFile
         if (level is >= 1 and <= 100) r.Level = level;
         else throw r.Fail("level", $"must be 1 to 100, got {level}");
         r.OnlyKeys(root, "", "level", "name", "timeLimit", "reward", "ground", "spawn", "spot", "walls",
-            "obstacles", "parkedCars", "streetObjects", "route");
+            "obstacles", "parkedCars", "streetObjects", "trafficLights", "turnSensors", "barriers", "route");
 
         var ground = r.Object(root, "", "ground");
         r.OnlyKeys(ground, "ground", "min", "max");
@@ -101,11 +104,28 @@ public static class LevelFile
                 r.OnlyKeys(e, p, "kind", "at");
                 return new StreetObjectData(r.Enum<StreetObjectKind>(e, p, "kind"), r.Pair(e, p, "at"));
             }),
+            TrafficLights = List(r, root, "trafficLights", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "at", "heading", "width", "secondsToWait", "approach", "junction");
+                return new TrafficLightData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.Float(e, p, "width", 4f),
+                    r.Float(e, p, "secondsToWait", 3f), r.Float(e, p, "approach", 6f), r.Float(e, p, "junction", 7f));
+            }),
+            TurnSensors = List(r, root, "turnSensors", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "at", "heading", "size", "turn");
+                return new TurnSensorData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.Pair(e, p, "size"),
+                    r.Enum<TurnSide>(e, p, "turn") == TurnSide.Right);
+            }),
+            Barriers = List(r, root, "barriers", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "at", "heading", "width");
+                return new BarrierGateData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.Float(e, p, "width", 3.6f));
+            }),
             Route = List(r, root, "route", (e, p) =>
             {
                 r.OnlyKeys(e, p, "at", "speed", "reverse");
                 return new RouteWaypoint(r.Pair(e, p, "at"), r.Float(e, p, "speed"), r.Bool(e, p, "reverse", false));
-            }, optional: false),
+            }),
         };
     }
 

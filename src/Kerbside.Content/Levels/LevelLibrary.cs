@@ -4,9 +4,9 @@ using Kerbside.Engine.Diagnostics;
 namespace Kerbside.Content.Levels;
 
 /// <summary>
-/// The game's 100 level slots. Levels 1 to 10 are designed by hand (one file each, built into the
-/// game); later slots play those designs again with a tighter countdown and a bigger reward until
-/// every slot has its own design.
+/// The game's 100 level slots, one level file each, built into the game (levels 1 to 10 drawn by
+/// hand, 11 to 100 laid out with the level designer tool). Should files be missing at the end, the
+/// slots after the last file play the designs again with a tighter countdown and a bigger reward.
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -22,7 +22,7 @@ public sealed class LevelLibrary
         slots[0] = slots[1]; // index 0 is what a missing stored level selects
     }
 
-    /// <summary>The hand-made designs, level 1 first.</summary>
+    /// <summary>The designs of the level files, level 1 first.</summary>
     public IReadOnlyList<LevelDefinition> Designs { get; }
 
     /// <summary>The level played in slot <paramref name="level"/>; out-of-range numbers give the nearest slot.</summary>
@@ -37,7 +37,8 @@ public sealed class LevelLibrary
         var asm = typeof(LevelLibrary).Assembly;
         var names = asm.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
-            .OrderBy(n => n, StringComparer.Ordinal)
+            .OrderBy(SlotOfResource)
+            .ThenBy(n => n, StringComparer.Ordinal)
             .ToList();
         var loaded = new List<LevelDefinition?>();
         foreach (var name in names)
@@ -77,6 +78,13 @@ public sealed class LevelLibrary
         int limit = Math.Max((int)(design.TimeLimit * 0.75f), design.TimeLimit - 2 * round);
         int reward = design.Reward + 2500 * round;
         return design.AsSlot(level, limit, reward);
+    }
+
+    /// <summary>The level number in a resource's file name ("level07.json" is 7); names without one sort last.</summary>
+    private static int SlotOfResource(string name)
+    {
+        string file = name[ResourcePrefix.Length..^".json".Length];
+        return file.StartsWith("level", StringComparison.Ordinal) && int.TryParse(file["level".Length..], out int n) ? n : int.MaxValue;
     }
 
     private static string ReadResource(Assembly asm, string name)

@@ -19,6 +19,16 @@ public static class LevelPhysics
         obj.AddComponent(new BoxCollider { Size = size, Center = center });
     }
 
+    /// <summary>
+    /// A trigger volume (traffic lights, turn sensors, barrier gates): nothing is pushed by it, and it
+    /// sits on the ignore-rays layer so the parking detector's rays and the wheels' rays pass through.
+    /// </summary>
+    public static void TriggerBox(SceneObject obj, Vector3 size, Vector3 center)
+    {
+        obj.Layer = Layers.IgnoreRaycast;
+        obj.AddComponent(new BoxCollider { Size = size, Center = center, IsTrigger = true });
+    }
+
     /// <summary>Walls lower than this, metres, are kerbs: chamfered so a car can roll onto them.</summary>
     public const float KerbMaxHeight = 0.4f;
 

@@ -85,6 +85,8 @@ public static class LevelValidator
             loose.Add((f, new PlanRectangle(s.At, new Vector2(d, d), 0f)));
         }
 
+        CheckTraffic(level, spotRect, blockers, Add);
+
         var startCar = new PlanRectangle(level.Spawn, CarMeasurements.Footprint, 0f);
         foreach (var (f, rect) in blockers.Concat(loose))
         {
@@ -96,15 +98,74 @@ public static class LevelValidator
         return problems;
     }
 
+    /// <summary>
+    /// Traffic furniture: sizes in range, on the lot, its trigger volumes off the bay (the parking
+    /// rays must meet the bay itself), no red-light sensor round the start, and the poles and posts
+    /// added to the blockers.
+    /// </summary>
+    private static void CheckTraffic(LevelDefinition level, PlanRectangle spotRect,
+        List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
+    {
+        var ground = level.Ground;
+        var startCar = new PlanRectangle(level.Spawn, CarMeasurements.Footprint, 0f);
+        void Volume(string f, PlanRectangle rect, string what)
+        {
+            if (!InsideGround(ground, rect)) add(f, $"the {what} must lie on the lot");
+            if (rect.Overlaps(spotRect)) add(f, $"the {what} lies on the parking bay");
+        }
+        for (int i = 0; i < level.TrafficLights.Count; i++)
+        {
+            var t = level.TrafficLights[i];
+            string f = $"trafficLights[{i}]";
+            bool sized = true;
+            void Range(string key, float v, float min, float max)
+            {
+                if (v >= min && v <= max) return;
+                add($"{f}.{key}", $"must be {F(min)} to {F(max)}, got {F(v)}");
+                sized = false;
+            }
+            Range("width", t.Width, 2.5f, 10f);
+            Range("secondsToWait", t.SecondsToWait, 0.5f, 30f);
+            Range("approach", t.Approach, 3f, 20f);
+            Range("junction", t.Junction, 3f, 20f);
+            if (!sized) continue;
+            Volume(f, t.WaitingLane, "waiting lane");
+            Volume(f, t.Sensor, "red-light sensor");
+            if (t.Sensor.Overlaps(startCar)) add(f, "the red-light sensor covers the start");
+            if (!ground.Contains(t.PolePosition)) add(f, "the pole must stand on the lot");
+            blockers.Add(($"{f} (pole)", t.Pole)); // as in TrafficFootprints
+        }
+        for (int i = 0; i < level.TurnSensors.Count; i++)
+        {
+            var t = level.TurnSensors[i];
+            string f = $"turnSensors[{i}]";
+            if (t.Size.X is < 1f or > 30f || t.Size.Y is < 1f or > 30f)
+            {
+                add(f + ".size", $"must be 1 to 30 metres each way, got {F(t.Size.X)} by {F(t.Size.Y)}");
+                continue;
+            }
+            Volume(f, t.Volume, "turn sensor");
+        }
+        for (int i = 0; i < level.Barriers.Count; i++)
+        {
+            var b = level.Barriers[i];
+            string f = $"barriers[{i}]";
+            if (b.Width is < 2.5f or > 8f)
+            {
+                add(f + ".width", $"must be 2.5 to 8 metres, got {F(b.Width)}");
+                continue;
+            }
+            Volume(f, b.Sensor, "barrier's sensor");
+            if (!ground.Contains(b.PostPosition)) add(f, "the post must stand on the lot");
+            blockers.Add(($"{f} (post)", b.Post));
+        }
+    }
+
     private static void CheckRoute(LevelDefinition level, PlanRectangle spotRect,
         List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
     {
         var route = level.Route;
-        if (route.Count == 0)
-        {
-            add("route", "needs at least one waypoint, the last inside the bay");
-            return;
-        }
+        if (route.Count == 0) return; // the autopilot plans this level's path itself
         var previous = level.Spawn;
         for (int i = 0; i < route.Count; i++)
         {

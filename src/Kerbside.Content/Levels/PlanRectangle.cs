@@ -28,6 +28,20 @@ public readonly struct PlanRectangle
     /// <summary>The local Y axis (along) in plan coordinates.</summary>
     public Vector2 AxisY { get; }
 
+    /// <summary>The unit plan direction of a heading in degrees (0 is +Y, 90 is +X).</summary>
+    public static Vector2 DirectionOf(float heading)
+    {
+        float rad = heading * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+    }
+
+    /// <summary>The four corners in plan coordinates.</summary>
+    public Vector2[] Corners() =>
+    [
+        ToPlan(new Vector2(-Half.X, -Half.Y)), ToPlan(new Vector2(Half.X, -Half.Y)),
+        ToPlan(new Vector2(Half.X, Half.Y)), ToPlan(new Vector2(-Half.X, Half.Y)),
+    ];
+
     /// <summary>A rectangle spanning a wall segment.</summary>
     public static PlanRectangle Segment(Vector2 from, Vector2 to, float thickness)
     {

@@ -8,7 +8,8 @@ namespace Kerbside.Content.Scenes;
 
 /// <summary>
 /// What a launch does to the save before the first scene, whichever scene that is: the update
-/// migration and the first-run defaults when they are due, then the stored graphics quality and
+/// migration and the first-run defaults when they are due (a save without them also marks the
+/// launch as a new player's, for the garage's welcome), then the stored graphics quality and
 /// volume put into effect. A host calls <see cref="Prepare"/> once, before it loads the first scene.
 /// </summary>
 public static class GameLaunch
@@ -18,6 +19,8 @@ public static class GameLaunch
     public static void Prepare(GameRuntime runtime, Action? settingsWritten = null)
     {
         var save = new FirstRunDefaults(runtime.Prefs);
+        // A new player whether or not the writing below gets through.
+        if (save.DefaultsDue) runtime.Launch = runtime.Launch with { WelcomeDue = true };
         // The migration goes first, so on a fresh save every car, the added one too, ends up in its own factory colour.
         Guarded(runtime, "update migration", () => { if (save.MigrationDue) save.Migrate(); });
         Guarded(runtime, "first-run defaults", () =>

@@ -95,6 +95,8 @@ internal static class LevelSceneWiring
             levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
         });
 
+        WireTurnSignals(scene, ui);
+
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
         navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
@@ -109,6 +111,32 @@ internal static class LevelSceneWiring
                 timer = timer, levelManager = levelManager,
             });
         }
+    }
+
+    /// <summary>
+    /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
+    /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
+    /// </summary>
+    private static void WireTurnSignals(Scene scene, LevelUi ui)
+    {
+        var signalUi = TurnSignalUi.Build(scene, ui);
+        var obj = scene.CreateObject(Kerbside.Game.Traffic.TrafficNames.BlinkerManager);
+        var signals = obj.AddComponent(new Kerbside.Game.Traffic.TurnSignalState());
+        signalUi.LeftButton.Clicked += signals.LeftBlinkerPress;
+        signalUi.RightButton.Clicked += signals.RightBlinkerPress;
+        signalUi.HazardButton.Clicked += signals.HazardLights;
+        obj.AddComponent(new Levels.TurnSignalSwitch { signals = signals });
+        obj.AddComponent(new TurnSignalLamps
+        {
+            signals = signals,
+            leftArrow = signalUi.LeftButton.Object.FindChild("LeftSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
+            rightArrow = signalUi.RightButton.Object.FindChild("RightSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
+            hazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
+        });
+        scene.CreateObject("TurnSignalKeys").AddComponent(new TurnSignalKeys
+        {
+            leftButton = signalUi.LeftButton, rightButton = signalUi.RightButton, hazardButton = signalUi.HazardButton,
+        });
     }
 
     /// <summary>

@@ -36,6 +36,7 @@ public sealed class DesktopHost : GameHost
     private bool disposed, firstSceneFrameReported;
     private int? sceneToTime;
     private readonly Dictionary<int, double> firstDrawn = new();
+    private bool swapped;
 
     /// <param name="saveDir">The save folder (null keeps the store in memory).</param>
     /// <exception cref="Kerbside.Engine.Storage.SaveFolderInUseException">Another game holds the save folder; no window is opened.</exception>
@@ -78,7 +79,11 @@ public sealed class DesktopHost : GameHost
         }
         Runtime.Input = input;
         Runtime.UrlOpener = new XdgUrlOpener(Log);
-        Runtime.SceneChanged += scene => sceneToTime ??= firstDrawn.ContainsKey(scene.BuildIndex) ? null : scene.BuildIndex;
+        Runtime.SceneChanged += scene =>
+        {
+            swapped = true;
+            sceneToTime ??= firstDrawn.ContainsKey(scene.BuildIndex) ? null : scene.BuildIndex;
+        };
         FrameCap = settings.FrameCap switch
         {
             < 0 => 0,
@@ -137,19 +142,27 @@ public sealed class DesktopHost : GameHost
         audio.SetListener(presenter.Eye, presenter.Right);
         audio.Update(Runtime);
 
-        Raylib.BeginDrawing();
-        presenter.Draw(Runtime, window.Width, window.Height);
-        ui.Draw(Runtime);
-        if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
-        Raylib.EndDrawing();
+        // A scene swapped in at the end of this frame has run none of its start calls: drawn now it
+        // would show without its level, its car or its chosen controls. The window keeps the last
+        // frame (the loading screen at 100 %) until the next one, which shows the scene as it is.
+        bool draw = !swapped || last || quit;
+        swapped = false;
+        if (draw)
+        {
+            Raylib.BeginDrawing();
+            presenter.Draw(Runtime, window.Width, window.Height);
+            ui.Draw(Runtime);
+            if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
+            Raylib.EndDrawing();
+        }
         frames++;
-        if (settings.Bench && !firstSceneFrameReported && Runtime.Scene.IsLive && renderer.DrawnLastFrame > 0)
+        if (draw && settings.Bench && !firstSceneFrameReported && Runtime.Scene.IsLive && renderer.DrawnLastFrame > 0)
         {
             // The launch bench waits for this line: the first frame that shows the first scene's world.
             firstSceneFrameReported = true;
             Log.Write($"launch: first frame of scene {Runtime.Scene.BuildIndex} drawn");
         }
-        if (sceneToTime is { } drawn)
+        if (draw && sceneToTime is { } drawn)
         {
             firstDrawn[drawn] = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             sceneToTime = null;

@@ -36,6 +36,7 @@ internal sealed class DesktopInput : IFrameInput
         bool missedClick = window.LeftClickMissedSinceLastFrame();
         if (!Raylib.IsWindowFocused())
         {
+            while (Raylib.GetKeyPressed() != 0) { } // presses from before the focus went stay behind
             keys.ReleaseAll();
             runtime.UiEvents.ProcessPointer(runtime.UiEvents.PointerPosition, false);
             return;
@@ -43,6 +44,7 @@ internal sealed class DesktopInput : IFrameInput
         foreach (var (key, rl) in KeyMap) keys.Set(key, Raylib.IsKeyDown(rl));
         // The keypad's Enter confirms too.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) keys.Set(Key.Enter, true);
+        bool keyPressed = TapsSinceLastFrame(keys);
         // Alt+Enter is the fullscreen toggle, not a confirm.
         if (keys.IsDown(Key.LeftAlt) || keys.IsDown(Key.RightAlt)) keys.Set(Key.Enter, false);
         // A key the input field took stays hidden from the game until it is released.
@@ -61,8 +63,27 @@ internal sealed class DesktopInput : IFrameInput
         ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), missedClick && overWindow);
         if (ui.FocusedField is { } field) Type(field, keys);
         FillVehicle(runtime, keys);
-        devices.Report(runtime, Raylib.GetKeyPressed() != 0, pointer,
+        devices.Report(runtime, keyPressed, pointer,
             Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right), PadUsed());
+    }
+
+    /// <summary>
+    /// Every key pressed since the last frame, from raylib's queue of presses. A quick tap on a
+    /// slow frame goes down and up again between two polls, so the key looks never pressed; such a
+    /// key counts as down for this frame (the next one sees it up), so the tap is not lost.
+    /// True when any key was pressed.
+    /// </summary>
+    private static bool TapsSinceLastFrame(Keyboard keys)
+    {
+        bool any = false;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            any = true;
+            if (code == (int)KeyboardKey.KpEnter) keys.Set(Key.Enter, true);
+            foreach (var (key, rl) in KeyMap)
+                if ((int)rl == code) keys.Set(key, true);
+        }
+        return any;
     }
 
     /// <summary>

@@ -21,6 +21,12 @@ public sealed record LaunchOptions
     /// <summary>No window: simulate only, as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// This launch found a save without the first-run defaults, so the player is new: the garage
+    /// greets them with its welcome panel, once (closing it clears this).
+    /// </summary>
+    public bool WelcomeDue { get; init; }
+
     /// <summary>Adverts are shown (a setting; off in tests and with the autopilot unless asked).</summary>
     public bool AdsEnabled { get; init; } = true;
 

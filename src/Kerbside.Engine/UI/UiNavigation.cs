@@ -8,7 +8,8 @@ namespace Kerbside.Engine.UI;
 /// slider) that arrow presses move to the nearest reachable control in that direction, and that
 /// Enter presses. A control is reachable when it is usable and is itself what a pointer at its
 /// centre would hit, so buttons hidden behind an open prompt are skipped. The highlight shows
-/// from the first key press until the mouse moves.
+/// from the first key press until the mouse moves. When a panel closes, the selection goes back
+/// to the button that opened it, if that can be pressed again.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -16,6 +17,10 @@ public sealed class UiNavigation
     private readonly List<Component> candidates = new();
     private readonly Action<SceneObject> collect;
     private Component? selected;
+
+    // Buttons pressed by Enter, newest last: where the selection returns when what it was on goes away.
+    private readonly List<Component> pressed = new();
+    private const int PressedKept = 8;
 
     internal UiNavigation(UiEventSystem events)
     {
@@ -52,12 +57,13 @@ public sealed class UiNavigation
 
     /// <summary>
     /// Keeps the selection on screen: when the selected control went away (its panel closed) while
-    /// the highlight shows, the first reachable control of what is open now is selected instead.
+    /// the highlight shows, the button last pressed that can be reached again is selected (the one
+    /// that opened the closed panel), else the first reachable control of what is open now.
     /// </summary>
     public void Refresh()
     {
         if (!HighlightShown || IsReachable(Selected)) return;
-        selected = First();
+        selected = Fallback();
     }
 
     /// <summary>
@@ -72,7 +78,7 @@ public sealed class UiNavigation
         var current = Selected;
         if (!IsReachable(current))
         {
-            selected = First();
+            selected = Fallback();
             return;
         }
         if (!wasShown) return; // the first press only shows where the selection is
@@ -93,10 +99,24 @@ public sealed class UiNavigation
         var current = Selected;
         if (!IsReachable(current))
         {
-            selected = First();
+            selected = Fallback();
             return false;
         }
-        return current is UiButton b && b.Click();
+        if (current is not UiButton b) return false;
+        pressed.Remove(b);
+        pressed.Add(b);
+        if (pressed.Count > PressedKept) pressed.RemoveAt(0);
+        return b.Click();
+    }
+
+    private Component? Fallback()
+    {
+        for (int i = pressed.Count - 1; i >= 0; i--)
+        {
+            if (!pressed[i].IsAlive) pressed.RemoveAt(i);
+            else if (IsReachable(pressed[i])) return pressed[i];
+        }
+        return First();
     }
 
     private Component? First()

@@ -31,7 +31,7 @@ public sealed class LevelSelector : Component
     protected override void Start()
     {
         // A damaged store can hold anything; the grid shows the nearest real level.
-        levelReached = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelReached, 1));
+        levelReached = LevelNumber.HighestReached(Prefs);
         for (int k = 0; k < levelButtons.Count; k++)
         {
             var button = levelButtons[k];
@@ -72,5 +72,5 @@ public sealed class LevelSelector : Component
         Prefs.SetInt(PrefKeys.LevelSelected, levelReached);
     }
 
-    private int ReachedNow() => Math.Max(levelReached, LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelReached, 1)));
+    private int ReachedNow() => Math.Max(levelReached, LevelNumber.HighestReached(Prefs));
 }

@@ -4,8 +4,9 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Menus;
 
 /// <summary>
-/// The welcome panel with the controls: shown when the garage starts for a player who is new to
-/// the game (no level won so far, so nothing has been unlocked), closed by its button.
+/// The welcome panel with the controls: shown when the garage starts on the launch that wrote the
+/// first-run defaults (a new installation), unless the save already holds a won level (a save from
+/// before the defaults existed); closed by its button, after which it does not come back.
 /// </summary>
 public sealed class FirstRunPanel : Component
 {
@@ -14,9 +15,13 @@ public sealed class FirstRunPanel : Component
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.LevelReached)) testPanel?.SetActive(true);
+        if (Runtime.Launch.WelcomeDue && !Prefs.HasKey(PrefKeys.LevelReached)) testPanel?.SetActive(true);
     }
 
-    /// <summary>Closes the panel.</summary>
-    public void CloseButton() => testPanel?.SetActive(false);
+    /// <summary>Closes the panel; later garage visits in this run go without it.</summary>
+    public void CloseButton()
+    {
+        testPanel?.SetActive(false);
+        Runtime.Launch = Runtime.Launch with { WelcomeDue = false };
+    }
 }

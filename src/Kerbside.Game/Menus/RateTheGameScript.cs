@@ -4,8 +4,8 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Menus;
 
 /// <summary>
-/// The rating prompt: offered on about one garage visit in six once the first-run defaults exist,
-/// until the player accepts it; accepting pays 2,500 money and 50 coins, once.
+/// The rating prompt: offered on about one garage visit in six once the first-run defaults exist
+/// (not while the welcome for a new player is due), until the player accepts it; accepting pays 2,500 money and 50 coins, once.
 /// </summary>
 public sealed class RateTheGameScript : Component
 {
@@ -31,7 +31,8 @@ public sealed class RateTheGameScript : Component
     {
         defaultHasShown = Prefs.GetInt(PrefKeys.DefaultHasShown);
         RTGhasShown = Prefs.GetInt(PrefKeys.RTGhasShown);
-        if (RTGhasShown == 0 && defaultHasShown != 0) ShowRateTheGameUI();
+        // The launch that greets a new player has written the defaults already; that player has not played yet.
+        if (RTGhasShown == 0 && defaultHasShown != 0 && !Runtime.Launch.WelcomeDue) ShowRateTheGameUI();
     }
 
     /// <summary>Shows the prompt on a draw of 1 from 1 to 6.</summary>

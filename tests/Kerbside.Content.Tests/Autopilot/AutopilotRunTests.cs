@@ -46,7 +46,8 @@ public class AutopilotRunTests(ITestOutputHelper output)
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Runtime.Launch = new LaunchOptions { Level = 100, Autopilot = true, Headless = true, AdsEnabled = false };
         host.Scenes.Load(GameScenes.Level);
-        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, 120));
+        DesignedPaths.Attach(host);
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[100].TimeLimit + 3));
         var timer = host.Scene.FindComponent<TimerManagerScript>()!;
         int shown = new[] { "Heart1", "Heart2", "Heart3" }.Count(host.Ui.IsShown);
         Assert.Equal(timer.StarsEarned, shown);
@@ -54,20 +55,33 @@ public class AutopilotRunTests(ITestOutputHelper output)
         Assert.StartsWith("level 100 complete: ", Outcome(host));
     }
 
+    /// <summary>
+    /// Levels 11 to 100 carry no route of their own; the autopilot drives the path the level designer
+    /// laid them out along, which proves each file can be driven in the game's physics, in time.
+    /// </summary>
     [Fact]
     public void Every_slot_from_11_to_100_loads_and_is_completed_by_the_autopilot()
     {
-        var failures = new List<string>();
-        for (int n = 11; n <= LevelLibrary.LevelCount; n++)
+        var library = LevelLibrary.BuiltIn();
+        var results = new (string Outcome, float Left)[LevelLibrary.LevelCount + 1];
+        Parallel.For(11, LevelLibrary.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, n =>
         {
-            var level = LevelLibrary.BuiltIn()[n];
+            var level = library[n];
             using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
             host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
             host.Scenes.Load(GameScenes.Level);
+            DesignedPaths.Attach(host);
             host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
             string outcome = Outcome(host);
-            if (!outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) failures.Add($"level {n}: {outcome}");
-        }
+            var match = System.Text.RegularExpressions.Regex.Match(outcome, @"seconds left (\d+)");
+            results[n] = (outcome, match.Success ? int.Parse(match.Groups[1].Value) / (float)level.TimeLimit : 0f);
+        });
+        var failures = new List<string>();
+        for (int n = 11; n <= LevelLibrary.LevelCount; n++)
+            if (!results[n].Outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) failures.Add($"level {n}: {results[n].Outcome}");
+        int tightest = Enumerable.Range(11, LevelLibrary.LevelCount - 10).MinBy(n => results[n].Left);
+        foreach (var f in failures) output.WriteLine(f);
+        output.WriteLine($"least time left: {results[tightest].Left:P0} of the limit, level {tightest}");
         Assert.Empty(failures);
     }
 

@@ -17,6 +17,13 @@ internal static class Garage
         return host;
     }
 
+    /// <summary>A new installation as the game launches it: the first-run work, then the garage.</summary>
+    public static HeadlessHost StartFresh(Action<HeadlessHost>? save = null, int seed = 1) => Start(h =>
+    {
+        save?.Invoke(h);
+        GameLaunch.Prepare(h.Runtime);
+    }, seed);
+
     /// <summary>A player who has won a level before (so no welcome panel is in the way).</summary>
     public static HeadlessHost StartReturning(int levelReached = 1, int money = 0, int seed = 1) => Start(h =>
     {

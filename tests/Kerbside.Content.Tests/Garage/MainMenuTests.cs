@@ -105,7 +105,7 @@ public class MainMenuTests
     [Fact]
     public void A_new_player_reaches_level_1_with_the_keyboard_alone()
     {
-        using var host = Garage.Start();
+        using var host = Garage.StartFresh();
         Assert.True(host.Shown("FirstRunUI"));
         host.Press(Key.Enter); // shows the selection on the welcome's button
         host.Press(Key.Enter); // presses it
@@ -116,5 +116,31 @@ public class MainMenuTests
         host.Press(Key.Enter); // level 1, the first button of the grid
         Assert.True(host.StepUntil(() => host.Scenes.ActiveBuildIndex == GameScenes.Level, 5f));
         Assert.Equal(1, host.Prefs.GetInt("LevelSelected"));
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]   // a new installation
+    [InlineData(true, false, false)]   // the defaults were written at an earlier launch, no level won yet
+    [InlineData(false, true, false)]   // a save from before the defaults existed, with progress in it
+    public void The_welcome_greets_only_the_launch_that_writes_the_first_run_defaults(bool defaultsThere, bool levelWon, bool shown)
+    {
+        using var host = Garage.StartFresh(h =>
+        {
+            if (defaultsThere) GameLaunch.Prepare(h.Runtime);
+            if (defaultsThere) h.Runtime.Launch = h.Runtime.Launch with { WelcomeDue = false }; // that launch is over
+            if (levelWon) h.Prefs.SetInt("LevelReached", 2);
+        });
+        Assert.Equal(shown, host.Shown("FirstRunUI"));
+        Assert.Equal(1, host.Prefs.GetInt("DefaultHasShown"));
+    }
+
+    [Fact]
+    public void A_closed_welcome_does_not_come_back_on_the_next_garage_visit()
+    {
+        using var host = Garage.StartFresh();
+        Assert.True(host.Ui.Click("FirstRunOkButton"));
+        host.LoadAndStart(GameScenes.Garage);
+        host.Step(0.4f);
+        Assert.False(host.Shown("FirstRunUI"));
     }
 }

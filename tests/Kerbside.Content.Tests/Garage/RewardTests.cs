@@ -6,7 +6,7 @@ namespace Kerbside.Content.Tests.Garage;
 public class RewardTests
 {
     [Fact]
-    public void The_rating_prompt_comes_by_chance_only_once_the_defaults_exist()
+    public void The_rating_prompt_comes_by_chance_only_once_the_defaults_exist_and_never_to_a_new_player()
     {
         int Shown(bool defaults)
         {
@@ -24,6 +24,13 @@ public class RewardTests
         }
         Assert.Equal(0, Shown(defaults: false));
         Assert.InRange(Shown(defaults: true), 3, 25); // about one start in six
+        // The launch writes the defaults before the garage starts; the player it greets is not asked for a rating.
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            using var fresh = Garage.StartFresh(seed: seed);
+            Assert.True(fresh.Shown("FirstRunUI"));
+            Assert.False(fresh.Shown("RateTheGameUI"), $"seed {seed}");
+        }
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public class LevelFileTests
       "obstacles": [{"kind": "pillar", "at": [-6, 10]}],
       "parkedCars": [{"at": [3.2, 20], "heading": 0, "color": "#336699"}],
       "streetObjects": [{"kind": "cone", "at": [6, 10]}],
+      "trafficLights": [{"at": [0, 12], "heading": 0, "width": 4, "secondsToWait": 2, "approach": 6, "junction": 4}],
+      "turnSensors": [{"at": [-6, 3], "size": [3, 3], "turn": "left"}],
+      "barriers": [{"at": [0, 8], "width": 3.6}],
       "route": [{"at": [0, 10], "speed": 4}, {"at": [0, 20], "speed": 1.5}]
     }
     """;
@@ -31,6 +34,20 @@ public class LevelFileTests
         Assert.Equal(1.2f, level.Walls[0].Height); // the default wall height
         Assert.Equal(2, level.Route.Count);
         Assert.False(level.Route[1].Reverse);
+        var light = Assert.Single(level.TrafficLights);
+        Assert.Equal((2f, 6f, 4f), (light.SecondsToWait, light.Approach, light.Junction));
+        Assert.False(Assert.Single(level.TurnSensors).Right);
+        Assert.Equal(3.6f, Assert.Single(level.Barriers).Width);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("[]")]
+    public void A_level_may_leave_its_route_to_the_autopilot(string? route)
+    {
+        var level = LevelFile.Parse("level04.json", Damage(Good, "route", route));
+        Assert.Empty(level.Route);
+        Assert.Empty(LevelValidator.Check(level));
     }
 
     public static TheoryData<string, string?, string> BadFiles => new()
@@ -54,7 +71,16 @@ public class LevelFileTests
         { "parkedCars[0].color", "\"blue\"", "parkedCars[0].color" },
         { "parkedCars[0].at", "[0, 0]", "parkedCars[0]" },
         { "streetObjects[0].at", "[50, 10]", "streetObjects[0].at" },
-        { "route", "[]", "route" },
+        { "trafficLights[0].width", "1", "trafficLights[0].width" },
+        { "trafficLights[0].secondsToWait", "60", "trafficLights[0].secondsToWait" },
+        { "trafficLights[0].junction", "9", "trafficLights[0]" },
+        { "trafficLights[0].at", "[0, 1]", "trafficLights[0]" },
+        { "trafficLights[0].colour", "\"red\"", "trafficLights[0].colour" },
+        { "turnSensors[0].turn", "\"straight\"", "turnSensors[0].turn" },
+        { "turnSensors[0].size", "[0.5, 3]", "turnSensors[0].size" },
+        { "turnSensors[0].at", "[0, 20]", "turnSensors[0]" },
+        { "barriers[0].width", "12", "barriers[0].width" },
+        { "barriers[0].at", "[-1.6, 8]", "route[0]" },
         { "route[0].speed", "0", "route[0].speed" },
         { "route[0].speed", "30", "route[0].speed" },
         { "obstacles[0].at", "[0, 10]", "route[0]" },

@@ -6,13 +6,40 @@ namespace Kerbside.Content.Tests.Levels;
 public class LevelLibraryTests
 {
     [Fact]
-    public void The_ten_designs_load_without_a_rejected_file()
+    public void Every_level_file_loads_without_a_rejected_file()
     {
         var log = new Log();
         var library = LevelLibrary.BuiltIn(log);
         Assert.True(log.Lines.Count == 0, string.Join("\n", log.Lines));
-        Assert.Equal(10, library.Designs.Count);
-        for (int i = 0; i < 10; i++) Assert.Equal(i + 1, library.Designs[i].Level);
+        Assert.Equal(LevelLibrary.LevelCount, library.Designs.Count);
+        for (int i = 0; i < LevelLibrary.LevelCount; i++) Assert.Equal(i + 1, library.Designs[i].Level);
+    }
+
+    [Fact]
+    public void Each_level_has_a_layout_of_its_own_and_the_later_ones_bring_the_traffic_rules()
+    {
+        var d = LevelLibrary.BuiltIn().Designs;
+        string Layout(LevelDefinition l) => string.Join(";", new object[] { l.Spot, l.Ground }
+            .Concat(l.Walls).Concat(l.ParkedCars).Concat(l.Obstacles).Concat(l.TrafficLights).Concat(l.Barriers));
+        Assert.Equal(d.Count, d.Select(Layout).Distinct().Count());
+        Assert.Equal(d.Count, d.Select(l => l.Name).Distinct().Count());
+        // Lights, turns and gates come after the parking skills, one new thing at a time.
+        int firstLight = d.First(l => l.TrafficLights.Count > 0).Level, firstTurn = d.First(l => l.TurnSensors.Count > 0).Level;
+        int firstGate = d.First(l => l.Barriers.Count > 0).Level;
+        Assert.True(firstLight > 40 && firstLight < firstTurn && firstTurn < firstGate, $"{firstLight}, {firstTurn}, {firstGate}");
+        Assert.True(d.Skip(90).All(l => l.TrafficLights.Count + l.TurnSensors.Count + l.Barriers.Count >= 2));
+        Assert.True(d[99].Spot.Size.X < d[10].Spot.Size.X);
+    }
+
+    [Fact]
+    public void The_generated_level_files_are_what_the_level_designer_lays_out()
+    {
+        var library = LevelLibrary.BuiltIn();
+        for (int n = LevelDesigner.Ramp.First; n <= LevelDesigner.Ramp.Last; n++)
+        {
+            var designed = LevelDesigner.Designer.Design(n).Level;
+            Assert.Equal(LevelDesigner.LevelJsonWriter.Write(designed), LevelDesigner.LevelJsonWriter.Write(library[n] with { Source = designed.Source }));
+        }
     }
 
     [Fact]
@@ -26,7 +53,9 @@ public class LevelLibraryTests
             Assert.Empty(LevelValidator.Check(level));
         }
         Assert.True(library[20].Reward > library[10].Reward);
-        Assert.True(library[91].TimeLimit <= library[1].TimeLimit);
+        // Later levels ask more of the drive in the time they give.
+        float Share(int n) => LevelDesigner.Designer.Design(n).EstimatedSeconds / library[n].TimeLimit;
+        Assert.True(Share(95) > Share(15), $"{Share(95):0.00} vs {Share(15):0.00}");
     }
 
     [Theory]

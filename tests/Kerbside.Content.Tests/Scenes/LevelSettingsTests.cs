@@ -65,6 +65,40 @@ public class LevelSettingsTests
     }
 
     [Fact]
+    public void Each_choice_made_with_the_garage_arrows_is_what_the_next_level_applies()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        GameLaunch.Prepare(host.Runtime); // a fresh save: the first-run settings
+        host.Prefs.SetInt("LevelReached", 1);
+        host.LoadAndStart(GameScenes.Garage);
+        host.Step(0.4f);
+        Assert.True(host.Ui.Click("SettingsButton"));
+        host.Step(0.6f);
+        // One step right on every row: buttons for steering and pedals, ESP, ABS and particles off, semi-automatic.
+        foreach (var row in new[] { "Controls", "SliderPedals", "ESP", "ABS", "Gearbox", "ParticleEffects" })
+            Assert.True(host.Ui.Click(row + "RightArrow"));
+        Assert.True(host.Ui.Click("SettingsBackButton"));
+        host.Step(0.6f);
+        Assert.True(host.Ui.Click("PlayButton"));
+        host.Step(0.6f);
+        Assert.True(host.Ui.Click("LevelButton1"));
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveBuildIndex == GameScenes.Level, 5f));
+        host.Step(0.5f);
+
+        var car = Car(host);
+        Assert.True(host.Ui.IsShown("SteerButtons"));
+        Assert.False(host.Ui.IsShown("SteeringWheel"));
+        Assert.True(host.Ui.IsShown("GasButton"));
+        Assert.False(host.Ui.IsShown("GasSlider"));
+        Assert.False(car.EspOn);
+        Assert.False(car.AbsOn);
+        Assert.True(car.SemiAutomatic);
+        Assert.True(host.Ui.IsShown("GearUpButton"));
+        Assert.False(host.Ui.IsShown("GearLever"));
+        Assert.True(VehicleSettings.Get(host.Runtime).DisableParticles);
+    }
+
+    [Fact]
     public void Values_outside_the_listed_ones_leave_the_scene_and_the_car_as_they_are()
     {
         using var host = StartLevel(h => { foreach (var key in SettingKeys) h.Prefs.SetInt(key, 9); });

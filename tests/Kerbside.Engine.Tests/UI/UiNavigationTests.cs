@@ -84,6 +84,33 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void Closing_a_prompt_returns_the_selection_to_the_button_that_opened_it()
+    {
+        var (host, grid, _, prompt, ok) = Build();
+        using var _host = host;
+        var nav = host.Runtime.UiEvents.Navigation;
+        grid[3].Clicked += () => prompt.SetActive(true);
+        ok.Clicked += () => prompt.SetActive(false);
+        nav.Move(0, 1);
+        nav.Move(1, 0);
+        nav.Move(0, 1);
+        Assert.True(nav.Submit()); // D opens the prompt
+        nav.Refresh();
+        Assert.Same(ok, nav.Selected);
+        Assert.True(nav.Submit()); // its button closes it
+        nav.Refresh();
+        Assert.Same(grid[3], nav.Selected);
+
+        // A closer that cannot be pressed now is passed over.
+        Assert.True(nav.Submit());
+        nav.Refresh();
+        grid[3].Interactable = false;
+        Assert.True(nav.Submit());
+        nav.Refresh();
+        Assert.Same(grid[0], nav.Selected);
+    }
+
+    [Fact]
     public void Taking_the_mouse_hides_the_highlight()
     {
         var (host, _, _, _, _) = Build();

@@ -80,6 +80,10 @@ public sealed class GarageUi
         var background = BuildBackground(root);
         var menu = UiKit.Hidden(UiKit.Rect(root, "MainMenuUI", new Vector2(0f, 0.5f), new Vector2(90, -90), new Vector2(560, 760)));
         var menuFade = PanelFades.Add(menu, "MainMenuFadeOut", "MainMenuFadeIn");
+        // The title above the buttons comes and goes with them, so an open panel never half covers it.
+        UiKit.Text(menu, "GameTitle", "Kerbside", 104, new Vector2(0f, 0.5f), new Vector2(0, 520), new Vector2(640, 130), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
+        UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 440), new Vector2(640, 50), TextAlign.MiddleLeft,
+            new Color(0.85f, 0.87f, 0.92f));
         UiButton MenuButton(int i, string name, string label, Color color, string glyph) =>
             UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(0, -i * 124f), new Vector2(540, 104), color, glyph, 40);
         var play = MenuButton(0, "PlayButton", "Play", UiKit.Good, "play");
@@ -118,9 +122,9 @@ public sealed class GarageUi
         var firstPanel = UiKit.Panel(firstRun, "FirstRunPanel", Centre, Vector2.Zero, new Vector2(1100, 700));
         UiKit.Text(firstPanel, "FirstRunTitle", "Welcome to Kerbside", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 80), bold: true);
         var howTo = UiKit.Text(firstPanel, "FirstRunText",
-            "Drive to the blue bay before the clock runs out, stop at red lights and signal at turns.\n" +
-            "Arrow keys or WASD drive, Space pulls the handbrake: with all four wheels in the bay, press it to park.\n" +
-            "C changes the camera, E and Q change gear, Esc pauses.",
+            "Drive to the blue bay before the clock runs out, stop at red lights and signal at turns.\n\n" +
+            "Arrow keys or WASD drive, Space pulls the handbrake: with all four wheels in the bay, press it to park.\n\n" +
+            "C changes the camera, E and Q change gear, Esc pauses. Steering, pedals and assists are in Settings.",
             32, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(980, 330), TextAlign.UpperCenter);
         howTo.Wrap = true;
         var firstOk = UiKit.Button(firstPanel, "FirstRunOkButton", "Let's drive", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(380, 100), UiKit.Good, "play", 40);
@@ -154,16 +158,13 @@ public sealed class GarageUi
 
     private static SceneObject BuildBackground(SceneObject root)
     {
-        // The menu's backdrop: a dark band down the left under the title, the car standing clear on the right.
+        // The menu's backdrop: a dark band down the left under the title and the buttons, the car standing clear on the right.
         var background = UiKit.Rect(root, "MainMenuBackground", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(740, 2400));
         background.AddComponent(new UiImage
         {
             Sprite = Sprite.Gradient("MenuBand", new Color(0.05f, 0.06f, 0.1f, 0.82f), new Color(0.05f, 0.06f, 0.1f, 0f), vertical: false),
             RaycastTarget = false,
         });
-        UiKit.Text(background, "GameTitle", "Kerbside", 104, new Vector2(0f, 0.5f), new Vector2(90, 430), new Vector2(640, 130), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
-        UiKit.Text(background, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(96, 350), new Vector2(640, 50), TextAlign.MiddleLeft,
-            new Color(0.85f, 0.87f, 0.92f));
         return background;
     }
 
@@ -178,7 +179,7 @@ public sealed class GarageUi
             32, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1040, 180), TextAlign.UpperCenter);
         text.Wrap = true;
         UiKit.Text(about, "LinksCaption", "Follow Kerbside: the first visit to Instagram and YouTube pays 2,500 money and 10 coins", 28,
-            new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(1060, 44), color: UiKit.Accent);
+            new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(1060, 44), color: UiKit.Accent);
         var links = new Dictionary<string, UiButton>();
         var specs = new (string name, string label, string glyph, Color color)[]
         {
@@ -194,12 +195,13 @@ public sealed class GarageUi
         {
             int col = i % 4, row = i / 4;
             float x = row == 0 ? -405 + col * 270 : -270 + col * 270;
-            links[specs[i].name] = UiKit.Button(about, specs[i].name, specs[i].label, new Vector2(0.5f, 1f), new Vector2(x, -420 - row * 120), new Vector2(250, 96),
+            links[specs[i].name] = UiKit.Button(about, specs[i].name, specs[i].label, new Vector2(0.5f, 1f), new Vector2(x, -450 - row * 120), new Vector2(250, 96),
                 specs[i].color, specs[i].glyph, 30);
         }
+        // The badge stands above its button's corner, clear of the keyboard selection's ring.
         SceneObject Badge(string button)
         {
-            var badge = UiKit.Panel(links[button].Object, button + "RewardBadge", new Vector2(1f, 1f), new Vector2(18, 34), new Vector2(96, 40), UiKit.Accent);
+            var badge = UiKit.Panel(links[button].Object, button + "RewardBadge", new Vector2(1f, 1f), new Vector2(18, 50), new Vector2(96, 40), UiKit.Accent);
             var t = UiKit.Text(badge, button + "RewardBadgeText", "+2,500", 24, Centre, Vector2.Zero, new Vector2(96, 40), color: UiKit.DarkInk, bold: true);
             t.RaycastTarget = false;
             badge.GetComponent<UiImage>()!.RaycastTarget = false;

@@ -27,8 +27,13 @@ public sealed class LoadingScreenPanel
         var top = new Vector2(0.5f, 1f);
         var frame = UiKit.Rect(root, "LoadingPictureFrame", top, new Vector2(0, -70), new Vector2(1000, 574));
         frame.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("PictureFrame", 0.02f), Color = new Color(0.95f, 0.95f, 0.95f) });
+        // Until the screen's first start call puts its picture in, the frame holds a dark card, not a white box.
         var picture = UiKit.Rect(frame, "LoadingScreenImage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(976, 550))
-            .AddComponent(new UiImage { RaycastTarget = false });
+            .AddComponent(new UiImage
+            {
+                RaycastTarget = false,
+                Sprite = Sprite.Gradient("LoadingPicturePending", new Color(0.2f, 0.22f, 0.28f), new Color(0.12f, 0.13f, 0.18f)),
+            });
         var tip = UiKit.Text(root, "LoadingTipText", "", 36, top, new Vector2(0, -680), new Vector2(1300, 120), TextAlign.MiddleCenter);
         tip.Wrap = true;
 

@@ -28,7 +28,7 @@ public sealed class SettingsPanel
         ("Controls", "Steering", "steering-wheel", new[] { "icon:steering-wheel|Wheel", "icon:buttons|Buttons", "icon:tilt|Tilt" }),
         ("SliderPedals", "Slider pedals", "pedal", new[] { "On", "Off" }),
         ("ESP", "ESP", "car", new[] { "On", "Off" }),
-        ("ABS", "ABS", "wheel", new[] { "On", "Off" }),
+        ("ABS", "ABS", "handbrake", new[] { "On", "Off" }),
         ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
         ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
     };
@@ -60,8 +60,9 @@ public sealed class SettingsPanel
                 {
                     var parts = value[5..].Split('|');
                     var holder = UiKit.Rect(row, objName, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(380, 80));
-                    UiKit.Icon(holder, objName + "Icon", parts[0], new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
-                    UiKit.Text(holder, objName + "Label", parts[1], 34, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(270, 70), TextAlign.MiddleCenter, bold: true);
+                    // The name sits in the column of the other rows' values, the icon to its left.
+                    UiKit.Icon(holder, objName + "Icon", parts[0], new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(64, 64));
+                    UiKit.Text(holder, objName + "Label", parts[1], 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 70), TextAlign.MiddleCenter, bold: true);
                     shown[v] = holder;
                 }
                 else

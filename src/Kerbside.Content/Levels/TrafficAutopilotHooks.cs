@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kerbside.Content.Autopilot;
+using Kerbside.Engine.Core;
+using Kerbside.Game.Traffic;
+
+namespace Kerbside.Content.Levels;
+
+/// <summary>A traffic light's stop line as the autopilot sees it: it may cross while the light is not red.</summary>
+public sealed class TrafficLightStopLine : Component, IAutopilotStopLine
+{
+    public TrafficLightManager? light;
+
+    /// <summary>The line's ends in the light object's own space (the front edge of its waiting lane).</summary>
+    public Vector3 localFrom, localTo;
+
+    public Vector3 LineFrom => Transform.TransformPoint(localFrom);
+    public Vector3 LineTo => Transform.TransformPoint(localTo);
+
+    // Yellow hides the red-light sensor too, so crossing then is lawful.
+    public bool MayDrive => light != null && light.Shown != TrafficLightColor.Red;
+}
+
+/// <summary>
+/// A turn sensor's volume as the place the autopilot signals in, while the sensor has not judged.
+/// The sensor judges when the car's whole body has left it, so the place reaches out from the volume
+/// by <see cref="Reach"/>: a car whose middle is that close may still have its body inside.
+/// </summary>
+public sealed class TurnSensorZone : Component, IAutopilotSignalZone
+{
+    /// <summary>Half the diagonal of the car's footprint, and a little more, metres.</summary>
+    public const float Reach = 2.5f;
+
+    public Vector2 halfSize;
+    public bool right;
+
+    public bool Contains(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        return MathF.Abs(local.X) <= halfSize.X + Reach && MathF.Abs(local.Z) <= halfSize.Y + Reach;
+    }
+
+    public AutopilotTurn Side => right ? AutopilotTurn.Right : AutopilotTurn.Left;
+}
+
+/// <summary>The blinker switches on "BlinkerManager" worked by the autopilot, press by press as the buttons work them.</summary>
+public sealed class TurnSignalSwitch : Component, IAutopilotBlinkers
+{
+    public TurnSignalState? signals;
+
+    public AutopilotTurn Lit => signals == null || signals.hazardLightsInt == 1 ? AutopilotTurn.None
+        : signals.a == 1 ? AutopilotTurn.Left : signals.b == 1 ? AutopilotTurn.Right : AutopilotTurn.None;
+
+    public void Show(AutopilotTurn side)
+    {
+        if (signals == null || side == Lit) return;
+        if (signals.hazardLightsInt == 1) signals.HazardLights();
+        if (side == AutopilotTurn.Left) signals.LeftBlinkerPress();
+        else if (side == AutopilotTurn.Right) signals.RightBlinkerPress();
+        else if (signals.a == 1) signals.LeftBlinkerPress();
+        else if (signals.b == 1) signals.RightBlinkerPress();
+    }
+}

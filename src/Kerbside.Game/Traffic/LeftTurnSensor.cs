@@ -1,0 +1,73 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Game.Traffic;
+
+/// <summary>
+/// A trigger volume at a turn: when the player's car leaves it, the blinker for the turn's side is
+/// judged. Signalled: "+50" banner and 50 money; not: "-50" banner and 50 money taken. It judges
+/// once and then removes itself. <see cref="rightModeOn"/> makes it judge the right blinker.
+/// </summary>
+public sealed class LeftTurnSensor : Component
+{
+    /// <summary>The object "BlinkerManager" with the blinker state; found at start.</summary>
+    public SceneObject? blinkerManager;
+
+    /// <summary>The banner "CorrectBlinkerUsageUI"; found at start.</summary>
+    public SceneObject? correctBlinkerUsageUI;
+
+    /// <summary>The banner "WrongBlinkerUsageUI"; found at start.</summary>
+    public SceneObject? wrongBlinkerUsageUI;
+
+    /// <summary>False: the turn is to the left and the left blinker is judged; true: the right one.</summary>
+    public bool rightModeOn;
+
+    // Several of the car's colliders may leave in the same step, before the removal takes effect at
+    // the end of the frame; only the first is judged.
+    private bool judged;
+
+    /// <summary>True once the sensor has judged a turn.</summary>
+    public bool Judged => judged;
+
+    protected override void Start()
+    {
+        blinkerManager = Find(TrafficNames.BlinkerManager);
+        correctBlinkerUsageUI = Find(TrafficNames.CorrectBlinkerUsageUI);
+        wrongBlinkerUsageUI = Find(TrafficNames.WrongBlinkerUsageUI);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (judged || other.Tag != GameTags.Player) return;
+        var signals = blinkerManager?.GetComponent<ITurnSignals>();
+        if (signals == null) return; // nothing to judge by: no money changes and the sensor stays
+        judged = true;
+        int counter = rightModeOn ? signals.RightCounter : signals.LeftCounter;
+        int money = Prefs.GetInt(PrefKeys.MoneyAmount);
+        if (counter == 1)
+        {
+            Log.Write("Correct blinker usage +50");
+            ShowBanner(correctBlinkerUsageUI);
+            Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(money, TrafficNames.TurnMoney));
+        }
+        else
+        {
+            Log.Write("Wrong blinker usage -50");
+            ShowBanner(wrongBlinkerUsageUI);
+            Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(money, -TrafficNames.TurnMoney));
+        }
+        Remove(Object);
+    }
+
+    private static void ShowBanner(SceneObject? banner)
+    {
+        if (banner == null) return;
+        banner.GetComponent<AnimationPlayer>()?.Play();
+        var image = banner.GetComponent<RawImage>();
+        if (image != null) image.Enabled = true;
+    }
+}

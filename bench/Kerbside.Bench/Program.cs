@@ -11,6 +11,7 @@ public static class Program
             case "physics": return PhysicsBench.Run();
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
+            case "replays": return ReplayBench.Run();
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());

@@ -17,6 +17,7 @@ public sealed class CommandLineParserTests
         Assert.Equal((800, 600, true, -4, true), (o.Width, o.Height, o.Bench, o.Seed, o.SeedGiven));
         Assert.False(o.Headless || o.Fullscreen || o.Help);
         Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
+        Assert.Equal(Path.GetFullPath("r.replay"), CommandLineParser.Parse(["--replay", "r.replay", "--headless"]).Replay);
     }
 
     [Theory]
@@ -38,6 +39,8 @@ public sealed class CommandLineParserTests
     [InlineData("--bench --bench", "more than once")]
     [InlineData("--autopilot=yes", "takes no value")]
     [InlineData("level", "Unexpected argument 'level'")]
+    [InlineData("--replay r.replay --autopilot", "drop --autopilot, --level and --car")]
+    [InlineData("--replay r.replay --level 3", "plays the level and car it was recorded with")]
     public void Bad_input_is_refused_with_a_clear_reason(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(args.Split(' ')));

@@ -45,6 +45,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_drive_recorded_in_a_window_plays_back_in_a_window_to_the_same_end()
+    {
+        // The window's frames last what the machine gives them; the playback runs those same frames
+        // at their recorded pace, whatever its own display does.
+        string save = Path.Combine(dir, "save");
+        var run = GameProcess.Run(window: true, "--level", "5", "--autopilot", "--save-dir", save);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        string outcome = run.Stdout.Split('\n')[0].TrimEnd();
+        string file = Path.Combine(save, "replays", "level-005.replay");
+
+        string shot = Path.Combine(dir, "replay.png");
+        var replay = GameProcess.Run(window: true, "--replay", file, "--seconds", "15", "--screenshot", shot, "--save-dir", Path.Combine(dir, "other"));
+        Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.Stderr}");
+        Assert.Contains($"Replay ended as recorded: {outcome}", replay.Stderr);
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
+    }
+
+    [WindowFact]
     public void Autopilot_parks_in_the_window_too_and_the_last_frame_is_saved()
     {
         // In a window the keyboard feeds the car's input each frame; with the autopilot it must not.
@@ -216,6 +234,28 @@ public sealed class WindowTests : IDisposable
         using var store = new PreferenceStore(save, new Log());
         Assert.Equal(1500, store.GetInt("MoneyAmount"));
         Assert.Equal(6, store.GetInt("LevelReached"));
+    }
+
+    [Fact]
+    public void The_kept_replay_of_a_run_plays_headless_to_the_same_line_and_a_damaged_one_is_refused_in_one_line()
+    {
+        string save = Path.Combine(dir, "save");
+        var run = GameProcess.Run(window: false, "--headless", "--level", "4", "--autopilot", "--save-dir", save);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        string file = Path.Combine(save, "replays", "level-004.replay");
+        Assert.True(File.Exists(file));
+
+        var replay = GameProcess.Run(window: false, "--headless", "--replay", file, "--save-dir", Path.Combine(dir, "other"));
+        Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.Stderr}");
+        Assert.Equal(run.Stdout.Split('\n')[0].TrimEnd(), replay.Stdout.Split('\n')[0].TrimEnd());
+
+        var bytes = File.ReadAllBytes(file);
+        bytes[bytes.Length / 2] ^= 0x40;
+        File.WriteAllBytes(file, bytes);
+        var damaged = GameProcess.Run(window: false, "--headless", "--replay", file, "--save-dir", Path.Combine(dir, "other"));
+        Assert.Equal(1, damaged.ExitCode);
+        Assert.Contains("damaged", Assert.Single(damaged.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("", damaged.Stdout.Trim());
     }
 
     [Theory]

@@ -31,6 +31,32 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_in_a_scratch_layer_are_read_back_but_never_reach_the_file_and_are_dropped_at_its_end()
+    {
+        using (var store = new PreferenceStore(dir, new Log()))
+        {
+            store.SetInt("MoneyAmount", 500);
+            store.Flush();
+            store.BeginScratch();
+            store.SetInt("MoneyAmount", 1000);
+            store.SetString("New", "x");
+            Assert.Equal(1000, store.GetInt("MoneyAmount"));
+            Assert.True(store.HasKey("New"));
+            Assert.False(store.IsDirty);
+            store.FlushIfDirty(100);
+            store.Flush();
+            Assert.DoesNotContain("1000", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            store.EndScratch();
+            Assert.Equal(500, store.GetInt("MoneyAmount"));
+            Assert.False(store.HasKey("New"));
+            store.BeginScratch(); // a game closed during a replay keeps the saved values
+        }
+        using var again = new PreferenceStore(dir, new Log());
+        Assert.Equal(500, again.GetInt("MoneyAmount"));
+        Assert.False(again.HasKey("New"));
+    }
+
+    [Fact]
     public void Values_of_every_kind_survive_a_restart_exactly()
     {
         using (var store = new PreferenceStore(dir, new Log()))

@@ -28,12 +28,22 @@ public sealed class LevelOutcomeReporter : Component
 
     protected override void Update()
     {
-        if (reported || timer == null || levelManager == null) return;
+        if (reported) return;
+        if (Read(levelCompleteUI, levelFailedUI, reasonText, timer, levelManager) is { } outcome)
+            Report(outcome.Line, outcome.Completed ? 0 : 3);
+    }
+
+    /// <summary>How the level ended, once one of its panels shows; null while it is still being played.</summary>
+    public static (string Line, bool Completed)? Read(SceneObject? levelCompleteUI, SceneObject? levelFailedUI, UiText? reasonText,
+        TimerManagerScript? timer, LevelManagerScript? levelManager)
+    {
+        if (timer == null || levelManager == null) return null;
         int level = levelManager.levelSelected;
         if (levelCompleteUI is { ActiveInHierarchy: true } && timer.StarsEarned > 0)
-            Report($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.currentLevelReward}, seconds left {timer.endSecondsLeft}", 0);
-        else if (levelFailedUI is { ActiveInHierarchy: true })
-            Report($"level {level} failed: {reasonText?.Text}", 3);
+            return ($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.currentLevelReward}, seconds left {timer.endSecondsLeft}", true);
+        if (levelFailedUI is { ActiveInHierarchy: true })
+            return ($"level {level} failed: {reasonText?.Text}", false);
+        return null;
     }
 
     private void Report(string line, int exitCode)

@@ -62,6 +62,9 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
+        var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
+        records.levelButtons.AddRange(ui.Levels.LevelButtons);
+        ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { nextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
         WireSettings(scene, ui.Settings);
@@ -148,6 +151,11 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.gearBoxLeftArrow, settings.gearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
+        var sensors = panel.Rows["ParkingSensors"];
+        scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
+        {
+            leftArrow = sensors.left, rightArrow = sensors.right, onText = sensors.values[0], offText = sensors.values[1],
+        });
         var text = panel.VolumeText;
         panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
         return settings;

@@ -3,11 +3,13 @@ using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Replays;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.CameraRig;
 
@@ -29,13 +31,17 @@ public static class LevelScene
     {
         var clock = Stopwatch.StartNew();
         var runtime = scene.Runtime;
+        // A replay asked for is played instead of a fresh attempt. Its object comes first, so at the
+        // scene's start it seeds the random source before anything draws from it.
+        var replay = ReplaySession.Get(runtime).TakePending();
+        var replayObject = scene.CreateObject("Replay");
         ApplyLaunchLevel(runtime);
         const float total = LevelLibrary.LevelCount + 3;
 
         BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
         SaveNotice.Add(scene);
-        BuildCameraRig(scene, ui);
+        var cameras = BuildCameraRig(scene, ui);
         yield return 1 / total;
 
         var spawn = scene.CreateObject("SpawnPoint");
@@ -55,7 +61,9 @@ public static class LevelScene
         }
 
         var cars = CarTemplates.CreateAll();
-        LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn);
+        var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
+        LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
+        LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
@@ -93,28 +101,57 @@ public static class LevelScene
     }
 
     /// <summary>
-    /// The views of the car, shown on the camera by its brain: chase (first), top-down and bonnet,
-    /// cycled by the C key, the pad's north button or the on-screen camera button. Each follows the
-    /// player car by its tag once the car exists.
+    /// The part of the view no on-screen control covers (the title and countdown along the top, the
+    /// steering and the pedals in the bottom corners): the top-down view keeps the car and the bay in it.
     /// </summary>
-    private static void BuildCameraRig(Scene scene, LevelUi ui)
+    public static readonly ViewportArea ClearOfControls = new(0.06f, 0.37f, 0.92f, 0.86f);
+
+    /// <summary>
+    /// The views of the car, shown on the camera by its brain: chase (first), top-down, bonnet and
+    /// the free orbit, cycled by the C key, the pad's north button or the on-screen camera button.
+    /// Each follows the player car by its tag once the car exists and keeps the level's bay in sight:
+    /// chase and bonnet turn round while the car reverses (and at the start when the bay lies
+    /// behind), the top-down view frames car and bay together, the orbit starts looking over the
+    /// car at the bay and then turns as the player drags the view or pushes the pad's right stick.
+    /// </summary>
+    private static CameraCycler BuildCameraRig(Scene scene, LevelUi ui)
     {
         var rig = scene.CreateObject("CameraRig");
         VirtualCamera View(string name, CameraStyle style)
         {
             var obj = scene.CreateObject(name, rig);
-            return obj.AddComponent(new VirtualCamera { Style = style, FollowTag = CarParts.PlayerControllerTag, FieldOfView = 55f });
+            return obj.AddComponent(new VirtualCamera
+            {
+                Style = style, FollowTag = CarParts.PlayerControllerTag, GoalTag = LevelPhysics.ParkingSpotTag, FieldOfView = 55f,
+            });
         }
         var chase = View("ChaseView", CameraStyle.Chase);
         chase.Distance = 7.5f;
         chase.Height = 4.2f;
-        chase.Damping = 3.5f;
+        chase.Damping = 8f;
+        chase.TurnDamping = 3f;
         chase.LookHeight = 2.1f;
+        chase.LookBackWhenReversing = true;
+        // Backing, the view rises and aims past the tail, so the guide lines and the bay behind clear the car's roof.
+        chase.LookBackRise = 3.5f;
+        chase.LookBackAhead = 2f;
         var topDown = View("TopDownView", CameraStyle.TopDown);
-        topDown.Height = 22f;
+        topDown.Height = 16f;
+        topDown.Damping = 2.5f;
+        topDown.ClearArea = ClearOfControls;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);
         bonnet.FieldOfView = 65f;
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
-        rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet }, CycleButton = ui.CameraButton });
+        bonnet.LookBackWhenReversing = true;
+        // Backing, the view is a reversing camera over the boot, which shows the guide lines behind.
+        bonnet.LookBackOffset = new Vector3(0f, 1.45f, -CarMeasurements.Footprint.Y * 0.5f + 0.25f);
+        var orbit = View("OrbitView", CameraStyle.Orbit);
+        orbit.Distance = 9f;
+        orbit.LookHeight = 1f;
+        orbit.Damping = 8f;
+        var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
+        var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
+        rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
+        return cycler;
     }
 }

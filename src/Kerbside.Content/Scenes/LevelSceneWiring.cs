@@ -1,11 +1,14 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Replays;
+using Kerbside.Packages.CameraRig;
 using Kerbside.Game.Settings;
 using Kerbside.Packages.Input;
 using Kerbside.Packages.Vehicle;
@@ -15,7 +18,12 @@ namespace Kerbside.Content.Scenes;
 /// <summary>Puts the level scene's managers on their objects and binds the interface to their operations.</summary>
 internal static class LevelSceneWiring
 {
-    public static void Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn)
+    /// <summary>The managers the replay wiring reaches.</summary>
+    public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars);
+
+    /// <param name="playingReplay">A replay drives the car: no autopilot, whatever the launch asked.</param>
+    public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn,
+        bool playingReplay = false)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -62,12 +70,19 @@ internal static class LevelSceneWiring
             fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
         });
 
+        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
+        scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
+        {
+            levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine,
+            newRecordBadge = ui.NewRecordBadge,
+        });
+
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
-        scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
+        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
-        VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot;
+        VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;
         var pedals = WireControls(ui, holder);
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
@@ -89,7 +104,7 @@ internal static class LevelSceneWiring
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
         ui.NextLevelButton.Clicked += levelManager.NextLevelButtonPress;
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
-        scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
+        var levelKeys = scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
         {
             handbrakeButton = ui.HandbrakeButton, gameManager = gameManager, pauseMenuUI = ui.PauseMenuUI,
             levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
@@ -101,7 +116,7 @@ internal static class LevelSceneWiring
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
         navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
 
-        if (runtime.Launch.Autopilot)
+        if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
             autopilot.AddComponent(new AutopilotDriver { handbrakeButton = ui.HandbrakeButton });
@@ -111,6 +126,45 @@ internal static class LevelSceneWiring
                 timer = timer, levelManager = levelManager,
             });
         }
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
+    }
+
+    /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
+    public static void WirePrompts(LevelUi ui, CameraCycler cameras) =>
+        ui.ControlsCanvas.AddComponent(new ControlPrompts
+        {
+            panel = ui.ControlPrompt, title = ui.ControlPromptTitle, detail = ui.ControlPromptText, cameras = cameras, handbrakeButton = ui.HandbrakeButton,
+        });
+
+    /// <summary>
+    /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
+    /// its player (which shows its own banner and end panel in place of the level's panels).
+    /// </summary>
+    public static void WireReplay(Scene scene, LevelUi ui, LevelLibrary library, int carCount, SceneObject replayObject,
+        Replay? replay, CameraCycler cameras, Managers m)
+    {
+        var runtime = scene.Runtime;
+        int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        ulong fingerprint = LevelFingerprint.Of(library[selected]);
+        if (replay == null)
+        {
+            replayObject.AddComponent(new ReplayRecorder
+            {
+                handbrakeButton = ui.HandbrakeButton, watchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
+                levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, reasonText = ui.ReasonText,
+                timer = m.Timer, levelManager = m.LevelManager, carInstantiate = m.Cars,
+                level = selected, levelFingerprint = fingerprint, seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+            });
+            return;
+        }
+        ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
+        replayObject.AddComponent(new ReplayPlayer
+        {
+            replay = replay, levelFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), carCount = carCount,
+            ui = ui.Replay, levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
+            pauseButton = ui.PauseButton, reasonText = ui.ReasonText, timer = m.Timer, levelManager = m.LevelManager, holder = m.Holder,
+            carInstantiate = m.Cars, cameras = cameras, levelKeys = m.Keys, quitWhenDone = runtime.Launch.Headless,
+        });
     }
 
     /// <summary>
@@ -166,6 +220,17 @@ internal static class LevelSceneWiring
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
             GearUpButton = ui.GearUpButton, GearDownButton = ui.GearDownButton,
         });
+        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { latch = handbrake, ring = ui.HandbrakeLampRing });
+        ui.ControlsCanvas.AddComponent(new DriveHint
+        {
+            panel = ui.DriveHint, title = ui.DriveHintText, detail = ui.DriveHintDetail, icon = ui.DriveHintIcon, latch = handbrake,
+        });
+        ui.ControlsCanvas.AddComponent(new ParkingSensors
+        {
+            panel = ui.ParkingSensorPanel, frontBars = ui.FrontSensorBars, rearBars = ui.RearSensorBars,
+            frontText = ui.FrontSensorText, rearText = ui.RearSensorText,
+        });
+        ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
         ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;

@@ -29,6 +29,8 @@ public static class CommandLineParser
           --car N            drive car N (0 and up) instead of the stored selection
           --autopilot        the car drives itself through each level and parks; with --level the
                              game ends with the level, from the garage it goes on
+          --replay FILE      play a replay file (the save folder keeps each level's last one under replays/);
+                             with --headless, print the outcome line the recorded run printed
           --frames N         quit after N frames
           --seconds S        quit after S seconds (simulated seconds with --headless)
           --screenshot FILE  write a PNG of the last frame before quitting
@@ -41,7 +43,7 @@ public static class CommandLineParser
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
-        with --autopilot and --level, 3 when the level fails.
+        with --autopilot and --level, or --replay, 3 when the level fails; a replay that cannot be played exits 1.
         """;
 
     /// <summary>Parses <paramref name="args"/> against the cars this build has.</summary>
@@ -95,6 +97,13 @@ public static class CommandLineParser
                 case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
                 case "--car": o = o with { Car = Car(Value(), carCount) }; break;
                 case "--autopilot": NoValue(); o = o with { Autopilot = true }; break;
+                case "--replay":
+                {
+                    string file = Value();
+                    if (file.Trim().Length == 0) throw new UsageException("--replay needs a replay file.");
+                    o = o with { Replay = Path.GetFullPath(file) };
+                    break;
+                }
                 case "--frames": o = o with { Frames = Int(flag, Value(), 1, int.MaxValue) }; break;
                 case "--seconds": o = o with { Seconds = Seconds(Value()) }; break;
                 case "--screenshot":
@@ -124,6 +133,8 @@ public static class CommandLineParser
             }
         }
         if (o.Help) return o;
+        if (o.Replay != null && (o.Autopilot || o.Level != null || o.Car != null))
+            throw new UsageException("--replay plays the level and car it was recorded with; drop --autopilot, --level and --car.");
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");

@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>The car drives itself through the level and the game ends with the level.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Play this replay file instead of a level.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
 

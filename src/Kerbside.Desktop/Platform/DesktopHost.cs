@@ -32,6 +32,12 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
+
+    /// <summary>Measured time a replay's recorded frames have not yet covered (negative: they ran ahead).</summary>
+    private double replayOwed;
+
+    /// <summary>Most recorded frames run for one drawn frame; a slower display drops the rest.</summary>
+    private const int MaxReplayFramesPerDraw = 8;
     private long frames;
     private bool disposed, firstSceneFrameReported;
     private int? sceneToTime;
@@ -127,6 +133,27 @@ public sealed class DesktopHost : GameHost
         }
     }
 
+    /// <summary>
+    /// A replay's frames last what they lasted when recorded: as many run as the measured time covers,
+    /// so a replay recorded at 144 Hz plays at its own pace on a 60 Hz display (several per drawn
+    /// frame) and one recorded at 60 Hz on a 144 Hz display (none on some drawn frames).
+    /// </summary>
+    private void RunRecordedFrames(float dt, double frameStart)
+    {
+        replayOwed += dt;
+        int run = 0;
+        while (Runtime.FrameDriver != null && replayOwed > 0 && run < MaxReplayFramesPerDraw && !Runtime.QuitRequested)
+        {
+            // A second poll in one drawn frame must not see the window's one-frame presses again.
+            input.RepeatPoll = run > 0;
+            Runtime.RunFrame(dt, frameStart);
+            replayOwed -= Runtime.Clock.UnscaledDeltaTime;
+            run++;
+        }
+        input.RepeatPoll = false;
+        if (run == MaxReplayFramesPerDraw || Runtime.FrameDriver == null) replayOwed = 0;
+    }
+
     /// <summary>One frame: engine frame, draw, pacing. Returns true when the game asked to quit.</summary>
     /// <param name="last">Take the screenshot (if one was asked for) of this frame.</param>
     public bool RunFrame(bool last = false)
@@ -136,7 +163,12 @@ public sealed class DesktopHost : GameHost
         lastFrameStart = frameStart;
 
         window.HandleShortcuts();
-        Runtime.RunFrame(dt, frameStart);
+        if (Runtime.FrameDriver == null)
+        {
+            replayOwed = 0;
+            Runtime.RunFrame(dt, frameStart);
+        }
+        else RunRecordedFrames(dt, frameStart);
         bool quit = Runtime.QuitRequested;
 
         audio.SetListener(presenter.Eye, presenter.Right);

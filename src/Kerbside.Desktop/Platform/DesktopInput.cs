@@ -27,13 +27,16 @@ internal sealed class DesktopInput : IFrameInput
 
     public DesktopInput(GameWindow window) => this.window = window;
 
+    /// <summary>Set for a further engine frame within one drawn frame (a replay catching up): the pad's one-frame presses were taken already.</summary>
+    public bool RepeatPoll { get; set; }
+
     public void Poll(GameRuntime runtime)
     {
         runtime.Screen.SetSize(window.Width, window.Height);
         var keys = runtime.Keys;
         keys.BeginFrame();
         // Counted every frame, so button changes made while unfocused are not taken for a missed click later.
-        bool missedClick = window.LeftClickMissedSinceLastFrame();
+        bool missedClick = !RepeatPoll && window.LeftClickMissedSinceLastFrame();
         if (!Raylib.IsWindowFocused())
         {
             while (Raylib.GetKeyPressed() != 0) { } // presses from before the focus went stay behind
@@ -135,6 +138,11 @@ internal sealed class DesktopInput : IFrameInput
             // The tilt steering reads the pad's stick while one is connected, else the mouse.
             v.PadConnected = true;
             v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightY)
+            {
+                v.PadRightStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+                v.PadRightStickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            }
             if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
             {
                 // Analogue triggers rest at -1 and read 1 fully pulled.
@@ -147,9 +155,9 @@ internal sealed class DesktopInput : IFrameInput
                 v.PadRightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : 0f;
             }
             v.PadSouth = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            v.PadNorthPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
-            v.PadLeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
-            v.PadRightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
+            v.PadNorthPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
+            v.PadLeftShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
+            v.PadRightShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
         }
         settings.Input.Fill(v);
     }

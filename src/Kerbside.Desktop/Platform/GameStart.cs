@@ -1,6 +1,8 @@
+using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes;
 using Kerbside.Desktop.CommandLine;
 using Kerbside.Engine.Hosting;
+using Kerbside.Game.Replays;
 
 namespace Kerbside.Desktop.Platform;
 
@@ -24,6 +26,11 @@ internal static class GameStart
     public static void Begin(GameHost host, GameOptions options)
     {
         host.Runtime.Launch = ToLaunch(options);
+        if (options.Replay != null)
+        {
+            BeginReplay(host, options.Replay);
+            return;
+        }
         int first = GameScenes.FirstScene(host.Runtime.Launch, host.Scenes.Catalog);
         if (!host.Scenes.Catalog.Contains(first))
             throw new InvalidOperationException(options.Level != null
@@ -32,6 +39,17 @@ internal static class GameStart
         // The save's first-run work and the stored graphics and volume come before any scene.
         GameLaunch.Prepare(host.Runtime);
         host.Scenes.Load(first);
+    }
+
+    /// <summary>--replay FILE: the level scene plays the file (a replay that cannot be read is refused with its one line).</summary>
+    private static void BeginReplay(GameHost host, string file)
+    {
+        Replay replay;
+        try { replay = ReplayFile.Load(file); }
+        catch (ReplayFileException e) { throw new InvalidOperationException(e.Message); }
+        if (!host.Scenes.Catalog.Contains(GameScenes.Level))
+            throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to play a replay in.");
+        ReplaySession.Get(host.Runtime).Watch(replay);
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public sealed partial class GameRuntime
     /// <param name="realtime">Seconds since launch as the host measures them.</param>
     public void RunFrame(float unscaledDelta, double realtime)
     {
+        if (FrameDriver is { } driver) unscaledDelta = driver.BeginFrame(this, unscaledDelta);
         Clock.BeginFrame(unscaledDelta, realtime);
 
         Input?.Poll(this);                          // 1. input
@@ -25,6 +26,9 @@ public sealed partial class GameRuntime
         RunLateUpdates();                           // 6. after-frame calls
         EndFrame();                                 // 7. removals, scene swap, store flush
     }
+
+    /// <summary>Dictates the frames' length while set (a replay playing); null runs on the host's time.</summary>
+    public IFrameDriver? FrameDriver { get; set; }
 
     /// <summary>
     /// The share of a fixed step the clock has run past the last step (0 to 1): where between their

@@ -163,6 +163,9 @@ public sealed partial class GameRuntime : IDisposable
         CompactLists();
         Scene = next;
         next.IsLive = true;
+        // A new world starts its own fixed steps: what the last scene left over is not carried in,
+        // so a scene's steps fall on the same frames every time it is played.
+        physicsAccumulator = 0f;
         OnSceneActivated(next);
         foreach (var root in next.Roots.ToArray())
             if (!keep.Contains(root)) CreateTree(root);

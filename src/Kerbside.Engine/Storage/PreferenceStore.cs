@@ -82,24 +82,41 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>How many writes have failed (each retry that fails counts).</summary>
     public int FailedWrites { get; private set; }
 
-    public IEnumerable<string> Keys => values.Keys;
+    public IEnumerable<string> Keys => scratch == null ? values.Keys : values.Keys.Union(scratch.Keys);
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => scratch?.ContainsKey(key) == true || values.ContainsKey(key);
+
+    private Dictionary<string, PrefValue>? scratch;
+
+    /// <summary>
+    /// True while writes go to a scratch layer over the saved values (a replay playing a level again):
+    /// reads see the scratch first, nothing of it reaches the disk, and it is dropped when it ends.
+    /// </summary>
+    public bool InScratch => scratch != null;
+
+    /// <summary>From now on writes go to a fresh scratch layer that the save never sees.</summary>
+    public void BeginScratch() => scratch = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+
+    /// <summary>Drops the scratch layer: reads see the saved values again.</summary>
+    public void EndScratch() => scratch = null;
+
+    private bool TryGet(string key, out PrefValue value) =>
+        (scratch != null && scratch.TryGetValue(key, out value)) || values.TryGetValue(key, out value);
 
     /// <summary>The integer under <paramref name="key"/>, or 0 when missing or of another kind.</summary>
     public int GetInt(string key) => GetInt(key, 0);
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing.</summary>
     public int GetInt(string key, int defaultValue) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefValue.ValueKind.Int ? v.Int : defaultValue;
+        TryGet(key, out var v) && v.Kind == PrefValue.ValueKind.Int ? v.Int : defaultValue;
 
     /// <summary>The float under <paramref name="key"/>, or 0.0 when missing or of another kind.</summary>
     public float GetFloat(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefValue.ValueKind.Float ? v.Float : 0f;
+        TryGet(key, out var v) && v.Kind == PrefValue.ValueKind.Float ? v.Float : 0f;
 
     /// <summary>The text under <paramref name="key"/>, or the empty text when missing or of another kind.</summary>
     public string GetString(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefValue.ValueKind.Text ? v.Text! : "";
+        TryGet(key, out var v) && v.Kind == PrefValue.ValueKind.Text ? v.Text! : "";
 
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
@@ -108,6 +125,11 @@ public sealed class PreferenceStore : IDisposable
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (scratch != null)
+        {
+            scratch[key] = value;
+            return;
+        }
         if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         values[key] = value;
         dirty = true;

@@ -13,10 +13,16 @@ public sealed class CarInstantiate : Component
     /// <summary>Where the car is created; its rotation is not used.</summary>
     public SceneObject? spawnPoint;
 
+    /// <summary>A car index to create in place of the selection (a replay drives the car it was recorded with); null: the selection.</summary>
+    public int? carOverride;
+
+    /// <summary>The car index created, or −1 before the car exists.</summary>
+    public int carCreated = -1;
+
     protected override void Start()
     {
         // "--car N" drives car N for this run without changing the stored selection.
-        int stored = Runtime.Launch.Car ?? Prefs.GetInt(PrefKeys.CarSelected);
+        int stored = carOverride ?? Runtime.Launch.Car ?? Prefs.GetInt(PrefKeys.CarSelected);
         int car = stored;
         if (car < 0 || car >= carPrefabs.Count || carPrefabs[car] == null)
         {
@@ -36,5 +42,6 @@ public sealed class CarInstantiate : Component
             return;
         }
         Scene.Instantiate(template, spawnPoint.Transform.Position, Quaternion.Identity);
+        carCreated = car;
     }
 }

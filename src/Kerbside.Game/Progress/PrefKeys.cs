@@ -32,6 +32,19 @@ public static class PrefKeys
     public const string InstagramRewarded = "InstagramRewarded";
     public const string YoutubeRewarded = "YoutubeRewarded";
 
+    /// <summary>Parking sensors on (1, the default when missing) or off (0).</summary>
+    public const string ParkingSensorsOn = "ParkingSensorsOn";
+
+    /// <summary>Level 1's control prompts the player has done, an int used as a set of bits (one per prompt, in the order they are shown).</summary>
+    public const string ControlPromptsDone = "ControlPromptsDone";
+
+    /// <summary>A level's best time left, seconds (kept with its best stars; no stars means no record).</summary>
+    public static string BestSecondsLeft(int level) => "BestSecondsLeft" + Num(level);
+    /// <summary>A level's best stars, 1–3; 0 or missing: never completed.</summary>
+    public static string BestStars(int level) => "BestStars" + Num(level);
+    /// <summary>A level's best parking score, 0–100 %.</summary>
+    public static string BestParkingScore(int level) => "BestParkingScore" + Num(level);
+
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);
     public static string Smoothness(int car) => "Smoothness" + Num(car);

@@ -34,6 +34,8 @@ public sealed partial class CarController
     {
         if (gearUpQueued || gearDownQueued)
         {
+            GearShiftsTaken++;
+            LastGearShift = gearUpQueued ? 1 : -1;
             if (SemiAutomatic) ManualShift(gearUpQueued ? 1 : -1, MathF.Abs(ForwardSpeed) < HandReverseSpeed);
             else MoveSelector(gearUpQueued ? 1 : -1);
             gearUpQueued = gearDownQueued = false;
@@ -65,7 +67,7 @@ public sealed partial class CarController
             DriveSelector.Neutral => step > 0 ? DriveSelector.Drive : DriveSelector.Reverse,
             _ => step > 0 ? DriveSelector.Drive : DriveSelector.Neutral,
         };
-        if (next != Selector || InBrakeReverse) SetSelector(next);
+        if (next != Selector || InBrakeReverse) PlaceSelector(next);
     }
 
     private void ManualShift(int step, bool stopped)

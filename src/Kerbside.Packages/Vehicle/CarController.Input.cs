@@ -18,6 +18,33 @@ public sealed partial class CarController
     /// </summary>
     private void ReadDevices(float dt)
     {
+        var taken = PlaybackInputs ?? GatherDevices();
+        LastDeviceInputs = taken;
+        gasKey.Advance(taken.GasHeld, dt);
+        brakeKey.Advance(taken.BrakeHeld, dt);
+        // In brake-reverse the brake pedal drives and the gas pedal brakes: each key follows its role.
+        float gasTravel = InBrakeReverse ? gasKey.BrakeTravel() : gasKey.DriveTravel();
+        float brakeTravel = InBrakeReverse ? brakeKey.DriveTravel() : brakeKey.BrakeTravel();
+        GasInput = MathF.Max(taken.Gas, gasTravel);
+        BrakeInput = MathF.Max(taken.Brake, brakeTravel);
+        SteerInput = taken.Steer;
+        deviceHandbrakeInput = Clamp01(taken.Handbrake);
+    }
+
+    /// <summary>The controls this step reads: the last step's, for a recorder to keep.</summary>
+    public DriveInputs LastDeviceInputs { get; private set; }
+
+    /// <summary>While set (a replay playing), the car drives on these in place of every control.</summary>
+    public DriveInputs? PlaybackInputs { get; set; }
+
+    /// <summary>Gear presses the car has acted on so far, up (+1) or down (−1), counted for a recorder.</summary>
+    public int GearShiftsTaken { get; private set; }
+
+    /// <summary>The direction of the last gear press acted on: +1 up, −1 down.</summary>
+    public int LastGearShift { get; private set; }
+
+    private DriveInputs GatherDevices()
+    {
         settings ??= VehicleSettings.Get(Runtime);
         var input = settings.Input;
         float gas = input.Gas, brake = input.Brake, steer = input.Steer, hand = input.Handbrake;
@@ -32,15 +59,7 @@ public sealed partial class CarController
             float onScreen = mobile.Steer(settings.OnScreenSteering);
             if (MathF.Abs(onScreen) > MathF.Abs(steer)) steer = onScreen;
         }
-        gasKey.Advance(gasHeld, dt);
-        brakeKey.Advance(brakeHeld, dt);
-        // In brake-reverse the brake pedal drives and the gas pedal brakes: each key follows its role.
-        float gasTravel = InBrakeReverse ? gasKey.BrakeTravel() : gasKey.DriveTravel();
-        float brakeTravel = InBrakeReverse ? brakeKey.DriveTravel() : brakeKey.BrakeTravel();
-        GasInput = MathF.Max(gas, gasTravel);
-        BrakeInput = MathF.Max(brake, brakeTravel);
-        SteerInput = steer;
-        deviceHandbrakeInput = Clamp01(hand);
+        return new DriveInputs(gas, brake, gasHeld, brakeHeld, steer, hand);
     }
 
     /// <summary>The pedals changed roles (brake-reverse in or out): a key held on starts its new travel from the beginning.</summary>
@@ -53,6 +72,7 @@ public sealed partial class CarController
     /// <summary>Gear presses are one-frame edges, so they are taken once per frame rather than per step.</summary>
     private void ReadGearPresses()
     {
+        if (PlaybackInputs != null) return; // a replay makes its own presses
         settings ??= VehicleSettings.Get(Runtime);
         var input = settings.Input;
         if (input.GearUpPressed) GearUp();

@@ -206,6 +206,19 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>Moves the selector lever (drive, neutral, reverse).</summary>
     public void SetSelector(DriveSelector selector)
     {
+        SelectorMovesTaken++;
+        LastSelectorMove = selector;
+        PlaceSelector(selector);
+    }
+
+    /// <summary>Moves of the selector by <see cref="SetSelector"/> (the on-screen lever) so far, counted for a recorder.</summary>
+    public int SelectorMovesTaken { get; private set; }
+
+    /// <summary>Where the last <see cref="SetSelector"/> put the selector.</summary>
+    public DriveSelector LastSelectorMove { get; private set; }
+
+    private void PlaceSelector(DriveSelector selector)
+    {
         Selector = selector;
         InBrakeReverse = false;
         Gear = selector switch { DriveSelector.Reverse => -1, DriveSelector.Neutral => 0, _ => Math.Max(1, Gear) };

@@ -44,6 +44,9 @@ public sealed class VehicleInputState
     /// <summary>Pressed this frame: one gear down (semi-automatic) or the selector towards reverse.</summary>
     public bool GearDownPressed { get; set; }
 
+    /// <summary>The pad's right stick past its dead zone, −1 to 1 each way (x right, y up): turns the free camera.</summary>
+    public System.Numerics.Vector2 LookStick { get; set; }
+
     /// <summary>
     /// Fills the state from keys and a gamepad: arrows or WASD for pedals and steering, Space for the
     /// handbrake, C for the camera, E and Q for gear up and down; triggers, left stick and the south
@@ -64,6 +67,7 @@ public sealed class VehicleInputState
         CameraCyclePressed = keys.CPressed || keys.PadNorthPressed;
         GearUpPressed = keys.EPressed || keys.PadRightShoulderPressed;
         GearDownPressed = keys.QPressed || keys.PadLeftShoulderPressed;
+        LookStick = new System.Numerics.Vector2(Deadzone(keys.PadRightStickX), -Deadzone(keys.PadRightStickY));
     }
 
     /// <summary>Everything released.</summary>
@@ -72,6 +76,7 @@ public sealed class VehicleInputState
         gas = brake = steer = handbrake = 0f;
         GasKey = BrakeKey = false;
         PadStickX = 0f;
+        LookStick = default;
         CameraCyclePressed = GearUpPressed = GearDownPressed = false;
     }
 

@@ -9,6 +9,8 @@ public struct VehicleKeys
     public bool CPressed, EPressed, QPressed;
     /// <summary>Pad axes: stick −1 to 1, triggers 0 (released) to 1.</summary>
     public float PadLeftStickX, PadLeftTrigger, PadRightTrigger;
+    /// <summary>Pad right stick, −1 to 1 each way (x right, y down as pads report it): the free camera's look.</summary>
+    public float PadRightStickX, PadRightStickY;
     /// <summary>Pad buttons: south held; the others pressed this frame.</summary>
     public bool PadSouth, PadNorthPressed, PadLeftShoulderPressed, PadRightShoulderPressed;
 

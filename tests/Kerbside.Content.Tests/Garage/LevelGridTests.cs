@@ -1,17 +1,19 @@
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
 
 namespace Kerbside.Content.Tests.Garage;
 
 /// <summary>The level grid, the continue button and the loading screen that takes the player into a level.</summary>
 public class LevelGridTests
 {
-    private static Kerbside.Engine.Hosting.HeadlessHost OpenGrid(int? levelReached)
+    private static Kerbside.Engine.Hosting.HeadlessHost OpenGrid(int? levelReached, Action<Kerbside.Engine.Hosting.HeadlessHost>? save = null)
     {
         var host = Garage.Start(h =>
         {
             if (levelReached is { } r) h.Prefs.SetInt("LevelReached", r);
+            save?.Invoke(h);
         });
         host.Scene.FindIncludingInactive("FirstRunUI")!.SetActive(false);
         Assert.True(host.Ui.Click("PlayButton"));
@@ -42,6 +44,33 @@ public class LevelGridTests
         Assert.True(host.StepUntil(() => host.Scenes.ActiveBuildIndex == GameScenes.Level, 5f));
         Assert.Equal(open, host.Prefs.GetInt("LevelSelected"));
     }
+
+    [Fact]
+    public void The_grid_shows_each_levels_best_stars_and_the_records_of_the_level_pointed_at()
+    {
+        using var host = OpenGrid(5, h =>
+        {
+            LevelRecords.Submit(h.Prefs, 3, secondsLeft: 31, stars: 2, parkingScore: 87);
+            LevelRecords.Submit(h.Prefs, 1, secondsLeft: 40, stars: 3, parkingScore: 95);
+        });
+        host.StepFrame();
+        Assert.Equal([true, true, true], Stars(host, 1));
+        Assert.Equal([true, true, false], Stars(host, 3));
+        Assert.Equal([false, false, false], Stars(host, 2));
+
+        string PointAt(string name)
+        {
+            host.Ui.Pointer(host.Ui.CenterOf(name)!.Value, down: false);
+            host.StepFrame();
+            return host.Ui.TextOf("LevelRecordsText")!;
+        }
+        Assert.Equal("Level 03: best 2 stars, 31 s left, parking 87%", PointAt("LevelButton3"));
+        Assert.Equal("Level 02: not parked yet", PointAt("LevelButton2"));
+        Assert.Equal("", PointAt("LevelButton9")); // locked
+    }
+
+    private static bool[] Stars(Kerbside.Engine.Hosting.HeadlessHost host, int level) =>
+        [.. Enumerable.Range(1, 3).Select(i => host.Shown($"LevelButton{level}Star{i}"))];
 
     [Fact]
     public void A_locked_level_cannot_start_by_a_click_or_from_code()

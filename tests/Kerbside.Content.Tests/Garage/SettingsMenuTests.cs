@@ -29,6 +29,20 @@ public class SettingsMenuTests
         return shown;
     }
 
+    [Fact]
+    public void The_parking_sensors_row_starts_on_and_each_arrow_flips_it_in_the_save()
+    {
+        using var host = OpenSettings();
+        host.StepFrame();
+        Assert.Equal(1, ShownValue(host, "ParkingSensors", 2));
+        Assert.True(host.Ui.Click("ParkingSensorsRightArrow"));
+        Assert.Equal(2, ShownValue(host, "ParkingSensors", 2));
+        Assert.Equal(0, host.Prefs.GetInt("ParkingSensorsOn", 1));
+        Assert.True(host.Ui.Click("ParkingSensorsLeftArrow"));
+        Assert.Equal(1, ShownValue(host, "ParkingSensors", 2));
+        Assert.Equal(1, host.Prefs.GetInt("ParkingSensorsOn", 0));
+    }
+
     [Theory]
     [InlineData("Graphics", "GraphicsSelected", 3)]
     [InlineData("Controls", "ControlSelected", 3)]

@@ -114,7 +114,7 @@ public class LevelDrivingControlsTests
     }
 
     [Fact]
-    public void The_camera_key_and_the_camera_button_cycle_chase_top_down_and_bonnet()
+    public void The_camera_key_and_the_camera_button_cycle_chase_top_down_bonnet_and_orbit()
     {
         using var host = StartLevel(1);
         var brain = host.Scene.FindComponent<CameraBrain>()!;
@@ -128,6 +128,9 @@ public class LevelDrivingControlsTests
         Assert.True(host.Ui.Click("CameraButton"));
         host.StepFrame();
         Assert.Equal(CameraStyle.Bonnet, brain.Live!.Style);
+        Assert.True(host.Ui.Click("CameraButton"));
+        host.StepFrame();
+        Assert.Equal(CameraStyle.Orbit, brain.Live!.Style);
         Assert.True(host.Ui.Click("CameraButton"));
         host.StepFrame();
         Assert.Equal(CameraStyle.Chase, brain.Live!.Style);

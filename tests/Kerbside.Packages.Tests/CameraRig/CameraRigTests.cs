@@ -17,16 +17,16 @@ public class CameraRigTests
         public VirtualCamera Chase = null!, Top = null!, Bonnet = null!;
         public CameraCycler Cycler = null!;
 
-        public Rig(bool wallBehind = false)
+        public Rig(float wallBehind = 0f)
         {
             Drive = new DriveRig(extra: s =>
             {
                 var car = s.FindIncludingInactive("Car")!;
-                if (wallBehind)
+                if (wallBehind > 0f)
                 {
                     var wall = s.CreateObject("Wall");
-                    wall.Transform.Position = new Vector3(0, 1.5f, -3.5f);
-                    wall.AddComponent(new BoxCollider { Size = new Vector3(20, 3, 0.5f) });
+                    wall.Transform.Position = new Vector3(0, wallBehind / 2f, -3.5f);
+                    wall.AddComponent(new BoxCollider { Size = new Vector3(20, wallBehind, 0.5f) });
                 }
                 Camera = s.CreateObject("MainCamera");
                 Camera.AddComponent(new Camera());
@@ -71,12 +71,23 @@ public class CameraRigTests
         Assert.Same(rig.Chase, brain.Live);
     }
 
-    [Fact]
-    public void The_chase_camera_stops_in_front_of_a_wall_instead_of_going_through_it()
+    [Theory]
+    [InlineData(3f, true)]   // a low wall: the camera rises and looks over it from its usual distance
+    [InlineData(14f, false)] // too tall to look over: it stops in front of the wall
+    public void A_wall_behind_the_car_never_stands_between_the_chase_camera_and_the_car(float wallHeight, bool looksOver)
     {
-        using var rig = new Rig(wallBehind: true);
-        float z = rig.CameraPosition.Z;
-        Assert.InRange(z, -3.3f, -1f); // the wall's face is at z = -3.25
+        using var rig = new Rig(wallBehind: wallHeight);
+        var cam = rig.CameraPosition;
+        if (looksOver)
+        {
+            Assert.InRange(cam.Z, -6.6f, -6.4f);
+            Assert.True(cam.Y > 3.5f, $"camera at {cam}");
+        }
+        else Assert.InRange(cam.Z, -3.3f, -1f); // the wall's face is at z = -3.25
+        var look = rig.Drive.Position + Vector3.UnitY; // the chase camera aims 1 m above the car
+        var toCam = cam - look;
+        Assert.False(rig.Drive.Host.Scene.Physics.Raycast(look, Vector3.Normalize(toCam), toCam.Length(), out _, Layers.DefaultRaycastMask,
+            QueryTriggers.Ignore, rig.Drive.Car.Body), $"the wall hides the car from the camera at {cam}");
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>
 /// The level-selection panel: 100 level buttons in a 10 × 10 grid ("LevelButton1" …, each with
 /// its number as the first child and a hidden padlock "Lock"), the continue button
-/// ("ContinueButton" with "ContinueButtonText") and "LevelsBackButton".
+/// ("ContinueButton" with "ContinueButtonText") and "LevelsBackButton"; under each completed
+/// level's number its best stars, and between the bottom buttons the records of the level pointed at.
 /// </summary>
 public sealed class LevelGridPanel
 {
@@ -23,6 +24,10 @@ public sealed class LevelGridPanel
     public required AnimationPlayer ContinueAttention { get; init; }
     public required UiButton BackButton { get; init; }
     public required Sprite LockedLook { get; init; }
+    /// <summary>Per level, the three small stars under its number that show its best stars (hidden until completed).</summary>
+    public required List<UiImage[]> RecordStars { get; init; }
+    /// <summary>The records of the level under the pointer or the keyboard's highlight.</summary>
+    public required UiText RecordsText { get; init; }
 
     public static LevelGridPanel Build(SceneObject parent, int levelCount)
     {
@@ -40,6 +45,7 @@ public sealed class LevelGridPanel
         int rows = (levelCount + Columns - 1) / Columns;
         float gapY = rows > 1 ? (590 - rows * size.Y) / (rows - 1) : 0f;
         var buttons = new List<UiButton?>(levelCount);
+        var recordStars = new List<UiImage[]>(levelCount);
         for (int n = 1; n <= levelCount; n++)
         {
             int col = (n - 1) % Columns, row = (n - 1) / Columns;
@@ -49,6 +55,14 @@ public sealed class LevelGridPanel
             // The number is the first child: a locked button hides it.
             var number = UiKit.Text(obj, $"LevelButton{n}Number", n.ToString(), 32, centre, Vector2.Zero, size, bold: true);
             number.RaycastTarget = false;
+            // A completed level's best stars under its number; the number moves up to make room.
+            var stars = new UiImage[3];
+            for (int i = 0; i < 3; i++)
+            {
+                stars[i] = UiKit.Icon(obj, $"LevelButton{n}Star{i + 1}", "star", new Vector2(0.5f, 0f), new Vector2((i - 1) * 18f, 9f), new Vector2(17, 17), UiKit.Accent);
+                stars[i].Object.SetActive(false);
+            }
+            recordStars.Add(stars);
             UiKit.Hidden(UiKit.Icon(obj, "Lock", "lock", centre, Vector2.Zero, new Vector2(34, 34), new Color(1f, 1f, 1f, 0.85f)).Object);
             buttons.Add(button);
         }
@@ -59,6 +73,9 @@ public sealed class LevelGridPanel
         cont.Object.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0f);
         var contText = cont.Object.FindChild("ContinueButtonLabel")!.GetComponent<UiText>()!;
         contText.Object.Name = "ContinueButtonText";
+        var records = UiKit.Text(root, "LevelRecordsText", "", 28, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(440, 100), color: new Color(0.85f, 0.87f, 0.92f));
+        records.RaycastTarget = false;
+        records.Wrap = true;
         UiKit.Text(root, "ContinueCaption", "Continue at", 26, new Vector2(1f, 0f), new Vector2(-60, 142), new Vector2(420, 36), color: new Color(0.8f, 0.82f, 0.88f));
         // The continue button's attention pulse.
         var attention = cont.Object.AddComponent(new AnimationPlayer { UseUnscaledTime = true });
@@ -67,7 +84,7 @@ public sealed class LevelGridPanel
         return new LevelGridPanel
         {
             Root = root, Fade = fade, LevelButtons = buttons, ContinueButton = cont, ContinueButtonText = contText,
-            ContinueAttention = attention, BackButton = back, LockedLook = lockedLook,
+            ContinueAttention = attention, BackButton = back, LockedLook = lockedLook, RecordStars = recordStars, RecordsText = records,
         };
     }
 }

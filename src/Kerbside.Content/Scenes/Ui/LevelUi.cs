@@ -51,6 +51,32 @@ public sealed class LevelUi
     public required UiButton GearUpButton { get; init; }
     public required UiButton GearDownButton { get; init; }
 
+    /// <summary>The gear and speed read-out under the level title.</summary>
+    public required SceneObject DriveReadout { get; init; }
+    public required UiText GearText { get; init; }
+    public required UiText SpeedText { get; init; }
+    /// <summary>The ring that lights round the handbrake button while the handbrake is on.</summary>
+    public required SceneObject HandbrakeLampRing { get; init; }
+    /// <summary>The parking sensors' display: bars behind and ahead of a small car, nearest bar first, and the gaps.</summary>
+    public required SceneObject ParkingSensorPanel { get; init; }
+    public required UiImage[] FrontSensorBars { get; init; }
+    public required UiImage[] RearSensorBars { get; init; }
+    public required UiText FrontSensorText { get; init; }
+    public required UiText RearSensorText { get; init; }
+    /// <summary>The arrow at the screen's edge pointing to the bay while it is out of view, and its turning picture.</summary>
+    public required UiRect GoalArrow { get; init; }
+    public required UiImage GoalArrowIcon { get; init; }
+    /// <summary>Why the car does not move ("Handbrake on", "Neutral"), over the road above the car.</summary>
+    public required SceneObject DriveHint { get; init; }
+    public required UiText DriveHintText { get; init; }
+    public required UiText DriveHintDetail { get; init; }
+    public required SceneObject DriveHintIcon { get; init; }
+
+    /// <summary>Level 1's prompt for the control to try next, under the countdown.</summary>
+    public required SceneObject ControlPrompt { get; init; }
+    public required UiText ControlPromptTitle { get; init; }
+    public required UiText ControlPromptText { get; init; }
+
     public required SceneObject PauseMenuUI { get; init; }
     public required UiText PauseLevelText { get; init; }
     public required UiText ContinueButtonText { get; init; }
@@ -65,6 +91,17 @@ public sealed class LevelUi
     public required UiButton NextLevelButton { get; init; }
     public required UiButton CompleteRetryButton { get; init; }
     public required UiButton CompleteGarageButton { get; init; }
+    /// <summary>The parking score ("Parking 87%") and its line ("2° off, 18 cm left").</summary>
+    public required UiText ParkingScoreText { get; init; }
+    public required UiText ParkingScoreLine { get; init; }
+    /// <summary>"New record!", shown when the attempt beat one of the level's records.</summary>
+    public required SceneObject NewRecordBadge { get; init; }
+
+    /// <summary>"Watch replay" on the complete and failed panels: plays the attempt just finished again.</summary>
+    public required UiButton CompleteWatchButton { get; init; }
+    public required UiButton FailedWatchButton { get; init; }
+    /// <summary>The replay's banner and end panel.</summary>
+    public required ReplayUi Replay { get; init; }
 
     public required SceneObject LevelFailedUI { get; init; }
     public required UiText ReasonText { get; init; }
@@ -95,6 +132,18 @@ public sealed class LevelUi
 
         var camera = UiKit.RoundButton(root, "CameraButton", "camera", TopRight, new Vector2(-32, -140), 96, UiKit.Muted);
 
+        // Gear and speed under the title: a newcomer who slipped into neutral sees the N.
+        var readout = UiKit.Panel(root, "DriveReadout", TopLeft, new Vector2(32, -128), new Vector2(300, 76));
+        UiKit.Panel(readout, "GearBadge", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), UiKit.Muted);
+        var gearText = UiKit.Text(readout, "GearText", "D", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), bold: true, color: UiKit.Accent);
+        var speedText = UiKit.Text(readout, "SpeedText", "0 km/h", 38, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(200, 70),
+            TextAlign.MiddleRight, bold: true);
+
+        // The way to the bay when it is out of view: a dark disc with a turning arrow, placed by GoalArrow.
+        var goalArrow = UiKit.Hidden(UiKit.Rect(root, "GoalArrow", Centre, Vector2.Zero, new Vector2(120, 120)));
+        goalArrow.AddComponent(new UiImage { Sprite = Sprite.Circle("GoalArrowDisc"), Color = UiKit.PanelColor.WithAlpha(0.8f), RaycastTarget = false });
+        var goalArrowIcon = UiKit.Icon(goalArrow, "GoalArrowIcon", "arrow-up", Centre, Vector2.Zero, new Vector2(84, 84), UiKit.Accent);
+
         // Driving controls: steering bottom left, pedals bottom right, handbrake beside the pedals.
         // Each steering set and each pedal look sits in the same corner; only one of each is shown.
         var controls = UiKit.Fill(root, "ControlsCanvas");
@@ -108,13 +157,26 @@ public sealed class LevelUi
         var gasSlider = UiKit.PedalSlider(controls, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
         var brakeSlider = UiKit.PedalSlider(controls, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
+        var lampRing = UiKit.Hidden(UiKit.Rect(handbrake.Object, "HandbrakeLampRing", Centre, Vector2.Zero, new Vector2(186, 186)));
+        lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
+        var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
+        var sensors = BuildSensorPanel(controls);
+        var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -140), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        prompt.GetComponent<UiImage>()!.RaycastTarget = false;
+        var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
+        var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
         var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(controls);
+
+        // The parking prompt: the pointer and its word on dark backings, readable over any car colour.
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
-        finger.AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "pointer", 180f), Color = UiKit.Accent, RaycastTarget = false });
+        finger.AddComponent(new UiImage { Sprite = Sprite.Circle("FingerBacking"), Color = UiKit.PanelColor.WithAlpha(0.85f), RaycastTarget = false });
+        UiKit.Rect(finger, "FingerIcon", Centre, Vector2.Zero, new Vector2(84, 84))
+            .AddComponent(new UiImage { Sprite = Sprite.Icon("FingerPointing", "arrow-down"), Color = UiKit.Accent, RaycastTarget = false });
         AddFingerBob(finger);
-        var hint = UiKit.Text(finger, "FingerHint", "Handbrake!", 30, new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(260, 44),
-            color: UiKit.Accent, bold: true);
-        hint.RaycastTarget = false;
+        var hintBacking = UiKit.Rect(finger, "FingerHintBacking", new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(290, 72));
+        hintBacking.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        hintBacking.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("FingerHintPill", 0.5f), Color = UiKit.PanelColor.WithAlpha(0.9f), RaycastTarget = false });
+        UiKit.Text(hintBacking, "FingerHint", "Handbrake!", 40, Centre, Vector2.Zero, new Vector2(270, 64), color: UiKit.Accent, bold: true);
 
         // Pause menu.
         var pauseMenu = UiKit.Hidden(UiKit.Screen(canvas, "PauseMenuUI"));
@@ -131,7 +193,7 @@ public sealed class LevelUi
 
         // Level complete: three stars, the reward, double-up, next, retry and garage.
         var complete = UiKit.Hidden(UiKit.Screen(canvas, "LevelCompleteUI"));
-        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 860));
+        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 960));
         UiKit.Text(completePanel, "CompleteTitle", "Parked!", 72, Top, new Vector2(0, -36), new Vector2(800, 100), color: UiKit.Accent, bold: true);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -144,16 +206,22 @@ public sealed class LevelUi
         UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-95, -365), new Vector2(70, 70), UiKit.Good);
         var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(105, -365), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
+        var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -584), new Vector2(800, 56), bold: true);
+        var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -642), new Vector2(800, 46), color: new Color(1, 1, 1, 0.8f));
+        var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
+        UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
-        var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-145, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
-        var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(145, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
+        var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-290, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
+        var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(280, 88), UiKit.Muted, "video", 26);
+        var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(290, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
 
         // Level failed: the reason and the ways on.
         var failed = UiKit.Hidden(UiKit.Screen(canvas, "LevelFailedUI"));
         var failedPanel = UiKit.Panel(failed, "FailedPanel", Centre, Vector2.Zero, new Vector2(860, 560));
         UiKit.Text(failedPanel, "FailedTitle", "Level failed", 68, Top, new Vector2(0, -40), new Vector2(780, 100), color: UiKit.Bad, bold: true);
         var reason = UiKit.Text(failedPanel, "ReasonText", "", 40, Top, new Vector2(0, -170), new Vector2(780, 80));
-        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(0, 150), new Vector2(520, 100), UiKit.Neutral, "retry");
+        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-160, 150), new Vector2(300, 100), UiKit.Neutral, "retry");
+        var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(160, 150), new Vector2(300, 100), UiKit.Muted, "video", 28);
         var failedGarage = UiKit.Button(failedPanel, "FailedGarageButton", "Garage", Bottom(), new Vector2(0, 36), new Vector2(520, 90), UiKit.Muted, "home", 30);
 
         // Advert bonus, closed by its button.
@@ -164,6 +232,8 @@ public sealed class LevelUi
         var ok = UiKit.Button(bonusPanel, "BonusOkButton", "OK", Bottom(), new Vector2(0, 40), new Vector2(360, 96), UiKit.Good, "check");
         ok.Clicked += () => bonus.SetActive(false);
 
+        var replay = ReplayUi.Build(canvas, root);
+
         return new LevelUi
         {
             Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
@@ -171,15 +241,65 @@ public sealed class LevelUi
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera,
             GearLever = gearLever, GearSlider = gearSlider, GearUpButton = gearUp, GearDownButton = gearDown, PauseMenuUI = pauseMenu,
+            GoalArrow = goalArrow.GetComponent<UiRect>()!, GoalArrowIcon = goalArrowIcon,
+            ParkingSensorPanel = sensors.Panel, FrontSensorBars = sensors.Front, RearSensorBars = sensors.Rear,
+            FrontSensorText = sensors.FrontText, RearSensorText = sensors.RearText,
+            DriveReadout = readout, GearText = gearText, SpeedText = speedText, HandbrakeLampRing = lampRing,
+            DriveHint = driveHint, DriveHintText = driveHintText, DriveHintDetail = driveHintDetail, DriveHintIcon = driveHintIcon,
+            ControlPrompt = prompt, ControlPromptTitle = promptTitle, ControlPromptText = promptText,
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
+            CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
+            CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
+            LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
             FailedGarageButton = failedGarage, WatchedAdBonusUI = bonus, BonusOkButton = ok,
         };
     }
 
     private static Vector2 Bottom() => new(0.5f, 0f);
+
+    /// <summary>
+    /// The sensors' display at the bottom middle, under the car in the chase view: a small car seen
+    /// from above with its nose to the right, three bars each side (the nearest lights last), the gaps beside them.
+    /// </summary>
+    private static (SceneObject Panel, UiImage[] Front, UiImage[] Rear, UiText FrontText, UiText RearText) BuildSensorPanel(SceneObject controls)
+    {
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "ParkingSensorPanel", Bottom(), new Vector2(0, 14), new Vector2(500, 120), UiKit.PanelColor.WithAlpha(0.85f)));
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        var body = UiKit.Panel(panel, "SensorCar", Centre, Vector2.Zero, new Vector2(120, 58), new Color(0.85f, 0.87f, 0.9f));
+        body.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Icon(body, "SensorCarNose", "arrow-right", Centre, new Vector2(18, 0), new Vector2(40, 40), UiKit.DarkInk);
+        UiImage[] Bars(string side, float direction)
+        {
+            var bars = new UiImage[3];
+            for (int i = 0; i < 3; i++)
+            {
+                // Index 0 is the outermost bar (lit first); index 2 sits next to the car.
+                int fromCar = 2 - i;
+                var bar = UiKit.Rect(panel, $"{side}SensorBar{i + 1}", Centre, new Vector2(direction * (80 + 22 * fromCar), 0), new Vector2(14, 44 + 18 * fromCar));
+                bars[i] = bar.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("SensorBar", 0.5f), Color = new Color(1, 1, 1, 0.18f), RaycastTarget = false });
+            }
+            return bars;
+        }
+        var front = Bars("Front", 1f);
+        var rear = Bars("Rear", -1f);
+        var frontText = UiKit.Text(panel, "FrontSensorText", "", 32, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(110, 60), TextAlign.MiddleRight, bold: true);
+        var rearText = UiKit.Text(panel, "RearSensorText", "", 32, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(110, 60), TextAlign.MiddleLeft, bold: true);
+        return (panel, front, rear, frontText, rearText);
+    }
+
+    /// <summary>The drive hint: a dark pill above the car in the chase view with a title and a line on what to do; hidden until needed.</summary>
+    private static (SceneObject, UiText, UiText, SceneObject) BuildDriveHint(SceneObject controls)
+    {
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Bottom(), new Vector2(0, 560), new Vector2(760, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        var icon = UiKit.Icon(panel, "DriveHintIcon", "handbrake", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(84, 84), HandbrakeLamp.LitColor);
+        var title = UiKit.Text(panel, "DriveHintText", "", 44, new Vector2(0, 1), new Vector2(130, -8), new Vector2(610, 60), TextAlign.MiddleLeft,
+            color: UiKit.Accent, bold: true);
+        var detail = UiKit.Text(panel, "DriveHintDetail", "", 28, new Vector2(0, 0), new Vector2(130, 10), new Vector2(610, 44), TextAlign.MiddleLeft);
+        return (panel, title, detail, icon.Object);
+    }
 
     /// <summary>
     /// Left of the handbrake: the automatic's selector as an upright lever of three stops (R at the

@@ -31,6 +31,7 @@ public sealed class SettingsPanel
         ("ABS", "ABS", "handbrake", new[] { "On", "Off" }),
         ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
         ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
+        ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
     };
 
     public static SettingsPanel Build(SceneObject parent)
@@ -41,7 +42,7 @@ public sealed class SettingsPanel
         UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 80), bold: true);
 
         var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
-        const float rowHeight = 84f, top = -112f;
+        const float rowHeight = 78f, top = -112f;
         var arrowColour = UiKit.Muted;
         for (int i = 0; i < RowSpecs.Length; i++)
         {

@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Kerbside.Content.Levels;
+
+/// <summary>
+/// A 64-bit digest of what a drive through a level depends on: its number, countdown and reward, the
+/// lot, the spawn, the bay and everything standing in it (not its design name or the autopilot's
+/// route). A replay keeps its level's digest and is refused once the level has changed.
+/// </summary>
+public static class LevelFingerprint
+{
+    public static ulong Of(LevelDefinition level)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(level.Level);
+            w.Write(level.TimeLimit);
+            w.Write(level.Reward);
+            Write(w, level.Ground.Min);
+            Write(w, level.Ground.Max);
+            Write(w, level.Spawn);
+            Write(w, level.Spot.At);
+            w.Write(level.Spot.Heading);
+            Write(w, level.Spot.Size);
+            w.Write(level.Walls.Count);
+            foreach (var wall in level.Walls)
+            {
+                Write(w, wall.From);
+                Write(w, wall.To);
+                w.Write(wall.Height);
+                w.Write(wall.Thickness);
+            }
+            w.Write(level.Obstacles.Count);
+            foreach (var o in level.Obstacles)
+            {
+                w.Write((int)o.Kind);
+                Write(w, o.At);
+                w.Write(o.Heading);
+            }
+            w.Write(level.ParkedCars.Count);
+            foreach (var c in level.ParkedCars)
+            {
+                Write(w, c.At);
+                w.Write(c.Heading);
+            }
+            w.Write(level.StreetObjects.Count);
+            foreach (var s in level.StreetObjects)
+            {
+                w.Write((int)s.Kind);
+                Write(w, s.At);
+            }
+        }
+        var hash = SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return BitConverter.ToUInt64(hash, 0);
+    }
+
+    private static void Write(BinaryWriter w, Vector2 v)
+    {
+        w.Write(v.X);
+        w.Write(v.Y);
+    }
+}

@@ -1,0 +1,234 @@
+using Kerbside.Content.Autopilot;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Replays;
+using Kerbside.Packages.CameraRig;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Replays;
+
+/// <summary>
+/// Plays a replay in the level scene: the level starts from the replay's seed with the car it was
+/// driven with, and each frame runs for its recorded length with the recorded controls and presses,
+/// so the car drives as it did. The on-screen controls and the pause menu make way for a replay
+/// banner; the free camera shows it (C cycles the views). The car's position is checked against
+/// the recording as it goes: a replay that leaves its recorded path, or one whose level has changed
+/// since, is stopped and says so rather than show a drive that never happened. At the end the
+/// replay's panel shows how it ended; with <see cref="quitWhenDone"/> (a headless run) the outcome
+/// line is printed and the game quits as the recorded run did.
+/// </summary>
+public sealed class ReplayPlayer : Component, IFrameDriver
+{
+    /// <summary>Positions may differ by this much, in metres, before the playback counts as gone wrong.</summary>
+    public const float Tolerance = 0.001f;
+
+    public Replay replay = null!;
+    public ulong levelFingerprint;
+    public int carCount = 1;
+    public ReplayUi? ui;
+    public SceneObject? levelCompleteUI, levelFailedUI, controlsCanvas;
+    public UiButton? pauseButton;
+    public UiText? reasonText;
+    public TimerManagerScript? timer;
+    public LevelManagerScript? levelManager;
+    public ObjectHolderScript? holder;
+    public CarInstantiate? carInstantiate;
+    public CameraCycler? cameras;
+    public LevelKeys? levelKeys;
+
+    /// <summary>Index of the free camera in the cycler's list.</summary>
+    public int freeCameraIndex = 3;
+
+    /// <summary>Print the outcome line and quit with the recorded run's code when done (a headless --replay).</summary>
+    public bool quitWhenDone;
+
+    private int frame, eventIndex;
+    private CarController? car;
+    private bool cameraChosen;
+
+    /// <summary>Why the replay cannot be played, or null.</summary>
+    public string? Refused { get; private set; }
+
+    /// <summary>True once the playback has ended, well or not.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>The line the playback ended on: the replayed outcome, or why it was stopped.</summary>
+    public string? EndLine { get; private set; }
+
+    /// <summary>True when the playback ended where and as the recording did.</summary>
+    public bool Matched { get; private set; }
+
+    /// <summary>Frames played so far.</summary>
+    public int FramesPlayed => frame;
+
+    protected override void OnCreate()
+    {
+        Runtime.Random.Reseed(replay.Seed);
+        Refused = WhyNotPlayable();
+        if (carInstantiate != null && Refused == null) carInstantiate.carOverride = replay.Car;
+        controlsCanvas?.SetActive(false);
+        pauseButton?.Object.SetActive(false);
+        if (levelKeys != null) levelKeys.Enabled = false;
+        if (ui != null)
+        {
+            ui.Banner.SetActive(true);
+            ui.BannerText.Text = $"Replay · {LevelTexts.Title(replay.Level)}";
+            ui.LeaveButton.Clicked += () => Stop("Replay stopped.");
+            ui.AgainButton.Clicked += () => ReplaySession.Get(Runtime).Watch(replay);
+            ui.PlayButton.Clicked += PlayLevel;
+            ui.GarageButton.Clicked += () => ReplaySession.Get(Runtime).Leave(SceneIndex.Garage);
+        }
+        if (Refused != null) End(Refused, matched: false);
+        else Runtime.FrameDriver = this;
+    }
+
+    protected override void OnRemove()
+    {
+        if (Runtime.FrameDriver == this) Runtime.FrameDriver = null;
+    }
+
+    private string? WhyNotPlayable()
+    {
+        if (replay.LevelFingerprint != levelFingerprint)
+            return $"This replay was recorded on {LevelTexts.Title(replay.Level)} as it was before it changed; it cannot be played.";
+        if (replay.Car < 0 || replay.Car >= carCount)
+            return $"This replay was driven with car {replay.Car}, which this game does not have.";
+        if (MathF.Abs(replay.FixedStep - Clock.FixedDeltaTime) > 1e-7f)
+            return "This replay was recorded with another physics step; it cannot be played.";
+        return null;
+    }
+
+    /// <summary>The next recorded frame: its time, its controls and its presses.</summary>
+    public float BeginFrame(GameRuntime runtime, float measured)
+    {
+        if (Done || frame >= replay.FrameCount) return measured;
+        Clock.TimeScale = 1f;
+        if (car is not { IsAlive: true }) car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        if (car != null) car.PlaybackInputs = replay.Inputs[frame];
+        while (eventIndex < replay.Events.Count && replay.Events[eventIndex].Frame == frame)
+        {
+            switch (replay.Events[eventIndex++].Kind)
+            {
+                case ReplayEventKind.HandbrakeButton: holder?.BrakeIntegerFromPrefab(); break;
+                case ReplayEventKind.GearUp: car?.GearUp(); break;
+                case ReplayEventKind.GearDown: car?.GearDown(); break;
+                case ReplayEventKind.SelectReverse: car?.SetSelector(DriveSelector.Reverse); break;
+                case ReplayEventKind.SelectNeutral: car?.SetSelector(DriveSelector.Neutral); break;
+                case ReplayEventKind.SelectDrive: car?.SetSelector(DriveSelector.Drive); break;
+            }
+        }
+        return replay.FrameTimes[frame++];
+    }
+
+    protected override void Update()
+    {
+        if (Runtime.Keys.BackPressed && !Done) Stop("Replay stopped.");
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!cameraChosen && cameras != null)
+        {
+            cameraChosen = true;
+            cameras.Choose(freeCameraIndex);
+        }
+        if (Done)
+        {
+            // Nothing of the level's own ending shows in a replay: its panel says how it ended.
+            levelCompleteUI?.SetActive(false);
+            levelFailedUI?.SetActive(false);
+            return;
+        }
+        if (frame == 0) return;
+        int played = frame - 1;
+        if ((played + 1) % Replay.CheckpointFrames == 0)
+        {
+            int k = (played + 1) / Replay.CheckpointFrames - 1;
+            if (k < replay.Checkpoints.Count &&
+                System.Numerics.Vector3.Distance(replay.Checkpoints[k], ReplayRecorder.CarPosition(car)) > Tolerance)
+            {
+                Diverged($"after {SecondsPlayed():0.0} s");
+                return;
+            }
+        }
+        if (LevelOutcomeReporter.Read(levelCompleteUI, levelFailedUI, reasonText, timer, levelManager) is { } outcome)
+        {
+            bool same = played == replay.FrameCount - 1 && outcome.Line == replay.Outcome &&
+                System.Numerics.Vector3.Distance(replay.FinalPosition, ReplayRecorder.CarPosition(car)) <= Tolerance;
+            if (same) End(outcome.Line, matched: true);
+            else Diverged("at its end");
+            return;
+        }
+        if (frame >= replay.FrameCount) Diverged("at its end");
+    }
+
+    private double SecondsPlayed()
+    {
+        double s = 0;
+        for (int i = 0; i < frame && i < replay.FrameCount; i++) s += replay.FrameTimes[i];
+        return s;
+    }
+
+    private void Diverged(string when) =>
+        End($"This replay no longer matches the game: the car left its recorded drive {when}, so it was stopped.", matched: false);
+
+    /// <summary>Ends the playback early (the leave button, Esc).</summary>
+    public void Stop(string line)
+    {
+        if (!Done) End(line, matched: false, stoppedByViewer: true);
+    }
+
+    private void End(string line, bool matched, bool stoppedByViewer = false)
+    {
+        Done = true;
+        Matched = matched;
+        EndLine = line;
+        if (Runtime.FrameDriver == this) Runtime.FrameDriver = null;
+        levelCompleteUI?.SetActive(false);
+        levelFailedUI?.SetActive(false);
+        // The car stays where the drive left it, held by its brakes, while the viewer looks round.
+        if (car is { IsAlive: true }) car.PlaybackInputs = new DriveInputs(0f, 1f, false, false, 0f, 1f);
+        if (ui != null)
+        {
+            ui.Banner.SetActive(false);
+            ui.EndPanel.SetActive(true);
+            ui.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : "Replay not played";
+            ui.EndText.Text = matched ? Describe(replay) : line;
+            ui.PlayButton.Interactable = LevelNumber.IsValid(replay.Level);
+        }
+        if (!stoppedByViewer) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
+        if (!quitWhenDone) return;
+        if (matched) Console.Out.WriteLine(line);
+        else Console.Error.WriteLine($"Kerbside: {line}");
+        Runtime.Quit(matched ? (replay.Completed ? 0 : 3) : 1);
+    }
+
+    /// <summary>The ending in the panel's words: "Parked with 2 stars, 21 s left" or the failure's reason.</summary>
+    internal static string Describe(Replay replay)
+    {
+        string line = replay.Outcome;
+        var parked = System.Text.RegularExpressions.Regex.Match(line, @"stars (\d), reward \d+, seconds left (\d+)");
+        if (replay.Completed && parked.Success)
+        {
+            string stars = parked.Groups[1].Value == "1" ? "1 star" : $"{parked.Groups[1].Value} stars";
+            return $"Parked with {stars} and {parked.Groups[2].Value} seconds left.";
+        }
+        int colon = line.IndexOf(':');
+        string rest = colon >= 0 ? line[(colon + 1)..].Trim() : line;
+        return replay.Completed ? $"Parked: {rest}" : $"Level failed: {rest}";
+    }
+
+    private void PlayLevel()
+    {
+        var session = ReplaySession.Get(Runtime);
+        // The level is played for real: once the scratch layer is gone the save's selection is the replay's level, if it is open.
+        session.Leave(SceneIndex.Level);
+        int reached = Prefs.GetInt(Game.Progress.PrefKeys.LevelReached, LevelNumber.First);
+        if (replay.Level <= Math.Max(reached, LevelNumber.First)) Prefs.SetInt(Game.Progress.PrefKeys.LevelSelected, replay.Level);
+    }
+}

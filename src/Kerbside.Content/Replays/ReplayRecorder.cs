@@ -1,0 +1,148 @@
+using System.Numerics;
+using Kerbside.Content.Autopilot;
+using Kerbside.Content.Cars;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Replays;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Replays;
+
+/// <summary>
+/// Records the attempt at the level on show, from the scene's first frame to the frame its
+/// complete or failed panel shows: each running frame's length and what the car took from its
+/// controls, the handbrake button's presses, the gear presses the car acted on and the moves of its
+/// selector lever, the settings the drive depended on, and the car's position every so often. Paused frames are left out: nothing moves in them. The finished replay
+/// becomes the level's last replay in the save folder and is offered by "Watch replay".
+/// The level starts from the recorder's seed, so the playback's draws are the same.
+/// </summary>
+public sealed class ReplayRecorder : Component
+{
+    public UiButton? handbrakeButton;
+    public UiButton[] watchButtons = [];
+    public SceneObject? levelCompleteUI, levelFailedUI;
+    public UiText? reasonText;
+    public TimerManagerScript? timer;
+    public LevelManagerScript? levelManager;
+    public CarInstantiate? carInstantiate;
+
+    /// <summary>The level recorded and its layout's digest.</summary>
+    public int level;
+    public ulong levelFingerprint;
+
+    /// <summary>The seed the level starts from.</summary>
+    public int seed;
+
+    private Replay? replay;
+    private CarController? car;
+    private bool handbrakePressed;
+    private int gearShiftsSeen, selectorMovesSeen;
+
+    /// <summary>The finished recording, once the level has ended; null while it is played.</summary>
+    public Replay? Finished { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Runtime.Random.Reseed(seed);
+        replay = new Replay { Level = level, Car = 0, Seed = seed, LevelFingerprint = levelFingerprint, FixedStep = Clock.FixedDeltaTime };
+        if (handbrakeButton != null) handbrakeButton.Clicked += () => handbrakePressed = true;
+        foreach (var b in watchButtons)
+        {
+            b.Interactable = false;
+            b.Clicked += Watch;
+        }
+    }
+
+    private void Watch()
+    {
+        if (Finished != null) ReplaySession.Get(Runtime).Watch(Finished);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (replay == null || Finished != null) return;
+        if (Clock.DeltaTime <= 0f) return; // paused: the presses wait for the next running frame
+
+        if (car is not { IsAlive: true })
+        {
+            car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+            if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
+        }
+        int frame = replay.FrameCount;
+        if (frame == 0) Reserve(replay, timer?.startTime ?? 0);
+        replay.FrameTimes.Add(Clock.DeltaTime);
+        replay.Inputs.Add(car?.LastDeviceInputs ?? default);
+        if (handbrakePressed) replay.Events.Add(new ReplayEvent(frame, ReplayEventKind.HandbrakeButton));
+        handbrakePressed = false;
+        if (car != null && car.GearShiftsTaken != gearShiftsSeen)
+        {
+            gearShiftsSeen = car.GearShiftsTaken;
+            replay.Events.Add(new ReplayEvent(frame, car.LastGearShift > 0 ? ReplayEventKind.GearUp : ReplayEventKind.GearDown));
+        }
+        if (car != null && car.SelectorMovesTaken != selectorMovesSeen)
+        {
+            selectorMovesSeen = car.SelectorMovesTaken;
+            replay.Events.Add(new ReplayEvent(frame, car.LastSelectorMove switch
+            {
+                DriveSelector.Reverse => ReplayEventKind.SelectReverse,
+                DriveSelector.Neutral => ReplayEventKind.SelectNeutral,
+                _ => ReplayEventKind.SelectDrive,
+            }));
+        }
+        if ((frame + 1) % Replay.CheckpointFrames == 0) replay.Checkpoints.Add(CarPosition(car));
+
+        if (LevelOutcomeReporter.Read(levelCompleteUI, levelFailedUI, reasonText, timer, levelManager) is { } outcome)
+            Finish(outcome.Line, outcome.Completed);
+        else if (replay.FrameCount >= ReplayFile.MaxFrames)
+            replay = null; // longer than any replay may be: this attempt is not kept
+    }
+
+    /// <summary>
+    /// Room for a whole attempt at 60 frames a second, made once at its first frame, so recording a
+    /// steady frame allocates nothing (faster screens grow the lists a time or two).
+    /// </summary>
+    private static void Reserve(Replay replay, int limitSeconds)
+    {
+        int frames = Math.Clamp((Math.Max(limitSeconds, 0) + 10) * 60, 600, ReplayFile.MaxFrames);
+        replay.FrameTimes.EnsureCapacity(frames);
+        replay.Inputs.EnsureCapacity(frames);
+        replay.Checkpoints.EnsureCapacity(frames / Replay.CheckpointFrames + 1);
+        replay.Events.EnsureCapacity(64);
+    }
+
+    private void Finish(string line, bool completed)
+    {
+        var done = new Replay
+        {
+            Level = replay!.Level, Car = carInstantiate is { carCreated: >= 0 } c ? c.carCreated : 0, Seed = replay.Seed,
+            LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
+            Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
+        };
+        // Settings are chosen in the garage, so they stand as the level started.
+        var (ints, floats) = Replay.DrivingKeys(done.Car);
+        foreach (var key in ints) done.IntSettings[key] = Prefs.GetInt(key);
+        foreach (var key in floats) done.FloatSettings[key] = Prefs.GetFloat(key);
+        done.FrameTimes.AddRange(replay.FrameTimes);
+        done.Inputs.AddRange(replay.Inputs);
+        done.Events.AddRange(replay.Events);
+        done.Checkpoints.AddRange(replay.Checkpoints);
+        Finished = done;
+        foreach (var b in watchButtons) b.Interactable = true;
+        if (Prefs.Folder is not { } folder) return;
+        string path = ReplayFile.PathFor(folder, done.Level);
+        try { ReplayFile.Save(done, path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The replay of level {done.Level} could not be kept ({e.Message}); it can still be watched now.");
+        }
+    }
+
+    /// <summary>The car's position as the physics has it (the drawn pose trails it by part of a step).</summary>
+    public static Vector3 CarPosition(CarController? car) =>
+        car is not { IsAlive: true } ? Vector3.Zero : car.Body?.Position ?? car.Transform.Position;
+
+    public static Vector3 CarForward(CarController? car) =>
+        car is not { IsAlive: true } ? Vector3.UnitZ
+        : car.Body is { } b ? Vector3.Transform(Vector3.UnitZ, b.Rotation) : car.Transform.Forward;
+}

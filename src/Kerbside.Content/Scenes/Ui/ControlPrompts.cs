@@ -1,0 +1,104 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
+using Kerbside.Packages.CameraRig;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// Level 1 teaches the controls: one short prompt at a time for the gas, the steering, the brake
+/// and reverse, the camera and the handbrake, each gone as soon as the player has done it. What has
+/// been done is kept in the save, so a prompt is shown until it is done once and never after.
+/// Not shown on other levels, to the autopilot or in a replay.
+/// </summary>
+public sealed class ControlPrompts : Component
+{
+    /// <summary>The prompts in the order they are shown: the save's bit, the title and the line.</summary>
+    public static readonly (int Bit, string Title, string Detail)[] Prompts =
+    [
+        (1, "Drive", "Hold Up or W, or the green pedal, to drive off"),
+        (2, "Steer", "Left and Right, A and D, or the on-screen steering"),
+        (4, "Brake and reverse", "Hold Down or S, or the red pedal: it brakes, then backs up"),
+        (8, "Camera", "Press C or the camera button for another view"),
+        (16, "Handbrake", "In the bay, press Space or the handbrake button to park"),
+    ];
+
+    /// <summary>Seconds between one prompt going and the next showing.</summary>
+    public float gapSeconds = 0.8f;
+
+    /// <summary>How long a control must be held for its prompt to count as done.</summary>
+    public float holdSeconds = 0.3f;
+
+    public SceneObject? panel;
+    public UiText? title, detail;
+    public CameraCycler? cameras;
+    public UiButton? handbrakeButton;
+
+    private PlayerCarFinder finder;
+    private int done, current = -1, cameraIndex;
+    private float held, wait;
+    private bool handbrakePressed, teaching;
+
+    /// <summary>The prompt on screen, or null.</summary>
+    public string? Showing => current >= 0 && panel is { ActiveSelf: true } ? Prompts[current].Title : null;
+
+    protected override void Start()
+    {
+        panel?.SetActive(false);
+        int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
+        teaching = level == LevelNumber.First && !Runtime.Launch.Autopilot && !Prefs.InScratch;
+        done = Prefs.GetInt(PrefKeys.ControlPromptsDone);
+        cameraIndex = cameras?.Index ?? 0;
+        if (handbrakeButton != null) handbrakeButton.Clicked += () => handbrakePressed = true;
+        wait = gapSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (!teaching) return;
+        if (current < 0)
+        {
+            handbrakePressed = false;
+            wait -= Clock.DeltaTime;
+            if (wait > 0f) return;
+            current = Array.FindIndex(Prompts, p => (done & p.Bit) == 0);
+            if (current < 0)
+            {
+                teaching = false;
+                return;
+            }
+            held = 0f;
+            cameraIndex = cameras?.Index ?? 0;
+            if (title != null) title.Text = Prompts[current].Title;
+            if (detail != null) detail.Text = Prompts[current].Detail;
+            panel?.SetActive(true);
+            return;
+        }
+        if (!Done(current)) return;
+        done |= Prompts[current].Bit;
+        Prefs.SetInt(PrefKeys.ControlPromptsDone, done);
+        panel?.SetActive(false);
+        current = -1;
+        wait = gapSeconds;
+    }
+
+    private bool Done(int prompt)
+    {
+        var car = finder.Find(this);
+        bool pressed = handbrakePressed;
+        handbrakePressed = false;
+        bool doing = prompt switch
+        {
+            0 => car != null && car.GasInput > 0.1f && !car.InBrakeReverse,
+            1 => car != null && MathF.Abs(car.SteerInput) > 0.3f,
+            2 => car != null && car.InBrakeReverse && car.ForwardSpeed < -0.3f,
+            3 => cameras != null && cameras.Index != cameraIndex,
+            _ => pressed,
+        };
+        if (prompt >= 3) return doing; // a press is done at once
+        held = doing ? held + Clock.DeltaTime : 0f;
+        return held >= holdSeconds;
+    }
+}

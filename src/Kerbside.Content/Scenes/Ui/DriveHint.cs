@@ -1,0 +1,62 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// Says why the car does not move when the player asks it to: pressing the gas (or backing on the
+/// brake) with the handbrake on shows "Handbrake on", and the gas in neutral shows "Neutral". The
+/// hint stays a moment after the pedal is let go and goes once the cause is gone.
+/// </summary>
+public sealed class DriveHint : Component
+{
+    public const string HandbrakeTitle = "Handbrake on";
+    public const string HandbrakeDetail = "Press Space or the handbrake button to release it";
+    public const string NeutralTitle = "Neutral";
+    public const string NeutralDetail = "Press E to select drive";
+
+    /// <summary>Seconds the hint stays after the pedal is let go.</summary>
+    public float holdSeconds = 1.5f;
+
+    public SceneObject? panel;
+    public UiText? title, detail;
+    /// <summary>The handbrake picture, shown with the handbrake hint only.</summary>
+    public SceneObject? icon;
+    public HandbrakeTouchInput? latch;
+
+    private PlayerCarFinder finder;
+    private VehicleSettings? settings;
+    private double shownUntil = -1;
+
+    /// <summary>The hint now on screen, or null.</summary>
+    public string? Showing { get; private set; }
+
+    protected override void Start() => panel?.SetActive(false);
+
+    protected override void Update()
+    {
+        var car = finder.Find(this);
+        string? cause = null, line = null;
+        bool asking = false;
+        if (car != null)
+        {
+            settings ??= VehicleSettings.Get(Runtime);
+            bool handbrake = HandbrakeLamp.IsOn(latch, settings, car);
+            bool drivePedal = car.GasInput > 0.1f || (car.InBrakeReverse && car.BrakeInput > 0.1f);
+            if (handbrake) { cause = HandbrakeTitle; line = HandbrakeDetail; asking = drivePedal; }
+            else if (car.Gear == 0) { cause = NeutralTitle; line = NeutralDetail; asking = car.GasInput > 0.1f; }
+        }
+        double now = Clock.UnscaledTime;
+        if (asking) shownUntil = now + holdSeconds;
+        string? show = cause != null && now <= shownUntil ? cause : null;
+        if (show == null) shownUntil = -1;
+        if (show == Showing) return;
+        Showing = show;
+        panel?.SetActive(show != null);
+        if (show == null) return;
+        if (title != null) title.Text = show;
+        if (detail != null) detail.Text = line!;
+        icon?.SetActive(show == HandbrakeTitle);
+    }
+}

@@ -1,0 +1,49 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// The playing screen's gear and speed: "D", "N" or "R" with the automatic gearbox, the gear's
+/// number with the semi-automatic, and the speed over ground in whole km/h. The texts change only
+/// when the figures do.
+/// </summary>
+public sealed class DriveReadout : Component
+{
+    private const int FastestShown = 250;
+    private static readonly string[] SpeedTexts = MakeSpeedTexts();
+    private static readonly string[] GearNumbers = { "N", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    public UiText? gearText, speedText;
+
+    private PlayerCarFinder finder;
+
+    /// <summary>What the gear shows for a gear (−1 reverse, 0 neutral, 1 and up forward).</summary>
+    public static string GearLabel(int gear, bool semiAutomatic) =>
+        gear < 0 ? "R" : gear == 0 ? "N" : !semiAutomatic ? "D" : GearNumbers[Math.Min(gear, GearNumbers.Length - 1)];
+
+    /// <summary>What the speed shows for a speed in km/h (whole km/h, never negative).</summary>
+    public static string SpeedLabel(float kmh) =>
+        SpeedTexts[float.IsFinite(kmh) ? Math.Clamp((int)MathF.Round(MathF.Abs(kmh)), 0, FastestShown) : 0];
+
+    protected override void Update()
+    {
+        var car = finder.Find(this);
+        if (car == null) return;
+        Show(gearText, GearLabel(car.Gear, car.SemiAutomatic));
+        Show(speedText, SpeedLabel(car.ForwardSpeed * 3.6f));
+    }
+
+    private static void Show(UiText? text, string value)
+    {
+        if (text != null && !ReferenceEquals(text.Text, value)) text.Text = value;
+    }
+
+    private static string[] MakeSpeedTexts()
+    {
+        var texts = new string[FastestShown + 1];
+        for (int i = 0; i <= FastestShown; i++) texts[i] = $"{i} km/h";
+        return texts;
+    }
+}

@@ -1,0 +1,58 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// The local records on the level grid: each completed level's best stars under its number, and for
+/// the level under the pointer (or the keyboard's highlight) its best time left, stars and parking
+/// score in a line at the bottom. Read from the save when the grid shows.
+/// </summary>
+public sealed class LevelGridRecords : Component
+{
+    public List<UiButton?> levelButtons = new();
+    public List<UiImage[]> stars = new();
+    public UiText? recordsText;
+
+    private Component? shownFor;
+    private long lastFrame = -10;
+
+    /// <summary>The records line for <paramref name="level"/>, as the grid shows it.</summary>
+    public static string Describe(int level, LevelRecord record) =>
+        record.HasRecord
+            ? $"{LevelTexts.Title(level)}: best {record.BestStars} {(record.BestStars == 1 ? "star" : "stars")}, {record.BestSecondsLeft} s left, parking {record.BestParkingScore}%"
+            : $"{LevelTexts.Title(level)}: not parked yet";
+
+    /// <summary>Reads the records again and shows them.</summary>
+    public void Refresh()
+    {
+        for (int k = 0; k < stars.Count; k++)
+        {
+            var record = LevelRecords.Read(Prefs, k + 1);
+            for (int i = 0; i < stars[k].Length; i++)
+                stars[k][i].Object.SetActive(record.HasRecord && i < record.BestStars);
+            // The number moves up over the stars on a completed level.
+            if (k < levelButtons.Count && levelButtons[k]?.Object.Children is { Count: > 0 } children &&
+                children[0].GetComponent<UiRect>() is { } rect)
+                rect.AnchoredPosition = new System.Numerics.Vector2(0, record.HasRecord ? 8f : 0f);
+        }
+        shownFor = null;
+    }
+
+    protected override void Update()
+    {
+        // Each time the grid shows again (its updates stopped while hidden) the save may hold new records.
+        if (Clock.FrameCount - lastFrame > 1) Refresh();
+        lastFrame = Clock.FrameCount;
+        var ui = Runtime.UiEvents;
+        var control = ui.ControlAt(ui.PointerPosition) ?? ui.Navigation.Selected;
+        if (control == shownFor) return;
+        shownFor = control;
+        var button = control as UiButton;
+        int index = button != null ? levelButtons.IndexOf(button) : -1;
+        if (recordsText == null) return;
+        recordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1)) : "";
+    }
+}

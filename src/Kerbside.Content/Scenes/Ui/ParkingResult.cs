@@ -1,0 +1,56 @@
+using Kerbside.Content.Cars;
+using Kerbside.Content.Levels;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// When the level-complete panel shows: measures how the car stands in the bay for the parking
+/// score and its line, keeps the level's records in the save and shows "New record!" when one
+/// was beaten. Once per panel showing.
+/// </summary>
+public sealed class ParkingResult : Component
+{
+    public SceneObject? levelCompleteUI;
+    public TimerManagerScript? timer;
+    public UiText? scoreText, lineText;
+    public SceneObject? newRecordBadge;
+
+    private bool shown;
+
+    /// <summary>The score of the last completion in this scene, if any.</summary>
+    public ParkingScore? Score { get; private set; }
+
+    /// <summary>What the last completion did to the records, if any.</summary>
+    public RecordChange? Records { get; private set; }
+
+    protected override void Update()
+    {
+        bool open = levelCompleteUI is { ActiveSelf: true };
+        if (open == shown) return;
+        shown = open;
+        if (open) Show();
+    }
+
+    private void Show()
+    {
+        var car = FindWithTag(CarParts.PlayerControllerTag);
+        var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
+        newRecordBadge?.SetActive(false);
+        if (car == null || bay == null) return;
+        var score = ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
+            bay.Transform.LossyScale.X, CarMeasurements.Footprint.X);
+        Score = score;
+        if (scoreText != null) scoreText.Text = $"Parking {score.Percent}%";
+        if (lineText != null) lineText.Text = score.Describe();
+
+        int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
+        int seconds = timer?.endSecondsLeft ?? 0, stars = timer?.StarsEarned ?? 1;
+        var change = LevelRecords.Submit(Prefs, level, seconds, stars, score.Percent);
+        Records = change;
+        newRecordBadge?.SetActive(change.IsNewRecord);
+    }
+}

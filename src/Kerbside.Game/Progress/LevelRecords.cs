@@ -1,0 +1,51 @@
+using Kerbside.Engine.Storage;
+
+namespace Kerbside.Game.Progress;
+
+/// <summary>A level's local records: best time left, best stars and best parking score, each kept on its own.</summary>
+public readonly record struct LevelRecord(int BestSecondsLeft, int BestStars, int BestParkingScore)
+{
+    /// <summary>False for a level never completed.</summary>
+    public bool HasRecord => BestStars > 0;
+}
+
+/// <summary>Which of a level's records a finished attempt beat.</summary>
+public readonly record struct RecordChange(bool SecondsLeft, bool Stars, bool ParkingScore, bool WasFirst)
+{
+    /// <summary>True when an earlier record was beaten (a first completion sets records but beats none).</summary>
+    public bool IsNewRecord => !WasFirst && (SecondsLeft || Stars || ParkingScore);
+}
+
+/// <summary>
+/// The per-level records in the save, read by the level grid and written when a level is completed.
+/// Stored figures out of range (a hand-edited or damaged save) are read clamped into range.
+/// </summary>
+public static class LevelRecords
+{
+    public static LevelRecord Read(PreferenceStore prefs, int level)
+    {
+        int stars = Math.Clamp(prefs.GetInt(PrefKeys.BestStars(level)), 0, 3);
+        if (stars == 0) return default;
+        return new LevelRecord(
+            Math.Max(0, prefs.GetInt(PrefKeys.BestSecondsLeft(level))),
+            stars,
+            Math.Clamp(prefs.GetInt(PrefKeys.BestParkingScore(level)), 0, 100));
+    }
+
+    /// <summary>Keeps the better of each figure and says which were beaten.</summary>
+    public static RecordChange Submit(PreferenceStore prefs, int level, int secondsLeft, int stars, int parkingScore)
+    {
+        secondsLeft = Math.Max(0, secondsLeft);
+        stars = Math.Clamp(stars, 1, 3);
+        parkingScore = Math.Clamp(parkingScore, 0, 100);
+        var old = Read(prefs, level);
+        bool first = !old.HasRecord;
+        bool time = first || secondsLeft > old.BestSecondsLeft;
+        bool star = first || stars > old.BestStars;
+        bool score = first || parkingScore > old.BestParkingScore;
+        if (time) prefs.SetInt(PrefKeys.BestSecondsLeft(level), secondsLeft);
+        if (star) prefs.SetInt(PrefKeys.BestStars(level), stars);
+        if (score) prefs.SetInt(PrefKeys.BestParkingScore(level), parkingScore);
+        return new RecordChange(time, star, score, first);
+    }
+}

@@ -1,0 +1,87 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Progress;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Tests.Scenes;
+
+/// <summary>Level 1's control prompts: one at a time, each gone once done, never shown again once done, and only on level 1.</summary>
+public class ControlPromptsTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("kerbside-prompts-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private HeadlessHost Start(int level)
+    {
+        var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = level, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(2);
+        return host;
+    }
+
+    [Fact]
+    public void Each_prompt_shows_in_turn_goes_when_done_and_a_done_prompt_never_comes_back()
+    {
+        using (var host = Start(1))
+        {
+            var prompts = host.Scene.FindComponent<ControlPrompts>()!;
+            var input = VehicleSettings.Get(host.Runtime).Input;
+            string? Wait(string title) => host.StepUntil(() => prompts.Showing == title, 3) ? title : prompts.Showing;
+
+            Assert.Equal("Drive", Wait("Drive"));
+            Assert.Equal(ControlPrompts.Prompts[0].Detail, host.Ui.TextOf("ControlPromptText"));
+            host.Step(0.2f);
+            Assert.Equal("Drive", prompts.Showing); // waiting does not count
+            input.GasKey = true;
+            Assert.True(host.StepUntil(() => prompts.Showing == null, 2), "driving off clears the prompt");
+
+            Assert.Equal("Steer", Wait("Steer"));
+            input.Steer = 1f;
+            Assert.True(host.StepUntil(() => prompts.Showing == null, 2));
+            input.Steer = 0f;
+
+            Assert.Equal("Brake and reverse", Wait("Brake and reverse"));
+            input.GasKey = false;
+            input.BrakeKey = true;
+            Assert.True(host.StepUntil(() => prompts.Showing == null, 8), "braking to a stop and backing up clears it");
+            input.BrakeKey = false;
+
+            Assert.Equal("Camera", Wait("Camera"));
+            Assert.True(host.Ui.Click("CameraButton"));
+            host.StepFrame();
+            Assert.Null(prompts.Showing);
+
+            Assert.Equal("Handbrake", Wait("Handbrake"));
+            Assert.True(host.Ui.Click("HandbrakeButton"));
+            host.StepFrame();
+            Assert.Null(prompts.Showing);
+            host.Step(2f);
+            Assert.Null(prompts.Showing);
+            Assert.Equal(31, host.Prefs.GetInt(PrefKeys.ControlPromptsDone));
+        }
+        using (var again = Start(1))
+        {
+            again.Step(3f);
+            Assert.Null(again.Scene.FindComponent<ControlPrompts>()!.Showing);
+        }
+    }
+
+    [Fact]
+    public void Other_levels_and_the_autopilot_are_not_taught()
+    {
+        using (var host = Start(2))
+        {
+            host.Step(3f);
+            Assert.Null(host.Scene.FindComponent<ControlPrompts>()!.Showing);
+        }
+        using var auto = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        auto.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        auto.Scenes.Load(GameScenes.Level);
+        auto.Step(3f);
+        Assert.Null(auto.Scene.FindComponent<ControlPrompts>()!.Showing);
+        Assert.Equal(0, auto.Prefs.GetInt(PrefKeys.ControlPromptsDone));
+    }
+}

@@ -1,0 +1,54 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Content.Tests.Scenes;
+
+/// <summary>The complete panel's parking score and the level's records, as a finished run leaves them.</summary>
+public class LevelCompletePanelTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("kerbside-complete-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private HeadlessHost ParkLevelOne(Action<HeadlessHost>? before = null)
+    {
+        var host = new HeadlessHost(saveDir: dir, scenes: GameScenes.CreateCatalog());
+        before?.Invoke(host);
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Ui.IsShown("LevelCompleteUI"), 60), "the autopilot parks level 1");
+        host.StepFrames(2);
+        return host;
+    }
+
+    [Fact]
+    public void The_panel_shows_the_parking_score_keeps_the_records_and_says_when_one_is_beaten()
+    {
+        int score;
+        using (var host = ParkLevelOne())
+        {
+            string text = host.Ui.TextOf("ParkingScoreText")!;
+            Assert.Matches(@"^Parking \d{1,3}%$", text);
+            score = int.Parse(text[8..^1]);
+            Assert.False(string.IsNullOrEmpty(host.Ui.TextOf("ParkingScoreLine")));
+            Assert.False(host.Ui.IsShown("NewRecordBadge"), "a first completion sets the records but beats none");
+            var record = LevelRecords.Read(host.Prefs, 1);
+            Assert.Equal(score, record.BestParkingScore);
+            Assert.InRange(record.BestStars, 1, 3);
+        }
+
+        // Next launch, with a poorer record on the level: the same park beats it.
+        using (var host = ParkLevelOne(h =>
+               {
+                   h.Prefs.SetInt(PrefKeys.BestStars(1), 1);
+                   h.Prefs.SetInt(PrefKeys.BestSecondsLeft(1), 1);
+                   h.Prefs.SetInt(PrefKeys.BestParkingScore(1), 0);
+               }))
+        {
+            Assert.True(host.Ui.IsShown("NewRecordBadge"));
+            Assert.Equal("New record!", host.Ui.TextOf("NewRecordText"));
+            Assert.True(LevelRecords.Read(host.Prefs, 1).BestSecondsLeft > 1);
+        }
+    }
+}

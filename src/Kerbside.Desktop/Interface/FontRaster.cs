@@ -40,14 +40,23 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>Rasterises <paramref name="codepoints"/> of the face in <paramref name="path"/>; null if the file cannot be read as a font.</summary>
     public static FontRaster? Make(string path, int size, int[] codepoints)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (data.Length == 0) return null;
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (!File.Exists(path)) return null;
+        // Read natively, as raylib's own loading does: a managed copy of a face is large-object garbage
+        // for every size rasterised.
+        int length = 0;
+        byte* data = Raylib.LoadFileData(path, ref length);
+        if (data == null) return null;
+        GlyphInfo* glyphs = null;
+        try
+        {
+            if (length > 0)
+                fixed (int* cps = codepoints)
+                    glyphs = Raylib.LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
+        }
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);

@@ -45,6 +45,11 @@ public static class LevelRaysBench
         bare.StepFrames(2);
         var bareWorld = bare.Scene.Physics;
 
+        int floorHits = 0;
+        foreach (var (from, _, _) in origins)
+            if (bareWorld.Raycast(new Vector3(from.X % 50, 0.3f, from.Z % 50), -Vector3.UnitY, 1f, out _)) floorHits++;
+        if (floorHits != origins.Count) Console.WriteLine($"rays: the plain box was hit by {floorHits} of {origins.Count} rays");
+
         double sum = 0;
         int hits = 0;
         foreach (var (from, dir, reach) in origins)

@@ -12,15 +12,17 @@ public static class Program
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
             case "replays": return ReplayBench.Run();
+            case "drive": return DriveBench.Run();
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
             case "rays": return LevelRaysBench.Run(args.Skip(1).ToArray());
             case "launch": return LaunchBench.Run(args.Skip(1).ToArray());
             case "bare-window": return LaunchBench.BareWindow(args.Skip(1).ToArray());
+            case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, levels, rays, launch, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, levels, rays, launch, soak");
                 return 2;
         }
     }

@@ -8,14 +8,17 @@ public sealed class CommandLineParserTests
     public void Every_flag_reaches_the_options()
     {
         var o = CommandLineParser.Parse(["--save-dir", "s", "--level=7", "--car", "3", "--autopilot", "--frames", "9",
-                                         "--seconds", "1.5", "--screenshot", "x.png", "--windowed", "800x600", "--bench", "--seed", "-4"],
+                                         "--seconds", "1.5", "--screenshot", "x.png", "--windowed", "800x600", "--bench", "--seed", "-4",
+                                         "--weather", "Rain", "--quality", "0"],
                                         carCount: 23);
 
         Assert.Equal(Path.GetFullPath("s"), o.SaveDir);
         Assert.Equal((7, 3, true, 9, 1.5), (o.Level, o.Car, o.Autopilot, o.Frames, o.Seconds));
         Assert.Equal(Path.GetFullPath("x.png"), o.Screenshot);
         Assert.Equal((800, 600, true, -4, true), (o.Width, o.Height, o.Bench, o.Seed, o.SeedGiven));
+        Assert.Equal((true, 0), (o.ForceRain, o.Quality));
         Assert.False(o.Headless || o.Fullscreen || o.Help);
+        Assert.Equal((false, null), (CommandLineParser.Parse(["--weather=dry"]).ForceRain, CommandLineParser.Parse([]).Quality));
         Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
         Assert.Equal(Path.GetFullPath("r.replay"), CommandLineParser.Parse(["--replay", "r.replay", "--headless"]).Replay);
     }
@@ -24,8 +27,8 @@ public sealed class CommandLineParserTests
     [InlineData("--level", "--level needs a value")]
     [InlineData("--level x", "whole number")]
     [InlineData("--level 101", "from 1 to 100")]
-    [InlineData("--car -1", "--car -1: there is no such car; the game has one car, car 0.")]
-    [InlineData("--car 1", "--car 1: there is no such car; the game has one car, car 0.")]
+    [InlineData("--car -1", "--car -1: there is no such car; the game has cars 0 to 22.")]
+    [InlineData("--car 23", "--car 23: there is no such car; the game has cars 0 to 22.")]
     [InlineData("--frames 0", "--frames must be at least 1")]
     [InlineData("--seconds -2", "--seconds must be more than 0")]
     [InlineData("--seconds NaN", "--seconds needs a number")]
@@ -39,6 +42,8 @@ public sealed class CommandLineParserTests
     [InlineData("--bench --bench", "more than once")]
     [InlineData("--autopilot=yes", "takes no value")]
     [InlineData("level", "Unexpected argument 'level'")]
+    [InlineData("--weather snow", "rain or dry")]
+    [InlineData("--quality 3", "from 0 to 2")]
     [InlineData("--replay r.replay --autopilot", "drop --autopilot, --level and --car")]
     [InlineData("--replay r.replay --level 3", "plays the level and car it was recorded with")]
     public void Bad_input_is_refused_with_a_clear_reason(string args, string expected)

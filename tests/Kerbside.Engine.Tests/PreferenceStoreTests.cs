@@ -46,7 +46,17 @@ public sealed class PreferenceStoreTests : IDisposable
             store.FlushIfDirty(100);
             store.Flush();
             Assert.DoesNotContain("1000", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            // A saved key hidden in the scratch reads as missing until the scratch writes it.
+            store.SetFloat("Travel", 0.2f);
             store.EndScratch();
+            store.SetFloat("Travel", 0.3f);
+            store.BeginScratch();
+            store.HideInScratch("Travel");
+            Assert.False(store.HasKey("Travel"));
+            Assert.Equal(0f, store.GetFloat("Travel"));
+            Assert.DoesNotContain("Travel", store.Keys);
+            store.EndScratch();
+            Assert.Equal(0.3f, store.GetFloat("Travel"));
             Assert.Equal(500, store.GetInt("MoneyAmount"));
             Assert.False(store.HasKey("New"));
             store.BeginScratch(); // a game closed during a replay keeps the saved values

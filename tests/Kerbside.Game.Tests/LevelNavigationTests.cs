@@ -73,15 +73,15 @@ public class LevelNavigationTests
     [Theory]
     [InlineData(1, "Car1", false)]
     [InlineData(0, "Car0", false)]
-    [InlineData(101, "Car0", true)]
+    [InlineData(101, "Car1", true)]
     [InlineData(-3, "Car0", true)]
-    [InlineData(999, "Car0", true)]
-    public void A_stored_car_without_a_template_drives_car_0(int stored, string created, bool logged)
+    [InlineData(999, "Car1", true)]
+    public void A_stored_car_without_a_template_drives_the_nearest_car(int stored, string created, bool logged)
     {
         using var run = new LevelRun().StartLevel(1, car: stored);
         Assert.NotNull(run.Host.Scene.Find(created));
         Assert.Single(run.Host.Scene.FindAllWithTag("PlayerController"));
-        Assert.Equal(logged, run.Host.Log.Contains($"carSelected {stored} has no car template"));
+        Assert.Equal(logged ? 1 : 0, run.Host.Log.Lines.Count(l => l.Contains($"carSelected {stored} names no car")));
         Assert.NotNull(run.Holder.rayFL); // the car-side wiring still works
     }
 

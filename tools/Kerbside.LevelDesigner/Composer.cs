@@ -191,7 +191,7 @@ public sealed class Composer
     /// <summary>Footprints of the car along the path, widened by <paramref name="margin"/>.</summary>
     public IEnumerable<PlanRectangle> Sweep(float margin)
     {
-        var size = CarMeasurements.Footprint + new Vector2(margin * 2f, margin * 2f);
+        var size = CarMeasurements.Envelope.Footprint + new Vector2(margin * 2f, margin * 2f);
         var from = Vector2.Zero;
         foreach (var w in Path)
         {

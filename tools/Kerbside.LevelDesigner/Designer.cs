@@ -102,7 +102,7 @@ public static class Designer
         var list = new List<PlanRectangle>
         {
             new(c.Spot!.At, c.Spot.Size + new Vector2(bayMargin * 2f, bayMargin * 2f), c.Spot.Heading),
-            new(Vector2.Zero, CarMeasurements.Footprint + new Vector2(3f, 3f), 0f),
+            new(Vector2.Zero, CarMeasurements.Envelope.Footprint + new Vector2(3f, 3f), 0f),
         };
         list.AddRange(c.Walls.Select(w => PlanRectangle.Segment(w.From, w.To, w.Thickness + 0.2f)));
         list.AddRange(c.ParkedCars.Select(p => new PlanRectangle(p.At, ObstacleShapes.ParkedCar + new Vector2(0.4f, 0.4f), p.Heading)));

@@ -25,6 +25,7 @@ public sealed class AutopilotDriver : Component
     private LevelLayout? layout;
     private RouteFollower? follower;
     private BayCorrector? corrector;
+    private float halfWheelbase;
     private RayScript? detector;
     private VehicleSettings settings = null!; // set in Start, before the routine runs
     private bool parked;
@@ -58,7 +59,8 @@ public sealed class AutopilotDriver : Component
             yield break;
         }
         var start = layout.ToPlan(car.Transform.Position);
-        follower = new RouteFollower(start, layout.definition.Route, 2f * CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
+        halfWheelbase = (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).HalfWheelbase;
+        follower = new RouteFollower(start, layout.definition.Route, 2f * halfWheelbase, car.MaxSteerAngle);
         detector = car.Object.GetComponentInChildren<RayScript>();
     }
 
@@ -88,7 +90,7 @@ public sealed class AutopilotDriver : Component
         if (cmd.Parked && !AllWheelsIn)
         {
             // Stopped at the end of the route but not all in: creep and correct, then confirm.
-            corrector ??= new BayCorrector(layout.definition!.Spot, CarMeasurements.HalfWheelbase, car.MaxSteerAngle);
+            corrector ??= new BayCorrector(layout.definition!.Spot, halfWheelbase, car.MaxSteerAngle);
             cmd = corrector.Update(position, forward, car.ForwardSpeed, false);
         }
         if (cmd.Parked)

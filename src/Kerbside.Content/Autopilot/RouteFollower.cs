@@ -83,7 +83,10 @@ public sealed class RouteFollower
         // Steering: pure pursuit on a point ahead along the path.
         float absSpeed = MathF.Abs(speed);
         float lookahead = Math.Clamp(1.6f + 0.6f * absSpeed, 2.0f, 5.0f);
-        float steer = PursuitSteer(position, forward, back, PointAhead(position, lookahead), Wheelbase, MaxSteerRadians);
+        // Backing up, the rear axle leads and is the point that follows the path: aiming from the car's
+        // middle lets a long car swing wide of the line it reverses along.
+        var pursuer = back ? position - forward * (Wheelbase * 0.5f) : position;
+        float steer = PursuitSteer(pursuer, forward, back, PointAhead(pursuer, lookahead), Wheelbase, MaxSteerRadians);
 
         // Speed: the stretch's speed, lowered so the car can stop in time at the next stop.
         float wanted = speeds[target];

@@ -11,7 +11,6 @@ namespace Kerbside.Content.Cars;
 public sealed class CarGreenhouse
 {
     private const float SideInset = 0.11f, TopInset = 0.15f, Sink = 0.02f;
-    private const float WindscreenRake = 1.55f, HatchRake = 0.35f, WindscreenFoot = 0.85f;
 
     /// <summary>Works out the glasshouse of <paramref name="design"/> standing on a body <paramref name="bodyWidth"/> wide whose top is at <paramref name="bodyTop"/>.</summary>
     public CarGreenhouse(CarDesign design, float bodyTop, float bodyWidth)
@@ -20,9 +19,9 @@ public sealed class CarGreenhouse
         Top = bodyTop + design.CabinHeight;
         float bottomHalf = bodyWidth * 0.5f - SideInset, topHalf = bottomHalf - TopInset;
         // The windscreen's foot stays put; a longer glasshouse reaches further back (a hatch rather than a boot).
-        BottomFrontZ = WindscreenFoot;
+        BottomFrontZ = design.WindscreenFoot;
         float rear = BottomFrontZ - design.CabinLength;
-        float topFront = BottomFrontZ - design.CabinHeight * WindscreenRake, topRear = rear + design.CabinHeight * HatchRake;
+        float topFront = BottomFrontZ - design.CabinHeight * design.WindscreenRake, topRear = rear + design.CabinHeight * design.HatchRake;
         TopWidth = 2f * topHalf;
         TopLength = topFront - topRear;
         TopMiddleZ = (topFront + topRear) * 0.5f;

@@ -38,6 +38,12 @@ public static class CarParts
     /// <summary>The clip each blinker plays: lamp dark, lit, dark.</summary>
     public const string BlinkerClip = "BlinkerFlash";
 
+    /// <summary>One flash of the blinkers in seconds (the lamps' clip, the buttons' clip and the relay's loop).</summary>
+    public const float BlinkerPeriod = 0.8f;
+
+    /// <summary>Seconds into a flash at which the lamp is lit, and at which it goes dark again.</summary>
+    public const float BlinkerOnAt = 0.05f, BlinkerOffAt = 0.4f;
+
     /// <summary>The clip the exhaust plays with every pop.</summary>
     public const string ExhaustClip = "ExhaustPop";
 }

@@ -5,11 +5,20 @@ namespace Kerbside.Content.Cars;
 /// <summary>The car templates of a level scene, by car index, each with its own shared materials.</summary>
 public static class CarTemplates
 {
-    /// <summary>Fresh templates for every car design (one scene's worth).</summary>
+    /// <summary>
+    /// One template per car design (one scene's worth). A car's meshes and materials are made the
+    /// first time its template builds an instance, so a level pays only for the car it drives.
+    /// </summary>
     public static List<Template?> CreateAll()
     {
-        var list = new List<Template?>();
-        foreach (var design in CarDesign.All) list.Add(new CarBuilder(design).CreateTemplate());
+        var list = new List<Template?>(CarDesigns.Count);
+        for (int i = 0; i < CarDesigns.Count; i++)
+        {
+            var design = CarDesigns.All[i];
+            int index = i;
+            var builder = new Lazy<CarBuilder>(() => new CarBuilder(design, index));
+            list.Add(new Template(design.Name, root => builder.Value.Build(root)));
+        }
         return list;
     }
 }

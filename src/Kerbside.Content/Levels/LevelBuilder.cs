@@ -168,10 +168,10 @@ public sealed partial class LevelBuilder
         Parts.Add(obj, "ParkedRoof", ParkedRoofMesh, paint,
             new Vector3(0, ParkedGreenhouse.Top + ParkedRoofThickness * 0.5f - 0.01f, ParkedGreenhouse.TopMiddleZ), Vector3.One);
         var wheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        var wheelSize = new Vector3(CarMeasurements.WheelRadius * 2f, CarMeasurements.WheelWidth, CarMeasurements.WheelRadius * 2f);
-        foreach (var c in CarMeasurements.WheelCorners)
+        var wheelSize = new Vector3(CarMeasurements.Parked.WheelRadius * 2f, CarMeasurements.Parked.WheelWidth, CarMeasurements.Parked.WheelRadius * 2f);
+        foreach (var c in CarMeasurements.Parked.WheelCorners)
             Parts.Add(obj, "ParkedWheel", PrimitiveMeshes.Cylinder, palette.Tyre,
-                new Vector3(c.X * 1.08f, CarMeasurements.WheelRadius, c.Y), wheelSize, wheelTurn);
+                new Vector3(c.X * 1.08f, CarMeasurements.Parked.WheelRadius, c.Y), wheelSize, wheelTurn);
     }
 
     private void BuildStreetObject(SceneObject root, int index, StreetObjectData s)

@@ -23,9 +23,13 @@ public static class LevelValidator
     /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
     private const float SampleStep = 0.25f;
 
-    /// <summary>Every fault found, in file order; empty when the level is playable.</summary>
-    public static List<LevelProblem> Check(LevelDefinition level)
+    /// <summary>
+    /// Every fault found, in file order; empty when the level is playable with <paramref name="car"/>
+    /// (by default the envelope of every car of the garage, so a valid level takes each of them).
+    /// </summary>
+    public static List<LevelProblem> Check(LevelDefinition level, CarMeasurements? car = null)
     {
+        car ??= CarMeasurements.Envelope;
         var problems = new List<LevelProblem>();
         void Add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
 
@@ -40,7 +44,7 @@ public static class LevelValidator
             Add("ground", $"must span 10 to 400 metres each way with max above min, got {F(ground.Size.X)} by {F(ground.Size.Y)}");
             return problems; // everything else is placed on the lot
         }
-        float carHalfLength = CarMeasurements.Footprint.Y * 0.5f;
+        float carHalfLength = car.Footprint.Y * 0.5f;
         if (!ground.Contains(level.Spawn, carHalfLength)) Add("spawn", $"the car must start on the lot, {F(carHalfLength)} m from its edge");
 
         var spot = level.Spot;
@@ -85,16 +89,16 @@ public static class LevelValidator
             loose.Add((f, new PlanRectangle(s.At, new Vector2(d, d), 0f)));
         }
 
-        CheckTraffic(level, spotRect, blockers, Add);
+        CheckTraffic(level, car, spotRect, blockers, Add);
 
-        var startCar = new PlanRectangle(level.Spawn, CarMeasurements.Footprint, 0f);
+        var startCar = new PlanRectangle(level.Spawn, car.Footprint, 0f);
         foreach (var (f, rect) in blockers.Concat(loose))
         {
             if (rect.Overlaps(spotRect, 0.05f)) Add(f, "stands in the parking bay");
             if (rect.Overlaps(startCar)) Add(f, "stands where the car starts");
         }
 
-        CheckRoute(level, spotRect, blockers.Concat(loose).ToList(), Add);
+        CheckRoute(level, car, spotRect, blockers.Concat(loose).ToList(), Add);
         return problems;
     }
 
@@ -103,11 +107,11 @@ public static class LevelValidator
     /// rays must meet the bay itself), no red-light sensor round the start, and the poles and posts
     /// added to the blockers.
     /// </summary>
-    private static void CheckTraffic(LevelDefinition level, PlanRectangle spotRect,
+    private static void CheckTraffic(LevelDefinition level, CarMeasurements car, PlanRectangle spotRect,
         List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
     {
         var ground = level.Ground;
-        var startCar = new PlanRectangle(level.Spawn, CarMeasurements.Footprint, 0f);
+        var startCar = new PlanRectangle(level.Spawn, car.Footprint, 0f);
         void Volume(string f, PlanRectangle rect, string what)
         {
             if (!InsideGround(ground, rect)) add(f, $"the {what} must lie on the lot");
@@ -161,7 +165,7 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckRoute(LevelDefinition level, PlanRectangle spotRect,
+    private static void CheckRoute(LevelDefinition level, CarMeasurements car, PlanRectangle spotRect,
         List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
     {
         var route = level.Route;
@@ -188,8 +192,8 @@ public static class LevelValidator
             float misalign = MathF.Abs(MathX.Wrap180(heading - level.Spot.Heading));
             misalign = MathF.Min(misalign, 180f - misalign); // a bay can be entered from either end
             if (misalign > 10f) add($"route[{route.Count - 1}]", $"the last stretch must run along the bay (it is {F(misalign)} degrees off)");
-            var parked = new PlanRectangle(last.At, CarMeasurements.Footprint, heading);
-            foreach (var corner in CarMeasurements.WheelCorners)
+            var parked = new PlanRectangle(last.At, car.Footprint, heading);
+            foreach (var corner in car.WheelCorners)
                 if (!spotRect.Contains(parked.ToPlan(corner), 0.1f))
                 {
                     add($"route[{route.Count - 1}].at", "must leave all four wheels inside the bay, 0.1 m from its lines");
@@ -199,7 +203,7 @@ public static class LevelValidator
 
         // Sweep the car's footprint along each stretch, facing along it.
         var from = level.Spawn;
-        var size = CarMeasurements.Footprint + new Vector2(RouteClearance * 2f, RouteClearance * 2f);
+        var size = car.Footprint + new Vector2(RouteClearance * 2f, RouteClearance * 2f);
         for (int i = 0; i < route.Count; i++)
         {
             var to = route[i].At;
@@ -214,9 +218,9 @@ public static class LevelValidator
                 for (int s = 0; s <= steps; s++)
                 {
                     var at = Vector2.Lerp(from, to, s / (float)steps);
-                    var car = new PlanRectangle(at, size, heading);
+                    var body = new PlanRectangle(at, size, heading);
                     foreach (var (field, rect) in blockers)
-                        if (car.Overlaps(rect))
+                        if (body.Overlaps(rect))
                         {
                             add($"route[{i}]", $"the car would touch {field} on the way to this point (at {F(at.X)}, {F(at.Y)})");
                             goto nextStretch;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Autopilot;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
 using Kerbside.Game.Traffic;
 
 namespace Kerbside.Content.Levels;
@@ -42,10 +43,17 @@ public sealed class TurnSensorZone : Component, IAutopilotSignalZone
     public AutopilotTurn Side => right ? AutopilotTurn.Right : AutopilotTurn.Left;
 }
 
-/// <summary>The blinker switches on "BlinkerManager" worked by the autopilot, press by press as the buttons work them.</summary>
+/// <summary>
+/// The blinker switches on "BlinkerManager" worked by the autopilot, press by press: it clicks the
+/// on-screen buttons (so the lamps, the relay and the buttons follow, as for a player), or presses
+/// the switches directly when a button is missing or hidden.
+/// </summary>
 public sealed class TurnSignalSwitch : Component, IAutopilotBlinkers
 {
     public TurnSignalState? signals;
+
+    /// <summary>The three turn-signal buttons; set in the scene.</summary>
+    public UiButton? leftButton, rightButton, hazardButton;
 
     public AutopilotTurn Lit => signals == null || signals.hazardLightsInt == 1 ? AutopilotTurn.None
         : signals.a == 1 ? AutopilotTurn.Left : signals.b == 1 ? AutopilotTurn.Right : AutopilotTurn.None;
@@ -53,10 +61,16 @@ public sealed class TurnSignalSwitch : Component, IAutopilotBlinkers
     public void Show(AutopilotTurn side)
     {
         if (signals == null || side == Lit) return;
-        if (signals.hazardLightsInt == 1) signals.HazardLights();
-        if (side == AutopilotTurn.Left) signals.LeftBlinkerPress();
-        else if (side == AutopilotTurn.Right) signals.RightBlinkerPress();
-        else if (signals.a == 1) signals.LeftBlinkerPress();
-        else if (signals.b == 1) signals.RightBlinkerPress();
+        if (signals.hazardLightsInt == 1) Press(hazardButton, signals.HazardLights);
+        if (side == AutopilotTurn.Left) Press(leftButton, signals.LeftBlinkerPress);
+        else if (side == AutopilotTurn.Right) Press(rightButton, signals.RightBlinkerPress);
+        else if (signals.a == 1) Press(leftButton, signals.LeftBlinkerPress);
+        else if (signals.b == 1) Press(rightButton, signals.RightBlinkerPress);
+    }
+
+    private static void Press(UiButton? button, Action press)
+    {
+        if (button is { IsUsable: true }) button.Click();
+        else press();
     }
 }

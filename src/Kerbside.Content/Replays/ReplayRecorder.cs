@@ -121,8 +121,9 @@ public sealed class ReplayRecorder : Component
         };
         // Settings are chosen in the garage, so they stand as the level started.
         var (ints, floats) = Replay.DrivingKeys(done.Car);
-        foreach (var key in ints) done.IntSettings[key] = Prefs.GetInt(key);
-        foreach (var key in floats) done.FloatSettings[key] = Prefs.GetFloat(key);
+        // Only keys the save holds: a missing key means "the car's own value", which a stored 0 is not.
+        foreach (var key in ints) if (Prefs.HasKey(key)) done.IntSettings[key] = Prefs.GetInt(key);
+        foreach (var key in floats) if (Prefs.HasKey(key)) done.FloatSettings[key] = Prefs.GetFloat(key);
         done.FrameTimes.AddRange(replay.FrameTimes);
         done.Inputs.AddRange(replay.Inputs);
         done.Events.AddRange(replay.Events);

@@ -36,6 +36,8 @@ public sealed class ReplaySession : Component
         // The scratch layer takes the level, the car and the settings the drive had; the player's own stay as they are.
         Prefs.SetInt(PrefKeys.LevelSelected, replay.Level);
         Prefs.SetInt(PrefKeys.CarSelected, replay.Car);
+        var (ints, floats) = Replay.DrivingKeys(replay.Car);
+        foreach (var key in ints.Concat(floats)) Prefs.HideInScratch(key); // a setting the drive did not have stays unset
         foreach (var (key, value) in replay.IntSettings) Prefs.SetInt(key, value);
         foreach (var (key, value) in replay.FloatSettings) Prefs.SetFloat(key, value);
         Pending = replay;

@@ -15,6 +15,9 @@ public sealed class CarStandView : Component
     public SceneObject? carStandUI;
     public VirtualCameraSwitch? cameras;
 
+    /// <summary>Raised as the view closes, before the menu comes back.</summary>
+    public event Action? Closing;
+
     public void Open()
     {
         if (menu == null || menu.IsSwitching || carStandUI == null || carStandUI.ActiveSelf) return;
@@ -26,6 +29,7 @@ public sealed class CarStandView : Component
     public void Close()
     {
         if (carStandUI is not { ActiveSelf: true }) return;
+        Closing?.Invoke();
         carStandUI.SetActive(false);
         menu?.mainMenuUI?.SetActive(true);
         menu?.background?.SetActive(true);

@@ -26,7 +26,7 @@ public static class GameLaunch
         Guarded(runtime, "first-run defaults", () =>
         {
             if (!save.DefaultsDue) return;
-            var cars = CarDesign.All;
+            var cars = CarDesigns.All;
             save.WriteDefaults(
                 Enumerable.Range(0, cars.Count).ToArray(),
                 cars.Select(c => HtmlColor.ToHexDigits(c.Paint)).ToArray(),

@@ -33,18 +33,15 @@ public static class GarageScene
         var stand = BuildStand(scene);
         yield return 0.2f;
 
-        var cars = CarTemplates.CreateAll();
-        var car = CarStand.Show(stand, cars, CarStand.SelectedCar(runtime.Prefs), StandTop);
         var cameras = BuildCameras(scene, stand);
-        yield return 0.45f;
-
         var ui = GarageUi.Build(scene);
         var loading = LoadingScreenPanel.Build(scene);
-        yield return 0.75f;
+        yield return 0.3f;
 
         var pictures = LoadingPictures.Create(() => LevelLibrary.BuiltIn(runtime.Log));
-        GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand, car);
+        GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
+        MenuMusic.Create(scene);
         SaveNotice.Add(scene);
         runtime.Log.Write($"Garage scene built: {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;

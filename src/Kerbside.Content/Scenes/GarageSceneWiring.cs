@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Garage;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
@@ -31,10 +32,14 @@ internal static class GarageSceneWiring
     };
 
     public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures,
-        (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand, SceneObject? car)
+        (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
         var bank = bankObject.AddComponent(new BankManagerScript { moneyText = ui.MoneyText, coinsText = ui.CoinsText });
+        // Every car on the stand, the car selector (shown whenever the car view is) and the customisation panel.
+        var garage = GarageCustomization.Build(stand, ui.CarPanelsRoot, bankObject, null,
+            (car, design) => CarStand.Dress(car, design, GarageScene.StandTop));
+        garage.SelectorUi.Root.SetActive(true);
 
         var menuObject = scene.CreateObject("MainMenuButtonManager");
         var menu = menuObject.AddComponent(new MainMenuButtonManager
@@ -81,8 +86,35 @@ internal static class GarageSceneWiring
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { mainCamera = cameras.orbit, exCamera = cameras.close });
         var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
-        ShowCarInfo(ui, car);
-        BuildCarLabel(scene, car);
+        view.Closing += garage.LeaveCarView;
+        // Customising, the car moves to the free space between the tabs and the panel, and the car
+        // view's own info and back button make way (the panel has its own back).
+        var customizeCamera = BuildCustomizeCamera(scene, cameras.close, stand);
+        var info = ui.CarNameText.Object.Parent;
+        garage.CustomizationOpened += () =>
+        {
+            info?.SetActive(false);
+            ui.CarStandBackButton.Object.SetActive(false);
+            customizeCamera.Priority = 3;
+        };
+        // The rim, caliper and wheel tabs hold the car side on and look closely at its front wheel.
+        var wheelCamera = BuildWheelCamera(scene, customizeCamera);
+        var turntable = stand.GetComponent<Turntable>();
+        garage.TabOpened += tab =>
+        {
+            if (GarageCustomization.IsWheelTab(tab)) LookAtWheel(wheelCamera, turntable, CarStand.Shown(scene), stand);
+            else { wheelCamera.Priority = 0; turntable?.Release(); }
+        };
+        garage.CustomizationClosed += () =>
+        {
+            info?.SetActive(true);
+            ui.CarStandBackButton.Object.SetActive(true);
+            customizeCamera.Priority = 0;
+            wheelCamera.Priority = 0;
+            turntable?.Release();
+        };
+        var label = BuildCarLabel(scene);
+        garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 
         // The main menu.
         ui.PlayButton.Clicked += menu.ShowLevelsUIButtonPress;
@@ -118,6 +150,7 @@ internal static class GarageSceneWiring
         back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
         back.backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
         back.backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
+        back.backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
         back.backs.Add((ui.CarStandUI, view.Close));
         back.backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
@@ -166,27 +199,74 @@ internal static class GarageSceneWiring
         db <= SettingsManagerScript.SilenceThreshold ? "Off"
             : ((int)MathF.Round((db - SettingsManagerScript.SilenceThreshold) / -SettingsManagerScript.SilenceThreshold * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    private static void ShowCarInfo(GarageUi ui, SceneObject? car)
+    /// <summary>The browsed car's figures in the car view and its name over the stand.</summary>
+    private static void ShowCarInfo(GarageUi ui, GarageCustomization garage, WorldText label)
     {
-        var display = car?.GetComponent<CarStandDisplay>();
-        ui.CarNameText.Text = display?.carName ?? "No car";
-        var size = CarMeasurements.Footprint;
-        var lines = new List<string>
+        var design = CarDesigns.All[Math.Clamp(garage.Selector.carSelected, 0, CarDesigns.Count - 1)];
+        var size = CarMeasurements.Of(design);
+        ui.CarNameText.Text = design.Name;
+        ui.CarSpecsText.Text = string.Join("\n",
+            GarageCustomization.StyleName(design.Style),
+            string.Format(CultureInfo.InvariantCulture, "Length {0:0.00} m   Width {1:0.00} m", size.Footprint.Y, size.Footprint.X),
+            string.Format(CultureInfo.InvariantCulture, "Wheelbase {0:0.00} m", 2f * size.HalfWheelbase),
+            MoneyText.Format((long)design.MassKg) + string.Format(CultureInfo.InvariantCulture, " kg   Top speed {0:0} km/h", design.TopSpeedKmh));
+        label.Text = design.Name;
+    }
+
+    /// <summary>
+    /// The customising view: the close camera drawn back a little and aimed to the car's right, so
+    /// the car shows left of the middle, between the tab column and the panel.
+    /// </summary>
+    private static VirtualCamera BuildCustomizeCamera(Scene scene, VirtualCamera close, SceneObject stand)
+    {
+        var centre = stand.Transform.Position + Vector3.UnitY * close.LookHeight;
+        var position = centre + (close.Transform.Position - centre) * 1.15f;
+        var forward = Vector3.Normalize(centre - position);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var aim = scene.CreateObject("CarCustomizeAim", close.Object.Parent);
+        aim.Transform.Position = stand.Transform.Position + right * 1.5f;
+        var obj = scene.CreateObject("CarCustomizeCamera", close.Object.Parent);
+        obj.Transform.Position = position;
+        return obj.AddComponent(new VirtualCamera
         {
-            string.Format(CultureInfo.InvariantCulture, "Length {0:0.00} m   Width {1:0.00} m", size.Y, size.X),
-            string.Format(CultureInfo.InvariantCulture, "Wheelbase {0:0.00} m", 2f * CarMeasurements.HalfWheelbase),
-        };
-        if (display != null) lines.Add(MoneyText.Format((long)display.carMass) + " kg" + (display.topSpeedKmh > 0 ? $"   Top speed {display.topSpeedKmh:0} km/h" : ""));
-        ui.CarSpecsText.Text = string.Join("\n", lines);
+            Style = CameraStyle.Fixed, LookAt = aim, LookHeight = close.LookHeight, FieldOfView = close.FieldOfView, Priority = 0,
+        });
+    }
+
+    /// <summary>A narrow camera where the customising camera stands, for a close look at a wheel.</summary>
+    private static VirtualCamera BuildWheelCamera(Scene scene, VirtualCamera customize)
+    {
+        var aim = scene.CreateObject("CarWheelAim", customize.Object.Parent);
+        var obj = scene.CreateObject("CarWheelCamera", customize.Object.Parent);
+        obj.Transform.Position = customize.Transform.Position;
+        return obj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, LookAt = aim, LookHeight = 0f, FieldOfView = 13f, Priority = 0 });
+    }
+
+    /// <summary>
+    /// Holds the stand with the car's left side to the camera and aims the wheel camera just right of
+    /// the front-left wheel, so the wheel shows between the tab column and the panel.
+    /// </summary>
+    private static void LookAtWheel(VirtualCamera camera, Turntable? turntable, SceneObject? car, SceneObject stand)
+    {
+        var wheel = car?.FindDescendant("WheelFLMesh");
+        if (turntable == null || wheel == null || camera.LookAt == null) return;
+        var toCamera = camera.Transform.Position - stand.Transform.Position;
+        // The stand's turn that puts the car's left (−X) towards the camera: −X turned by yaw θ is (−cos θ, 0, sin θ).
+        turntable.Hold(MathF.Atan2(toCamera.Z, -toCamera.X) * 180f / MathF.PI);
+        var at = wheel.Transform.Position;
+        var forward = Vector3.Normalize(at - camera.Transform.Position);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        camera.LookAt.Transform.Position = at + right * 0.55f;
+        camera.Priority = 4;
     }
 
     /// <summary>The car's name floating over the stand, turned to the camera.</summary>
-    private static void BuildCarLabel(Scene scene, SceneObject? car)
+    private static WorldText BuildCarLabel(Scene scene)
     {
-        if (car?.GetComponent<CarStandDisplay>() is not { } display) return;
         var label = scene.CreateObject("CarNameLabel");
         label.Transform.Position = new Vector3(0f, 2.35f, 0f);
-        label.AddComponent(new WorldText { Text = display.carName, Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
+        var text = label.AddComponent(new WorldText { Text = "", Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
         label.AddComponent(new RotateText());
+        return text;
     }
 }

@@ -9,6 +9,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
+using Kerbside.Game.Levels;
 using Kerbside.Game.Replays;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.CameraRig;
@@ -38,8 +39,9 @@ public static class LevelScene
         ApplyLaunchLevel(runtime);
         const float total = LevelLibrary.LevelCount + 3;
 
-        BuildEnvironment(scene);
+        var sun = BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
+        var vehicleButtons = VehicleButtonsUi.Build(ui);
         SaveNotice.Add(scene);
         var cameras = BuildCameraRig(scene, ui);
         yield return 1 / total;
@@ -62,6 +64,8 @@ public static class LevelScene
 
         var cars = CarTemplates.CreateAll();
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
+        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
+        LevelWeather.Build(scene, sun, slots[LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected))], palette);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
@@ -82,7 +86,7 @@ public static class LevelScene
         runtime.Launch = runtime.Launch with { Level = null };
     }
 
-    private static void BuildEnvironment(Scene scene)
+    private static SceneObject BuildEnvironment(Scene scene)
     {
         scene.SkyMaterial.Color = new Color(0.62f, 0.78f, 0.95f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
@@ -98,6 +102,7 @@ public static class LevelScene
         cam.Transform.SetPositionAndRotation(new Vector3(0, 4.2f, -7.5f), MathX.FromEuler(new Vector3(20f, 0, 0)));
         cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
         cam.AddComponent(new CameraBrain());
+        return sun;
     }
 
     /// <summary>
@@ -144,7 +149,7 @@ public static class LevelScene
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
         bonnet.LookBackWhenReversing = true;
         // Backing, the view is a reversing camera over the boot, which shows the guide lines behind.
-        bonnet.LookBackOffset = new Vector3(0f, 1.45f, -CarMeasurements.Footprint.Y * 0.5f + 0.25f);
+        bonnet.LookBackOffset = new Vector3(0f, 1.45f, -CarMeasurements.Parked.Footprint.Y * 0.5f + 0.25f);
         var orbit = View("OrbitView", CameraStyle.Orbit);
         orbit.Distance = 9f;
         orbit.LookHeight = 1f;

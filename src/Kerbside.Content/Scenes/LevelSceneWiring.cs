@@ -179,12 +179,13 @@ internal static class LevelSceneWiring
         signalUi.LeftButton.Clicked += signals.LeftBlinkerPress;
         signalUi.RightButton.Clicked += signals.RightBlinkerPress;
         signalUi.HazardButton.Clicked += signals.HazardLights;
-        obj.AddComponent(new Levels.TurnSignalSwitch { signals = signals });
+        obj.AddComponent(new Levels.TurnSignalSwitch
+        {
+            signals = signals, leftButton = signalUi.LeftButton, rightButton = signalUi.RightButton, hazardButton = signalUi.HazardButton,
+        });
         obj.AddComponent(new TurnSignalLamps
         {
             signals = signals,
-            leftArrow = signalUi.LeftButton.Object.FindChild("LeftSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
-            rightArrow = signalUi.RightButton.Object.FindChild("RightSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
             hazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
         });
         scene.CreateObject("TurnSignalKeys").AddComponent(new TurnSignalKeys
@@ -231,7 +232,7 @@ internal static class LevelSceneWiring
             frontText = ui.FrontSensorText, rearText = ui.RearSensorText,
         });
         ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
-        ui.HandbrakeButton.Clicked += () => handbrake.Pressed = !handbrake.Pressed;
+        // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;
     }

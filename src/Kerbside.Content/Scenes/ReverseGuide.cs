@@ -24,9 +24,10 @@ public sealed class ReverseGuide : Component
     private const int SegmentsPerSide = 12;
     private const float LineWidth = 0.07f, LineHeight = 0.01f, AboveGround = 0.03f;
 
-    public float halfTrack = CarMeasurements.HalfTrack;
-    public float halfWheelbase = CarMeasurements.HalfWheelbase;
-    public float rearOverhang = CarMeasurements.Footprint.Y * 0.5f - CarMeasurements.HalfWheelbase;
+    public float halfTrack = CarMeasurements.Parked.HalfTrack;
+    public float halfWheelbase = CarMeasurements.Parked.HalfWheelbase;
+    public float rearOverhang = CarMeasurements.Parked.Footprint.Y * 0.5f - CarMeasurements.Parked.HalfWheelbase;
+    private CarMeasurements? measured;
 
     /// <summary>Shown only while this is active (the driving controls: hidden under the level's panels).</summary>
     public SceneObject? shownWith;
@@ -65,6 +66,14 @@ public sealed class ReverseGuide : Component
     protected override void LateUpdate()
     {
         var car = finder.Find(this);
+        if (car != null && !ReferenceEquals(measured, finder.Measurements))
+        {
+            // The lines follow the driven car's own wheel layout.
+            measured = finder.Measurements;
+            halfTrack = measured.HalfTrack;
+            halfWheelbase = measured.HalfWheelbase;
+            rearOverhang = measured.Footprint.Y * 0.5f - measured.HalfWheelbase;
+        }
         bool show = car != null && car.Gear < 0 && (shownWith == null || shownWith.ActiveInHierarchy);
         if (root == null) return;
         if (root.ActiveSelf != show) root.SetActive(show);

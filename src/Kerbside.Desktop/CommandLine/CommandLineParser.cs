@@ -26,7 +26,7 @@ public static class CommandLineParser
 
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
-          --car N            drive car N (0 and up) instead of the stored selection
+          --car N            drive car N (0-22) instead of the stored selection
           --autopilot        the car drives itself through each level and parks; with --level the
                              game ends with the level, from the garage it goes on
           --replay FILE      play a replay file (the save folder keeps each level's last one under replays/);
@@ -40,6 +40,8 @@ public static class CommandLineParser
           --fps N            with --headless: simulate frames of 1/N s (10-1000, default 60)
           --bench            print frame-time percentiles and peak memory at exit
           --seed N           seed of the random source, so runs repeat
+          --weather W        rain or dry in every level instead of the one-in-nine roll (screenshots, checks)
+          --quality N        graphics quality 0 (low) to 2 (high, the default) for this run
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
@@ -48,7 +50,7 @@ public static class CommandLineParser
 
     /// <summary>Parses <paramref name="args"/> against the cars this build has.</summary>
     /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>
-    public static GameOptions Parse(IReadOnlyList<string> args) => Parse(args, CarDesign.All.Count);
+    public static GameOptions Parse(IReadOnlyList<string> args) => Parse(args, CarDesigns.Count);
 
     /// <summary>Parses <paramref name="args"/>; <c>--car</c> takes 0 to <paramref name="carCount"/> − 1.</summary>
     /// <exception cref="UsageException">An unknown flag, a missing or bad value, or flags that exclude each other.</exception>
@@ -125,6 +127,18 @@ public static class CommandLineParser
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--fps": o = o with { Fps = Int(flag, Value(), MinFps, MaxFps) }; break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
+                case "--weather":
+                {
+                    string w = Value().ToLowerInvariant();
+                    o = o with { ForceRain = w switch
+                    {
+                        "rain" => true,
+                        "dry" => false,
+                        _ => throw new UsageException($"--weather is rain or dry, not '{w}'."),
+                    } };
+                    break;
+                }
+                case "--quality": o = o with { Quality = Int(flag, Value(), 0, 2) }; break;
                 case "--seed": o = o with { Seed = Int(flag, Value(), int.MinValue, int.MaxValue), SeedGiven = true }; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')

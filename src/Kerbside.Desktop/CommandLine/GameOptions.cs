@@ -51,6 +51,12 @@ public sealed record GameOptions
     /// <summary>True when the seed was given (so runs repeat).</summary>
     public bool SeedGiven { get; init; }
 
+    /// <summary>Rain (true) or dry (false) in every level instead of the roll; null rolls.</summary>
+    public bool? ForceRain { get; init; }
+
+    /// <summary>Graphics quality for this run (0 to 2); null keeps the game's own.</summary>
+    public int? Quality { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
 

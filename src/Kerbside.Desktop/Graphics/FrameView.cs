@@ -23,6 +23,8 @@ internal struct FrameView
     public Vector3 FogColor;
     /// <summary>Distance of full scene fog, or 0 when the scene has none (the draw-distance fade still applies).</summary>
     public float FogEnd;
+    /// <summary>The spot lights to light this frame with, or null for none.</summary>
+    public SpotLightSet? Spots;
 
     /// <summary>A view from <paramref name="eye"/> with <paramref name="rotation"/>.</summary>
     public static FrameView Looking(Vector3 eye, Quaternion rotation, float fovY, float aspect, float near, float far,

@@ -24,6 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewPos, SunDir, SunColor, Ambient, ShadowsOn, ShadowMap, ShadowTexel, LightVp, FogColor, FogRange, Zenith, Horizon;
+        public readonly int SpotCount, SpotPos, SpotDir, SpotColor, SpotShape;
 
         public Program(string vertex, string fragment, string what)
         {
@@ -34,6 +35,7 @@ internal sealed unsafe class LitShader : IDisposable
             ViewPos = Loc("viewPos"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambientColor");
             ShadowsOn = Loc("shadowsOn"); ShadowMap = Loc("shadowMap"); ShadowTexel = Loc("shadowTexel"); LightVp = Loc("lightVP");
             FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); Zenith = Loc("skyZenith"); Horizon = Loc("skyHorizon");
+            SpotCount = Loc("spotCount"); SpotPos = Loc("spotPos"); SpotDir = Loc("spotDir"); SpotColor = Loc("spotColor"); SpotShape = Loc("spotShape");
         }
     }
 
@@ -77,6 +79,24 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(s, p.Zenith, zenith, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, p.Horizon, horizon, ShaderUniformDataType.Vec3);
         }
+    }
+
+    /// <summary>This frame's spot lights, in both programs.</summary>
+    public void SetSpots(SpotLightSet spots)
+    {
+        SpotValues(single, spots);
+        SpotValues(instanced, spots);
+    }
+
+    private static void SpotValues(in Program p, SpotLightSet spots)
+    {
+        int n = spots.Count;
+        Raylib.SetShaderValue(p.Shader, p.SpotCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(p.Shader, p.SpotPos, spots.Positions, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(p.Shader, p.SpotDir, spots.Directions, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(p.Shader, p.SpotColor, spots.Colors, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(p.Shader, p.SpotShape, spots.Shapes, ShaderUniformDataType.Vec3, n);
     }
 
     /// <summary>Turns sun shadows on with this map and light matrix (row-vector convention), or off.</summary>

@@ -22,6 +22,7 @@ internal sealed class ScenePresenter : IDisposable
     private readonly List<ParticleSystem> particles = new();
     private readonly WorldTextPass textPass;
     private readonly ParticlePass particlePass = new();
+    private readonly SpotLightSet spots = new();
 
     public ScenePresenter(SceneRenderer renderer, FontLibrary fonts)
     {
@@ -57,6 +58,8 @@ internal sealed class ScenePresenter : IDisposable
                                 MathF.Max(0.01f, cam.NearClip), MathF.Max(cam.NearClip + 0.1f, cam.FarClip),
                                 cam.Orthographic, cam.OrthographicSize);
         Light(scene, ref view);
+        spots.Gather(scene, view.Eye);
+        view.Spots = spots;
         Eye = view.Eye;
         Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
 
@@ -159,7 +162,7 @@ internal sealed class ScenePresenter : IDisposable
         if (particles.Count > 0)
         {
             particlePass.Begin(view);
-            for (int i = 0; i < particles.Count; i++) particlePass.Draw(particles[i].Particles);
+            for (int i = 0; i < particles.Count; i++) particlePass.Draw(particles[i]);
             particlePass.End();
         }
     }

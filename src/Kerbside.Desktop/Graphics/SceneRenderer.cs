@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
     private ShadowMap? shadowMap;
+    private readonly SpotLightSet noSpots = new();
 
     /// <summary>Meshes drawn in the last frame (after culling), for diagnostics and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -75,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
         lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
+        lit.SetSpots(view.Spots ?? noSpots);
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.

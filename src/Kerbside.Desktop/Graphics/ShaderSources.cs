@@ -4,7 +4,7 @@ namespace Kerbside.Desktop.Graphics;
 /// The game's own GLSL (3.30 core, which Mesa's software renderer runs under a virtual display).
 /// Lighting is one directional sun with a shadow map, a hemisphere ambient term and Blinn-Phong
 /// specular whose exponent and strength both follow the material's "_Smoothness", plus distance fog
-/// that hides the draw-distance cut.
+/// that hides the draw-distance cut; up to eight spot lights (the headlamps) add their beams.
 /// </summary>
 internal static class ShaderSources
 {
@@ -90,7 +90,34 @@ internal static class ShaderSources
         uniform vec2 fogRange;      // start, end in metres
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
+        // Spot lights (headlamp beams): position, the direction the light travels, colour times
+        // intensity, and (range, cosine of the cone's edge, cosine where the edge fade starts).
+        uniform int spotCount;
+        uniform vec3 spotPos[8];
+        uniform vec3 spotDir[8];
+        uniform vec3 spotColor[8];
+        uniform vec3 spotShape[8];
         out vec4 finalColor;
+
+        // Diffuse and highlight from the spot lights; a beam pools on the road and glints on wet ground.
+        vec3 spotLight(vec3 n, vec3 v, vec3 albedo, float shininess, float specNorm, float s)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 d = fragPos - spotPos[i];
+                float dist = length(d);
+                vec3 ld = d / max(dist, 0.0001);
+                float cone = smoothstep(spotShape[i].y, spotShape[i].z, dot(ld, spotDir[i]));
+                float edge = clamp(1.0 - dist / spotShape[i].x, 0.0, 1.0);
+                float fall = edge * edge / (1.0 + 0.015 * dist * dist);
+                float ndl = max(dot(n, -ld), 0.0);
+                vec3 h = normalize(v - ld);
+                float spec = pow(max(dot(n, h), 0.0), shininess) * specNorm * s * 0.5;
+                sum += spotColor[i] * cone * fall * (albedo * ndl + spec * ndl);
+            }
+            return sum;
+        }
 
         // What a mirror would show in direction r: the same gradient the sky pass draws.
         vec3 skyAt(vec3 r)
@@ -161,6 +188,7 @@ internal static class ShaderSources
                 vec3 diffuse = base.rgb * (ambient + sunColor * ndl * vis);
                 vec3 mirror = skyAt(reflect(-v, n)) * mix(0.6, 1.0, vis);
                 rgb = diffuse * (1.0 - reflectance) + mirror * reflectance + sunColor * spec * vis * ndl * 4.0 + emission;
+                if (spotCount > 0) rgb += spotLight(n, v, base.rgb, shininess, specNorm, s);
             }
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

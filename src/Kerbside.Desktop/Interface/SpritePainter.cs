@@ -277,6 +277,26 @@ internal sealed class SpritePainter : IDisposable
                 Raylib.DrawCircleV(c, h * 0.22f, color);
                 for (int i = 0; i < 3; i++) Raylib.DrawLineEx(c, UiDraw.Polar(c, h * 0.8f, (glyph == "wheel" ? 0 : 90) + i * 120f + rot), t, color);
                 break;
+            case "steering-wheel-sport":
+                // Two spokes and a flat bottom.
+                Raylib.DrawRing(c, h * 0.78f, h, 200 + rot, 520 + rot, 40, color);
+                UiDraw.Stroke(UiDraw.Polar(c, h * 0.89f, 140 + rot), UiDraw.Polar(c, h * 0.89f, 220 + rot), t * 1.2f, color);
+                Raylib.DrawCircleV(c, h * 0.26f, color);
+                for (int i = 0; i < 2; i++) Raylib.DrawLineEx(c, UiDraw.Polar(c, h * 0.82f, 90 + i * 180f + rot), t * 1.3f, color);
+                break;
+            case "steering-wheel-classic":
+                // A thin rim on four slim spokes.
+                Raylib.DrawRing(c, h * 0.86f, h, 0, 360, 48, color);
+                Raylib.DrawRing(c, h * 0.16f, h * 0.3f, 0, 360, 24, color);
+                for (int i = 0; i < 4; i++) Raylib.DrawLineEx(UiDraw.Polar(c, h * 0.28f, 45 + i * 90f + rot), UiDraw.Polar(c, h * 0.88f, 45 + i * 90f + rot), t * 0.6f, color);
+                break;
+            case "flash":
+                // The headlamp with long rays and a spark: the flasher.
+                Raylib.DrawCircleSector(new(c.X - h * 0.35f, c.Y), h * 0.5f, 90, 270, 24, color);
+                for (int i = -1; i <= 1; i++)
+                    UiDraw.Stroke(new(c.X - h * 0.1f, c.Y + i * h * 0.32f), new(c.X + h * 0.55f, c.Y + i * h * 0.62f), t * 0.7f, color);
+                UiDraw.Triangle(new(c.X + h * 0.75f, c.Y - h * 0.9f), new(c.X + h * 0.55f, c.Y - h * 0.05f), new(c.X + h, c.Y - h * 0.3f), color);
+                break;
             case "pedal":
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.55f, c.Y - h, h * 1.1f, h * 2), 0.3f, 8, color);
                 for (int i = 0; i < 4; i++)

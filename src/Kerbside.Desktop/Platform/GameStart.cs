@@ -19,6 +19,7 @@ internal static class GameStart
         Headless = o.Headless,
         // Adverts would stop an unattended run; the autopilot and headless runs go without them.
         AdsEnabled = !o.Autopilot && !o.Headless,
+        ForceRain = o.ForceRain,
     };
 
     /// <summary>Sets the options on the runtime and queues the first scene (it swaps in at the end of the first frame).</summary>
@@ -26,6 +27,7 @@ internal static class GameStart
     public static void Begin(GameHost host, GameOptions options)
     {
         host.Runtime.Launch = ToLaunch(options);
+        if (options.Quality is { } quality) host.Runtime.Quality.Level = quality;
         if (options.Replay != null)
         {
             BeginReplay(host, options.Replay);

@@ -41,6 +41,71 @@ public static class ToneSynth
         Tone("", Waveform.Noise, 0f, 0.025f, 0.5f, Envelope.Pluck(0.02f)),
         Tone("", Waveform.Sine, 2400f, 0.025f, 0.3f, Envelope.Pluck(0.02f)));
 
+    /// <summary>
+    /// The blinker relay while it runs: one loop of <paramref name="period"/> seconds with the click of
+    /// the lamp coming on at <paramref name="onAt"/> and a softer one as it goes off at <paramref name="offAt"/>,
+    /// so a looping source started with the lamps' clip ticks in step with them.
+    /// </summary>
+    public static AudioClip BlinkerLoop(float period, float onAt, float offAt)
+    {
+        var buffer = new float[Samples(period)];
+        AddTone(buffer, onAt, Waveform.Noise, 0f, 0.02f, 0.55f, Envelope.Pluck(0.018f));
+        AddTone(buffer, onAt, Waveform.Sine, 2100f, 0.02f, 0.3f, Envelope.Pluck(0.018f));
+        AddTone(buffer, offAt, Waveform.Noise, 0f, 0.02f, 0.3f, Envelope.Pluck(0.016f));
+        AddTone(buffer, offAt, Waveform.Sine, 1500f, 0.02f, 0.18f, Envelope.Pluck(0.016f));
+        return AudioClip.FromSamples("BlinkerLoop", buffer, SampleRate);
+    }
+
+    /// <summary>The indicator stalk clicking into place (switching a blinker on).</summary>
+    public static AudioClip SwitchOn() => Mix("SwitchOn",
+        Tone("", Waveform.Noise, 0f, 0.035f, 0.5f, Envelope.Pluck(0.03f)),
+        Tone("", Waveform.Square, 900f, 0.035f, 0.2f, Envelope.Pluck(0.025f)));
+
+    /// <summary>The stalk springing back (a blinker side stops): lower and shorter than <see cref="SwitchOn"/>.</summary>
+    public static AudioClip SwitchOff() => Mix("SwitchOff",
+        Tone("", Waveform.Noise, 0f, 0.028f, 0.4f, Envelope.Pluck(0.024f)),
+        Tone("", Waveform.Square, 600f, 0.028f, 0.18f, Envelope.Pluck(0.02f)));
+
+    /// <summary>A horn that can be held: whole cycles of both notes in half a second, so it loops without a seam.</summary>
+    public static AudioClip HornLoop() => Mix("HornLoop",
+        Tone("", Waveform.Square, 392f, 0.5f, 0.25f, new Envelope(0f, 0f, 1f, 0f)),
+        Tone("", Waveform.Square, 494f, 0.5f, 0.2f, new Envelope(0f, 0f, 1f, 0f)));
+
+    /// <summary>
+    /// Steady rain: soft low-passed noise with scattered drops, its end faded into its start so it
+    /// loops without a seam.
+    /// </summary>
+    public static AudioClip RainLoop()
+    {
+        const float seconds = 3f, fade = 0.25f;
+        int n = Samples(seconds), tail = Samples(fade);
+        var raw = new float[n + tail];
+        uint seed = 0x1234567u;
+        float low = 0f, band = 0f;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            float white = Wave(Waveform.Noise, 0, ref seed);
+            low += 0.08f * (white - low);      // the hiss of distant rain
+            band += 0.45f * (white - band);    // nearer patter
+            raw[i] = low * 0.9f + (band - low) * 0.12f;
+        }
+        // Drops on the car and the ground: short bright ticks at random moments.
+        for (int k = 0; k < 90; k++)
+        {
+            float at = (Wave(Waveform.Noise, 0, ref seed) * 0.5f + 0.5f) * seconds;
+            float level = 0.08f + 0.1f * (Wave(Waveform.Noise, 0, ref seed) * 0.5f + 0.5f);
+            AddTone(raw, at, Waveform.Noise, 0f, 0.012f, level, Envelope.Pluck(0.01f));
+        }
+        var buffer = new float[n];
+        for (int i = 0; i < n; i++) buffer[i] = raw[i];
+        for (int i = 0; i < tail; i++)
+        {
+            float w = (float)i / tail;
+            buffer[i] = raw[i] * w + raw[n + i] * (1f - w);
+        }
+        return AudioClip.FromSamples("RainLoop", buffer, SampleRate);
+    }
+
     /// <summary>A loopable engine drone (whole cycles, so the loop has no seam); play it with pitch for revs.</summary>
     public static AudioClip EngineLoop()
     {
@@ -62,10 +127,10 @@ public static class ToneSynth
         Tone("", Waveform.Square, 392f, 0.6f, 0.25f, new Envelope(0.01f, 0.05f, 0.9f, 0.05f)),
         Tone("", Waveform.Square, 494f, 0.6f, 0.2f, new Envelope(0.01f, 0.05f, 0.9f, 0.05f)));
 
-    /// <summary>An exhaust pop; <paramref name="variant"/> changes its pitch.</summary>
+    /// <summary>An exhaust pop; <paramref name="variant"/> changes its pitch. Loud, but short of clipping.</summary>
     public static AudioClip Pop(int variant = 0) => Mix($"Pop{variant}",
-        Tone("", Waveform.Noise, 0f, 0.12f, 0.9f, Envelope.Pluck(0.1f)),
-        Sweep("", Waveform.Sine, 180f + 30f * variant, 60f, 0.12f, 0.6f, Envelope.Pluck(0.1f)));
+        Tone("", Waveform.Noise, 0f, 0.12f, 0.55f, Envelope.Pluck(0.1f)),
+        Sweep("", Waveform.Sine, 180f + 30f * variant, 60f, 0.12f, 0.4f, Envelope.Pluck(0.1f)));
 
     /// <summary>The handbrake ratchet: a few quick clicks.</summary>
     public static AudioClip Ratchet()

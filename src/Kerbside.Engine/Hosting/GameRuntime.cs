@@ -24,6 +24,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         Log = log;
         Prefs = prefs;
+        Seed = seed;
         Random = new Rng(seed);
         Clock = new Clock();
         Routines = new RoutineRunner(Clock, (e, owner) => ReportError(e, owner, "routine"));
@@ -36,6 +37,9 @@ public sealed partial class GameRuntime : IDisposable
 
     public Clock Clock { get; }
     public Rng Random { get; }
+
+    /// <summary>The seed the random source started from, so an effect can seed a stream of its own from it.</summary>
+    public int Seed { get; }
     public Log Log { get; }
     public PreferenceStore Prefs { get; }
     public SceneLoader Scenes { get; }

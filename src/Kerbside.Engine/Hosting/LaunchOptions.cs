@@ -30,5 +30,8 @@ public sealed record LaunchOptions
     /// <summary>Adverts are shown (a setting; off in tests and with the autopilot unless asked).</summary>
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>The weather of every level scene: true rain, false dry, null rolled as usual (screenshots, checks).</summary>
+    public bool? ForceRain { get; init; }
+
     public static LaunchOptions Default { get; } = new();
 }

@@ -23,8 +23,29 @@ public sealed class Light : Component
     }
     private float intensity = 1f;
 
-    /// <summary>Reach of a point light in world units.</summary>
-    public float Range { get; set; } = 10f;
+    /// <summary>Reach of a point or spot light in world units.</summary>
+    public float Range
+    {
+        get => range;
+        set => range = float.IsFinite(value) ? Math.Max(0.01f, value) : 10f;
+    }
+    private float range = 10f;
+
+    /// <summary>Full angle of a spot light's cone in degrees, 1 to 179; the light fades out towards its edge.</summary>
+    public float SpotAngle
+    {
+        get => spotAngle;
+        set => spotAngle = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 40f;
+    }
+    private float spotAngle = 40f;
+
+    /// <summary>The part of <see cref="SpotAngle"/>, 0 to 1, lit at full strength before the fade to the edge begins.</summary>
+    public float SpotInner
+    {
+        get => spotInner;
+        set => spotInner = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.6f;
+    }
+    private float spotInner = 0.6f;
 
     /// <summary>The direction the light's rays travel (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;

@@ -7,4 +7,6 @@ public enum LightKind
     Directional,
     /// <summary>A lamp shining in every direction up to its range.</summary>
     Point,
+    /// <summary>A lamp shining a cone along the object's forward axis up to its range (headlights).</summary>
+    Spot,
 }

@@ -55,6 +55,20 @@ public sealed class ParticleSystem : Component
 
     public EmitterShape Shape { get; set; } = EmitterShape.Point;
 
+    /// <summary>Discs facing the camera, or streaks along the velocity.</summary>
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+
+    /// <summary>
+    /// For <see cref="ParticleRenderMode.Stretched"/>: seconds of travel a streak shows, so its length
+    /// is the size plus speed times this (a drop at 12 m/s with 0.05 s is a 0.6 m streak).
+    /// </summary>
+    public float StretchSeconds
+    {
+        get => stretchSeconds;
+        set => stretchSeconds = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.05f;
+    }
+    private float stretchSeconds = 0.05f;
+
     /// <summary>Size of the spawn box in the object's own space when <see cref="Shape"/> is a box.</summary>
     public Vector3 BoxSize { get; set; } = Vector3.One;
 
@@ -113,7 +127,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Spawns <paramref name="count"/> particles now, as far as the pool has room.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count && live < pool.Length; i++) Spawn();
+        for (int i = 0; i < count && live < pool.Length; i++) Spawn(0f);
     }
 
     protected internal override void Update() => Simulate(Clock.DeltaTime);
@@ -145,12 +159,16 @@ public sealed class ParticleSystem : Component
         emitDebt += MathF.Max(0f, RatePerSecond) * density * dt;
         int due = (int)emitDebt;
         emitDebt -= due;
-        // Cap the backlog: a long frame should not flood the pool in one go.
-        Emit(Math.Min(due, pool.Length));
+        // Cap the backlog: a long frame should not flood the pool in one go. The particles due this frame
+        // were born across it, so each starts as far along as its share of the frame: a fast emitter
+        // leaves an even trail instead of one clump per frame.
+        int count = Math.Min(due, pool.Length);
+        for (int k = 0; k < count && live < pool.Length; k++) Spawn(dt * (1f - (k + 0.5f) / count));
         if (!Looping && playTime >= Duration) playing = false;
     }
 
-    private void Spawn()
+    /// <summary>One particle from the emitter, <paramref name="age"/> seconds into its life (never past half of it).</summary>
+    private void Spawn(float age)
     {
         var local = Shape == EmitterShape.Box
             ? new Vector3((NextFloat() - 0.5f) * BoxSize.X, (NextFloat() - 0.5f) * BoxSize.Y, (NextFloat() - 0.5f) * BoxSize.Z)
@@ -161,8 +179,13 @@ public sealed class ParticleSystem : Component
         p.Velocity = dir * StartSpeed;
         p.Size = StartSize;
         p.Color = StartColor;
-        p.Age = 0f;
         p.Lifetime = MathF.Max(1e-3f, Lifetime);
+        p.Age = MathF.Min(age, p.Lifetime * 0.5f);
+        if (p.Age > 0f)
+        {
+            p.Velocity += Gravity * p.Age;
+            p.Position += p.Velocity * p.Age;
+        }
     }
 
     private Vector3 RandomInCone()

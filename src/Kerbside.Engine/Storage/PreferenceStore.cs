@@ -82,11 +82,16 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>How many writes have failed (each retry that fails counts).</summary>
     public int FailedWrites { get; private set; }
 
-    public IEnumerable<string> Keys => scratch == null ? values.Keys : values.Keys.Union(scratch.Keys);
+    public IEnumerable<string> Keys => scratch == null ? values.Keys : values.Keys.Union(scratch.Keys).Where(k => !hidden.Contains(k));
 
-    public bool HasKey(string key) => scratch?.ContainsKey(key) == true || values.ContainsKey(key);
+    public bool HasKey(string key) => scratch?.ContainsKey(key) == true || (values.ContainsKey(key) && !IsHidden(key));
 
     private Dictionary<string, PrefValue>? scratch;
+
+    // Saved keys the scratch layer reads as missing (a replay driven before the player set them).
+    private readonly HashSet<string> hidden = new(StringComparer.Ordinal);
+
+    private bool IsHidden(string key) => scratch != null && hidden.Contains(key);
 
     /// <summary>
     /// True while writes go to a scratch layer over the saved values (a replay playing a level again):
@@ -95,13 +100,33 @@ public sealed class PreferenceStore : IDisposable
     public bool InScratch => scratch != null;
 
     /// <summary>From now on writes go to a fresh scratch layer that the save never sees.</summary>
-    public void BeginScratch() => scratch = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+    public void BeginScratch()
+    {
+        scratch = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        hidden.Clear();
+    }
 
     /// <summary>Drops the scratch layer: reads see the saved values again.</summary>
-    public void EndScratch() => scratch = null;
+    public void EndScratch()
+    {
+        scratch = null;
+        hidden.Clear();
+    }
 
-    private bool TryGet(string key, out PrefValue value) =>
-        (scratch != null && scratch.TryGetValue(key, out value)) || values.TryGetValue(key, out value);
+    /// <summary>While in a scratch layer, <paramref name="key"/> reads as missing until it is written there.</summary>
+    public void HideInScratch(string key)
+    {
+        if (scratch == null) return;
+        scratch.Remove(key);
+        hidden.Add(key);
+    }
+
+    private bool TryGet(string key, out PrefValue value)
+    {
+        if (scratch != null && scratch.TryGetValue(key, out value)) return true;
+        if (IsHidden(key)) { value = default; return false; }
+        return values.TryGetValue(key, out value);
+    }
 
     /// <summary>The integer under <paramref name="key"/>, or 0 when missing or of another kind.</summary>
     public int GetInt(string key) => GetInt(key, 0);

@@ -16,6 +16,7 @@ public sealed class Sprite
         "blinker-left", "blinker-right", "hazard", "camera", "music", "sound", "sound-off", "car", "wheel",
         "paint", "exhaust", "suspension", "tint", "plate", "info", "heart", "share", "video", "gift",
         "pointer", "arrow-up", "arrow-down", "arrow-left", "arrow-right", "buttons", "tilt",
+        "flash", "steering-wheel-sport", "steering-wheel-classic",
     };
 
     private Sprite(string name, SpriteShape shape)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
+using Kerbside.Game.Garage;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Levels;
@@ -16,21 +17,26 @@ public sealed class CarInstantiate : Component
     /// <summary>A car index to create in place of the selection (a replay drives the car it was recorded with); null: the selection.</summary>
     public int? carOverride;
 
+    /// <summary>The car index this level drives, once resolved on start (−1 before); every look applier reads it.</summary>
+    public int resolvedCar = -1;
+
     /// <summary>The car index created, or −1 before the car exists.</summary>
     public int carCreated = -1;
 
     protected override void Start()
     {
-        // "--car N" drives car N for this run without changing the stored selection.
+        // "--car N" drives car N for this run without changing the stored selection. A save from
+        // another version or a hand-edited one can name a car this scene lacks: the nearest car is
+        // driven, which beats an empty level.
+        string source = carOverride.HasValue ? "the replay's car" : Runtime.Launch.Car.HasValue ? "--car" : PrefKeys.CarSelected;
         int stored = carOverride ?? Runtime.Launch.Car ?? Prefs.GetInt(PrefKeys.CarSelected);
-        int car = stored;
-        if (car < 0 || car >= carPrefabs.Count || carPrefabs[car] == null)
+        int car = CarIndex.Nearest(stored, carPrefabs.Count, Log, source);
+        if (car < carPrefabs.Count && carPrefabs[car] == null)
         {
-            // A save from another version or a hand-edited one can name a car this scene lacks;
-            // driving car 0 beats an empty level.
+            Log.Write($"The level scene has no car template for car {car}; driving car 0.");
             car = 0;
-            Log.Write($"carSelected {stored} has no car template in the level scene; driving car 0.");
         }
+        resolvedCar = car;
         if (car >= carPrefabs.Count || carPrefabs[car] is not { } template)
         {
             Log.Write("The level scene has no car template for car 0; no car is created.");

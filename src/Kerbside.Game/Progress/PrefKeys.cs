@@ -66,14 +66,15 @@ public static class PrefKeys
     public static string RimSmoothness(int car, int wheel) => "RimSmoothness" + RimSuffix(car, wheel);
 
     /// <summary>
-    /// Car and wheel run together ("212" is car 2 with set 12 and car 21 with set 2). Where such a
+    /// Car and wheel run together ("212" is car 2 with set 12 and car 21 with set 2; "110" is car 1
+    /// with set 10 and car 11 with set 0, the set a car without a fitted set reads). Where such a
     /// pair exists among the garage's cars, the two-digit wheel set is written after a '_'
-    /// ("2_12"); every other pair keeps the plain text, so saved rim colours elsewhere stay put.
+    /// ("2_12", "1_10"); every other pair keeps the plain text, so saved rim colours elsewhere stay put.
     /// </summary>
     public static string RimSuffix(int car, int wheel)
     {
         string plain = Num(car) + Num(wheel);
-        if (wheel >= 11 && wheel <= 19 && car >= 1 && car * 10 + 1 <= LastCarIndex)
+        if (wheel >= 10 && wheel <= 19 && car >= 1 && car * 10 + 1 <= LastCarIndex)
             return Num(car) + "_" + Num(wheel);
         return plain;
     }

@@ -102,7 +102,7 @@ public sealed partial class CarController
         float wheelTorque = 0f;
         if (!clutchOpen && ratio > 0f && shiftTimer <= 0f)
         {
-            float engine = wheelRpm >= MaxRpm ? 0f : gas * TorqueAt(EngineRpm);
+            float engine = gas * TorqueAt(EngineRpm);
             float direction = Gear < 0 ? -1f : 1f;
             wheelTorque = engine * ratio * DrivetrainEfficiency * direction;
 
@@ -120,6 +120,7 @@ public sealed partial class CarController
             }
         }
         float perWheel = powered > 0 ? wheelTorque / powered : 0f;
+        bool atLimit = wheelRpm >= MaxRpm;
 
         UpdateEsp(grounded, w, up, out int espWheelSide, out float espTorque);
         float coast = CoastBrakeTorque(radius);
@@ -129,7 +130,7 @@ public sealed partial class CarController
         {
             var wheel = wheels[i];
             ref var s = ref states[i];
-            if (wheel.Powered) wheel.AngularVelocity += perWheel * dt * s.InvInertia;
+            if (wheel.Powered) wheel.AngularVelocity += DriveTorque(perWheel, atLimit, wheel, s) * dt * s.InvInertia;
 
             float foot = footBrake * BrakeTorque * (wheel.IsFront ? 1f : RearBrakeShare);
             // Holding both pedals stands the car on its undriven wheels' brakes (a brake-stand).
@@ -140,6 +141,19 @@ public sealed partial class CarController
             float rolling = s.Grounded ? RollingResistance * s.Load * wheel.Radius : AirborneSpinDrag;
             s.BrakeCap = foot + hand + esp + rolling + coast;
         }
+    }
+
+    /// <summary>
+    /// Drive torque a powered wheel gets. At the rev limit the engine gives each wheel no more than its
+    /// tyre takes from the road, so spinning wheels (a burnout, a wheelspin) stay at the limit. Cutting
+    /// the engine outright would let the tyre stop a light wheel within one step and spin it up again
+    /// the next: a flicker of wheel speed, smoke and engine note every frame.
+    /// </summary>
+    private static float DriveTorque(float share, bool atLimit, CarWheel wheel, in WheelState s)
+    {
+        if (!atLimit) return share;
+        float tyre = s.Grounded ? s.Mu * s.Load * wheel.Radius : 0f;
+        return MathF.Sign(share) * MathF.Min(MathF.Abs(share), tyre);
     }
 
     /// <summary>

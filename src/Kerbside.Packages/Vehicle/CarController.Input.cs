@@ -62,6 +62,15 @@ public sealed partial class CarController
         return new DriveInputs(gas, brake, gasHeld, brakeHeld, steer, hand);
     }
 
+    /// <summary>
+    /// The gas key or the gas pedal button is down. Its pedal travel builds up over the hold, so
+    /// whoever asks whether the player is on the gas (pops, a burnout) takes a held key as held at once.
+    /// </summary>
+    public bool GasKeyHeld => gasKey.Held;
+
+    /// <summary>The brake key or the brake pedal button is down; see <see cref="GasKeyHeld"/>.</summary>
+    public bool BrakeKeyHeld => brakeKey.Held;
+
     /// <summary>The pedals changed roles (brake-reverse in or out): a key held on starts its new travel from the beginning.</summary>
     private void RestartKeyPedals()
     {

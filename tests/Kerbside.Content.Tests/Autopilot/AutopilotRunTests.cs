@@ -85,6 +85,34 @@ public class AutopilotRunTests(ITestOutputHelper output)
         Assert.Empty(failures);
     }
 
+    public static TheoryData<int> EveryCar()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i < Kerbside.Content.Cars.CarDesigns.Count; i++) data.Add(i); // car 0 is the one above
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryCar))]
+    public void Every_car_parks_in_the_designed_levels_without_touching_anything(int car)
+    {
+        var failures = new List<string>();
+        for (int n = 1; n <= 10; n++)
+        {
+            var level = LevelLibrary.BuiltIn()[n];
+            using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+            host.Runtime.Launch = new LaunchOptions { Level = n, Car = car, Autopilot = true, Headless = true, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
+            string outcome = Outcome(host);
+            int crashes = host.Scene.FindWithTag("PlayerController")?.GetComponent<CrashManager>()?.crashInt ?? -1;
+            if (!outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal) || crashes != 0)
+                failures.Add($"level {n}: {outcome}, crashes {crashes}");
+        }
+        output.WriteLine($"car {car} {Kerbside.Content.Cars.CarDesigns.All[car].Name}: {failures.Count} of 10 levels failed");
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+
     [Fact]
     public void A_level_the_car_never_parks_in_fails_with_the_time_out_line_and_exit_code_3()
     {

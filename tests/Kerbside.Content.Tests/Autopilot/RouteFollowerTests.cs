@@ -24,7 +24,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
     {
         var level = LevelLibrary.BuiltIn()[number];
         var blockers = Blockers(level);
-        var follower = new RouteFollower(level.Spawn, level.Route, 2 * CarMeasurements.HalfWheelbase, MaxSteerDegrees);
+        var follower = new RouteFollower(level.Spawn, level.Route, 2 * CarMeasurements.Envelope.HalfWheelbase, MaxSteerDegrees);
         var pos = level.Spawn;
         float heading = 0f, speed = 0f, wheel = 0f, time = 0f;
         DriveCommand cmd = default;
@@ -39,18 +39,18 @@ public class RouteFollowerTests(ITestOutputHelper output)
             speed += push * Dt;
             speed = MoveTowards(speed, 0f, (stop + 0.3f) * Dt);
             float delta = wheel * MaxSteerDegrees * MathF.PI / 180f;
-            heading += speed * MathF.Tan(delta) / (2 * CarMeasurements.HalfWheelbase) * Dt;
+            heading += speed * MathF.Tan(delta) / (2 * CarMeasurements.Envelope.HalfWheelbase) * Dt;
             pos += forward * speed * Dt;
             time += Dt;
 
-            var body = new PlanRectangle(pos, CarMeasurements.Footprint, heading * 180f / MathF.PI);
+            var body = new PlanRectangle(pos, CarMeasurements.Envelope.Footprint, heading * 180f / MathF.PI);
             foreach (var (name, rect) in blockers)
                 Assert.False(body.Overlaps(rect), $"level {number}: the car touched {name} at ({pos.X:0.00}, {pos.Y:0.00}) after {time:0.0} s");
         }
         Assert.True(cmd.Parked, $"level {number}: not parked after {time:0.0} s, at ({pos.X:0.00}, {pos.Y:0.00}), waypoint {follower.Target}");
         var spot = new PlanRectangle(level.Spot.At, level.Spot.Size, level.Spot.Heading);
-        var parked = new PlanRectangle(pos, CarMeasurements.Footprint, heading * 180f / MathF.PI);
-        foreach (var corner in CarMeasurements.WheelCorners)
+        var parked = new PlanRectangle(pos, CarMeasurements.Envelope.Footprint, heading * 180f / MathF.PI);
+        foreach (var corner in CarMeasurements.Envelope.WheelCorners)
             Assert.True(spot.Contains(parked.ToPlan(corner)), $"level {number}: a wheel is outside the bay at ({pos.X:0.00}, {pos.Y:0.00})");
         output.WriteLine($"level {number}: parked at ({pos.X:0.00}, {pos.Y:0.00}) heading {heading * 180f / MathF.PI:0.0} after {time:0.0} s of {level.TimeLimit}");
         // Leaves time to spare for three stars on the easier half.

@@ -7,31 +7,76 @@ using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Content.Tests.Cars;
 
-/// <summary>The player car as built in the level scene, measured in the car's own space.</summary>
+/// <summary>Every car as built in the level scene, measured in the car's own space.</summary>
 public class CarBodyTests
 {
-    [Fact]
-    public void The_roof_sits_on_a_glasshouse_narrower_than_the_body_and_the_wheels_show_below_the_shell()
+    public static TheoryData<int> EveryCar()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < CarDesigns.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryCar))]
+    public void The_roof_sits_on_a_glasshouse_narrower_than_the_body_and_every_named_part_is_there(int index)
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
-        host.Runtime.Launch = new LaunchOptions { Level = 1, Headless = true, AdsEnabled = false };
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Car = index, Headless = true, AdsEnabled = false };
         host.Scenes.Load(GameScenes.Level);
         host.StepFrames(2);
         var car = host.Scene.FindWithTag(CarParts.PlayerControllerTag)!;
+        var design = CarDesigns.All[index];
+        Assert.Equal(design.Name, car.Name);
 
         var roof = Points(car, "Roof");
         var glass = Points(car, "Windows");
         var shell = Points(car, "BodyShell");
         float glassTop = glass.Max(p => p.Y);
         var glassTopCorners = glass.Where(p => p.Y > glassTop - 1e-3f).ToArray();
-
         Assert.InRange(roof.Min(p => p.Y), glassTop - 0.02f, glassTop + 0.005f);
         Assert.InRange(Width(roof) - Width(glassTopCorners), 0f, 0.06f);
         Assert.InRange(Length(roof) - Length(glassTopCorners), 0f, 0.08f);
+        Assert.True(Length(glassTopCorners) > 0.25f, "the roof is a sliver");
         Assert.True(Width(glass) < Width(shell) - 0.15f, "the glass is as wide as the body");
         Assert.True(Width(glassTopCorners) < Width(glass), "the glasshouse does not lean in");
-        Assert.True(shell.Min(p => p.Y) > CarMeasurements.WheelRadius, "the shell hides the wheels");
-        Assert.InRange(Width(shell), CarMeasurements.Footprint.X - 0.06f, CarMeasurements.Footprint.X);
+        Assert.True(glass.Min(p => p.Z) > shell.Min(p => p.Z) && glass.Max(p => p.Z) < shell.Max(p => p.Z), "the glass overhangs the body");
+        Assert.True(shell.Min(p => p.Y) > design.WheelRadius, "the shell hides the wheels");
+        Assert.InRange(Width(shell), design.Width - 0.06f, design.Width);
+
+        // What the lights, blinkers, pops, appliers and the parking detector find by name and tag.
+        string[] named =
+        {
+            "LowBeam", "HighBeam", "BrakeLights", "ReverseLights", "RearLedLights", "DayLightRunningLights", "LowVC1", "LowVC2",
+            "HighVC1", "HighVC2", "LeftBlinker", "RightBlinker", "LeftBlinkerFront", "RightBlinkerFront", "Exhaust",
+            "PS1", "PS2", "PS3", "PS4", "PS5", "PS6", "BrakeCaliperFL", "BrakeCaliperFR", "BrakeCaliperRL", "BrakeCaliperRR",
+            "FrontNumberPlateText", "BackNumberPlateText", "RayFL", "RayFR", "RayRL", "RayRR",
+        };
+        foreach (var name in named) Assert.True(car.FindDescendant(name) != null, $"{design.Name} has no {name}");
+        Assert.Equal(4, host.Scene.FindAllWithTag(CarParts.WheelTag).Count(w => w.GetComponent<MeshHolder>() != null));
+        Assert.Equal(2, host.Scene.FindAllWithTag(CarParts.FrontWheelsTag).Count());
+        Assert.Equal(2, host.Scene.FindAllWithTag(CarParts.BackWheelsTag).Count());
+        // The detector's corners are this car's wheel corners.
+        var fl = car.FindDescendant("RayFL")!.Transform.LocalPosition;
+        Assert.Equal(-design.Track * 0.5f, fl.X, 3);
+        Assert.Equal(design.Wheelbase * 0.5f, fl.Z, 3);
+    }
+
+    [Fact]
+    public void The_cars_have_their_own_names_prices_and_shapes_and_car_0_is_free()
+    {
+        var all = CarDesigns.All;
+        Assert.Equal(23, all.Count);
+        Assert.Equal(Game.Progress.PrefKeys.LastCarIndex, CarDesigns.Count - 1);
+        Assert.Equal(0, all[0].Price);
+        Assert.All(all.Skip(1), d => Assert.True(d.Price > 0, d.Name));
+        Assert.Equal(all.Count, all.Select(d => d.Name).Distinct().Count());
+        // No two cars share a silhouette: style, length, roof height and glasshouse.
+        Assert.Equal(all.Count, all.Select(d => (d.Style, d.Length, d.BodyTop + d.CabinHeight, d.CabinLength, d.WindscreenFoot)).Distinct().Count());
+        // No two share a face: lamps, grille and paint together.
+        Assert.Equal(all.Count, all.Select(d => (d.Lamps, d.Grille, d.Paint)).Distinct().Count());
+        // Every car fits the levels' envelope.
+        Assert.All(all, d => Assert.True(d.Length <= CarMeasurements.Envelope.Footprint.Y && d.Width <= CarMeasurements.Envelope.Footprint.X));
     }
 
     private static float Width(Vector3[] points) => points.Max(p => p.X) - points.Min(p => p.X);

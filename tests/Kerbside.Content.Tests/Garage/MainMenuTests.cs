@@ -86,7 +86,7 @@ public class MainMenuTests
         Assert.True(host.Shown("CarPanelsRoot"));
         Assert.False(host.Shown("MainMenuUI"));
         Assert.False(host.Shown("MainMenuBackground"));
-        Assert.Equal("Hatchback", host.Ui.TextOf("CarNameText"));
+        Assert.Equal(Kerbside.Content.Cars.CarDesigns.All[0].Name, host.Ui.TextOf("CarNameText"));
         host.Press(Key.Escape);
         Assert.False(host.Shown("CarStandUI"));
         Assert.True(host.Shown("MainMenuUI"));

@@ -51,7 +51,8 @@ public sealed class GameLaunchTests : IDisposable
         }
         Assert.Matches("^#[0-9A-F]{6}$", p.GetString("BoughtColor0"));
         Assert.NotEqual("#000000", p.GetString("BoughtColor0"));
-        Assert.Equal("#FFFFFF", p.GetString("BoughtColor22"));
+        // The migration runs first and the defaults after it, so the added car too wears its own factory paint.
+        Assert.Equal(Kerbside.Engine.Mathematics.HtmlColor.ToHex(Kerbside.Content.Cars.CarDesigns.All[22].Paint), p.GetString("BoughtColor22"));
         Assert.False(p.HasKey("isCarSold22"));
         foreach (var earned in new[] { "MoneyAmount", "CoinsAmount", "LevelReached", "GraphicsSelected" })
             Assert.False(p.HasKey(earned), earned);

@@ -3,7 +3,7 @@ using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Content.Tests.Scenes;
 
-/// <summary>The level scene with stored values the game itself never writes: it plays the nearest level with car 0.</summary>
+/// <summary>The level scene with stored values the game itself never writes: it plays the nearest level with the nearest car.</summary>
 public class LevelSceneStoredValueTests
 {
     [Theory]
@@ -25,11 +25,11 @@ public class LevelSceneStoredValueTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(101)]
-    [InlineData(-3)]
-    [InlineData(999)]
-    public void A_stored_car_without_a_template_drives_car_0(int stored)
+    [InlineData(0, 0)]
+    [InlineData(101, 22)]
+    [InlineData(-3, 0)]
+    [InlineData(999, 22)]
+    public void A_stored_car_without_a_template_drives_the_nearest_car(int stored, int driven)
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Prefs.SetInt("carSelected", stored);
@@ -37,6 +37,7 @@ public class LevelSceneStoredValueTests
         host.LoadAndStart(GameScenes.Level);
         var car = host.Scene.FindWithTag("PlayerController");
         Assert.NotNull(car);
+        Assert.Equal(Kerbside.Content.Cars.CarDesigns.All[driven].Name, car!.Name);
         Assert.NotNull(host.Scene.Find("RayFL"));
         Assert.Equal(stored, host.Prefs.GetInt("carSelected")); // the store is left as it was
     }

@@ -52,4 +52,27 @@ public class ParticleSystemTests
         host.StepFrames(40);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    public void Particles_due_in_one_frame_are_spread_along_their_path_not_clumped_at_the_emitter(float frame)
+    {
+        using var host = TestWorld.Start(scene =>
+            scene.CreateObject("Flame").AddComponent(new ParticleSystem { RatePerSecond = 400, Lifetime = 1f, StartSpeed = 5f, Spread = 0f, Direction = Vector3.UnitZ }));
+        host.FrameTime = frame;
+        var ps = host.Obj("Flame").GetComponent<ParticleSystem>()!;
+        ps.Clear();
+        host.StepFrame();
+
+        var along = new List<float>();
+        foreach (ref readonly var p in ps.Particles) along.Add(p.Position.Z);
+        along.Sort();
+        Assert.True(along.Count >= (int)(400 * frame) - 1, $"{along.Count} particles");
+        // Even spacing from the emitter to where the first of the frame has flown, no gap wider than two steps.
+        float step = 5f * frame / along.Count;
+        Assert.InRange(along[0], 0f, 1.5f * step);
+        Assert.InRange(along[^1], 5f * frame - 1.5f * step, 5f * frame);
+        for (int i = 1; i < along.Count; i++) Assert.True(along[i] - along[i - 1] < 2f * step, $"gap at {i}");
+    }
 }

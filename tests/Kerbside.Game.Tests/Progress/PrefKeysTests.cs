@@ -6,11 +6,11 @@ public class PrefKeysTests
 {
     private static IEnumerable<(int car, int wheel)> AllPairs() =>
         from car in Enumerable.Range(0, PrefKeys.LastCarIndex + 1)
-        from wheel in Enumerable.Range(1, 13)
+        from wheel in Enumerable.Range(0, 14)
         select (car, wheel);
 
     [Fact]
-    public void No_two_car_and_wheel_pairs_share_a_rim_key()
+    public void No_two_car_and_wheel_pairs_share_a_rim_key_sets_0_to_13()
     {
         var colour = AllPairs().GroupBy(p => PrefKeys.BoughtRimColor(p.car, p.wheel)).Where(g => g.Count() > 1).ToList();
         var smooth = AllPairs().GroupBy(p => PrefKeys.RimSmoothness(p.car, p.wheel)).Where(g => g.Count() > 1).ToList();
@@ -23,7 +23,9 @@ public class PrefKeysTests
     public void Only_the_colliding_pairs_leave_the_plain_composition()
     {
         var changed = AllPairs().Where(p => PrefKeys.BoughtRimColor(p.car, p.wheel) != $"BoughtRimColor{p.car}{p.wheel}").ToList();
-        Assert.Equal(new[] { (1, 11), (1, 12), (1, 13), (2, 11), (2, 12), (2, 13) }, changed);
+        Assert.Equal(new[] { (1, 10), (1, 11), (1, 12), (1, 13), (2, 10), (2, 11), (2, 12), (2, 13) }, changed);
+        Assert.Equal("BoughtRimColor1_10", PrefKeys.BoughtRimColor(1, 10));
+        Assert.Equal("BoughtRimColor110", PrefKeys.BoughtRimColor(11, 0));
         Assert.Equal("BoughtRimColor2_12", PrefKeys.BoughtRimColor(2, 12));
         Assert.Equal("BoughtRimColor212", PrefKeys.BoughtRimColor(21, 2));
         Assert.Equal("RimSmoothness85", PrefKeys.RimSmoothness(8, 5));

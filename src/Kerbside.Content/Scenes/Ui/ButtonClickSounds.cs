@@ -14,6 +14,8 @@ public sealed class ButtonClickSounds : Component
     private static readonly HashSet<string> silent = new(StringComparer.Ordinal)
     {
         "GasButton", "BrakeButton", "SteerLeftButton", "SteerRightButton",
+        // These make their own sounds: the stalk clicks, the horn.
+        "LeftBlinkerButton", "RightBlinkerButton", "HazardButton", "FlashButton", "HornButton",
     };
 
     private AudioSource? source;

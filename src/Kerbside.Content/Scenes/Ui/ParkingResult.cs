@@ -42,7 +42,7 @@ public sealed class ParkingResult : Component
         newRecordBadge?.SetActive(false);
         if (car == null || bay == null) return;
         var score = ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
-            bay.Transform.LossyScale.X, CarMeasurements.Footprint.X);
+            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).Footprint.X);
         Score = score;
         if (scoreText != null) scoreText.Text = $"Parking {score.Percent}%";
         if (lineText != null) lineText.Text = score.Describe();

@@ -35,7 +35,8 @@ public sealed class ParkingSensors : Component
     /// <summary>Height of the rays above the car's origin (on the ground), metres: bumper height.</summary>
     public float rayHeight = 0.4f;
 
-    public float halfWidth = CarMeasurements.Footprint.X * 0.5f, halfLength = CarMeasurements.Footprint.Y * 0.5f;
+    public float halfWidth = CarMeasurements.Parked.Footprint.X * 0.5f, halfLength = CarMeasurements.Parked.Footprint.Y * 0.5f;
+    private CarMeasurements? measured;
 
     public SceneObject? panel;
     public UiImage[] frontBars = Array.Empty<UiImage>(), rearBars = Array.Empty<UiImage>();
@@ -80,6 +81,13 @@ public sealed class ParkingSensors : Component
     {
         if (Clock.FrameCount % 30 == 0 || Clock.FrameCount < 2) enabledByPlayer = Prefs.GetInt(PrefKeys.ParkingSensorsOn, 1) != 0;
         var car = finder.Find(this);
+        if (car != null && !ReferenceEquals(measured, finder.Measurements))
+        {
+            // The sensors sit on the driven car's own corners.
+            measured = finder.Measurements;
+            halfWidth = measured.Footprint.X * 0.5f;
+            halfLength = measured.Footprint.Y * 0.5f;
+        }
         IsActive = enabledByPlayer && car != null && MathF.Abs(car.ForwardSpeed * 3.6f) < activeBelowKmh;
         if (!IsActive)
         {

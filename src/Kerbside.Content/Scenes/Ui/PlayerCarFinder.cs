@@ -13,6 +13,9 @@ internal struct PlayerCarFinder
     private CarController? car;
     private long searchedFrame;
 
+    /// <summary>The found car's measurements (its design's), or the default car's before one is found.</summary>
+    public CarMeasurements Measurements { get; private set; }
+
     public CarController? Find(Component from)
     {
         if (car is { IsAlive: true } && car.Object.ActiveInHierarchy) return car;
@@ -20,6 +23,7 @@ internal struct PlayerCarFinder
         if (car == null && searchedFrame != 0 && frame - searchedFrame < 30) return null;
         searchedFrame = Math.Max(1, frame);
         car = from.FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        Measurements = car?.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked;
         return car;
     }
 }

@@ -6,16 +6,18 @@ namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// Turns the on-screen steering wheel's picture with the wheel: the interface draws rectangles
-/// upright, so the spokes' glyph is swapped for one drawn at the wheel's angle, from pictures made
-/// once in 5° steps.
+/// upright, so the picture's glyph is swapped for one drawn at the wheel's angle, from pictures made
+/// once in 5° steps. Whatever glyph the picture has (each car has its own) is the one turned; a new
+/// set is made when it changes.
 /// </summary>
 public sealed class SteeringWheelPicture : Component
 {
     private const int Step = 5;
-    private static readonly Sprite[] Turned = MakeTurned();
+    private static readonly Sprite[] Default = MakeTurned("steering-wheel");
 
     public SteeringWheelControl? wheel;
     private UiImage? icon;
+    private Sprite[] turned = Default;
 
     protected override void Start()
     {
@@ -26,15 +28,17 @@ public sealed class SteeringWheelPicture : Component
     protected override void Update()
     {
         if (wheel == null || icon == null) return;
-        int index = (int)MathF.Round(wheel.Angle / Step) % Turned.Length;
-        if (index < 0) index += Turned.Length;
-        icon.Sprite = Turned[index];
+        string glyph = icon.Sprite?.Glyph ?? "";
+        if (glyph.Length > 0 && glyph != turned[0].Glyph) turned = MakeTurned(glyph);
+        int index = (int)MathF.Round(wheel.Angle / Step) % turned.Length;
+        if (index < 0) index += turned.Length;
+        icon.Sprite = turned[index];
     }
 
-    private static Sprite[] MakeTurned()
+    private static Sprite[] MakeTurned(string glyph)
     {
         var sprites = new Sprite[360 / Step];
-        for (int i = 0; i < sprites.Length; i++) sprites[i] = Sprite.Icon($"SteeringWheel{i * Step}", "steering-wheel", i * Step);
+        for (int i = 0; i < sprites.Length; i++) sprites[i] = Sprite.Icon($"{glyph}{i * Step}", glyph, i * Step);
         return sprites;
     }
 }

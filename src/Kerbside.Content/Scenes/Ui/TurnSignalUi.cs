@@ -18,6 +18,9 @@ public sealed class TurnSignalUi
 {
     public const float BannerSeconds = 2.4f;
 
+    /// <summary>The three buttons' object names.</summary>
+    public const string LeftButtonName = "LeftSignalButton", HazardButtonName = "HazardSignalButton", RightButtonName = "RightSignalButton";
+
     public required SceneObject CorrectBanner { get; init; }
     public required SceneObject WrongBanner { get; init; }
     public required UiButton LeftButton { get; init; }
@@ -33,9 +36,9 @@ public sealed class TurnSignalUi
         var wrong = Banner(root, TrafficNames.WrongBlinkerUsageUI, "Wrong blinker usage  -50", UiKit.Bad);
         // On the driving controls, so they hide with them when a level ends.
         var dim = UiKit.Muted.WithAlpha(0.85f);
-        var left = UiKit.RoundButton(ui.ControlsCanvas, "LeftSignalButton", "blinker-left", Top, new Vector2(-110, -140), 84, dim);
-        var hazard = UiKit.RoundButton(ui.ControlsCanvas, "HazardSignalButton", "hazard", Top, new Vector2(0, -140), 84, dim);
-        var right = UiKit.RoundButton(ui.ControlsCanvas, "RightSignalButton", "blinker-right", Top, new Vector2(110, -140), 84, dim);
+        var left = UiKit.RoundButton(ui.ControlsCanvas, LeftButtonName, "blinker-left", Top, new Vector2(-110, -140), 84, dim);
+        var hazard = UiKit.RoundButton(ui.ControlsCanvas, HazardButtonName, "hazard", Top, new Vector2(0, -140), 84, dim);
+        var right = UiKit.RoundButton(ui.ControlsCanvas, RightButtonName, "blinker-right", Top, new Vector2(110, -140), 84, dim);
         return new TurnSignalUi { CorrectBanner = correct, WrongBanner = wrong, LeftButton = left, HazardButton = hazard, RightButton = right };
     }
 
@@ -64,28 +67,23 @@ public sealed class TurnSignalUi
 }
 
 /// <summary>
-/// Flashes the blinker buttons' arrows amber while their side signals, in step with the car's relay
-/// (0.4 s on, 0.4 s off), and the hazard button while the hazards run.
+/// Flashes the hazard button's mark amber while the hazards run, in step with the car's lamps (the
+/// blinker buttons flash with their own clips, started with the lamps).
 /// </summary>
 public sealed class TurnSignalLamps : Component
 {
-    public const float HalfPeriod = 0.4f;
     private static readonly Color Amber = new(1f, 0.68f, 0.1f);
 
     public TurnSignalState? signals;
-    public UiImage? leftArrow, rightArrow, hazardMark;
+    public UiImage? hazardMark;
+
+    /// <summary>True while the lamps are lit in their flash; set in the scene.</summary>
+    public Func<bool>? lampsLit;
 
     protected override void Update()
     {
-        if (signals == null) return;
-        bool lit = (int)(Clock.Time / HalfPeriod) % 2 == 0;
-        Paint(leftArrow, signals.a == 1, lit);
-        Paint(rightArrow, signals.b == 1, lit);
-        Paint(hazardMark, signals.hazardLightsInt == 1, lit);
-    }
-
-    private static void Paint(UiImage? image, bool on, bool lit)
-    {
-        if (image != null) image.Color = on && lit ? Amber : Color.White;
+        if (signals == null || hazardMark == null) return;
+        bool lit = lampsLit?.Invoke() ?? true;
+        hazardMark.Color = signals.hazardLightsInt == 1 && lit ? Amber : Color.White;
     }
 }

@@ -1,0 +1,465 @@
+using System.Numerics;
+using Kerbside.Content.Assets;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Cars;
+
+/// <summary>
+/// Everything a car looks like, apart from what makes it drive: the body and its extras, the
+/// glasshouse, the rims, tyres and calipers on given wheel objects, every named lamp, the blinkers,
+/// the exhaust with its flame emitters "PS1"–"PS6" and the number plates. The level's car template
+/// puts this on the vehicle package's chassis; the garage stand puts it on a car with no controller.
+/// The meshes are made once per design; the materials are the caller's.
+/// </summary>
+public sealed class CarLook
+{
+    private const float ShellRounding = 0.13f;
+    private const float RoofThickness = 0.06f;
+
+    private readonly CarDesign design;
+    private readonly CarGreenhouse greenhouse;
+    private readonly Mesh shellMesh, roofMesh, exhaustMesh;
+    private readonly Mesh lowBeamMesh, highBeamMesh, drlMesh, brakeMesh, reverseMesh, ledMesh;
+    private readonly Vector3 shellSize;
+    private readonly float shellBottom, frontZ, lampY;
+
+    public CarLook(CarDesign design)
+    {
+        this.design = design;
+        Measurements = CarMeasurements.Of(design);
+        frontZ = design.Length * 0.5f - 0.02f;
+        // The painted shell starts above the wheel centres so the wheels show in their arches.
+        shellBottom = MathF.Min(design.WheelRadius + 0.13f, design.BodyTop - 0.2f);
+        shellSize = new Vector3(design.Width - 0.04f, design.BodyTop - shellBottom, design.Length - 0.06f);
+        shellMesh = Mesh.RoundedBox(shellSize, ShellRounding, 8);
+        shellMesh.Name = "BodyShell";
+        greenhouse = new CarGreenhouse(design, design.BodyTop, shellSize.X);
+        roofMesh = Mesh.RoundedBox(new Vector3(greenhouse.TopWidth + 0.04f, RoofThickness, greenhouse.TopLength + 0.06f), 0.025f, 4);
+        roofMesh.Name = "Roof";
+        lampY = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.72f;
+        (lowBeamMesh, highBeamMesh, drlMesh) = HeadLamps();
+        (brakeMesh, reverseMesh) = TailLamps();
+        ledMesh = Mesh.Box(new Vector3(design.Width * 0.6f, 0.03f, 0.03f));
+        exhaustMesh = ExhaustPipes();
+    }
+
+    public CarDesign Design => design;
+
+    /// <summary>The design's plan measurements (wheel corners, footprint).</summary>
+    public CarMeasurements Measurements { get; }
+
+    /// <summary>Wheel centre height above the ground when the car stands on its wheels.</summary>
+    public float WheelCentreHeight => design.WheelRadius;
+
+    /// <summary>Scale of the reference wheel (rim, tyre, caliper) that makes it this car's size.</summary>
+    public float WheelScale => design.WheelRadius / WheelSets.ReferenceRadius;
+
+    /// <summary>Puts the whole look on <paramref name="root"/>, with the rims and tyres on the four wheel objects (FL, FR, RL, RR).</summary>
+    public void Build(SceneObject root, IReadOnlyList<SceneObject> wheelVisuals, CarMaterials materials)
+    {
+        BuildBody(root, materials);
+        BuildExtras(root, materials);
+        for (int i = 0; i < wheelVisuals.Count; i++) DressWheel(wheelVisuals[i], i, materials);
+        BuildLamps(root);
+        BuildBlinkers(root);
+        BuildExhaust(root, materials);
+        BuildPlates(root, materials);
+    }
+
+    /// <summary>
+    /// A show car for the garage stand: the look on four wheel mounts with no controller, body or
+    /// colliders. Each mount ("WheelFL" …, tagged "FrontWheels"/"BackWheels") carries a
+    /// <see cref="CarWheel"/> holding the wheel's settings (camber, travel, spring) for the stand to
+    /// pose its visual ("WheelFLMesh" …, tagged "Wheel") by; the car stands on its tyres at rest.
+    /// </summary>
+    public SceneObject BuildDisplay(SceneObject parent, string name, CarMaterials materials)
+    {
+        var root = Parts.Empty(parent, name, Vector3.Zero);
+        var chassis = CarBuilder.ChassisOf(design);
+        var visuals = new SceneObject[4];
+        float restHang = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            bool front = i < 2;
+            var corner = Measurements.WheelCorners[i];
+            var hub = Parts.Empty(root, CarAssembly.WheelNames[i], new Vector3(corner.X, chassis.MountHeight, corner.Y));
+            hub.Tag = front ? GameTags.FrontWheels : GameTags.BackWheels;
+            var visual = Parts.Empty(hub, CarAssembly.WheelNames[i] + "Mesh", Vector3.Zero);
+            visual.Tag = GameTags.Wheel;
+            var wheel = hub.AddComponent(new CarWheel
+            {
+                IsFront = front, Steerable = front, Radius = design.WheelRadius, Mass = chassis.WheelMass,
+                SuspensionDistance = chassis.SuspensionDistance, Spring = chassis.Spring, Damper = chassis.Damper, Visual = visual,
+            });
+            float sag = (chassis.Mass * 9.81f / 4f - wheel.Mass * 9.81f) / wheel.Spring;
+            restHang = wheel.SuspensionDistance - Math.Clamp(sag, 0f, wheel.SuspensionDistance);
+            visual.Transform.LocalPosition = new Vector3(0, -restHang, 0);
+            visuals[i] = visual;
+        }
+        Build(root, visuals, materials);
+        // Tyres on the ground at rest.
+        root.Transform.LocalPosition = new Vector3(0, design.WheelRadius - (chassis.MountHeight - restHang), 0);
+        return root;
+    }
+
+    private void BuildBody(SceneObject root, CarMaterials materials)
+    {
+        var body = Parts.Empty(root, "Body", Vector3.Zero);
+        var d = design;
+        Parts.Add(body, "BodyShell", shellMesh, materials.Body, new Vector3(0, shellBottom + shellSize.Y * 0.5f, 0), Vector3.One);
+        // Below the shell the body is only in front of, between and behind the wheels, so the wheels
+        // sit in arches; a dark floor closes the view through them.
+        float lowTop = shellBottom + 0.06f;
+        float lowHeight = MathF.Max(0.1f, lowTop - d.BodyBottom), lowY = d.BodyBottom + lowHeight * 0.5f;
+        float halfBase = d.Wheelbase * 0.5f;
+        float archFront = halfBase + d.WheelRadius + 0.07f;
+        float apron = MathF.Max(0.1f, shellSize.Z * 0.5f - archFront);
+        Parts.Add(body, "FrontApron", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, archFront + apron * 0.5f), new Vector3(shellSize.X - 0.02f, lowHeight, apron));
+        Parts.Add(body, "RearApron", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, -archFront - apron * 0.5f), new Vector3(shellSize.X - 0.02f, lowHeight, apron));
+        float sill = MathF.Max(0.2f, 2f * (halfBase - d.WheelRadius - 0.07f));
+        Parts.Add(body, "Sills", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, 0), new Vector3(shellSize.X - 0.04f, lowHeight, sill));
+        float floorWidth = 2f * (d.Track * 0.5f - d.WheelWidth * 0.5f) - 0.04f;
+        Parts.Box(body, "Underbody", materials.Trim, new Vector3(0, lowY, 0), new Vector3(floorWidth, lowHeight - 0.04f, shellSize.Z - 0.2f), castShadows: false);
+        float bumperY = d.BodyBottom + 0.1f;
+        Parts.Add(body, "FrontBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, bumperY, frontZ + 0.01f), new Vector3(shellSize.X - 0.08f, 0.16f, 0.1f));
+        Parts.Add(body, "RearBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, bumperY, -frontZ - 0.01f), new Vector3(shellSize.X - 0.08f, 0.16f, 0.1f));
+        BuildGrille(body, materials);
+
+        // The greenhouse is narrower than the body and leans in; the glass is its sides, the roof sits on it.
+        Parts.Add(body, "Cabin", greenhouse.Cabin, materials.Interior, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(body, "Windows", greenhouse.Glass, materials.Window, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(body, "Roof", roofMesh, materials.Roof, new Vector3(0, greenhouse.Top + RoofThickness * 0.5f - 0.01f, greenhouse.TopMiddleZ), Vector3.One);
+        for (int s = 0; s < 2; s++)
+        {
+            Parts.Add(body, "PillarFront", greenhouse.FrontPillars[s], materials.Roof, Vector3.Zero, Vector3.One);
+            Parts.Add(body, "PillarMiddle", greenhouse.MiddlePillars[s], materials.Roof, Vector3.Zero, Vector3.One);
+            Parts.Add(body, "PillarRear", greenhouse.RearPillars[s], materials.Roof, Vector3.Zero, Vector3.One);
+            float x = s == 0 ? -1f : 1f;
+            Parts.Add(body, x < 0 ? "MirrorLeft" : "MirrorRight", PrimitiveMeshes.RoundedBox, materials.Body,
+                new Vector3(x * (shellSize.X * 0.5f + 0.04f), greenhouse.Bottom + 0.09f, greenhouse.BottomFrontZ - 0.12f), new Vector3(0.16f, 0.11f, 0.12f));
+        }
+    }
+
+    private void BuildGrille(SceneObject body, CarMaterials m)
+    {
+        var d = design;
+        float z = frontZ + 0.005f, w = d.Width;
+        float low = d.BodyBottom + 0.25f, high = lampY - 0.02f;
+        float mid = (low + high) * 0.5f, band = MathF.Max(0.08f, high - low);
+        switch (d.Grille)
+        {
+            case GrilleStyle.Slot:
+                Parts.Box(body, "Grille", m.Trim, new Vector3(0, lampY - 0.01f, z), new Vector3(w * 0.3f, 0.06f, 0.03f));
+                Parts.Box(body, "LowerGrille", m.Trim, new Vector3(0, low + 0.02f, z), new Vector3(w * 0.45f, 0.08f, 0.03f));
+                break;
+            case GrilleStyle.Wide:
+                Parts.Box(body, "Grille", m.Trim, new Vector3(0, mid, z), new Vector3(w * 0.6f, band, 0.03f));
+                Parts.Box(body, "GrilleBar", m.Chrome, new Vector3(0, mid, z + 0.012f), new Vector3(w * 0.6f, 0.02f, 0.01f));
+                break;
+            case GrilleStyle.Bars:
+            {
+                float tall = band + 0.08f, width = w * 0.36f;
+                Parts.Box(body, "Grille", m.Trim, new Vector3(0, mid + 0.03f, z), new Vector3(width, tall, 0.03f));
+                Parts.Box(body, "GrilleFrame", m.Chrome, new Vector3(0, mid + 0.03f + tall * 0.5f, z + 0.01f), new Vector3(width + 0.04f, 0.025f, 0.02f));
+                for (int i = 0; i < 6; i++)
+                    Parts.Box(body, "GrilleBar", m.Chrome, new Vector3(width * (-0.42f + 0.168f * i), mid + 0.03f, z + 0.012f), new Vector3(0.015f, tall - 0.02f, 0.01f));
+                break;
+            }
+            case GrilleStyle.Slats:
+                Parts.Box(body, "Grille", m.Trim, new Vector3(0, mid, z), new Vector3(w * 0.62f, band + 0.04f, 0.03f));
+                for (int i = 0; i < 3; i++)
+                    Parts.Box(body, "GrilleBar", m.Chrome, new Vector3(0, mid - band * 0.35f + band * 0.35f * i, z + 0.012f), new Vector3(w * 0.62f, 0.02f, 0.01f));
+                break;
+            case GrilleStyle.Closed:
+                // A blanked nose: a light bar between the lamps and a small intake low down.
+                Parts.Box(body, "Grille", m.Trim, new Vector3(0, low - 0.05f, z), new Vector3(w * 0.35f, 0.05f, 0.03f));
+                break;
+            case GrilleStyle.Intake:
+                Parts.Box(body, "Grille", m.Trim, new Vector3(0, d.BodyBottom + 0.16f, z + 0.04f), new Vector3(w * 0.78f, 0.12f, 0.03f));
+                Parts.Box(body, "IntakeLeft", m.Trim, new Vector3(-w * 0.36f, d.BodyBottom + 0.28f, z), new Vector3(0.2f, 0.1f, 0.03f));
+                Parts.Box(body, "IntakeRight", m.Trim, new Vector3(w * 0.36f, d.BodyBottom + 0.28f, z), new Vector3(0.2f, 0.1f, 0.03f));
+                break;
+        }
+    }
+
+    private void BuildExtras(SceneObject root, CarMaterials m)
+    {
+        var d = design;
+        var extras = Parts.Empty(root, "Extras", Vector3.Zero);
+        float top = d.BodyTop, roofTop = greenhouse.Top + RoofThickness - 0.01f;
+        float halfLength = shellSize.Z * 0.5f;
+        float cabinRear = greenhouse.BottomFrontZ - d.CabinLength;
+        if (d.Stripe is { } stripe)
+        {
+            var paint = m.Stripe(stripe);
+            float bonnet = halfLength - greenhouse.BottomFrontZ;
+            Parts.Box(extras, "StripeBonnet", paint, new Vector3(0, top + 0.004f, greenhouse.BottomFrontZ + bonnet * 0.5f), new Vector3(0.32f, 0.01f, bonnet - 0.1f));
+            Parts.Box(extras, "StripeRoof", paint, new Vector3(0, roofTop + 0.004f, greenhouse.TopMiddleZ), new Vector3(0.32f, 0.01f, greenhouse.TopLength));
+            float boot = cabinRear + halfLength;
+            if (boot > 0.25f)
+                Parts.Box(extras, "StripeBoot", paint, new Vector3(0, top + 0.004f, -halfLength + boot * 0.5f), new Vector3(0.32f, 0.01f, boot - 0.12f));
+        }
+        if (d.BonnetScoop)
+        {
+            float bonnetMiddle = (greenhouse.BottomFrontZ + halfLength) * 0.5f;
+            Parts.Add(extras, "BonnetScoop", PrimitiveMeshes.RoundedBox, m.Body, new Vector3(0, top + 0.04f, bonnetMiddle), new Vector3(0.55f, 0.1f, 0.6f));
+            Parts.Box(extras, "ScoopMouth", m.Trim, new Vector3(0, top + 0.05f, bonnetMiddle + 0.3f), new Vector3(0.45f, 0.05f, 0.02f));
+        }
+        if (d.Spoiler)
+        {
+            // A hatch carries its spoiler at the roof's rear edge; a boot carries a wing on posts.
+            bool hatch = d.HatchRake < 0.6f;
+            float y = hatch ? roofTop - 0.02f : top + 0.16f;
+            float z = hatch ? greenhouse.TopMiddleZ - greenhouse.TopLength * 0.5f - 0.08f : -halfLength + 0.18f;
+            float span = hatch ? greenhouse.TopWidth : shellSize.X - 0.1f;
+            Parts.Add(extras, "Spoiler", PrimitiveMeshes.RoundedBox, hatch ? m.Roof : m.Body, new Vector3(0, y, z), new Vector3(span, 0.04f, 0.26f));
+            if (!hatch)
+                for (int s = -1; s <= 1; s += 2)
+                    Parts.Box(extras, "SpoilerPost", m.Trim, new Vector3(s * span * 0.35f, top + 0.08f, z), new Vector3(0.04f, 0.14f, 0.08f));
+        }
+        if (d.RoofRack)
+        {
+            float half = greenhouse.TopWidth * 0.5f - 0.04f, length = greenhouse.TopLength - 0.1f;
+            for (int s = -1; s <= 1; s += 2)
+                Parts.Box(extras, "RoofRail", m.Trim, new Vector3(s * half, roofTop + 0.05f, greenhouse.TopMiddleZ), new Vector3(0.04f, 0.04f, length));
+            for (int i = -1; i <= 1; i += 2)
+                Parts.Box(extras, "RoofBar", m.Trim, new Vector3(0, roofTop + 0.07f, greenhouse.TopMiddleZ + i * length * 0.3f), new Vector3(half * 2f + 0.06f, 0.03f, 0.05f));
+        }
+        if (d.BullBar)
+        {
+            float z = halfLength + 0.12f, y = d.BodyBottom + 0.3f;
+            for (int s = -1; s <= 1; s += 2)
+                Parts.Box(extras, "BullBarPost", m.Chrome, new Vector3(s * 0.45f, y, z), new Vector3(0.05f, 0.5f, 0.05f));
+            Parts.Box(extras, "BullBarTop", m.Chrome, new Vector3(0, y + 0.24f, z), new Vector3(0.95f, 0.05f, 0.05f));
+            Parts.Box(extras, "BullBarLow", m.Chrome, new Vector3(0, y - 0.1f, z), new Vector3(1.2f, 0.05f, 0.05f));
+        }
+        if (d.LoadBed)
+        {
+            // The open bed: a dark floor framed by painted rails, from the cab's back to the tailgate.
+            float front = cabinRear - 0.08f, back = -halfLength + 0.06f;
+            float length = front - back, width = shellSize.X - 0.2f;
+            Parts.Box(extras, "LoadBed", m.Trim, new Vector3(0, top + 0.003f, back + length * 0.5f), new Vector3(width, 0.01f, length));
+            for (int s = -1; s <= 1; s += 2)
+                Parts.Box(extras, "BedRail", m.Body, new Vector3(s * (width * 0.5f + 0.05f), top + 0.04f, back + length * 0.5f), new Vector3(0.08f, 0.08f, length));
+            Parts.Box(extras, "Tailgate", m.Body, new Vector3(0, top + 0.04f, back + 0.02f), new Vector3(width + 0.18f, 0.08f, 0.06f));
+            Parts.Box(extras, "CabBack", m.Body, new Vector3(0, top + 0.04f, front), new Vector3(width + 0.18f, 0.08f, 0.06f));
+        }
+        if (d.SpareWheel)
+        {
+            var spare = Parts.Empty(extras, "SpareWheel", new Vector3(0, (d.BodyBottom + d.BodyTop) * 0.5f + 0.05f, -halfLength - 0.14f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
+            spare.Transform.LocalScale = new Vector3(WheelScale * 0.95f);
+            spare.AddComponent(new MeshHolder { SharedMesh = WheelSets.Tyre });
+            spare.AddComponent(new MeshRenderer { SharedMaterial = m.Tyre });
+            Parts.Add(spare, "SpareRim", WheelSets.Get(10)!.Right, m.Chrome, Vector3.Zero, Vector3.One);
+        }
+    }
+
+    private void DressWheel(SceneObject visual, int corner, CarMaterials m)
+    {
+        string suffix = CarParts.WheelSuffixes[corner];
+        bool left = corner % 2 == 0;
+        // The rim is the wheel object's own mesh: a fitted wheel set replaces it. All wheels are drawn
+        // at the reference size and scaled to the car's, so the sets fit every car.
+        visual.Transform.LocalScale = new Vector3(WheelScale);
+        var set = WheelSets.Get(design.FactoryWheelSet) ?? WheelSets.Get(8)!;
+        visual.AddComponent(new MeshHolder { SharedMesh = left ? set.Left : set.Right });
+        visual.AddComponent(new MeshRenderer { SharedMaterial = m.Rim });
+        var tyre = Parts.Empty(visual, "Tyre" + suffix, Vector3.Zero);
+        tyre.AddComponent(new MeshHolder { SharedMesh = WheelSets.Tyre });
+        tyre.AddComponent(new MeshRenderer { SharedMaterial = m.Tyre });
+        // The caliper sits behind the spokes at the top rear of the disc, on the wheel's outer side; it
+        // rides on the visual but keeps its place while the wheel spins.
+        float side = left ? -1f : 1f;
+        var caliper = Parts.Box(visual, "BrakeCaliper" + suffix, m.Caliper, new Vector3(side * 0.075f, 0.11f, -0.09f), new Vector3(0.05f, 0.1f, 0.15f));
+        caliper.AddComponent(new BrakeCaliper());
+    }
+
+    private (Mesh Low, Mesh High, Mesh Drl) HeadLamps()
+    {
+        float w = design.Width, z = frontZ;
+        float outer = w * 0.5f - 0.3f, inner = w * 0.5f - 0.6f;
+        return design.Lamps switch
+        {
+            LampStyle.Slim => (Pair("LowBeam", Mesh.Box(new(0.42f, 0.06f, 0.04f)), new(outer, lampY + 0.02f, z)),
+                Pair("HighBeam", Mesh.Box(new(0.14f, 0.05f, 0.04f)), new(inner - 0.05f, lampY + 0.02f, z)),
+                Pair("DayLightRunningLights", Mesh.Box(new(0.5f, 0.025f, 0.03f)), new(outer - 0.04f, lampY - 0.04f, z + 0.005f))),
+            LampStyle.Square => (Pair("LowBeam", Mesh.Box(new(0.24f, 0.2f, 0.04f)), new(outer + 0.04f, lampY, z)),
+                Pair("HighBeam", Mesh.Box(new(0.13f, 0.13f, 0.04f)), new(inner + 0.03f, lampY, z)),
+                Pair("DayLightRunningLights", Mesh.Box(new(0.24f, 0.03f, 0.03f)), new(outer + 0.04f, lampY - 0.13f, z + 0.005f))),
+            LampStyle.Round => (Pair("LowBeam", Round(0.1f), new(outer + 0.05f, lampY, z)),
+                Pair("HighBeam", Round(0.05f), new(inner + 0.05f, lampY - 0.02f, z)),
+                Pair("DayLightRunningLights", Round(0.03f), new(outer + 0.05f, lampY - 0.15f, z + 0.005f))),
+            LampStyle.TwinRound => (Pair("LowBeam", Round(0.075f), new(outer + 0.1f, lampY, z)),
+                Pair("HighBeam", Round(0.075f), new(outer - 0.1f, lampY, z)),
+                Pair("DayLightRunningLights", Mesh.Box(new(0.36f, 0.025f, 0.03f)), new(outer, lampY - 0.11f, z + 0.005f))),
+            LampStyle.Tall => (Pair("LowBeam", Mesh.Box(new(0.2f, 0.26f, 0.04f)), new(w * 0.5f - 0.16f, lampY + 0.02f, z)),
+                Pair("HighBeam", Mesh.Box(new(0.1f, 0.1f, 0.04f)), new(w * 0.5f - 0.34f, lampY + 0.05f, z)),
+                Pair("DayLightRunningLights", Mesh.Box(new(0.03f, 0.24f, 0.03f)), new(w * 0.5f - 0.28f, lampY + 0.02f, z + 0.005f))),
+            _ => (Pair("LowBeam", Mesh.Box(new(0.34f, 0.13f, 0.04f)), new(outer, lampY, z)),
+                Pair("HighBeam", Mesh.Box(new(0.13f, 0.1f, 0.04f)), new(inner, lampY, z)),
+                Pair("DayLightRunningLights", Mesh.Box(new(0.4f, 0.03f, 0.03f)), new(outer - 0.02f, lampY - 0.11f, z + 0.005f))),
+        };
+    }
+
+    private (Mesh Brake, Mesh Reverse) TailLamps()
+    {
+        float w = design.Width, z = -frontZ, y = lampY + 0.04f;
+        float outer = w * 0.5f - 0.28f;
+        return design.Lamps switch
+        {
+            LampStyle.Slim => (Pair("BrakeLights", Mesh.Box(new(0.5f, 0.07f, 0.04f)), new(outer - 0.03f, y, z)),
+                Pair("ReverseLights", Mesh.Box(new(0.1f, 0.06f, 0.04f)), new(outer - 0.36f, y, z))),
+            LampStyle.Round or LampStyle.TwinRound => (Pair("BrakeLights", Round(0.08f, true), new(outer + 0.02f, y, z)),
+                Pair("ReverseLights", Round(0.045f, true), new(outer - 0.2f, y, z))),
+            LampStyle.Tall => (Pair("BrakeLights", Mesh.Box(new(0.14f, 0.42f, 0.04f)), new(w * 0.5f - 0.12f, y + 0.05f, z)),
+                Pair("ReverseLights", Mesh.Box(new(0.1f, 0.08f, 0.04f)), new(w * 0.5f - 0.3f, y - 0.1f, z))),
+            LampStyle.Square => (Pair("BrakeLights", Mesh.Box(new(0.26f, 0.22f, 0.04f)), new(outer + 0.04f, y, z)),
+                Pair("ReverseLights", Mesh.Box(new(0.1f, 0.08f, 0.04f)), new(outer - 0.18f, y - 0.06f, z))),
+            _ => (Pair("BrakeLights", Mesh.Box(new(0.32f, 0.13f, 0.04f)), new(outer, y, z)),
+                Pair("ReverseLights", Mesh.Box(new(0.12f, 0.08f, 0.04f)), new(outer - 0.24f, y - 0.02f, z))),
+        };
+    }
+
+    /// <summary>A round lamp face looking forward (or back).</summary>
+    private static Mesh Round(float radius, bool back = false) =>
+        MeshTools.Combine("RoundLamp", (Mesh.Cylinder(radius, 0.04f, 18), Matrix4x4.CreateRotationX(back ? -MathF.PI / 2f : MathF.PI / 2f)));
+
+    /// <summary>A lamp shape placed at <paramref name="right"/> and mirrored to the left.</summary>
+    private static Mesh Pair(string name, Mesh shape, Vector3 right) =>
+        MeshTools.Combine(name, (shape, Matrix4x4.CreateTranslation(right)), (shape, Matrix4x4.CreateTranslation(right with { X = -right.X })));
+
+    private Mesh ExhaustPipes()
+    {
+        var pipe = Mesh.Cylinder(0.05f, 0.22f, 16);
+        var turn = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        // Quiet cars have one pipe on the right; stronger ones a pipe each side, the strongest two each side.
+        float spread = design.Width * 0.5f - 0.43f;
+        var places = design.Horsepower switch
+        {
+            > 320 => new[] { 0f, 0.13f, -2f * spread, -2f * spread - 0.13f },
+            > 180 => new[] { 0f, -2f * spread },
+            _ => new[] { 0f },
+        };
+        return MeshTools.Combine("ExhaustPipe", places.Select(x => (pipe, turn * Matrix4x4.CreateTranslation(x, 0, 0))).ToArray());
+    }
+
+    private static SceneObject Lamp(SceneObject parent, string name, Mesh mesh, Color color)
+    {
+        var obj = Parts.Empty(parent, name, Vector3.Zero);
+        obj.AddComponent(new MeshHolder { SharedMesh = mesh });
+        obj.AddComponent(new MeshRenderer { SharedMaterial = CarMaterials.Lamp(name, color), CastShadows = false });
+        return obj;
+    }
+
+    private void BuildLamps(SceneObject root)
+    {
+        var lamps = Parts.Empty(root, "Lamps", Vector3.Zero);
+        Lamp(lamps, "LowBeam", lowBeamMesh, new Color(0.92f, 0.92f, 0.86f));
+        Lamp(lamps, "HighBeam", highBeamMesh, new Color(0.85f, 0.87f, 0.9f));
+        Lamp(lamps, "BrakeLights", brakeMesh, new Color(0.45f, 0.04f, 0.04f));
+        Lamp(lamps, "ReverseLights", reverseMesh, new Color(0.75f, 0.75f, 0.75f));
+        var led = Lamp(lamps, "RearLedLights", ledMesh, new Color(0.5f, 0.05f, 0.05f));
+        led.Transform.LocalPosition = new Vector3(0, design.BodyTop - 0.05f, -frontZ - 0.005f);
+        Lamp(lamps, "DayLightRunningLights", drlMesh, new Color(0.95f, 0.97f, 1f));
+        // Light cones in front of the headlamps, shown by the lights component for the beam in use.
+        float y = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.6f, x = design.Width * 0.5f - 0.33f;
+        Beam(lamps, "LowVC1", new Vector3(-x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        Beam(lamps, "LowVC2", new Vector3(x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        Beam(lamps, "HighVC1", new Vector3(-x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
+        Beam(lamps, "HighVC2", new Vector3(x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
+    }
+
+    /// <summary>How a headlamp's beam lights the road: cone, reach, brightness and how far it dips.</summary>
+    private readonly record struct BeamLight(float Angle, float Range, float Intensity, float Dip);
+
+    private static readonly BeamLight LowBeamLight = new(Angle: 56f, Range: 24f, Intensity: 10f, Dip: 6f);
+    private static readonly BeamLight HighBeamLight = new(Angle: 40f, Range: 55f, Intensity: 14f, Dip: 2.5f);
+
+    private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size, BeamLight beam)
+    {
+        var obj = Parts.Box(parent, name, CarMaterials.Beam(name), at, size, castShadows: false);
+        obj.GetComponent<MeshRenderer>()!.Visible = false;
+        // The light itself starts at the lamp (the box's back face) and is off until the beam is shown.
+        var light = Parts.Empty(obj, name + "Light", new Vector3(0f, 0f, -0.5f), MathX.FromEuler(new Vector3(beam.Dip, 0f, 0f)));
+        light.AddComponent(new Light
+        {
+            Kind = LightKind.Spot, Color = new Color(1f, 0.95f, 0.82f), SpotAngle = beam.Angle, SpotInner = 0.55f,
+            Range = beam.Range, Intensity = beam.Intensity, Enabled = false,
+        });
+    }
+
+    private void BuildBlinkers(SceneObject root)
+    {
+        var blinkers = Parts.Empty(root, "Blinkers", Vector3.Zero);
+        float x = design.Width * 0.5f - 0.05f, y = lampY;
+        var places = new[] { new Vector3(-x, y + 0.04f, -frontZ), new Vector3(x, y + 0.04f, -frontZ), new Vector3(-x, y, frontZ), new Vector3(x, y, frontZ) };
+        var dark = new Color(0.45f, 0.25f, 0.02f);
+        var lit = new Color(1f, 0.5f, 0.02f);
+        var glow = new Color(0.5f, 0.16f, 0f); // added to the lit colour: a bright amber, not a washed-out yellow
+        for (int i = 0; i < 4; i++)
+        {
+            string name = CarParts.Blinkers[i];
+            var material = CarMaterials.Lamp(name, dark);
+            var lamp = Parts.Box(blinkers, name, material, places[i], new Vector3(0.1f, 0.08f, 0.06f), castShadows: false);
+            // The first frame is the lamp's look while the blinker is off.
+            const float on = CarParts.BlinkerOnAt, off = CarParts.BlinkerOffAt, period = CarParts.BlinkerPeriod;
+            var clip = new AnimationClip(CarParts.BlinkerClip, WrapMode.Loop)
+                .MaterialColor("", (0f, dark), (on, lit), (off - 0.02f, lit), (off + 0.02f, dark), (period, dark))
+                .MaterialEmission("", (0f, Color.Black), (on, glow), (off - 0.02f, glow), (off + 0.02f, Color.Black), (period, Color.Black));
+            var player = lamp.AddComponent(new AnimationPlayer());
+            player.AddClip(clip);
+            player.DefaultClip = clip;
+        }
+    }
+
+    private void BuildExhaust(SceneObject root, CarMaterials materials)
+    {
+        float x = design.Width * 0.5f - 0.43f;
+        var exhaust = Parts.Empty(root, CarParts.Exhaust, new Vector3(x, design.BodyBottom + 0.02f, -frontZ - 0.06f));
+        exhaust.AddComponent(new MeshHolder { SharedMesh = exhaustMesh });
+        exhaust.AddComponent(new MeshRenderer { SharedMaterial = materials.Exhaust });
+        // A pop kicks the tailpipe back a little and settles.
+        var pop = new AnimationClip(CarParts.ExhaustClip)
+            .LocalScale("", (0f, Vector3.One), (0.05f, new Vector3(1.25f, 1.25f, 0.9f)), (0.2f, Vector3.One));
+        var player = exhaust.AddComponent(new AnimationPlayer());
+        player.AddClip(pop);
+        player.DefaultClip = pop;
+
+        var flames = Parts.Empty(root, "ExhaustFlames", exhaust.Transform.LocalPosition + new Vector3(0, 0, -0.14f));
+        for (int i = 0; i < CarParts.Flames.Length; i++)
+        {
+            var ps = Parts.Empty(flames, CarParts.Flames[i], Vector3.Zero);
+            ps.AddComponent(new ParticleSystem
+            {
+                // A tongue of flame out of the tailpipe: a blue core in the first emitters, orange round it.
+                PlayOnCreate = false, Looping = false, Duration = 0.16f, RatePerSecond = 160f + 30f * i, Lifetime = 0.2f,
+                StartSpeed = 4.2f + 0.4f * i, Spread = 9f, Direction = -Vector3.UnitZ, StartSize = i < 2 ? 0.2f : 0.36f, EndSize = i < 2 ? 0.06f : 0.12f,
+                StartColor = i < 2 ? new Color(0.5f, 0.7f, 1f) : new Color(1f, 0.62f, 0.16f), EndColor = new Color(1f, 0.88f, 0.35f, 0f),
+                Seed = (uint)(i + 1),
+            });
+        }
+    }
+
+    private void BuildPlates(SceneObject root, CarMaterials materials)
+    {
+        float y = design.BodyBottom + 0.17f;
+        var front = Parts.Empty(root, "FrontNumberPlate", new Vector3(0, y, frontZ + 0.07f), Parts.Heading(180f));
+        var back = Parts.Empty(root, "BackNumberPlate", new Vector3(0, y + 0.14f, -frontZ - 0.06f));
+        foreach (var (plate, textName) in new[] { (front, CarParts.FrontPlateText), (back, CarParts.BackPlateText) })
+        {
+            Parts.Box(plate, "PlateBoard", materials.Plate, Vector3.Zero, new Vector3(0.52f, 0.12f, 0.015f));
+            // The text faces away from the car: a viewer looking at the plate looks along the text's forward axis.
+            var text = Parts.Empty(plate, textName, new Vector3(0, 0, -0.01f));
+            // Sized so a plate of the field's full length fits the board.
+            text.AddComponent(new WorldText { Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true });
+        }
+    }
+}

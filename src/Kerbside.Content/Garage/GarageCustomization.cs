@@ -1,0 +1,395 @@
+using System.Globalization;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Scenes;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Levels;
+using Kerbside.Packages.ColorPicker;
+
+namespace Kerbside.Content.Garage;
+
+/// <summary>
+/// The garage's cars and their customisation: every car on the stand as a show car (one shown at a
+/// time, drawn with the garage's shared materials), the car selector panel, the customisation
+/// panel with its tabs, and the components behind them, wired to each other and to the panels.
+/// </summary>
+public sealed class GarageCustomization
+{
+    public required IReadOnlyList<SceneObject> Cars { get; init; }
+    public required CarMaterials Materials { get; init; }
+    public required CarSelectorUi SelectorUi { get; init; }
+    public required CustomizationUi CustomizeUi { get; init; }
+    public required CarSelectorScript Selector { get; init; }
+    public required SpecsManager Specs { get; init; }
+    public required ColorPickerCustomization Body { get; init; }
+    public required RimColorCustomization Rims { get; init; }
+    public required BrakeCaliperColorCustomization Calipers { get; init; }
+    public required WheelCustomization Wheels { get; init; }
+    public required ExhaustColorCustomization Exhaust { get; init; }
+    public required SuspensionCustomization Suspension { get; init; }
+    public required WindowTintCustomization Tint { get; init; }
+    public required LicensePlateTransfer Plate { get; init; }
+    public required LicensePlateFromPrefab PlateApplier { get; init; }
+
+    /// <summary>
+    /// Builds it all: the show cars under <paramref name="stand"/> (with <paramref name="dress"/>
+    /// giving each a chance to add what the stand needs), the panels under <paramref name="canvas"/>,
+    /// and the components on "GarageCustomization". <paramref name="gameManager"/> opens and closes
+    /// the customisation panel against the car selector when there is one.
+    /// </summary>
+    public static GarageCustomization Build(SceneObject stand, SceneObject canvas, SceneObject? bankManager, GameManager? gameManager,
+        Action<SceneObject, CarDesign>? dress = null)
+    {
+        var scene = stand.Scene;
+        var designs = CarDesigns.All;
+        var shared = new CarMaterials(designs[0]);
+        var cars = new List<SceneObject>(designs.Count);
+        for (int i = 0; i < designs.Count; i++)
+        {
+            var car = new CarLook(designs[i]).BuildDisplay(stand, $"StandCar{i}", new CarMaterials(designs[i], shared));
+            dress?.Invoke(car, designs[i]);
+            car.SetActive(false);
+            cars.Add(car);
+        }
+
+        var selectorUi = CarSelectorUi.Build(canvas);
+        var customizeUi = CustomizationUi.Build(canvas, WheelSets.Names, GarageShop.WheelSets,
+            (GarageShop.BodyColour, GarageShop.RimColour, GarageShop.CaliperColour), (GarageShop.Suspension, GarageShop.WindowTint, GarageShop.LicensePlate));
+        var host = scene.CreateObject("GarageCustomization");
+        var defaults = designs.Select(d => d.Paint).ToList();
+
+        var selectorObj = scene.CreateObject("CarSelector", host);
+        var selector = selectorObj.AddComponent(new CarSelectorScript
+        {
+            cars = cars.Cast<SceneObject?>().ToList(), carPrices = designs.Select(d => d.Price).ToList(),
+            buySelectButton = selectorUi.BuySelectLabel, buySelectCarButton = selectorUi.BuySelectCarButton.Object,
+            moneyIconPriceRectangle = selectorUi.MoneyIconPrice, customizeButton = selectorUi.CustomizeButton.Object,
+            priceRectangle = selectorUi.PriceRectangle, priceText = selectorUi.PriceText, greenButtonSprite = CarSelectorUi.GreenPlate,
+            redButtonSprite = CarSelectorUi.RedPlate, bankManager = bankManager, selectText = selectorUi.BuySelectLabel,
+            buyButton = selectorUi.BuySelectCarButton, notEnoughCurrencyTextAnim = selectorUi.NotEnoughMoney,
+        });
+        var specs = selectorObj.AddComponent(new SpecsManager
+        {
+            hp = designs.Select(d => d.Horsepower.ToString(CultureInfo.InvariantCulture)).ToList(),
+            torque = designs.Select(d => d.TorqueNm.ToString(CultureInfo.InvariantCulture)).ToList(),
+            traction = designs.Select(d => d.TractionText).ToList(),
+            hpText = selectorUi.HpText, torqueText = selectorUi.TorqueText, tractionText = selectorUi.TractionText, carSelector = selectorObj,
+        });
+
+        var ui = customizeUi;
+        var body = host.AddComponent(new ColorPickerCustomization
+        {
+            carColorPrice = GarageShop.BodyColour, bankManager = bankManager, carMaterial = shared.Body, resultImage = ui.Body.Picker.ResultImage,
+            smoothnessSlider = ui.Body.Smoothness, colorPickerUI = ui.Body.Root, rimColorUI = ui.Rims.Root, exhaustColorUI = ui.ExhaustPanel,
+            suspensionUI = ui.SuspensionPanel, changeWheelUI = ui.WheelsPanel, brakeCaliperColorUI = ui.Calipers.Root, windowTintUI = ui.TintPanel,
+            numberPlateUI = ui.PlatePanel, carSelector = selectorObj, buyColorButton = ui.Body.Buy, notEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
+            defaultColors = defaults,
+        });
+        var wheels = host.AddComponent(new WheelCustomization
+        {
+            wheelSets = WheelSets.All.ToList(), carSelector = selectorObj, wheelPrices = GarageShop.WheelSets.ToList(), bankManager = bankManager,
+            notEnoughCurrencyText = ui.WheelsNotEnoughMoney,
+        });
+        var rims = host.AddComponent(new RimColorCustomization
+        {
+            rimColorPrice = GarageShop.RimColour, buyRimColorButton = ui.Rims.Buy, bankManager = bankManager, rimMaterial = shared.Rim,
+            resultImage = ui.Rims.Picker.ResultImage, smoothnessSlider = ui.Rims.Smoothness, colorPickerUI = ui.Rims.Root, colorPickerRimUI = ui.Rims.Root,
+            rimColorUI = ui.Body.Root, exhaustColorUI = ui.ExhaustPanel, suspensionUI = ui.SuspensionPanel, changeWheelUI = ui.WheelsPanel,
+            windowTintUI = ui.TintPanel, numberPlateUI = ui.PlatePanel, carSelector = selectorObj, carSelectorUI = selectorUi.Root,
+            customizeManager = host, notEnoughCurrencyText = ui.Rims.NotEnoughMoney, defaultColor = CarMaterials.RimColor,
+        });
+        var calipers = host.AddComponent(new BrakeCaliperColorCustomization
+        {
+            brakeCaliperColorPrice = GarageShop.CaliperColour, buyBrakeCaliperColorButton = ui.Calipers.Buy, bankManager = bankManager,
+            brakeCaliperMaterial = shared.Caliper, resultImage = ui.Calipers.Picker.ResultImage, smoothnessSlider = ui.Calipers.Smoothness,
+            colorPickerUI = ui.Body.Root, rimColorUI = ui.Rims.Root, exhaustColorUI = ui.ExhaustPanel, suspensionUI = ui.SuspensionPanel,
+            changeWheelUI = ui.WheelsPanel, brakeCaliperColorUI = ui.Calipers.Root, windowTintUI = ui.TintPanel, numberPlateUI = ui.PlatePanel,
+            carSelector = selectorObj, notEnoughCurrencyText = ui.Calipers.NotEnoughMoney, defaultColor = CarMaterials.CaliperColor,
+        });
+        var exhaust = host.AddComponent(new ExhaustColorCustomization
+        {
+            exhaust = shared.Exhaust, exhaustUIMenu = ui.ExhaustPanel, carSelector = selectorObj, chromeExhaustPrice = GarageShop.ChromeExhaust,
+            blackExhaustPrice = GarageShop.BlackExhaust, buySelectExhaustText = ui.SelectExhaustLabel, priceRectangle = ui.ExhaustPriceRectangle,
+            priceText = ui.ExhaustPriceText, bankManager = bankManager, notEnoughCurrencyText = ui.ExhaustNotEnoughMoney,
+        });
+        var suspension = host.AddComponent(new SuspensionCustomization
+        {
+            camberSlider = ui.CamberSlider, suspensionDistanceSlider = ui.TravelSlider, carSelector = selectorObj, suspensionCamberPrice = GarageShop.Suspension,
+            bankManager = bankManager, buySuspensionUpgradesButton = ui.BuySuspensionButton, notEnoughCurrencyTextAnim = ui.SuspensionNotEnoughMoney,
+        });
+        var tint = host.AddComponent(new WindowTintCustomization
+        {
+            windowTintPrice = GarageShop.WindowTint, buyWindowTintButton = ui.BuyTintButton, bankManager = bankManager, windowTintSlider = ui.TintSlider,
+            windowsMaterial = shared.Window, newWindowColor = CarMaterials.GlassColor, carSelector = selectorObj, notEnoughCurrencyText = ui.TintNotEnoughMoney,
+        });
+        var plateApplierObj = scene.CreateObject("LicensePlateFromPrefab", host);
+        var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab());
+        var plate = host.AddComponent(new LicensePlateTransfer
+        {
+            inputField = ui.PlateInput, bankManager = bankManager, licensePlatePrice = GarageShop.LicensePlate, licensePlateFromPrefab = plateApplierObj,
+            notEnoughCurrencyText = ui.PlateNotEnoughMoney,
+        });
+        foreach (var (panel, defaultsFor) in new[] { (ui.Body, 0), (ui.Rims, 1), (ui.Calipers, 2) })
+            panel.Picker.Object.AddComponent(new ColorPickerLoad
+            {
+                carSelector = selectorObj, smoothnessSlider = panel.Smoothness, defaultColors = defaults,
+                defaultRimColor = CarMaterials.RimColor, defaultCaliperColor = CarMaterials.CaliperColor,
+            });
+
+        var result = new GarageCustomization
+        {
+            Cars = cars, Materials = shared, SelectorUi = selectorUi, CustomizeUi = customizeUi, Selector = selector, Specs = specs, Body = body,
+            Rims = rims, Calipers = calipers, Wheels = wheels, Exhaust = exhaust, Suspension = suspension, Tint = tint, Plate = plate, PlateApplier = plateApplier,
+        };
+        if (gameManager != null)
+        {
+            gameManager.customizeUI = customizeUi.Root;
+            gameManager.carSelectorUI = selectorUi.Root;
+        }
+        result.Wire(gameManager);
+        host.AddComponent(new Handle { garage = result });
+        return result;
+    }
+
+    /// <summary>The garage of a scene built with <see cref="Build"/> (null in a scene without one).</summary>
+    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.garage;
+
+    /// <summary>Keeps the garage with its scene, for <see cref="Of"/>.</summary>
+    private sealed class Handle : Component
+    {
+        public GarageCustomization? garage;
+    }
+
+    /// <summary>Everything a browse step changes: the texts, the buy state and the browsed car's saved look on the stand.</summary>
+    public void RefreshBrowsed()
+    {
+        int car = Selector.carSelected;
+        var design = CarDesigns.All[Math.Clamp(car, 0, CarDesigns.Count - 1)];
+        Specs.UpdateSpecs();
+        Selector.UpdateBuyButtonState();
+        Selector.UpdateSelectedText();
+        RestoreSaved();
+        PlateApplier.UpdateLicensePlateApply();
+    }
+
+    private Action? closeCustomization;
+
+    /// <summary>Raised when the customisation panel opens and when it closes (the car view makes room for it).</summary>
+    public event Action? CustomizationOpened, CustomizationClosed;
+
+    /// <summary>Raised with the tab's name as a tab of the customisation panel opens (the paint tab on opening).</summary>
+    public event Action<string>? TabOpened;
+
+    /// <summary>The tabs that are about the wheels: the car view turns to a close look at one.</summary>
+    public static bool IsWheelTab(string tab) => tab is "RimColorTab" or "CaliperTab" or "WheelsTab";
+
+    /// <summary>The customisation panel's back: every preview dropped, the car selector back.</summary>
+    public void CloseCustomization() => closeCustomization?.Invoke();
+
+    /// <summary>
+    /// Leaving the car view: the customisation panel closed, the shared materials back on the
+    /// selected car's saved look and the selected car back on the stand.
+    /// </summary>
+    public void LeaveCarView()
+    {
+        if (CustomizeUi.Root.ActiveSelf) CloseCustomization();
+        Body.UpdateOnExit();
+        Rims.UpdateOnExit();
+        Calipers.UpdateOnExit();
+        Selector.ShowSelectedCar();
+    }
+
+    /// <summary>Every preview off and the browsed car's saved look back on the stand.</summary>
+    public void RestoreSaved()
+    {
+        Body.DeActivateColorPickerUIBool();
+        Body.UpdateColor();
+        Rims.UpdateColor();
+        Calipers.HideColorPickerUI();
+        Exhaust.exhaustSelected = 0;
+        Exhaust.UpdateExhaust();
+        Wheels.GetActiveWheels();
+        Suspension.UpdatePlayerInfo();
+        Tint.UpdateWindowTint();
+    }
+
+    public static string StyleName(BodyStyle style) => style switch
+    {
+        BodyStyle.Coupe => "Coupé",
+        BodyStyle.Suv => "SUV",
+        BodyStyle.PickUp => "Pick-up",
+        BodyStyle.SportsCar => "Sports car",
+        BodyStyle.CityCar => "City car",
+        BodyStyle.PeopleCarrier => "People carrier",
+        _ => style.ToString(),
+    };
+
+    private void Wire(GameManager? gameManager)
+    {
+        var s = SelectorUi;
+        var ui = CustomizeUi;
+        s.PreviousCarButton.Clicked += Selector.PreviousCar;
+        s.NextCarButton.Clicked += Selector.NextCar;
+        Selector.Browsed += RefreshBrowsed;
+        s.BuySelectCarButton.Clicked += () =>
+        {
+            Selector.SelectCar();
+            RefreshBrowsed();
+        };
+        s.CustomizeButton.Clicked += () =>
+        {
+            if (gameManager != null) gameManager.ShowCustomizeUI();
+            else { ui.Root.SetActive(true); s.Root.SetActive(false); }
+            OpenPaint();
+            CustomizationOpened?.Invoke();
+            TabOpened?.Invoke("PaintTab");
+        };
+
+        ui.Tabs["PaintTab"].Clicked += () => { TabOpened?.Invoke("PaintTab"); OpenPaint(); };
+        ui.Tabs["RimColorTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("RimColorTab");
+            RestoreSaved();
+            Rims.ShowColorPickerUI();
+            ui.Rims.Picker.GetComponent<ColorPickerLoad>()!.UpdateRimColor();
+            Rims.MakeBuyRimColorButtonNotInteractable();
+        };
+        ui.Tabs["CaliperTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("CaliperTab");
+            RestoreSaved();
+            Calipers.ShowBrakeCaliperColorUI();
+            ui.Calipers.Picker.GetComponent<ColorPickerLoad>()!.UpdateBrakeCaliperColor();
+            Calipers.MakeBrakeCaliperColorButtonNotInteractable();
+        };
+        ui.Tabs["WheelsTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("WheelsTab");
+            RestoreSaved();
+            Body.ShowWheelChangeUI();
+            WheelInfo();
+        };
+        ui.Tabs["ExhaustTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("ExhaustTab");
+            RestoreSaved();
+            Body.ShowExhaustColorUI();
+            Exhaust.UpdateIsExhaustSold();
+            ui.SelectExhaustLabel.Text = "PICK A FINISH";
+            ui.ExhaustPriceRectangle.SetActive(false);
+        };
+        ui.Tabs["SuspensionTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("SuspensionTab");
+            RestoreSaved();
+            Body.ShowSuspensionUI();
+            Suspension.UpdateSliderValues();
+            Suspension.MakeSuspensionButtonNotInteractable();
+            SuspensionTexts();
+        };
+        ui.Tabs["TintTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("TintTab");
+            RestoreSaved();
+            Body.ShowWindowTintUI();
+            Tint.MakeBuyWindowTintButtonNotInteractable();
+            TintText();
+        };
+        ui.Tabs["PlateTab"].Clicked += () =>
+        {
+            TabOpened?.Invoke("PlateTab");
+            RestoreSaved();
+            Body.ShowNumberPlateUI();
+            Plate.UpdateInputField();
+            ui.PlateInput.Focus(); // typing goes straight in, from the keyboard alone too
+        };
+        closeCustomization = () =>
+        {
+            Body.HideColorPickerUI();
+            RestoreSaved();
+            if (gameManager != null) gameManager.HideCustomizeUI();
+            else { ui.Root.SetActive(false); s.Root.SetActive(true); }
+            RefreshBrowsed();
+            CustomizationClosed?.Invoke();
+        };
+        ui.Tabs["CustomizeBackButton"].Clicked += CloseCustomization;
+
+        // Colour panels: a pick or a gloss change makes the buy button pressable.
+        ui.Body.Picker.ColorChanged += _ => Body.MakeBuyButtonInteractable();
+        ui.Body.Smoothness.ValueChanged += v => { Body.MakeBuyButtonInteractable(); ui.Body.SmoothnessValue.Text = Percent(v); };
+        ui.Body.Buy.Clicked += Body.OnButtonPress;
+        ui.Rims.Picker.ColorChanged += _ => Rims.MakeBuyRimColorButtonInteractable();
+        ui.Rims.Smoothness.ValueChanged += v => { Rims.MakeBuyRimColorButtonInteractable(); ui.Rims.SmoothnessValue.Text = Percent(v); };
+        ui.Rims.Buy.Clicked += Rims.OnButtonPress;
+        ui.Calipers.Picker.ColorChanged += _ => Calipers.MakeBrakeCaliperColorButtonInteractable();
+        ui.Calipers.Smoothness.ValueChanged += v => { Calipers.MakeBrakeCaliperColorButtonInteractable(); ui.Calipers.SmoothnessValue.Text = Percent(v); };
+        ui.Calipers.Buy.Clicked += Calipers.OnButtonPress;
+
+        for (int n = 1; n <= 13; n++)
+        {
+            int set = n;
+            ui.WheelSetButtons[n].Clicked += () =>
+            {
+                Wheels.WheelSet(set);
+                Rims.UpdateColorInCarSelector();
+                WheelInfo();
+            };
+        }
+        ui.BuySelectWheelsButton.Clicked += () =>
+        {
+            Wheels.BuySelectWheels();
+            WheelInfo();
+        };
+
+        ui.ChromeExhaustButton.Clicked += Exhaust.ChromeExhaustColorChange;
+        ui.BlackExhaustButton.Clicked += Exhaust.BlackExhaustColorChange;
+        ui.SelectExhaustButton.Clicked += () =>
+        {
+            Exhaust.SelectExhaustColor();
+            Exhaust.UpdateIsExhaustSold();
+        };
+
+        ui.CamberSlider.ValueChanged += _ => { Suspension.CamberWheels(); Suspension.MakeSuspensionButtonInteractable(); SuspensionTexts(); };
+        ui.TravelSlider.ValueChanged += _ => { Suspension.SuspensionDistance(); Suspension.MakeSuspensionButtonInteractable(); SuspensionTexts(); };
+        ui.BuySuspensionButton.Clicked += Suspension.SetCamberValue;
+
+        ui.TintSlider.ValueChanged += _ => { Tint.OnValueChanged(); Tint.MakeBuyWindowTintButtonInteractable(); TintText(); };
+        ui.BuyTintButton.Clicked += Tint.SelectWindowTint;
+
+        ui.EnterPlateButton.Clicked += Plate.EnterButton;
+    }
+
+    private void OpenPaint()
+    {
+        RestoreSaved();
+        Body.ShowColorPickerUI();
+        CustomizeUi.Body.Picker.GetComponent<ColorPickerLoad>()!.UpdateColor();
+        Body.MakeBuyButtonNotInteractable();
+    }
+
+    private void WheelInfo()
+    {
+        int set = Wheels.wheelSelected;
+        if (set is < 1 or > 13)
+        {
+            CustomizeUi.WheelInfoText.Text = "Pick a wheel set to see it on the car";
+            return;
+        }
+        Wheels.UpdateIsWheelSelectedSold();
+        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.carName)) == set;
+        string state = Wheels.isWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : Kerbside.Game.Progress.MoneyText.Format(GarageShop.WheelSets[set]);
+        CustomizeUi.WheelInfoText.Text = $"{WheelSets.Names[set]}  ·  {state}";
+    }
+
+    private void SuspensionTexts()
+    {
+        CustomizeUi.CamberValue.Text = CustomizeUi.CamberSlider.Value.ToString("0.0", CultureInfo.InvariantCulture) + "°";
+        CustomizeUi.TravelValue.Text = (CustomizeUi.TravelSlider.Value * 100f).ToString("0", CultureInfo.InvariantCulture) + " cm";
+    }
+
+    private void TintText() => CustomizeUi.TintValue.Text = Percent(CustomizeUi.TintSlider.Value / 255f);
+
+    private static string Percent(float v) => (v * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+}

@@ -1,0 +1,139 @@
+using Kerbside.Content.Cars;
+using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Traffic;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The level scene's managers for the car's extras and their bindings: lights, blinkers, pops and
+/// flames, the burnout, the handbrake latch, the horn and the steering-wheel picture. The car-side
+/// parts (lamps, blinkers, exhaust, calipers) are on the car templates; these find them by name.
+/// </summary>
+internal static class DrivingExtrasWiring
+{
+    /// <summary>The steering-wheel pictures the cars take in turn, by car index.</summary>
+    private static readonly string[] WheelGlyphs = { "steering-wheel", "steering-wheel-sport", "steering-wheel-classic" };
+
+    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
+    {
+        WireLights(scene, buttons);
+        WireBlinkers(scene);
+        WireEffects(scene, ui, buttons, carCount);
+        scene.CreateObject("VehicleExtraKeys").AddComponent(new VehicleExtraKeys
+        {
+            headlightsButton = buttons.HeadlightsButton, flashButton = buttons.FlashButton,
+            hornButton = buttons.HornButton, startButton = buttons.StartButton,
+        });
+    }
+
+    private static void WireLights(Scene scene, VehicleButtonsUi buttons)
+    {
+        var obj = scene.CreateObject("LightManager");
+        var lights = obj.AddComponent(new LightManagerScript
+        {
+            headlightsButton = buttons.HeadlightsButton,
+            brakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
+            brakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
+            reverseLightsOn = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
+            reverseLightsOff = Lamp("WhiteLampOff", new Color(0.6f, 0.62f, 0.64f), Color.Black),
+        });
+        obj.AddComponent(new DrivingLampsScript { lights = lights });
+        buttons.HeadlightsButton.Clicked += lights.Headlights;
+        buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
+        buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
+        buttons.StartButton.Clicked += lights.StartButtonClick;
+    }
+
+    private static Material Lamp(string name, Color color, Color emission) =>
+        new(name, color, MaterialKind.Unlit) { Emission = emission };
+
+    /// <summary>
+    /// Each blinker button first stops the other side (so the two never flash out of step with one
+    /// ticking relay), then plays its own; the hazard button runs both.
+    /// </summary>
+    private static void WireBlinkers(Scene scene)
+    {
+        // The one "BlinkerManager": the switch state the turn sensors judge is on it already; the
+        // lamps, the relay and the clicks join it, worked by the same three buttons.
+        var obj = scene.FindIncludingInactive(TrafficNames.BlinkerManager) ?? scene.CreateObject(TrafficNames.BlinkerManager);
+        var left = Button(scene, TurnSignalUi.LeftButtonName);
+        var right = Button(scene, TurnSignalUi.RightButtonName);
+        var hazard = Button(scene, TurnSignalUi.HazardButtonName);
+        var ticking = obj.AddComponent(new AudioSource
+        {
+            Clip = ToneSynth.BlinkerLoop(CarParts.BlinkerPeriod, CarParts.BlinkerOnAt, CarParts.BlinkerOffAt), Loop = true, Volume = 0.7f,
+        });
+        var on = obj.AddComponent(new AudioSource { Clip = ToneSynth.SwitchOn(), Volume = 0.8f });
+        var off = obj.AddComponent(new AudioSource { Clip = ToneSynth.SwitchOff(), Volume = 0.8f });
+        var blinkers = obj.AddComponent(new BlinkerPlay
+        {
+            leftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
+            rightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
+            blinkersAudioSource = ticking, blinkersOnSoundAudioSource = on, blinkersOffSoundAudioSource = off,
+        });
+        if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
+        if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
+        if (hazard != null) hazard.Clicked += blinkers.HazardLights;
+        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.lampsLit = () => LampLit(blinkers);
+    }
+
+    /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>
+    private static bool LampLit(BlinkerPlay blinkers)
+    {
+        var state = blinkers.anim?[CarParts.BlinkerClip];
+        if (state is not { Enabled: true }) return false;
+        float t = state.Time % CarParts.BlinkerPeriod;
+        return t >= CarParts.BlinkerOnAt && t < CarParts.BlinkerOffAt;
+    }
+
+    private static UiButton? Button(Scene scene, string name) => scene.FindIncludingInactive(name)?.GetComponent<UiButton>();
+
+    private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
+    {
+        var popsObject = scene.CreateObject("PopsAndBangsManager");
+        AudioSource PopSound(int variant) => popsObject.AddComponent(new AudioSource { Clip = ToneSynth.Pop(variant), Volume = 0.85f });
+        var pops = popsObject.AddComponent(new PopsAndBangsScript
+        {
+            popsAndBangs1 = PopSound(0), popsAndBangs2 = PopSound(1), popsAndBangs3 = PopSound(2),
+            popsAndBangs4 = PopSound(3), popsAndBangs5 = PopSound(4),
+        });
+        popsObject.AddComponent(new ThrottleLiftPops { pops = pops });
+
+        var burnoutObject = scene.CreateObject("BurnoutManager");
+        var burnout = burnoutObject.AddComponent(new BurnoutScript());
+        burnoutObject.AddComponent(new BurnoutPedals { burnout = burnout });
+
+        var handbrakeObject = scene.CreateObject("HandBrakeManager");
+        var handbrake = handbrakeObject.AddComponent(new HandBrakeButtonScript
+        {
+            handbrakeButton = ui.HandbrakeButton.Object,
+            handbrakeSound = handbrakeObject.AddComponent(new AudioSource { Clip = ToneSynth.Ratchet(), Volume = 0.8f }),
+        });
+        // Beside the registry's relay to the parking detector: one press latches both, the next releases both.
+        ui.HandbrakeButton.Clicked += handbrake.HandBrakeOn;
+
+        var hornObject = scene.CreateObject("HornManager");
+        var horn = hornObject.AddComponent(new HornManagerScript
+        {
+            hornSound = hornObject.AddComponent(new AudioSource { Clip = ToneSynth.HornLoop(), Loop = true, Volume = 0.7f }),
+        });
+        buttons.HornButton.PointerDown += horn.OnPointerDown;
+        buttons.HornButton.PointerUp += horn.OnPointerUp;
+
+        var icon = ui.SteeringWheel.Object.Children[0].GetComponent<UiImage>();
+        var pictures = new List<Sprite?>();
+        for (int i = 0; i < Math.Max(1, carCount); i++)
+        {
+            string glyph = WheelGlyphs[i % WheelGlyphs.Length];
+            pictures.Add(Sprite.Icon($"SteeringWheelCar{i}", glyph));
+        }
+        scene.CreateObject("SteeringWheelChange").AddComponent(new SteeringWheelChange { steeringWheelImage = icon, steeringWheelSprites = pictures });
+    }
+}

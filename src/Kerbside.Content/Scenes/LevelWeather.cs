@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kerbside.Content.Assets;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Scenes;
+using Kerbside.Game.Environment;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The level scene's weather: the rainy sun beside the dry one, the rain effect over the view
+/// (streaks, splashes on the ground, the sound) and the controller that rolls the weather when the
+/// scene starts and dresses the level shown for it.
+/// </summary>
+internal static class LevelWeather
+{
+    /// <summary>Streaks live this long: long enough to fall from the emitter to the ground.</summary>
+    private const float DropSeconds = 1.05f;
+    private const float DropSpeed = 13f;
+    private const float RainHeight = 12.5f;
+
+    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette)
+    {
+        var rainySun = scene.CreateObject("RainySun");
+        rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
+        rainySun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(0.72f, 0.77f, 0.86f), Intensity = 0.32f });
+        rainySun.SetActive(false);
+
+        var rain = BuildRain(scene);
+        var wet = palette.Asphalt.Clone("WetAsphalt");
+        wet.Color = new Color(0.13f, 0.14f, 0.16f);
+        wet.SetFloat(Material.Smoothness, 0.82f);
+        var ground = shownLevel?.FindChild("Ground/Asphalt")?.GetComponent<MeshRenderer>();
+
+        scene.CreateObject("RainController").AddComponent(new RainControllerScript
+        {
+            rainParticleSystem = rain, groundObject = ground,
+            rainRippleMaterial = wet, normalGroundMaterial = palette.Asphalt,
+            skyBoxSunnyMaterial = scene.SkyMaterial,
+            skyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
+            sunnyDirectionalLight = sun, rainyDirectionalLight = rainySun,
+            sunnyFogColor = scene.FogColor, sunnyFogDistance = scene.FogDistance, sunnyAmbientColor = scene.AmbientColor,
+        });
+    }
+
+    /// <summary>The rain over the view: it emits only once told to play, and its sound runs while it is shown.</summary>
+    private static SceneObject BuildRain(Scene scene)
+    {
+        var rain = scene.CreateObject("Rain");
+        rain.Tag = RainControllerScript.RainTag;
+        rain.AddComponent(new RainFollower { height = RainHeight, ahead = 8f });
+        rain.AddComponent(new ParticleSystem
+        {
+            PlayOnCreate = false, Capacity = 3200, RatePerSecond = 2800f, Lifetime = DropSeconds, StartSpeed = DropSpeed, Spread = 2f,
+            Direction = new Vector3(0.12f, -1f, 0.05f), Shape = EmitterShape.Box, BoxSize = new Vector3(44f, 1.5f, 44f),
+            StartSize = 0.022f, EndSize = 0.022f, StartColor = new Color(0.78f, 0.82f, 0.9f, 0.5f), EndColor = new Color(0.78f, 0.82f, 0.9f, 0.35f),
+            RenderMode = ParticleRenderMode.Stretched, StretchSeconds = 0.045f, Seed = 0x5A1Du,
+        });
+        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = 0.55f, PlayOnCreate = true });
+
+        // Splashes where the drops land, on the ground under the streaks.
+        var splashes = scene.CreateObject("RainSplashes", rain);
+        splashes.Transform.LocalPosition = new Vector3(0f, 0.03f - RainHeight, 0f);
+        splashes.AddComponent(new ParticleSystem
+        {
+            Capacity = 600, RatePerSecond = 900f, Lifetime = 0.3f, StartSpeed = 0.7f, Spread = 55f, Direction = Vector3.UnitY,
+            Shape = EmitterShape.Box, BoxSize = new Vector3(34f, 0f, 34f), StartSize = 0.05f, EndSize = 0.24f,
+            Gravity = new Vector3(0f, -4f, 0f), StartColor = new Color(0.85f, 0.88f, 0.95f, 0.55f), EndColor = new Color(0.85f, 0.88f, 0.95f, 0f),
+            Seed = 0x5B1Du,
+        });
+        return rain;
+    }
+}

@@ -1,0 +1,26 @@
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Scenes;
+using Kerbside.Game.Environment;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The background music object every menu scene makes: tagged "music", it plays the menu loop on
+/// unscaled time, keeps itself across scene loads (a later copy removes itself, so the first plays
+/// on without a break) and removes itself when a level is played.
+/// </summary>
+public static class MenuMusic
+{
+    public static SceneObject Create(Scene scene)
+    {
+        var music = scene.CreateObject("Music");
+        music.Tag = AudioPlayerScript.MusicTag;
+        music.AddComponent(new AudioSource
+        {
+            Clip = ToneSynth.MusicLoop(), Loop = true, Volume = 0.45f, UseUnscaledTime = true, PlayOnCreate = true, MixerGroup = "Music",
+        });
+        music.AddComponent(new AudioPlayerScript());
+        return music;
+    }
+}

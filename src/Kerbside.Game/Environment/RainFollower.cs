@@ -1,0 +1,34 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.Game.Environment;
+
+/// <summary>
+/// Keeps the rain over the part of the world being looked at: each frame the object moves to a point
+/// ahead of the camera, at a fixed height (the streaks) or on the ground (the splashes). The drops are
+/// in world space, so they fall straight whatever the camera does.
+/// </summary>
+public sealed class RainFollower : Component
+{
+    /// <summary>Height of the object above the ground, metres.</summary>
+    public float height = 12f;
+
+    /// <summary>How far ahead of the camera, along its view over the ground, metres.</summary>
+    public float ahead = 9f;
+
+    private Camera? camera;
+
+    protected override void LateUpdate()
+    {
+        if (camera is not { IsAlive: true } || Clock.FrameCount % 60 == 0) camera = MainCamera();
+        if (camera == null) return;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        Transform.Position = new Vector3(eye.X, 0f, eye.Z) + flat * ahead + new Vector3(0f, height, 0f);
+    }
+
+    private Camera? MainCamera() => FindWithTag("MainCamera")?.GetComponent<Camera>();
+}

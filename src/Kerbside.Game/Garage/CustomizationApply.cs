@@ -1,0 +1,88 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Game.Progress;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Game.Garage;
+
+/// <summary>
+/// Puts the level car's saved look on it when it starts: body paint, camber and suspension travel,
+/// exhaust finish and rim colour. It reads the car the level resolved (<see cref="CarIndex.LevelCar"/>),
+/// never the garage's browsed car.
+/// </summary>
+public sealed class CustomizationApply : Component
+{
+    public int carName;
+    public int rimName;
+    public Material? rimMaterial;
+    public Color newRimMaterial;
+    public string newCarString = "";
+    public Color newCarMaterial;
+    public Material? carMaterial;
+    public float smoothness;
+    public float camberFloat;
+    public float suspensionDistanceFloat;
+    public List<CarWheel> playerWheelCollider = new();
+    public Material? exhaust;
+    public string blackExhaust = "#595959";
+    public string chromeExhaust = "#FFFFFF";
+    public int newExhaustSelected;
+    public Color newExhaustColor;
+
+    /// <summary>The car's factory paint and rim colour, shown when nothing (or nothing readable) is saved.</summary>
+    public Color defaultColor = Color.White;
+    public Color defaultRimColor = new(0.78f, 0.79f, 0.8f);
+
+    /// <summary>How many cars the game has (for making a stored selection safe).</summary>
+    public int carCount = 1;
+
+    protected override void Start()
+    {
+        UpdateOnExit();
+        UpdatePlayerInfo();
+        UpdateExhaust();
+        UpdateRimColor();
+    }
+
+    public void UpdateOnExit()
+    {
+        carName = CarIndex.LevelCar(this, carCount);
+        newCarString = Prefs.GetString(PrefKeys.BoughtColor(carName));
+        newCarMaterial = LookColors.Parse(newCarString, defaultColor, Log, PrefKeys.BoughtColor(carName));
+        smoothness = Prefs.HasKey(PrefKeys.Smoothness(carName)) ? Prefs.GetFloat(PrefKeys.Smoothness(carName)) : carMaterial?.GetFloat(Material.Smoothness) ?? 0.75f;
+        LookColors.Apply(carMaterial, newCarMaterial, smoothness);
+    }
+
+    public void UpdatePlayerInfo()
+    {
+        carName = CarIndex.LevelCar(this, carCount);
+        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(carName));
+        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName));
+        playerWheelCollider = Scene.FindComponents<CarWheel>();
+        // A car whose suspension was never set keeps the travel it was built with.
+        if (!Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName))) return;
+        foreach (var wheel in playerWheelCollider)
+        {
+            wheel.CamberAngle = camberFloat;
+            wheel.SuspensionDistance = suspensionDistanceFloat;
+        }
+    }
+
+    public void UpdateExhaust()
+    {
+        carName = CarIndex.LevelCar(this, carCount);
+        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(carName));
+        ExhaustFinish.Apply(exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
+    }
+
+    public void UpdateRimColor()
+    {
+        carName = CarIndex.LevelCar(this, carCount);
+        rimName = GarageCars.FittedSet(this, carName);
+        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(carName, rimName));
+        newRimMaterial = LookColors.Parse(newCarString, defaultRimColor, Log, PrefKeys.BoughtRimColor(carName, rimName));
+        smoothness = Prefs.HasKey(PrefKeys.RimSmoothness(carName, rimName)) ? Prefs.GetFloat(PrefKeys.RimSmoothness(carName, rimName)) : 0.8f;
+        LookColors.Apply(rimMaterial, newRimMaterial, smoothness);
+    }
+}

@@ -1,0 +1,54 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Game.Garage;
+
+/// <summary>The licence-plate panel: one plate text for every car, typed into a field and bought.</summary>
+public sealed class LicensePlateTransfer : Component
+{
+    public UiInputField? inputField;
+    public SceneObject? bankManager;
+    public string licensePlateString = "";
+    public int moneyAmount;
+    public int licensePlatePrice = 500;
+    public SceneObject? licensePlateFromPrefab;
+    public AnimationPlayer? notEnoughCurrencyText;
+
+    protected override void Start() => UpdateInputField();
+
+    /// <summary>Fills the field with the saved plate (the panel calls it when it opens).</summary>
+    public void UpdateInputField()
+    {
+        licensePlateString = PlateText.Clean(Prefs.GetString(PrefKeys.LicensePlateString));
+        if (inputField != null) inputField.Text = licensePlateString;
+    }
+
+    /// <summary>The plate panel's buy button.</summary>
+    public void EnterButton()
+    {
+        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
+        licensePlateString = Prefs.GetString(PrefKeys.LicensePlateString);
+        int limit = inputField is { CharacterLimit: > 0 } f ? Math.Max(9, f.CharacterLimit) : PlateText.MaxLength;
+        string typed = PlateText.Clean(inputField?.Text, limit);
+        if (typed.Trim().Length == 0)
+        {
+            Log.Write("A licence plate needs at least one letter or digit.");
+            return;
+        }
+        if (moneyAmount >= licensePlatePrice && typed != licensePlateString)
+        {
+            Prefs.SetString(PrefKeys.LicensePlateString, typed);
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - licensePlatePrice);
+            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+            if (inputField != null) inputField.Text = typed;
+            licensePlateFromPrefab?.GetComponent<LicensePlateFromPrefab>()?.UpdateLicensePlateApply();
+        }
+        else if (moneyAmount < licensePlatePrice)
+        {
+            Log.Write("You dont have enough money to buy license plate. Sorry...");
+            notEnoughCurrencyText?.Play();
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Timing;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Progress;
+
+namespace Kerbside.Game.Garage;
+
+/// <summary>Fits the level car's saved wheel set 0.2 seconds after it starts, on every active wheel object.</summary>
+public sealed class WheelApply : Component
+{
+    public int carName;
+    public int onStartWheelSelected;
+    public List<SceneObject> carWheels = new();
+    public MeshHolder? carWheelsMesh;
+
+    /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
+    public List<WheelSetMesh?> wheelSets = new();
+
+    /// <summary>How many cars the game has (for making a stored selection safe).</summary>
+    public int carCount = 1;
+
+    protected override void Start()
+    {
+        carName = CarIndex.LevelCar(this, carCount);
+        onStartWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(carName));
+        StartRoutine(GetActiveWheels());
+        StartRoutine(OnStartChangeWheels());
+    }
+
+    private IEnumerable<Wait> GetActiveWheels()
+    {
+        yield return Wait.Seconds(0.2f);
+        carName = CarIndex.LevelCar(this, carCount);
+        carWheels = Scene.FindAllWithTag(GameTags.Wheel);
+    }
+
+    private IEnumerable<Wait> OnStartChangeWheels()
+    {
+        yield return Wait.Seconds(0.2f);
+        // A car never given a set keeps the rims it was built with; a stored number out of range fits the nearest set.
+        if (!Prefs.HasKey(PrefKeys.WheelSelected(carName))) yield break;
+        int set = onStartWheelSelected;
+        if (set is < CarIndex.FirstWheelSet or > CarIndex.LastWheelSet)
+            set = CarIndex.NearestWheelSet(set, Log, PrefKeys.WheelSelected(carName));
+        if (set < wheelSets.Count) carWheelsMesh = WheelSetMesh.Fit(carWheels, wheelSets[set]) ?? carWheelsMesh;
+    }
+}

@@ -1,0 +1,49 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Game.Vehicle;
+
+/// <summary>
+/// Tells the burnout when the gas and the brake go down and up, read from the car's controller so
+/// every device counts (keys, pad, pedal buttons, sliders), not only the on-screen pedals.
+/// </summary>
+public sealed class BurnoutPedals : Component
+{
+    /// <summary>Pedal travel, 0 to 1, from which an analog pedal counts as held (a held key or pedal button always does).</summary>
+    public const float Held = 0.5f;
+
+    /// <summary>The burnout to tell; set in the scene.</summary>
+    public BurnoutScript? burnout;
+
+    /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
+    public CarController? player;
+
+    private bool gas, brake;
+
+    protected override void Start() => StartRoutine(FindCar());
+
+    private IEnumerable<Wait> FindCar()
+    {
+        yield return Wait.Seconds(0.3f);
+        player ??= PlayerCar.FindController(this);
+    }
+
+    protected override void Update()
+    {
+        if (burnout == null || player == null || !player.IsAlive) return;
+        bool gasNow = player.GasKeyHeld || player.GasInput >= Held, brakeNow = player.BrakeKeyHeld || player.BrakeInput >= Held;
+        if (gasNow != gas)
+        {
+            gas = gasNow;
+            if (gas) burnout.MakeGasButtonPressed();
+            else burnout.MakeGasButtonNotPressed();
+        }
+        if (brakeNow != brake)
+        {
+            brake = brakeNow;
+            if (brake) burnout.MakeBrakeButtonPressed();
+            else burnout.MakeBrakeButtonNotPressed();
+        }
+    }
+}

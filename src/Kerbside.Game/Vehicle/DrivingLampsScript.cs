@@ -1,0 +1,62 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Timing;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Game.Vehicle;
+
+/// <summary>
+/// Lights the brake and reverse lamps from what the car is really doing, whichever device drives it
+/// (keys, pad, pedal buttons or sliders, the autopilot): the brake lamps while the car is braked, the
+/// reverse lamps while it is in reverse. Holding the brake pedal to back up is driving, not braking,
+/// so it lights the reverse lamps alone; the gas then brakes and lights the brake lamps.
+/// </summary>
+public sealed class DrivingLampsScript : Component
+{
+    /// <summary>Pedal travel, 0 to 1, from which a pedal counts as pressed.</summary>
+    public const float PedalThreshold = 0.05f;
+
+    /// <summary>The lamps' component; set in the scene.</summary>
+    public LightManagerScript? lights;
+
+    /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
+    public CarController? player;
+
+    private bool braking, reversing;
+
+    /// <summary>True while the brake lamps are lit by this component.</summary>
+    public bool IsBraking => braking;
+
+    /// <summary>True while the reverse lamps are lit by this component.</summary>
+    public bool IsReversing => reversing;
+
+    protected override void Start() => StartRoutine(FindCar());
+
+    private IEnumerable<Wait> FindCar()
+    {
+        yield return Wait.Seconds(0.3f);
+        player ??= PlayerCar.FindController(this);
+    }
+
+    protected override void Update()
+    {
+        if (player == null || !player.IsAlive || lights == null) return;
+        bool nowBraking = IsBraked(player);
+        bool nowReversing = player.Gear < 0;
+        if (nowBraking != braking)
+        {
+            braking = nowBraking;
+            if (braking) lights.BrakePointerDown();
+            else lights.BrakePointerUp();
+        }
+        if (nowReversing != reversing)
+        {
+            reversing = nowReversing;
+            if (reversing) lights.ReverseLightsOn();
+            else lights.ReverseLightsOff();
+        }
+    }
+
+    /// <summary>The pedal that brakes: the brake, or the gas while backing up on the brake pedal.</summary>
+    public static bool IsBraked(CarController car) =>
+        (car.InBrakeReverse ? car.GasInput : car.BrakeInput) > PedalThreshold;
+}

@@ -1,0 +1,55 @@
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.UI;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Game.Vehicle;
+
+/// <summary>
+/// Makes the on-screen handbrake button a latch: one press pulls the handbrake (the button turns red
+/// and the ratchet sounds), the next releases it. The vehicle controller reads the touch input's
+/// pressed flag, which stays set with no finger on the button.
+/// </summary>
+public sealed class HandBrakeButtonScript : Component
+{
+    private static readonly Color Pulled = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The handbrake button: an image and the controller's handbrake touch input; set in the scene.</summary>
+    public SceneObject? handbrakeButton;
+
+    /// <summary>Latch: 0 released, 1 held.</summary>
+    public int handbrakeInt;
+
+    /// <summary>The button image's colour at start.</summary>
+    public Color initialColor;
+
+    /// <summary>The ratchet, played when the handbrake is pulled; set in the scene.</summary>
+    public AudioSource? handbrakeSound;
+
+    protected override void Start()
+    {
+        if (handbrakeButton?.GetComponent<UiImage>() is { } image) initialColor = image.Color;
+    }
+
+    /// <summary>One press of the handbrake button.</summary>
+    public void HandBrakeOn()
+    {
+        handbrakeInt = handbrakeInt == 1 ? 0 : handbrakeInt + 1;
+        var input = handbrakeButton?.GetComponent<HandbrakeTouchInput>();
+        if (input == null) return;
+        var image = handbrakeButton!.GetComponent<UiImage>();
+        if (handbrakeInt == 1)
+        {
+            input.Pressed = true;
+            if (image == null) return;
+            image.Color = Pulled;
+            handbrakeSound?.Play();
+        }
+        else if (handbrakeInt == 0)
+        {
+            input.Pressed = false;
+            if (image != null) image.Color = initialColor;
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Timing;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Game.Vehicle;
+
+/// <summary>
+/// Exhaust pops and flames, chosen at random by engine speed each time <see cref="ActivatePopsAndBangs"/>
+/// is called: from 3000 rpm every call pops and half of them flame; from 5000 rpm half pop and one in six
+/// flames. The rolls come from a random stream of the component's own, seeded from the game's seed, so
+/// how often the player revs never shifts the game's other draws (adverts, weather).
+/// </summary>
+public sealed class PopsAndBangsScript : Component
+{
+    /// <summary>Engine speed from which the middle band pops.</summary>
+    public const float MiddleBandRpm = 3000f;
+
+    /// <summary>Engine speed from which the top band pops (exactly this runs both bands).</summary>
+    public const float TopBandRpm = 5000f;
+
+    private const int StreamSalt = 0x50F5;
+
+    /// <summary>The player car's vehicle controller, found on the object tagged "PlayerController".</summary>
+    public CarController? player;
+
+    /// <summary>Engine speed read at the last activation, revolutions per minute.</summary>
+    public float currentRPM;
+
+    /// <summary>The exhaust's animation ("Exhaust"); its default clip plays with every pop.</summary>
+    public AnimationPlayer? exhaustAnim1;
+
+    /// <summary>The pop sounds; set in the scene.</summary>
+    public AudioSource? popsAndBangs1, popsAndBangs2, popsAndBangs3, popsAndBangs4, popsAndBangs5;
+
+    /// <summary>The flame emitters, found by the names "PS1" to "PS6".</summary>
+    public ParticleSystem? PS1, PS2, PS3, PS4, PS5, PS6;
+
+    /// <summary>The last sound roll in the middle band (1 or 2).</summary>
+    public int threeKRpmInt;
+
+    /// <summary>The last sound roll in the top band (1 to 6).</summary>
+    public int fiveKRpmInt;
+
+    /// <summary>The last flame roll.</summary>
+    public int chanceToShowFlame;
+
+    private Rng? rolls;
+
+    /// <summary>The component's own random stream.</summary>
+    public Rng Rolls => rolls ??= new Rng(Runtime.Seed ^ StreamSalt);
+
+    protected override void Start() => StartRoutine(FindParts());
+
+    private IEnumerable<Wait> FindParts()
+    {
+        yield return Wait.Seconds(0.4f);
+        player = PlayerCar.FindController(this);
+        exhaustAnim1 = Find("Exhaust")?.GetComponent<AnimationPlayer>();
+        // A missing emitter stops the lookup there.
+        if ((PS1 = Flame("PS1")) == null || (PS2 = Flame("PS2")) == null || (PS3 = Flame("PS3")) == null) yield break;
+        if ((PS4 = Flame("PS4")) == null || (PS5 = Flame("PS5")) == null) yield break;
+        PS6 = Flame("PS6");
+    }
+
+    private ParticleSystem? Flame(string name) => Find(name)?.GetComponent<ParticleSystem>();
+
+    /// <summary>Pops and flames by the engine speed now; below 3000 rpm nothing happens.</summary>
+    public void ActivatePopsAndBangs()
+    {
+        if (player == null || !player.IsAlive) return;
+        PopsAndBangsAt(player.EngineRpm);
+    }
+
+    /// <summary>The same for a given engine speed (what <see cref="ActivatePopsAndBangs"/> reads from the car).</summary>
+    public void PopsAndBangsAt(float rpm)
+    {
+        currentRPM = rpm;
+        if (currentRPM >= MiddleBandRpm && currentRPM <= TopBandRpm)
+        {
+            threeKRpmInt = Rolls.Range(1, 2);
+            Pop(threeKRpmInt == 1 ? popsAndBangs1 : popsAndBangs2);
+            chanceToShowFlame = Rolls.Range(1, 2);
+            if (chanceToShowFlame == 1) Flames();
+        }
+        if (currentRPM >= TopBandRpm)
+        {
+            fiveKRpmInt = Rolls.Range(1, 6);
+            switch (fiveKRpmInt)
+            {
+                case 1: Pop(popsAndBangs3); break;
+                case 2: Pop(popsAndBangs4); break;
+                case 3: Pop(popsAndBangs5); break;
+            }
+            chanceToShowFlame = Rolls.Range(1, 6);
+            if (chanceToShowFlame == 1) Flames();
+        }
+    }
+
+    private void Pop(AudioSource? sound)
+    {
+        if (sound == null) return;
+        sound.Play();
+        exhaustAnim1?.Play();
+    }
+
+    private void Flames()
+    {
+        // A missing emitter stops the flames there.
+        if (!Play(PS1) || !Play(PS2) || !Play(PS3) || !Play(PS4) || !Play(PS5)) return;
+        Play(PS6);
+    }
+
+    private static bool Play(ParticleSystem? flame)
+    {
+        if (flame == null || !flame.IsAlive) return false;
+        flame.Play();
+        return true;
+    }
+}

@@ -1,0 +1,142 @@
+using Kerbside.Content.Cars;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Rendering;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Content.Tests.Vehicle;
+
+/// <summary>The blinkers and hazard lights, pressed on screen as a player would.</summary>
+public class BlinkerTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public readonly HeadlessHost Host = LevelHost.Start();
+        public BlinkerPlay B => Host.Scene.Find("BlinkerManager")!.GetComponent<BlinkerPlay>()!;
+        public AudioSource Ticking => B.blinkersAudioSource!;
+        public AudioSource OnClick => B.blinkersOnSoundAudioSource!;
+        public AudioSource OffClick => B.blinkersOffSoundAudioSource!;
+        public bool Flashing(AnimationPlayer? p) => p!.IsPlayingClip(p.DefaultClip!.Name);
+        public bool LeftFlashing => Flashing(B.anim) && Flashing(B.animFrontLeft) && B.leftBlinkerButtonAnim!.IsPlaying;
+        public bool RightFlashing => Flashing(B.animRight) && Flashing(B.animFrontRight) && B.rightBlinkerButtonAnim!.IsPlaying;
+        /// <summary>The lamp shows its first frame: the unlit look.</summary>
+        public bool Unlit(AnimationPlayer? p) => p!.Object.GetComponent<MeshRenderer>()!.SharedMaterial!.Emission == Engine.Mathematics.Color.Black;
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void Two_presses_of_a_blinker_switch_it_on_and_off_with_both_clicks_and_the_lamps_back_on_their_first_frame()
+    {
+        using var rig = new Rig();
+        rig.Host.Ui.Click("LeftSignalButton");
+        Assert.Equal(1, rig.B.a);
+        Assert.True(rig.LeftFlashing && rig.Ticking.IsClipPlaying && rig.OnClick.IsClipPlaying);
+        Assert.False(rig.RightFlashing);
+        rig.Host.Step(0.2f); // lit
+        Assert.False(rig.Unlit(rig.B.anim));
+
+        rig.Host.Ui.Click("LeftSignalButton");
+        Assert.Equal(2, rig.B.a); // switched off this frame, read as not signalling
+        Assert.True(rig.OnClick.IsClipPlaying && rig.OffClick.IsClipPlaying);
+        Assert.False(rig.LeftFlashing || rig.Ticking.IsClipPlaying);
+        Assert.True(rig.Unlit(rig.B.anim) && rig.Unlit(rig.B.animFrontLeft));
+        rig.Host.StepFrame();
+        Assert.Equal(0, rig.B.a);
+    }
+
+    [Fact]
+    public void The_hazards_stop_a_running_side_then_run_both_and_a_second_press_stops_both()
+    {
+        using var rig = new Rig();
+        rig.Host.Ui.Click("LeftSignalButton");
+        rig.Host.Step(0.5f);
+        rig.Host.Ui.Click("HazardSignalButton");
+        Assert.Equal((1, 1, 1), (rig.B.a, rig.B.b, rig.B.hazardLightsInt));
+        Assert.True(rig.LeftFlashing && rig.RightFlashing && rig.Ticking.IsClipPlaying);
+        Assert.True(rig.OffClick.IsClipPlaying); // the left side stopped first
+        // Both sides started in the same frame: lamps and relay in step.
+        Assert.Equal(rig.B.anim!.States[0].Time, rig.B.animRight!.States[0].Time);
+
+        rig.Host.Step(0.3f);
+        rig.Host.Ui.Click("LeftSignalButton"); // in hazard mode the left button cannot switch the left side off
+        Assert.Equal(1, rig.B.a);
+        Assert.True(rig.LeftFlashing);
+
+        rig.Host.Ui.Click("HazardSignalButton");
+        Assert.Equal((0, 0, 2), (rig.B.a, rig.B.b, rig.B.hazardLightsInt));
+        Assert.False(rig.LeftFlashing || rig.RightFlashing || rig.Ticking.IsClipPlaying);
+        rig.Host.StepFrame();
+        Assert.Equal(0, rig.B.hazardLightsInt);
+    }
+
+    [Fact]
+    public void A_blinker_button_stops_the_other_side_so_only_one_flashes_with_the_relay_in_step()
+    {
+        using var rig = new Rig();
+        rig.Host.Ui.Click("LeftSignalButton");
+        rig.Host.Step(0.3f);
+        rig.Host.Ui.Click("RightSignalButton");
+        Assert.Equal((2, 1), (rig.B.a, rig.B.b));
+        Assert.True(rig.RightFlashing && rig.Ticking.IsClipPlaying);
+        Assert.False(rig.LeftFlashing);
+        Assert.Equal(0f, rig.Ticking.Time); // the relay restarted with the right lamps' cycle
+        Assert.Equal(0f, rig.B.animRight!.States[0].Time);
+    }
+
+    [Fact]
+    public void A_reset_with_the_other_side_off_does_nothing_not_even_a_click()
+    {
+        using var rig = new Rig();
+        int version = rig.OffClick.PlayVersion + rig.Ticking.PlayVersion;
+        rig.B.LeftBlinkerReset();
+        rig.B.RightBlinkerReset();
+        Assert.Equal(version, rig.OffClick.PlayVersion + rig.Ticking.PlayVersion);
+        Assert.Equal((0, 0), (rig.B.a, rig.B.b));
+    }
+
+    [Theory]
+    [InlineData(Key.Z)] // left
+    [InlineData(Key.X)] // right
+    [InlineData(Key.B)] // hazards
+    public void The_desktop_keys_press_the_blinker_buttons(Key key)
+    {
+        using var rig = new Rig();
+        rig.Host.Runtime.Keys.BeginFrame();
+        rig.Host.Runtime.Keys.Set(key, true);
+        rig.Host.StepFrame();
+        rig.Host.Runtime.Keys.BeginFrame(); // held: one press only
+        rig.Host.StepFrame();
+        Assert.Equal(key != Key.X, rig.B.a == 1);
+        Assert.Equal(key != Key.Z, rig.B.b == 1);
+    }
+
+    [Fact]
+    public void The_relay_loop_lasts_one_flash_of_the_lamps()
+    {
+        using var rig = new Rig();
+        var lampClip = rig.B.anim!.DefaultClip!;
+        Assert.Equal(CarParts.BlinkerPeriod, lampClip.Length, 3);
+        Assert.Equal(lampClip.Length, rig.Ticking.Clip!.Length, 3);
+        Assert.True(rig.Ticking.Loop);
+        Assert.Equal(lampClip.Length, rig.B.leftBlinkerButtonAnim![BlinkerPlay.ButtonClip]!.Length, 3);
+    }
+
+    [Fact]
+    public void The_autopilot_signals_through_the_buttons_so_the_switches_and_the_lamps_go_together()
+    {
+        using var rig = new Rig();
+        var manager = rig.Host.Scene.Find("BlinkerManager")!;
+        var state = manager.GetComponent<Kerbside.Game.Traffic.TurnSignalState>()!;
+        var autopilot = manager.GetComponent<Kerbside.Content.Levels.TurnSignalSwitch>()!;
+        foreach (var (side, left, right) in new[] { (Kerbside.Content.Autopilot.AutopilotTurn.Left, true, false), (Kerbside.Content.Autopilot.AutopilotTurn.Right, false, true), (Kerbside.Content.Autopilot.AutopilotTurn.None, false, false) })
+        {
+            autopilot.Show(side);
+            rig.Host.StepFrames(2);
+            Assert.Equal(side, autopilot.Lit);
+            Assert.Equal((left, right), (state.a == 1, state.b == 1));
+            Assert.Equal((left, right), (rig.LeftFlashing, rig.RightFlashing));
+        }
+    }
+}

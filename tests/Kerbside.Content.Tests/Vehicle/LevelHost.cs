@@ -1,0 +1,24 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Packages.Vehicle;
+
+namespace Kerbside.Content.Tests.Vehicle;
+
+/// <summary>A level scene started headless, with the player car found.</summary>
+internal static class LevelHost
+{
+    public static HeadlessHost Start(int level = 1, bool? rain = false, int seed = 1, int? car = null)
+    {
+        var host = new HeadlessHost(seed: seed, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = host.Runtime.Launch with { ForceRain = rain, AdsEnabled = false, Car = car };
+        host.Prefs.SetInt("LevelSelected", level);
+        host.Prefs.SetInt("LevelReached", level);
+        host.LoadAndStart(GameScenes.Level);
+        host.Step(1.2f); // past every car-side lookup
+        return host;
+    }
+
+    public static CarController Car(HeadlessHost host) => host.Scene.FindWithTag("PlayerController")!.GetComponent<CarController>()!;
+
+    public static VehicleInputState Keys(HeadlessHost host) => VehicleSettings.Get(host.Runtime).Input;
+}

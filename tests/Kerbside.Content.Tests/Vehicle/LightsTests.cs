@@ -1,0 +1,198 @@
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Vehicle;
+
+namespace Kerbside.Content.Tests.Vehicle;
+
+/// <summary>The car's lamps in a level, worked through the on-screen buttons and the driving inputs.</summary>
+public class LightsTests
+{
+    private static readonly Color Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1);
+
+    private static LightManagerScript Lights(HeadlessHost host) => host.Scene.Find("LightManager")!.GetComponent<LightManagerScript>()!;
+    private static Color ButtonColor(HeadlessHost host) => host.Scene.Find("HeadlightsButton")!.GetComponent<UiImage>()!.Color;
+    private static bool Lit(MeshRenderer? lamp, LightManagerScript l) => lamp!.SharedMaterial == l.reverseLightsOn;
+    private static bool BeamShown(MeshRenderer? mesh) => mesh!.Visible && mesh.Object.GetComponentsInChildren<Light>(includeInactive: true).All(x => x.IsActiveAndEnabled);
+
+    private static (bool low, bool high, bool lowFace, bool highFace) Beams(LightManagerScript l) =>
+        (BeamShown(l.lowVC1) && BeamShown(l.lowVC2), BeamShown(l.highVC1) && BeamShown(l.highVC2), Lit(l.lowBeam, l), Lit(l.highBeam, l));
+
+    [Fact]
+    public void The_headlights_button_cycles_low_high_off_with_its_colour_and_the_beams_on_the_road()
+    {
+        using var host = LevelHost.Start();
+        var l = Lights(host);
+        var first = ButtonColor(host);
+        Assert.Equal((false, false, false, false), Beams(l));
+
+        host.Ui.Click("HeadlightsButton");
+        Assert.Equal((1, Green), (l.headlightsPressed, ButtonColor(host)));
+        Assert.Equal((true, false, true, false), Beams(l));
+        host.Ui.Click("HeadlightsButton");
+        Assert.Equal((2, Blue), (l.headlightsPressed, ButtonColor(host)));
+        Assert.Equal((false, true, true, true), Beams(l)); // the low-beam face stays lit in high beam
+        host.Ui.Click("HeadlightsButton");
+        Assert.Equal((0, first), (l.headlightsPressed, ButtonColor(host)));
+        Assert.Equal((false, false, false, false), Beams(l));
+    }
+
+    [Fact]
+    public void On_a_car_with_one_lamp_for_both_beams_only_the_active_face_shows()
+    {
+        using var host = LevelHost.Start();
+        var l = Lights(host);
+        l.lowBeam!.Object.Tag = LightManagerScript.BiXenonTag;
+        host.Ui.Click("HeadlightsButton");
+        Assert.Equal((true, false), (l.lowBeam.Visible, l.highBeam!.Visible));
+        host.Ui.Click("HeadlightsButton");
+        Assert.Equal((false, true), (l.lowBeam.Visible, l.highBeam.Visible));
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)] // from off: high beam while held, all off again
+    [InlineData(2, false, 2)] // from high beam: nothing changes
+    [InlineData(0, true, 1)]  // headlights pressed during the flash: the release shows the new state
+    [InlineData(1, true, 2)]
+    public void The_flash_shows_the_high_beam_while_held_and_then_the_headlight_state(int presses, bool pressDuring, int after)
+    {
+        using var host = LevelHost.Start();
+        var l = Lights(host);
+        var first = ButtonColor(host);
+        for (int i = 0; i < presses; i++) host.Ui.Click("HeadlightsButton");
+        Assert.True(host.Ui.PointerDown("FlashButton"));
+        Assert.Equal((false, true, Blue), (Beams(l).low, Beams(l).high, ButtonColor(host)));
+        if (pressDuring)
+        {
+            host.Ui.Click("HeadlightsButton");
+            Assert.True(Beams(l).high); // still flashing
+        }
+        host.Ui.PointerUp("FlashButton");
+        Assert.Equal(after, l.headlightsPressed);
+        var expected = after switch
+        {
+            0 => (false, false, first),
+            1 => (true, false, Green),
+            _ => (false, true, Blue),
+        };
+        Assert.Equal(expected, (Beams(l).low, Beams(l).high, ButtonColor(host)));
+    }
+
+    public enum BrakeDevice { Key, PedalButton, PedalSlider }
+
+    [Theory]
+    [InlineData(BrakeDevice.Key)]
+    [InlineData(BrakeDevice.PedalButton)]
+    [InlineData(BrakeDevice.PedalSlider)]
+    public void Braking_from_any_device_lights_the_brake_lamps_and_backing_up_on_the_brake_lights_only_the_reverse_lamps(BrakeDevice device)
+    {
+        using var host = LevelHost.Start();
+        if (device == BrakeDevice.PedalSlider) Packages.Vehicle.VehicleSettings.Get(host.Runtime).SliderPedals = true;
+        host.StepFrame();
+        var l = Lights(host);
+        l.brakeLights!.Object.Tag = LightManagerScript.BiBrakeLightsTag;
+        var car = LevelHost.Car(host);
+        LevelHost.Keys(host).Gas = 1f;
+        host.Step(1.2f);
+        LevelHost.Keys(host).Gas = 0f;
+        bool braking = false;
+        void Brake(bool on)
+        {
+            braking = on;
+            switch (device)
+            {
+                case BrakeDevice.Key: LevelHost.Keys(host).Brake = on ? 1f : 0f; break;
+                case BrakeDevice.PedalButton: if (on) host.Ui.PointerDown("BrakeButton"); else host.Ui.PointerUp("BrakeButton"); break;
+                default: host.Ui.SetSlider("BrakeSlider", on ? 1f : 0f); break;
+            }
+        }
+        // A slider let go springs back, so the player's thumb keeps it down.
+        bool Step(Func<bool>? until = null, float seconds = 0.3f)
+        {
+            for (int i = 0; i < (int)(seconds * 60f); i++)
+            {
+                if (until?.Invoke() == true) return true;
+                if (braking && device == BrakeDevice.PedalSlider) host.Ui.SetSlider("BrakeSlider", 1f);
+                host.StepFrame();
+            }
+            return until == null;
+        }
+        Brake(true);
+        Step();
+        Assert.True(car.ForwardSpeed > 0.3f, "still rolling forward");
+        Assert.Equal((true, true), (l.brakeLights.SharedMaterial == l.brakesOn, l.brakeLights.Visible));
+        Assert.False(Lit(l.reverseLights, l));
+
+        // Held on at a standstill, the brake backs the car up: that is driving, not braking.
+        Assert.True(Step(() => car.InBrakeReverse && car.ForwardSpeed < -0.5f, 8f));
+        Step(seconds: 0.05f);
+        Assert.Equal((false, false), (l.brakeLights.SharedMaterial == l.brakesOn, l.brakeLights.Visible));
+        Assert.True(Lit(l.reverseLights, l));
+        Brake(false);
+        LevelHost.Keys(host).Gas = 1f; // backing up, the gas brakes (until the car stands and drive takes over)
+        Assert.True(Step(() => car.InBrakeReverse && l.brakeLights.SharedMaterial == l.brakesOn, 0.1f));
+        LevelHost.Keys(host).Gas = 0f;
+        Step(seconds: 0.05f);
+        Assert.True(l.brakeLights.SharedMaterial == l.brakesOff);
+    }
+
+    [Fact]
+    public void The_start_button_lights_the_running_lights_a_second_later_even_when_pressed_again_meanwhile()
+    {
+        using var host = LevelHost.Start();
+        var l = Lights(host);
+        host.Ui.Click("StartButton");
+        host.Step(0.5f);
+        Assert.True(l.dayLightRunningLights!.SharedMaterial == l.reverseLightsOff);
+        host.Step(0.6f);
+        Assert.Equal((true, true), (l.dayLightRunningLights.SharedMaterial == l.reverseLightsOn, l.rearLedLights!.SharedMaterial == l.brakesOn));
+
+        host.Ui.Click("StartButton"); // off at once
+        Assert.Equal((0, true, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff, l.rearLedLights.SharedMaterial == l.reverseLightsOff));
+        host.Ui.Click("StartButton");
+        host.Step(0.3f);
+        host.Ui.Click("StartButton"); // state 0 within the second: unlit now, lit when the first second is up
+        Assert.Equal((0, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff));
+        host.Step(0.8f);
+        Assert.Equal((0, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOn));
+    }
+
+    [Fact]
+    public void A_press_before_the_lamps_are_found_changes_no_lamp_but_advances_the_state()
+    {
+        var host = new HeadlessHost(scenes: Kerbside.Content.Scenes.GameScenes.CreateCatalog());
+        using (host)
+        {
+            host.Runtime.Launch = host.Runtime.Launch with { ForceRain = false, AdsEnabled = false };
+            host.LoadAndStart(Kerbside.Content.Scenes.GameScenes.Level);
+            var l = Lights(host);
+            var first = ButtonColor(host);
+            host.Ui.Click("HeadlightsButton");
+            Assert.Equal((1, first, (object?)null), (l.headlightsPressed, ButtonColor(host), l.lowBeam));
+            host.Step(0.3f);
+            Assert.NotNull(l.highVC2); // found; the lamps then start unlit
+            Assert.False(Lit(l.lowBeam, l));
+        }
+    }
+
+    [Fact]
+    public void The_desktop_keys_work_the_light_buttons_and_the_flash_key_is_held()
+    {
+        using var host = LevelHost.Start();
+        var l = Lights(host);
+        var keys = host.Runtime.Keys;
+        void Key(Engine.Input.Key key, bool down) { keys.BeginFrame(); keys.Set(key, down); host.StepFrame(); }
+        Key(Engine.Input.Key.L, true);
+        Key(Engine.Input.Key.L, false);
+        Assert.Equal(1, l.headlightsPressed);
+        Key(Engine.Input.Key.F, true);
+        host.Step(0.5f);
+        Assert.True(l.IsFlashHeld && Beams(l).high);
+        Key(Engine.Input.Key.F, false);
+        Assert.False(l.IsFlashHeld || Beams(l).high);
+        Assert.True(Beams(l).low);
+        Key(Engine.Input.Key.I, true);
+        Assert.Equal(1, l.startButtonPressed);
+    }
+}

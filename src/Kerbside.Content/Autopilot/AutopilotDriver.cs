@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Planning;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
@@ -10,28 +12,66 @@ using Kerbside.Packages.Vehicle;
 namespace Kerbside.Content.Autopilot;
 
 /// <summary>
-/// "--autopilot": drives the level on show along its route through the keyboard and pad state a
-/// player's keys fill (pedals, steering, handbrake) and stops in the bay. Only when the parking
-/// detector sees all four wheels in does it hold the handbrake and press the on-screen handbrake
-/// button, which confirms the parking as a player's press does; until then it creeps along the bay
-/// and corrects (<see cref="BayCorrector"/>).
+/// "--autopilot": plans a way for the level's car from where it stands into the bay
+/// (<see cref="ParkingPlanner"/>) and drives it (<see cref="PathTracker"/>) through the keyboard and
+/// pad state a player's keys fill (pedals, steering, handbrake), holding at stop lines while they
+/// say wait and signalling where the level wants the blinker. Only when the parking detector sees
+/// all four wheels in does it hold the handbrake and press the on-screen handbrake button, which
+/// confirms the parking as a player's press does; until then it creeps along the bay and corrects
+/// (<see cref="BayCorrector"/>). A level the planner finds no way through is driven along its
+/// written route, if it has one.
 /// </summary>
 public sealed class AutopilotDriver : Component
 {
     /// <summary>The on-screen handbrake button (wired to the latch and the parking confirmation).</summary>
     public UiButton? handbrakeButton;
 
+    /// <summary>Times the driver plans again from where the car stands when it has run well off its plan.</summary>
+    private const int MaxReplans = 3;
+
+    /// <summary>How far off the plan the car may run before it plans again, metres.</summary>
+    private const double ReplanDistance = 1.0;
+
+    /// <summary>Braking the driver accepts to stop at a line that has just turned against it, m/s².</summary>
+    private const double HardestStop = 3.5;
+
+    /// <summary>Path distance before a signal zone at which the blinker goes on, metres.</summary>
+    private const double SignalAhead = 12;
+
     private CarController? car;
     private LevelLayout? layout;
+    private PathTracker? tracker;
     private RouteFollower? follower;
     private BayCorrector? corrector;
-    private float halfWheelbase;
     private RayScript? detector;
     private VehicleSettings settings = null!; // set in Start, before the routine runs
+    private ParkingPlanner? planner;
+    private float halfTrack = CarMeasurements.Parked.HalfTrack;
+    private int replans;
     private bool parked;
+    /// <summary>A stop line on the plan: the leg and the distance along it at which the car's nose stops short of it.</summary>
+    private sealed class Hold
+    {
+        public required int Leg;
+        public required double Along;
+        public required IAutopilotStopLine Line;
+        /// <summary>The car is over the line, or too close when it turned to stop in time: it drives on.</summary>
+        public bool Through;
+    }
+
+    private readonly List<Hold> holds = new();
+    private readonly List<(double From, double To, AutopilotTurn Side)> signals = new();
+    private IAutopilotBlinkers? blinkers;
+    private AutopilotTurn signalled; // the side last asked of the blinker switch
 
     /// <summary>True once the car stands in the bay with the handbrake pulled.</summary>
     public bool Parked => parked;
+
+    /// <summary>The plan being driven (null before the car is found, or when the level's route is driven).</summary>
+    public PlanResult? Plan { get; private set; }
+
+    /// <summary>True while the car waits at a stop line.</summary>
+    public bool HeldAtLine { get; private set; }
 
     protected override void Start()
     {
@@ -53,15 +93,116 @@ public sealed class AutopilotDriver : Component
             yield break;
         }
         settings.ControllerType = ControllerType.Keyboard;
-        if (layout.definition.Route.Count == 0)
-        {
-            Log.Write($"Autopilot: level {layout.definition.Level} has no route to drive.");
-            yield break;
-        }
-        var start = layout.ToPlan(car.Transform.Position);
-        halfWheelbase = (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).HalfWheelbase;
-        follower = new RouteFollower(start, layout.definition.Route, 2f * halfWheelbase, car.MaxSteerAngle);
         detector = car.Object.GetComponentInChildren<RayScript>();
+        blinkers = Scene.FindComponent<IAutopilotBlinkers>();
+
+        var shape = ShapeOf(car);
+        Log.Write($"Autopilot: car {shape.Width:0.00} × {shape.Length:0.00} m, wheelbase {2 * shape.HalfWheelbase:0.00} m, planned turning radius {shape.TurnRadius:0.0} m");
+        planner = new ParkingPlanner(PlanningMap.Of(layout.definition, shape));
+        if (PlanFromHere()) yield break;
+        if (layout.definition.Route.Count > 0)
+        {
+            Log.Write("Autopilot: driving the level's written route instead.");
+            follower = new RouteFollower(layout.ToPlan(car.Transform.Position), layout.definition.Route, 2f * (float)shape.HalfWheelbase, car.MaxSteerAngle);
+        }
+    }
+
+    /// <summary>The level's car as the planner sees it: its wheels where they sit, its body (the larger of its design's footprint and its chassis collider) and its steering lock.</summary>
+    private VehicleShape ShapeOf(CarController c)
+    {
+        var design = c.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked;
+        float front = 0, rear = 0, minX = 0, maxX = 0;
+        int nf = 0, nr = 0;
+        foreach (var w in c.Wheels)
+        {
+            var p = w.Transform.LocalPosition;
+            if (w.IsFront) { front += p.Z; nf++; } else { rear += p.Z; nr++; }
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+        }
+        float halfWheelbase = nf > 0 && nr > 0 ? (front / nf - rear / nr) * 0.5f : design.HalfWheelbase;
+        if (maxX - minX > 0.5f) halfTrack = (maxX - minX) * 0.5f;
+        if (halfWheelbase < 0.5f) halfWheelbase = design.HalfWheelbase;
+        var footprint = design.Footprint;
+        if (c.Object.FindDescendant("Chassis")?.GetComponent<BoxCollider>() is { } chassis)
+            footprint = Vector2.Max(footprint, new Vector2(chassis.Size.X, chassis.Size.Z));
+        return VehicleShape.For(footprint, halfWheelbase, halfTrack, c.MaxSteerAngle);
+    }
+
+    /// <summary>Plans from the car's pose into the bay and starts driving it; false when there is no way.</summary>
+    private bool PlanFromHere()
+    {
+        var (position, forward) = Pose();
+        double heading = Math.Atan2(forward.X, forward.Y) * 180 / Math.PI;
+        var result = planner!.PlanFrom(position, heading, layout!.definition!.Spot);
+        Plan = result;
+        Log.Write($"Autopilot: {result}");
+        if (!result.Found) return false;
+        tracker = new PathTracker(result.Path!, car!.MaxSteerAngle, car.SteerSpeed, halfTrack);
+        FindTraffic(result.Path!);
+        return true;
+    }
+
+    /// <summary>The stop lines the path crosses and the stretches where the blinker must show.</summary>
+    private void FindTraffic(PlannedPath path)
+    {
+        holds.Clear();
+        signals.Clear();
+        var shape = path.Car;
+        double legStart = 0;
+        var zones = Scene.FindComponents<IAutopilotSignalZone>();
+        var lines = Scene.FindComponents<IAutopilotStopLine>();
+        var zoneEntry = new double?[zones.Count];
+        var zoneExit = new double?[zones.Count];
+        var lineHit = new bool[lines.Count];
+        for (int l = 0; l < path.Legs.Count; l++)
+        {
+            var leg = path.Legs[l];
+            Vector2? lastNose = null;
+            foreach (var p in leg.Points)
+            {
+                var centre = shape.Centre(p.Pose);
+                var facing = new Vector2((float)p.Pose.CosPhi, (float)p.Pose.SinPhi);
+                var nose = centre + facing * (float)(shape.Length * 0.5) * (leg.Reverse ? -1f : 1f);
+                for (int i = 0; i < lines.Count; i++)
+                {
+                    if (lineHit[i] || lastNose == null) continue;
+                    var a = layout!.ToPlan(lines[i].LineFrom);
+                    var b = layout.ToPlan(lines[i].LineTo);
+                    if (!Crosses(lastNose.Value, nose, a, b)) continue;
+                    lineHit[i] = true;
+                    holds.Add(new Hold { Leg = l, Along = Math.Max(0, p.Along - 0.4), Line = lines[i] });
+                }
+                lastNose = nose;
+                var world = layout!.ToWorld(centre);
+                for (int i = 0; i < zones.Count; i++)
+                {
+                    bool inside = zones[i].Contains(world);
+                    if (inside && zoneEntry[i] == null) zoneEntry[i] = legStart + p.Along;
+                    if (!inside && zoneEntry[i] != null && zoneExit[i] == null) zoneExit[i] = legStart + p.Along;
+                }
+            }
+            legStart += leg.Length;
+        }
+        for (int i = 0; i < zones.Count; i++)
+            if (zoneEntry[i] is double entry)
+                signals.Add((entry - SignalAhead, (zoneExit[i] ?? legStart) + 1.0, zones[i].Side));
+    }
+
+    private static bool Crosses(Vector2 p, Vector2 q, Vector2 a, Vector2 b)
+    {
+        static float Side(Vector2 o, Vector2 d, Vector2 x) => d.X * (x.Y - o.Y) - d.Y * (x.X - o.X);
+        float s1 = Side(a, b - a, p), s2 = Side(a, b - a, q), s3 = Side(p, q - p, a), s4 = Side(p, q - p, b);
+        return s1 * s2 <= 0 && s3 * s4 <= 0 && (s1 != 0 || s2 != 0);
+    }
+
+    private (Vector2 Position, Vector2 Forward) Pose()
+    {
+        // The car's pose as the physics has it (the drawn pose may trail it by part of a step).
+        var body = car!.Body;
+        var position = layout!.ToPlan(body?.Position ?? car.Transform.Position);
+        var forward = layout.DirectionToPlan(body != null ? Vector3.Transform(Vector3.UnitZ, body.Rotation) : car.Transform.Forward);
+        return (position, forward);
     }
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
@@ -73,7 +214,7 @@ public sealed class AutopilotDriver : Component
 
     protected override void Update()
     {
-        if (follower == null || car == null || settings == null || layout == null || !car.IsAlive) return;
+        if ((tracker == null && follower == null) || car == null || settings == null || layout == null || !car.IsAlive) return;
         var input = settings.Input;
         if (parked)
         {
@@ -81,21 +222,33 @@ public sealed class AutopilotDriver : Component
             input.Handbrake = 1f;
             return;
         }
-        // The car's pose as the physics has it (the drawn pose may trail it by part of a step).
-        var pose = car.Body;
-        var position = layout.ToPlan(pose?.Position ?? car.Transform.Position);
-        var forward = layout.DirectionToPlan(pose != null ? Vector3.Transform(Vector3.UnitZ, pose.Rotation) : car.Transform.Forward);
-        var cmd = corrector?.Update(position, forward, car.ForwardSpeed, AllWheelsIn)
-                  ?? follower.Update(position, forward, car.ForwardSpeed);
+        var (position, forward) = Pose();
+        DriveCommand cmd;
+        if (corrector != null) cmd = corrector.Update(position, forward, car.ForwardSpeed, AllWheelsIn);
+        else if (tracker != null)
+        {
+            cmd = tracker.Update(position, forward, car.ForwardSpeed, Clock.DeltaTime, LineCap());
+            Signal();
+            if (!cmd.Parked && tracker.OffPath > ReplanDistance && replans < MaxReplans)
+            {
+                replans++;
+                Log.Write($"Autopilot: {tracker.OffPath:0.00} m off the plan; planning again.");
+                var old = tracker;
+                if (!PlanFromHere()) tracker = old;
+            }
+        }
+        else cmd = follower!.Update(position, forward, car.ForwardSpeed);
+
         if (cmd.Parked && !AllWheelsIn)
         {
-            // Stopped at the end of the route but not all in: creep and correct, then confirm.
-            corrector ??= new BayCorrector(layout.definition!.Spot, halfWheelbase, car.MaxSteerAngle);
+            // Stopped at the end of the way but not all in: creep and correct, then confirm.
+            corrector ??= new BayCorrector(layout.definition!.Spot, (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).HalfWheelbase, car.MaxSteerAngle);
             cmd = corrector.Update(position, forward, car.ForwardSpeed, false);
         }
         if (cmd.Parked)
         {
             parked = true;
+            if (blinkers != null && blinkers.Lit != AutopilotTurn.None) blinkers.Show(signalled = AutopilotTurn.None);
             input.Gas = input.Brake = input.Steer = 0f;
             input.Handbrake = 1f;
             if (handbrakeButton != null)
@@ -121,5 +274,41 @@ public sealed class AutopilotDriver : Component
             input.Gas = cmd.Reverse ? 0f : 1f;
             input.Brake = cmd.Reverse ? 1f : 0f;
         }
+    }
+
+    /// <summary>The speed that stops the car short of the next stop line that says wait, if it can stop in time.</summary>
+    private double LineCap()
+    {
+        HeldAtLine = false;
+        double cap = double.PositiveInfinity;
+        foreach (var hold in holds)
+        {
+            if (hold.Through || hold.Leg != tracker!.Leg) continue;
+            double distance = hold.Along - tracker.Along;
+            if (distance < -0.6) { hold.Through = true; continue; } // the nose is over the line
+            if (hold.Line.MayDrive) continue;
+            double speed = Math.Abs(car!.ForwardSpeed);
+            // A line that turns against the car when it could only stop hard is crossed, as a driver would.
+            if (distance > 0.3 && speed * speed / (2 * distance) > HardestStop) { hold.Through = true; continue; }
+            double allowed = distance <= 0.1 ? 0 : Math.Sqrt(2 * 1.2 * distance);
+            if (allowed < cap) cap = allowed;
+            if (distance < 1.5) HeldAtLine = true;
+        }
+        return cap;
+    }
+
+    /// <summary>Switches the blinker to the side the stretch ahead wants.</summary>
+    private void Signal()
+    {
+        if (blinkers == null || tracker == null) return;
+        double at = tracker.Along;
+        for (int l = 0; l < tracker.Leg; l++) at += tracker.Path.Legs[l].Length;
+        var wanted = AutopilotTurn.None;
+        foreach (var (from, to, side) in signals)
+            if (at >= from && at <= to) wanted = side;
+        // Asked once per change, so a switch whose state shows a frame late is not worked twice.
+        if (wanted == signalled) return;
+        signalled = wanted;
+        if (blinkers.Lit != wanted) blinkers.Show(wanted);
     }
 }

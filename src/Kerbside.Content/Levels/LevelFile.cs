@@ -15,7 +15,8 @@ namespace Kerbside.Content.Levels;
 /// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}],
 /// <c>trafficLights</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?, <c>secondsToWait</c>?, <c>approach</c>?, <c>junction</c>?}],
 /// <c>turnSensors</c> [{<c>at</c>, <c>heading</c>?, <c>size</c>, <c>turn</c>: left|right}],
-/// <c>barriers</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?}], <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}].
+/// <c>barriers</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?}], <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}]
+/// (a written route for the autopilot, which otherwise plans its own way).
 /// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
 /// </remarks>
 public static class LevelFile
@@ -29,7 +30,8 @@ public static class LevelFile
 
     /// <summary>Reads and validates one level file's text.</summary>
     /// <param name="file">The file's name, for messages.</param>
-    public static LevelDefinition Parse(string file, string json)
+    /// <param name="checkPlan">Also prove that the autopilot's planner finds a way into the bay (see <see cref="LevelValidator.Check"/>).</param>
+    public static LevelDefinition Parse(string file, string json, bool checkPlan = true)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
@@ -40,14 +42,14 @@ public static class LevelFile
         using (doc)
         {
             var level = Read(new LevelJsonReader(file), doc.RootElement, file);
-            var problems = LevelValidator.Check(level);
+            var problems = LevelValidator.Check(level, checkPlan: checkPlan);
             if (problems.Count > 0) throw new LevelFileException(file, level.Level, problems[0].Field, problems[0].Problem);
             return level;
         }
     }
 
     /// <summary>Reads a level file from disk.</summary>
-    public static LevelDefinition Load(string path)
+    public static LevelDefinition Load(string path, bool checkPlan = true)
     {
         string name = Path.GetFileName(path);
         string text;
@@ -56,7 +58,7 @@ public static class LevelFile
         {
             throw new LevelFileException(name, null, "", $"cannot be read: {e.Message}");
         }
-        return Parse(name, text);
+        return Parse(name, text, checkPlan);
     }
 
     private static LevelDefinition Read(LevelJsonReader r, JsonElement root, string file)

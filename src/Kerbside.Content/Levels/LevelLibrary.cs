@@ -44,7 +44,8 @@ public sealed class LevelLibrary
         foreach (var name in names)
         {
             string file = name[ResourcePrefix.Length..];
-            try { loaded.Add(LevelFile.Parse(file, ReadResource(asm, name))); }
+            // The built-in files are proven drivable by the tests; the game does not plan them at every load.
+            try { loaded.Add(LevelFile.Parse(file, ReadResource(asm, name), checkPlan: false)); }
             catch (LevelFileException e)
             {
                 log?.Write($"Level file rejected: {e.Message}");

@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Planning;
 using Kerbside.Engine.Mathematics;
 
 namespace Kerbside.Content.Levels;
 
 /// <summary>
 /// Checks that a level read from its file can be played: values in range, everything on the lot,
-/// a bay the car fits in with nothing standing in it, and a route the car can drive without
-/// touching an obstacle that ends with the car straight inside the bay.
+/// a bay the car fits in with nothing standing in it, a written route (where the file has one) the
+/// car can drive without touching an obstacle that ends with the car straight inside the bay, and
+/// a way the autopilot's planner finds from the start into the bay.
 /// </summary>
 public static class LevelValidator
 {
@@ -27,7 +29,8 @@ public static class LevelValidator
     /// Every fault found, in file order; empty when the level is playable with <paramref name="car"/>
     /// (by default the envelope of every car of the garage, so a valid level takes each of them).
     /// </summary>
-    public static List<LevelProblem> Check(LevelDefinition level, CarMeasurements? car = null)
+    /// <param name="checkPlan">Also plan the level for that car and report it when no way into the bay is found.</param>
+    public static List<LevelProblem> Check(LevelDefinition level, CarMeasurements? car = null, bool checkPlan = true)
     {
         car ??= CarMeasurements.Envelope;
         var problems = new List<LevelProblem>();
@@ -98,7 +101,12 @@ public static class LevelValidator
             if (rect.Overlaps(startCar)) Add(f, "stands where the car starts");
         }
 
-        CheckRoute(level, car, spotRect, blockers.Concat(loose).ToList(), Add);
+        if (level.Route.Count > 0) CheckRoute(level, car, spotRect, blockers.Concat(loose).ToList(), Add);
+        if (checkPlan && problems.Count == 0)
+        {
+            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car));
+            if (!plan.Found) Add("spot", $"the autopilot finds {plan.Reason}");
+        }
         return problems;
     }
 

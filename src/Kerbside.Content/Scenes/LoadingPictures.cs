@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Planning;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
 
@@ -103,15 +104,24 @@ public static class LoadingPictures
         foreach (var s in level.StreetObjects)
             img.FillCircle(P(s.At), MathF.Max(2f, ObstacleShapes.StreetObjectRadius(s.Kind) * scale * 1.4f), s.Kind == StreetObjectKind.Cone ? Cone : Bin);
 
-        // The way to the bay, from the start.
+        // The way to the bay, from the start: the level's written route, else the autopilot's plan.
         var from = level.Spawn;
-        foreach (var wp in level.Route)
+        foreach (var at in WayPoints(level))
         {
-            img.Line(P(from), P(wp.At), MathF.Max(2f, 0.35f * scale), Route);
-            from = wp.At;
+            img.Line(P(from), P(at), MathF.Max(2f, 0.35f * scale), Route);
+            from = at;
         }
         Rect(new PlanRectangle(level.Spawn, ObstacleShapes.ParkedCar, 0f), Player);
         return img;
+    }
+
+    /// <summary>Points along the way into the bay, half a metre apart on a plan (none when the planner finds no way).</summary>
+    private static IEnumerable<Vector2> WayPoints(LevelDefinition level)
+    {
+        if (level.Route.Count > 0) return level.Route.Select(w => w.At);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        if (plan.Path is not { } path) return Array.Empty<Vector2>();
+        return path.AllPoints().Where((p, i) => i % 5 == 0).Select(p => path.CentreAt(p.Point.Pose)).Append(path.CentreAt(path.End));
     }
 
     /// <summary>The parking rule: a car square in its bay, the four wheels inside the lines, and the handbrake sign.</summary>

@@ -46,7 +46,6 @@ public class AutopilotRunTests(ITestOutputHelper output)
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Runtime.Launch = new LaunchOptions { Level = 100, Autopilot = true, Headless = true, AdsEnabled = false };
         host.Scenes.Load(GameScenes.Level);
-        DesignedPaths.Attach(host);
         Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[100].TimeLimit + 3));
         var timer = host.Scene.FindComponent<TimerManagerScript>()!;
         int shown = new[] { "Heart1", "Heart2", "Heart3" }.Count(host.Ui.IsShown);
@@ -56,8 +55,8 @@ public class AutopilotRunTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Levels 11 to 100 carry no route of their own; the autopilot drives the path the level designer
-    /// laid them out along, which proves each file can be driven in the game's physics, in time.
+    /// Levels 11 to 100 carry no route: the autopilot plans each and drives the plan, which proves each
+    /// file can be driven in the game's physics with time for three stars (35 % of the limit left).
     /// </summary>
     [Fact]
     public void Every_slot_from_11_to_100_loads_and_is_completed_by_the_autopilot()
@@ -70,7 +69,6 @@ public class AutopilotRunTests(ITestOutputHelper output)
             using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
             host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
             host.Scenes.Load(GameScenes.Level);
-            DesignedPaths.Attach(host);
             host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
             string outcome = Outcome(host);
             var match = System.Text.RegularExpressions.Regex.Match(outcome, @"seconds left (\d+)");
@@ -78,7 +76,10 @@ public class AutopilotRunTests(ITestOutputHelper output)
         });
         var failures = new List<string>();
         for (int n = 11; n <= LevelLibrary.LevelCount; n++)
+        {
             if (!results[n].Outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) failures.Add($"level {n}: {results[n].Outcome}");
+            else if (results[n].Left < 0.35f) failures.Add($"level {n}: only {results[n].Left:P0} of the limit left");
+        }
         int tightest = Enumerable.Range(11, LevelLibrary.LevelCount - 10).MinBy(n => results[n].Left);
         foreach (var f in failures) output.WriteLine(f);
         output.WriteLine($"least time left: {results[tightest].Left:P0} of the limit, level {tightest}");
@@ -111,6 +112,24 @@ public class AutopilotRunTests(ITestOutputHelper output)
         }
         output.WriteLine($"car {car} {Kerbside.Content.Cars.CarDesigns.All[car].Name}: {failures.Count} of 10 levels failed");
         Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+
+    [Fact]
+    public void A_car_knocked_off_its_plan_plans_again_from_where_it_is_and_still_parks()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<AutopilotDriver>()?.Plan != null, 2));
+        host.StepUntil(() => false, 1.5f); // under way up the lot
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var body = car.GetComponent<Kerbside.Engine.Physics.RigidBody>()!;
+        body.MovePosition(body.Position + car.Transform.Right * 1.6f); // a shove sideways, off the planned line
+        bool ended = host.StepUntil(() => host.Runtime.QuitRequested, 60);
+        foreach (var line in host.Log.Lines) output.WriteLine(line);
+        Assert.True(ended);
+        Assert.Contains(host.Log.Lines, l => l.Contains("off the plan; planning again", StringComparison.Ordinal));
+        Assert.StartsWith("level 1 complete: ", Outcome(host));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kerbside.Content.Levels;
+using Kerbside.Content.Planning;
 using Kerbside.Engine.Diagnostics;
 
 namespace Kerbside.Content.Tests.Levels;
@@ -72,7 +73,8 @@ public class LevelLibraryTests
     public void The_ramp_asks_for_reversing_only_after_the_forward_levels()
     {
         var d = LevelLibrary.BuiltIn().Designs;
-        Assert.All(d.Take(4), l => Assert.DoesNotContain(l.Route, w => w.Reverse));
-        Assert.True(d[4].Route[^1].Reverse); // level 5 backs into its bay
+        var plans = d.Select(l => ParkingPlanner.PlanLevel(l, VehicleShape.Standard).Path!).ToList();
+        Assert.All(plans.Take(4), p => Assert.DoesNotContain(p.Legs, leg => leg.Reverse));
+        Assert.True(plans[4].Legs[^1].Reverse); // level 5 backs into its bay
     }
 }

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Kerbside.Content.Autopilot;
+using Kerbside.Content.Levels;
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Levels;
+using Kerbside.Content.Planning;
+
+namespace Kerbside.Bench;
+
+/// <summary>
+/// "planner": plans every designed level from its spawn into its bay (median and worst of several
+/// rounds per level), then, with "--verify", drives every level by the autopilot headless in this
+/// one process ("--fps N" for frames of 1/N s) and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
+/// them all; "--file PATH" plans a level file of one's own instead.
+/// </summary>
+public static class PlannerBench
+{
+    public static int Run(string[] args)
+    {
+        // "--file PATH" (again for more) plans those level files instead of the built-in designs.
+        var files = args.Select((a, i) => (a, i)).Where(x => x.a == "--file" && x.i + 1 < args.Length).Select(x => args[x.i + 1]).ToList();
+        IReadOnlyList<LevelDefinition> designs = files.Count > 0
+            ? files.Select(f => LevelFile.Load(f, checkPlan: false)).OrderBy(l => l.Level).ToList()
+            : LevelLibrary.BuiltIn().Designs;
+        const int rounds = 7;
+        var car = VehicleShape.Standard;
+        // Warm-up, so the first level does not pay for the JIT.
+        ParkingPlanner.PlanLevel(designs[0], car);
+
+        var medians = new List<double>();
+        int failures = 0;
+        foreach (var level in designs)
+        {
+            var times = new List<double>();
+            PlanResult? result = null;
+            for (int r = 0; r < rounds; r++)
+            {
+                var sw = Stopwatch.StartNew();
+                result = ParkingPlanner.PlanLevel(level, car);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            medians.Add(times[rounds / 2]);
+            if (!result!.Found) failures++;
+            Console.WriteLine($"level {level.Level,3}  median {times[rounds / 2],7:0.0} ms  worst {times[^1],7:0.0} ms  {result}");
+        }
+        int png = Array.IndexOf(args, "--png");
+        if (png >= 0 && png + 1 < args.Length)
+        {
+            string dir = args[png + 1];
+            Directory.CreateDirectory(dir);
+            var pictures = new List<PlanPicture>();
+            foreach (var level in designs)
+            {
+                // A sheet of many levels draws each smaller, ten to a row.
+                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car), designs.Count > 20 ? 8f : 16f);
+                pic.Save(Path.Combine(dir, $"plan{level.Level:000}.png"));
+                pictures.Add(pic);
+            }
+            PlanPicture.Sheet(pictures, designs.Count > 20 ? 10 : 5).Save(Path.Combine(dir, "plans.png"));
+            Console.WriteLine($"plans drawn to {dir}");
+        }
+        medians.Sort();
+        Console.WriteLine($"plan time per level over {designs.Count} levels: median {medians[medians.Count / 2]:0.0} ms, worst {medians[^1]:0.0} ms; {failures} without a path");
+        if (args.Contains("--verify") && files.Count == 0) failures += Verify(args);
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Every level slot driven by the autopilot, planning and driving, headless in this process, as
+    /// many at once as the machine has cores ("--serial" for one at a time); prints the wall time and
+    /// the smallest share of a limit left.
+    /// </summary>
+    private static int Verify(string[] args)
+    {
+        var library = LevelLibrary.BuiltIn();
+        int count = LevelLibrary.LevelCount;
+        var outcomes = new (string Line, double Left)[count + 1];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = args.Contains("--serial") ? 1 : Environment.ProcessorCount };
+        int fpsAt = Array.IndexOf(args, "--fps");
+        int fps = fpsAt >= 0 && fpsAt + 1 < args.Length && int.TryParse(args[fpsAt + 1], out int f) ? Math.Clamp(f, 10, 1000) : 60;
+        // Each run prints its outcome line; the summary below says what matters.
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        var wall = Stopwatch.StartNew();
+        Parallel.For(1, count + 1, options, n =>
+        {
+            var level = library[n];
+            using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+            host.FrameTime = 1f / fps;
+            host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5);
+            var timer = host.Scene.FindComponent<TimerManagerScript>();
+            string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
+            outcomes[n] = (line, timer == null ? 0 : timer.endSecondsLeft / (double)level.TimeLimit);
+        });
+        wall.Stop();
+        Console.SetOut(stdout);
+        int failed = 0;
+        int worst = 1;
+        for (int n = 1; n <= count; n++)
+        {
+            if (!outcomes[n].Line.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) { failed++; Console.WriteLine(outcomes[n].Line); }
+            if (outcomes[n].Left < outcomes[worst].Left) worst = n;
+        }
+        Console.WriteLine($"verified {count - failed} of {count} levels by the autopilot in {wall.Elapsed.TotalSeconds:0.00} s wall time " +
+                          $"({options.MaxDegreeOfParallelism} at once, {fps} fps); least time left {outcomes[worst].Left:P0} of the limit, on level {worst}");
+        return failed;
+    }
+}

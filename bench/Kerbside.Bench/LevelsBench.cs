@@ -14,6 +14,8 @@ namespace Kerbside.Bench;
 /// </summary>
 public static class LevelsBench
 {
+    private const int Seed = 1;
+
     public static int Run(string[] args)
     {
         int check = 0, from = 1, to = LevelLibrary.LevelCount;
@@ -51,8 +53,10 @@ public static class LevelsBench
     private static string Play(int n)
     {
         var level = LevelLibrary.BuiltIn()[n];
-        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog(), strict: false);
+        using var host = new HeadlessHost(seed: Seed, scenes: GameScenes.CreateCatalog(), strict: false);
         host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+        // As a game process begins: the save's first-run defaults (the driving settings the car reads) first.
+        GameLaunch.Prepare(host.Runtime);
         host.Scenes.Load(GameScenes.Level);
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null); // the reporter prints the line itself; this bench prints it once
@@ -66,7 +70,8 @@ public static class LevelsBench
     private static string PlayInOwnProcess(int n)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Kerbside.dll");
-        var psi = new ProcessStartInfo("dotnet", [game, "--headless", "--autopilot", "--level", n.ToString(), "--seconds", "200"])
+        // The same seed as the in-process host's, so both runs draw the same random numbers.
+        var psi = new ProcessStartInfo("dotnet", [game, "--headless", "--autopilot", "--level", n.ToString(), "--seconds", "200", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

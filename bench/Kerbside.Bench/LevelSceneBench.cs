@@ -5,7 +5,7 @@ using Kerbside.Engine.Hosting;
 namespace Kerbside.Bench;
 
 /// <summary>
-/// Loading the level scene with its 100 level slots: the synchronous load (retry, next level) and
+/// Loading the level scene (the level to be played built into its slot): the synchronous load (retry, next level) and
 /// the asynchronous one behind the loading screen, each timed as build plus swap, after a warm-up
 /// load so the first-use costs of the runtime are not counted.
 /// </summary>

@@ -55,24 +55,26 @@ public static class LevelScene
         var slots = new List<SceneObject?> { null };
         yield return 2 / total;
 
-        // One level per step, so an asynchronous load spreads the work over frames.
+        // Only the level to be played is built: a level is left by loading the scene again, so the
+        // other 99 slots would be built for nothing (they once tripled the load and held ~15 MB).
+        // The steps stay one per slot, so an asynchronous load still reports its progress over frames.
+        int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
         for (int n = 1; n <= LevelLibrary.LevelCount; n++)
         {
-            slots.Add(builder.Build(scene, levels, library[n], spawn.Transform.Position));
+            slots.Add(n == selected ? builder.Build(scene, levels, library[n], spawn.Transform.Position) : null);
             yield return (2 + n) / total;
         }
 
         var cars = CarTemplates.CreateAll();
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
-        int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
         LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
-        runtime.Log.Write($"Level scene built: {LevelLibrary.LevelCount} level slots, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
+        runtime.Log.Write($"Level scene built: level {selected} of {LevelLibrary.LevelCount}, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Kerbside.Content.Assets;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
@@ -7,17 +9,34 @@ namespace Kerbside.Content.Tests.Scenes;
 
 public class LevelSceneTests
 {
+    [Theory]
+    [InlineData(1)]
+    [InlineData(57)]
+    [InlineData(100)]
+    public void The_level_scene_builds_only_the_level_to_be_played(int level)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelSelected", level);
+        host.Prefs.SetInt("LevelReached", level);
+        host.LoadAndStart(GameScenes.Level);
+        var levels = host.Scene.FindIncludingInactive("Levels")!;
+        var slot = Assert.Single(levels.Children);
+        Assert.Equal($"Level{level}", slot.Name);
+        Assert.True(slot.ActiveSelf);
+    }
+
     [Fact]
-    public void The_level_scene_holds_100_inactive_level_slots_each_with_a_tagged_bay()
+    public void Every_level_builds_with_a_tagged_bay_and_its_obstacles()
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Scenes.Load(GameScenes.Level);
         host.StepFrame();
-        var levels = host.Scene.FindIncludingInactive("Levels")!;
-        Assert.Equal(LevelLibrary.LevelCount, levels.Children.Count);
+        var library = LevelLibrary.BuiltIn();
+        var builder = new LevelBuilder(new LevelPalette());
+        var parent = host.Scene.CreateObject("AllLevels");
         for (int n = 1; n <= LevelLibrary.LevelCount; n++)
         {
-            var slot = levels.Children[n - 1];
+            var slot = builder.Build(host.Scene, parent, library[n], Vector3.Zero);
             Assert.Equal($"Level{n}", slot.Name);
             var bay = slot.FindDescendant("ParkingSpot")!;
             Assert.Equal("ParkingSpot", bay.Tag);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Assets;
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
@@ -185,6 +186,12 @@ public class LevelTrafficTests
     public void Every_trigger_volume_of_every_level_is_on_the_ignore_rays_layer_so_the_parking_rays_meet_the_bay_or_the_ground()
     {
         using var host = StartLevel(LightLevel);
+        // The scene builds the level played; the others are built here beside it, off to one side.
+        var builder = new LevelBuilder(new LevelPalette());
+        var others = host.Scene.CreateObject("OtherLevels");
+        var library = LevelLibrary.BuiltIn();
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+            if (n != LightLevel) builder.Build(host.Scene, others, library[n], new Vector3(0, -500, 0));
         int volumes = 0;
         foreach (var obj in host.Scene.AllObjects)
             if (obj.GetComponent<Collider>() is { IsTrigger: true })
@@ -192,7 +199,7 @@ public class LevelTrafficTests
                 volumes++;
                 Assert.True(obj.Layer == Layers.IgnoreRaycast, $"{obj.Name} is on layer {obj.Layer}");
             }
-        var all = LevelLibrary.BuiltIn().Designs;
+        var all = library.Designs;
         Assert.Equal(all.Sum(l => 2 * l.TrafficLights.Count + l.TurnSensors.Count + l.Barriers.Count), volumes);
 
         // Straight down through the red-light sensor, the way the parking detector looks.

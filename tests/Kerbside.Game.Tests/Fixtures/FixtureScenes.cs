@@ -12,7 +12,7 @@ namespace Kerbside.Game.Tests.Fixtures;
 
 /// <summary>
 /// Small stand-ins for the game's two scenes: a garage with only an advert manager, and a level
-/// scene wired the way the real one is (registry, managers, shared UI, 100 level slots, car templates).
+/// scene wired the way the real one is (registry, managers, shared UI, 100 level slots (the played one built), car templates).
 /// </summary>
 public sealed class FixtureScenes
 {

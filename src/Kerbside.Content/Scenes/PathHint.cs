@@ -17,7 +17,7 @@ namespace Kerbside.Content.Scenes;
 /// <summary>
 /// The path hint: once a level has failed twice since it was last won (the count is kept in the
 /// save), "Show me" draws on the ground the way the planner would take the driven car from the
-/// spawn into the bay: forward legs blue, reverse legs orange, chevrons pointing the way of travel
+/// spawn into the bay: forward legs green, reverse legs orange, chevrons pointing the way of travel
 /// and a white bar where the car stops to change direction and where it ends in the bay. It only
 /// draws; the player still drives. The plan is made once, when the hint is first asked for (one
 /// search of the planner, a short stall of that one frame), then the drawing is switched on and off.
@@ -28,7 +28,7 @@ public sealed class PathHint : Component
     /// <summary>Failures of a level after which the hint is offered.</summary>
     public const int FailuresBeforeHint = 2;
 
-    private const float StripWidth = 0.16f, Thickness = 0.01f, AboveGround = 0.035f, StripStep = 0.4f, ChevronEvery = 2.5f;
+    private const float StripWidth = 0.24f, Thickness = 0.01f, AboveGround = 0.035f, StripStep = 0.4f, ChevronEvery = 2.5f;
 
     public SceneObject? levelFailedUI;
     public UiButton? hudButton;
@@ -121,7 +121,9 @@ public sealed class PathHint : Component
         if (layout?.definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
         var shape = DrivenCarShape.Of(car, out _);
         Plan = ParkingPlanner.PlanLevel(layout.definition, shape);
-        Log.Write($"Path hint: {Plan}");
+        Log.Write(Plan.Found
+            ? $"Path hint: {Plan}: " + string.Join(", ", Plan.Path!.Legs.Select(l => $"{(l.Reverse ? "back" : "forward")} {l.Length:0.0} m"))
+            : $"Path hint: {Plan}");
         if (!Plan.Found)
         {
             // No way found for this car: nothing to draw, and no button that does nothing.
@@ -137,12 +139,13 @@ public sealed class PathHint : Component
     private void Build(LevelLayout layout, PlannedPath path)
     {
         root = Scene.CreateObject("PathHintLine");
-        var forward = new Material("HintForward", new Color(0.25f, 0.7f, 1f), MaterialKind.Unlit);
+        var forward = new Material("HintForward", new Color(0.35f, 0.95f, 0.4f), MaterialKind.Unlit);
         var reverse = new Material("HintReverse", new Color(1f, 0.55f, 0.12f), MaterialKind.Unlit);
         var marks = new Material("HintMark", new Color(1f, 1f, 1f), MaterialKind.Unlit);
-        Vector3 World(Pose p) => layout.ToWorld(path.CentreAt(p)) + Vector3.UnitY * AboveGround;
-        int n = 0;
-        for (int l = 0; l < path.Legs.Count; l++)
+        int n = 0, l = 0;
+        // Each leg a hair above the one before, so a leg that runs back over another shows on top.
+        Vector3 World(Pose p) => layout.ToWorld(path.CentreAt(p)) + Vector3.UnitY * (AboveGround + 0.004f * l);
+        for (; l < path.Legs.Count; l++)
         {
             var leg = path.Legs[l];
             var colour = leg.Reverse ? reverse : forward;
@@ -186,7 +189,7 @@ public sealed class PathHint : Component
     private static void Chevron(SceneObject parent, string name, Material colour, Vector3 at, Vector3 dir)
     {
         var side = new Vector3(-dir.Z, 0f, dir.X);
-        const float arm = 0.45f;
+        const float arm = 0.7f;
         var tip = at + dir * 0.15f;
         Place(Parts.Box(parent, name + "L", colour, Vector3.Zero, Vector3.One, castShadows: false), tip - dir * arm * 0.7f + side * arm * 0.7f, tip, StripWidth);
         Place(Parts.Box(parent, name + "R", colour, Vector3.Zero, Vector3.One, castShadows: false), tip - dir * arm * 0.7f - side * arm * 0.7f, tip, StripWidth);

@@ -28,6 +28,9 @@ public sealed class PathHint : Component
     /// <summary>Failures of a level after which the hint is offered.</summary>
     public const int FailuresBeforeHint = 2;
 
+    /// <summary>What the hint's row adds to the failed panel's height (reference units).</summary>
+    public const float FailedPanelGrowth = 100f;
+
     private const float StripWidth = 0.24f, Thickness = 0.01f, AboveGround = 0.035f, StripStep = 0.4f, ChevronEvery = 2.5f;
 
     public SceneObject? levelFailedUI;
@@ -37,6 +40,7 @@ public sealed class PathHint : Component
     public GameManager? gameManager;
 
     private int level;
+    private float panelHeight = float.NaN; // the failed panel's own, without the hint's row
     private bool failureCounted, wanted, noPath;
     private SceneObject? root;
     private readonly List<Vector3> drawn = new();
@@ -111,6 +115,12 @@ public sealed class PathHint : Component
     {
         hudButton?.Object.SetActive(Offered);
         failedButton?.Object.SetActive(Offered);
+        // The failed panel grows by the button's row while it is offered, keeping the buttons below clear of it.
+        if (failedButton?.Object.Parent?.GetComponent<UiRect>() is { } panel)
+        {
+            if (float.IsNaN(panelHeight)) panelHeight = panel.SizeDelta.Y;
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, Offered ? panelHeight + FailedPanelGrowth : panelHeight);
+        }
         if (hudButtonText != null) hudButtonText.Text = IsShowing ? "Hide path" : "Show me";
     }
 

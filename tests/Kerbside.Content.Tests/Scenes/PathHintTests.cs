@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
@@ -60,6 +61,11 @@ public sealed class PathHintTests : IDisposable
             Assert.Equal(2, LevelRecords.Failures(host.Prefs, 3));
             Assert.True(host.Ui.IsShown("FailedHintButton"));
             Assert.Null(host.Scene.Find("PathHintLine")); // offered, not drawn
+            // The panel makes room for the extra row: it overlaps neither the reason nor the buttons.
+            var offer = Rect(host, "FailedHintButton");
+            foreach (var other in new[] { "ReasonText", "FailedRetryButton", "FailedWatchButton", "FailedGarageButton" })
+                Assert.False(Overlap(offer, Rect(host, other)), other);
+            Assert.True(Inside(Rect(host, "FailedRetryButton"), Rect(host, "FailedPanel")));
         }
         using (var host = Start(3, saveDir))
         {
@@ -129,6 +135,14 @@ public sealed class PathHintTests : IDisposable
         Retry(host); // a plain retry starts without it
         Assert.False(host.Scene.FindComponent<PathHint>()!.IsShowing);
     }
+
+    private static UiRectangle Rect(HeadlessHost host, string name) => host.Scene.Find(name)!.GetComponent<UiRect>()!.GetScreenRect();
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(UiRectangle a, UiRectangle outer) =>
+        a.X >= outer.X && a.Y >= outer.Y && a.X + a.Width <= outer.X + outer.Width && a.Y + a.Height <= outer.Y + outer.Height;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -7,7 +7,7 @@ namespace Kerbside.Game.Tests;
 public class LevelFailureTests
 {
     [Fact]
-    public void The_third_crash_fails_the_level_and_the_counter_reads_0_of_3()
+    public void The_third_crash_fails_the_level_and_the_counter_keeps_3_of_3()
     {
         using var run = new LevelRun().StartLevel(3);
         var crashes = run.Crashes;
@@ -21,8 +21,30 @@ public class LevelFailureTests
         Assert.True(run.Shown("LevelFailedUI"));
         Assert.False(run.Shown("ControlsCanvas"));
         Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
-        Assert.Equal("0/3", run.Text("CrashText"));
+        Assert.Equal("3/3", run.Text("CrashText"));
         Assert.InRange(run.Ads.chanceToShowAd, 1, 5); // the advert chance was taken
+    }
+
+    [Theory]
+    [InlineData(false)] // failed by three crashes
+    [InlineData(true)]  // failed by the countdown
+    public void Knocks_after_a_failure_are_not_counted(bool timedOut)
+    {
+        using var run = new LevelRun(new FixtureScenes { LimitSeconds = 3 }).StartLevel(3);
+        run.Crashes.CrashIntIncrease();
+        if (timedOut) run.Host.Step(4f);
+        else { run.Crashes.CrashIntIncrease(); run.Crashes.CrashIntIncrease(); }
+        Assert.True(run.Shown("LevelFailedUI"));
+        string label = run.Text("CrashText");
+        int ads = run.Ads.chanceToShowAd;
+
+        for (int i = 0; i < 4; i++) run.Crashes.CrashIntIncrease();
+        run.Host.Step(1f);
+        Assert.Equal(timedOut ? "1/3" : "3/3", label);
+        Assert.Equal(label, run.Text("CrashText"));
+        Assert.Equal(timedOut ? 1 : 3, run.Crashes.crashInt);
+        Assert.Equal(ads, run.Ads.chanceToShowAd); // no second failure and no second advert chance
+        Assert.Equal(timedOut ? "You ran out of time..." : "You crashed 3 times...", run.Text("ReasonText"));
     }
 
     [Fact]

@@ -43,8 +43,15 @@ public class ObstacleTests
         }
         Assert.True(run.Shown("LevelFailedUI"));
         Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
-        Assert.Equal("0/3", run.Text("CrashText"));
+        Assert.Equal("3/3", run.Text("CrashText"));
         Assert.False(run.Shown("ControlsCanvas"));
+
+        // The level goes on behind the failed panel; a later knock leaves the count that failed it.
+        run.PlaceCar(FixtureScenes.SpawnPosition);
+        run.Host.Step(1.5f);
+        ReverseIntoWall(run);
+        run.Host.Step(0.5f);
+        Assert.Equal("3/3", run.Text("CrashText"));
     }
 
     [Fact]

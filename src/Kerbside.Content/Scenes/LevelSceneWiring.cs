@@ -148,6 +148,12 @@ internal static class LevelSceneWiring
         ulong fingerprint = LevelFingerprint.Of(library[selected]);
         if (replay == null)
         {
+            // The path hint belongs to the player's own attempts; a replay shows what was driven.
+            scene.CreateObject("PathHint").AddComponent(new PathHint
+            {
+                levelFailedUI = ui.LevelFailedUI, hudButton = ui.HintButton, hudButtonText = ui.HintButtonText, failedButton = ui.FailedHintButton,
+                gameManager = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
+            });
             replayObject.AddComponent(new ReplayRecorder
             {
                 handbrakeButton = ui.HandbrakeButton, watchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],

@@ -19,8 +19,14 @@ public sealed class CrashManager : Component
     /// <summary>Reason line when the countdown fails the level.</summary>
     public const string OutOfTimeReason = "You ran out of time...";
 
-    /// <summary>Crashes since the level started or since the last failure.</summary>
+    /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
     public int crashInt;
+
+    /// <summary>
+    /// True once this attempt has failed (three crashes or the countdown): later knocks are not
+    /// counted, so the counter keeps the figure that ended the attempt until the retry.
+    /// </summary>
+    public bool failed;
 
     /// <summary>The level scene's crash counter, found by name "CrashText".</summary>
     public UiText? crashText;
@@ -39,7 +45,7 @@ public sealed class CrashManager : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collided) return;
+        if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
         crashInt++;
         CrashCheck();
@@ -52,6 +58,7 @@ public sealed class CrashManager : Component
     /// <summary>Counts one crash without the obstacle test or the 1-second guard (a red light).</summary>
     public void CrashIntIncrease()
     {
+        if (failed) return;
         crashInt++;
         CrashCheck();
         SetLabel();
@@ -61,8 +68,8 @@ public sealed class CrashManager : Component
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
-        if (crashInt != 3) return;
-        crashInt = 0;
+        if (crashInt != 3 || failed) return;
+        failed = true;
         var holder = objectHolder?.GetComponent<ObjectHolderScript>();
         if (holder == null) return;
         Fail(holder, CrashedReason);
@@ -75,7 +82,8 @@ public sealed class CrashManager : Component
     /// <summary>The countdown reached 0: fails the level with the time-out reason.</summary>
     public void RanOutOfTime()
     {
-        crashInt = 0;
+        if (failed) return;
+        failed = true;
         var holder = objectHolder?.GetComponent<ObjectHolderScript>();
         if (holder != null) Fail(holder, OutOfTimeReason);
     }

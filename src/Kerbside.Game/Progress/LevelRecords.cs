@@ -46,6 +46,20 @@ public static class LevelRecords
         if (time) prefs.SetInt(PrefKeys.BestSecondsLeft(level), secondsLeft);
         if (star) prefs.SetInt(PrefKeys.BestStars(level), stars);
         if (score) prefs.SetInt(PrefKeys.BestParkingScore(level), parkingScore);
+        // A won level starts its count of failures afresh.
+        if (prefs.GetInt(PrefKeys.LevelFailures(level)) != 0) prefs.SetInt(PrefKeys.LevelFailures(level), 0);
         return new RecordChange(time, star, score, first);
+    }
+
+    /// <summary>Failed attempts since the level was last completed (a negative stored figure reads as 0).</summary>
+    public static int Failures(PreferenceStore prefs, int level) => Math.Max(0, prefs.GetInt(PrefKeys.LevelFailures(level)));
+
+    /// <summary>Counts one failed attempt; returns the new count.</summary>
+    public static int RecordFailure(PreferenceStore prefs, int level)
+    {
+        int n = Failures(prefs, level);
+        if (n < int.MaxValue) n++;
+        prefs.SetInt(PrefKeys.LevelFailures(level), n);
+        return n;
     }
 }

@@ -44,6 +44,8 @@ public static class PrefKeys
     public static string BestStars(int level) => "BestStars" + Num(level);
     /// <summary>A level's best parking score, 0–100 %.</summary>
     public static string BestParkingScore(int level) => "BestParkingScore" + Num(level);
+    /// <summary>Failed attempts at a level since it was last completed (the path hint is offered from 2).</summary>
+    public static string LevelFailures(int level) => "LevelFailures" + Num(level);
 
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);

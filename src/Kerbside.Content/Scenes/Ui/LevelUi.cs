@@ -103,6 +103,11 @@ public sealed class LevelUi
     /// <summary>The replay's banner and end panel.</summary>
     public required ReplayUi Replay { get; init; }
 
+    /// <summary>"Show me" on the driving screen and on the failed panel: offered from a level's second failure on.</summary>
+    public required UiButton HintButton { get; init; }
+    public required UiText HintButtonText { get; init; }
+    public required UiButton FailedHintButton { get; init; }
+
     public required SceneObject LevelFailedUI { get; init; }
     public required UiText ReasonText { get; init; }
     public required UiButton FailedRetryButton { get; init; }
@@ -166,6 +171,10 @@ public sealed class LevelUi
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
         var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
         var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(controls);
+        // The path hint's switch, under the crash counter; on the driving controls so it hides with them.
+        var hint = UiKit.Button(controls, "HintButton", "Show me", TopRight, new Vector2(-156, -128), new Vector2(230, 76), UiKit.Accent, "info", 30);
+        UiKit.Hidden(hint.Object);
+        var hintText = hint.Object.FindChild("HintButtonLabel")!.GetComponent<UiText>()!;
 
         // The parking prompt: the pointer and its word on dark backings, readable over any car colour.
         var finger = UiKit.Hidden(UiKit.Rect(root, "FingerPointingIcon", BottomRight, new Vector2(-450, 240), new Vector2(110, 110)));
@@ -220,6 +229,8 @@ public sealed class LevelUi
         var failedPanel = UiKit.Panel(failed, "FailedPanel", Centre, Vector2.Zero, new Vector2(860, 560));
         UiKit.Text(failedPanel, "FailedTitle", "Level failed", 68, Top, new Vector2(0, -40), new Vector2(780, 100), color: UiKit.Bad, bold: true);
         var reason = UiKit.Text(failedPanel, "ReasonText", "", 40, Top, new Vector2(0, -170), new Vector2(780, 80));
+        var failedHint = UiKit.Button(failedPanel, "FailedHintButton", "Show me the way", Top, new Vector2(0, -262), new Vector2(520, 84), UiKit.Accent, "info", 30);
+        UiKit.Hidden(failedHint.Object);
         var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-160, 150), new Vector2(300, 100), UiKit.Neutral, "retry");
         var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(160, 150), new Vector2(300, 100), UiKit.Muted, "video", 28);
         var failedGarage = UiKit.Button(failedPanel, "FailedGarageButton", "Garage", Bottom(), new Vector2(0, 36), new Vector2(520, 90), UiKit.Muted, "home", 30);
@@ -252,6 +263,7 @@ public sealed class LevelUi
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
             CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
+            HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
             FailedGarageButton = failedGarage, WatchedAdBonusUI = bonus, BonusOkButton = ok,
         };

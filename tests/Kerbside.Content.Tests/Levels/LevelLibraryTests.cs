@@ -36,11 +36,12 @@ public class LevelLibraryTests
     public void The_generated_level_files_are_what_the_level_designer_lays_out()
     {
         var library = LevelLibrary.BuiltIn();
-        for (int n = LevelDesigner.Ramp.First; n <= LevelDesigner.Ramp.Last; n++)
-        {
-            var designed = LevelDesigner.Designer.Design(n).Level;
-            Assert.Equal(LevelDesigner.LevelJsonWriter.Write(designed), LevelDesigner.LevelJsonWriter.Write(library[n] with { Source = designed.Source }));
-        }
+        int first = LevelDesigner.Ramp.First, count = LevelDesigner.Ramp.Last - first + 1;
+        // Each level is designed from its own seed, so they are laid out side by side.
+        var designed = new LevelDefinition[count];
+        Parallel.For(0, count, i => designed[i] = LevelDesigner.Designer.Design(first + i).Level);
+        for (int i = 0; i < count; i++)
+            Assert.Equal(LevelDesigner.LevelJsonWriter.Write(designed[i]), LevelDesigner.LevelJsonWriter.Write(library[first + i] with { Source = designed[i].Source }));
     }
 
     [Fact]
@@ -52,6 +53,7 @@ public class LevelLibraryTests
             var level = library[n];
             Assert.Equal(n, level.Level);
             Assert.Empty(LevelValidator.Check(level));
+            Assert.Empty(LevelValidator.CheckNoWayRound(level));
         }
         Assert.True(library[20].Reward > library[10].Reward);
         // Later levels ask more of the drive in the time they give.

@@ -48,17 +48,21 @@ public class LevelLibraryTests
     public void Every_slot_from_1_to_100_is_a_valid_level_of_its_own_number()
     {
         var library = LevelLibrary.BuiltIn();
-        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        // The levels are checked side by side (each check plans its level), with the two designs below.
+        var problems = new string[LevelLibrary.LevelCount + 1];
+        float Share(int n) => LevelDesigner.Designer.Design(n).EstimatedSeconds / library[n].TimeLimit;
+        var shares = Task.Run(() => (Late: Share(95), Early: Share(15)));
+        Parallel.For(1, LevelLibrary.LevelCount + 1, n =>
         {
             var level = library[n];
-            Assert.Equal(n, level.Level);
-            Assert.Empty(LevelValidator.Check(level));
-            Assert.Empty(LevelValidator.CheckNoWayRound(level));
-        }
+            problems[n] = string.Join("; ", LevelValidator.Check(level).Concat(LevelValidator.CheckNoWayRound(level)).Select(p => $"{p.Field}: {p.Problem}"));
+            if (level.Level != n) problems[n] += $"; numbered {level.Level}";
+        });
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++) Assert.True(problems[n] == "", $"level {n}: {problems[n]}");
         Assert.True(library[20].Reward > library[10].Reward);
         // Later levels ask more of the drive in the time they give.
-        float Share(int n) => LevelDesigner.Designer.Design(n).EstimatedSeconds / library[n].TimeLimit;
-        Assert.True(Share(95) > Share(15), $"{Share(95):0.00} vs {Share(15):0.00}");
+        var (late, early) = shares.Result;
+        Assert.True(late > early, $"{late:0.00} vs {early:0.00}");
     }
 
     [Theory]

@@ -69,7 +69,7 @@ public static class PlannerBench
 
     /// <summary>
     /// Every level slot driven by the autopilot, planning and driving, headless in this process, as
-    /// many at once as the machine has cores ("--serial" for one at a time); prints the wall time and
+    /// many at once as the machine has cores ("--serial" for one at a time, "--threads N" for N); prints the wall time and
     /// the smallest share of a limit left.
     /// </summary>
     private static int Verify(string[] args)
@@ -77,7 +77,11 @@ public static class PlannerBench
         var library = LevelLibrary.BuiltIn();
         int count = LevelLibrary.LevelCount;
         var outcomes = new (string Line, double Left)[count + 1];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = args.Contains("--serial") ? 1 : Environment.ProcessorCount };
+        var costs = new (double Load, double Drive, double Plan, double Simulated, double RedWait)[count + 1];
+        int threadsAt = Array.IndexOf(args, "--threads");
+        int threads = args.Contains("--serial") ? 1
+            : threadsAt >= 0 && threadsAt + 1 < args.Length && int.TryParse(args[threadsAt + 1], out int t) ? Math.Max(1, t) : Environment.ProcessorCount;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
         int fpsAt = Array.IndexOf(args, "--fps");
         int fps = fpsAt >= 0 && fpsAt + 1 < args.Length && int.TryParse(args[fpsAt + 1], out int f) ? Math.Clamp(f, 10, 1000) : 60;
         // Each run prints its outcome line; the summary below says what matters.
@@ -90,8 +94,16 @@ public static class PlannerBench
             using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
             host.FrameTime = 1f / fps;
             host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+            var clock = Stopwatch.StartNew();
             host.Scenes.Load(GameScenes.Level);
-            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5);
+            host.StepFrames(2); // the frame that swaps the scene in and the one that starts it
+            double load = clock.Elapsed.TotalSeconds;
+            // The run is decided once the outcome line is out; the game only lets the stars show before it quits.
+            var reporter = host.Scene.FindComponent<LevelOutcomeReporter>();
+            host.StepUntil(() => reporter?.Outcome != null || host.Runtime.QuitRequested, level.TimeLimit + 5);
+            double drive = clock.Elapsed.TotalSeconds - load;
+            double plan = host.Scene.FindComponent<AutopilotDriver>()?.Plan?.Time.TotalSeconds ?? 0;
+            costs[n] = (load, drive - plan, plan, host.Runtime.Clock.Time, level.TrafficLights.Sum(t => t.SecondsToWait + 1f));
             var timer = host.Scene.FindComponent<TimerManagerScript>();
             string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
             outcomes[n] = (line, timer == null ? 0 : timer.endSecondsLeft / (double)level.TimeLimit);
@@ -107,6 +119,12 @@ public static class PlannerBench
         }
         Console.WriteLine($"verified {count - failed} of {count} levels by the autopilot in {wall.Elapsed.TotalSeconds:0.00} s wall time " +
                           $"({options.MaxDegreeOfParallelism} at once, {fps} fps); least time left {outcomes[worst].Left:P0} of the limit, on level {worst}");
+        // Where the time goes, summed over the runs (so as one run after another would spend it).
+        var c = costs.Skip(1).ToList();
+        double driveWall = c.Sum(x => x.Drive), simulated = c.Sum(x => x.Simulated), red = c.Sum(x => x.RedWait);
+        Console.WriteLine($"summed over the runs: scene load {c.Sum(x => x.Load):0.00} s (worst {c.Max(x => x.Load) * 1000:0} ms), " +
+                          $"planning {c.Sum(x => x.Plan):0.00} s, driving {driveWall:0.00} s for {simulated:0} s of game time " +
+                          $"({driveWall / simulated * 1000:0.0} ms a game second), of which about {red:0} s waiting at red");
         return failed;
     }
 }

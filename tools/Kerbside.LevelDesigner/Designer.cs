@@ -9,8 +9,8 @@ public sealed record DesignedLevel(LevelDefinition Level, IReadOnlyList<RouteWay
 
 /// <summary>
 /// Designs a level from its number: lays out the ramp's stages with a seeded random source, sizes the
-/// lot round them, runs the fences to the lot's edge, checks it with the level validator (re-rolling
-/// a layout that fails), dresses it with street furniture kept clear of the path, and sets the limit
+/// lot round them, runs the fences to the lot's edge, checks it with the level validator, and that
+/// no way to the bay goes round a stop line, turn sensor or gate (re-rolling a layout that fails), dresses it with street furniture kept clear of the path, and sets the limit
 /// from the path's length, its changes of direction and its waits.
 /// </summary>
 public static class Designer
@@ -34,6 +34,7 @@ public static class Designer
             string name = Ramp.NameOf(c);
             int reward = 3000 + (level - 10) * 150;
             var problems = LevelValidator.Check(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: true));
+            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: false));
             if (problems.Count > 0)
             {
                 last = problems;
@@ -53,6 +54,7 @@ public static class Designer
             }
             var withRoute = c.Build(ground, name, limit, reward, withRoute: true);
             problems = LevelValidator.Check(withRoute);
+            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(withRoute with { Route = [] });
             if (problems.Count > 0)
             {
                 last = problems;
@@ -116,7 +118,7 @@ public static class Designer
 
     /// <summary>
     /// Runs each fence out to the lot's perimeter, stopping short of the path, the bay, the trigger
-    /// volumes and other walls; parked cars it would run through are taken away instead.
+    /// volumes and other walls (not kerbs); parked cars it would run through are taken away instead.
     /// </summary>
     private static void RunFences(Composer c, PlanRect g)
     {
@@ -127,7 +129,8 @@ public static class Designer
             var dir = Vector2.Normalize(w.To - w.From);
             var own = PlanRectangle.Segment(w.From, w.To, w.Thickness + 0.2f);
             var stops = new List<PlanRectangle> { new(c.Spot!.At, c.Spot.Size + new Vector2(0.6f, 0.6f), c.Spot.Heading) };
-            stops.AddRange(c.Walls.Where(x => x != w).Select(x => PlanRectangle.Segment(x.From, x.To, x.Thickness + 0.2f)));
+            // A fence runs on over a kerb: stopped there it would leave a way round the kerb's end.
+            stops.AddRange(c.Walls.Where(x => x != w && x.Height >= 0.3f).Select(x => PlanRectangle.Segment(x.From, x.To, x.Thickness + 0.2f)));
             foreach (var t in c.TrafficLights) { stops.Add(t.WaitingLane); stops.Add(t.Sensor); stops.Add(t.Pole); }
             stops.AddRange(c.TurnSensors.Select(t => t.Volume));
             foreach (var b in c.Barriers) { stops.Add(b.Sensor); stops.Add(b.Post); }

@@ -4,6 +4,7 @@ using Kerbside.LevelDesigner;
 // The level designer: writes the generated levels' files and draws contact sheets of level plans.
 //   write DIR           designs levels 11-100 and writes DIR/levelNN.json
 //   plans OUT.png [A-B] draws the built-in levels' plans (with the designer's paths where it has them)
+//   check               validates the built-in level files
 if (args.Length >= 2 && args[0] == "write")
 {
     Directory.CreateDirectory(args[1]);
@@ -31,5 +32,19 @@ if (args.Length >= 2 && args[0] == "plans")
     Console.WriteLine($"wrote {items.Count} plans to {args[1]}");
     return 0;
 }
-Console.Error.WriteLine("usage: write DIR | plans OUT.png [FROM-TO]");
+if (args.Length >= 1 && args[0] == "check")
+{
+    // Validates the built-in level files as they stand, planner checks included.
+    var library = LevelLibrary.BuiltIn();
+    int bad = 0;
+    for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        foreach (var p in LevelValidator.Check(library[n]).Concat(LevelValidator.CheckNoWayRound(library[n])))
+        {
+            Console.WriteLine($"level {n,3}: {p.Field}: {p.Problem}");
+            bad++;
+        }
+    Console.WriteLine($"{bad} problems");
+    return bad == 0 ? 0 : 1;
+}
+Console.Error.WriteLine("usage: write DIR | plans OUT.png [FROM-TO] | check");
 return 2;

@@ -215,13 +215,17 @@ public static class Stages
         c.Turn(90f * side);
         c.Drive(3f);
         float r = c.Radius;
-        // The volume covers the corner: the car is inside it from before the turn until it has turned.
-        var centre = p.Local(side * r * 0.45f, 3f + r * 0.55f);
-        c.TurnSensors.Add(new TurnSensorData(centre, Wrap(p.Heading), new Vector2(r + 3.2f, r + 3.2f), side > 0));
         // The road ends at a wall across it past the corner, as at a T-junction: the car has to turn.
         float across = 3f + r + 3.4f;
+        // The volume covers the corner: the car is inside it from before the turn until it has turned.
+        // It reaches from the wall to the inner kerb, so there is no way round it.
+        float bottom = 1.4f + r * 0.05f, top = across - 0.2f;
+        var centre = p.Local(side * r * 0.45f, (bottom + top) * 0.5f);
+        c.TurnSensors.Add(new TurnSensorData(centre, Wrap(p.Heading), new Vector2(r + 3.2f, top - bottom), side > 0));
         Fence(c, p.Local(-side * 3.5f, across), p.Local(-side * 4.5f, across));
         Fence(c, p.Local(-side * 3.5f, across), p.Local(side * 1f, across));
+        // The inside of the corner is fenced off just short of the volume, out to the side the road turns to.
+        Fence(c, p.Local(side * 1.9f, bottom - 0.3f), p.Local(side * 2.9f, bottom - 0.3f));
         c.Themes.Add(side > 0 ? "right turn" : "left turn");
     }
 

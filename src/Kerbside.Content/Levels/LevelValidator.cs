@@ -173,6 +173,44 @@ public static class LevelValidator
         }
     }
 
+    /// <summary>
+    /// Every stop line, turn sensor and barrier gate stands where the way to the bay must pass: the
+    /// planned path crosses it, and with it walled off nothing wide enough for the car leads from the
+    /// start to the bay (so no driver can go round the judgement either).
+    /// </summary>
+    /// <remarks>
+    /// Kept apart from <see cref="Check"/>: a hand-made file may place furniture for show. The level
+    /// designer holds every level it lays out to it, and the built-in levels are tested with it.
+    /// </remarks>
+    public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, CarMeasurements? car = null)
+    {
+        var shape = VehicleShape.Of(car ?? CarMeasurements.Envelope);
+        var problems = new List<LevelProblem>();
+        var result = ParkingPlanner.PlanLevel(level, shape);
+        if (!result.Found)
+        {
+            problems.Add(new LevelProblem("spot", $"the autopilot finds {result.Reason}"));
+            return problems;
+        }
+        var plan = result.Path!;
+        void add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
+        var centres = plan.AllPoints().Select(p => plan.CentreAt(p.Point.Pose)).ToList();
+        void Must(string f, PlanRectangle volume, string what)
+        {
+            if (!centres.Any(c => volume.Contains(c))) add(f, $"the planned path does not pass the {what}");
+            else if (ParkingPlanner.ReachesBayAround(level, shape, volume)) add(f, $"the bay can be reached without passing the {what}");
+        }
+        for (int i = 0; i < level.TrafficLights.Count; i++)
+        {
+            var t = level.TrafficLights[i];
+            // The stop line, a strip as deep as a stride of the path.
+            Must($"trafficLights[{i}]", new PlanRectangle(t.At, new Vector2(t.Width, 0.4f), t.Heading), "stop line");
+        }
+        for (int i = 0; i < level.TurnSensors.Count; i++) Must($"turnSensors[{i}]", level.TurnSensors[i].Volume, "turn sensor");
+        for (int i = 0; i < level.Barriers.Count; i++) Must($"barriers[{i}]", level.Barriers[i].Sensor, "barrier gate");
+        return problems;
+    }
+
     private static void CheckRoute(LevelDefinition level, CarMeasurements car, PlanRectangle spotRect,
         List<(string Field, PlanRectangle Rect)> blockers, Action<string, string> add)
     {

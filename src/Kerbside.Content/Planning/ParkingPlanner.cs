@@ -84,6 +84,19 @@ public sealed class ParkingPlanner
         return planner.Plan(car.RearAxle(level.Spawn, Math.PI / 2), BayGoals(level.Spot, car));
     }
 
+    /// <summary>
+    /// True when the grid that ignores steering still joins the spawn to the bay with
+    /// <paramref name="closed"/> walled off: a way round it may exist. False is a proof that every
+    /// way into the bay passes through it.
+    /// </summary>
+    public static bool ReachesBayAround(LevelDefinition level, VehicleShape car, PlanRectangle closed, double margin = 0.15)
+    {
+        var map = PlanningMap.Of(level, car, [new PlanningMap.Box("the closed volume", closed)]);
+        var start = car.RearAxle(level.Spawn, Math.PI / 2);
+        var holo = new HoloEstimate(map, BayGoals(level.Spot, car), car.Width * 0.5 + margin - HoloCell * Math.Sqrt(0.5), start);
+        return holo.Reaches(start);
+    }
+
     /// <summary>Plans from a car standing with its origin at <paramref name="centre"/>, facing <paramref name="heading"/> (a level heading, degrees), into the level's bay.</summary>
     public PlanResult PlanFrom(Vector2 centre, double heading, ParkingSpotData spot) =>
         Plan(car.RearAxle(centre, Pose.PhiOfHeading(heading)), BayGoals(spot, car));

@@ -69,7 +69,8 @@ public class AutopilotRunTests(ITestOutputHelper output)
             using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
             host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
             host.Scenes.Load(GameScenes.Level);
-            host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
+            // Decided once the outcome line is out: the 1.3 s the stars get before the quit is not waited for here.
+            host.StepUntil(() => host.Runtime.QuitRequested || host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome != null, level.TimeLimit + 3);
             string outcome = Outcome(host);
             var match = System.Text.RegularExpressions.Regex.Match(outcome, @"seconds left (\d+)");
             results[n] = (outcome, match.Success ? int.Parse(match.Groups[1].Value) / (float)level.TimeLimit : 0f);

@@ -36,27 +36,33 @@ public class LevelLibraryTests
     public void The_generated_level_files_are_what_the_level_designer_lays_out()
     {
         var library = LevelLibrary.BuiltIn();
-        for (int n = LevelDesigner.Ramp.First; n <= LevelDesigner.Ramp.Last; n++)
-        {
-            var designed = LevelDesigner.Designer.Design(n).Level;
-            Assert.Equal(LevelDesigner.LevelJsonWriter.Write(designed), LevelDesigner.LevelJsonWriter.Write(library[n] with { Source = designed.Source }));
-        }
+        int first = LevelDesigner.Ramp.First, count = LevelDesigner.Ramp.Last - first + 1;
+        // Each level is designed from its own seed, so they are laid out side by side.
+        var designed = new LevelDefinition[count];
+        Parallel.For(0, count, i => designed[i] = LevelDesigner.Designer.Design(first + i).Level);
+        for (int i = 0; i < count; i++)
+            Assert.Equal(LevelDesigner.LevelJsonWriter.Write(designed[i]), LevelDesigner.LevelJsonWriter.Write(library[first + i] with { Source = designed[i].Source }));
     }
 
     [Fact]
     public void Every_slot_from_1_to_100_is_a_valid_level_of_its_own_number()
     {
         var library = LevelLibrary.BuiltIn();
-        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        // The levels are checked side by side (each check plans its level), with the two designs below.
+        var problems = new string[LevelLibrary.LevelCount + 1];
+        float Share(int n) => LevelDesigner.Designer.Design(n).EstimatedSeconds / library[n].TimeLimit;
+        var shares = Task.Run(() => (Late: Share(95), Early: Share(15)));
+        Parallel.For(1, LevelLibrary.LevelCount + 1, n =>
         {
             var level = library[n];
-            Assert.Equal(n, level.Level);
-            Assert.Empty(LevelValidator.Check(level));
-        }
+            problems[n] = string.Join("; ", LevelValidator.Check(level).Concat(LevelValidator.CheckNoWayRound(level)).Select(p => $"{p.Field}: {p.Problem}"));
+            if (level.Level != n) problems[n] += $"; numbered {level.Level}";
+        });
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++) Assert.True(problems[n] == "", $"level {n}: {problems[n]}");
         Assert.True(library[20].Reward > library[10].Reward);
         // Later levels ask more of the drive in the time they give.
-        float Share(int n) => LevelDesigner.Designer.Design(n).EstimatedSeconds / library[n].TimeLimit;
-        Assert.True(Share(95) > Share(15), $"{Share(95):0.00} vs {Share(15):0.00}");
+        var (late, early) = shares.Result;
+        Assert.True(late > early, $"{late:0.00} vs {early:0.00}");
     }
 
     [Theory]

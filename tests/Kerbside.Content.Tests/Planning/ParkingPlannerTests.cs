@@ -45,6 +45,34 @@ public class ParkingPlannerTests
         Assert.Empty(LevelValidator.Check(level, checkPlan: false));
     }
 
+    private static readonly WallData[] FenceWithGap = { Wall(-6, 10, -2.1f, 10), Wall(2.1f, 10, 6, 10) };
+
+    public static TheoryData<string, LevelDefinition, string?> Judged => new()
+    {
+        { "a turn sensor across the whole lane", Lot() with { TurnSensors = [new TurnSensorData(new Vector2(0, 10), 0, new Vector2(11.5f, 3), true)] }, null },
+        { "a turn sensor with room beside it", Lot() with { TurnSensors = [new TurnSensorData(new Vector2(-1, 10), 0, new Vector2(6, 3), true)] },
+            "turnSensors[0]: the bay can be reached without passing the turn sensor" },
+        { "a turn sensor off the way", Lot() with { TurnSensors = [new TurnSensorData(new Vector2(-4.5f, 10), 0, new Vector2(2, 3), true)] },
+            "turnSensors[0]: the planned path does not pass the turn sensor" },
+        { "a gate in a fence", Lot(walls: FenceWithGap) with { Barriers = [new BarrierGateData(new Vector2(-0.2f, 10), 0, 3.4f)] }, null },
+        { "a gate with no fence", Lot() with { Barriers = [new BarrierGateData(new Vector2(-0.2f, 10), 0, 3.4f)] },
+            "barriers[0]: the bay can be reached without passing the barrier gate" },
+        { "a light in a fence", Lot(walls: new[] { Wall(-6, 10, -2.9f, 10), Wall(3.1f, 10, 6, 10) }) with
+            { TrafficLights = [new TrafficLightData(new Vector2(0, 10), 0, 4, 3, 6, 6)] }, null },
+        { "a light in the open", Lot() with { TrafficLights = [new TrafficLightData(new Vector2(0, 10), 0, 4, 3, 6, 6)] },
+            "trafficLights[0]: the bay can be reached without passing the stop line" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Judged))]
+    public void Every_stop_line_turn_sensor_and_gate_lies_where_the_only_way_to_the_bay_passes(string why, LevelDefinition level, string? problem)
+    {
+        Assert.Empty(LevelValidator.Check(level));
+        var problems = LevelValidator.CheckNoWayRound(level).Select(p => $"{p.Field}: {p.Problem}").ToList();
+        if (problem == null) Assert.True(problems.Count == 0, $"{why}: {string.Join("; ", problems)}");
+        else Assert.Equal([problem], problems);
+    }
+
     [Fact]
     public void A_parallel_slot_too_short_to_drive_into_is_found_in_reverse()
     {

@@ -32,6 +32,9 @@ public static class LevelSceneBench
         sync.Sort();
         Console.WriteLine($"levelscene: load (synchronous) median {sync[2]:0} ms, worst {sync[^1]:0} ms; goal at most 500 ms");
         Console.WriteLine($"levelscene: load (asynchronous) {op.WorkTime.TotalMilliseconds:0} ms of work over {op.Frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms with its frames");
+        // The shown level is dressed in the scene's first frame, after the load: its time on its own.
+        var dressing = host.Log.Lines.Where(l => l.Contains(" dressed (", StringComparison.Ordinal)).ToList();
+        if (dressing.Count > 0) Console.WriteLine($"levelscene: then, in the first frame: {dressing[^1]}");
         return 0;
     }
 }

@@ -15,11 +15,15 @@ public static class Program
             case "drive": return DriveBench.Run();
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
+            case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
+            case "rays": return LevelRaysBench.Run(args.Skip(1).ToArray());
+            case "launch": return LaunchBench.Run(args.Skip(1).ToArray());
+            case "bare-window": return LaunchBench.BareWindow(args.Skip(1).ToArray());
             case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, planner, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, planner, levels, rays, launch, soak");
                 return 2;
         }
     }

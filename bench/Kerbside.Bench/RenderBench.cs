@@ -26,7 +26,9 @@ public static class RenderBench
     public static int Run(string[] args)
     {
         int[] levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 0, 1, 2 };
-        var catalog = new SceneCatalog { StartScene = 1 }.Add(new SceneDefinition(1, "render-bench", Build));
+        var catalog = new SceneCatalog { StartScene = 1 }
+            .Add(new SceneDefinition(1, "render-bench", Build))
+            .Add(new SceneDefinition(2, "render-bench-lot", BuildLot));
         DesktopHost host;
         try
         {
@@ -79,8 +81,57 @@ public static class RenderBench
                     level == 0 ? "" : string.Format(CultureInfo.InvariantCulture, ", {0:F2} x shadowed floor", m / floorShadowMedian)));
             }
             Console.WriteLine($"  meshes drawn by the game renderer in its last frame: {host.DrawnLastFrame}; mesh uploads in all: {host.MeshUploads}");
+
+            // The same renderer on a lot with its surroundings: level 5 dressed as a city street.
+            host.Scenes.Load(2);
+            for (int i = 0; i < Warmup; i++) host.RunFrame();
+            // Rounds alternate with the surroundings and the lot's paint hidden, so both share the machine's load.
+            var dressed = host.Scene.FindComponent<Kerbside.Content.Levels.Dressing.LevelDressing>()?.Dressed;
+            var lotTimes = levels.ToDictionary(l => l, _ => new List<double>());
+            var bareTimes = levels.ToDictionary(l => l, _ => new List<double>());
+            var lotDrawn = levels.ToDictionary(l => l, _ => 0);
+            for (int round = 0; round < Rounds; round++)
+                foreach (int level in levels)
+                    foreach (bool withDressing in new[] { true, false })
+                    {
+                        dressed?.SetActive(withDressing);
+                        host.Runtime.Quality.Level = level;
+                        for (int i = 0; i < 10; i++) host.RunFrame();
+                        var sw = new Stopwatch();
+                        var times = withDressing ? lotTimes[level] : bareTimes[level];
+                        for (int i = 0; i < FramesPerRound; i++)
+                        {
+                            sw.Restart();
+                            host.RunFrame();
+                            times.Add(sw.Elapsed.TotalMilliseconds);
+                        }
+                        if (withDressing) lotDrawn[level] = host.DrawnLastFrame;
+                    }
+            dressed?.SetActive(true);
+            Console.WriteLine("  level 5's lot (city street, evening) from the chase camera's start, with its surroundings and paint / without:");
+            foreach (int level in levels)
+            {
+                double with = Median(lotTimes[level]), without = Median(bareTimes[level]);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    quality {0}: {1,7:F2} ms, {2} meshes drawn / {3,7:F2} ms  = {4:F2} x",
+                    level, with, lotDrawn[level], without, with / without));
+            }
         }
         return 0;
+    }
+
+    /// <summary>Level 5 built and dressed as the game shows it, a sun, and a camera where the chase view starts.</summary>
+    private static IEnumerable<float> BuildLot(Scene scene)
+    {
+        var level = Kerbside.Content.Levels.LevelLibrary.BuiltIn()[5];
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LookAt(scene.SunDirection);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
+        var cam = scene.CreateObject("Camera");
+        cam.Transform.SetPositionAndRotation(new Vector3(0, 4.2f, -7.5f), MathX.FromEuler(new Vector3(20f, 0, 0)));
+        cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
+        var builder = new Kerbside.Content.Levels.LevelBuilder(new Kerbside.Content.Assets.LevelPalette());
+        builder.Build(scene, scene.CreateObject("Levels"), level, new Vector3(0, 0.45f, 0), active: true);
+        yield return 1f;
     }
 
     private static int QualityShadow(int level) => level switch { 0 => 0, 1 => 1024, _ => 2048 };

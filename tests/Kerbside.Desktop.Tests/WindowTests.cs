@@ -50,13 +50,16 @@ public sealed class WindowTests : IDisposable
         // The window's frames last what the machine gives them; the playback runs those same frames
         // at their recorded pace, whatever its own display does.
         string save = Path.Combine(dir, "save");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var run = GameProcess.Run(window: true, "--level", "5", "--autopilot", "--save-dir", save);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
         string outcome = run.Stdout.Split('\n')[0].TrimEnd();
         string file = Path.Combine(save, "replays", "level-005.replay");
 
+        // The playback runs at the drive's own pace: give it as long as the drive took on this machine, and more.
+        string seconds = ((int)clock.Elapsed.TotalSeconds + 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
         string shot = Path.Combine(dir, "replay.png");
-        var replay = GameProcess.Run(window: true, "--replay", file, "--seconds", "15", "--screenshot", shot, "--save-dir", Path.Combine(dir, "other"));
+        var replay = GameProcess.Run(window: true, "--replay", file, "--seconds", seconds, "--screenshot", shot, "--save-dir", Path.Combine(dir, "other"));
         Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.Stderr}");
         Assert.Contains($"Replay ended as recorded: {outcome}", replay.Stderr);
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");

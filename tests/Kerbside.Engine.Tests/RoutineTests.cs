@@ -147,4 +147,98 @@ public class RoutineTests
                 Assert.InRange(ticks[n] - origin - (n + 1), -RoutineRunner.DueTolerance, 0.022);
         }
     }
+
+    /// <summary>The polled ticker with one body and one handle kept for all its ticks.</summary>
+    private sealed class ReusingTicker : Component
+    {
+        public readonly List<double> TickTimes = new(64);
+        public readonly HashSet<Routine> Handles = new(ReferenceEqualityComparer.Instance);
+        private readonly Steps steps;
+        private Routine? handle;
+        private bool waiting;
+
+        public ReusingTicker() => steps = new Steps(this);
+
+        protected internal override void Update()
+        {
+            if (waiting) return;
+            steps.Reset();
+            handle = StartRoutine(steps, handle);
+            Handles.Add(handle);
+        }
+
+        private sealed class Steps(ReusingTicker owner) : IEnumerator<Wait>
+        {
+            private int step;
+            public Wait Current => Wait.Seconds(1f);
+            object System.Collections.IEnumerator.Current => Current;
+            public bool MoveNext()
+            {
+                if (step == 0) { step = 1; owner.waiting = true; return true; }
+                if (step == 1) { step = 2; owner.TickTimes.Add(owner.Clock.Time); owner.waiting = false; }
+                return false;
+            }
+            public void Reset() => step = 0;
+            public void Dispose() => step = 2;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_again_in_its_ended_handle_keeps_time_and_allocates_nothing()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var polled = host.Scene.CreateObject("polled").AddComponent(new PolledTicker());
+        var reusing = host.Scene.CreateObject("reusing").AddComponent(new ReusingTicker());
+        host.StepFrames(3 * 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(10 * 60);
+        long reusingAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        polled.Object.Remove(); // its new iterator and handle every second are what the reuse saves
+
+        Assert.Equal(polled.TickTimes.Take(13), reusing.TickTimes.Take(13));
+        Assert.Single(reusing.Handles);
+        Assert.InRange(reusingAllocated, 0, 13 * 200); // the polled ticker's garbage only
+
+        // Measured alone: nothing at all.
+        host.StepFrames(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(5 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(18, reusing.TickTimes.Count);
+    }
+
+    [Fact]
+    public void A_handle_still_running_or_not_yet_dropped_is_not_reused()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var w = host.Scene.CreateObject("w").AddComponent(new Waiter { Seconds = 1f });
+        var running = w.StartRoutine(w.Run());
+        var second = w.StartRoutine(w.Run().GetEnumerator(), running);
+        Assert.NotSame(running, second);
+
+        Component.StopRoutine(second); // ended, but still in the runner's list until its next pass
+        var third = w.StartRoutine(w.Run().GetEnumerator(), second);
+        Assert.NotSame(second, third);
+        host.Step(1.1f);
+        Assert.Equal(2, w.Done); // the first and the third, each once
+        var fourth = w.StartRoutine(w.Run().GetEnumerator(), third);
+        Assert.Same(third, fourth);
+        host.Step(1.1f);
+        Assert.Equal(3, w.Done);
+    }
+
+    [Fact]
+    public void Routines_stopped_by_their_handles_leave_the_runner_within_a_second()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var w = host.Scene.CreateObject("w").AddComponent(new Waiter { Seconds = 5f });
+        for (int frame = 0; frame < 600; frame++)
+        {
+            for (int i = 0; i < 50; i++) Component.StopRoutine(w.StartRoutine(w.Run()));
+            host.StepFrame();
+            Assert.InRange(host.Runtime.Routines.ListedCount, 0, 50 * 62);
+        }
+        Assert.Equal(0, host.Runtime.RoutineCount);
+        Assert.Equal(0, w.Done);
+    }
 }

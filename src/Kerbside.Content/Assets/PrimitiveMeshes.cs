@@ -20,6 +20,9 @@ public static class PrimitiveMeshes
     /// <summary>A box with rounded edges, 1 × 1 × 1, for car bodies.</summary>
     public static Mesh RoundedBox { get; } = Named(Mesh.RoundedBox(System.Numerics.Vector3.One, 0.12f, 6), "UnitRoundedBox");
 
+    /// <summary>A 1 × 1 square in the XZ plane facing up, texture V running along +Z (decals).</summary>
+    public static Mesh Quad { get; } = Named(Mesh.Plane(1f, 1f), "UnitQuad");
+
     private static Mesh Named(Mesh m, string name)
     {
         m.Name = name;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Levels.Dressing;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
@@ -44,6 +45,8 @@ public sealed partial class LevelBuilder
         root.SetActive(active);
         root.Transform.LocalPosition = new Vector3(spawnPoint.X - level.Spawn.X, 0f, spawnPoint.Z - level.Spawn.Y);
         root.AddComponent(new LevelLayout { definition = level });
+        // The surroundings and the paint of the lot are built when the level is shown.
+        root.AddComponent(new LevelDressing { definition = level, palette = palette });
 
         BuildGround(root, level);
         BuildBay(root, level.Spot);
@@ -87,6 +90,36 @@ public sealed partial class LevelBuilder
         Parts.Box(bay, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
         Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
         BuildBaySign(bay);
+    }
+
+    /// <summary>Width of a bay's painted lines.</summary>
+    public const float LineWidthOf = LineWidth;
+
+    /// <summary>Gap between a bay's painted line and the glowing band inside it, so the glow never covers the line.</summary>
+    public const float GlowInset = 0.1f;
+
+    /// <summary>Width of the glowing band inside the target bay's lines.</summary>
+    public const float GlowWidth = 0.14f;
+
+    /// <summary>
+    /// A glowing band just inside the target bay's lines, pulsing, so the goal shows from the start
+    /// in every camera while the white lines the driver aims for stay clear.
+    /// </summary>
+    /// <remarks>Built with the level's dressing, when the level is shown.</remarks>
+    public static void BuildBayGlow(SceneObject bay, Vector2 size, LevelPalette palette)
+    {
+        float inner = LineWidth * 0.5f + GlowInset + GlowWidth * 0.5f;
+        float hw = size.X * 0.5f - inner, hl = size.Y * 0.5f - inner, y = 0.016f;
+        var glow = Parts.Empty(bay, "BayGlow", Vector3.Zero);
+        Parts.Box(glow, "BayGlowLeft", palette.BayGlow, new Vector3(-hw, y, 0), new Vector3(GlowWidth, 0.01f, hl * 2f + GlowWidth), castShadows: false);
+        Parts.Box(glow, "BayGlowRight", palette.BayGlow, new Vector3(hw, y, 0), new Vector3(GlowWidth, 0.01f, hl * 2f + GlowWidth), castShadows: false);
+        Parts.Box(glow, "BayGlowFront", palette.BayGlow, new Vector3(0, y, hl), new Vector3(hw * 2f - GlowWidth, 0.01f, GlowWidth), castShadows: false);
+        Parts.Box(glow, "BayGlowBack", palette.BayGlow, new Vector3(0, y, -hl), new Vector3(hw * 2f - GlowWidth, 0.01f, GlowWidth), castShadows: false);
+        var pulse = new AnimationClip("BayGlowPulse", WrapMode.Loop)
+            .MaterialEmission("BayGlowLeft", (0f, new Color(0.15f, 0.45f, 0.22f)), (0.8f, new Color(0.45f, 1f, 0.6f)), (1.6f, new Color(0.15f, 0.45f, 0.22f)));
+        var player = glow.AddComponent(new AnimationPlayer { PlayOnCreate = true });
+        player.AddClip(pulse);
+        player.DefaultClip = pulse;
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>

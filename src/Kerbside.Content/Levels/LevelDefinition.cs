@@ -35,6 +35,19 @@ public sealed record LevelDefinition
     public required IReadOnlyList<ParkedCarData> ParkedCars { get; init; }
     public required IReadOnlyList<StreetObjectData> StreetObjects { get; init; }
 
+    /// <summary>The theme the file names, or null for the level number's default.</summary>
+    public LevelTheme? ThemeGiven { get; init; }
+
+    /// <summary>The light the file names, or null for the theme's and level number's default.</summary>
+    public LevelLight? LightGiven { get; init; }
+
+    /// <summary>Where the lot is: from the file, else from the level number.</summary>
+    public LevelTheme Theme => ThemeGiven ?? LevelThemes.DefaultTheme(Level);
+
+    /// <summary>The light the level is played in: from the file, else from the theme and level number.</summary>
+    public LevelLight Light => LightGiven ?? LevelThemes.DefaultLight(Level, Theme);
+
+
     /// <summary>Traffic lights, each with its stop line, waiting lane and red-light sensor.</summary>
     public IReadOnlyList<TrafficLightData> TrafficLights { get; init; } = [];
 

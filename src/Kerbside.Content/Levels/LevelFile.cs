@@ -16,7 +16,9 @@ namespace Kerbside.Content.Levels;
 /// <c>trafficLights</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?, <c>secondsToWait</c>?, <c>approach</c>?, <c>junction</c>?}],
 /// <c>turnSensors</c> [{<c>at</c>, <c>heading</c>?, <c>size</c>, <c>turn</c>: left|right}],
 /// <c>barriers</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?}], <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}]
-/// (a written route for the autopilot, which otherwise plans its own way).
+/// (a written route for the autopilot, which otherwise plans its own way),
+/// <c>theme</c>? (city, supermarket, underground, harbour) and <c>light</c>? (day, evening, overcast, lamps);
+/// without them the level number picks both.
 /// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
 /// </remarks>
 public static class LevelFile
@@ -69,7 +71,7 @@ public static class LevelFile
         if (level is >= 1 and <= 100) r.Level = level;
         else throw r.Fail("level", $"must be 1 to 100, got {level}");
         r.OnlyKeys(root, "", "level", "name", "timeLimit", "reward", "ground", "spawn", "spot", "walls",
-            "obstacles", "parkedCars", "streetObjects", "trafficLights", "turnSensors", "barriers", "route");
+            "obstacles", "parkedCars", "streetObjects", "trafficLights", "turnSensors", "barriers", "route", "theme", "light");
 
         var ground = r.Object(root, "", "ground");
         r.OnlyKeys(ground, "ground", "min", "max");
@@ -85,6 +87,8 @@ public static class LevelFile
             Reward = r.Int(root, "", "reward"),
             Ground = new PlanRect(r.Pair(ground, "ground", "min"), r.Pair(ground, "ground", "max")),
             Spawn = r.Pair(root, "", "spawn"),
+            ThemeGiven = root.TryGetProperty("theme", out _) ? r.Enum<LevelTheme>(root, "", "theme") : null,
+            LightGiven = root.TryGetProperty("light", out _) ? r.Enum<LevelLight>(root, "", "light") : null,
             Spot = new ParkingSpotData(r.Pair(spot, "spot", "at"), r.Float(spot, "spot", "heading", 0f), r.Pair(spot, "spot", "size")),
             Walls = List(r, root, "walls", (e, p) =>
             {

@@ -70,6 +70,7 @@ public sealed class ReplayRecorder : Component
             if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
         }
         int frame = replay.FrameCount;
+        if (frame == 0) Reserve(replay, timer?.startTime ?? 0);
         replay.FrameTimes.Add(Clock.DeltaTime);
         replay.Inputs.Add(car?.LastDeviceInputs ?? default);
         if (handbrakePressed) replay.Events.Add(new ReplayEvent(frame, ReplayEventKind.HandbrakeButton));
@@ -95,6 +96,19 @@ public sealed class ReplayRecorder : Component
             Finish(outcome.Line, outcome.Completed);
         else if (replay.FrameCount >= ReplayFile.MaxFrames)
             replay = null; // longer than any replay may be: this attempt is not kept
+    }
+
+    /// <summary>
+    /// Room for a whole attempt at 60 frames a second, made once at its first frame, so recording a
+    /// steady frame allocates nothing (faster screens grow the lists a time or two).
+    /// </summary>
+    private static void Reserve(Replay replay, int limitSeconds)
+    {
+        int frames = Math.Clamp((Math.Max(limitSeconds, 0) + 10) * 60, 600, ReplayFile.MaxFrames);
+        replay.FrameTimes.EnsureCapacity(frames);
+        replay.Inputs.EnsureCapacity(frames);
+        replay.Checkpoints.EnsureCapacity(frames / Replay.CheckpointFrames + 1);
+        replay.Events.EnsureCapacity(64);
     }
 
     private void Finish(string line, bool completed)

@@ -65,7 +65,10 @@ public static class LevelScene
         var cars = CarTemplates.CreateAll();
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
-        LevelWeather.Build(scene, sun, slots[LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected))], palette);
+        int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        // The shown level's light first, so the weather keeps it as the dry look it returns to.
+        Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
+        LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
@@ -86,16 +89,22 @@ public static class LevelScene
         runtime.Launch = runtime.Launch with { Level = null };
     }
 
+    private static readonly Material SharedShadow = new LevelPalette().SoftShadow;
+
     private static SceneObject BuildEnvironment(Scene scene)
     {
         scene.SkyMaterial.Color = new Color(0.62f, 0.78f, 0.95f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
         scene.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
         scene.FogColor = new Color(0.74f, 0.82f, 0.9f);
-        scene.FogDistance = 160f;
+        scene.FogDistance = 280f;
         var sun = scene.CreateObject("Sun");
         sun.Transform.LookAt(scene.SunDirection);
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
+
+        var carShadow = scene.CreateObject("CarShadow");
+        Parts.Add(carShadow, "CarShadowQuad", PrimitiveMeshes.Quad, SharedShadow, Vector3.Zero, new Vector3(2.2f, 1f, 4.7f), castShadows: false);
+        carShadow.AddComponent(new Levels.Dressing.GroundShadow());
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";

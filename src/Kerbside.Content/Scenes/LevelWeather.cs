@@ -21,7 +21,8 @@ internal static class LevelWeather
     private const float DropSpeed = 13f;
     private const float RainHeight = 12.5f;
 
-    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette)
+    /// <param name="indoors">The level is under a roof (the garage): it stays dry whatever the roll.</param>
+    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, bool indoors = false)
     {
         var rainySun = scene.CreateObject("RainySun");
         rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
@@ -42,6 +43,7 @@ internal static class LevelWeather
             skyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
             sunnyDirectionalLight = sun, rainyDirectionalLight = rainySun,
             sunnyFogColor = scene.FogColor, sunnyFogDistance = scene.FogDistance, sunnyAmbientColor = scene.AmbientColor,
+            indoors = indoors,
         });
     }
 

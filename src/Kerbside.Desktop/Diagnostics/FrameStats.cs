@@ -14,7 +14,7 @@ public sealed class FrameStats
 
     private double[] times = new double[4096];
     private int count;
-    private long allocatedAtStart;
+    private long allocatedAtStart, allocatedAtLast, ownBytes, ownBytesAtLast;
 
     /// <summary>Frames recorded.</summary>
     public int Count => count;
@@ -22,8 +22,18 @@ public sealed class FrameStats
     /// <summary>Records one frame's time in milliseconds.</summary>
     public void Add(double milliseconds)
     {
-        if (count == WarmupFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        if (count == times.Length) Array.Resize(ref times, times.Length * 2);
+        // The figure is read here, at the end of each frame, so nothing the report does later is in it;
+        // what this list itself takes to grow is left out too.
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (count == WarmupFrames) { allocatedAtStart = now; ownBytes = 0; }
+        allocatedAtLast = now;
+        ownBytesAtLast = ownBytes;
+        if (count == times.Length)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Array.Resize(ref times, times.Length * 2);
+            ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         times[count++] = milliseconds;
     }
 
@@ -45,9 +55,12 @@ public sealed class FrameStats
         return count == 0 ? 0 : sum / count;
     }
 
-    /// <summary>Managed bytes allocated on this thread per frame after the warm-up (0 for a run too short to tell).</summary>
+    /// <summary>
+    /// Managed bytes the game allocated on this thread per frame between the end of the warm-up and the
+    /// end of the last recorded frame (0 for a run too short to tell).
+    /// </summary>
     public double AllocatedPerFrame() =>
-        count <= WarmupFrames ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)(count - WarmupFrames);
+        count <= WarmupFrames + 1 ? 0 : (allocatedAtLast - allocatedAtStart - ownBytesAtLast) / (double)(count - 1 - WarmupFrames);
 
     /// <summary>Peak resident memory of the process in bytes.</summary>
     public static long PeakMemory()
@@ -61,11 +74,12 @@ public sealed class FrameStats
     public string Summary(string what)
     {
         var c = CultureInfo.InvariantCulture;
+        double allocated = AllocatedPerFrame();
         return string.Format(c,
             "bench ({0}): {1} frames, frame time p50 {2:F3} ms, p95 {3:F3} ms, p99 {4:F3} ms, mean {5:F3} ms; " +
-            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F0} B/frame after the first {12}; GCs gen0 {9} gen1 {10} gen2 {11}",
+            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F1} B/frame after the first {12}; GCs gen0 {9} gen1 {10} gen2 {11}",
             what, count, Percentile(0.50), Percentile(0.95), Percentile(0.99), Mean(),
-            PeakMemory() / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0), AllocatedPerFrame(),
+            PeakMemory() / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0), allocated,
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), WarmupFrames);
     }
 }

@@ -12,6 +12,13 @@ internal struct DrawItem
     public Vector3 Emission;
     public bool Unlit;
     public bool CastShadows;
+    /// <summary>The material's texture on the GPU, or null.</summary>
+    public GpuTexture? Texture;
+    /// <summary>0 none, 1 world-projected, 2 the mesh's coordinates (the engine's <c>TextureMapping</c>).</summary>
+    public int Mapping;
+    public float Tiling;
+    /// <summary>Within the shadow map's reach this frame, so it samples it.</summary>
+    public bool Shadowed;
     /// <summary>World-space bounding sphere.</summary>
     public Vector3 Center;
     public float Radius;

@@ -11,7 +11,7 @@ internal sealed class DrawList
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private float[] transparentKeys = new float[64];
-    private int[] opaqueKeys = new int[256];
+    private long[] opaqueKeys = new long[256];
 
     public int OpaqueCount { get; private set; }
     public int TransparentCount { get; private set; }
@@ -48,11 +48,12 @@ internal sealed class DrawList
         }
     }
 
-    /// <summary>Groups the opaque items by mesh, so each mesh is one instanced draw.</summary>
+    /// <summary>Groups the opaque items by shadow flag, texture and mesh, so each such group is one instanced draw.</summary>
     public void SortOpaqueByMesh()
     {
         int n = OpaqueCount;
-        for (int i = 0; i < n; i++) opaqueKeys[i] = opaque[i].Mesh.Id;
+        for (int i = 0; i < n; i++)
+            opaqueKeys[i] = (opaque[i].Shadowed ? 1L << 62 : 0L) | ((long)(opaque[i].Texture?.Id ?? 0) << 32) | (uint)opaque[i].Mesh.Id;
         Array.Sort(opaqueKeys, opaque, 0, n);
     }
 

@@ -23,6 +23,16 @@ internal struct FrameView
     public Vector3 FogColor;
     /// <summary>Distance of full scene fog, or 0 when the scene has none (the draw-distance fade still applies).</summary>
     public float FogEnd;
+    /// <summary>Share of the sky under cloud (0 to 1).</summary>
+    public float CloudCover;
+    /// <summary>Strength of the horizon haze (0 to 1).</summary>
+    public float Haze;
+    /// <summary>Brightness before the tone curve.</summary>
+    public float Exposure;
+    /// <summary>Seconds of game time, for drifting clouds.</summary>
+    public float Time;
+    /// <summary>The ceiling lamps, or null.</summary>
+    public LampValues? Lamps;
     /// <summary>The spot lights to light this frame with, or null for none.</summary>
     public SpotLightSet? Spots;
 
@@ -55,5 +65,8 @@ internal struct FrameView
         Projection = Matrix4x4.Identity,
         Far = 600f,
         Forward = Vector3.UnitZ,
+        CloudCover = 0.35f,
+        Haze = 0.5f,
+        Exposure = 1f,
     };
 }

@@ -31,7 +31,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Uploads (or replaces) the geometry. Missing normals become up; bad indices drop their triangle.</summary>
     public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> triangles,
-                       ReadOnlySpan<Kerbside.Engine.Mathematics.Color> colors, int version)
+                       ReadOnlySpan<Kerbside.Engine.Mathematics.Color> colors, int version, ReadOnlySpan<Vector2> uvs = default)
     {
         Release();
         Version = version;
@@ -40,6 +40,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         ComputeBounds(positions);
         bool hasNormals = normals.Length == vcount;
         bool hasColors = colors.Length == vcount;
+        bool hasUvs = uvs.Length == vcount;
         bool indexed = vcount <= ushort.MaxValue;
         int triCount = triangles.Length / 3;
         int outVerts = indexed ? vcount : triCount * 3;
@@ -49,10 +50,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(outVerts * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(outVerts * 3 * sizeof(float)));
         if (hasColors) mesh.Colors = (byte*)Raylib.MemAlloc((uint)(outVerts * 4));
+        if (hasUvs) mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(outVerts * 2 * sizeof(float)));
 
         if (indexed)
         {
-            for (int i = 0; i < vcount; i++) WriteVertex(i, i, positions, normals, colors, hasNormals, hasColors);
+            for (int i = 0; i < vcount; i++) WriteVertex(i, i, positions, normals, colors, uvs, hasNormals, hasColors, hasUvs);
             mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(triCount * 3 * sizeof(ushort)));
             int w = 0;
             for (int t = 0; t < triCount; t++)
@@ -72,9 +74,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             {
                 int a = triangles[t * 3], b = triangles[t * 3 + 1], c = triangles[t * 3 + 2];
                 if ((uint)a >= (uint)vcount || (uint)b >= (uint)vcount || (uint)c >= (uint)vcount) continue;
-                WriteVertex(w++, a, positions, normals, colors, hasNormals, hasColors);
-                WriteVertex(w++, b, positions, normals, colors, hasNormals, hasColors);
-                WriteVertex(w++, c, positions, normals, colors, hasNormals, hasColors);
+                WriteVertex(w++, a, positions, normals, colors, uvs, hasNormals, hasColors, hasUvs);
+                WriteVertex(w++, b, positions, normals, colors, uvs, hasNormals, hasColors, hasUvs);
+                WriteVertex(w++, c, positions, normals, colors, uvs, hasNormals, hasColors, hasUvs);
             }
             mesh.VertexCount = w;
             mesh.TriangleCount = w / 3;
@@ -90,6 +92,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.TexCoords = null;
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
@@ -97,8 +101,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     private void WriteVertex(int at, int from, ReadOnlySpan<Vector3> p, ReadOnlySpan<Vector3> n,
-                             ReadOnlySpan<Kerbside.Engine.Mathematics.Color> c, bool hasNormals, bool hasColors)
+                             ReadOnlySpan<Kerbside.Engine.Mathematics.Color> c, ReadOnlySpan<Vector2> uv,
+                             bool hasNormals, bool hasColors, bool hasUvs)
     {
+        if (hasUvs)
+        {
+            mesh.TexCoords[at * 2] = uv[from].X;
+            mesh.TexCoords[at * 2 + 1] = uv[from].Y;
+        }
         var v = p[from];
         mesh.Vertices[at * 3] = v.X;
         mesh.Vertices[at * 3 + 1] = v.Y;

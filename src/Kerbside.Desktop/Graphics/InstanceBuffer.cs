@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// Per-instance data for one pass: model matrix, colour, surface (smoothness, unlit) and emission,
+/// Per-instance data for one pass: model matrix, colour, surface (smoothness, unlit, tiling, texture mapping) and emission,
 /// 28 floats an instance, in one GPU buffer uploaded once per pass. Draws then take runs of it.
 /// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
@@ -33,7 +33,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         data[o + 8] = m.M31; data[o + 9] = m.M32; data[o + 10] = m.M33; data[o + 11] = m.M34;
         data[o + 12] = m.M41; data[o + 13] = m.M42; data[o + 14] = m.M43; data[o + 15] = m.M44;
         data[o + 16] = item.Color.R / 255f; data[o + 17] = item.Color.G / 255f; data[o + 18] = item.Color.B / 255f; data[o + 19] = item.Color.A / 255f;
-        data[o + 20] = item.Smoothness; data[o + 21] = item.Unlit ? 1f : 0f; data[o + 22] = 0f; data[o + 23] = 0f;
+        data[o + 20] = item.Smoothness; data[o + 21] = item.Unlit ? 1f : 0f; data[o + 22] = item.Tiling; data[o + 23] = item.Mapping;
         data[o + 24] = item.Emission.X; data[o + 25] = item.Emission.Y; data[o + 26] = item.Emission.Z; data[o + 27] = 0f;
         Count++;
     }

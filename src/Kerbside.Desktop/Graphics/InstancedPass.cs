@@ -1,14 +1,17 @@
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// Draws a list of opaque items sorted by mesh as one instanced draw per mesh: the items that pass
+/// Draws a list of opaque items sorted by mesh as one instanced draw per mesh and texture: the items that pass
 /// <c>visible</c> are written to the instance buffer, uploaded once, then drawn run by run.
 /// </summary>
 internal sealed class InstancedPass : IDisposable
 {
     private readonly InstanceBuffer buffer = new();
-    private (GpuMesh Mesh, int First, int Count)[] runs = new (GpuMesh, int, int)[64];
+    private (GpuMesh Mesh, GpuTexture? Texture, bool Shadowed, int First, int Count)[] runs = new (GpuMesh, GpuTexture?, bool, int, int)[64];
     private int runCount;
+
+    /// <summary>Called before a run whose texture or shadow flag differs from the last run's (the opaque pass switches programs).</summary>
+    public Action<GpuTexture?, bool>? RunChanged { get; set; }
 
     /// <summary>Instances drawn by the last <see cref="Draw"/>.</summary>
     public int Drawn => buffer.Count;
@@ -16,7 +19,7 @@ internal sealed class InstancedPass : IDisposable
     /// <summary>Draw calls made by the last <see cref="Draw"/>.</summary>
     public int Calls => runCount;
 
-    /// <param name="sortedByMesh">The items, grouped by mesh.</param>
+    /// <param name="sortedByMesh">The items, grouped by texture and mesh.</param>
     /// <param name="planes">The view's frustum planes; items wholly outside are skipped.</param>
     /// <param name="eye">Where distance is measured from.</param>
     /// <param name="far">Items beyond this distance are skipped.</param>
@@ -30,17 +33,33 @@ internal sealed class InstancedPass : IDisposable
             if (castersOnly && !item.CastShadows) continue;
             if (System.Numerics.Vector3.Distance(item.Center, eye) - item.Radius > far) continue;
             if (!RenderMath.SphereVisible(planes, item.Center, item.Radius)) continue;
-            if (runCount == 0 || runs[runCount - 1].Mesh != item.Mesh)
+            // The shadow pass needs no textures, so only the mesh splits its runs.
+            var texture = castersOnly ? null : item.Texture;
+            bool shadowed = !castersOnly && item.Shadowed;
+            if (runCount == 0 || runs[runCount - 1].Mesh != item.Mesh || runs[runCount - 1].Texture != texture || runs[runCount - 1].Shadowed != shadowed)
             {
                 if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-                runs[runCount++] = (item.Mesh, buffer.Count, 0);
+                runs[runCount++] = (item.Mesh, texture, shadowed, buffer.Count, 0);
             }
             runs[runCount - 1].Count++;
             buffer.Add(item);
         }
         if (runCount == 0) return;
         buffer.Upload();
-        for (int i = 0; i < runCount; i++) buffer.Draw(runs[i].Mesh, runs[i].First, runs[i].Count, surface: !castersOnly);
+        GpuTexture? bound = null;
+        bool boundShadowed = false;
+        for (int i = 0; i < runCount; i++)
+        {
+            if (!castersOnly && (i == 0 || runs[i].Texture != bound || runs[i].Shadowed != boundShadowed))
+            {
+                boundShadowed = runs[i].Shadowed;
+                RunChanged?.Invoke(runs[i].Texture, boundShadowed);
+                if (runs[i].Texture != bound) GpuTexture.Bind(runs[i].Texture);
+                bound = runs[i].Texture;
+            }
+            buffer.Draw(runs[i].Mesh, runs[i].First, runs[i].Count, surface: !castersOnly);
+        }
+        if (bound != null) GpuTexture.Bind(null);
     }
 
     public void Dispose() => buffer.Dispose();

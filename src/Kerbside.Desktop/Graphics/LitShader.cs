@@ -4,16 +4,21 @@ using Raylib_cs;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// The lit surface shading in two programs sharing one fragment shader: an instanced one for the
-/// opaque meshes (pose and surface per instance) and a per-draw one with the raylib material, for
-/// the transparent meshes that must go one by one, farthest first. Per-draw values are sent only
-/// when they differ from the previous draw's.
+/// The lit surface shading in programs sharing one fragment shader: instanced ones for the opaque
+/// meshes (pose and surface per instance), with and without the texture and with and without the
+/// ceiling lamps, so a surface pays only for what it shows; and a per-draw one with everything and
+/// the raylib material, for the transparent meshes that must go one by one, farthest first. Per-draw
+/// values are sent only when they differ from the previous draw's.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const int ShadowSlot = 10;
-    private readonly Program single, instanced;
-    private readonly int smoothLoc, unlitLoc, emissionLoc, viewProjLoc;
+    private readonly Program single;
+    private readonly Program[] instanced = new Program[8]; // by (textured ? 1 : 0) | (lamps ? 2 : 0) | (shadowed ? 4 : 0)
+    private readonly int smoothLoc, unlitLoc, emissionLoc, texturingLoc;
+    private Matrix4x4 viewProj;
+    private bool lampsOn, texturedOn, shadowedOn;
+    private Vector2 lastTexturing = new(float.NaN);
     private Material material;
     private float lastSmoothness = float.NaN;
     private Vector3 lastEmission = new(float.NaN);
@@ -24,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewPos, SunDir, SunColor, Ambient, ShadowsOn, ShadowMap, ShadowTexel, LightVp, FogColor, FogRange, Zenith, Horizon;
+        public readonly int Exposure, LampGrid, LampArea, LampColor, LampShape, ViewProj;
         public readonly int SpotCount, SpotPos, SpotDir, SpotColor, SpotShape;
 
         public Program(string vertex, string fragment, string what)
@@ -35,18 +41,29 @@ internal sealed unsafe class LitShader : IDisposable
             ViewPos = Loc("viewPos"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); Ambient = Loc("ambientColor");
             ShadowsOn = Loc("shadowsOn"); ShadowMap = Loc("shadowMap"); ShadowTexel = Loc("shadowTexel"); LightVp = Loc("lightVP");
             FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); Zenith = Loc("skyZenith"); Horizon = Loc("skyHorizon");
+            Exposure = Loc("exposure"); LampGrid = Loc("lampGrid"); LampArea = Loc("lampArea");
+            LampColor = Loc("lampColor"); LampShape = Loc("lampShape"); ViewProj = Loc("viewProj");
+            Raylib.SetShaderValue(shader, Loc("albedoMap"), GpuTexture.Slot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, Exposure, 1f, ShaderUniformDataType.Float);
             SpotCount = Loc("spotCount"); SpotPos = Loc("spotPos"); SpotDir = Loc("spotDir"); SpotColor = Loc("spotColor"); SpotShape = Loc("spotShape");
         }
     }
 
     public LitShader()
     {
-        single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit");
-        instanced = new Program(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, "instanced lit");
+        single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragmentWith("TEXTURED", "LAMPS", "SHADOWS"), "lit");
+        for (int v = 0; v < instanced.Length; v++)
+        {
+            var features = new List<string>();
+            if ((v & 1) != 0) features.Add("TEXTURED");
+            if ((v & 2) != 0) features.Add("LAMPS");
+            if ((v & 4) != 0) features.Add("SHADOWS");
+            instanced[v] = new Program(ShaderSources.LitInstancedVertex, ShaderSources.LitFragmentWith(features.ToArray()), "instanced lit");
+        }
         smoothLoc = Raylib.GetShaderLocation(single.Shader, "smoothness");
         unlitLoc = Raylib.GetShaderLocation(single.Shader, "unlit");
         emissionLoc = Raylib.GetShaderLocation(single.Shader, "emission");
-        viewProjLoc = Raylib.GetShaderLocation(instanced.Shader, "viewProj");
+        texturingLoc = Raylib.GetShaderLocation(single.Shader, "texturing");
         material = Raylib.LoadMaterialDefault();
         material.Shader = single.Shader;
     }
@@ -62,7 +79,7 @@ internal sealed unsafe class LitShader : IDisposable
                          Vector3 zenith, Vector3 horizon)
     {
         FrameValues(single, viewPos, sunDir, sunColor, ambient, fogColor, fogStart, fogEnd, zenith, horizon);
-        FrameValues(instanced, viewPos, sunDir, sunColor, ambient, fogColor, fogStart, fogEnd, zenith, horizon);
+        foreach (var p in instanced) FrameValues(p, viewPos, sunDir, sunColor, ambient, fogColor, fogStart, fogEnd, zenith, horizon);
     }
 
     private static void FrameValues(in Program p, Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor,
@@ -81,11 +98,31 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>This frame's spot lights, in both programs.</summary>
+    /// <summary>The picture's exposure and the ceiling lamps (null for none), in both programs.</summary>
+    public void SetLook(float exposure, in LampValues? lamps)
+    {
+        lampsOn = lamps != null;
+        // The per-draw program always has the lamps compiled in: unlit lamps light nothing.
+        LookValues(single, exposure, lamps ?? new LampValues(new Vector4(0, 0, 1, 1), Vector4.Zero, Vector3.Zero, Vector2.One));
+        foreach (var p in instanced) LookValues(p, exposure, lamps);
+    }
+
+    private static void LookValues(in Program p, float exposure, in LampValues? lamps)
+    {
+        var s = p.Shader;
+        Raylib.SetShaderValue(s, p.Exposure, exposure, ShaderUniformDataType.Float);
+        if (lamps is not { } l) return;
+        Raylib.SetShaderValue(s, p.LampGrid, l.Grid, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.LampArea, l.Area, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.LampColor, l.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LampShape, l.Shape, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>This frame's spot lights, in every program.</summary>
     public void SetSpots(SpotLightSet spots)
     {
         SpotValues(single, spots);
-        SpotValues(instanced, spots);
+        foreach (var p in instanced) SpotValues(p, spots);
     }
 
     private static void SpotValues(in Program p, SpotLightSet spots)
@@ -103,7 +140,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetShadows(ShadowMap? map, Matrix4x4 lightViewProj)
     {
         ShadowValues(single, map, lightViewProj);
-        ShadowValues(instanced, map, lightViewProj);
+        foreach (var p in instanced) ShadowValues(p, map, lightViewProj);
         if (map == null) return;
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(map.DepthTextureId);
@@ -127,20 +164,48 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Binds the instanced program for a run of instanced draws seen through <paramref name="viewProj"/>.</summary>
+    /// <summary>Binds the untextured instanced program for a run of instanced draws seen through <paramref name="viewProj"/>.</summary>
     public void BeginInstanced(Matrix4x4 viewProj)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(instanced.Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjLoc, Matrix4x4.Transpose(viewProj));
+        this.viewProj = viewProj;
+        texturedOn = false;
+        shadowedOn = false;
+        Enable();
+    }
+
+    /// <summary>
+    /// Within instanced draws: switches to the program with or without the texture, and with or
+    /// without the shadow map (for what lies outside the shadow map's reach, where it would only
+    /// cost its sixteen taps).
+    /// </summary>
+    public void UseVariant(bool textured, bool shadowed)
+    {
+        if (textured == texturedOn && shadowed == shadowedOn) return;
+        texturedOn = textured;
+        shadowedOn = shadowed;
+        Enable();
+    }
+
+    private void Enable()
+    {
+        var p = instanced[(texturedOn ? 1 : 0) | (lampsOn ? 2 : 0) | (shadowedOn ? 4 : 0)];
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(viewProj));
     }
 
     public void EndInstanced() => Rlgl.DisableShader();
 
     /// <summary>The surface of the next per-draw mesh.</summary>
-    public void SetSurface(Raylib_cs.Color color, float smoothness, Vector3 emission, bool unlit)
+    public void SetSurface(Raylib_cs.Color color, float smoothness, Vector3 emission, bool unlit, int mapping = 0, float tiling = 1f)
     {
         material.Maps[0].Color = color;
+        var texturing = new Vector2(tiling, mapping);
+        if (texturing != lastTexturing)
+        {
+            lastTexturing = texturing;
+            Raylib.SetShaderValue(single.Shader, texturingLoc, texturing, ShaderUniformDataType.Vec2);
+        }
         if (smoothness != lastSmoothness)
         {
             lastSmoothness = smoothness;
@@ -163,7 +228,10 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // The material's shader is ours; unload it once and free only the material's map array.
         Raylib.UnloadShader(single.Shader);
-        Raylib.UnloadShader(instanced.Shader);
+        foreach (var p in instanced) Raylib.UnloadShader(p.Shader);
         Raylib.MemFree(material.Maps);
     }
 }
+
+/// <summary>The ceiling lamps as the lit shader takes them.</summary>
+internal readonly record struct LampValues(Vector4 Grid, Vector4 Area, Vector3 Color, Vector2 Shape);

@@ -36,7 +36,7 @@ internal sealed class MeshCache : IDisposable
         e.LastUsed = frame;
         if (e.Gpu.Version != mesh.Version)
         {
-            e.Gpu.Upload(mesh.Vertices, mesh.Normals, mesh.Triangles, default, mesh.Version);
+            e.Gpu.Upload(mesh.Vertices, mesh.Normals, mesh.Triangles, default, mesh.Version, mesh.Uvs);
             Uploads++;
         }
         return e.Gpu.IsEmpty ? null : e.Gpu;

@@ -17,6 +17,8 @@ internal sealed class ScenePresenter : IDisposable
     private static readonly Engine.Mathematics.Color DefaultGrey = new(0.6f, 0.6f, 0.6f);
     private readonly SceneRenderer renderer;
     private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private int detail = 1;
     private readonly DrawList list = new();
     private readonly List<WorldText> labels = new();
     private readonly List<ParticleSystem> particles = new();
@@ -49,6 +51,7 @@ internal sealed class ScenePresenter : IDisposable
         list.Clear();
         labels.Clear();
         particles.Clear();
+        detail = QualityProfile.ForLevel(runtime.Quality.Level).Detail;
         var cam = Gather(scene);
 
         float aspect = height > 0 ? width / (float)height : 1f;
@@ -58,12 +61,14 @@ internal sealed class ScenePresenter : IDisposable
                                 MathF.Max(0.01f, cam.NearClip), MathF.Max(cam.NearClip + 0.1f, cam.FarClip),
                                 cam.Orthographic, cam.OrthographicSize);
         Light(scene, ref view);
+        view.Time = (float)runtime.Clock.Time;
         spots.Gather(scene, view.Eye);
         view.Spots = spots;
         Eye = view.Eye;
         Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
 
         var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
+        renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
         renderer.Render(ref view, list, quality, width, height);
         meshes.EndFrame();
     }
@@ -76,7 +81,7 @@ internal sealed class ScenePresenter : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsDrawn && r.Object.Scene == scene) AddRenderer(r);
+            if (r.IsDrawn && r.DetailLevel <= detail && r.Object.Scene == scene) AddRenderer(r);
         }
         var texts = registry.WorldTexts;
         for (int i = 0; i < texts.Count; i++)
@@ -116,6 +121,12 @@ internal sealed class ScenePresenter : IDisposable
             Unlit = kind is MaterialKind.Unlit or MaterialKind.Sky,
             CastShadows = r.CastShadows && kind != MaterialKind.Glass,
         };
+        if (mat is { MainTexture: { } texture } && mat.Mapping != TextureMapping.None)
+        {
+            item.Texture = textures.Get(texture);
+            item.Mapping = (int)mat.Mapping;
+            item.Tiling = mat.Tiling;
+        }
         DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
         list.Add(item, mat?.Transparent ?? false);
     }
@@ -134,6 +145,10 @@ internal sealed class ScenePresenter : IDisposable
             view.SunColor = RenderMath.Rgb(scene.SunColor);
         }
         view.Ambient = RenderMath.Rgb(scene.AmbientColor);
+        view.CloudCover = Math.Clamp(scene.CloudCover, 0f, 1f);
+        view.Haze = Math.Clamp(scene.Haze, 0f, 1f);
+        view.Exposure = float.IsFinite(scene.Exposure) ? Math.Clamp(scene.Exposure, 0.1f, 8f) : 1f;
+        view.Lamps = scene.Lamps is { } l ? Lamps(l) : null;
 
         // The sky material's colour is the horizon; the zenith is a deeper shade of it.
         var horizon = RenderMath.Rgb(scene.SkyMaterial?.Color ?? new Engine.Mathematics.Color(0.55f, 0.75f, 0.95f));
@@ -156,6 +171,13 @@ internal sealed class ScenePresenter : IDisposable
         view.Ground = horizon * 0.45f;
     }
 
+    private static LampValues Lamps(LampGrid l)
+    {
+        var spacing = Vector2.Max(l.Spacing, Vector2.One);
+        return new LampValues(new Vector4(l.Origin, spacing.X, spacing.Y), new Vector4(l.Min, l.Max.X, l.Max.Y),
+                              RenderMath.Rgb(l.Color) * (float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 16f) : 0f), new Vector2(l.Height, MathF.Max(l.Range, 0.5f)));
+    }
+
     private void DrawOverlays(FrameView view)
     {
         for (int i = 0; i < labels.Count; i++) textPass.Draw(labels[i]);
@@ -170,6 +192,7 @@ internal sealed class ScenePresenter : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         particlePass.Dispose();
     }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// Draws one frame's 3D picture from a <see cref="DrawList"/>: shadow map, sky, opaque meshes,
-/// then world overlays (labels, particles) and the transparent meshes farthest first.
+/// Draws one frame's 3D picture from a <see cref="DrawList"/>: shadow map, opaque meshes, the sky
+/// behind them, then world overlays (labels, particles) and the transparent meshes farthest first.
 /// The quality profile picks resolution, shadows and view distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] lightFrustum = new Vector4[6];
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
+
+    public SceneRenderer() => opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
 
@@ -26,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Draw calls for the opaque meshes in the last frame (one per distinct mesh).</summary>
     public int OpaqueCallsLastFrame => opaquePass.Calls;
+
+    /// <summary>The cloud picture the sky draws (none: a plain sky).</summary>
+    public GpuTexture? Clouds { get; set; }
 
     /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
     public Action<FrameView>? Overlays { get; set; }
@@ -36,10 +41,10 @@ internal sealed class SceneRenderer : IDisposable
         float far = MathF.Min(view.Far, quality.DrawDistance);
         var viewProj = view.View * view.Projection;
         RenderMath.FrustumPlanes(viewProj, frustum);
-        list.SortOpaqueByMesh();
 
         // The sun's shadow map first, so the main pass can sample it.
-        Matrix4x4 lightVp = default;
+        Matrix4x4 lightVp = default, lightView = default, lightProjection = default;
+        var focus = view.Eye + view.Forward * (quality.ShadowRadius * 0.6f);
         bool shadows = quality.ShadowMapSize > 0 && list.OpaqueCount > 0;
         if (shadows)
         {
@@ -48,10 +53,16 @@ internal sealed class SceneRenderer : IDisposable
                 shadowMap?.Dispose();
                 shadowMap = new ShadowMap(quality.ShadowMapSize);
             }
-            var focus = view.Eye + view.Forward * (quality.ShadowRadius * 0.6f);
-            lightVp = shadowMap.LightMatrices(focus, view.SunDirection, quality.ShadowRadius, out var lv, out var lp);
+            lightVp = shadowMap.LightMatrices(focus, view.SunDirection, quality.ShadowRadius, out lightView, out lightProjection);
             RenderMath.FrustumPlanes(lightVp, lightFrustum);
-            shadowMap.Begin(lv, lp);
+        }
+        // Only what lies within the shadow map's reach samples it.
+        foreach (ref var item in list.Opaque)
+            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
+        list.SortOpaqueByMesh();
+        if (shadows)
+        {
+            shadowMap!.Begin(lightView, lightProjection);
             shadowMap.BeginInstanced(lightVp);
             shadowPass.Draw(list.Opaque, lightFrustum, focus, float.MaxValue, castersOnly: true);
             shadowMap.EndInstanced();
@@ -70,12 +81,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
 
         Begin3D(view);
-        sky.Draw(view);
         // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
         float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
         float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
         lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
+        lit.SetLook(view.Exposure, view.Lamps);
         lit.SetSpots(view.Spots ?? noSpots);
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
@@ -86,6 +97,10 @@ internal sealed class SceneRenderer : IDisposable
         opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
         lit.EndInstanced();
         int drawn = opaquePass.Drawn;
+
+        // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
+        sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
+        Rlgl.SetCullFace(CullFront);
         ref var material = ref lit.Material;
 
         // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
@@ -98,13 +113,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
+        GpuTexture? bound = null;
         foreach (ref var item in list.Transparent)
         {
             if (!Visible(item, view.Eye, far)) continue;
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit);
+            if (item.Texture != bound)
+            {
+                bound = item.Texture;
+                GpuTexture.Bind(bound);
+            }
+            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
             Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
             drawn++;
         }
+        if (bound != null) GpuTexture.Bind(null);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
         Rlgl.SetCullFace(CullBack);

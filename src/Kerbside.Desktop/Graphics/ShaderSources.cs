@@ -4,7 +4,9 @@ namespace Kerbside.Desktop.Graphics;
 /// The game's own GLSL (3.30 core, which Mesa's software renderer runs under a virtual display).
 /// Lighting is one directional sun with a shadow map, a hemisphere ambient term and Blinn-Phong
 /// specular whose exponent and strength both follow the material's "_Smoothness", plus distance fog
-/// that hides the draw-distance cut; up to eight spot lights (the headlamps) add their beams.
+/// that hides the draw-distance cut; up to eight spot lights (the headlamps) add their beams;
+/// surfaces take a repeating texture, ceiling lamps on a grid, and the picture goes through a tone
+/// curve with a soft shoulder.
 /// </summary>
 internal static class ShaderSources
 {
@@ -13,6 +15,7 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -21,7 +24,9 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform float smoothness;
         uniform int unlit;
+        uniform vec2 texturing;     // tiling, mapping
         uniform vec3 emission;
+        out vec2 fragUv;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragLightPos;
@@ -35,7 +40,8 @@ internal static class ShaderSources
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragLightPos = lightVP * world;
             fragColor = colDiffuse * vertexColor; // raylib feeds opaque white when a mesh has no colours
-            fragSurface = vec4(smoothness, float(unlit), 0.0, 0.0);
+            fragSurface = vec4(smoothness, float(unlit), texturing);
+            fragUv = vertexTexCoord;
             fragEmission = emission;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -46,12 +52,14 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in vec4 instanceSurface;   // smoothness, unlit
+        layout(location = 13) in vec4 instanceSurface;   // smoothness, unlit, tiling, mapping
         layout(location = 14) in vec4 instanceEmission;
         uniform mat4 viewProj;
         uniform mat4 lightVP;
+        out vec2 fragUv;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragLightPos;
@@ -66,13 +74,28 @@ internal static class ShaderSources
             fragLightPos = lightVP * world;
             fragColor = instanceColor;
             fragSurface = instanceSurface;
+            fragUv = vertexTexCoord;
             fragEmission = instanceEmission.rgb;
             gl_Position = viewProj * world;
         }
         """;
 
+    /// <summary>The lit fragment shader with the given features compiled in ("TEXTURED", "LAMPS").</summary>
+    public static string LitFragmentWith(params string[] features) => WithDefines(LitFragment, features);
+
+    /// <summary>The sky's fragment shader, with clouds or without.</summary>
+    public static string SkyFragmentWith(bool clouds) => WithDefines(SkyFragment, clouds ? new[] { "CLOUDS" } : Array.Empty<string>());
+
+    private static string WithDefines(string source, string[] defines)
+    {
+        if (defines.Length == 0) return source;
+        int line = source.IndexOf('\n');
+        return source[..(line + 1)] + string.Concat(defines.Select(d => $"#define {d}\n")) + source[(line + 1)..];
+    }
+
     public const string LitFragment = """
         #version 330
+        in vec2 fragUv;
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragLightPos;
@@ -90,6 +113,15 @@ internal static class ShaderSources
         uniform vec2 fogRange;      // start, end in metres
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
+        uniform sampler2D albedoMap;
+        uniform float exposure;
+        // Ceiling lamps on a grid: (origin x, z, spacing x, z), the lit area (min x, z, max x, z),
+        // colour, (height, range). The texture and the lamps are compiled in only where they are
+        // used (TEXTURED, LAMPS): the software rasteriser runs both sides of a branch.
+        uniform vec4 lampGrid;
+        uniform vec4 lampArea;
+        uniform vec3 lampColor;
+        uniform vec2 lampShape;
         // Spot lights (headlamp beams): position, the direction the light travels, colour times
         // intensity, and (range, cosine of the cone's edge, cosine where the edge fade starts).
         uniform int spotCount;
@@ -98,6 +130,43 @@ internal static class ShaderSources
         uniform vec3 spotColor[8];
         uniform vec3 spotShape[8];
         out vec4 finalColor;
+
+        // The material's texture: projected from the world along the axis the surface faces most
+        // (mapping 1), or by the mesh's coordinates (mapping 2); white without one.
+        vec4 surfaceTexel(vec3 n)
+        {
+        #ifndef TEXTURED
+            return vec4(1.0);
+        #else
+            int mapping = int(fragSurface.w + 0.5);
+            if (mapping == 0) return vec4(1.0);
+            vec2 uv = fragUv;
+            if (mapping == 1)
+            {
+                vec3 an = abs(n);
+                uv = (an.y >= an.x && an.y >= an.z) ? fragPos.xz : (an.x >= an.z ? vec2(fragPos.z, fragPos.y) : fragPos.xy);
+            }
+            return texture(albedoMap, uv * fragSurface.z);
+        #endif
+        }
+
+        // The four lamps round this point, each a pool of light fading out at its range.
+        vec3 lampLight(vec3 n)
+        {
+            vec2 cell = floor((fragPos.xz - lampGrid.xy) / lampGrid.zw);
+            vec3 sum = vec3(0.0);
+            for (int j = 0; j < 2; j++)
+            for (int i = 0; i < 2; i++)
+            {
+                vec2 lp = lampGrid.xy + (cell + vec2(i, j)) * lampGrid.zw;
+                if (lp.x < lampArea.x - 0.01 || lp.y < lampArea.y - 0.01 || lp.x > lampArea.z + 0.01 || lp.y > lampArea.w + 0.01) continue;
+                vec3 toLamp = vec3(lp.x, lampShape.x, lp.y) - fragPos;
+                float d = length(toLamp);
+                float fall = clamp(1.0 - d / lampShape.y, 0.0, 1.0);
+                sum += lampColor * fall * fall * max(dot(n, toLamp / max(d, 0.001)), 0.0);
+            }
+            return sum;
+        }
 
         // Diffuse and highlight from the spot lights; a beam pools on the road and glints on wet ground.
         vec3 spotLight(vec3 n, vec3 v, vec3 albedo, float shininess, float specNorm, float s)
@@ -119,6 +188,18 @@ internal static class ShaderSources
             return sum;
         }
 
+        // The grade after the exposure: a soft shoulder that rolls highlights off instead of clipping
+        // them, a gentle S-curve for contrast and a touch more colour.
+        vec3 grade(vec3 c)
+        {
+            c *= exposure;
+            vec3 over = max(c - 0.72, 0.0);
+            c = min(c, 0.72) + 0.28 * (1.0 - exp(-over / 0.28));
+            c = mix(c, c * c * (3.0 - 2.0 * c), 0.3);
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            return clamp(mix(vec3(luma), c, 1.12), 0.0, 1.0);
+        }
+
         // What a mirror would show in direction r: the same gradient the sky pass draws.
         vec3 skyAt(vec3 r)
         {
@@ -127,6 +208,9 @@ internal static class ShaderSources
 
         float sunVisibility(vec3 n, vec3 l)
         {
+        #ifndef SHADOWS
+            return 1.0;
+        #else
             if (shadowsOn == 0) return 1.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
@@ -150,11 +234,16 @@ internal static class ShaderSources
                 }
             }
             return lit / 9.0;
+        #endif
         }
 
         void main()
         {
-            vec4 base = fragColor;
+            vec4 texel = surfaceTexel(normalize(fragNormal));
+            vec4 base = fragColor * vec4(texel.rgb, 1.0);
+            // A transparent surface fades with its texture's alpha (painted decals, soft shadows); no
+            // discard anywhere, so the software rasteriser keeps its early depth test.
+            if (fragColor.a < 0.999) base.a *= texel.a;
             vec3 emission = fragEmission;
             vec3 rgb;
             if (fragSurface.y > 0.5)
@@ -185,7 +274,12 @@ internal static class ShaderSources
                 float nv = max(dot(n, v), 0.0);
                 float reflectance = (f0 + (1.0 - f0) * pow(1.0 - nv, 5.0)) * s * s;
 
-                vec3 diffuse = base.rgb * (ambient + sunColor * ndl * vis);
+            #ifdef LAMPS
+                vec3 lamps = lampLight(n);
+            #else
+                vec3 lamps = vec3(0.0);
+            #endif
+                vec3 diffuse = base.rgb * (ambient + sunColor * ndl * vis + lamps);
                 vec3 mirror = skyAt(reflect(-v, n)) * mix(0.6, 1.0, vis);
                 rgb = diffuse * (1.0 - reflectance) + mirror * reflectance + sunColor * spec * vis * ndl * 4.0 + emission;
                 if (spotCount > 0) rgb += spotLight(n, v, base.rgb, shininess, specNorm, s);
@@ -193,7 +287,7 @@ internal static class ShaderSources
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog);
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(grade(rgb), base.a);
         }
         """;
 
@@ -220,7 +314,7 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>A full-screen sky: zenith to horizon gradient, a darker ground below, and the sun's disc.</summary>
+    /// <summary>A full-screen sky: zenith to horizon gradient, a darker ground below, clouds, the sun's disc and the horizon haze.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -242,18 +336,64 @@ internal static class ShaderSources
         uniform vec3 groundColor;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform sampler2D cloudMap;
+        uniform float cloudCover;   // 0 clear .. 1 overcast (with CLOUDS compiled in)
+        uniform float cloudLayers;  // 1, or 2 for a second, higher layer
+        uniform float haze;
+        uniform float exposure;
+        uniform vec2 cloudDrift;
         out vec4 finalColor;
+
+        vec3 grade(vec3 c)
+        {
+            c *= exposure;
+            vec3 over = max(c - 0.72, 0.0);
+            c = min(c, 0.72) + 0.28 * (1.0 - exp(-over / 0.28));
+            c = mix(c, c * c * (3.0 - 2.0 * c), 0.3);
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            return clamp(mix(vec3(luma), c, 1.12), 0.0, 1.0);
+        }
+
+        // Cloud density seen along dir, from a tiling cloud picture laid on a flat layer overhead.
+        float clouds(vec3 dir, float scale, vec2 drift)
+        {
+            vec2 uv = dir.xz / (dir.y + 0.12) * scale + drift;
+            float d = texture(cloudMap, uv).r;
+            float edge = 1.0 - cloudCover;
+            return smoothstep(edge - 0.08, edge + 0.3, d);
+        }
+
         void main()
         {
             vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
             vec3 dir = normalize(far.xyz / far.w - viewPos);
             float up = dir.y;
+            vec3 toSun = normalize(-sunDir);
             vec3 sky = up >= 0.0
                 ? mix(horizonColor, zenithColor, pow(clamp(up, 0.0, 1.0), 0.6))
                 : mix(horizonColor, groundColor, clamp(-up * 6.0, 0.0, 1.0));
-            float sd = max(dot(dir, normalize(-sunDir)), 0.0);
-            sky += sunColor * (pow(sd, 900.0) * 4.0 + pow(sd, 12.0) * 0.18);
-            finalColor = vec4(sky, 1.0);
+            float sd = max(dot(dir, toSun), 0.0);
+            float cover = 0.0;
+        #ifdef CLOUDS
+            if (up > 0.0)
+            {
+                float c = clouds(dir, 0.18, cloudDrift);
+                if (cloudLayers > 1.5) c = max(c, 0.6 * clouds(dir, 0.07, cloudDrift * 0.5 + vec2(0.37, 0.11)));
+                // Clouds thin out into the haze towards the horizon.
+                c *= smoothstep(0.0, 0.25, up);
+                vec3 lit = mix(horizonColor, vec3(1.0), 0.65) * (0.75 + 0.35 * pow(sd, 4.0)) + sunColor * 0.08;
+                vec3 shade = mix(horizonColor, zenithColor, 0.3) * 0.72;
+                vec3 cloud = mix(lit, shade, c * 0.7 * (0.5 + 0.5 * cloudCover));
+                sky = mix(sky, cloud, c);
+                cover = c;
+            }
+        #endif
+            // The sun's disc and its glow, hidden behind thick cloud.
+            sky += sunColor * (pow(sd, 900.0) * 4.0 * (1.0 - cover) + pow(sd, 12.0) * 0.18 * (1.0 - 0.6 * cover));
+            // A pale band of haze where the sky meets the land.
+            float band = exp(-abs(up) * 9.0) * haze;
+            sky = mix(sky, mix(horizonColor, vec3(0.92, 0.93, 0.95), 0.3), band * 0.7);
+            finalColor = vec4(grade(sky), 1.0);
         }
         """;
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Engine.Diagnostics;
 using Raylib_cs;
@@ -8,7 +7,10 @@ namespace Kerbside.Desktop.Interface;
 /// <summary>
 /// The UI's typeface: a TrueType font found through fontconfig, rasterised at each pixel size it is
 /// drawn at (so text is sharp at any size), with raylib's built-in font when none is found.
-/// Text is drawn glyph by glyph, so drawing a string allocates nothing.
+/// Text is drawn glyph by glyph, so drawing a string allocates nothing. Rasterising is work for the
+/// processor alone and only the atlas upload needs the GL thread, so the world labels' large bold
+/// face (the slowest to make, and needed by the first frame of a level) is rasterised in the
+/// background while the window opens.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -17,14 +19,25 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<int, Font> bySize = new();
     private readonly Queue<int> loadOrder = new();
     private readonly string? regularPath, boldPath;
+    private readonly Task<FontRaster?>? worldBoldRaster;
     private Font? worldRegular, worldBold;
 
-    public FontLibrary(Log log)
+    /// <param name="lookup">The font look-up started before the window opened.</param>
+    /// <param name="preparation">The background work started with <see cref="Prepare"/>, if any.</param>
+    public FontLibrary(Log log, SystemFontLookup lookup, Task<FontRaster?>? preparation = null)
     {
-        regularPath = FindSystemFont("sans-serif", out string? why);
-        boldPath = FindSystemFont("sans-serif:style=Bold", out _) ?? regularPath;
+        (regularPath, boldPath, string? why) = lookup.Wait();
         if (regularPath == null) log.Write($"No TrueType font found ({why}); using raylib's built-in font.");
+        worldBoldRaster = preparation;
     }
+
+    /// <summary>Starts rasterising the world labels' bold face once the look-up has found it (no GL needed).</summary>
+    public static Task<FontRaster?> Prepare(SystemFontLookup lookup) => Task.Run(() =>
+    {
+        var (regular, bold, _) = lookup.Wait();
+        string? path = bold ?? regular;
+        return path == null ? null : FontRaster.Make(path, WorldSize, Codepoints);
+    });
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? FontPath => regularPath;
@@ -58,13 +71,28 @@ internal sealed class FontLibrary : IDisposable
         string? path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
         ref Font? slot = ref bold ? ref worldBold : ref worldRegular;
+        if (slot == null && bold && worldBoldRaster != null)
+        {
+            var raster = worldBoldRaster.GetAwaiter().GetResult();
+            if (raster != null && raster.Path == path) slot = Finish(raster.Upload(), mipmaps: true);
+            else raster?.Dispose();
+        }
         return slot ??= Load(path, WorldSize, mipmaps: true);
     }
 
-    private static unsafe Font Load(string path, int size, bool mipmaps)
+    private static Font Load(string path, int size, bool mipmaps)
     {
-        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
+        using var raster = FontRaster.Make(path, size, Codepoints);
+        return raster == null ? Raylib.GetFontDefault() : Finish(raster.Upload(), mipmaps);
+    }
+
+    private static unsafe Font Finish(Font font, bool mipmaps)
+    {
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(&font.Texture);
@@ -129,33 +157,6 @@ internal sealed class FontLibrary : IDisposable
         return c;
     }
 
-    private static string? FindSystemFont(string pattern, out string? why)
-    {
-        why = null;
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p == null) { why = "fc-match did not start"; return null; }
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { p.Kill(); why = "fc-match did not answer"; return null; }
-            if (file.Length > 0 && File.Exists(file) &&
-                (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                return file;
-            why = file.Length == 0 ? "fc-match found nothing" : $"fc-match offered {Path.GetFileName(file)}, which raylib cannot read";
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            why = "fontconfig's fc-match is not installed";
-        }
-        return null;
-    }
-
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -168,6 +169,8 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // A face rasterised in the background but never drawn (an upload leaves nothing to free).
+        if (worldBoldRaster is { IsCompletedSuccessfully: true }) worldBoldRaster.Result?.Dispose();
         foreach (var f in bySize.Values) Unload(f);
         bySize.Clear();
         if (worldRegular is { } r) Unload(r);

@@ -3,6 +3,8 @@ using Kerbside.Desktop.Audio;
 using Kerbside.Desktop.Diagnostics;
 using Kerbside.Desktop.Interface;
 using Kerbside.Desktop.Graphics;
+using Kerbside.Game.Progress;
+using Kerbside.Game.Settings;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
 using Raylib_cs;
@@ -37,7 +39,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Most recorded frames run for one drawn frame; a slower display drops the rest.</summary>
     private const int MaxReplayFramesPerDraw = 8;
     private long frames;
-    private bool disposed;
+    private bool disposed, firstSceneFrameReported;
     private int? sceneToTime;
     private readonly Dictionary<int, double> firstDrawn = new();
     private bool swapped;
@@ -51,11 +53,18 @@ public sealed class DesktopHost : GameHost
         this.settings = settings;
         Runtime.ThrowOnError = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font look-ups, and then the rasterising of the world labels' face, run while the window opens.
+        var fontLookup = SystemFontLookup.Start();
+        var fontPreparation = FontLibrary.Prepare(fontLookup);
         try
         {
             window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
+            // The stored choice is applied when the game begins; this is the level for a player with none.
+            Runtime.Quality.DefaultLevel = DefaultQuality.For(GlInfo.Renderer(), out string why);
+            Runtime.Quality.Level = SettingValues.QualityLevel(Prefs.GetInt(PrefKeys.GraphicsSelected), Runtime.Quality.DefaultLevel);
+            Log.Write($"Graphics quality {Runtime.Quality.Name} ({(Prefs.GetInt(PrefKeys.GraphicsSelected) == 0 ? "default for " + why : "chosen in the settings")}).");
             renderer = new SceneRenderer();
-            fonts = new FontLibrary(Log);
+            fonts = new FontLibrary(Log, fontLookup, fontPreparation);
             presenter = new ScenePresenter(renderer, fonts);
             ui = new UiRenderer(fonts);
             audioDevice = new AudioDevice(Log, settings.Audio);
@@ -179,6 +188,12 @@ public sealed class DesktopHost : GameHost
             Raylib.EndDrawing();
         }
         frames++;
+        if (draw && settings.Bench && !firstSceneFrameReported && Runtime.Scene.IsLive && renderer.DrawnLastFrame > 0)
+        {
+            // The launch bench waits for this line: the first frame that shows the first scene's world.
+            firstSceneFrameReported = true;
+            Log.Write($"launch: first frame of scene {Runtime.Scene.BuildIndex} drawn");
+        }
         if (draw && sceneToTime is { } drawn)
         {
             firstDrawn[drawn] = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -16,6 +16,7 @@ public abstract class Component
 {
     internal bool created, started, removed;
     internal ComponentHooks hooks;
+    internal GameRuntime? runtime; // set when created: a component never changes runtime
     private bool enabled = true;
 
     /// <summary>The scene object this component is attached to.</summary>
@@ -25,7 +26,7 @@ public abstract class Component
     public Transform Transform => Object.Transform;
 
     /// <summary>The runtime the component lives in: clock, store, log, scenes.</summary>
-    public GameRuntime Runtime => Object.Scene.Runtime;
+    public GameRuntime Runtime => runtime ?? Object.Scene.Runtime;
 
     public Scene Scene => Object.Scene;
     public Clock Clock => Runtime.Clock;
@@ -75,6 +76,13 @@ public abstract class Component
 
     /// <summary>Starts a routine from an iterator already made.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, routine);
+
+    /// <summary>
+    /// Starts a routine in <paramref name="reuse"/>, a handle kept from an earlier start, once that one
+    /// has ended (else in a new handle): for a routine started again and again, with a body that can
+    /// be started again, so that nothing is allocated.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine, Routine? reuse) => Runtime.Routines.Start(this, routine, reuse);
 
     /// <summary>Ends one routine.</summary>
     public static void StopRoutine(Routine? routine) => routine?.End();

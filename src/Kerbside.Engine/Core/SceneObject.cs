@@ -55,6 +55,9 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     internal List<SceneObject> ChildList => children;
 
+    /// <summary>The physics body made for this object, told when the transform changes.</summary>
+    internal Physics.PhysicsBody? PhysicsBody;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;
 

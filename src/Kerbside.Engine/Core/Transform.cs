@@ -140,6 +140,7 @@ public sealed class Transform
     {
         worldDirty = true;
         version++;
+        Object.PhysicsBody?.NeedsSync();
         var children = Object.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.Invalidate();
     }

@@ -77,29 +77,38 @@ public sealed partial class GameRuntime
         startQueue.RemoveRange(w, startQueue.Count - w);
     }
 
-    private void RunUpdates()
-    {
-        var list = updateList;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
-            catch (Exception e) { ReportError(e, c, "Update"); }
-        }
-    }
+    private void RunUpdates() => RunPerFrame(updateList, late: false);
 
-    private void RunLateUpdates()
+    private void RunLateUpdates() => RunPerFrame(lateUpdateList, late: true);
+
+    /// <summary>
+    /// Calls every started, active component of the list. The guard sits outside the loop, so the
+    /// loop itself stays tight; after a throwing call the walk goes on with the next component.
+    /// Components that join the list during the walk wait for the next frame.
+    /// </summary>
+    private void RunPerFrame(List<Component> list, bool late)
     {
-        var list = lateUpdateList;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        // The list only grows during the walk (removals are compacted at the end of the frame), so
+        // the first `count` entries stay where they are even if it reallocates.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int i = 0;
+        while (i < items.Length)
         {
-            var c = list[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { ReportError(e, c, "LateUpdate"); }
+            try
+            {
+                for (; i < items.Length; i++)
+                {
+                    var c = items[i];
+                    if (!c.started || !c.IsActiveAndEnabled) continue;
+                    if (late) c.LateUpdate();
+                    else c.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(e, items[i], late ? "LateUpdate" : "Update");
+                i++;
+            }
         }
     }
 

@@ -90,6 +90,7 @@ public sealed partial class GameRuntime : IDisposable
         var obj = c.Object;
         if (!obj.Scene.IsLive || !obj.ActiveInHierarchy || obj.IsRemoved) return;
         c.created = true;
+        c.runtime = this;
         if ((c.hooks & ComponentHooks.Update) != 0) updateList.Add(c);
         if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdateList.Add(c);
         startQueue.Add(c);

@@ -33,8 +33,20 @@ internal sealed class PhysicsBody
     public float DampingStep = -1f;
     public bool Removed;
     public bool HasKinematicTarget;
+    public bool QueuedForSync;
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation;
+
+    /// <summary>
+    /// The object moved, a move was asked for or a kinematic body's speed was set: look at this body
+    /// in the next step's sync (only such bodies are looked at).
+    /// </summary>
+    public void NeedsSync()
+    {
+        if (QueuedForSync || Removed) return;
+        QueuedForSync = true;
+        World.QueueSync(this);
+    }
 
     /// <summary>Moves by itself under forces and collisions.</summary>
     public bool IsDynamic => Rigid != null && !Rigid.IsKinematic && !Owner.IsStatic;
@@ -66,7 +78,11 @@ internal sealed class PhysicsBody
         Vector3 p = Body.Position;
         if (Rigid != null && Rigid.CenterOfMass != Vector3.Zero)
             p -= Vector3.Transform(Rigid.CenterOfMass * Owner.Transform.LossyScale, q);
+        // The body is the source here: only the objects below it need a look in the next sync.
+        bool queued = QueuedForSync;
+        QueuedForSync = true;
         Owner.Transform.SetPositionAndRotation(p, q);
+        QueuedForSync = queued;
         SyncedVersion = Owner.Transform.Version;
     }
 

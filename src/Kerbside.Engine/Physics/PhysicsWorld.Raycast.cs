@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private bool rayTriggers;
     private RigidBody? rayIgnore;
 
+    /// <summary>Rays cast so far (for benches and diagnostics).</summary>
+    public long RaycastCount { get; private set; }
+
     /// <summary>
     /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/>.
     /// Objects on layers outside <paramref name="layerMask"/>, trigger volumes and colliders the ray
@@ -30,6 +33,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (disposed) return false;
+        RaycastCount++;
         float len = direction.Length();
         if (!(len > 1e-8f) || !float.IsFinite(len) || !(maxDistance > 0f) ||
             !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;

@@ -6,6 +6,19 @@ namespace Kerbside.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // Each step looks only at the bodies that need it: those whose objects moved (or that were asked to
+    // move), those with queued forces, the awake ones for the write-back and kinematic ones with a target.
+    private readonly List<PhysicsBody> syncQueue = new();
+    private readonly List<RigidBody> forceQueue = new();
+    private readonly List<PhysicsBody> kinematicTargets = new();
+
+    internal void QueueSync(PhysicsBody body) => syncQueue.Add(body);
+
+    internal void QueueForces(RigidBody body)
+    {
+        if (!disposed) forceQueue.Add(body);
+    }
+
     /// <summary>
     /// One fixed step, in order: take in changes, move bodies that follow their objects, let the step
     /// listeners (vehicles) act, apply queued forces, integrate, write moving bodies back to their
@@ -34,9 +47,11 @@ public sealed partial class PhysicsWorld
 
     private void SyncFromObjects(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // Moving a body's object here can queue the bodies below it: they are taken in this pass too.
+        for (int i = 0; i < syncQueue.Count; i++)
         {
-            var b = bodies[i];
+            var b = syncQueue[i];
+            if (b.Removed) continue;
             var t = b.Owner.Transform;
             if (t.Version != b.SyncedVersion && t.LossyScale != b.SyncedScale)
             {
@@ -71,6 +86,7 @@ public sealed partial class PhysicsWorld
                     b.Body.AngularVelocity = AngularVelocityBetween(PhysicsBody.FromJ(b.Body.Orientation), q, dt);
                     b.KinematicTargetPosition = p;
                     b.KinematicTargetRotation = q;
+                    if (!b.HasKinematicTarget) kinematicTargets.Add(b);
                     b.HasKinematicTarget = true;
                     rb.MoveTarget = null;
                     rb.RotateTarget = null;
@@ -88,6 +104,8 @@ public sealed partial class PhysicsWorld
                 if (rb != null) { rb.MoveTarget = null; rb.RotateTarget = null; }
             }
         }
+        foreach (var b in syncQueue) b.QueuedForSync = false;
+        syncQueue.Clear();
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -117,11 +135,19 @@ public sealed partial class PhysicsWorld
 
     private void ApplyPendingForces(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        int keep = 0;
+        for (int i = 0; i < forceQueue.Count; i++)
         {
-            var b = bodies[i];
-            var rb = b.Rigid;
-            if (rb == null) continue;
+            var rb = forceQueue[i];
+            var b = rb.Attached;
+            if (b == null || b.Removed)
+            {
+                // No body yet: the forces wait for it (a removed component's are dropped).
+                if (rb.IsAlive) forceQueue[keep++] = rb;
+                else rb.ForcesQueued = false;
+                continue;
+            }
+            rb.ForcesQueued = false;
             var linear = rb.PendingForce * dt + rb.PendingImpulse;
             var angular = rb.PendingTorque * dt + rb.PendingAngularImpulse;
             rb.PendingForce = rb.PendingTorque = rb.PendingImpulse = rb.PendingAngularImpulse = Vector3.Zero;
@@ -138,23 +164,22 @@ public sealed partial class PhysicsWorld
                 b.Body.SetActivationState(true);
             }
         }
+        forceQueue.RemoveRange(keep, forceQueue.Count - keep);
     }
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // Only awake bodies moved; Jitter keeps them at the front of its body set.
+        foreach (var jb in world.RigidBodies.Active)
+            if (jb.Tag is PhysicsBody b && b.IsDynamic) b.WriteBackToObject();
+        foreach (var b in kinematicTargets)
         {
-            var b = bodies[i];
-            if (b.IsDynamic)
-            {
-                if (b.Body.IsActive) b.WriteBackToObject();
-            }
-            else if (b.HasKinematicTarget)
-            {
-                b.HasKinematicTarget = false;
-                b.Owner.Transform.SetPositionAndRotation(b.KinematicTargetPosition, b.KinematicTargetRotation);
-                b.SyncedVersion = b.Owner.Transform.Version;
-            }
+            if (!b.HasKinematicTarget || b.Removed) continue;
+            b.HasKinematicTarget = false;
+            // Written through the transform, so the next sync sees it and stops the body's sweep.
+            b.Owner.Transform.SetPositionAndRotation(b.KinematicTargetPosition, b.KinematicTargetRotation);
+            b.SyncedVersion = b.Owner.Transform.Version;
         }
+        kinematicTargets.Clear();
     }
 }

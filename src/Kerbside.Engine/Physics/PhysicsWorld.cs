@@ -214,6 +214,7 @@ public sealed partial class PhysicsWorld : IDisposable
             jb.EndCollide += endCollide;
             bodies.Add(pb);
             byOwner[owner] = pb;
+            owner.PhysicsBody = pb;
             if (rigid != null) rigid.Attached = pb;
         }
         else
@@ -250,6 +251,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (keepV != Vector3.Zero) pb.Body.Velocity = keepV;
             if (keepW != Vector3.Zero) pb.Body.AngularVelocity = keepW;
         }
+        pb.NeedsSync(); // a move asked for before the body existed is taken in the next step
     }
 
     private void AttachCollider(PhysicsBody pb, Collider col, Vector3 bodyPos, Quaternion bodyRotInv, bool dynamicShapes)
@@ -270,11 +272,11 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 var m = JMatrix.CreateFromQuaternion(PhysicsBody.ToJ(rot));
                 JVector c = center;
-                shape = new TransformedShape(raw, c, m);
+                shape = new OffsetShape(raw, c, m);
             }
             else if (moved)
             {
-                shape = new TransformedShape(raw, center);
+                shape = new OffsetShape(raw, center);
             }
             pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             col.Shapes.Add(shape);
@@ -318,6 +320,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Remove(pb.Body);
         bodies.Remove(pb);
         if (byOwner.TryGetValue(pb.Owner, out var cur) && cur == pb) byOwner.Remove(pb.Owner);
+        if (pb.Owner.PhysicsBody == pb) pb.Owner.PhysicsBody = null;
     }
 
     /// <summary>Releases the Jitter world (done when the scene stops running).</summary>
@@ -330,8 +333,13 @@ public sealed partial class PhysicsWorld : IDisposable
             if (b.Rigid != null && b.Rigid.Attached == b) b.Rigid.Attached = null;
             foreach (var c in b.Colliders) { c.Attached = null; c.Shapes.Clear(); }
         }
+        foreach (var b in bodies) if (b.Owner.PhysicsBody == b) b.Owner.PhysicsBody = null;
         bodies.Clear();
         byOwner.Clear();
+        syncQueue.Clear();
+        foreach (var rb in forceQueue) rb.ForcesQueued = false;
+        forceQueue.Clear();
+        kinematicTargets.Clear();
         shapeOwners.Clear();
         world.Dispose();
     }

@@ -23,6 +23,7 @@ public sealed class RigidBody : Component
     internal Vector3 PendingForce, PendingTorque;          // newtons and newton-metres for the next step
     internal Vector3 PendingImpulse, PendingAngularImpulse; // waiting for the body to exist
     internal Vector3? MoveTarget;
+    internal bool ForcesQueued; // in the world's list of bodies with forces for the next step
     internal Quaternion? RotateTarget;
 
     /// <summary>The world's body for this component (null while inactive or before the first step).</summary>
@@ -112,7 +113,7 @@ public sealed class RigidBody : Component
         set
         {
             storedVelocity = value;
-            if (Live is { } b && !(b.Body.MotionType == Jitter2.Dynamics.MotionType.Static)) b.Body.Velocity = value;
+            if (Live is { } b && !(b.Body.MotionType == Jitter2.Dynamics.MotionType.Static)) { b.Body.Velocity = value; b.NeedsSync(); }
         }
     }
 
@@ -123,7 +124,7 @@ public sealed class RigidBody : Component
         set
         {
             storedAngularVelocity = value;
-            if (Live is { } b && !(b.Body.MotionType == Jitter2.Dynamics.MotionType.Static)) b.Body.AngularVelocity = value;
+            if (Live is { } b && !(b.Body.MotionType == Jitter2.Dynamics.MotionType.Static)) { b.Body.AngularVelocity = value; b.NeedsSync(); }
         }
     }
 
@@ -165,8 +166,8 @@ public sealed class RigidBody : Component
         if (!IsFinite(force)) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingForce += force; break;
-            case ForceMode.Acceleration: PendingForce += force * mass; break;
+            case ForceMode.Force: PendingForce += force; QueueForces(); break;
+            case ForceMode.Acceleration: PendingForce += force * mass; QueueForces(); break;
             case ForceMode.Impulse: ApplyImpulse(force, Vector3.Zero); break;
             case ForceMode.VelocityChange: ApplyImpulse(force * mass, Vector3.Zero); break;
         }
@@ -179,8 +180,8 @@ public sealed class RigidBody : Component
         var torque = Vector3.Cross(worldPoint - WorldCenterOfMass, force);
         switch (mode)
         {
-            case ForceMode.Force: PendingForce += force; PendingTorque += torque; break;
-            case ForceMode.Acceleration: PendingForce += force * mass; PendingTorque += torque * mass; break;
+            case ForceMode.Force: PendingForce += force; PendingTorque += torque; QueueForces(); break;
+            case ForceMode.Acceleration: PendingForce += force * mass; PendingTorque += torque * mass; QueueForces(); break;
             case ForceMode.Impulse: ApplyImpulse(force, torque); break;
             case ForceMode.VelocityChange: ApplyImpulse(force * mass, torque * mass); break;
         }
@@ -192,8 +193,8 @@ public sealed class RigidBody : Component
         if (!IsFinite(torque)) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingTorque += torque; break;
-            case ForceMode.Acceleration: PendingTorque += torque * mass; break;
+            case ForceMode.Force: PendingTorque += torque; QueueForces(); break;
+            case ForceMode.Acceleration: PendingTorque += torque * mass; QueueForces(); break;
             case ForceMode.Impulse: ApplyImpulse(Vector3.Zero, torque); break;
             case ForceMode.VelocityChange: ApplyImpulse(Vector3.Zero, torque * mass); break;
         }
@@ -202,14 +203,19 @@ public sealed class RigidBody : Component
     /// <summary>Moves the body to a world position over the next step (kinematic: pushing what is in the way; otherwise a teleport).</summary>
     public void MovePosition(Vector3 position)
     {
-        if (IsFinite(position)) MoveTarget = position;
+        if (!IsFinite(position)) return;
+        MoveTarget = position;
+        Attached?.NeedsSync();
     }
 
     /// <summary>Turns the body to a world rotation over the next step, as <see cref="MovePosition"/>.</summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) && rotation.LengthSquared() > 1e-8f)
+        {
             RotateTarget = Quaternion.Normalize(rotation);
+            Attached?.NeedsSync();
+        }
     }
 
     /// <summary>Puts the body to sleep until something touches or moves it.</summary>
@@ -235,8 +241,20 @@ public sealed class RigidBody : Component
         {
             PendingImpulse += linear;
             PendingAngularImpulse += angular;
+            QueueForces();
         }
     }
+
+    /// <summary>Puts this body on the world's list for the next step's forces (once).</summary>
+    private void QueueForces()
+    {
+        if (ForcesQueued || !created || removed) return; // queued at creation if something is pending
+        ForcesQueued = true;
+        Scene.Physics.QueueForces(this);
+    }
+
+    internal bool HasPendingForces =>
+        PendingForce != Vector3.Zero || PendingTorque != Vector3.Zero || PendingImpulse != Vector3.Zero || PendingAngularImpulse != Vector3.Zero;
 
     internal void TakeStoredVelocity(out Vector3 linear, out Vector3 angular)
     {
@@ -252,7 +270,11 @@ public sealed class RigidBody : Component
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    protected internal override void OnCreate() => Scene.Physics.MarkTreeDirty(Object);
+    protected internal override void OnCreate()
+    {
+        Scene.Physics.MarkTreeDirty(Object);
+        if (HasPendingForces) QueueForces();
+    }
 
     protected internal override void OnRemove()
     {

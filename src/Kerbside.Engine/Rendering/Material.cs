@@ -15,6 +15,9 @@ public sealed class Material
     private Color color = Color.White;
     private Color emission = Color.Black;
     private MaterialKind kind;
+    private Texture? texture;
+    private TextureMapping mapping;
+    private float tiling = 1f;
 
     public Material(string name, Color color, MaterialKind kind = MaterialKind.Lit)
     {
@@ -36,7 +39,7 @@ public sealed class Material
     /// <summary>A copy with its own properties, so changing it leaves this one alone.</summary>
     public Material Clone(string? name = null)
     {
-        var copy = new Material(name ?? Name, color, kind) { emission = emission };
+        var copy = new Material(name ?? Name, color, kind) { emission = emission, texture = texture, mapping = mapping, tiling = tiling };
         foreach (var (k, v) in floats) copy.floats[k] = v;
         return copy;
     }
@@ -64,6 +67,40 @@ public sealed class Material
     {
         get => kind;
         set { if (kind != value) { kind = value; Version++; } }
+    }
+
+    /// <summary>
+    /// A picture multiplied into the colour; on a transparent material its alpha blends the surface
+    /// too (painted arrows, soft shadows). Null for none.
+    /// </summary>
+    public Texture? MainTexture
+    {
+        get => texture;
+        set { if (texture != value) { texture = value; Version++; } }
+    }
+
+    /// <summary>How the texture is laid on (None while there is no texture).</summary>
+    public TextureMapping Mapping
+    {
+        get => texture == null ? TextureMapping.None : mapping;
+        set { if (mapping != value) { mapping = value; Version++; } }
+    }
+
+    /// <summary>Repeats per metre for world mapping, per texture-coordinate unit for UV mapping; must be above 0.</summary>
+    public float Tiling
+    {
+        get => tiling;
+        set { if (float.IsFinite(value) && value > 0f && tiling != value) { tiling = value; Version++; } }
+    }
+
+    /// <summary>A lit material with a texture laid on by <paramref name="mapping"/>.</summary>
+    public static Material Textured(string name, Color color, float smoothness, Texture texture, TextureMapping mapping, float tiling)
+    {
+        var m = Lit(name, color, smoothness);
+        m.texture = texture;
+        m.mapping = mapping;
+        m.Tiling = tiling;
+        return m;
     }
 
     /// <summary>True for glass or a colour with alpha below 1: drawn after solid objects, back to front.</summary>

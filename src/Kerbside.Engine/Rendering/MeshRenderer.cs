@@ -30,6 +30,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the object darkens what lies below it in sunlight.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// The lowest graphics quality level that draws this renderer: 0 always, 1 from medium, 2 on high
+    /// only. Scenery that only adds to the picture sets it, so a weak machine draws less.
+    /// </summary>
+    public int DetailLevel { get; set; }
+
     /// <summary>True when the renderer should draw this frame.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
 

@@ -17,6 +17,18 @@ public sealed class QualitySettings
     /// <summary>The highest level.</summary>
     public const int MaxLevel = 2;
 
+    /// <summary>
+    /// The level for a player who has never chosen one: the highest unless the host knows the machine
+    /// cannot hold it (a window drawn on the processor); values outside 0 to 2 are clamped.
+    /// </summary>
+    public int DefaultLevel
+    {
+        get => defaultLevel;
+        set => defaultLevel = Math.Clamp(value, 0, MaxLevel);
+    }
+
+    private int defaultLevel = MaxLevel;
+
     /// <summary>The current level; values outside 0 to 2 are clamped.</summary>
     public int Level
     {

@@ -29,4 +29,19 @@ public sealed partial class Scene
 
     /// <summary>Distance at which objects have faded fully into the fog; 0 or less turns fog off.</summary>
     public float FogDistance { get; set; }
+
+    /// <summary>The picture of the clouds, tiled over the sky; null for a cloudless gradient.</summary>
+    public Texture? CloudTexture { get; set; }
+
+    /// <summary>Share of the sky under cloud, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; } = 0.35f;
+
+    /// <summary>How strongly the horizon fades into a pale haze, 0 to 1.</summary>
+    public float Haze { get; set; } = 0.5f;
+
+    /// <summary>Brightness before the picture's tone curve: 1 for daylight, higher to lift a dim scene.</summary>
+    public float Exposure { get; set; } = 1f;
+
+    /// <summary>Ceiling lamps in a regular grid (an underground garage); null for none.</summary>
+    public LampGrid? Lamps { get; set; }
 }

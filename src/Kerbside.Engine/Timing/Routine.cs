@@ -10,6 +10,7 @@ public sealed class Routine
     internal Wait.WaitKind Kind;
     internal double ResumeAt;
     internal long YieldFrame;
+    internal bool Listed; // in one of the runner's lists (an ended routine leaves at the next compaction)
 
     /// <summary>False once the routine has run to its end or was stopped.</summary>
     public bool IsRunning => Body != null;

@@ -3,7 +3,9 @@ using Kerbside.Engine.Core;
 namespace Kerbside.Engine.Timing;
 
 /// <summary>
-/// Resumes routines at their points of the frame. Ended routines are compacted out in place.
+/// Resumes routines at their points of the frame. Routines waiting for the end of the frame sit in a
+/// list of their own, so the end of a frame walks only them; a routine moves between the two lists as
+/// its waits change kind (joining the back of the other list). Ended routines are compacted out in place.
 /// A timed wait is due on the first frame whose time reaches its due time (within a tenth of a
 /// millisecond, so float frame times that sum to a hair under the wait do not cost a frame).
 /// A wait that follows one that just came due counts from that due time, not from the frame's time:
@@ -17,7 +19,10 @@ internal sealed class RoutineRunner
     internal const double DueTolerance = 1e-4;
 
     private readonly List<Routine> routines = new();
+    private readonly List<Routine> endOfFrame = new();
     private readonly List<EndedWait> ended = new();
+    private int endedSinceCompact; // routines ended since the lists were last compacted
+    private long lastCompactFrame;
     private readonly Clock clock;
     private readonly Action<Exception, Component?> onError;
 
@@ -37,43 +42,59 @@ internal sealed class RoutineRunner
         {
             int n = 0;
             foreach (var r in routines) if (r.Body != null) n++;
+            foreach (var r in endOfFrame) if (r.Body != null) n++;
             return n;
         }
     }
 
-    public Routine Start(Component owner, IEnumerator<Wait> body)
+    /// <summary>Entries in the lists, ended ones not yet dropped included.</summary>
+    internal int ListedCount => routines.Count + endOfFrame.Count;
+
+    public Routine Start(Component owner, IEnumerator<Wait> body) => Start(new Routine(), owner, body);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> in <paramref name="reuse"/> when that routine has ended and left
+    /// the lists, else in a new one: a component that starts the same short routine again and again
+    /// (and keeps its handle) makes no garbage.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator<Wait> body, Routine? reuse) =>
+        Start(reuse is { Body: null, Listed: false } ? reuse : new Routine(), owner, body);
+
+    private Routine Start(Routine r, Component owner, IEnumerator<Wait> body)
     {
-        var r = new Routine { Body = body, Owner = owner };
+        r.Body = body;
+        r.Owner = owner;
+        r.Kind = default;
+        r.ResumeAt = 0;
+        r.YieldFrame = 0;
         // Like a method call: the body runs to its first wait now.
-        if (Advance(r, continueFrom: double.NaN)) routines.Add(r);
+        if (Advance(r, continueFrom: double.NaN))
+        {
+            (r.Kind == Wait.WaitKind.EndOfFrame ? endOfFrame : routines).Add(r);
+            r.Listed = true;
+        }
         return r;
     }
 
     /// <summary>The routine phase of the frame: timed and frame waits.</summary>
-    public void ResumeWaits() => Resume(endOfFrame: false);
-
-    /// <summary>The end-of-frame waits, after the after-frame calls.</summary>
-    public void ResumeEndOfFrame() => Resume(endOfFrame: true);
-
-    private void Resume(bool endOfFrame)
+    public void ResumeWaits()
     {
         long frame = clock.FrameCount;
-        if (!endOfFrame) ForgetEndedBefore(frame - 1);
-        int count = routines.Count; // routines started while resuming wait for the next pass
-        for (int i = 0; i < count; i++)
+        ForgetEndedBefore(frame - 1);
+        // A wait is due once the time is within the tolerance of its due time.
+        double time = clock.Time + DueTolerance, unscaled = clock.UnscaledTime + DueTolerance;
+        // Routines started while resuming wait for the next pass; the list only grows meanwhile, so
+        // the first entries stay put even if it reallocates.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(routines);
+        bool moved = false;
+        for (int i = 0; i < items.Length; i++)
         {
-            var r = routines[i];
-            if (r.Body == null) continue;
-            bool due = r.Kind switch
-            {
-                Wait.WaitKind.EndOfFrame => endOfFrame,
-                Wait.WaitKind.Frame => !endOfFrame && frame > r.YieldFrame,
-                Wait.WaitKind.Seconds => !endOfFrame && frame > r.YieldFrame && clock.Time >= r.ResumeAt - DueTolerance,
-                _ => !endOfFrame && frame > r.YieldFrame && clock.UnscaledTime >= r.ResumeAt - DueTolerance,
-            };
-            if (!due) continue;
+            var r = items[i];
+            // Frame waits resume at minus infinity, so one comparison turns away most routines.
+            if ((r.Kind == Wait.WaitKind.RealSeconds ? unscaled : time) < r.ResumeAt) continue;
+            if (r.Body == null || r.Kind == Wait.WaitKind.EndOfFrame || frame <= r.YieldFrame) continue;
             var owner = r.Owner;
-            if (owner != null && !owner.IsAlive) { r.End(); continue; }
+            if (owner != null && !owner.IsAlive) { End(r); continue; }
             double continueFrom = double.NaN;
             if (r.Kind is Wait.WaitKind.Seconds or Wait.WaitKind.RealSeconds)
             {
@@ -84,9 +105,45 @@ internal sealed class RoutineRunner
                 continueFrom = Math.Max(r.ResumeAt, frameStart);
                 if (owner != null) ended.Add(new EndedWait(owner, r.Kind, continueFrom, frame));
             }
-            Advance(r, continueFrom);
+            if (Advance(r, continueFrom) && r.Kind == Wait.WaitKind.EndOfFrame) { endOfFrame.Add(r); moved = true; }
         }
-        Compact();
+        // Nothing ended or moved: the list is as it was, and a walk over it would find nothing to drop.
+        // A routine stopped by its handle is dropped at the next compaction, at the latest a second on.
+        if (moved || endedSinceCompact > 0 || frame - lastCompactFrame >= 60)
+        {
+            Compact(routines, moved);
+            Compact(endOfFrame, moved: false);
+            endedSinceCompact = 0;
+            lastCompactFrame = frame;
+        }
+    }
+
+    /// <summary>The end-of-frame waits, after the after-frame calls.</summary>
+    public void ResumeEndOfFrame()
+    {
+        if (endOfFrame.Count == 0) return;
+        int count = endOfFrame.Count; // a routine that waits for the end of frame again goes on next frame
+        bool moved = false;
+        for (int i = 0; i < count; i++)
+        {
+            var r = endOfFrame[i];
+            if (r.Body == null || r.Kind != Wait.WaitKind.EndOfFrame) continue;
+            var owner = r.Owner;
+            if (owner != null && !owner.IsAlive) { End(r); continue; }
+            if (Advance(r, continueFrom: double.NaN) && r.Kind != Wait.WaitKind.EndOfFrame) { routines.Add(r); moved = true; }
+        }
+        if (moved || endedSinceCompact > 0)
+        {
+            Compact(endOfFrame, moved);
+            Compact(routines, moved: false);
+            endedSinceCompact = 0;
+        }
+    }
+
+    private void End(Routine r)
+    {
+        r.End();
+        endedSinceCompact++;
     }
 
     /// <summary>Runs the routine to its next wait; a timed wait of the kind just ended counts from <paramref name="continueFrom"/>.</summary>
@@ -103,7 +160,7 @@ internal sealed class RoutineRunner
             onError(e, r.Owner);
             more = false;
         }
-        if (!more || r.Body == null) { r.End(); return false; }
+        if (!more || r.Body == null) { End(r); return false; }
         var w = r.Body.Current;
         r.Kind = w.Kind;
         r.YieldFrame = clock.FrameCount;
@@ -111,11 +168,10 @@ internal sealed class RoutineRunner
         {
             Wait.WaitKind.Seconds => StartOf(r, w.Kind, previousKind, continueFrom, clock.Time) + w.Duration,
             Wait.WaitKind.RealSeconds => StartOf(r, w.Kind, previousKind, continueFrom, clock.UnscaledTime) + w.Duration,
-            _ => 0,
+            _ => double.NegativeInfinity,
         };
         return true;
     }
-
     /// <summary>Where a new timed wait counts from: the due time of the wait it follows, else now.</summary>
     private double StartOf(Routine r, Wait.WaitKind kind, Wait.WaitKind previousKind, double continueFrom, double now)
     {
@@ -137,18 +193,31 @@ internal sealed class RoutineRunner
         if (w < ended.Count) ended.RemoveRange(w, ended.Count - w);
     }
 
+
     /// <summary>Ends every routine of <paramref name="owner"/>.</summary>
     public void StopAll(Component owner)
     {
         foreach (var r in routines)
-            if (r.Owner == owner) r.End();
+            if (r.Owner == owner) End(r);
+        foreach (var r in endOfFrame)
+            if (r.Owner == owner) End(r);
     }
 
-    private void Compact()
+    /// <summary>
+    /// Drops ended routines and, where some moved to the other list, the ones that now belong there
+    /// (a list holds end-of-frame waiters exactly when it is the end-of-frame list).
+    /// </summary>
+    private void Compact(List<Routine> list, bool moved)
     {
+        bool endList = ReferenceEquals(list, endOfFrame);
         int w = 0;
-        for (int i = 0; i < routines.Count; i++)
-            if (routines[i].Body != null) routines[w++] = routines[i];
-        if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Body == null) { r.Listed = false; continue; }
+            if (moved && (r.Kind == Wait.WaitKind.EndOfFrame) != endList) continue;
+            list[w++] = r;
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 }

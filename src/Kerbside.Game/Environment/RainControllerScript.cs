@@ -33,6 +33,9 @@ public sealed class RainControllerScript : Component
     /// <summary>The weather roll, 1 to 9; 2 rains.</summary>
     public int weatherSelected;
 
+    /// <summary>Under a roof: the roll is still drawn, but it never rains.</summary>
+    public bool indoors;
+
     /// <summary>Fog and ambient light in rain and in dry weather; set in the scene.</summary>
     public Color rainyFogColor = new(0.45f, 0.48f, 0.52f), sunnyFogColor = new(0.74f, 0.82f, 0.9f);
     public float rainyFogDistance = 70f, sunnyFogDistance = 160f;
@@ -54,6 +57,7 @@ public sealed class RainControllerScript : Component
         // The roll is drawn even when the command line forces the weather, so the game's later draws stay the same.
         weatherSelected = Random.Range(1, 9);
         if (Runtime.Launch.ForceRain is { } force) weatherSelected = force ? RainRoll : 1;
+        if (indoors) weatherSelected = 1;
         if (weatherSelected == RainRoll) StartRaining();
         else StopRaining();
     }

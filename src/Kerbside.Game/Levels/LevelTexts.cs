@@ -5,4 +5,13 @@ public static class LevelTexts
 {
     /// <summary>"Level 0" and the number for 0 to 9, "Level " and the number from 10 on (Level 07, Level 42).</summary>
     public static string Title(int level) => level is >= 0 and <= 9 ? "Level 0" + level : "Level " + level;
+
+    // Made once, so the countdown's label changes each second without a new string.
+    private static readonly string[] CountdownLabels = Enumerable.Range(0, 1000).Select(MakeCountdown).ToArray();
+
+    /// <summary>The countdown label: "00:0" and the seconds below 10, "00:" and the seconds from 10 on (00:07, 00:42).</summary>
+    public static string Countdown(int seconds) =>
+        seconds >= 0 && seconds < CountdownLabels.Length ? CountdownLabels[seconds] : MakeCountdown(seconds);
+
+    private static string MakeCountdown(int seconds) => seconds is >= 0 and <= 9 ? "00:0" + seconds : "00:" + seconds;
 }

@@ -52,6 +52,9 @@ public sealed class TimerManagerScript : Component
     /// <summary>The countdown runs while true.</summary>
     public bool isTimerOn = true;
 
+    private TickSteps? tick;
+    private Routine? tickRoutine;
+
     /// <summary>Stars the completion earned: 0 before completion, then 1 to 3.</summary>
     public int StarsEarned { get; private set; }
 
@@ -64,7 +67,12 @@ public sealed class TimerManagerScript : Component
 
     protected override void Update()
     {
-        if (isTimerOn && !takingAway && secondsLeft >= 1) StartRoutine(Tick());
+        if (isTimerOn && !takingAway && secondsLeft >= 1)
+        {
+            tick ??= new TickSteps(this);
+            tick.Reset();
+            tickRoutine = StartRoutine(tick, tickRoutine);
+        }
     }
 
     /// <summary>Takes the limit of the selected level.</summary>
@@ -96,17 +104,16 @@ public sealed class TimerManagerScript : Component
         if (stars > 0) StartRoutine(ShowStars(stars));
     }
 
-    private IEnumerable<Wait> Tick()
+    /// <summary>The second after the tick's wait: one second less, the pulse at 5 and the time-out at 0.</summary>
+    private void TickEnded()
     {
-        takingAway = true;
-        yield return Wait.Seconds(1f);
         if (!isTimerOn)
         {
             takingAway = false;
-            yield break;
+            return;
         }
         secondsLeft--;
-        SetLabel(secondsLeft > 9 ? "00:" + secondsLeft : "00:0" + secondsLeft);
+        SetLabel(LevelTexts.Countdown(secondsLeft));
         if (secondsLeft == 5) timerText?.GetComponent<AnimationPlayer>()?.Play();
         if (secondsLeft == 0)
         {
@@ -114,6 +121,42 @@ public sealed class TimerManagerScript : Component
             player?.GetComponent<CrashManager>()?.RanOutOfTime();
         }
         takingAway = false;
+    }
+
+    /// <summary>
+    /// One tick as a routine body that starts again: mark the tick taken, wait one second, then
+    /// <see cref="TickEnded"/>. A tick starts every second, so one body and one routine handle are
+    /// kept for all of them instead of a new iterator and handle each second.
+    /// </summary>
+    private sealed class TickSteps(TimerManagerScript timer) : IEnumerator<Wait>
+    {
+        private int step;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    timer.takingAway = true;
+                    Current = Wait.Seconds(1f);
+                    return true;
+                case 1:
+                    step = 2;
+                    timer.TickEnded();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
+
+        public void Dispose() => step = 2;
     }
 
     private IEnumerable<Wait> ShowStars(int stars)

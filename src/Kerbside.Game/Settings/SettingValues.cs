@@ -1,5 +1,6 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Settings;
@@ -20,8 +21,12 @@ public static class SettingValues
     /// <summary>Wraps an on/off value into 1 to 2.</summary>
     public static int WrapTwo(int value) => value <= 0 ? 2 : value >= 3 ? 1 : value;
 
-    /// <summary>The engine's quality level (0 to 2) for a stored graphics value (a missing one reads as high).</summary>
-    public static int QualityLevel(int graphicsSelected) => WrapThree(graphicsSelected) - 1;
+    /// <summary>
+    /// The engine's quality level (0 to 2) for a stored graphics value; a missing one (0) is
+    /// <paramref name="missing"/>, the level the machine can hold (high unless the host says less).
+    /// </summary>
+    public static int QualityLevel(int graphicsSelected, int missing = QualitySettings.MaxLevel) =>
+        graphicsSelected == 0 ? Math.Clamp(missing, 0, QualitySettings.MaxLevel) : WrapThree(graphicsSelected) - 1;
 
     /// <summary>The mixer level for a volume setting in decibels: silence at the threshold and below.</summary>
     public static float MixerVolume(float volumeDb) =>
@@ -36,7 +41,7 @@ public static class SettingValues
     public static void ApplyStoredGraphicsAndVolume(GameRuntime runtime)
     {
         var prefs = runtime.Prefs;
-        runtime.Quality.Level = QualityLevel(prefs.GetInt(PrefKeys.GraphicsSelected));
+        runtime.Quality.Level = QualityLevel(prefs.GetInt(PrefKeys.GraphicsSelected), runtime.Quality.DefaultLevel);
         runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolumeParameter, MixerVolume(prefs.GetFloat(PrefKeys.MasterVolumeParameter)));
     }
 }

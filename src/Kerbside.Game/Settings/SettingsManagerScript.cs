@@ -68,6 +68,8 @@ public sealed class SettingsManagerScript : Component
     public void UpdateAfterStart()
     {
         graphicsSelected = Prefs.GetInt(PrefKeys.GraphicsSelected);
+        // Never chosen: the level this machine can hold (high unless the host knows better), stored as the choice.
+        if (graphicsSelected == 0) graphicsSelected = Runtime.Quality.DefaultLevel + 1;
         controlSelected = Prefs.GetInt(PrefKeys.ControlSelected);
         sliderPedalsSelected = Prefs.GetInt(PrefKeys.SliderPedalsSelected);
         espSelected = Prefs.GetInt(PrefKeys.ESPSelected);

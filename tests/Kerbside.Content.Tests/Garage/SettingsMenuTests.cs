@@ -66,15 +66,18 @@ public class SettingsMenuTests
     }
 
     [Theory]
-    [InlineData(null, 3, 2)]  // a missing choice wraps to high, which is then stored
-    [InlineData(1, 1, 0)]
-    [InlineData(2, 2, 1)]
-    [InlineData(9, 1, 0)]     // out of range: wrapped and stored
-    public void The_graphics_choice_sets_the_quality_level_when_the_garage_starts(int? stored, int shown, int quality)
+    [InlineData(null, 3, 2, 2)]  // a missing choice becomes high where the machine holds it, which is then stored
+    [InlineData(null, 1, 0, 0)]  // ... and low where the host says the machine holds only that
+    [InlineData(1, 1, 0, 2)]
+    [InlineData(2, 2, 1, 0)]
+    [InlineData(9, 1, 0, 2)]     // out of range: wrapped and stored
+    [InlineData(-1, 3, 2, 0)]    // a stored value wraps as the arrows wrap it, whatever the machine's default
+    public void The_graphics_choice_sets_the_quality_level_when_the_garage_starts(int? stored, int shown, int quality, int machineDefault)
     {
         using var host = OpenSettings(h =>
         {
             if (stored is { } s) h.Prefs.SetInt("GraphicsSelected", s);
+            h.Runtime.Quality.DefaultLevel = machineDefault;
             h.Runtime.Quality.Level = quality == 2 ? 0 : 2;
         });
         Assert.Equal(shown, ShownValue(host, "Graphics", 3));

@@ -50,6 +50,17 @@ public class LevelFileTests
         Assert.Empty(LevelValidator.Check(level));
     }
 
+    [Fact]
+    public void A_theme_and_light_named_in_the_file_win_over_the_level_numbers_defaults()
+    {
+        var plain = LevelFile.Parse("good.json", Good);
+        Assert.Null(plain.ThemeGiven);
+        Assert.Equal(LevelThemes.DefaultTheme(4), plain.Theme);
+        var named = LevelFile.Parse("named.json", Good.Replace("\"level\": 4,", "\"level\": 4, \"theme\": \"Underground\", \"light\": \"evening\","));
+        Assert.Equal(LevelTheme.Underground, named.Theme);
+        Assert.Equal(LevelLight.Evening, named.Light);
+    }
+
     public static TheoryData<string, string?, string> BadFiles => new()
     {
         // path to change, new JSON value (null removes the key), the field the error must name
@@ -71,6 +82,9 @@ public class LevelFileTests
         { "parkedCars[0].color", "\"blue\"", "parkedCars[0].color" },
         { "parkedCars[0].at", "[0, 0]", "parkedCars[0]" },
         { "streetObjects[0].at", "[50, 10]", "streetObjects[0].at" },
+        { "theme", "\"moon\"", "theme" },
+        { "theme", "3", "theme" },
+        { "light", "\"night\"", "light" },
         { "trafficLights[0].width", "1", "trafficLights[0].width" },
         { "trafficLights[0].secondsToWait", "60", "trafficLights[0].secondsToWait" },
         { "trafficLights[0].junction", "9", "trafficLights[0]" },

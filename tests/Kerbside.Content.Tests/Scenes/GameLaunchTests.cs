@@ -161,4 +161,25 @@ public sealed class GameLaunchTests : IDisposable
         Assert.Equal(mixerDb, db, 3);
         Assert.False(host.Prefs.IsDirty); // applying reads the save, it does not rewrite it
     }
+
+    [Theory]
+    [InlineData(null, 0, 0)]   // never chosen: the level the machine can hold
+    [InlineData(null, 1, 1)]
+    [InlineData(3, 0, 2)]      // a stored choice wins over the machine's default
+    [InlineData(1, 2, 0)]
+    public void A_fresh_save_plays_at_the_machine_default_and_a_stored_choice_wins(int? graphics, int machineDefault, int quality)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetInt("updateMercedesGLEAMG", 1);
+            if (graphics is { } g) old.Prefs.SetInt("GraphicsSelected", g);
+            old.Prefs.Flush();
+        }
+        using var host = new HeadlessHost(saveDir, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Quality.DefaultLevel = machineDefault;
+        GameLaunch.Prepare(host.Runtime);
+        Assert.Equal(quality, host.Runtime.Quality.Level);
+        Assert.Equal(graphics ?? 0, host.Prefs.GetInt("GraphicsSelected")); // nothing is stored for the player
+    }
 }

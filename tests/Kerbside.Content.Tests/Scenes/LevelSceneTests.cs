@@ -53,4 +53,24 @@ public class LevelSceneTests
         host.LoadAndStart(GameScenes.Level);
         Assert.NotNull(host.Scene.Find(name));
     }
+
+    /// <summary>The car standing while the countdown ticks, the lights cycle and the attempt is recorded.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void Steady_level_frames_allocate_nothing_while_the_countdown_ticks(int level)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = level, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(120);
+        var timer = host.Scene.FindComponent<Kerbside.Game.Levels.TimerManagerScript>()!;
+        int secondsBefore = timer.secondsLeft;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(timer.secondsLeft < secondsBefore, "the countdown did not tick");
+        Assert.Equal(0, allocated);
+    }
 }

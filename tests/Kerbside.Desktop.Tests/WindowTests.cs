@@ -141,6 +141,37 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("scene 2 load", run.Stdout);
     }
 
+    [WindowFact(Keyboard = true)]
+    public void Quick_backspace_taps_in_the_plate_field_each_take_a_letter_off()
+    {
+        // xdotool key sends each Backspace down and up between two frames, as a quick typist can on a slow frame.
+        string save = Path.Combine(dir, "save");
+        // A first short run lays out the fresh save (its own plate among it); then money for the new plate.
+        Assert.Equal(0, GameProcess.Run(window: false, "--headless", "--frames", "5", "--save-dir", save).ExitCode);
+        string plate;
+        using (var store = new PreferenceStore(save, new Log()))
+        {
+            plate = store.GetString("LicensePlateString");
+            store.SetInt("MoneyAmount", 5000);
+        }
+        Assert.True(plate.Length > 3, $"the fresh plate is \"{plate}\"");
+        string ClickAt(int x, int y) => $"xdotool mousemove {x} {y}\nsleep 0.3\nxdotool mousedown 1\nsleep 0.15\nxdotool mouseup 1\nsleep 1.2";
+        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 1.5",
+            ClickAt(640, 527),   // the welcome's button
+            ClickAt(247, 284),   // Garage
+            ClickAt(640, 646),   // Customise the owned first car
+            ClickAt(130, 558),   // the plate tab
+            ClickAt(1000, 246),  // into the field, the caret at the end
+            "xdotool key BackSpace", "sleep 0.4", "xdotool key BackSpace", "sleep 0.4", "xdotool key BackSpace", "sleep 0.4",
+            "xdotool key Return", "sleep 0.5",
+            ClickAt(1000, 591)); // buy the plate
+        var run = GameProcess.RunWithInput(input, "--seconds", "25", "--save-dir", save);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        using var after = new PreferenceStore(save, new Log());
+        Assert.Equal(plate[..^3], after.GetString("LicensePlateString"));
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_folder_says_so_and_exits()
     {

@@ -198,7 +198,8 @@ public sealed class ReplayPlayer : Component, IFrameDriver
             ui.Banner.SetActive(false);
             ui.EndPanel.SetActive(true);
             ui.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : "Replay not played";
-            ui.EndText.Text = matched ? Describe(replay) : line;
+            // Left early, the panel tells how the drive went rather than repeating its title.
+            ui.EndText.Text = matched ? Describe(replay) : stoppedByViewer ? $"The drive: {Describe(replay)}" : line;
             ui.PlayButton.Interactable = LevelNumber.IsValid(replay.Level);
         }
         if (!stoppedByViewer) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);

@@ -197,12 +197,12 @@ internal sealed class DesktopInput : IFrameInput
             n += new Rune(cp).EncodeToUtf16(typed.AsSpan(n));
         }
         if (n > 0) field.TypeText(new string(typed, 0, n));
-        if (Pressed(KeyboardKey.Backspace)) field.Backspace();
-        if (Pressed(KeyboardKey.Delete)) field.Delete();
-        if (Pressed(KeyboardKey.Left)) field.MoveCaret(-1);
-        if (Pressed(KeyboardKey.Right)) field.MoveCaret(1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) field.CaretPosition = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.End)) field.CaretPosition = field.Text.Length;
+        if (Pressed(keys, Key.Backspace, KeyboardKey.Backspace)) field.Backspace();
+        if (Pressed(keys, Key.Delete, KeyboardKey.Delete)) field.Delete();
+        if (Pressed(keys, Key.Left, KeyboardKey.Left)) field.MoveCaret(-1);
+        if (Pressed(keys, Key.Right, KeyboardKey.Right)) field.MoveCaret(1);
+        if (keys.WasPressed(Key.Home)) field.CaretPosition = 0;
+        if (keys.WasPressed(Key.End)) field.CaretPosition = field.Text.Length;
         bool ctrl = keys.ControlHeld;
         if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (keys.IsDown(Key.LeftShift) && Raylib.IsKeyPressed(KeyboardKey.Insert)))
         {
@@ -230,7 +230,11 @@ internal sealed class DesktopInput : IFrameInput
         swallowed[(int)key] = true;
     }
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    /// <summary>
+    /// An editing key pressed this frame, or repeating while held. The frame's key state has the
+    /// quick taps from the press queue too, which raylib's own pressed test misses.
+    /// </summary>
+    private static bool Pressed(Keyboard keys, Key key, KeyboardKey raylib) => keys.WasPressed(key) || Raylib.IsKeyPressedRepeat(raylib);
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

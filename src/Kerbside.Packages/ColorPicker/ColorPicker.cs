@@ -50,12 +50,14 @@ public sealed class ColorPicker : Component
     protected override void OnCreate()
     {
         if (HueSlider != null) HueSlider.ValueChanged += OnHueSlider;
+        if (Area != null) Area.PointerDown += OnAreaPressed;
         Show();
     }
 
     protected override void OnRemove()
     {
         if (HueSlider != null) HueSlider.ValueChanged -= OnHueSlider;
+        if (Area != null) Area.PointerDown -= OnAreaPressed;
     }
 
     /// <summary>Puts <paramref name="color"/> into the picker: hue, saturation, value, the result swatch and the readout.</summary>
@@ -89,7 +91,15 @@ public sealed class ColorPicker : Component
     {
         // While the press that began on the area is held, the pointer picks saturation and value.
         if (Area == null || Runtime.UiEvents.PressedControl != Area) return;
-        var rect = Area.GetComponent<UiRect>();
+        PickAtPointer();
+    }
+
+    // The press itself picks too: a quick click goes down and up between two frames and is never seen held.
+    private void OnAreaPressed() => PickAtPointer();
+
+    private void PickAtPointer()
+    {
+        var rect = Area?.GetComponent<UiRect>();
         if (rect == null) return;
         var r = rect.GetScreenRect();
         if (r.Width <= 0f || r.Height <= 0f) return;

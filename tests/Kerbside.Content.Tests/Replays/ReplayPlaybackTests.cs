@@ -175,6 +175,16 @@ public class ReplayPlaybackTests : IDisposable
         Assert.True(player.Matched, player.EndLine);
         Assert.StartsWith("Parked with 3 stars", host.Ui.TextOf("ReplayEndText"));
 
+        // Watched again and left at once: the panel says so and still tells how the drive went.
+        Assert.True(host.Ui.Click("ReplayAgainButton"));
+        host.StepFrames(2);
+        player = host.Scene.FindComponent<ReplayPlayer>()!;
+        Assert.False(player.Done);
+        Assert.True(host.Ui.Click("ReplayLeaveButton"));
+        host.StepFrame();
+        Assert.Equal("Replay stopped", host.Ui.TextOf("ReplayEndTitle"));
+        Assert.StartsWith("The drive: Parked with 3 stars", host.Ui.TextOf("ReplayEndText"));
+
         Assert.True(host.Ui.Click("ReplayPlayButton"));
         host.StepFrames(2);
         Assert.False(host.Prefs.InScratch);

@@ -1,6 +1,7 @@
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.UI;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
 
@@ -66,6 +67,21 @@ public class ControlPromptsTests : IDisposable
         {
             again.Step(3f);
             Assert.Null(again.Scene.FindComponent<ControlPrompts>()!.Showing);
+        }
+    }
+
+    [Fact]
+    public void The_prompt_covers_no_button_of_the_level()
+    {
+        using var host = Start(1);
+        var prompts = host.Scene.FindComponent<ControlPrompts>()!;
+        Assert.True(host.StepUntil(() => prompts.Showing != null, 3));
+        var prompt = host.Scene.Find("ControlPrompt")!.GetComponent<UiRect>()!.GetScreenRect();
+        foreach (var button in host.Scene.FindComponents<UiButton>())
+        {
+            var r = button.Object.GetComponent<UiRect>()!.GetScreenRect();
+            bool overlap = r.X < prompt.Right && prompt.X < r.Right && r.Y < prompt.Bottom && prompt.Y < r.Bottom;
+            Assert.False(overlap, $"the prompt lies over {button.Object.Name}");
         }
     }
 

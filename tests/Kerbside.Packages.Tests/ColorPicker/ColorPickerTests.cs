@@ -69,5 +69,11 @@ public class ColorPickerTests
         picker.SetSaturationValue(1f, 1f);
         Assert.True(host.Ui.SetSlider("PickerHueStrip", 1f / 3f));
         Assert.Equal("#00FF00", picker.HexText.Text);
+
+        // A quick click, down and up between two frames, picks where it landed.
+        Assert.True(host.Ui.ClickAt(new Vector2(area.X + 1, area.Y + 1)));
+        host.StepFrame();
+        Assert.Equal(0f, picker.Hsv.S, 1);
+        Assert.Equal(1f, picker.Hsv.V, 1);
     }
 }

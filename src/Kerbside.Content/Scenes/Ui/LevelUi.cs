@@ -166,7 +166,8 @@ public sealed class LevelUi
         lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
         var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
         var sensors = BuildSensorPanel(controls);
-        var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -140), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        // Under the row of blinker buttons, which sit below the timer.
+        var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
         var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));

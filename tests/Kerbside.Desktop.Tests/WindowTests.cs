@@ -155,8 +155,9 @@ public sealed class WindowTests : IDisposable
             store.SetInt("MoneyAmount", 5000);
         }
         Assert.True(plate.Length > 3, $"the fresh plate is \"{plate}\"");
-        string ClickAt(int x, int y) => $"xdotool mousemove {x} {y}\nsleep 0.3\nxdotool mousedown 1\nsleep 0.15\nxdotool mouseup 1\nsleep 1.2";
-        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 1.5",
+        // Each click waits out the panel it opens, with room for a machine busy with other work.
+        string ClickAt(int x, int y) => $"xdotool mousemove {x} {y}\nsleep 0.4\nxdotool mousedown 1\nsleep 0.2\nxdotool mouseup 1\nsleep 2";
+        string input = string.Join("\n", "waitfor 'Garage scene built'", "sleep 2",
             ClickAt(640, 527),   // the welcome's button
             ClickAt(247, 284),   // Garage
             ClickAt(640, 646),   // Customise the owned first car
@@ -165,7 +166,7 @@ public sealed class WindowTests : IDisposable
             "xdotool key BackSpace", "sleep 0.4", "xdotool key BackSpace", "sleep 0.4", "xdotool key BackSpace", "sleep 0.4",
             "xdotool key Return", "sleep 0.5",
             ClickAt(1000, 591)); // buy the plate
-        var run = GameProcess.RunWithInput(input, "--seconds", "25", "--save-dir", save);
+        var run = GameProcess.RunWithInput(input, "--seconds", "35", "--save-dir", save);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         using var after = new PreferenceStore(save, new Log());

@@ -5,7 +5,7 @@ namespace Kerbside.Content.Cars;
 /// <summary>
 /// One car of the garage's list: its look (body style, proportions, glasshouse, lamps, grille,
 /// extras), what it leaves the factory with, and what the garage sells it as (price and the
-/// figures the specification texts show), which also tune how it drives.
+/// power, torque and traction figures the car view shows), which also tune how it drives.
 /// Lengths in metres in the car's own space: origin on the ground under the middle, +Z forward.
 /// </summary>
 /// <param name="Name">The car's name: the template's name and the root object of every instance.</param>
@@ -74,7 +74,7 @@ public sealed record CarDesign(string Name, Color Paint, float CabinLength, floa
     /// <summary>Price in money; car 0 is free.</summary>
     public int Price { get; init; }
 
-    /// <summary>Engine power in horsepower, as the specifications show it.</summary>
+    /// <summary>Engine power in horsepower, as the car view shows it.</summary>
     public int Horsepower { get; init; } = 110;
 
     /// <summary>Peak engine torque in newton-metres; the controller's engine torque.</summary>
@@ -94,7 +94,7 @@ public sealed record CarDesign(string Name, Color Paint, float CabinLength, floa
     /// <summary>Frontal drag area in square metres (drag coefficient times frontal area).</summary>
     public float DragArea { get; init; } = 0.7f;
 
-    /// <summary>The traction text of the specifications.</summary>
+    /// <summary>The traction text the car view shows.</summary>
     public string TractionText => Drive switch
     {
         DriveLayout.FrontWheelDrive => "FWD",

@@ -42,9 +42,7 @@ public sealed class BrakeCaliperColorCustomization : Component
 
     protected override void Update()
     {
-        if (!activateColorPickerUI || brakeCaliperMaterial == null || resultImage == null) return;
-        brakeCaliperMaterial.Color = resultImage.Color.WithAlpha(1f);
-        if (smoothnessSlider != null) brakeCaliperMaterial.SetFloat(Material.Smoothness, LookColors.Smoothness(smoothnessSlider.Value));
+        if (activateColorPickerUI) LookColors.Preview(brakeCaliperMaterial, resultImage, smoothnessSlider);
     }
 
     public void UpdateColor() => Load(GarageCars.Browsed(carSelector));
@@ -57,11 +55,8 @@ public sealed class BrakeCaliperColorCustomization : Component
         if (moneyAmount >= brakeCaliperColorPrice)
         {
             carName = GarageCars.Browsed(carSelector);
-            hexResultImage = HtmlColor.ToHexDigits(resultImage?.Color ?? Color.White);
-            HtmlColor.TryParse("#" + hexResultImage, out newBrakeCaliperMaterial);
-            Prefs.SetString(PrefKeys.BoughtCaliperColor(carName), "#" + hexResultImage);
-            smoothness = LookColors.Smoothness(smoothnessSlider?.Value ?? LookColors.DefaultSmoothness);
-            Prefs.SetFloat(PrefKeys.SmoothnessCaliper(carName), smoothness);
+            (hexResultImage, newBrakeCaliperMaterial, smoothness) =
+                LookColors.Save(Prefs, PrefKeys.BoughtCaliperColor(carName), PrefKeys.SmoothnessCaliper(carName), resultImage, smoothnessSlider);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - brakeCaliperColorPrice);
             bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBrakeCaliperColorButtonNotInteractable();

@@ -39,7 +39,7 @@ public sealed class CarSelectorScript : Component
     public UiButton? buyButton;
     public AnimationPlayer? notEnoughCurrencyTextAnim;
 
-    /// <summary>Raised on start and after every browse step, so the specifications and the panels follow the browsed car.</summary>
+    /// <summary>Raised on start and after every browse step, so the figures and the panels follow the browsed car.</summary>
     public event Action? Browsed;
 
     protected override void Start()

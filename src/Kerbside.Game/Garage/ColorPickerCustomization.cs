@@ -50,10 +50,7 @@ public sealed class ColorPickerCustomization : Component
 
     protected override void Update()
     {
-        if (!activateColorPickerUI || carMaterial == null || resultImage == null) return;
-        // The preview is what a purchase saves: the picked colour at full opacity.
-        carMaterial.Color = resultImage.Color.WithAlpha(1f);
-        if (smoothnessSlider != null) carMaterial.SetFloat(Material.Smoothness, LookColors.Smoothness(smoothnessSlider.Value));
+        if (activateColorPickerUI) LookColors.Preview(carMaterial, resultImage, smoothnessSlider);
     }
 
     /// <summary>The browsed car's saved paint back on the material.</summary>
@@ -69,11 +66,8 @@ public sealed class ColorPickerCustomization : Component
         {
             // The car on the stand now, even if a browse skipped a refresh.
             carName = GarageCars.Browsed(carSelector);
-            hexResultImage = HtmlColor.ToHexDigits(resultImage?.Color ?? Color.White);
-            HtmlColor.TryParse("#" + hexResultImage, out newCarMaterial);
-            Prefs.SetString(PrefKeys.BoughtColor(carName), "#" + hexResultImage);
-            smoothness = LookColors.Smoothness(smoothnessSlider?.Value ?? LookColors.DefaultSmoothness);
-            Prefs.SetFloat(PrefKeys.Smoothness(carName), smoothness);
+            (hexResultImage, newCarMaterial, smoothness) =
+                LookColors.Save(Prefs, PrefKeys.BoughtColor(carName), PrefKeys.Smoothness(carName), resultImage, smoothnessSlider);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - carColorPrice);
             bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyButtonNotInteractable();

@@ -1,6 +1,8 @@
 using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Storage;
+using Kerbside.Engine.UI;
 
 namespace Kerbside.Game.Garage;
 
@@ -30,6 +32,25 @@ public static class LookColors
         if (material == null) return;
         material.Color = color;
         material.SetFloat(Material.Smoothness, Smoothness(smoothness));
+    }
+
+    /// <summary>While a picker previews: its result colour at full opacity (a look that can be bought) and its gloss on the material.</summary>
+    public static void Preview(Material? material, UiImage? result, UiSlider? smoothness)
+    {
+        if (material == null || result == null) return;
+        material.Color = result.Color.WithAlpha(1f);
+        if (smoothness != null) material.SetFloat(Material.Smoothness, Smoothness(smoothness.Value));
+    }
+
+    /// <summary>Saves a picker's colour as "#RRGGBB" under <paramref name="colorKey"/> and its gloss under <paramref name="smoothnessKey"/>; what was saved.</summary>
+    public static (string Hex, Color Color, float Smoothness) Save(PreferenceStore prefs, string colorKey, string smoothnessKey, UiImage? result, UiSlider? slider)
+    {
+        string hex = HtmlColor.ToHexDigits(result?.Color ?? Color.White);
+        HtmlColor.TryParse("#" + hex, out var color);
+        prefs.SetString(colorKey, "#" + hex);
+        float smoothness = Smoothness(slider?.Value ?? DefaultSmoothness);
+        prefs.SetFloat(smoothnessKey, smoothness);
+        return (hex, color, smoothness);
     }
 
     private static string Printable(string text)

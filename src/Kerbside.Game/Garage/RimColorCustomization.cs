@@ -48,9 +48,7 @@ public sealed class RimColorCustomization : Component
 
     protected override void Update()
     {
-        if (!activateColorPickerUI || rimMaterial == null || resultImage == null) return;
-        rimMaterial.Color = resultImage.Color.WithAlpha(1f);
-        if (smoothnessSlider != null) rimMaterial.SetFloat(Material.Smoothness, LookColors.Smoothness(smoothnessSlider.Value));
+        if (activateColorPickerUI) LookColors.Preview(rimMaterial, resultImage, smoothnessSlider);
     }
 
     /// <summary>The browsed car's saved rim colour for its fitted set back on the material (preview off).</summary>
@@ -84,11 +82,8 @@ public sealed class RimColorCustomization : Component
         {
             carName = GarageCars.Browsed(carSelector);
             rimName = FittedSet(carName);
-            hexResultImage = HtmlColor.ToHexDigits(resultImage?.Color ?? Color.White);
-            HtmlColor.TryParse("#" + hexResultImage, out newRimMaterial);
-            Prefs.SetString(PrefKeys.BoughtRimColor(carName, rimName), "#" + hexResultImage);
-            smoothness = LookColors.Smoothness(smoothnessSlider?.Value ?? LookColors.DefaultSmoothness);
-            Prefs.SetFloat(PrefKeys.RimSmoothness(carName, rimName), smoothness);
+            (hexResultImage, newRimMaterial, smoothness) =
+                LookColors.Save(Prefs, PrefKeys.BoughtRimColor(carName, rimName), PrefKeys.RimSmoothness(carName, rimName), resultImage, smoothnessSlider);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - rimColorPrice);
             bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyRimColorButtonNotInteractable();

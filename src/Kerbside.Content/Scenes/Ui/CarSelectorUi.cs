@@ -7,7 +7,7 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// The car selector panel at the bottom of the car view: the browsed car's specifications,
+/// The car selector panel at the bottom of the car view: the browsed car's power, torque and traction,
 /// the browse arrows, the price plate, the buy/select button and the customise button.
 /// </summary>
 public sealed class CarSelectorUi

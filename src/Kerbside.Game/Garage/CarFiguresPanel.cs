@@ -3,7 +3,7 @@ using Kerbside.Engine.UI;
 
 namespace Kerbside.Game.Garage;
 
-/// <summary>The three specification texts of the browsed car: horsepower, torque and traction.</summary>
+/// <summary>The three figures shown for the browsed car: horsepower, torque and traction (the car view's figure panel).</summary>
 public sealed class SpecsManager : Component
 {
     public List<string> hp = new();

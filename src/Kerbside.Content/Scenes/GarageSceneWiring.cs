@@ -80,7 +80,11 @@ internal static class GarageSceneWiring
         {
             instagramRewardUI = ui.InstagramRewardBadge, youtubeRewardUI = ui.YoutubeRewardBadge, bankManager = bankObject,
         });
-        var ads = scene.CreateObject("AdManager").AddComponent(new AdManager { watchedAdBonusUI = ui.AdBonusUI });
+        var adObject = scene.CreateObject("AdManager");
+        var ads = adObject.AddComponent(new AdManager { watchedAdBonusUI = ui.AdBonusUI, showBannerAd = true });
+        // The banner stands at the bottom edge only while no control of the garage lies under it.
+        var banner = adObject.AddComponent(new BannerClearance { controlsRoot = ui.Root });
+        var testAds = adObject.AddComponent(new TestAdsUIScript { testAdsUI = ui.TestAdsUI });
         var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { testPanel = ui.FirstRunUI });
 
         var rig = cameras.orbit.Object.Parent!;
@@ -134,6 +138,13 @@ internal static class GarageSceneWiring
         ui.AdBonusOkButton.Clicked += menu.OkAdBonusUIButtonPress;
         ui.AdBonusOkButton.Clicked += bank.UpdateCurrency; // the advert paid without a refresh
         ui.FirstRunOkButton.Clicked += firstRun.CloseButton;
+        ui.TestAdsButton.Clicked += testAds.ShowTestAdsUI;
+        ui.TestAdsBackButton.Clicked += testAds.HideTestAdsUI;
+        ui.TestInterstitialButton.Clicked += ads.PlayInterstitialAd;
+        ui.TestRewardedButton.Clicked += ads.PlayRewardedVideoAd;
+        ui.TestShowBannerButton.Clicked += banner.ShowBanner;
+        ui.TestHideBannerButton.Clicked += banner.HideBanner;
+        ui.TestHideBannerButton.Clicked += ads.HideBannerAd;
         ui.LinkButtons["InstagramButton"].Clicked += social.OpenInstagram;
         ui.LinkButtons["YoutubeButton"].Clicked += social.OpenYoutube;
         ui.LinkButtons["FacebookButton"].Clicked += social.OpenFacebook;
@@ -148,6 +159,7 @@ internal static class GarageSceneWiring
         var back = keys.AddComponent(new MenuBackKey());
         back.backs.Add((loading.Root, static () => { })); // no way back out of a load
         back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
+        back.backs.Add((ui.TestAdsUI, testAds.HideTestAdsUI));
         back.backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
         back.backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));

@@ -174,6 +174,7 @@ public sealed class RayScript : Component
         allWheelFalse();
         fingerPointingIcon?.SetActive(false);
         gameManager?.GetComponent<GameManager>()?.WinTheLevel();
+        InterruptionPacing.For(Runtime).NoteWin();
         adManager?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
         timer?.StopTimer();
         levelSelected = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));

@@ -57,6 +57,15 @@ public sealed class GarageUi
     public required AnimationPlayer AdBonusFade { get; init; }
     public required UiButton AdBonusOkButton { get; init; }
 
+    /// <summary>The advert test panel ("TestAdsUI"), opened from the About panel's "TestAdsButton".</summary>
+    public required SceneObject TestAdsUI { get; init; }
+    public required UiButton TestAdsButton { get; init; }
+    public required UiButton TestInterstitialButton { get; init; }
+    public required UiButton TestRewardedButton { get; init; }
+    public required UiButton TestShowBannerButton { get; init; }
+    public required UiButton TestHideBannerButton { get; init; }
+    public required UiButton TestAdsBackButton { get; init; }
+
     public required SceneObject FirstRunUI { get; init; }
     public required UiButton FirstRunOkButton { get; init; }
 
@@ -96,6 +105,7 @@ public sealed class GarageUi
         var levels = LevelGridPanel.Build(root, 100);
         var settingsPanel = SettingsPanel.Build(root);
         var (aboutUI, aboutFade, aboutBack, links, instaBadge, youtubeBadge) = BuildAbout(root);
+        var testAdsButton = UiKit.Button(aboutUI, "TestAdsButton", "Advert test", new Vector2(0f, 0f), new Vector2(200, 40), new Vector2(300, 92), UiKit.Muted, "video", 32);
         var (carStand, carName, carSpecs, carBack, carPanels) = BuildCarStand(root);
 
         // The prompts sit over everything else, each on a dimmer that keeps the pointer off what lies behind.
@@ -117,6 +127,19 @@ public sealed class GarageUi
         UiKit.Text(adPanel, "AdBonusTitle", "Thanks for watching!", 50, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 70), bold: true);
         UiKit.Text(adPanel, "AdBonusText", "+2,500 money and +10 coins", 36, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(760, 60), color: UiKit.Accent);
         var adOk = UiKit.Button(adPanel, "AdBonusOkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(300, 96), UiKit.Good, "check", 40);
+
+        var testAds = UiKit.Hidden(UiKit.Screen(root, "TestAdsUI"));
+        var testPanel = UiKit.Panel(testAds, "TestAdsPanel", Centre, Vector2.Zero, new Vector2(900, 620));
+        UiKit.Text(testPanel, "TestAdsTitle", "Advert test", 50, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(820, 70), bold: true);
+        UiKit.Text(testPanel, "TestAdsText", "Every advert of the game, played on demand.", 30, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(820, 50),
+            color: new Color(0.85f, 0.87f, 0.92f));
+        UiButton TestButton(string name, string label, int col, int row, Color color, string glyph) =>
+            UiKit.Button(testPanel, name, label, new Vector2(0.5f, 1f), new Vector2(col == 0 ? -200 : 200, -230 - row * 115), new Vector2(380, 96), color, glyph, 32);
+        var testInterstitial = TestButton("TestInterstitialButton", "Interstitial", 0, 0, UiKit.Neutral, "video");
+        var testRewarded = TestButton("TestRewardedButton", "Rewarded", 1, 0, UiKit.Accent, "gift");
+        var testShowBanner = TestButton("TestShowBannerButton", "Show banner", 0, 1, UiKit.Neutral, "check");
+        var testHideBanner = TestButton("TestHideBannerButton", "Hide banner", 1, 1, UiKit.Muted, "close");
+        var testBack = UiKit.Button(testPanel, "TestAdsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(320, 92), UiKit.Muted, "back", 38);
 
         var firstRun = UiKit.Hidden(UiKit.Screen(root, "FirstRunUI"));
         var firstPanel = UiKit.Panel(firstRun, "FirstRunPanel", Centre, Vector2.Zero, new Vector2(1100, 700));
@@ -142,6 +165,8 @@ public sealed class GarageUi
             InstagramRewardBadge = instaBadge, YoutubeRewardBadge = youtubeBadge,
             RateTheGameUI = rate, RateFade = rateFade, RateButton = rateButton, RateBackButton = rateBack,
             AdBonusUI = adBonus, AdBonusFade = adFade, AdBonusOkButton = adOk, FirstRunUI = firstRun, FirstRunOkButton = firstOk,
+            TestAdsUI = testAds, TestAdsButton = testAdsButton, TestInterstitialButton = testInterstitial, TestRewardedButton = testRewarded,
+            TestShowBannerButton = testShowBanner, TestHideBannerButton = testHideBanner, TestAdsBackButton = testBack,
             CarStandUI = carStand, CarNameText = carName, CarSpecsText = carSpecs, CarStandBackButton = carBack, CarPanelsRoot = carPanels,
         };
     }

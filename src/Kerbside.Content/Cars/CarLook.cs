@@ -448,6 +448,12 @@ public sealed class CarLook
         }
     }
 
+    /// <summary>Width of the licence plates' board, metres.</summary>
+    public const float PlateBoardWidth = 0.52f;
+
+    /// <summary>Widest the plate's text runs, metres: the board less a margin each side.</summary>
+    public const float PlateTextWidth = 0.46f;
+
     private void BuildPlates(SceneObject root, CarMaterials materials)
     {
         float y = design.BodyBottom + 0.17f;
@@ -455,11 +461,14 @@ public sealed class CarLook
         var back = Parts.Empty(root, "BackNumberPlate", new Vector3(0, y + 0.14f, -frontZ - 0.06f));
         foreach (var (plate, textName) in new[] { (front, CarParts.FrontPlateText), (back, CarParts.BackPlateText) })
         {
-            Parts.Box(plate, "PlateBoard", materials.Plate, Vector3.Zero, new Vector3(0.52f, 0.12f, 0.015f));
+            Parts.Box(plate, "PlateBoard", materials.Plate, Vector3.Zero, new Vector3(PlateBoardWidth, 0.12f, 0.015f));
             // The text faces away from the car: a viewer looking at the plate looks along the text's forward axis.
             var text = Parts.Empty(plate, textName, new Vector3(0, 0, -0.01f));
-            // Sized so a plate of the field's full length fits the board.
-            text.AddComponent(new WorldText { Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true });
+            // A long text of wide letters is drawn smaller, so it keeps a margin on the board.
+            text.AddComponent(new WorldText
+            {
+                Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true, MaxWidth = PlateTextWidth,
+            });
         }
     }
 }

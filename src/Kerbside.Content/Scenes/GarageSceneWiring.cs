@@ -9,6 +9,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Progress;
@@ -40,6 +41,13 @@ internal static class GarageSceneWiring
         var garage = GarageCustomization.Build(stand, ui.CarPanelsRoot, bankObject, null,
             (car, design) => CarStand.Dress(car, design, GarageScene.StandTop));
         garage.SelectorUi.Root.SetActive(true);
+        var confirm = scene.CreateObject("PurchaseConfirmation").AddComponent(new PurchaseConfirmation
+        {
+            confirmUI = ui.ConfirmPurchaseUI, questionText = ui.ConfirmPurchaseText,
+        });
+        garage.Confirmation = confirm;
+        ui.ConfirmBuyButton.Clicked += confirm.Confirm;
+        ui.ConfirmCancelButton.Clicked += confirm.Cancel;
 
         var menuObject = scene.CreateObject("MainMenuButtonManager");
         var menu = menuObject.AddComponent(new MainMenuButtonManager
@@ -160,6 +168,7 @@ internal static class GarageSceneWiring
         back.backs.Add((loading.Root, static () => { })); // no way back out of a load
         back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
         back.backs.Add((ui.TestAdsUI, testAds.HideTestAdsUI));
+        back.backs.Add((ui.ConfirmPurchaseUI, confirm.Cancel));
         back.backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
         back.backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));

@@ -36,6 +36,8 @@ internal sealed class WorldTextPass
             width += FontLibrary.Advance(font, cp) * (px / font.BaseSize);
         }
         widest = MathF.Max(widest, width);
+        // A text wider than its board is drawn smaller as a whole.
+        unit *= TextFit.Scale(widest * unit, label.MaxWidth);
         float blockH = lines * px;
         var (ax, ay) = Align(label.Alignment);
 

@@ -21,7 +21,7 @@ public sealed class SpecsManager : Component
     {
         carSelected = Browsed();
         if (hpText != null) hpText.Text = "HP: " + Entry(hp);
-        if (torqueText != null) torqueText.Text = "TORQUE(nM): " + Entry(torque);
+        if (torqueText != null) torqueText.Text = "TORQUE(N·m): " + Entry(torque);
         if (tractionText != null) tractionText.Text = "TRACTION: " + Entry(traction);
     }
 

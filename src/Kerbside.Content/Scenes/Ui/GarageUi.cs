@@ -66,6 +66,12 @@ public sealed class GarageUi
     public required UiButton TestHideBannerButton { get; init; }
     public required UiButton TestAdsBackButton { get; init; }
 
+    /// <summary>The question before a large purchase ("ConfirmPurchaseUI": "ConfirmPurchaseText", "ConfirmBuyButton", "ConfirmCancelButton").</summary>
+    public required SceneObject ConfirmPurchaseUI { get; init; }
+    public required UiText ConfirmPurchaseText { get; init; }
+    public required UiButton ConfirmBuyButton { get; init; }
+    public required UiButton ConfirmCancelButton { get; init; }
+
     public required SceneObject FirstRunUI { get; init; }
     public required UiButton FirstRunOkButton { get; init; }
 
@@ -141,6 +147,14 @@ public sealed class GarageUi
         var testHideBanner = TestButton("TestHideBannerButton", "Hide banner", 1, 1, UiKit.Muted, "close");
         var testBack = UiKit.Button(testPanel, "TestAdsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(320, 92), UiKit.Muted, "back", 38);
 
+        var confirm = UiKit.Hidden(UiKit.Screen(root, "ConfirmPurchaseUI"));
+        var confirmPanel = UiKit.Panel(confirm, "ConfirmPurchasePanel", Centre, Vector2.Zero, new Vector2(860, 400));
+        UiKit.Icon(confirmPanel, "ConfirmPurchaseIcon", "money", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(90, 90), UiKit.Good);
+        var confirmText = UiKit.Text(confirmPanel, "ConfirmPurchaseText", "", 42, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(800, 70), bold: true);
+        confirmText.ShrinkToFit = true;
+        var confirmBuy = UiKit.Button(confirmPanel, "ConfirmBuyButton", "Buy", new Vector2(0.5f, 0f), new Vector2(190, 45), new Vector2(340, 96), UiKit.Good, "check", 38);
+        var confirmCancel = UiKit.Button(confirmPanel, "ConfirmCancelButton", "Cancel", new Vector2(0.5f, 0f), new Vector2(-190, 45), new Vector2(340, 96), UiKit.Muted, "close", 38);
+
         var firstRun = UiKit.Hidden(UiKit.Screen(root, "FirstRunUI"));
         var firstPanel = UiKit.Panel(firstRun, "FirstRunPanel", Centre, Vector2.Zero, new Vector2(1100, 700));
         UiKit.Text(firstPanel, "FirstRunTitle", "Welcome to Kerbside", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 80), bold: true);
@@ -165,19 +179,30 @@ public sealed class GarageUi
             InstagramRewardBadge = instaBadge, YoutubeRewardBadge = youtubeBadge,
             RateTheGameUI = rate, RateFade = rateFade, RateButton = rateButton, RateBackButton = rateBack,
             AdBonusUI = adBonus, AdBonusFade = adFade, AdBonusOkButton = adOk, FirstRunUI = firstRun, FirstRunOkButton = firstOk,
+            ConfirmPurchaseUI = confirm, ConfirmPurchaseText = confirmText, ConfirmBuyButton = confirmBuy, ConfirmCancelButton = confirmCancel,
             TestAdsUI = testAds, TestAdsButton = testAdsButton, TestInterstitialButton = testInterstitial, TestRewardedButton = testRewarded,
             TestShowBannerButton = testShowBanner, TestHideBannerButton = testHideBanner, TestAdsBackButton = testBack,
             CarStandUI = carStand, CarNameText = carName, CarSpecsText = carSpecs, CarStandBackButton = carBack, CarPanelsRoot = carPanels,
         };
     }
 
+    /// <summary>Width of each counter's figure, reference units; the figure shrinks to fit it at any balance.</summary>
+    public const float CounterWidth = 250f;
+
     private static (UiText money, UiText coins) BuildBank(SceneObject root)
     {
-        var bank = UiKit.Panel(root, "BankDisplay", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(480, 84), UiKit.PanelColor.WithAlpha(0.85f));
-        UiKit.Icon(bank, "MoneyIcon", "money", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(50, 50), UiKit.Good);
-        var money = UiKit.Text(bank, "MoneyText", "0", 38, new Vector2(0f, 0.5f), new Vector2(78, 0), new Vector2(220, 70), TextAlign.MiddleLeft, bold: true);
-        UiKit.Icon(bank, "CoinsIcon", "coin", new Vector2(0f, 0.5f), new Vector2(306, 0), new Vector2(46, 46), UiKit.Accent);
-        var coins = UiKit.Text(bank, "CoinsText", "0", 38, new Vector2(0f, 0.5f), new Vector2(360, 0), new Vector2(110, 70), TextAlign.MiddleLeft, bold: true);
+        var bank = UiKit.Panel(root, "BankDisplay", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(700, 96), UiKit.PanelColor.WithAlpha(0.85f));
+        var caption = new Color(0.75f, 0.78f, 0.85f);
+        UiText Counter(string name, string label, string glyph, Color tint, float left)
+        {
+            UiKit.Icon(bank, name + "Icon", glyph, new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(50, 50), tint);
+            UiKit.Text(bank, name + "Label", label, 20, new Vector2(0f, 0.5f), new Vector2(left + 60, 25), new Vector2(CounterWidth, 26), TextAlign.MiddleLeft, caption, bold: true);
+            var value = UiKit.Text(bank, name + "Text", "0", 38, new Vector2(0f, 0.5f), new Vector2(left + 60, -12), new Vector2(CounterWidth, 52), TextAlign.MiddleLeft, bold: true);
+            value.ShrinkToFit = true;
+            return value;
+        }
+        var money = Counter("Money", "MONEY", "money", UiKit.Good, 18);
+        var coins = Counter("Coins", "COINS", "coin", UiKit.Accent, 368);
         return (money, coins);
     }
 

@@ -27,12 +27,12 @@ internal static class GarageSceneWiring
         "",
         "Arrow keys or WASD drive. Hold the brake at a standstill to back up, and press the gas to go forward again.",
         "Stop at a red light until it turns green: driving through it counts as a crash, and the third crash ends the level.",
-        "Signal before you turn left: Q/E change gear, and the blinker buttons sit on the left of the screen.",
-        "Press C (or the camera button) to switch between the chase view, the view from above and the bonnet view.",
+        "Signal before you turn: Z and X work the left and right blinkers and B the hazard lights; their buttons sit under the countdown.",
+        "Press C (or the camera button) to switch between the chase view, the view from above, the bonnet view and the free view you turn round the car.",
         "Bring all four wheels inside the lines of the bay, then press Space or the handbrake button to park.",
     };
 
-    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures,
+    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
         (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
@@ -60,7 +60,7 @@ internal static class GarageSceneWiring
 
         var loaderObject = scene.CreateObject("LevelLoader");
         var loader = loaderObject.AddComponent(new LevelLoaderScript { loadingScreen = loading.Root, slider = loading.Slider, progressText = loading.ProgressText });
-        var screens = new LoadingScreenManager { tipText = loading.Tip.Object, loadingScreenMainImage = loading.Picture.Object };
+        var screens = new LoadingScreenManager { tipText = loading.Tip.Object, loadingScreenMainImage = loading.Picture.Object, levelPicture = levelPictures };
         screens.tips.AddRange(Tips);
         screens.loadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
@@ -75,6 +75,7 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
+        scene.CreateObject("LevelGridFocus").AddComponent(new LevelGridFocus { levelsUI = ui.Levels.Root, selector = selector });
         var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
         records.levelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);

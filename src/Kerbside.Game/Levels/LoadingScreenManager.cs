@@ -5,7 +5,9 @@ namespace Kerbside.Game.Levels;
 
 /// <summary>
 /// Puts a picture and a tip on the loading screen when it first shows. Picture 17 always comes with
-/// tip 5 and tip 5 with picture 17; pictures 1 to 16 come with tips 1 to 4.
+/// tip 5 and tip 5 with picture 17; pictures 1 to 16 come with tips 1 to 4. With
+/// <see cref="levelPicture"/> set, a drawn picture 1 to 16 is replaced by the picture of the level
+/// about to load (its plan for 1 to 10, its bay for 11 to 16), so it shows the kind of parking ahead.
 /// </summary>
 public sealed class LoadingScreenManager : Component
 {
@@ -24,6 +26,9 @@ public sealed class LoadingScreenManager : Component
     /// <summary>Pictures 1 to 17 (entry 0 is never shown).</summary>
     public readonly List<Sprite?> loadingScreenshots = new();
 
+    /// <summary>The picture of a level by number, whole plan (false) or bay (true); null keeps the drawn pictures.</summary>
+    public Func<int, bool, Sprite?>? levelPicture;
+
     protected override void Start() => UpdateLoadingScreen();
 
     public void UpdateLoadingScreen()
@@ -32,7 +37,10 @@ public sealed class LoadingScreenManager : Component
         tipSelected = Random.Range(1, 5);
         (loadingScreenshotSelected, tipSelected) = Pair(loadingScreenshotSelected, tipSelected);
         if (tipText?.GetComponent<UiText>() is { } label && tipSelected < tips.Count) label.Text = tips[tipSelected];
-        if (loadingScreenMainImage?.GetComponent<UiImage>() is { } image && loadingScreenshotSelected < loadingScreenshots.Count)
+        if (loadingScreenMainImage?.GetComponent<UiImage>() is not { } image) return;
+        if (levelPicture != null && loadingScreenshotSelected < 17)
+            image.Sprite = levelPicture(LevelNumber.Nearest(Prefs.GetInt(Progress.PrefKeys.LevelSelected)), loadingScreenshotSelected > 10);
+        else if (loadingScreenshotSelected < loadingScreenshots.Count)
             image.Sprite = loadingScreenshots[loadingScreenshotSelected];
     }
 

@@ -95,6 +95,7 @@ internal static class GarageSceneWiring
         var banner = adObject.AddComponent(new BannerClearance { controlsRoot = ui.Root });
         var testAds = adObject.AddComponent(new TestAdsUIScript { testAdsUI = ui.TestAdsUI });
         var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { testPanel = ui.FirstRunUI });
+        var damagedSave = scene.CreateObject("SaveDamageNotice").AddComponent(new SaveDamageNotice { noticeUI = ui.SaveDamagedUI, noticeText = ui.SaveDamagedText });
 
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { mainCamera = cameras.orbit, exCamera = cameras.close });
@@ -147,6 +148,7 @@ internal static class GarageSceneWiring
         ui.AdBonusOkButton.Clicked += menu.OkAdBonusUIButtonPress;
         ui.AdBonusOkButton.Clicked += bank.UpdateCurrency; // the advert paid without a refresh
         ui.FirstRunOkButton.Clicked += firstRun.CloseButton;
+        ui.SaveDamagedOkButton.Clicked += damagedSave.CloseButton;
         ui.TestAdsButton.Clicked += testAds.ShowTestAdsUI;
         ui.TestAdsBackButton.Clicked += testAds.HideTestAdsUI;
         ui.TestInterstitialButton.Clicked += ads.PlayInterstitialAd;
@@ -167,6 +169,7 @@ internal static class GarageSceneWiring
         keys.AddComponent(new MenuNavigation());
         var back = keys.AddComponent(new MenuBackKey());
         back.backs.Add((loading.Root, static () => { })); // no way back out of a load
+        back.backs.Add((ui.SaveDamagedUI, damagedSave.CloseButton));
         back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
         back.backs.Add((ui.TestAdsUI, testAds.HideTestAdsUI));
         back.backs.Add((ui.ConfirmPurchaseUI, confirm.Cancel));

@@ -72,6 +72,11 @@ public sealed class GarageUi
     public required UiButton ConfirmBuyButton { get; init; }
     public required UiButton ConfirmCancelButton { get; init; }
 
+    /// <summary>The damaged-save notice ("SaveDamagedUI": "SaveDamagedText", "SaveDamagedOkButton"), over the welcome.</summary>
+    public required SceneObject SaveDamagedUI { get; init; }
+    public required UiText SaveDamagedText { get; init; }
+    public required UiButton SaveDamagedOkButton { get; init; }
+
     public required SceneObject FirstRunUI { get; init; }
     public required UiButton FirstRunOkButton { get; init; }
 
@@ -166,6 +171,15 @@ public sealed class GarageUi
         howTo.Wrap = true;
         var firstOk = UiKit.Button(firstPanel, "FirstRunOkButton", "Let's drive", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(380, 100), UiKit.Good, "play", 40);
 
+        // Built after the welcome, so it stands over it: the player reads why before being greeted afresh.
+        var damaged = UiKit.Hidden(UiKit.Screen(root, "SaveDamagedUI"));
+        var damagedPanel = UiKit.Panel(damaged, "SaveDamagedPanel", Centre, Vector2.Zero, new Vector2(1000, 520));
+        UiKit.Icon(damagedPanel, "SaveDamagedIcon", "info", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(90, 90), UiKit.Bad);
+        UiKit.Text(damagedPanel, "SaveDamagedTitle", "Your save was damaged", 50, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(920, 70), bold: true);
+        var damagedText = UiKit.Text(damagedPanel, "SaveDamagedText", "", 30, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(900, 150), TextAlign.UpperCenter);
+        damagedText.Wrap = true;
+        var damagedOk = UiKit.Button(damagedPanel, "SaveDamagedOkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(300, 96), UiKit.Good, "check", 40);
+
         var hint = UiKit.Text(root, "KeyHint", "Arrows and Enter choose   ·   Esc goes back", 24, new Vector2(0f, 0f), new Vector2(24, 14), new Vector2(700, 40),
             TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
         hint.RaycastTarget = false;
@@ -179,6 +193,7 @@ public sealed class GarageUi
             InstagramRewardBadge = instaBadge, YoutubeRewardBadge = youtubeBadge,
             RateTheGameUI = rate, RateFade = rateFade, RateButton = rateButton, RateBackButton = rateBack,
             AdBonusUI = adBonus, AdBonusFade = adFade, AdBonusOkButton = adOk, FirstRunUI = firstRun, FirstRunOkButton = firstOk,
+            SaveDamagedUI = damaged, SaveDamagedText = damagedText, SaveDamagedOkButton = damagedOk,
             ConfirmPurchaseUI = confirm, ConfirmPurchaseText = confirmText, ConfirmBuyButton = confirmBuy, ConfirmCancelButton = confirmCancel,
             TestAdsUI = testAds, TestAdsButton = testAdsButton, TestInterstitialButton = testInterstitial, TestRewardedButton = testRewarded,
             TestShowBannerButton = testShowBanner, TestHideBannerButton = testHideBanner, TestAdsBackButton = testBack,

@@ -51,6 +51,9 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     private CarController? car;
     private bool cameraChosen;
 
+    /// <summary>The level whose layout has this fingerprint (0 for none), to tell a drive of another level from a changed one.</summary>
+    public Func<ulong, int>? levelOfFingerprint;
+
     /// <summary>Why the replay cannot be played, or null.</summary>
     public string? Refused { get; private set; }
 
@@ -92,14 +95,23 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         if (Runtime.FrameDriver == this) Runtime.FrameDriver = null;
     }
 
+    /// <summary>
+    /// Why the drive cannot be played, in one short line that names the real cause: a drive of
+    /// another level, a level changed since, a car or a physics step the game does not have.
+    /// </summary>
     private string? WhyNotPlayable()
     {
         if (replay.LevelFingerprint != levelFingerprint)
-            return $"This replay was recorded on {LevelTexts.Title(replay.Level)} as it was before it changed; it cannot be played.";
+        {
+            int other = levelOfFingerprint?.Invoke(replay.LevelFingerprint) ?? 0;
+            return other != 0 && other != replay.Level
+                ? $"This drive was recorded on {LevelTexts.Title(other)}, not {LevelTexts.Title(replay.Level)}."
+                : $"{LevelTexts.Title(replay.Level)} has changed since this drive was recorded.";
+        }
         if (replay.Car < 0 || replay.Car >= carCount)
-            return $"This replay was driven with car {replay.Car}, which this game does not have.";
+            return $"This drive used car {replay.Car}, which this game does not have.";
         if (MathF.Abs(replay.FixedStep - Clock.FixedDeltaTime) > 1e-7f)
-            return "This replay was recorded with another physics step; it cannot be played.";
+            return "This drive was recorded with another physics step.";
         return null;
     }
 
@@ -175,7 +187,7 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     }
 
     private void Diverged(string when) =>
-        End($"This replay no longer matches the game: the car left its recorded drive {when}, so it was stopped.", matched: false);
+        End($"The car left its recorded drive {when}; the replay no longer matches the game.", matched: false);
 
     /// <summary>Ends the playback early (the leave button, Esc).</summary>
     public void Stop(string line)
@@ -197,17 +209,24 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         {
             ui.Banner.SetActive(false);
             ui.EndPanel.SetActive(true);
-            ui.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : "Replay not played";
-            // Left early, the panel tells how the drive went rather than repeating its title.
-            ui.EndText.Text = matched ? Describe(replay) : stoppedByViewer ? $"The drive: {Describe(replay)}" : line;
+            ui.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : Refused != null ? "Replay not played" : "Replay stopped";
+            // One line, its real cause: left early, where it was left.
+            ui.EndText.Text = matched ? Describe(replay) : stoppedByViewer ? StoppedAt() : line;
             ui.PlayButton.Interactable = LevelNumber.IsValid(replay.Level);
+            // A drive that cannot be played, or that strayed, would only do so again.
+            ui.AgainButton.Object.SetActive(matched || stoppedByViewer);
         }
-        if (!stoppedByViewer) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
+        // Run from the command line, the line goes to the error stream once (below), not through the log too.
+        if (!stoppedByViewer && (matched || !quitWhenDone)) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
         if (!quitWhenDone) return;
         if (matched) Console.Out.WriteLine(line);
         else Console.Error.WriteLine($"Kerbside: {line}");
         Runtime.Quit(matched ? (replay.Completed ? 0 : 3) : 1);
     }
+
+    /// <summary>"Stopped at 12 s of 38 s": where the viewer left the drive.</summary>
+    private string StoppedAt() =>
+        $"Stopped at {Math.Floor(SecondsPlayed()):0} s of {Math.Round(replay.Seconds):0} s.";
 
     /// <summary>The ending in the panel's words: "Parked with 2 stars, 21 s left" or the failure's reason.</summary>
     internal static string Describe(Replay replay)

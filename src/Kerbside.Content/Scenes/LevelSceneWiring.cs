@@ -167,6 +167,7 @@ internal static class LevelSceneWiring
         replayObject.AddComponent(new ReplayPlayer
         {
             replay = replay, levelFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), carCount = carCount,
+            levelOfFingerprint = print => Enumerable.Range(1, LevelLibrary.LevelCount).FirstOrDefault(n => LevelFingerprint.Of(library[n]) == print),
             ui = ui.Replay, levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
             pauseButton = ui.PauseButton, reasonText = ui.ReasonText, timer = m.Timer, levelManager = m.LevelManager, holder = m.Holder,
             carInstantiate = m.Cars, cameras = cameras, levelKeys = m.Keys, quitWhenDone = runtime.Launch.Headless,

@@ -38,7 +38,7 @@ internal static class DrivingExtrasWiring
         var obj = scene.CreateObject("LightManager");
         var lights = obj.AddComponent(new LightManagerScript
         {
-            headlightsButton = buttons.HeadlightsButton,
+            headlightsButton = buttons.HeadlightsButton, startButton = buttons.StartButton,
             brakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
             brakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
             reverseLightsOn = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),

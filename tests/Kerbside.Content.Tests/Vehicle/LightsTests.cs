@@ -138,24 +138,29 @@ public class LightsTests
     }
 
     [Fact]
-    public void The_start_button_lights_the_running_lights_a_second_later_even_when_pressed_again_meanwhile()
+    public void The_start_button_lights_at_once_and_the_running_lights_a_second_later_and_a_quick_second_press_keeps_them_off()
     {
         using var host = LevelHost.Start();
         var l = Lights(host);
+        var button = host.Scene.Find("StartButton")!.GetComponent<UiImage>()!;
+        var unlit = button.Color;
         host.Ui.Click("StartButton");
+        Assert.Equal(l.startButtonLit, button.Color); // the press shows at once on the button
         host.Step(0.5f);
         Assert.True(l.dayLightRunningLights!.SharedMaterial == l.reverseLightsOff);
         host.Step(0.6f);
         Assert.Equal((true, true), (l.dayLightRunningLights.SharedMaterial == l.reverseLightsOn, l.rearLedLights!.SharedMaterial == l.brakesOn));
+        Assert.True(l.RunningLightsShown);
 
         host.Ui.Click("StartButton"); // off at once
         Assert.Equal((0, true, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff, l.rearLedLights.SharedMaterial == l.reverseLightsOff));
+        Assert.Equal(unlit, button.Color);
         host.Ui.Click("StartButton");
         host.Step(0.3f);
-        host.Ui.Click("StartButton"); // state 0 within the second: unlit now, lit when the first second is up
-        Assert.Equal((0, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff));
-        host.Step(0.8f);
-        Assert.Equal((0, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOn));
+        host.Ui.Click("StartButton"); // off again within the second: the lamps, the button and the state agree
+        host.Step(1f);
+        Assert.Equal((0, true, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff, l.rearLedLights.SharedMaterial == l.reverseLightsOff));
+        Assert.Equal(unlit, button.Color);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class LevelLibraryTests
     }
 
     [Fact]
-    public void Every_slot_from_1_to_100_is_a_valid_level_of_its_own_number()
+    public async Task Every_slot_from_1_to_100_is_a_valid_level_of_its_own_number()
     {
         var library = LevelLibrary.BuiltIn();
         // The levels are checked side by side (each check plans its level), with the two designs below.
@@ -61,7 +61,7 @@ public class LevelLibraryTests
         for (int n = 1; n <= LevelLibrary.LevelCount; n++) Assert.True(problems[n] == "", $"level {n}: {problems[n]}");
         Assert.True(library[20].Reward > library[10].Reward);
         // Later levels ask more of the drive in the time they give.
-        var (late, early) = shares.Result;
+        var (late, early) = await shares;
         Assert.True(late > early, $"{late:0.00} vs {early:0.00}");
     }
 

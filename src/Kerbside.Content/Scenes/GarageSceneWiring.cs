@@ -35,7 +35,7 @@ internal static class GarageSceneWiring
         (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
-        var bank = bankObject.AddComponent(new BankManagerScript { moneyText = ui.MoneyText, coinsText = ui.CoinsText });
+        var bank = bankObject.AddComponent(new BankManagerScript { MoneyLabel = ui.MoneyText, CoinsLabel = ui.CoinsText });
         // Every car on the stand, the car selector (shown whenever the car view is) and the customisation panel.
         var garage = GarageCustomization.Build(stand, ui.CarPanelsRoot, bankObject, null,
             (car, design) => CarStand.Dress(car, design, GarageScene.StandTop));

@@ -13,13 +13,13 @@ public sealed class BankManagerScript : Component
     public static BankManagerScript? BMInstance;
 
     /// <summary><c>MoneyAmount</c> as of the last refresh.</summary>
-    public int moneyAmount;
+    private int moneyAmount;
 
     /// <summary><c>CoinsAmount</c> as of the last refresh.</summary>
-    public int coinsAmount;
+    private int coinsAmount;
 
-    public UiText? moneyText;
-    public UiText? coinsText;
+    public UiText? MoneyLabel;
+    public UiText? CoinsLabel;
 
     protected override void OnCreate() => BMInstance = this;
 
@@ -41,8 +41,8 @@ public sealed class BankManagerScript : Component
     /// <summary>Shows the copies without reading the store.</summary>
     public void UpdateCurrencyText()
     {
-        if (moneyText != null) moneyText.Text = MoneyText.Format(moneyAmount);
-        if (coinsText != null) coinsText.Text = MoneyText.Format(coinsAmount);
+        if (MoneyLabel != null) MoneyLabel.Text = MoneyText.Format(moneyAmount);
+        if (CoinsLabel != null) CoinsLabel.Text = MoneyText.Format(coinsAmount);
     }
 
     /// <summary>A fixed reward of 5,000 money.</summary>

@@ -42,7 +42,7 @@ public class LevelFailureTests
         run.Host.Step(1f);
         Assert.Equal(timedOut ? "1/3" : "3/3", label);
         Assert.Equal(label, run.Text("CrashText"));
-        Assert.Equal(timedOut ? 1 : 3, run.Crashes.crashInt);
+        Assert.Equal(timedOut ? 1 : 3, run.Crashes.CrashInt);
         Assert.Equal(ads, run.Ads.chanceToShowAd); // no second failure and no second advert chance
         Assert.Equal(timedOut ? "You ran out of time..." : "You crashed 3 times...", run.Text("ReasonText"));
     }

@@ -192,7 +192,7 @@ public sealed class AutopilotDriver : Component
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
     private bool AllWheelsIn => detector == null ||
-        (detector.xFL == 1f && detector.xFR == 1f && detector.xRL == 1f && detector.xRR == 1f);
+        (detector.XFL == 1f && detector.XFR == 1f && detector.XRL == 1f && detector.XRR == 1f);
 
     /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
     public bool Correcting => corrector != null;

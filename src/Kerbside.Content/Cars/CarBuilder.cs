@@ -164,7 +164,7 @@ public sealed class CarBuilder
         }
         corners[0].AddComponent(new RayScript
         {
-            frontRightObj = corners[1], rearLeftObj = corners[2], rearRightObj = corners[3], rayDistance = RayDistance,
+            FrontRightObj = corners[1], RearLeftObj = corners[2], RearRightObj = corners[3], RayDistance = RayDistance,
         });
     }
 }

@@ -145,8 +145,8 @@ public sealed class GarageCustomization
         };
         if (gameManager != null)
         {
-            gameManager.customizeUI = customizeUi.Root;
-            gameManager.carSelectorUI = selectorUi.Root;
+            gameManager.CustomizeUI = customizeUi.Root;
+            gameManager.CarSelectorUI = selectorUi.Root;
         }
         result.Wire(gameManager);
         host.AddComponent(new Handle { garage = result });

@@ -70,7 +70,7 @@ public sealed class ReplayRecorder : Component
             if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
         }
         int frame = replay.FrameCount;
-        if (frame == 0) Reserve(replay, timer?.startTime ?? 0);
+        if (frame == 0) Reserve(replay, timer?.StartTime ?? 0);
         replay.FrameTimes.Add(Clock.DeltaTime);
         replay.Inputs.Add(car?.LastDeviceInputs ?? default);
         if (handbrakePressed) replay.Events.Add(new ReplayEvent(frame, ReplayEventKind.HandbrakeButton));
@@ -115,7 +115,7 @@ public sealed class ReplayRecorder : Component
     {
         var done = new Replay
         {
-            Level = replay!.Level, Car = carInstantiate is { carCreated: >= 0 } c ? c.carCreated : 0, Seed = replay.Seed,
+            Level = replay!.Level, Car = carInstantiate is { CarCreated: >= 0 } c ? c.CarCreated : 0, Seed = replay.Seed,
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
         };

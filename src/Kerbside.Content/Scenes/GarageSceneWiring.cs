@@ -51,15 +51,15 @@ internal static class GarageSceneWiring
         });
 
         var loaderObject = scene.CreateObject("LevelLoader");
-        var loader = loaderObject.AddComponent(new LevelLoaderScript { loadingScreen = loading.Root, slider = loading.Slider, progressText = loading.ProgressText });
-        var screens = new LoadingScreenManager { tipText = loading.Tip.Object, loadingScreenMainImage = loading.Picture.Object };
-        screens.tips.AddRange(Tips);
-        screens.loadingScreenshots.AddRange(pictures);
+        var loader = loaderObject.AddComponent(new LevelLoaderScript { LoadingScreen = loading.Root, Slider = loading.Slider, ProgressText = loading.ProgressText });
+        var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object };
+        screens.Tips.AddRange(Tips);
+        screens.LoadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
 
         // The grid sets itself up when the panel first shows, from the level reached by then.
-        var selector = new LevelSelector { levelLoader = loaderObject, buttonText = ui.Levels.ContinueButtonText, notInteractableButton = ui.Levels.LockedLook };
-        selector.levelButtons.AddRange(ui.Levels.LevelButtons);
+        var selector = new LevelSelector { LevelLoader = loaderObject, ButtonText = ui.Levels.ContinueButtonText, NotInteractableButton = ui.Levels.LockedLook };
+        selector.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(selector);
         for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
         {

@@ -31,28 +31,28 @@ internal static class LevelSceneWiring
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
         {
-            levelCompleteUI = ui.LevelCompleteUI, pauseMenuUI = ui.PauseMenuUI, controlsCanvas = ui.ControlsCanvas,
+            LevelCompleteUI = ui.LevelCompleteUI, PauseMenuUI = ui.PauseMenuUI, ControlsCanvas = ui.ControlsCanvas,
             // Winning a level opens the one after it, also when the player leaves through the garage button.
-            levelToUnlock = Math.Min(selected + 1, LevelNumber.Last),
+            LevelToUnlock = Math.Min(selected + 1, LevelNumber.Last),
         });
 
         var levelManagerObject = scene.CreateObject("LevelManager");
         var levelManager = new LevelManagerScript
         {
-            levelText = ui.LevelText, pauseLevelText = ui.PauseLevelText, buttonText = ui.ContinueButtonText,
-            rewardMoneyText = ui.RewardMoneyText,
+            LevelText = ui.LevelText, PauseLevelText = ui.PauseLevelText, ButtonText = ui.ContinueButtonText,
+            RewardMoneyText = ui.RewardMoneyText,
         };
         var timerObject = scene.CreateObject("TimerManager");
         var timer = new TimerManagerScript
         {
-            timerText = ui.TimerText.Object, heart1 = ui.Stars[0], heart2 = ui.Stars[1], heart3 = ui.Stars[2],
+            TimerText = ui.TimerText.Object, Heart1 = ui.Stars[0], Heart2 = ui.Stars[1], Heart3 = ui.Stars[2],
         };
         // Every per-level list is indexed by the level number; entry 0 is never played (a stored 0 plays level 1).
-        levelManager.level.AddRange(slots);
+        levelManager.Level.AddRange(slots);
         for (int n = 0; n <= LevelLibrary.LevelCount; n++)
         {
-            levelManager.levelRewards.Add(library[n].Reward);
-            timer.levelSeconds.Add(library[n].TimeLimit);
+            levelManager.LevelRewards.Add(library[n].Reward);
+            timer.LevelSeconds.Add(library[n].TimeLimit);
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
@@ -65,9 +65,9 @@ internal static class LevelSceneWiring
 
         var holder = scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
         {
-            levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
-            adManager = adObject, gameManager = gameManagerObject, nextLevelButton = ui.NextLevelButton, reasonText = ui.ReasonText,
-            fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
+            LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
+            AdManagerObject = adObject, GameManagerObject = gameManagerObject, NextLevelButton = ui.NextLevelButton, ReasonText = ui.ReasonText,
+            FingerPointingIcon = ui.FingerPointingIcon, TimerManager = timerObject, LevelManager = levelManagerObject,
         });
 
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
@@ -79,7 +79,7 @@ internal static class LevelSceneWiring
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
-        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
+        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { CarPrefabs = cars, SpawnPoint = spawn });
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;

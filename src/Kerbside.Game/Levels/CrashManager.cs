@@ -20,22 +20,22 @@ public sealed class CrashManager : Component
     public const string OutOfTimeReason = "You ran out of time...";
 
     /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
-    public int crashInt;
+    public int CrashInt;
 
     /// <summary>
     /// True once this attempt has failed (three crashes or the countdown): later knocks are not
     /// counted, so the counter keeps the figure that ended the attempt until the retry.
     /// </summary>
-    public bool failed;
+    private bool failed;
 
     /// <summary>The level scene's crash counter, found by name "CrashText".</summary>
-    public UiText? crashText;
+    private UiText? crashText;
 
     /// <summary>True for 1 second after an obstacle hit; further obstacle hits are ignored meanwhile.</summary>
-    public bool collided;
+    private bool collided;
 
     /// <summary>The level-scene registry, found by name "ObjectHolder".</summary>
-    public SceneObject? objectHolder;
+    private SceneObject? objectHolder;
 
     protected override void Start()
     {
@@ -47,7 +47,7 @@ public sealed class CrashManager : Component
     {
         if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
-        crashInt++;
+        CrashInt++;
         CrashCheck();
         SetLabel();
         collided = true;
@@ -59,7 +59,7 @@ public sealed class CrashManager : Component
     public void CrashIntIncrease()
     {
         if (failed) return;
-        crashInt++;
+        CrashInt++;
         CrashCheck();
         SetLabel();
         PlayCrashAnimation();
@@ -68,15 +68,15 @@ public sealed class CrashManager : Component
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
-        if (crashInt != 3 || failed) return;
+        if (CrashInt != 3 || failed) return;
         failed = true;
         var holder = objectHolder?.GetComponent<ObjectHolderScript>();
         if (holder == null) return;
         Fail(holder, CrashedReason);
         // A failed level should keep its reason; left running, the countdown would later replace it
         // with the time-out line.
-        holder.timerManager?.GetComponent<TimerManagerScript>()?.StopTimer();
-        holder.adManager?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
+        holder.TimerManager?.GetComponent<TimerManagerScript>()?.StopTimer();
+        holder.AdManagerObject?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
     }
 
     /// <summary>The countdown reached 0: fails the level with the time-out reason.</summary>
@@ -91,10 +91,10 @@ public sealed class CrashManager : Component
     private static void Fail(ObjectHolderScript holder, string reason)
     {
         // A parked level is won; a knock or the clock afterwards must not turn it into a failure.
-        if (holder.levelCompleteUI?.ActiveSelf == true) return;
-        holder.levelFailedUI?.SetActive(true);
-        holder.controlsCanvas?.SetActive(false);
-        if (holder.reasonText != null) holder.reasonText.Text = reason;
+        if (holder.LevelCompleteUI?.ActiveSelf == true) return;
+        holder.LevelFailedUI?.SetActive(true);
+        holder.ControlsCanvas?.SetActive(false);
+        if (holder.ReasonText != null) holder.ReasonText.Text = reason;
     }
 
     private IEnumerable<Wait> ClearCollided()
@@ -105,7 +105,7 @@ public sealed class CrashManager : Component
 
     private void SetLabel()
     {
-        if (crashText != null) crashText.Text = crashInt + "/3";
+        if (crashText != null) crashText.Text = CrashInt + "/3";
     }
 
     private void PlayCrashAnimation() => crashText?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");

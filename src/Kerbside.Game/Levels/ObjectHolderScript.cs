@@ -10,57 +10,47 @@ namespace Kerbside.Game.Levels;
 /// </summary>
 public sealed class ObjectHolderScript : Component
 {
-    /// <summary>The registry of the running level scene; cleared when it is removed, so a left scene is not kept alive.</summary>
-    public static ObjectHolderScript? OHInstance;
-
     /// <summary>Level-complete panel.</summary>
-    public SceneObject? levelCompleteUI;
+    public SceneObject? LevelCompleteUI;
 
     /// <summary>Level-failed panel.</summary>
-    public SceneObject? levelFailedUI;
+    public SceneObject? LevelFailedUI;
 
     /// <summary>The vehicle controller's on-screen controls.</summary>
-    public SceneObject? controlsCanvas;
+    public SceneObject? ControlsCanvas;
 
     /// <summary>The object carrying <c>AdManager</c>.</summary>
-    public SceneObject? adManager;
+    public SceneObject? AdManagerObject;
 
     /// <summary>The object carrying <see cref="GameManager"/>.</summary>
-    public SceneObject? gameManager;
+    public SceneObject? GameManagerObject;
 
     /// <summary>Next-level button of the level-complete panel.</summary>
-    public UiButton? nextLevelButton;
+    public UiButton? NextLevelButton;
 
     /// <summary>Reason line of the level-failed panel.</summary>
-    public UiText? reasonText;
+    public UiText? ReasonText;
 
     /// <summary>Icon that asks for the handbrake confirmation.</summary>
-    public SceneObject? fingerPointingIcon;
+    public SceneObject? FingerPointingIcon;
 
     /// <summary>The object carrying <see cref="TimerManagerScript"/>.</summary>
-    public SceneObject? timerManager;
+    public SceneObject? TimerManager;
 
     /// <summary>The object carrying <see cref="LevelManagerScript"/>.</summary>
-    public SceneObject? levelManager;
+    public SceneObject? LevelManager;
 
     /// <summary>The car's front-left corner object, carrying the parking detector; found 0.3 s after start.</summary>
-    public SceneObject? rayFL;
-
-    protected override void OnCreate() => OHInstance = this;
-
-    protected override void OnRemove()
-    {
-        if (OHInstance == this) OHInstance = null;
-    }
+    public SceneObject? RayFL;
 
     protected override void Start() => StartRoutine(FindCar());
 
     private IEnumerable<Wait> FindCar()
     {
         yield return Wait.Seconds(0.3f);
-        rayFL = Find("RayFL");
+        RayFL = Find("RayFL");
     }
 
     /// <summary>The handbrake control's press, passed to the parking detector on the car.</summary>
-    public void BrakeIntegerFromPrefab() => rayFL?.GetComponent<RayScript>()?.BrakeInteger();
+    public void BrakeIntegerFromPrefab() => RayFL?.GetComponent<RayScript>()?.BrakeInteger();
 }

@@ -17,61 +17,61 @@ namespace Kerbside.Game.Levels;
 public sealed class RayScript : Component
 {
     /// <summary>Carries <see cref="GameManager"/>; from the registry.</summary>
-    public SceneObject? gameManager;
+    private SceneObject? gameManager;
 
     /// <summary>The on-screen driving controls; from the registry.</summary>
-    public SceneObject? controlsCanvas;
+    private SceneObject? controlsCanvas;
 
     /// <summary>Copy of <c>MoneyAmount</c>, read on creation and updated when the reward is paid.</summary>
-    public int moneyAmount;
+    private int moneyAmount;
 
     /// <summary>Handbrake confirmation, an int used as a bool: 0 not confirmed, 1 confirmed.</summary>
-    public int b;
+    public int B;
 
     /// <summary>Length of each ray.</summary>
-    public float rayDistance = 1.5f;
+    public float RayDistance = 1.5f;
 
     /// <summary>Per wheel (front-left, front-right, rear-left, rear-right): a real latch, not a debug aid; set when a ray first sees the spot, cleared when it sees anything else.</summary>
-    public bool isHitDebug, isHitDebugFR, isHitDebugRL, isHitDebugRR;
+    private bool isHitDebug, isHitDebugFR, isHitDebugRL, isHitDebugRR;
 
     /// <summary>Completion latch: while true the completion test is skipped.</summary>
-    public bool allWheel;
+    private bool allWheel;
 
     /// <summary>Ray origins at the other three wheel corners.</summary>
-    public SceneObject? frontRightObj, rearLeftObj, rearRightObj;
+    public SceneObject? FrontRightObj, RearLeftObj, RearRightObj;
 
     /// <summary>Per wheel, a float used as a flag: exactly 1.0 in the spot, 0.0 not (set and cleared with its latch).</summary>
-    public float xFL, xFR, xRL, xRR;
+    public float XFL, XFR, XRL, XRR;
 
     /// <summary>The registry, found by name "ObjectHolder".</summary>
-    public SceneObject? objectHolder;
+    private SceneObject? objectHolder;
 
     /// <summary>Level-complete panel; from the registry.</summary>
-    public SceneObject? levelCompleteUI;
+    private SceneObject? levelCompleteUI;
 
     /// <summary>The car object tagged "Player", carrying the vehicle controller.</summary>
-    public SceneObject? carController;
+    private SceneObject? carController;
 
     /// <summary>Icon that asks for the handbrake; from the registry.</summary>
-    public SceneObject? fingerPointingIcon;
+    private SceneObject? fingerPointingIcon;
 
     /// <summary>Carries <see cref="TimerManagerScript"/>; from the registry.</summary>
-    public SceneObject? timerManager;
+    private SceneObject? timerManager;
 
     /// <summary>Money paid for this level, from the level manager.</summary>
-    public int levelRewardMoney;
+    private int levelRewardMoney;
 
     /// <summary><c>LevelSelected</c> read at completion.</summary>
-    public int levelSelected;
+    private int levelSelected;
 
     /// <summary>Carries <see cref="LevelManagerScript"/>; from the registry.</summary>
-    public SceneObject? levelManager;
+    private SceneObject? levelManager;
 
     /// <summary>Carries <see cref="AdManager"/>; from the registry.</summary>
-    public SceneObject? adManager;
+    private SceneObject? adManager;
 
     /// <summary>Next-level button of the level-complete panel; from the registry.</summary>
-    public UiButton? nextLevelButton;
+    private UiButton? nextLevelButton;
 
     // The detector's latches clear after a completion so detection runs on; without this, toggling
     // the handbrake twice while still parked would complete the level, and pay it, again and again.
@@ -86,18 +86,18 @@ public sealed class RayScript : Component
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         var holder = objectHolder?.GetComponent<ObjectHolderScript>();
         if (holder == null) return;
-        controlsCanvas = holder.controlsCanvas;
-        levelCompleteUI = holder.levelCompleteUI;
-        timerManager = holder.timerManager;
-        adManager = holder.adManager;
-        gameManager = holder.gameManager;
-        nextLevelButton = holder.nextLevelButton;
-        fingerPointingIcon = holder.fingerPointingIcon;
+        controlsCanvas = holder.ControlsCanvas;
+        levelCompleteUI = holder.LevelCompleteUI;
+        timerManager = holder.TimerManager;
+        adManager = holder.AdManagerObject;
+        gameManager = holder.GameManagerObject;
+        nextLevelButton = holder.NextLevelButton;
+        fingerPointingIcon = holder.FingerPointingIcon;
     }
 
     protected override void Start()
     {
-        xFL = xFR = xRL = xRR = 0f;
+        XFL = XFR = XRL = XRR = 0f;
     }
 
     private IEnumerable<Wait> TakeReward()
@@ -106,40 +106,40 @@ public sealed class RayScript : Component
         var holder = objectHolder?.GetComponent<ObjectHolderScript>();
         if (holder != null)
         {
-            levelCompleteUI = holder.levelCompleteUI;
-            levelManager = holder.levelManager;
+            levelCompleteUI = holder.LevelCompleteUI;
+            levelManager = holder.LevelManager;
             var manager = levelManager?.GetComponent<LevelManagerScript>();
-            if (manager != null) levelRewardMoney = manager.currentLevelReward;
+            if (manager != null) levelRewardMoney = manager.CurrentLevelReward;
         }
         carController = FindWithTag(GameTags.Player);
     }
 
     protected override void Update()
     {
-        if (frontRightObj == null || rearLeftObj == null || rearRightObj == null) return;
+        if (FrontRightObj == null || RearLeftObj == null || RearRightObj == null) return;
         // One cast per wheel serves both the search and the clearing test: nothing moves between
         // them within a frame, so a second cast would find the same collider.
-        Probe(CastDown(Transform.Position), ref isHitDebug, ref xFL);
-        Probe(CastDown(frontRightObj.Transform.Position), ref isHitDebugFR, ref xFR);
-        Probe(CastDown(rearLeftObj.Transform.Position), ref isHitDebugRL, ref xRL);
-        Probe(CastDown(rearRightObj.Transform.Position), ref isHitDebugRR, ref xRR);
+        Probe(CastDown(Transform.Position), ref isHitDebug, ref XFL);
+        Probe(CastDown(FrontRightObj.Transform.Position), ref isHitDebugFR, ref XFR);
+        Probe(CastDown(RearLeftObj.Transform.Position), ref isHitDebugRL, ref XRL);
+        Probe(CastDown(RearRightObj.Transform.Position), ref isHitDebugRR, ref XRR);
 
-        if (allWheel || completedThisLoad || xFL != 1f || xFR != 1f || xRL != 1f || xRR != 1f) return;
+        if (allWheel || completedThisLoad || XFL != 1f || XFR != 1f || XRL != 1f || XRR != 1f) return;
         if (LevelHasFailed()) return; // a failed level stays failed, even if the car is parked afterwards
         fingerPointingIcon?.SetActive(true);
-        if (b != 1) return;
+        if (B != 1) return;
         Complete();
     }
 
     private bool LevelHasFailed() =>
-        objectHolder?.GetComponent<ObjectHolderScript>()?.levelFailedUI?.ActiveSelf == true;
+        objectHolder?.GetComponent<ObjectHolderScript>()?.LevelFailedUI?.ActiveSelf == true;
 
     /// <summary>The tag of the nearest collider straight below <paramref name="origin"/>, or null.</summary>
     private string? CastDown(Vector3 origin)
     {
         // The spot may be a trigger the car drives through, so triggers count; the car's own body
         // and wheels never do.
-        return Scene.Physics.Raycast(origin, -Vector3.UnitY, rayDistance, out var hit,
+        return Scene.Physics.Raycast(origin, -Vector3.UnitY, RayDistance, out var hit,
             Layers.DefaultRaycastMask, QueryTriggers.Collide, ownBody) ? hit.Tag : null;
     }
 
@@ -170,8 +170,8 @@ public sealed class RayScript : Component
         controlsCanvas?.SetActive(false);
         moneyAmount = MoneyText.AddClamped(Prefs.GetInt(PrefKeys.MoneyAmount), levelRewardMoney);
         Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount);
-        b = 0;
-        allWheelFalse();
+        B = 0;
+        AllWheelFalse();
         fingerPointingIcon?.SetActive(false);
         gameManager?.GetComponent<GameManager>()?.WinTheLevel();
         adManager?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
@@ -181,13 +181,13 @@ public sealed class RayScript : Component
     }
 
     /// <summary>The handbrake control's press: flips the confirmation between 0 and 1.</summary>
-    public void BrakeInteger() => b = b == 1 ? 0 : b + 1;
+    public void BrakeInteger() => B = B == 1 ? 0 : B + 1;
 
     /// <summary>Clears every wheel, the confirmation and the completion latch.</summary>
-    public void allWheelFalse()
+    public void AllWheelFalse()
     {
-        xFL = xFR = xRL = xRR = 0f;
-        b = 0;
+        XFL = XFR = XRL = XRR = 0f;
+        B = 0;
         isHitDebug = isHitDebugFR = isHitDebugRL = isHitDebugRR = false;
         allWheel = false;
     }
@@ -205,31 +205,31 @@ public sealed class RayScript : Component
     }
 
     /// <summary>Marks the front-left wheel in the spot.</summary>
-    public void isHitter() { isHitDebug = true; xFL = 1f; }
+    public void IsHitter() { isHitDebug = true; XFL = 1f; }
 
     /// <summary>Marks the front-right wheel in the spot.</summary>
-    public void isHitterFR() { isHitDebugFR = true; xFR = 1f; }
+    public void IsHitterFR() { isHitDebugFR = true; XFR = 1f; }
 
     /// <summary>Marks the rear-left wheel in the spot.</summary>
-    public void isHitterRL() { isHitDebugRL = true; xRL = 1f; }
+    public void IsHitterRL() { isHitDebugRL = true; XRL = 1f; }
 
     /// <summary>Marks the rear-right wheel in the spot.</summary>
-    public void isHitterRR() { isHitDebugRR = true; xRR = 1f; }
+    public void IsHitterRR() { isHitDebugRR = true; XRR = 1f; }
 
     /// <summary>Marks the front-left wheel out of the spot.</summary>
-    public void isHitter0() { isHitDebug = false; xFL = 0f; }
+    public void IsHitter0() { isHitDebug = false; XFL = 0f; }
 
     /// <summary>Marks the front-right wheel out of the spot.</summary>
-    public void isHitterFR0() { isHitDebugFR = false; xFR = 0f; }
+    public void IsHitterFR0() { isHitDebugFR = false; XFR = 0f; }
 
     /// <summary>Marks the rear-left wheel out of the spot.</summary>
-    public void isHitterRL0() { isHitDebugRL = false; xRL = 0f; }
+    public void IsHitterRL0() { isHitDebugRL = false; XRL = 0f; }
 
     /// <summary>Marks the rear-right wheel out of the spot.</summary>
-    public void isHitterRR0() { isHitDebugRR = false; xRR = 0f; }
+    public void IsHitterRR0() { isHitDebugRR = false; XRR = 0f; }
 
     /// <summary>Suspends the completion test.</summary>
-    public void allWheelResponse() => allWheel = true;
+    public void AllWheelResponse() => allWheel = true;
 
     /// <summary>Clears the four wheel latches only.</summary>
     public void ResetEverything() => isHitDebug = isHitDebugFR = isHitDebugRL = isHitDebugRR = false;

@@ -9,24 +9,15 @@ namespace Kerbside.Game.Progress;
 /// </summary>
 public sealed class BankManagerScript : Component
 {
-    /// <summary>The last bank created; cleared when that one is removed, so a left scene is not kept alive.</summary>
-    public static BankManagerScript? BMInstance;
-
     /// <summary><c>MoneyAmount</c> as of the last refresh.</summary>
     private int moneyAmount;
 
     /// <summary><c>CoinsAmount</c> as of the last refresh.</summary>
     private int coinsAmount;
 
+    /// <summary>The garage's balance labels, handed over by the scene's wiring.</summary>
     public UiText? MoneyLabel;
     public UiText? CoinsLabel;
-
-    protected override void OnCreate() => BMInstance = this;
-
-    protected override void OnRemove()
-    {
-        if (BMInstance == this) BMInstance = null;
-    }
 
     protected override void Start() => UpdateCurrency();
 

@@ -43,7 +43,6 @@ public sealed class BankManagerScriptTests : IDisposable
     public void Missing_balances_show_as_zero_and_stored_ones_with_separators()
     {
         host.LoadAndStart(1);
-        Assert.Same(bank, BankManagerScript.BMInstance);
         Assert.Equal(("0", "0"), Labels());
 
         host.Prefs.SetInt("MoneyAmount", 100000);

@@ -144,14 +144,14 @@ public sealed class CarBuilder
         int count = CarDesigns.Count;
         root.AddComponent(new CustomizationApply
         {
-            carMaterial = Materials.Body, rimMaterial = Materials.Rim, exhaust = Materials.Exhaust, defaultColor = design.Paint,
-            defaultRimColor = CarMaterials.RimColor, carCount = count,
+            CarMaterial = Materials.Body, RimMaterial = Materials.Rim, Exhaust = Materials.Exhaust, DefaultColor = design.Paint,
+            DefaultRimColor = CarMaterials.RimColor, CarCount = count,
         });
-        root.AddComponent(new BrakeCaliperApply { brakeCaliperMaterial = Materials.Caliper, defaultColor = CarMaterials.CaliperColor, carCount = count });
-        root.AddComponent(new WindowTintApply { windowsMaterial = Materials.Window, newWindowColor = CarMaterials.GlassColor, carCount = count });
+        root.AddComponent(new BrakeCaliperApply { BrakeCaliperMaterial = Materials.Caliper, DefaultColor = CarMaterials.CaliperColor, CarCount = count });
+        root.AddComponent(new WindowTintApply { WindowsMaterial = Materials.Window, NewWindowColor = CarMaterials.GlassColor, CarCount = count });
         root.AddComponent(new LicensePlateFromPrefab());
-        var wheels = root.AddComponent(new WheelApply { carCount = count });
-        wheels.wheelSets.AddRange(WheelSets.All);
+        var wheels = root.AddComponent(new WheelApply { CarCount = count });
+        wheels.WheelSetMeshes.AddRange(WheelSets.All);
     }
 
     private void BuildCorners(SceneObject root)

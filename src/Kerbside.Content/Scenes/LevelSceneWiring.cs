@@ -60,7 +60,7 @@ internal static class LevelSceneWiring
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
         {
-            levelManager = levelManagerObject, doubleUpButton = ui.DoubleUpButton.Object, watchedAdBonusUI = ui.WatchedAdBonusUI,
+            LevelManager = levelManagerObject, DoubleUpButton = ui.DoubleUpButton.Object, WatchedAdBonusUI = ui.WatchedAdBonusUI,
         });
 
         var holder = scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
@@ -87,12 +87,12 @@ internal static class LevelSceneWiring
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
         settingsObject.AddComponent(new DefaultControls());
-        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { playerInput = playerInput });
+        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { Input = playerInput });
         settingsObject.AddComponent(new SettingsApply
         {
-            controlsCanvas = ui.ControlsCanvas, gasButton = pedals.GasPedalButton, brakeButton = pedals.BrakePedalButton,
-            gasSlider = pedals.GasPedalSlider, brakeSlider = pedals.BrakePedalSlider,
-            gearSlider = ui.GearLever, gearUp = ui.GearUpButton.Object, gearDown = ui.GearDownButton.Object,
+            ControlsCanvas = ui.ControlsCanvas, GasButton = pedals.GasPedalButton, BrakeButton = pedals.BrakePedalButton,
+            GasSlider = pedals.GasPedalSlider, BrakeSlider = pedals.BrakePedalSlider,
+            GearSlider = ui.GearLever, GearUp = ui.GearUpButton.Object, GearDown = ui.GearDownButton.Object,
         });
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
@@ -114,7 +114,7 @@ internal static class LevelSceneWiring
 
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
-        navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
+        navigation.Panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {

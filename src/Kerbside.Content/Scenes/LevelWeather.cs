@@ -37,13 +37,13 @@ internal static class LevelWeather
 
         scene.CreateObject("RainController").AddComponent(new RainControllerScript
         {
-            rainParticleSystem = rain, groundObject = ground,
-            rainRippleMaterial = wet, normalGroundMaterial = palette.Asphalt,
-            skyBoxSunnyMaterial = scene.SkyMaterial,
-            skyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
-            sunnyDirectionalLight = sun, rainyDirectionalLight = rainySun,
-            sunnyFogColor = scene.FogColor, sunnyFogDistance = scene.FogDistance, sunnyAmbientColor = scene.AmbientColor,
-            indoors = indoors,
+            RainParticleSystem = rain, GroundObject = ground,
+            RainRippleMaterial = wet, NormalGroundMaterial = palette.Asphalt,
+            SkyBoxSunnyMaterial = scene.SkyMaterial,
+            SkyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
+            SunnyDirectionalLight = sun, RainyDirectionalLight = rainySun,
+            SunnyFogColor = scene.FogColor, SunnyFogDistance = scene.FogDistance, SunnyAmbientColor = scene.AmbientColor,
+            Indoors = indoors,
         });
     }
 
@@ -52,7 +52,7 @@ internal static class LevelWeather
     {
         var rain = scene.CreateObject("Rain");
         rain.Tag = RainControllerScript.RainTag;
-        rain.AddComponent(new RainFollower { height = RainHeight, ahead = 8f });
+        rain.AddComponent(new RainFollower { Height = RainHeight, Ahead = 8f });
         rain.AddComponent(new ParticleSystem
         {
             PlayOnCreate = false, Capacity = 3200, RatePerSecond = 2800f, Lifetime = DropSeconds, StartSpeed = DropSpeed, Spread = 2f,

@@ -38,7 +38,7 @@ public sealed class FixtureScenes
 
     private static IEnumerable<float> BuildGarage(Scene scene)
     {
-        scene.CreateObject("GarageAds").AddComponent(new AdManager { showBannerAd = true });
+        scene.CreateObject("GarageAds").AddComponent(new AdManager { ShowBannerAd = true });
         scene.CreateObject("GameManager").AddComponent(new GameManager());
         yield return 1f;
     }
@@ -99,7 +99,7 @@ public sealed class FixtureScenes
         timerObject.AddComponent(timer);
 
         var adObject = scene.CreateObject("AdManager");
-        adObject.AddComponent(new AdManager { levelManager = levelManagerObject, doubleUpButton = doubleUp, watchedAdBonusUI = bonus });
+        adObject.AddComponent(new AdManager { LevelManager = levelManagerObject, DoubleUpButton = doubleUp, WatchedAdBonusUI = bonus });
 
         scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
         {

@@ -50,9 +50,9 @@ public class TrafficRuleTests
         var green = Lamp(light, "Green");
         var manager = light.AddComponent(new TrafficLightManager
         {
-            defaultMaterial = off, redLight = new Material("R", Color.Red), yellowLight = new Material("Y", Color.Yellow),
-            greenLight = new Material("G", Color.Green), redObj = red, yellowObj = yellow, greenObj = green,
-            secondsToWait = secondsToWait, redLightSensor = sensor,
+            DefaultMaterial = off, RedLit = new Material("R", Color.Red), YellowLit = new Material("Y", Color.Yellow),
+            GreenLit = new Material("G", Color.Green), RedObj = red, YellowObj = yellow, GreenObj = green,
+            SecondsToWait = secondsToWait, RedLightSensor = sensor,
         });
         run.Host.Step(0.3f); // the sensor's player lookup
         return new Light { Manager = manager, Sensor = sensor, Red = red, Yellow = yellow, Green = green, Off = off };
@@ -183,7 +183,7 @@ public class TrafficRuleTests
         var obj = scene.CreateObject("TurnSensor");
         obj.Transform.Position = new Vector3(LaneX, 1f, 0f);
         obj.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        var sensor = obj.AddComponent(new LeftTurnSensor { rightModeOn = rightMode });
+        var sensor = obj.AddComponent(new LeftTurnSensor { RightModeOn = rightMode });
         run.Host.StepFrames(2);
         return (sensor, correct, wrong);
     }
@@ -275,7 +275,7 @@ public class TrafficRuleTests
         var gate = scene.CreateObject("BarrierSensor");
         gate.Transform.Position = new Vector3(LaneX, 1f, 0f);
         gate.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        gate.AddComponent(new BarrierSensorScript { barrierParkAnimation = player });
+        gate.AddComponent(new BarrierSensorScript { BarrierParkAnimation = player });
         run.Host.StepFrames(2);
 
         var cone = scene.CreateObject("LooseCone");

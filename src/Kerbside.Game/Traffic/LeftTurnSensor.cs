@@ -46,9 +46,9 @@ public sealed class LeftTurnSensor : Component
         var signals = blinkerManager?.GetComponent<ITurnSignals>();
         if (signals == null) return; // nothing to judge by: no money changes and the sensor stays
         judged = true;
-        int counter = RightModeOn ? signals.RightCounter : signals.LeftCounter;
+        var signalled = RightModeOn ? signals.Right : signals.Left;
         int money = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (counter == 1)
+        if (signalled == BlinkerSwitch.On)
         {
             Log.Write("Correct blinker usage +50");
             ShowBanner(correctBlinkerUsageUI);

@@ -2,6 +2,7 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -9,8 +10,8 @@ namespace Kerbside.Game.Vehicle;
 /// The player car's direction indicators, on the level scene's "BlinkerManager": a left and a right
 /// blinker, each switched by its own button, and hazard lights running both. It plays the four lamp
 /// clips found on the car by name, the two buttons' flashing clips, the ticking relay and the switch
-/// clicks. The counters <see cref="A"/> (left) and <see cref="B"/> (right) are public state: 1 means
-/// signalling; 2 means switched off this frame and returns to 0 on the next.
+/// clicks. Its switches mirror <see cref="TurnSignalState"/>'s, which the turn sensors judge; these
+/// drive the lamps and the sounds.
 /// </summary>
 public sealed class BlinkerPlay : Component
 {
@@ -32,14 +33,11 @@ public sealed class BlinkerPlay : Component
     /// <summary>The switch-off click, whenever a side stops; set in the scene.</summary>
     public AudioSource? BlinkersOffSoundAudioSource;
 
-    /// <summary>Left blinker: 0 off, 1 on, 2 switched off this frame.</summary>
-    public int A;
+    public BlinkerSwitch Left { get; private set; }
 
-    /// <summary>Right blinker: 0 off, 1 on, 2 switched off this frame.</summary>
-    public int B;
+    public BlinkerSwitch Right { get; private set; }
 
-    /// <summary>Hazard lights: 0 off, 1 on, 2 switched off this frame.</summary>
-    public int HazardLightsInt;
+    public BlinkerSwitch Hazard { get; private set; }
 
     protected override void OnCreate() => StartRoutine(FindLamps());
 
@@ -62,44 +60,51 @@ public sealed class BlinkerPlay : Component
 
     protected override void Update()
     {
-        if (A > 1) A = 0;
-        if (B > 1) B = 0;
-        if (HazardLightsInt > 1) HazardLightsInt = 0;
+        if (Left == BlinkerSwitch.SwitchedOff) Left = BlinkerSwitch.Off;
+        if (Right == BlinkerSwitch.SwitchedOff) Right = BlinkerSwitch.Off;
+        if (Hazard == BlinkerSwitch.SwitchedOff) Hazard = BlinkerSwitch.Off;
     }
 
     /// <summary>One press of the left blinker button.</summary>
     public void LeftBlinkerPlay()
     {
-        A++;
+        var was = Left;
         BlinkersOnSoundAudioSource?.Play();
-        if (HazardLightsInt == 1)
+        if (Hazard == BlinkerSwitch.On || was == BlinkerSwitch.Off)
         {
-            A = 1;
+            Left = BlinkerSwitch.On;
             AnimPlayLeft();
         }
-        else if (A == 1) AnimPlayLeft();
-        if (A == 2) StopLeftBlinker();
+        else if (was == BlinkerSwitch.On)
+        {
+            Left = BlinkerSwitch.SwitchedOff;
+            StopLeftBlinker();
+        }
+        // A further press in the frame the side went off waits for the next frame.
     }
 
     /// <summary>One press of the right blinker button.</summary>
     public void RightBlinkerPlay()
     {
-        B++;
+        var was = Right;
         BlinkersOnSoundAudioSource?.Play();
-        if (HazardLightsInt == 1)
+        if (Hazard == BlinkerSwitch.On || was == BlinkerSwitch.Off)
         {
-            B = 1;
+            Right = BlinkerSwitch.On;
             AnimPlayRight();
         }
-        else if (B == 1) AnimPlayRight();
-        if (B == 2) StopRightBlinker();
+        else if (was == BlinkerSwitch.On)
+        {
+            Right = BlinkerSwitch.SwitchedOff;
+            StopRightBlinker();
+        }
     }
 
     /// <summary>Before the left side starts: stops the right side if it runs, keeping the ticking going.</summary>
     public void LeftBlinkerReset()
     {
-        if (B != 1) return;
-        B = 2;
+        if (Right != BlinkerSwitch.On) return;
+        Right = BlinkerSwitch.SwitchedOff;
         StopRightBlinker();
         BlinkersAudioSource?.Play();
     }
@@ -107,8 +112,8 @@ public sealed class BlinkerPlay : Component
     /// <summary>Before the right side starts: stops the left side if it runs, keeping the ticking going.</summary>
     public void RightBlinkerReset()
     {
-        if (A != 1) return;
-        A = 2;
+        if (Left != BlinkerSwitch.On) return;
+        Left = BlinkerSwitch.SwitchedOff;
         StopLeftBlinker();
         BlinkersAudioSource?.Play();
     }
@@ -125,19 +130,15 @@ public sealed class BlinkerPlay : Component
     public void HazardLights()
     {
         ResetEverything();
-        int old = HazardLightsInt;
-        A = 0;
-        B = 0;
-        HazardLightsInt++;
-        if (old == 0)
+        var was = Hazard;
+        Left = Right = BlinkerSwitch.Off;
+        Hazard = was == BlinkerSwitch.Off ? BlinkerSwitch.On : BlinkerSwitch.SwitchedOff;
+        if (was == BlinkerSwitch.Off)
         {
             LeftBlinkerPlay();
             RightBlinkerPlay();
         }
     }
-
-    /// <summary>Leaves hazard mode without touching the lamps or the counters.</summary>
-    public void HazardLightsZero() => HazardLightsInt = 0;
 
     /// <summary>Starts the left side: button, ticking, rear and front lamps, all from the start of their cycle.</summary>
     public void AnimPlayLeft()

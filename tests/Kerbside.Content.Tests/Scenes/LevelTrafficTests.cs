@@ -121,16 +121,16 @@ public class LevelTrafficTests
         using var host = StartLevel(TurnLevel);
         var signals = host.Scene.Find(TrafficNames.BlinkerManager)!.GetComponent<TurnSignalState>()!;
         Tap(host, Key.Z);
-        Assert.Equal((1, 0), (signals.A, signals.B));
+        Assert.Equal((1, 0), ((int)signals.Left, (int)signals.Right));
         Assert.True(host.Ui.Click("RightSignalButton"));
         host.StepFrame();
-        Assert.Equal((0, 1), (signals.A, signals.B));
+        Assert.Equal((0, 1), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.X);
-        Assert.Equal((0, 0), (signals.A, signals.B));
+        Assert.Equal((0, 0), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.B);
-        Assert.Equal((1, 1, 1), (signals.A, signals.B, signals.HazardLightsInt));
+        Assert.Equal((1, 1, 1), ((int)signals.Left, (int)signals.Right, (int)signals.Hazard));
         Tap(host, Key.Z); // the hazards hold both sides
-        Assert.Equal((1, 1), (signals.A, signals.B));
+        Assert.Equal((1, 1), ((int)signals.Left, (int)signals.Right));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class LevelTrafficTests
         {
             blinkers.Show(side);
             turnHost.StepFrame();
-            Assert.Equal((side, a, b), (blinkers.Lit, signals.A, signals.B));
+            Assert.Equal((side, a, b), (blinkers.Lit, (int)signals.Left, (int)signals.Right));
         }
     }
 

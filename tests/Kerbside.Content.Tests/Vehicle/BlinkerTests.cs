@@ -1,3 +1,4 @@
+using Kerbside.Game.Traffic;
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Audio;
@@ -31,19 +32,19 @@ public class BlinkerTests
     {
         using var rig = new Rig();
         rig.Host.Ui.Click("LeftSignalButton");
-        Assert.Equal(1, rig.B.A);
+        Assert.Equal(BlinkerSwitch.On, rig.B.Left);
         Assert.True(rig.LeftFlashing && rig.Ticking.IsClipPlaying && rig.OnClick.IsClipPlaying);
         Assert.False(rig.RightFlashing);
         rig.Host.Step(0.2f); // lit
         Assert.False(rig.Unlit(rig.B.Anim));
 
         rig.Host.Ui.Click("LeftSignalButton");
-        Assert.Equal(2, rig.B.A); // switched off this frame, read as not signalling
+        Assert.Equal(BlinkerSwitch.SwitchedOff, rig.B.Left); // switched off this frame, read as not signalling
         Assert.True(rig.OnClick.IsClipPlaying && rig.OffClick.IsClipPlaying);
         Assert.False(rig.LeftFlashing || rig.Ticking.IsClipPlaying);
         Assert.True(rig.Unlit(rig.B.Anim) && rig.Unlit(rig.B.AnimFrontLeft));
         rig.Host.StepFrame();
-        Assert.Equal(0, rig.B.A);
+        Assert.Equal(BlinkerSwitch.Off, rig.B.Left);
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public class BlinkerTests
         rig.Host.Ui.Click("LeftSignalButton");
         rig.Host.Step(0.5f);
         rig.Host.Ui.Click("HazardSignalButton");
-        Assert.Equal((1, 1, 1), (rig.B.A, rig.B.B, rig.B.HazardLightsInt));
+        Assert.Equal((1, 1, 1), ((int)rig.B.Left, (int)rig.B.Right, (int)rig.B.Hazard));
         Assert.True(rig.LeftFlashing && rig.RightFlashing && rig.Ticking.IsClipPlaying);
         Assert.True(rig.OffClick.IsClipPlaying); // the left side stopped first
         // Both sides started in the same frame: lamps and relay in step.
@@ -61,14 +62,14 @@ public class BlinkerTests
 
         rig.Host.Step(0.3f);
         rig.Host.Ui.Click("LeftSignalButton"); // in hazard mode the left button cannot switch the left side off
-        Assert.Equal(1, rig.B.A);
+        Assert.Equal(BlinkerSwitch.On, rig.B.Left);
         Assert.True(rig.LeftFlashing);
 
         rig.Host.Ui.Click("HazardSignalButton");
-        Assert.Equal((0, 0, 2), (rig.B.A, rig.B.B, rig.B.HazardLightsInt));
+        Assert.Equal((0, 0, 2), ((int)rig.B.Left, (int)rig.B.Right, (int)rig.B.Hazard));
         Assert.False(rig.LeftFlashing || rig.RightFlashing || rig.Ticking.IsClipPlaying);
         rig.Host.StepFrame();
-        Assert.Equal(0, rig.B.HazardLightsInt);
+        Assert.Equal(BlinkerSwitch.Off, rig.B.Hazard);
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public class BlinkerTests
         rig.Host.Ui.Click("LeftSignalButton");
         rig.Host.Step(0.3f);
         rig.Host.Ui.Click("RightSignalButton");
-        Assert.Equal((2, 1), (rig.B.A, rig.B.B));
+        Assert.Equal((2, 1), ((int)rig.B.Left, (int)rig.B.Right));
         Assert.True(rig.RightFlashing && rig.Ticking.IsClipPlaying);
         Assert.False(rig.LeftFlashing);
         Assert.Equal(0f, rig.Ticking.Time); // the relay restarted with the right lamps' cycle
@@ -93,7 +94,7 @@ public class BlinkerTests
         rig.B.LeftBlinkerReset();
         rig.B.RightBlinkerReset();
         Assert.Equal(version, rig.OffClick.PlayVersion + rig.Ticking.PlayVersion);
-        Assert.Equal((0, 0), (rig.B.A, rig.B.B));
+        Assert.Equal((0, 0), ((int)rig.B.Left, (int)rig.B.Right));
     }
 
     [Theory]
@@ -108,8 +109,8 @@ public class BlinkerTests
         rig.Host.StepFrame();
         rig.Host.Runtime.Keys.BeginFrame(); // held: one press only
         rig.Host.StepFrame();
-        Assert.Equal(key != Key.X, rig.B.A == 1);
-        Assert.Equal(key != Key.Z, rig.B.B == 1);
+        Assert.Equal(key != Key.X, (int)rig.B.Left == 1);
+        Assert.Equal(key != Key.Z, (int)rig.B.Right == 1);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public class BlinkerTests
             autopilot.Show(side);
             rig.Host.StepFrames(2);
             Assert.Equal(side, autopilot.Lit);
-            Assert.Equal((left, right), (state.A == 1, state.B == 1));
+            Assert.Equal((left, right), (state.Left == BlinkerSwitch.On, state.Right == BlinkerSwitch.On));
             Assert.Equal((left, right), (rig.LeftFlashing, rig.RightFlashing));
         }
     }

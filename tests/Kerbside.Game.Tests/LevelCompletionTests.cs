@@ -57,7 +57,7 @@ public class LevelCompletionTests
         run.PlaceCar(FixtureScenes.SpotCentre + new Vector3(1.2f, 0, 0)); // right-hand wheels on the bare ground
         run.Holder.BrakeIntegerFromPrefab();
         run.Host.StepFrames(3);
-        Assert.Equal(new[] { 1f, 0f, 1f, 0f }, new[] { run.Detector.XFL, run.Detector.XFR, run.Detector.XRL, run.Detector.XRR });
+        Assert.Equal(new[] { true, false, true, false }, run.Detector.WheelsInBay);
         Assert.False(run.Shown("FingerPointingIcon"));
         Assert.False(run.Shown("LevelCompleteUI"));
 
@@ -73,8 +73,7 @@ public class LevelCompletionTests
         Assert.True(run.Shown("FingerPointingIcon"));
         run.PlaceCar(FixtureScenes.SpotCentre + new Vector3(0, 0, 2.5f)); // front wheels past the bay's end
         Assert.False(run.Shown("FingerPointingIcon"));
-        Assert.Equal(0f, run.Detector.XFL);
-        Assert.Equal(1f, run.Detector.XRL);
+        Assert.Equal(new[] { false, false, true, true }, run.Detector.WheelsInBay);
     }
 
     [Fact]

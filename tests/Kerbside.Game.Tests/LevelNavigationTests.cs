@@ -82,7 +82,7 @@ public class LevelNavigationTests
         Assert.NotNull(run.Host.Scene.Find(created));
         Assert.Single(run.Host.Scene.FindAllWithTag("PlayerController"));
         Assert.Equal(logged ? 1 : 0, run.Host.Log.Lines.Count(l => l.Contains($"carSelected {stored} names no car")));
-        Assert.NotNull(run.Holder.RayFL); // the car-side wiring still works
+        Assert.NotNull(run.Holder.Detector); // the car-side wiring still works
     }
 
     [Fact]

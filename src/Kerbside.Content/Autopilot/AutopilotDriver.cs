@@ -191,8 +191,7 @@ public sealed class AutopilotDriver : Component
     }
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
-    private bool AllWheelsIn => detector == null ||
-        (detector.XFL == 1f && detector.XFR == 1f && detector.XRL == 1f && detector.XRR == 1f);
+    private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
 
     /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
     public bool Correcting => corrector != null;

@@ -115,7 +115,7 @@ public sealed class ReplayRecorder : Component
     {
         var done = new Replay
         {
-            Level = replay!.Level, Car = carInstantiate is { CarCreated: >= 0 } c ? c.CarCreated : 0, Seed = replay.Seed,
+            Level = replay!.Level, Car = carInstantiate is { CreatedCarIndex: >= 0 } c ? c.CreatedCarIndex : 0, Seed = replay.Seed,
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
         };

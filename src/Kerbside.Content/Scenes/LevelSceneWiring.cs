@@ -68,6 +68,7 @@ internal static class LevelSceneWiring
             LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
             AdManagerObject = adObject, GameManagerObject = gameManagerObject, NextLevelButton = ui.NextLevelButton, ReasonText = ui.ReasonText,
             FingerPointingIcon = ui.FingerPointingIcon, TimerManager = timerObject, LevelManager = levelManagerObject,
+            CrashText = ui.CrashText,
         });
 
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
@@ -80,6 +81,7 @@ internal static class LevelSceneWiring
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
         var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { CarPrefabs = cars, SpawnPoint = spawn });
+        carInstantiate.CarCreated += holder.TakeCar;
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;

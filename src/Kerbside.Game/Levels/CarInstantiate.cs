@@ -21,7 +21,10 @@ public sealed class CarInstantiate : Component
     public int ResolvedCar = -1;
 
     /// <summary>The car index created, or −1 before the car exists.</summary>
-    public int CarCreated = -1;
+    public int CreatedCarIndex = -1;
+
+    /// <summary>Raised with the car's root as soon as the car is created, before any of its components starts.</summary>
+    public event Action<SceneObject>? CarCreated;
 
     protected override void Start()
     {
@@ -47,7 +50,8 @@ public sealed class CarInstantiate : Component
             Log.Write("The level scene has no spawn point; no car is created.");
             return;
         }
-        Scene.Instantiate(template, SpawnPoint.Transform.Position, Quaternion.Identity);
-        CarCreated = car;
+        var created = Scene.Instantiate(template, SpawnPoint.Transform.Position, Quaternion.Identity);
+        CreatedCarIndex = car;
+        CarCreated?.Invoke(created);
     }
 }

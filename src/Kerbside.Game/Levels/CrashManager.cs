@@ -28,20 +28,17 @@ public sealed class CrashManager : Component
     /// </summary>
     private bool failed;
 
-    /// <summary>The level scene's crash counter, found by name "CrashText".</summary>
-    private UiText? crashText;
+    /// <summary>The crash counter's label, from the registry.</summary>
+    private UiText? CrashLabel => level?.CrashText;
 
     /// <summary>True for 1 second after an obstacle hit; further obstacle hits are ignored meanwhile.</summary>
     private bool collided;
 
-    /// <summary>The level-scene registry, found by name "ObjectHolder".</summary>
-    private SceneObject? objectHolder;
+    /// <summary>The running level's registry, handed over as the car is created; null on a car on show.</summary>
+    private ObjectHolderScript? level;
 
-    protected override void Start()
-    {
-        crashText = Find("CrashText")?.GetComponent<UiText>();
-        objectHolder = Find("ObjectHolder");
-    }
+    /// <summary>The level's registry, given by <see cref="ObjectHolderScript.TakeCar"/>.</summary>
+    public void Attach(ObjectHolderScript registry) => level = registry;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -70,8 +67,7 @@ public sealed class CrashManager : Component
     {
         if (CrashInt != 3 || failed) return;
         failed = true;
-        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
-        if (holder == null) return;
+        if (level is not { } holder) return;
         Fail(holder, CrashedReason);
         // A failed level should keep its reason; left running, the countdown would later replace it
         // with the time-out line.
@@ -84,8 +80,7 @@ public sealed class CrashManager : Component
     {
         if (failed) return;
         failed = true;
-        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
-        if (holder != null) Fail(holder, OutOfTimeReason);
+        if (level != null) Fail(level, OutOfTimeReason);
     }
 
     private static void Fail(ObjectHolderScript holder, string reason)
@@ -105,8 +100,8 @@ public sealed class CrashManager : Component
 
     private void SetLabel()
     {
-        if (crashText != null) crashText.Text = CrashInt + "/3";
+        if (CrashLabel != null) CrashLabel.Text = CrashInt + "/3";
     }
 
-    private void PlayCrashAnimation() => crashText?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");
+    private void PlayCrashAnimation() => CrashLabel?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");
 }

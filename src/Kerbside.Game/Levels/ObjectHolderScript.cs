@@ -1,12 +1,13 @@
 using Kerbside.Engine.Core;
-using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 
 namespace Kerbside.Game.Levels;
 
 /// <summary>
 /// The level scene's registry, on the object named "ObjectHolder": the shared objects that the car,
-/// created at run time, cannot be wired to in the scene. Also relays the handbrake control to the car.
+/// created at run time, cannot be wired to in the scene. The scene hands it each car as it is created
+/// (<see cref="TakeCar"/>), and it hands itself to the car's detector and crash counter. Also relays
+/// the handbrake control to the car.
 /// </summary>
 public sealed class ObjectHolderScript : Component
 {
@@ -40,17 +41,20 @@ public sealed class ObjectHolderScript : Component
     /// <summary>The object carrying <see cref="LevelManagerScript"/>.</summary>
     public SceneObject? LevelManager;
 
-    /// <summary>The car's front-left corner object, carrying the parking detector; found 0.3 s after start.</summary>
-    public SceneObject? RayFL;
+    /// <summary>The crash counter's label.</summary>
+    public UiText? CrashText;
 
-    protected override void Start() => StartRoutine(FindCar());
+    /// <summary>The car's parking detector, on its front-left corner ("RayFL"); null until a car is created.</summary>
+    public RayScript? Detector { get; private set; }
 
-    private IEnumerable<Wait> FindCar()
+    /// <summary>The car just created: its detector and crash counter get this registry.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.3f);
-        RayFL = Find("RayFL");
+        Detector = car.GetComponentInChildren<RayScript>();
+        Detector?.Attach(this);
+        car.GetComponentInChildren<CrashManager>()?.Attach(this);
     }
 
     /// <summary>The handbrake control's press, passed to the parking detector on the car.</summary>
-    public void BrakeIntegerFromPrefab() => RayFL?.GetComponent<RayScript>()?.BrakeInteger();
+    public void BrakeIntegerFromPrefab() => Detector?.ToggleConfirmation();
 }

@@ -101,11 +101,11 @@ public sealed class FixtureScenes
         var adObject = scene.CreateObject("AdManager");
         adObject.AddComponent(new AdManager { LevelManager = levelManagerObject, DoubleUpButton = doubleUp, WatchedAdBonusUI = bonus });
 
-        scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
+        var holder = scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
         {
             LevelCompleteUI = complete, LevelFailedUI = failed, ControlsCanvas = controls, AdManagerObject = adObject,
             GameManagerObject = gameManagerObject, NextLevelButton = next, ReasonText = reason, FingerPointingIcon = finger,
-            TimerManager = timerObject, LevelManager = levelManagerObject,
+            TimerManager = timerObject, LevelManager = levelManagerObject, CrashText = crashText,
         });
 
         BuildCourse(scene);
@@ -114,6 +114,7 @@ public sealed class FixtureScenes
         var cars = new CarInstantiate { SpawnPoint = spawn };
         for (int i = 0; i < CarCount; i++) cars.CarPrefabs.Add(CarTemplate(i));
         scene.CreateObject("CarInstantiate").AddComponent(cars);
+        cars.CarCreated += holder.TakeCar;
         yield return 1f;
     }
 

@@ -22,7 +22,11 @@ public static class GameLaunch
         // A new player whether or not the writing below gets through.
         if (save.DefaultsDue) runtime.Launch = runtime.Launch with { WelcomeDue = true };
         // The migration goes first, so on a fresh save every car, the added one too, ends up in its own factory colour.
-        Guarded(runtime, "update migration", () => { if (save.MigrationDue) save.Migrate(); });
+        Guarded(runtime, "update migration", () =>
+        {
+            save.CarryOverRenamedGuard();
+            if (save.MigrationDue) save.Migrate();
+        });
         Guarded(runtime, "first-run defaults", () =>
         {
             if (!save.DefaultsDue) return;

@@ -147,6 +147,18 @@ public sealed class PreferenceStore : IDisposable
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
     public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
 
+    /// <summary>Removes <paramref name="key"/> (a key the game renamed); in a scratch layer it only reads as missing there.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (scratch != null)
+        {
+            HideInScratch(key);
+            return;
+        }
+        if (values.Remove(key)) dirty = true;
+    }
+
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -12,11 +12,11 @@ namespace Kerbside.Game.Ads;
 /// </summary>
 public sealed class AdManager : Component, IAdvertListener
 {
-    /// <summary>Game identifier of the Google Play build.</summary>
-    public string playStoreID = AdSettings.Default.PlayStoreGameId;
+    /// <summary>Game identifier of the build for the first app store.</summary>
+    public string firstStoreID = AdSettings.Default.FirstStoreGameId;
 
-    /// <summary>Game identifier of the App Store build.</summary>
-    public string appStoreID = AdSettings.Default.AppStoreGameId;
+    /// <summary>Game identifier of the build for the second app store.</summary>
+    public string secondStoreID = AdSettings.Default.SecondStoreGameId;
 
     /// <summary>Placement of the interstitial.</summary>
     public string interstitialAd = AdPlacement.Interstitial;
@@ -30,8 +30,8 @@ public sealed class AdManager : Component, IAdvertListener
     /// <summary>Placement of the banner.</summary>
     public string bannerAd = AdPlacement.Banner;
 
-    /// <summary>True initialises with <see cref="playStoreID"/>, false with <see cref="appStoreID"/>.</summary>
-    public bool isTargetPlayStore = true;
+    /// <summary>True initialises with <see cref="firstStoreID"/>, false with <see cref="secondStoreID"/>.</summary>
+    public bool isTargetFirstStore = true;
 
     /// <summary>Initialise the service in test mode.</summary>
     public bool isTestAd = true;
@@ -63,7 +63,7 @@ public sealed class AdManager : Component, IAdvertListener
     {
         service = AdvertisingService.For(Runtime);
         service.AddListener(this);
-        service.Initialize(isTargetPlayStore ? playStoreID : appStoreID, isTestAd);
+        service.Initialize(isTargetFirstStore ? firstStoreID : secondStoreID, isTestAd);
         if (showBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
     }
 

@@ -6,17 +6,17 @@ namespace Kerbside.Game.Ads;
 /// <summary>Only the banner, for a scene that needs no other advert.</summary>
 public sealed class BannerAdManager : Component
 {
-    /// <summary>Game identifier of the Google Play build.</summary>
-    public string playStoreID = AdSettings.Default.PlayStoreGameId;
+    /// <summary>Game identifier of the build for the first app store.</summary>
+    public string firstStoreID = AdSettings.Default.FirstStoreGameId;
 
-    /// <summary>Game identifier of the App Store build.</summary>
-    public string appStoreID = AdSettings.Default.AppStoreGameId;
+    /// <summary>Game identifier of the build for the second app store.</summary>
+    public string secondStoreID = AdSettings.Default.SecondStoreGameId;
 
     /// <summary>Placement of the banner.</summary>
     public string bannerAd = AdPlacement.Banner;
 
-    /// <summary>True initialises with <see cref="playStoreID"/>, false with <see cref="appStoreID"/>.</summary>
-    public bool isTargetPlayStore = true;
+    /// <summary>True initialises with <see cref="firstStoreID"/>, false with <see cref="secondStoreID"/>.</summary>
+    public bool isTargetFirstStore = true;
 
     /// <summary>Initialise the service in test mode.</summary>
     public bool isTestAd = true;
@@ -25,6 +25,6 @@ public sealed class BannerAdManager : Component
     {
         var service = AdvertisingService.For(Runtime);
         StartRoutine(BannerAdRoutine.Run(service, bannerAd));
-        service.Initialize(isTargetPlayStore ? playStoreID : appStoreID, isTestAd);
+        service.Initialize(isTargetFirstStore ? firstStoreID : secondStoreID, isTestAd);
     }
 }

@@ -9,16 +9,17 @@ namespace Kerbside.Game.Progress;
 public sealed class UpdateManager : Component
 {
     /// <summary>The guard key's value as read when the component started (1: done).</summary>
-    public int updateMercedesGLEAMG;
+    public int updateAddedCar22;
 
     protected override void Start()
     {
-        updateMercedesGLEAMG = Prefs.GetInt(PrefKeys.UpdateMercedesGLEAMG);
-        if (updateMercedesGLEAMG != 1) UpdateMercGLEAmg();
+        new FirstRunDefaults(Prefs).CarryOverRenamedGuard();
+        updateAddedCar22 = Prefs.GetInt(PrefKeys.UpdateAddedCar22);
+        if (updateAddedCar22 != 1) UpdateAddedCar();
     }
 
     /// <summary>Writes car 22's look in white, then the guard.</summary>
-    public void UpdateMercGLEAmg() => new FirstRunDefaults(Prefs).Migrate();
+    public void UpdateAddedCar() => new FirstRunDefaults(Prefs).Migrate();
 
     /// <summary>Writes the factory look of one car with body colour "#" + <paramref name="colorHex"/>.</summary>
     public void SetCarProperties(int carName, string colorHex) => new FirstRunDefaults(Prefs).WriteCarLook(carName, "#" + colorHex);

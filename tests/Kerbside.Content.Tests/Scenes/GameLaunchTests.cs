@@ -28,7 +28,7 @@ public sealed class GameLaunchTests : IDisposable
         using var host = Launch();
         var p = host.Prefs;
         Assert.Equal(1, p.GetInt("DefaultHasShown"));
-        Assert.Equal(1, p.GetInt("updateMercedesGLEAMG"));
+        Assert.Equal(1, p.GetInt("updateAddedCar22"));
         Assert.Equal(1, p.GetInt("isCarSold0"));
         Assert.Equal(0, p.GetInt("carSelected"));
         Assert.True(p.HasKey("carSelected"));
@@ -86,7 +86,7 @@ public sealed class GameLaunchTests : IDisposable
         using (var updated = Launch())
         {
             Assert.Equal("#FFFFFF", updated.Prefs.GetString("BoughtColor22"));
-            Assert.Equal(1, updated.Prefs.GetInt("updateMercedesGLEAMG"));
+            Assert.Equal(1, updated.Prefs.GetInt("updateAddedCar22"));
             Assert.Equal("OLDPLATE", updated.Prefs.GetString("LicensePlateString"));
             Assert.Equal(4200, updated.Prefs.GetInt("MoneyAmount"));
             Assert.False(updated.Prefs.HasKey("ControlSelected"));
@@ -96,6 +96,30 @@ public sealed class GameLaunchTests : IDisposable
         using var again = Launch();
         Assert.Equal("#00FF00", again.Prefs.GetString("BoughtColor22"));
         Assert.False(again.Prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData(1, null, false, 1)]   // done under the old name: not done again
+    [InlineData(0, null, true, 1)]    // old name, still to do
+    [InlineData(1, 0, true, 1)]       // the new key, where present, is the one that counts
+    public void A_guard_saved_under_its_old_name_counts_once_and_is_then_removed(int oldGuard, int? newGuard, bool migrates, int guardAfter)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetInt("updateMercedesGLEAMG", oldGuard);
+            if (newGuard is { } g) old.Prefs.SetInt("updateAddedCar22", g);
+            old.Prefs.SetString("BoughtColor22", "#123456");
+            old.Prefs.Flush();
+        }
+        using (var updated = Launch())
+        {
+            Assert.Equal(migrates ? "#FFFFFF" : "#123456", updated.Prefs.GetString("BoughtColor22"));
+            Assert.Equal(guardAfter, updated.Prefs.GetInt("updateAddedCar22"));
+            Assert.False(updated.Prefs.HasKey("updateMercedesGLEAMG"));
+            updated.Prefs.Flush();
+        }
+        Assert.DoesNotContain("updateMercedesGLEAMG", File.ReadAllText(Path.Combine(saveDir, "prefs.json")));
     }
 
     [Fact]
@@ -146,7 +170,7 @@ public sealed class GameLaunchTests : IDisposable
         using (var old = new HeadlessHost(saveDir))
         {
             old.Prefs.SetInt("DefaultHasShown", 1);
-            old.Prefs.SetInt("updateMercedesGLEAMG", 1);
+            old.Prefs.SetInt("updateAddedCar22", 1);
             if (graphics is { } g) old.Prefs.SetInt("GraphicsSelected", g);
             if (volume is { } v) old.Prefs.SetFloat("MasterVolumeParameter", v);
             old.Prefs.Flush();
@@ -172,7 +196,7 @@ public sealed class GameLaunchTests : IDisposable
         using (var old = new HeadlessHost(saveDir))
         {
             old.Prefs.SetInt("DefaultHasShown", 1);
-            old.Prefs.SetInt("updateMercedesGLEAMG", 1);
+            old.Prefs.SetInt("updateAddedCar22", 1);
             if (graphics is { } g) old.Prefs.SetInt("GraphicsSelected", g);
             old.Prefs.Flush();
         }

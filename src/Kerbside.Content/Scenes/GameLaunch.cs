@@ -2,6 +2,7 @@ using Kerbside.Content.Cars;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Replays;
 using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Scenes;
@@ -18,6 +19,8 @@ public static class GameLaunch
     /// <param name="settingsWritten">Runs when the first-run defaults have written the settings (a settings menu's reload).</param>
     public static void Prepare(GameRuntime runtime, Action? settingsWritten = null)
     {
+        if (runtime.Prefs.Folder is { } folder && ReplayFile.RemoveLeftovers(folder) is > 0 and var left)
+            runtime.Log.Write($"Removed {left} half-written replay file{(left == 1 ? "" : "s")} left by a run that was stopped.");
         var save = new FirstRunDefaults(runtime.Prefs);
         // A new player whether or not the writing below gets through.
         if (save.DefaultsDue) runtime.Launch = runtime.Launch with { WelcomeDue = true };

@@ -204,6 +204,7 @@ public sealed class PreferenceStore : IDisposable
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            FolderSync.Sync(Folder);
             FlushCount++;
             if (WriteProblem != null) log.Write($"The save file {path} is written again; progress is being saved.");
             WriteProblem = null;

@@ -123,6 +123,18 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_left_half_written_by_a_killed_run_is_removed_at_launch_and_the_kept_one_stays()
+    {
+        string replays = Path.Combine(saveDir, "replays");
+        Directory.CreateDirectory(replays);
+        File.WriteAllText(Path.Combine(replays, "level-003.replay"), "kept");
+        File.WriteAllText(Path.Combine(replays, "level-003.replay.tmp"), "half");
+        using var host = Launch();
+        Assert.Equal(["level-003.replay"], Directory.GetFiles(replays).Select(Path.GetFileName));
+        Assert.Single(host.Log.Lines, l => l.Contains("Removed 1 half-written replay file"));
+    }
+
+    [Fact]
     public void A_fault_half_way_leaves_the_guard_unset_and_the_next_start_finishes_the_job()
     {
         using (var broken = Launch(() => throw new IOException("disk went away")))

@@ -39,6 +39,11 @@ public static class GameLaunch
                 cars.Select(c => HtmlColor.ToHexDigits(c.Paint)).ToArray(),
                 settingsWritten);
         });
+        Guarded(runtime, "range check of the save", () =>
+        {
+            if (StoredRanges.ClampAll(runtime.Prefs) is { Count: > 0 } changed)
+                runtime.Log.Write($"The save held values the garage does not offer ({string.Join(", ", changed)}); they were brought back into range.");
+        });
         SettingValues.ApplyStoredGraphicsAndVolume(runtime);
     }
 

@@ -134,6 +134,33 @@ public sealed class GameLaunchTests : IDisposable
         Assert.Single(host.Log.Lines, l => l.Contains("Removed 1 half-written replay file"));
     }
 
+    [Theory]
+    [InlineData("SuspensionDistanceFloat0", 10f, 0.3f)]
+    [InlineData("SuspensionDistanceFloat0", 1e30f, 0.3f)]
+    [InlineData("SuspensionDistanceFloat5", 0f, 0.05f)]
+    [InlineData("CamberFloat3", -5f, 0f)]
+    [InlineData("WindowTint22", 999f, 255f)]
+    [InlineData("SmoothnessCaliper1", float.NegativeInfinity, 0f)]
+    [InlineData("RimSmoothness212", float.NaN, null)]          // not a number: read as never set
+    [InlineData("MasterVolumeParameter", 40f, 0f)]
+    [InlineData("SuspensionDistanceFloat0", 0.2f, 0.2f)]      // in range: left alone
+    [InlineData("Smoothnessless", 7f, 7f)]                     // not a key with a range
+    public void Stored_floats_outside_what_the_garage_offers_are_brought_back_into_range(string key, float stored, float? expected)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetInt("updateAddedCar22", 1);
+            old.Prefs.SetFloat(key, stored);
+            old.Prefs.Flush();
+        }
+        using var host = Launch();
+        Assert.Equal(expected.HasValue, host.Prefs.HasKey(key));
+        if (expected is { } e) Assert.Equal(e, host.Prefs.GetFloat(key));
+        bool changed = !(expected is { } same && same.Equals(stored));
+        Assert.Equal(changed ? 1 : 0, host.Log.Lines.Count(l => l.Contains("brought back into range") && l.Contains(key)));
+    }
+
     [Fact]
     public void A_fault_half_way_leaves_the_guard_unset_and_the_next_start_finishes_the_job()
     {

@@ -50,7 +50,14 @@ public static class LevelScene
         var spawn = scene.CreateObject("SpawnPoint");
         spawn.Transform.Position = new Vector3(0, SpawnHeight, 0);
         var levels = scene.CreateObject("Levels");
-        var library = LevelLibrary.BuiltIn(runtime.Log);
+        LevelLibrary library;
+        try { library = LevelLibrary.BuiltIn(runtime.Log); }
+        catch (LevelFileException)
+        {
+            // Not one level file is playable: the log has said so, and there is nothing to drive.
+            runtime.Quit(1);
+            yield break;
+        }
         var palette = new LevelPalette();
         var builder = new LevelBuilder(palette);
         yield return 0.3f;

@@ -30,11 +30,10 @@ public sealed class CarSounds : Component
     protected override void OnCreate()
     {
         car ??= GetComponent<CarController>();
-        engine ??= Object.AddComponent(new AudioSource { Clip = engineClip.Value, Loop = true, Volume = 0.35f, Spatial = true });
+        // Running from creation: a level loaded again is heard at once, not a frame later.
+        engine ??= Object.AddComponent(new AudioSource { Clip = engineClip.Value, Loop = true, Volume = 0.35f, Spatial = true, PlayOnCreate = true });
         impacts ??= Object.AddComponent(new AudioSource { Volume = 0.9f, Spatial = true });
     }
-
-    protected override void Start() => engine?.Play();
 
     protected override void Update()
     {

@@ -28,7 +28,7 @@ public static class SoundLevels
     public const float Relay = 0.7f, GateMotor = 0.5f;
 
     /// <summary>The garage's air, under the music.</summary>
-    public const float RoomTone = 0.14f;
+    public const float RoomTone = 0.08f;
 
     public const float Music = 0.8f;
 }

@@ -6,17 +6,17 @@ public static partial class ToneSynth
     /// <summary>Engine speed each layer is made at; play a layer at pitch rpm / its speed.</summary>
     public const float IdleLayerRpm = 1200f, LoadLayerRpm = 3000f, RevLayerRpm = 6000f;
 
-    /// <summary>The engine at idle: a soft, lumpy low burble. Loops without a seam.</summary>
+    /// <summary>The engine at idle: a lumpy burble, its weight in the few hundred hertz a small speaker plays. Loops without a seam.</summary>
     public static AudioClip EngineIdle() => EngineLayer("EngineIdle", IdleLayerRpm,
-        new[] { 1f, 0.55f, 0.32f, 0.18f, 0.1f }, lump: 0.35f, rasp: 0.12f, cutoff: 700f, seed: 11);
+        new[] { 0.35f, 0.6f, 0.9f, 1f, 0.8f, 0.6f, 0.45f, 0.3f, 0.22f, 0.15f, 0.1f }, lump: 0.4f, rasp: 0.15f, cutoff: 1400f, seed: 11);
 
     /// <summary>The engine pulling under throttle in the middle of its range: fuller and rougher.</summary>
     public static AudioClip EngineLoad() => EngineLayer("EngineLoad", LoadLayerRpm,
-        new[] { 1f, 0.85f, 0.6f, 0.45f, 0.3f, 0.2f, 0.12f }, lump: 0.15f, rasp: 0.3f, cutoff: 2200f, seed: 23);
+        new[] { 0.6f, 1f, 0.9f, 0.7f, 0.55f, 0.4f, 0.3f, 0.2f, 0.14f }, lump: 0.2f, rasp: 0.35f, cutoff: 2800f, seed: 23);
 
     /// <summary>The engine high in its range: a harder, brighter howl with intake noise.</summary>
     public static AudioClip EngineRev() => EngineLayer("EngineRev", RevLayerRpm,
-        new[] { 1f, 0.7f, 0.62f, 0.5f, 0.38f, 0.3f, 0.22f, 0.16f, 0.1f }, lump: 0.05f, rasp: 0.22f, cutoff: 4800f, seed: 37);
+        new[] { 1f, 0.8f, 0.65f, 0.5f, 0.4f, 0.3f, 0.22f, 0.15f, 0.1f }, lump: 0.08f, rasp: 0.25f, cutoff: 5000f, seed: 37);
 
     /// <summary>
     /// One engine layer: the firing frequency of a four-cylinder at <paramref name="rpm"/> and its

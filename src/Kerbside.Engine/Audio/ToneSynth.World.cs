@@ -84,7 +84,7 @@ public static partial class ToneSynth
             float t = (float)i / SampleRate;
             buffer[i] += 0.08f * MathF.Sin(MathF.Tau * 50f * t) + 0.04f * MathF.Sin(MathF.Tau * 100f * t);
         }
-        return Normalised("RoomTone", buffer, 0.6f);
+        return Normalised("RoomTone", LowPass(buffer, 900f), 0.6f);
     }
 
     /// <summary>Band-limited noise, its end faded into its start so it loops without a seam.</summary>

@@ -76,7 +76,7 @@ public static class LevelScene
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
-        LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground);
+        LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();

@@ -22,8 +22,12 @@ public static class ReplayFile
     /// <summary>The file name's ending.</summary>
     public const string Extension = ".replay";
 
-    /// <summary>The format written; files of another version are refused.</summary>
-    public const byte Version = 3;
+    /// <summary>
+    /// The format written; files of another version are refused. Raised whenever the car answers the
+    /// recorded controls differently (4: held pedal keys aim for walking pace), since an old replay
+    /// would then drive off its recorded line.
+    /// </summary>
+    public const byte Version = 4;
 
     /// <summary>No real replay comes near this; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;

@@ -119,7 +119,7 @@ public static class LoadingPictures
     private static IEnumerable<Vector2> WayPoints(LevelDefinition level)
     {
         if (level.Route.Count > 0) return level.Route.Select(w => w.At);
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
         if (plan.Path is not { } path) return Array.Empty<Vector2>();
         return path.AllPoints().Where((p, i) => i % 5 == 0).Select(p => path.CentreAt(p.Point.Pose)).Append(path.CentreAt(path.End));
     }

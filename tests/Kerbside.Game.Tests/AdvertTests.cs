@@ -80,8 +80,8 @@ public class AdvertTests
         for (int i = 0; i < ends; i++)
         {
             run.Ads.PlayInterstitialAdOnParkingComplete();
-            counts[run.Ads.chanceToShowAd]++;
-            if (run.Ads.chanceToShowAd == 1) Assert.True(pacing.InterstitialOwed);
+            counts[run.Ads.ChanceToShowAd]++;
+            if (run.Ads.ChanceToShowAd == 1) Assert.True(pacing.InterstitialOwed);
         }
         run.Host.Step(1f);
         Assert.False(run.AdService.IsShowing);
@@ -134,10 +134,10 @@ public class AdvertTests
                 if (shownAt.Count > 0) Assert.True(now - shownAt[^1] >= InterruptionPacing.InterstitialGapSeconds, $"two interstitials {now - shownAt[^1]:0} s apart");
                 shownAt.Add(now);
                 // The level behind it waits: its clock does not run under the advert.
-                int secondsLeft = run.Timer.secondsLeft;
+                int secondsLeft = run.Timer.SecondsLeft;
                 run.Host.Step(AdSettings.Default.InterstitialSeconds + 0.5f);
                 Assert.False(run.AdService.IsShowing);
-                Assert.Equal(secondsLeft, run.Timer.secondsLeft);
+                Assert.Equal(secondsLeft, run.Timer.SecondsLeft);
                 Assert.Equal(1f, run.Host.Runtime.Clock.TimeScale);
             }
             else if (owed && completed >= InterruptionPacing.InterstitialAfterCompleted) owedButHeld++;

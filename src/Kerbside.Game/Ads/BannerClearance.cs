@@ -6,20 +6,20 @@ namespace Kerbside.Game.Ads;
 
 /// <summary>
 /// Keeps the banner off the scene's controls: after each frame's changes it shows the banner while
-/// no button, slider or text field under <see cref="controlsRoot"/> lies beneath it, and hides it
+/// no button, slider or text field under <see cref="ControlsRoot"/> lies beneath it, and hides it
 /// while one does (a panel opened over the screen's bottom edge). Leaving the scene hides it, so
 /// it never stands over a level's controls.
 /// </summary>
 public sealed class BannerClearance : Component
 {
     /// <summary>The interface whose controls the banner must not cover.</summary>
-    public SceneObject? controlsRoot;
+    public SceneObject? ControlsRoot;
 
     /// <summary>Placement of the banner.</summary>
-    public string bannerAd = AdPlacement.Banner;
+    public string BannerAd = AdPlacement.Banner;
 
     /// <summary>False once the player asked the banner away (the advert test panel); it stays away in this scene.</summary>
-    public bool wanted = true;
+    public bool Wanted = true;
 
     private AdvertisingService? service;
 
@@ -29,21 +29,21 @@ public sealed class BannerClearance : Component
     protected override void Start() => service = AdvertisingService.For(Runtime);
 
     /// <summary>Shows the banner again (where it covers nothing).</summary>
-    public void ShowBanner() => wanted = true;
+    public void ShowBanner() => Wanted = true;
 
     /// <summary>Hides the banner for the rest of this scene.</summary>
     public void HideBanner()
     {
-        wanted = false;
+        Wanted = false;
         service?.HideBanner(destroy: false);
     }
 
     protected override void LateUpdate()
     {
-        if (service == null || !service.IsInitialized || controlsRoot == null) return;
-        ControlUnderBanner = CoversControl(controlsRoot, service.BannerScreenRect);
-        bool show = wanted && !ControlUnderBanner;
-        if (show && !service.IsBannerShown) service.ShowBanner(bannerAd);
+        if (service == null || !service.IsInitialized || ControlsRoot == null) return;
+        ControlUnderBanner = CoversControl(ControlsRoot, service.BannerScreenRect);
+        bool show = Wanted && !ControlUnderBanner;
+        if (show && !service.IsBannerShown) service.ShowBanner(BannerAd);
         else if (!show && service.IsBannerShown) service.HideBanner(destroy: false);
     }
 

@@ -18,13 +18,13 @@ public sealed class PriceShortfall : Component
         new Color(0.5f, 0.5f, 0.5f, 0.7f), new Color(0.55f, 0.55f, 0.55f, 0.75f), new Color(0.45f, 0.45f, 0.45f, 0.7f), new Color(0.45f, 0.45f, 0.45f, 0.45f));
 
     /// <summary>The buy button.</summary>
-    public UiButton? button;
+    public UiButton? Button;
 
     /// <summary>The line that says what is missing; hidden while the balance covers the price.</summary>
-    public UiText? shortfallText;
+    public UiText? ShortfallText;
 
     /// <summary>What the button would buy now; 0 or less when a press buys nothing (an owned item is selected or fitted).</summary>
-    public Func<int>? price;
+    public Func<int>? Price;
 
     private ButtonColors? normal;
 
@@ -39,16 +39,16 @@ public sealed class PriceShortfall : Component
     /// <summary>Checks the price against the balance now.</summary>
     public void Refresh()
     {
-        if (button == null) return;
-        int cost = price?.Invoke() ?? 0;
+        if (Button == null) return;
+        int cost = Price?.Invoke() ?? 0;
         long money = Prefs.GetInt(PrefKeys.MoneyAmount);
         long missing = cost > 0 && money < cost ? cost - money : 0;
         if (missing == Missing && normal != null) return;
-        normal ??= button.Colors;
+        normal ??= Button.Colors;
         Missing = missing;
-        button.Colors = missing > 0 ? Dimmed : normal.Value;
-        if (shortfallText == null) return;
-        shortfallText.Object.SetActive(missing > 0);
-        if (missing > 0) shortfallText.Text = Describe(missing);
+        Button.Colors = missing > 0 ? Dimmed : normal.Value;
+        if (ShortfallText == null) return;
+        ShortfallText.Object.SetActive(missing > 0);
+        if (missing > 0) ShortfallText.Text = Describe(missing);
     }
 }

@@ -15,10 +15,10 @@ public sealed class PurchaseConfirmation : Component
     public const int ConfirmFrom = 5000;
 
     /// <summary>The confirmation panel.</summary>
-    public SceneObject? confirmUI;
+    public SceneObject? ConfirmUI;
 
     /// <summary>The panel's question.</summary>
-    public UiText? questionText;
+    public UiText? QuestionText;
 
     private Action? pending;
     private Component? askedFrom;
@@ -29,7 +29,7 @@ public sealed class PurchaseConfirmation : Component
     public static bool Needed(int price) => price >= ConfirmFrom;
 
     /// <summary>True while the panel waits for an answer.</summary>
-    public bool IsAsking => pending != null && confirmUI is { ActiveSelf: true };
+    public bool IsAsking => pending != null && ConfirmUI is { ActiveSelf: true };
 
     /// <summary>
     /// Buys at once when the price is below <see cref="ConfirmFrom"/> or the balance does not cover it
@@ -48,8 +48,8 @@ public sealed class PurchaseConfirmation : Component
         askedFrom = from;
         boughtItem = focusAfter;
         byKeys = Runtime.UiEvents.Navigation.HighlightShown;
-        if (questionText != null) questionText.Text = $"Buy {item} for {MoneyText.Format(price)}?";
-        confirmUI?.SetActive(true);
+        if (QuestionText != null) QuestionText.Text = $"Buy {item} for {MoneyText.Format(price)}?";
+        ConfirmUI?.SetActive(true);
     }
 
     /// <summary>The panel's buy button.</summary>
@@ -72,7 +72,7 @@ public sealed class PurchaseConfirmation : Component
     private void Close()
     {
         pending = null;
-        confirmUI?.SetActive(false);
+        ConfirmUI?.SetActive(false);
     }
 
     /// <summary>Back on the item, for a player on the keys (a pointer user gets no selection ring).</summary>

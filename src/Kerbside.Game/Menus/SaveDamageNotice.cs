@@ -11,17 +11,17 @@ namespace Kerbside.Game.Menus;
 public sealed class SaveDamageNotice : Component
 {
     /// <summary>The panel.</summary>
-    public SceneObject? noticeUI;
+    public SceneObject? NoticeUI;
 
     /// <summary>The panel's explanation.</summary>
-    public UiText? noticeText;
+    public UiText? NoticeText;
 
     protected override void Start()
     {
         string? file = Prefs.KeptAsideFile;
         if (file == null) return;
-        if (noticeText != null) noticeText.Text = Describe(file, Prefs.StartedFresh);
-        noticeUI?.SetActive(true);
+        if (NoticeText != null) NoticeText.Text = Describe(file, Prefs.StartedFresh);
+        NoticeUI?.SetActive(true);
     }
 
     /// <summary>What the panel says about the file kept aside.</summary>
@@ -32,7 +32,7 @@ public sealed class SaveDamageNotice : Component
     /// <summary>The OK button.</summary>
     public void CloseButton()
     {
-        noticeUI?.SetActive(false);
+        NoticeUI?.SetActive(false);
         Prefs.DamageTold();
     }
 }

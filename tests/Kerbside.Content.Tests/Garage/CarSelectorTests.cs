@@ -18,7 +18,7 @@ public class CarSelectorTests
         Assert.True(g.Host.Ui.IsShown("StandCar0"));
 
         Assert.True(g.Click("PreviousCarButton"));
-        Assert.Equal(22, g.Garage.Selector.carSelected);
+        Assert.Equal(22, g.Garage.Selector.CarSelected);
         Assert.Equal("22", g.Host.Prefs.GetString(PrefKeys.CarName));
         Assert.True(g.Host.Ui.IsShown("StandCar22") && !g.Host.Ui.IsShown("StandCar0"));
         var apex = CarDesigns.All[22];
@@ -32,7 +32,7 @@ public class CarSelectorTests
         Assert.False(g.Host.Ui.IsShown("CustomizeButton"));
 
         Assert.True(g.Click("NextCarButton"));
-        Assert.Equal(0, g.Garage.Selector.carSelected);
+        Assert.Equal(0, g.Garage.Selector.CarSelected);
         Assert.Equal("0", g.Host.Prefs.GetString(PrefKeys.CarName));
         Assert.True(g.Host.Ui.IsShown("CustomizeButton"));
         // Car 9 costs 8,000 and the player has 10,000: the plate is green.
@@ -79,7 +79,7 @@ public class CarSelectorTests
             Assert.True(g.Host.Log.Contains("Car3 is bought. Selecting active car..."));
         }
         using var again = new GarageFixture(saveDir: dir);
-        Assert.Equal(3, again.Garage.Selector.carSelected);
+        Assert.Equal(3, again.Garage.Selector.CarSelected);
         Assert.Equal(CarDesigns.All[3].Name, again.Text("CarNameText"));
     }
 
@@ -89,7 +89,7 @@ public class CarSelectorTests
     public void A_stored_selection_outside_the_cars_browses_the_nearest_car_with_one_log_line(int stored, int browsed)
     {
         using var g = new GarageFixture(prefs: p => p.SetInt(PrefKeys.CarSelected, stored));
-        Assert.Equal(browsed, g.Garage.Selector.carSelected);
+        Assert.Equal(browsed, g.Garage.Selector.CarSelected);
         Assert.True(g.Host.Ui.IsShown($"StandCar{browsed}"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
     }
@@ -138,7 +138,7 @@ public class CarSelectorTests
             p.SetInt(PrefKeys.CarSelected, stored);
             p.SetInt(PrefKeys.WheelSelected(shown), wheelSet);
         });
-        Assert.Equal(shown, g.Garage.Selector.carSelected);
+        Assert.Equal(shown, g.Garage.Selector.CarSelected);
         Assert.True(g.Host.Ui.IsShown($"StandCar{shown}"));
         Assert.Equal(CarDesigns.All[shown].Name, g.Text("CarNameText"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
@@ -215,7 +215,7 @@ public class CarSelectorTests
         g.Host.Ui.Click("ConfirmBuyButton"); // a second press of a closed panel buys nothing more
         g.Host.StepFrame();
         Assert.Equal(12_000, g.Money);
-        Assert.Equal(9, g.Garage.Selector.carSelected);
+        Assert.Equal(9, g.Garage.Selector.CarSelected);
         Assert.Equal(9, g.Host.Prefs.GetInt(PrefKeys.CarSelected));
         Assert.Same(g.Garage.SelectorUi.CustomizeButton, nav.Selected);
 

@@ -135,11 +135,11 @@ public class LevelGridTests
     {
         using var host = Garage.StartReturning();
         var screen = host.Scene.FindIncludingInactive("LoadingScreen")!.GetComponent<LoadingScreenManager>()!;
-        Assert.Equal(18, screen.loadingScreenshots.Count);
-        Assert.Equal(6, screen.tips.Count);
-        Assert.All(screen.tips.Skip(1), t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(18, screen.LoadingScreenshots.Count);
+        Assert.Equal(6, screen.Tips.Count);
+        Assert.All(screen.Tips.Skip(1), t => Assert.False(string.IsNullOrWhiteSpace(t)));
         var prints = new HashSet<string>();
-        foreach (var sprite in screen.loadingScreenshots.Skip(1))
+        foreach (var sprite in screen.LoadingScreenshots.Skip(1))
         {
             var image = sprite!.Image!;
             var colours = new HashSet<uint>();
@@ -195,15 +195,15 @@ public class LevelGridTests
         host.StepFrames(2);
         var screen = host.Scene.Find("LoadingScreen")!.GetComponent<LoadingScreenManager>()!;
         var picture = host.Scene.Find("LoadingScreenImage")!.GetComponent<UiImage>()!.Sprite!;
-        if (screen.tipSelected == 5) Assert.Same(screen.loadingScreenshots[17], picture);
-        else Assert.EndsWith($"Level{(screen.loadingScreenshotSelected > 10 ? "Bay" : "Plan")}{level}", picture.Name);
+        if (screen.TipSelected == 5) Assert.Same(screen.LoadingScreenshots[17], picture);
+        else Assert.EndsWith($"Level{(screen.PictureSelected > 10 ? "Bay" : "Plan")}{level}", picture.Name);
     }
 
     [Fact]
     public void Every_loading_tip_names_the_keys_the_game_binds()
     {
         using var host = Garage.StartReturning();
-        var tips = host.Scene.FindIncludingInactive("LoadingScreen")!.GetComponent<LoadingScreenManager>()!.tips;
+        var tips = host.Scene.FindIncludingInactive("LoadingScreen")!.GetComponent<LoadingScreenManager>()!.Tips;
         Assert.Contains("Z and X", tips[3]);
         Assert.Contains("B the hazard", tips[3]);
         Assert.Contains("under the countdown", tips[3]);

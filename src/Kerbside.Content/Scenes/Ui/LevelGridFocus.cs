@@ -10,24 +10,24 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class LevelGridFocus : Component
 {
-    public SceneObject? levelsUI;
-    public LevelSelector? selector;
+    public SceneObject? LevelsUI;
+    public LevelSelector? Selector;
 
     private bool shown;
     private Func<Component, int, int, Component?>? rule;
 
     protected override void Start()
     {
-        if (selector == null) return;
-        var s = selector;
+        if (Selector == null) return;
+        var s = Selector;
         rule = (from, dx, dy) => s.Step(from, dx, dy);
         Runtime.UiEvents.Navigation.StepRule = rule;
     }
 
     protected override void LateUpdate()
     {
-        bool open = levelsUI is { ActiveInHierarchy: true };
-        if (open && !shown && selector != null) Runtime.UiEvents.Navigation.Place(selector.FocusButton());
+        bool open = LevelsUI is { ActiveInHierarchy: true };
+        if (open && !shown && Selector != null) Runtime.UiEvents.Navigation.Place(Selector.FocusButton());
         shown = open;
     }
 

@@ -90,12 +90,13 @@ internal static class LevelSceneWiring
         var settingsObject = scene.CreateObject("SettingsApply");
         settingsObject.AddComponent(new DefaultControls());
         settingsObject.AddComponent(new MobileDisableAutoSwitchControls { Input = playerInput });
-        settingsObject.AddComponent(new SettingsApply
+        var settings = settingsObject.AddComponent(new SettingsApply
         {
             ControlsCanvas = ui.ControlsCanvas, GasButton = pedals.GasPedalButton, BrakeButton = pedals.BrakePedalButton,
             GasSlider = pedals.GasPedalSlider, BrakeSlider = pedals.BrakePedalSlider,
             GearSlider = ui.GearLever, GearUp = ui.GearUpButton.Object, GearDown = ui.GearDownButton.Object,
         });
+        carInstantiate.CarCreated += settings.TakeCar;
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
         ui.PauseRetryButton.Clicked += gameManager.RetryButton;

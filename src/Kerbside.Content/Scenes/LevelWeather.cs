@@ -22,7 +22,7 @@ internal static class LevelWeather
     private const float RainHeight = 12.5f;
 
     /// <param name="indoors">The level is under a roof (the garage): it stays dry whatever the roll.</param>
-    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, bool indoors = false)
+    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, Game.Levels.CarInstantiate cars, bool indoors = false)
     {
         var rainySun = scene.CreateObject("RainySun");
         rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
@@ -35,7 +35,7 @@ internal static class LevelWeather
         wet.SetFloat(Material.Smoothness, 0.82f);
         var ground = shownLevel?.FindChild("Ground/Asphalt")?.GetComponent<MeshRenderer>();
 
-        scene.CreateObject("RainController").AddComponent(new RainControllerScript
+        var weather = scene.CreateObject("RainController").AddComponent(new RainControllerScript
         {
             RainParticleSystem = rain, GroundObject = ground,
             RainRippleMaterial = wet, NormalGroundMaterial = palette.Asphalt,
@@ -45,6 +45,7 @@ internal static class LevelWeather
             SunnyFogColor = scene.FogColor, SunnyFogDistance = scene.FogDistance, SunnyAmbientColor = scene.AmbientColor,
             Indoors = indoors,
         });
+        cars.CarCreated += weather.TakeCar;
     }
 
     /// <summary>The rain over the view: it emits only once told to play, and its sound runs while it is shown.</summary>

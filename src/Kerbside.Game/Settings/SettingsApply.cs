@@ -9,7 +9,7 @@ namespace Kerbside.Game.Settings;
 /// <summary>
 /// Applies the stored driving settings when a level starts: the on-screen steering (wheel, buttons
 /// or tilt), pedal buttons or sliders and the particle effects at once; ESP, ABS and the gearbox on
-/// the player car 0.2 s later, once the car exists. A stored value outside the listed ones leaves
+/// the player car as it is created (<see cref="TakeCar"/>). A stored value outside the listed ones leaves
 /// that setting as the scene and the car have it. Each operation reads its key again, so each can be
 /// called alone at any time.
 /// </summary>
@@ -39,7 +39,7 @@ public sealed class SettingsApply : Component
     /// <summary>The on-screen controls, carrying <see cref="MobileControls"/>.</summary>
     public SceneObject? ControlsCanvas;
 
-    /// <summary>The player car (tagged "PlayerController"), found 0.2 s after start.</summary>
+    /// <summary>The player car's object tagged "PlayerController", handed over as the car is created.</summary>
     private SceneObject? player;
 
     /// <summary>The pedals as buttons and as sliders.</summary>
@@ -57,17 +57,17 @@ public sealed class SettingsApply : Component
     protected override void Start()
     {
         controllerSettings ??= VehicleSettings.Get(Runtime);
-        StartRoutine(FindPlayer());
         UpdateControls();
         UpdateSliderPedals();
         UpdateParticleEffects();
     }
 
-    private IEnumerable<Wait> FindPlayer()
+    /// <summary>The car just created: ESP, ABS and the gearbox as the settings have them.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.2f);
-        player = FindWithTag(GameTags.PlayerController);
-        if (player == null) yield break;
+        controllerSettings ??= VehicleSettings.Get(Runtime);
+        player = car.SelfAndDescendants().FirstOrDefault(o => o.Tag == GameTags.PlayerController);
+        if (player == null) return;
         UpdateESP();
         UpdateABS();
         UpdateGearBox();

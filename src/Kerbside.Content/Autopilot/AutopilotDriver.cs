@@ -119,7 +119,7 @@ public sealed class AutopilotDriver : Component
     {
         var (position, forward) = Pose();
         double heading = Math.Atan2(forward.X, forward.Y) * 180 / Math.PI;
-        var result = planner!.PlanFrom(position, heading, layout!.definition!.Spot);
+        var result = planner!.PlanFrom(position, heading, layout!.definition!.Spot, ParkingPlanner.DefaultBudgetMs);
         Plan = result;
         Log.Write($"Autopilot: {result}");
         if (!result.Found) return false;

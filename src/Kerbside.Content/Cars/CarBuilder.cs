@@ -106,6 +106,8 @@ public sealed class CarBuilder
         }
         root.AddComponent(new CarIdentity { carIndex = carIndex, design = design, measurements = Look.Measurements });
         root.AddComponent(new CrashManager());
+        root.AddComponent(new EngineSound());
+        root.AddComponent(new TyreSounds());
         root.AddComponent(new CarSounds());
         Look.Build(root, visuals, Materials);
         BuildCorners(root);

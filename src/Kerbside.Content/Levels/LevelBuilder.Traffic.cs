@@ -1,3 +1,4 @@
+using Kerbside.Content.Sounds;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Engine.Animation;
@@ -51,6 +52,8 @@ public sealed partial class LevelBuilder
             DefaultMaterial = palette.LampOff, RedLit = palette.LampRed, YellowLit = palette.LampYellow, GreenLit = palette.LampGreen,
             RedObj = red, YellowObj = yellow, GreenObj = green, SecondsToWait = t.SecondsToWait, RedLightSensor = sensor,
         });
+        // The relay is heard from the lamp head.
+        Parts.Empty(pole, "LampRelay", new Vector3(0, 2.75f, 0)).AddComponent(new TrafficLightRelay { light = manager });
         light.AddComponent(new TrafficLightStopLine
         {
             light = manager, localFrom = new Vector3(-t.Width * 0.5f, 0, half), localTo = new Vector3(t.Width * 0.5f, 0, half),
@@ -97,6 +100,7 @@ public sealed partial class LevelBuilder
         var player = hinge.AddComponent(new AnimationPlayer());
         player.AddClip(open);
         player.AddClip(close);
+        post.AddComponent(new GateMotorSound { arm = player });
 
         var sensor = Parts.Empty(root, $"BarrierSensor{index}", Parts.At(b.At), Parts.Heading(b.Heading));
         LevelPhysics.TriggerBox(sensor, new Vector3(b.Width, VolumeHeight, BarrierGateData.SensorReach * 2f), new Vector3(0, VolumeHeight * 0.5f, 0));

@@ -53,6 +53,12 @@ internal static class DrivingExtrasWiring
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
         buttons.StartButton.Clicked += lights.StartButtonClick;
+        // Pressed on, the start button turns the engine over: the starter, the catch, the flare of revs.
+        var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
+        buttons.StartButton.Clicked += () =>
+        {
+            if (lights.StartButtonPressed == 1) starter.Play();
+        };
     }
 
     private static Material Lamp(string name, Color color, Color emission) =>

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Audio;
 using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
@@ -42,6 +43,11 @@ public static class GarageScene
         GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
+        // The garage hall's air under the music; it runs paused or not, as the music does.
+        scene.CreateObject("RoomTone").AddComponent(new AudioSource
+        {
+            Clip = ToneSynth.RoomTone(), Loop = true, Volume = Sounds.SoundLevels.RoomTone, UseUnscaledTime = true, PlayOnCreate = true,
+        });
         SaveNotice.Add(scene);
         runtime.Log.Write($"Garage scene built: {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;

@@ -50,7 +50,14 @@ public static class LevelScene
         var spawn = scene.CreateObject("SpawnPoint");
         spawn.Transform.Position = new Vector3(0, SpawnHeight, 0);
         var levels = scene.CreateObject("Levels");
-        var library = LevelLibrary.BuiltIn(runtime.Log);
+        LevelLibrary library;
+        try { library = LevelLibrary.BuiltIn(runtime.Log); }
+        catch (LevelFileException)
+        {
+            // Not one level file is playable: the log has said so, and there is nothing to drive.
+            runtime.Quit(1);
+            yield break;
+        }
         var palette = new LevelPalette();
         var builder = new LevelBuilder(palette);
         yield return 0.3f;
@@ -69,7 +76,7 @@ public static class LevelScene
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
-        LevelWeather.Build(scene, sun, slots[selected], palette, managers.Cars, indoors: library[selected].Theme == LevelTheme.Underground);
+        LevelWeather.Build(scene, sun, slots[selected], palette, managers.Cars, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();

@@ -12,11 +12,11 @@ namespace Kerbside.Game.Ads;
 /// </summary>
 public sealed class AdManager : Component, IAdvertListener
 {
-    /// <summary>Game identifier of the Google Play build.</summary>
-    private string playStoreID = AdSettings.Default.PlayStoreGameId;
+    /// <summary>Game identifier of the build for the first app store.</summary>
+    private string firstStoreID = AdSettings.Default.FirstStoreGameId;
 
-    /// <summary>Game identifier of the App Store build.</summary>
-    private string appStoreID = AdSettings.Default.AppStoreGameId;
+    /// <summary>Game identifier of the build for the second app store.</summary>
+    private string secondStoreID = AdSettings.Default.SecondStoreGameId;
 
     /// <summary>Placement of the interstitial.</summary>
     private string interstitialAd = AdPlacement.Interstitial;
@@ -30,8 +30,8 @@ public sealed class AdManager : Component, IAdvertListener
     /// <summary>Placement of the banner.</summary>
     private string bannerAd = AdPlacement.Banner;
 
-    /// <summary>True initialises with <see cref="playStoreID"/>, false with <see cref="appStoreID"/>.</summary>
-    private bool isTargetPlayStore = true;
+    /// <summary>True initialises with <see cref="firstStoreID"/>, false with <see cref="secondStoreID"/>.</summary>
+    private bool isTargetFirstStore = true;
 
     /// <summary>Initialise the service in test mode.</summary>
     private bool isTestAd = true;
@@ -63,7 +63,7 @@ public sealed class AdManager : Component, IAdvertListener
     {
         service = AdvertisingService.For(Runtime);
         service.AddListener(this);
-        service.Initialize(isTargetPlayStore ? playStoreID : appStoreID, isTestAd);
+        service.Initialize(isTargetFirstStore ? firstStoreID : secondStoreID, isTestAd);
         if (ShowBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
     }
 

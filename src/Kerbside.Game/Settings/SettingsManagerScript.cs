@@ -86,8 +86,9 @@ public sealed class SettingsManagerScript : Component
         UpdateVolumeParameter();
     }
 
-    public void GraphicsLeftArrow() { graphicsSelected--; UpdateGraphicsText(); }
-    public void GraphicsRightArrow() { graphicsSelected++; UpdateGraphicsText(); }
+    // A choice the player makes here takes over from a level the run was started with.
+    public void GraphicsLeftArrow() { Runtime.Quality.Unpin(); graphicsSelected--; UpdateGraphicsText(); }
+    public void GraphicsRightArrow() { Runtime.Quality.Unpin(); graphicsSelected++; UpdateGraphicsText(); }
     public void ControlsLeftArrow() { controlSelected--; UpdateControlsIcon(); }
     public void ControlsRightArrow() { controlSelected++; UpdateControlsIcon(); }
     public void SliderPedalsLeftArrow() { sliderPedalsSelected--; UpdateSliderPedalsIcon(); }

@@ -122,7 +122,7 @@ public class DrivingEffectsTests
         host.Step(0.15f); // at once, not once the key's travel has built up
         Assert.All(car.Wheels, w => Assert.Equal(w.IsFront ? BurnoutScript.HeavyFrontMass : BurnoutScript.LightRearMass, w.Mass));
         // The rear wheels break loose once the gas is far enough down: a held key takes its few seconds.
-        host.Step(heldKeys ? KeyPedal.DriveFullSeconds : 1f);
+        host.Step(heldKeys ? KeyPedal.WalkSeconds + KeyPedal.BuildSeconds : 1f);
         // The light rear wheels spin at the rev limit: they smoke on every frame, no flicker. Gas that
         // comes in slowly (a key) breaks one rear wheel loose first, and with the drive shared like an
         // open differential the other keeps its grip.

@@ -232,13 +232,15 @@ public sealed class SceneObject
         }
         activeInHierarchy = now;
         var rt = Scene.Runtime;
+        // By index: a component's creation call may add another component to this object (its own
+        // sound source, say), which is then created in the same walk.
         if (now)
         {
-            if (rt != null) foreach (var c in components) rt.TryCreate(c);
+            if (rt != null) for (int i = 0; i < components.Count; i++) rt.TryCreate(components[i]);
         }
         else if (rt != null)
         {
-            foreach (var c in components) rt.OnDeactivated(c);
+            for (int i = 0; i < components.Count; i++) rt.OnDeactivated(components[i]);
         }
         Scene.NotifyActiveChanged(this, now);
         foreach (var c in children) c.RefreshActive();

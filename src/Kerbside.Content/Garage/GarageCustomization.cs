@@ -149,17 +149,17 @@ public sealed class GarageCustomization
             gameManager.CarSelectorUI = selectorUi.Root;
         }
         result.Wire(gameManager);
-        host.AddComponent(new Handle { garage = result });
+        host.AddComponent(new Handle { Owner = result });
         return result;
     }
 
     /// <summary>The garage of a scene built with <see cref="Build"/> (null in a scene without one).</summary>
-    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.garage;
+    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.Owner;
 
     /// <summary>Keeps the garage with its scene, for <see cref="Of"/>.</summary>
     private sealed class Handle : Component
     {
-        public GarageCustomization? garage;
+        public GarageCustomization? Owner;
     }
 
     /// <summary>Everything a browse step changes: the texts, the buy state and the browsed car's saved look on the stand.</summary>

@@ -30,8 +30,8 @@ internal static class DrivingExtrasWiring
         WireEffects(scene, ui, buttons, cars);
         scene.CreateObject("VehicleExtraKeys").AddComponent(new VehicleExtraKeys
         {
-            headlightsButton = buttons.HeadlightsButton, flashButton = buttons.FlashButton,
-            hornButton = buttons.HornButton, startButton = buttons.StartButton,
+            HeadlightsButton = buttons.HeadlightsButton, FlashButton = buttons.FlashButton,
+            HornButton = buttons.HornButton, StartEngineButton = buttons.StartButton,
         });
     }
 
@@ -92,7 +92,7 @@ internal static class DrivingExtrasWiring
         if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
         if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
         if (hazard != null) hazard.Clicked += blinkers.HazardLights;
-        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.lampsLit = () => LampLit(blinkers);
+        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.LampsLit = () => LampLit(blinkers);
     }
 
     /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>

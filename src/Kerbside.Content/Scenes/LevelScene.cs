@@ -173,7 +173,7 @@ public static class LevelScene
         orbit.Damping = 8f;
         var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
-        rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
+        rig.AddComponent(new GoalArrow { Brain = brain, Arrow = ui.GoalArrow, Image = ui.GoalArrowIcon });
         return cycler;
     }
 }

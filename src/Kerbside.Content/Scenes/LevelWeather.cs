@@ -53,7 +53,7 @@ internal static class LevelWeather
         cars.CarCreated += controller.TakeCar;
         scene.CreateObject("RainSounds").AddComponent(new RainSounds
         {
-            weather = controller, cameras = cameras, outside = rain.GetComponent<AudioSource>(),
+            Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(),
         });
     }
 

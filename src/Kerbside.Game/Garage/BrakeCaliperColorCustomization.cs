@@ -21,7 +21,7 @@ public sealed class BrakeCaliperColorCustomization : Component
     private string newCarString = "";
     private Color newBrakeCaliperMaterial;
     private float smoothness;
-    private int carName;
+    private int car;
     private bool activateColorPickerUI;
     public SceneObject? ColorPickerUI;
     public SceneObject? RimColorUI;
@@ -53,9 +53,9 @@ public sealed class BrakeCaliperColorCustomization : Component
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         if (moneyAmount >= BrakeCaliperColorPrice)
         {
-            carName = GarageCars.Browsed(CarSelector);
+            car = GarageCars.Browsed(CarSelector);
             (hexResultImage, newBrakeCaliperMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtCaliperColor(carName), PrefKeys.SmoothnessCaliper(carName), ResultImage, SmoothnessSlider);
+                LookColors.Save(Prefs, PrefKeys.BoughtCaliperColor(car), PrefKeys.SmoothnessCaliper(car), ResultImage, SmoothnessSlider);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - BrakeCaliperColorPrice);
             BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBrakeCaliperColorButtonNotInteractable();
@@ -99,7 +99,7 @@ public sealed class BrakeCaliperColorCustomization : Component
 
     private void Load(int car)
     {
-        carName = car;
+        this.car = car;
         newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(car));
         newBrakeCaliperMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtCaliperColor(car));
         smoothness = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car));

@@ -24,7 +24,7 @@ public sealed class ColorPickerCustomization : Component
     private string newCarString = "";
     private Color newCarMaterial;
     private float smoothness;
-    private int carName;
+    private int car;
     private bool activateColorPickerUI;
     public SceneObject? ColorPickerUI;
     public SceneObject? RimColorUI;
@@ -64,9 +64,9 @@ public sealed class ColorPickerCustomization : Component
         if (moneyAmount >= CarColorPrice)
         {
             // The car on the stand now, even if a browse skipped a refresh.
-            carName = GarageCars.Browsed(CarSelector);
+            car = GarageCars.Browsed(CarSelector);
             (hexResultImage, newCarMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtColor(carName), PrefKeys.Smoothness(carName), ResultImage, SmoothnessSlider);
+                LookColors.Save(Prefs, PrefKeys.BoughtColor(car), PrefKeys.Smoothness(car), ResultImage, SmoothnessSlider);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - CarColorPrice);
             BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyButtonNotInteractable();
@@ -105,7 +105,7 @@ public sealed class ColorPickerCustomization : Component
 
     private void Load(int car)
     {
-        carName = car;
+        this.car = car;
         newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
         newCarMaterial = LookColors.Parse(newCarString, GarageCars.DefaultOf(DefaultColors, car), Log, PrefKeys.BoughtColor(car));
         smoothness = Prefs.GetFloat(PrefKeys.Smoothness(car));

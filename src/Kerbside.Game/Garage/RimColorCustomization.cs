@@ -24,7 +24,7 @@ public sealed class RimColorCustomization : Component
     private string newCarString = "";
     private Color newRimMaterial;
     private float smoothness;
-    private int carName;
+    private int car;
     private bool activateColorPickerUI;
     public SceneObject? ColorPickerUI;
     public SceneObject? ColorPickerRimUI;
@@ -54,17 +54,17 @@ public sealed class RimColorCustomization : Component
     public void UpdateColor()
     {
         activateColorPickerUI = false;
-        carName = GarageCars.Browsed(CarSelector);
-        Load(carName, FittedSet(carName));
+        car = GarageCars.Browsed(CarSelector);
+        Load(car, FittedSet(car));
     }
 
     /// <summary>As <see cref="UpdateColor"/>, for the set on preview in the wheel panel.</summary>
     public void UpdateColorInCarSelector()
     {
         activateColorPickerUI = false;
-        carName = GarageCars.Browsed(CarSelector);
+        car = GarageCars.Browsed(CarSelector);
         int previewed = CustomizeManager?.GetComponent<WheelCustomization>()?.WheelSelected ?? 0;
-        Load(carName, previewed is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet ? previewed : FittedSet(carName));
+        Load(car, previewed is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet ? previewed : FittedSet(car));
     }
 
     /// <summary>On leaving the garage: the selected car's saved rim colour for its fitted set.</summary>
@@ -79,10 +79,10 @@ public sealed class RimColorCustomization : Component
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         if (moneyAmount >= RimColorPrice)
         {
-            carName = GarageCars.Browsed(CarSelector);
-            rimName = FittedSet(carName);
+            car = GarageCars.Browsed(CarSelector);
+            rimName = FittedSet(car);
             (hexResultImage, newRimMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtRimColor(carName, rimName), PrefKeys.RimSmoothness(carName, rimName), ResultImage, SmoothnessSlider);
+                LookColors.Save(Prefs, PrefKeys.BoughtRimColor(car, rimName), PrefKeys.RimSmoothness(car, rimName), ResultImage, SmoothnessSlider);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - RimColorPrice);
             BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyRimColorButtonNotInteractable();

@@ -21,7 +21,6 @@ public sealed class ExhaustColorCustomization : Component
     public int ExhaustSelected;
     private int newExhaustSelected;
     private int car;
-    public SceneObject? ExhaustUIMenu;
     public SceneObject? CarSelector;
     private int isChromeExhaustSold;
     private int isBlackExhaustSold;
@@ -72,15 +71,6 @@ public sealed class ExhaustColorCustomization : Component
             if (BuySelectExhaustText != null) BuySelectExhaustText.Text = "SELECT";
             PriceRectangle?.SetActive(false);
         }
-    }
-
-    public void ShowExhaustUIMenu() => ExhaustUIMenu?.SetActive(true);
-    public void HideExhaustUIMenu() => ExhaustUIMenu?.SetActive(false);
-
-    public void ResetExhaustSold()
-    {
-        Prefs.SetInt(PrefKeys.IsChromeExhaustSold(car), 0);
-        Prefs.SetInt(PrefKeys.IsBlackExhaustSold(car), 0);
     }
 
     /// <summary>The buy/select button for the previewed finish.</summary>

@@ -39,6 +39,14 @@ internal sealed unsafe class GpuTexture : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
     }
 
+    /// <summary>Samples taken along a surface seen edge-on: 1 (none), 4 or 8; the bilinear filter stays.</summary>
+    public void SetAnisotropy(int samples)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (samples >= 8) Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic8X);
+        else if (samples >= 4) Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
+    }
+
     /// <summary>
     /// Binds <paramref name="texture"/> to the shaders' texture unit (null unbinds). It touches no
     /// other state (no batch flush, which would unbind the shader of a run of instanced draws).

@@ -13,6 +13,8 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed unsafe class LitShader : IDisposable
 {
     private const int ShadowSlot = 10;
+    /// <summary>The texture unit of the sky's clouds, which reflections read.</summary>
+    private const int CloudSlot = 2;
     private readonly Program single;
     private readonly Program[] instanced = new Program[8]; // by (textured ? 1 : 0) | (lamps ? 2 : 0) | (shadowed ? 4 : 0)
     private readonly int smoothLoc, unlitLoc, emissionLoc, texturingLoc;
@@ -31,6 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int ViewPos, SunDir, SunColor, Ambient, ShadowsOn, ShadowMap, ShadowTexel, LightVp, FogColor, FogRange, Zenith, Horizon;
         public readonly int Exposure, LampGrid, LampArea, LampColor, LampShape, ViewProj;
         public readonly int SpotCount, SpotPos, SpotDir, SpotColor, SpotShape;
+        public readonly int CloudCover, CloudDrift, TextureBias;
 
         public Program(string vertex, string fragment, string what)
         {
@@ -46,15 +49,21 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(shader, Loc("albedoMap"), GpuTexture.Slot, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(shader, Exposure, 1f, ShaderUniformDataType.Float);
             SpotCount = Loc("spotCount"); SpotPos = Loc("spotPos"); SpotDir = Loc("spotDir"); SpotColor = Loc("spotColor"); SpotShape = Loc("spotShape");
+            CloudCover = Loc("cloudCover"); CloudDrift = Loc("cloudDrift"); TextureBias = Loc("textureBias");
+            int clouds = Loc("cloudMap");
+            if (clouds >= 0) Raylib.SetShaderValue(shader, clouds, CloudSlot, ShaderUniformDataType.Int);
         }
     }
 
-    public LitShader()
+    /// <param name="reflections">Glossy surfaces mirror the sky's clouds too (the high quality level).</param>
+    public LitShader(bool reflections = false)
     {
-        single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragmentWith("TEXTURED", "LAMPS", "SHADOWS"), "lit");
+        Reflections = reflections;
+        string[] extra = reflections ? ["REFLECTIONS"] : [];
+        single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragmentWith(["TEXTURED", "LAMPS", "SHADOWS", .. extra]), "lit");
         for (int v = 0; v < instanced.Length; v++)
         {
-            var features = new List<string>();
+            var features = new List<string>(extra);
             if ((v & 1) != 0) features.Add("TEXTURED");
             if ((v & 2) != 0) features.Add("LAMPS");
             if ((v & 4) != 0) features.Add("SHADOWS");
@@ -66,6 +75,27 @@ internal sealed unsafe class LitShader : IDisposable
         texturingLoc = Raylib.GetShaderLocation(single.Shader, "texturing");
         material = Raylib.LoadMaterialDefault();
         material.Shader = single.Shader;
+    }
+
+    /// <summary>Whether the programs mirror the sky's clouds.</summary>
+    public bool Reflections { get; }
+
+    /// <summary>The clouds reflections show (null: none), with the sky's cover and drift; binds them on their own unit.</summary>
+    public void SetClouds(GpuTexture? clouds, float cover, Vector2 drift)
+    {
+        if (!Reflections) return;
+        foreach (var p in instanced) CloudValues(p, clouds == null ? 0f : cover, drift);
+        CloudValues(single, clouds == null ? 0f : cover, drift);
+        Rlgl.ActiveTextureSlot(CloudSlot);
+        if (clouds == null) Rlgl.DisableTexture();
+        else Rlgl.EnableTexture(clouds.GlId);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void CloudValues(in Program p, float cover, Vector2 drift)
+    {
+        Raylib.SetShaderValue(p.Shader, p.CloudCover, cover, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.CloudDrift, drift, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The per-draw program.</summary>
@@ -96,6 +126,13 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(s, p.Zenith, zenith, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, p.Horizon, horizon, ShaderUniformDataType.Vec3);
         }
+    }
+
+    /// <summary>The mipmap bias of every textured surface (below 0: sharper).</summary>
+    public void SetTextureBias(float bias)
+    {
+        Raylib.SetShaderValue(single.Shader, single.TextureBias, bias, ShaderUniformDataType.Float);
+        foreach (var p in instanced) Raylib.SetShaderValue(p.Shader, p.TextureBias, bias, ShaderUniformDataType.Float);
     }
 
     /// <summary>The picture's exposure and the ceiling lamps (null for none), in both programs.</summary>

@@ -33,6 +33,12 @@ internal sealed class ScenePresenter : IDisposable
         renderer.Overlays = DrawOverlays;
     }
 
+    /// <summary>
+    /// Whether textures may filter anisotropically: not on a renderer that draws on the processor,
+    /// where it costs some thirty times the frame (the mipmap bias keeps the grain there instead).
+    /// </summary>
+    public bool AnisotropyAllowed { get; set; } = true;
+
     /// <summary>Where the last frame was seen from (the listener for spatial sound).</summary>
     public Vector3 Eye { get; private set; }
 
@@ -68,6 +74,7 @@ internal sealed class ScenePresenter : IDisposable
         Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
 
         var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
+        textures.Anisotropy = AnisotropyAllowed ? quality.Anisotropy : 1;
         renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
         renderer.Render(ref view, list, quality, width, height);
         meshes.EndFrame();

@@ -11,7 +11,7 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShader lit = new();
+    private LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly SceneTarget target = new();
     private readonly Vector4[] frustum = new Vector4[6];
@@ -38,6 +38,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the 3D scene over the whole window (call between BeginDrawing and EndDrawing).</summary>
     public void Render(ref FrameView view, DrawList list, QualityProfile quality, int windowWidth, int windowHeight)
     {
+        if (lit.Reflections != quality.Reflections)
+        {
+            // Only a change of quality level recompiles the programs.
+            lit.Dispose();
+            lit = new LitShader(quality.Reflections);
+        }
         float far = MathF.Min(view.Far, quality.DrawDistance);
         var viewProj = view.View * view.Projection;
         RenderMath.FrustumPlanes(viewProj, frustum);
@@ -88,6 +94,8 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
         lit.SetLook(view.Exposure, view.Lamps);
         lit.SetSpots(view.Spots ?? noSpots);
+        lit.SetTextureBias(quality.TextureBias);
+        lit.SetClouds(Clouds, view.CloudCover, new Vector2(view.Time * 0.004f, view.Time * 0.0015f));
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.
@@ -129,6 +137,7 @@ internal sealed class SceneRenderer : IDisposable
         if (bound != null) GpuTexture.Bind(null);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
+        lit.SetClouds(null, 0f, Vector2.Zero);
         Rlgl.SetCullFace(CullBack);
         End3D();
         DrawnLastFrame = drawn;

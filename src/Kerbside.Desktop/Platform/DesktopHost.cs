@@ -65,7 +65,7 @@ public sealed class DesktopHost : GameHost
             Log.Write($"Graphics quality {Runtime.Quality.Name} ({(Prefs.GetInt(PrefKeys.GraphicsSelected) == 0 ? "default for " + why : "chosen in the settings")}).");
             renderer = new SceneRenderer();
             fonts = new FontLibrary(Log, fontLookup, fontPreparation);
-            presenter = new ScenePresenter(renderer, fonts);
+            presenter = new ScenePresenter(renderer, fonts) { AnisotropyAllowed = !DefaultQuality.IsSoftware(GlInfo.Renderer() ?? "") };
             ui = new UiRenderer(fonts);
             audioDevice = new AudioDevice(Log, settings.Audio);
             audio = new AudioOutput(audioDevice);

@@ -4,7 +4,7 @@ namespace Kerbside.Desktop.Graphics;
 /// The game's own GLSL (3.30 core, which Mesa's software renderer runs under a virtual display).
 /// Lighting is one directional sun with a shadow map, a hemisphere ambient term and Blinn-Phong
 /// specular whose exponent and strength both follow the material's "_Smoothness", plus distance fog
-/// that hides the draw-distance cut; up to eight spot lights (the headlamps) add their beams;
+/// that hides the draw-distance cut; up to twelve spot lights (the headlamps, street lamps) add their light;
 /// surfaces take a repeating texture, ceiling lamps on a grid, and the picture goes through a tone
 /// curve with a soft shoulder.
 /// </summary>
@@ -126,10 +126,10 @@ internal static class ShaderSources
         // Spot lights (headlamp beams): position, the direction the light travels, colour times
         // intensity, and (range, cosine of the cone's edge, cosine where the edge fade starts).
         uniform int spotCount;
-        uniform vec3 spotPos[8];
-        uniform vec3 spotDir[8];
-        uniform vec3 spotColor[8];
-        uniform vec3 spotShape[8];
+        uniform vec3 spotPos[12];
+        uniform vec3 spotDir[12];
+        uniform vec3 spotColor[12];
+        uniform vec3 spotShape[12];
         // The sky's clouds for reflections (REFLECTIONS): picture, cover and drift as the sky draws them.
         uniform sampler2D cloudMap;
         uniform float cloudCover;

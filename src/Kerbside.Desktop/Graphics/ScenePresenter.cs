@@ -25,6 +25,10 @@ internal sealed class ScenePresenter : IDisposable
     private readonly WorldTextPass textPass;
     private readonly ParticlePass particlePass = new();
     private readonly SpotLightSet spots = new();
+    private readonly InsetViews insets = new();
+
+    /// <summary>The mirrors of the bonnet view and the chase view's reversing camera.</summary>
+    public InsetViews Insets => insets;
 
     public ScenePresenter(SceneRenderer renderer, FontLibrary fonts)
     {
@@ -77,8 +81,26 @@ internal sealed class ScenePresenter : IDisposable
         textures.Anisotropy = AnisotropyAllowed ? quality.Anisotropy : 1;
         renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
         renderer.Render(ref view, list, quality, width, height);
+        insets.Plan(cam, width, height);
+        if (insets.Count > 0) DrawInsets(view);
         meshes.EndFrame();
     }
+
+    /// <summary>Each planned inset from its own eye into its target, then all of them over the picture.</summary>
+    private void DrawInsets(in FrameView main)
+    {
+        foreach (var inset in insets.Planned)
+        {
+            var t = inset.Target;
+            var v = FrameView.Looking(inset.Eye, inset.Rotation, inset.FieldOfView, t.Width / (float)t.Height, 0.05f, InsetReach);
+            v.CopyLight(main);
+            renderer.RenderInset(ref v, list, t.Texture, InsetReach);
+        }
+        insets.Present();
+    }
+
+    /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
+    private const float InsetReach = 90f;
 
     private Camera? Gather(Scene scene)
     {
@@ -198,6 +220,7 @@ internal sealed class ScenePresenter : IDisposable
 
     public void Dispose()
     {
+        insets.Dispose();
         meshes.Dispose();
         textures.Dispose();
         particlePass.Dispose();

@@ -18,8 +18,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] lightFrustum = new Vector4[6];
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
+    private readonly InstancedPass insetPass = new();
 
-    public SceneRenderer() => opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+    public SceneRenderer()
+    {
+        opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+        insetPass.RunChanged = (t, _) => lit.UseVariant(t != null, false);
+    }
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
 
@@ -87,13 +92,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
 
         Begin3D(view);
-        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
-        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
-        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
-        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        SetLighting(view, far);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
-        lit.SetLook(view.Exposure, view.Lamps);
-        lit.SetSpots(view.Spots ?? noSpots);
         lit.SetTextureBias(quality.TextureBias);
         lit.SetClouds(Clouds, view.CloudCover, new Vector2(view.Time * 0.004f, view.Time * 0.0015f));
         Rlgl.EnableBackfaceCulling();
@@ -109,7 +109,6 @@ internal sealed class SceneRenderer : IDisposable
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
         sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
         Rlgl.SetCullFace(CullFront);
-        ref var material = ref lit.Material;
 
         // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
         // when it is flushed: flush first, then set their state (two-sided, no depth writes) around them.
@@ -121,20 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
-        GpuTexture? bound = null;
-        foreach (ref var item in list.Transparent)
-        {
-            if (!Visible(item, view.Eye, far)) continue;
-            if (item.Texture != bound)
-            {
-                bound = item.Texture;
-                GpuTexture.Bind(bound);
-            }
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
-            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
-            drawn++;
-        }
-        if (bound != null) GpuTexture.Bind(null);
+        drawn += DrawTransparent(list, view.Eye, far);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
         lit.SetClouds(null, 0f, Vector2.Zero);
@@ -147,6 +133,73 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.Present(windowWidth, windowHeight);
         }
+    }
+
+    /// <summary>
+    /// Draws the frame's list again from another eye into <paramref name="target"/> (a mirror, the
+    /// reversing camera): the opaque meshes without the sun's shadows, the plain sky and the glass,
+    /// no labels or particles, out to <paramref name="far"/>. Call after <see cref="Render"/>, whose
+    /// sorting it reuses; the picture lies in the target upside down, as render textures are stored.
+    /// </summary>
+    public void RenderInset(ref FrameView view, DrawList list, RenderTexture2D target, float far)
+    {
+        far = MathF.Min(far, view.Far);
+        var viewProj = view.View * view.Projection;
+        RenderMath.FrustumPlanes(viewProj, frustum);
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(view);
+        SetLighting(view, far);
+        lit.SetShadows(null, default);
+        lit.SetTextureBias(0f);
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        sky.Draw(view, null, 0);
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableDepthMask();
+        list.SortTransparent(view.Eye);
+        DrawTransparent(list, view.Eye, far);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Sun, ambient, fog, sky colours, exposure, lamps and spot lights for a view.</summary>
+    private void SetLighting(in FrameView view, float far)
+    {
+        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
+        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        lit.SetLook(view.Exposure, view.Lamps);
+        lit.SetSpots(view.Spots ?? noSpots);
+    }
+
+    /// <summary>The transparent meshes one by one, in the list's order (farthest first once sorted).</summary>
+    private int DrawTransparent(DrawList list, Vector3 eye, float far)
+    {
+        ref var material = ref lit.Material;
+        int drawn = 0;
+        GpuTexture? bound = null;
+        foreach (ref var item in list.Transparent)
+        {
+            if (!Visible(item, eye, far)) continue;
+            if (item.Texture != bound)
+            {
+                bound = item.Texture;
+                GpuTexture.Bind(bound);
+            }
+            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
+            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
+            drawn++;
+        }
+        if (bound != null) GpuTexture.Bind(null);
+        return drawn;
     }
 
     private bool Visible(in DrawItem item, Vector3 eye, float far) =>
@@ -175,6 +228,7 @@ internal sealed class SceneRenderer : IDisposable
         target.Dispose();
         shadowPass.Dispose();
         opaquePass.Dispose();
+        insetPass.Dispose();
         shadowMap?.Dispose();
     }
 }

@@ -116,6 +116,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>Mesh uploads so far; a steady scene stops adding to it.</summary>
     public int MeshUploads => presenter.MeshUploads;
 
+    /// <summary>The mirrors and the reversing camera drawn over the view.</summary>
+    internal Graphics.InsetViews Insets => presenter.Insets;
+
     /// <summary>True when sound is playing through a device.</summary>
     public bool HasSound => audioDevice.IsReady;
 

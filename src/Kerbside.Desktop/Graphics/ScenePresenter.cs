@@ -157,6 +157,12 @@ internal sealed class ScenePresenter : IDisposable
             item.Tiling = mat.Tiling;
         }
         DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
+        float mirror = mat == null ? 0f : mat.GetFloat(Material.Mirror);
+        if (mirror > 0f && list.Mirror == null)
+        {
+            list.SetMirror(item, Vector3.Transform(new Vector3(0f, mesh.Bounds.Max.Y, 0f), item.World).Y, mirror);
+            return;
+        }
         list.Add(item, mat?.Transparent ?? false);
     }
 

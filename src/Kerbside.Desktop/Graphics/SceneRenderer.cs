@@ -101,10 +101,18 @@ internal sealed class SceneRenderer : IDisposable
         // they reach the screen clockwise, so GL's "front" is their back.
         Rlgl.SetCullFace(CullFront);
 
+        int drawn = list.Mirror != null ? DrawReflection(view, list, viewProj, far, shadows ? lightVp : (Matrix4x4?)null) : 0;
         lit.BeginInstanced(viewProj);
         opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
         lit.EndInstanced();
-        int drawn = opaquePass.Drawn;
+        drawn += opaquePass.Drawn;
+        if (list.Mirror is { } mirror)
+        {
+            // The polished surface over its reflection: its own colour at the share it does not mirror.
+            var floor = mirror;
+            floor.Color.A = (byte)Math.Clamp((int)MathF.Round(255f * (1f - list.MirrorStrength)), 0, 255);
+            drawn += DrawOne(floor);
+        }
 
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
         sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
@@ -167,6 +175,40 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         End3D();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The scene turned over the frame's mirror plane, lit from the turned-over sun, with the faces'
+    /// winding reversed by the turn; the mirror is drawn over it afterwards.
+    /// </summary>
+    private int DrawReflection(in FrameView view, DrawList list, Matrix4x4 viewProj, float far, Matrix4x4? lightVp)
+    {
+        list.BuildMirrored();
+        var turned = view;
+        float y = list.MirrorPlane;
+        turned.Eye = new Vector3(view.Eye.X, 2f * y - view.Eye.Y, view.Eye.Z);
+        turned.SunDirection = new Vector3(view.SunDirection.X, -view.SunDirection.Y, view.SunDirection.Z);
+        SetLighting(turned, far);
+        lit.SetShadows(null, default);
+        Rlgl.SetCullFace(CullBack);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Mirrored, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        Rlgl.SetCullFace(CullFront);
+        // Back to the frame's own light for everything else.
+        SetLighting(view, far);
+        lit.SetShadows(lightVp == null ? null : shadowMap, lightVp ?? default);
+        return insetPass.Drawn;
+    }
+
+    /// <summary>One mesh through the per-draw program.</summary>
+    private int DrawOne(in DrawItem item)
+    {
+        GpuTexture.Bind(item.Texture);
+        lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
+        Raylib.DrawMesh(item.Mesh.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        if (item.Texture != null) GpuTexture.Bind(null);
+        return 1;
     }
 
     /// <summary>Sun, ambient, fog, sky colours, exposure, lamps and spot lights for a view.</summary>

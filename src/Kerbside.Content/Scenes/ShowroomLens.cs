@@ -23,10 +23,10 @@ public sealed class ShowroomLens : Component
 
     protected override void Update()
     {
-        if (movement?.target == null || camera == null) return;
-        float d = (movement.target.Transform.Position - Transform.Position).Length();
+        if (movement?.Target == null || camera == null) return;
+        float d = (movement.Target.Transform.Position - Transform.Position).Length();
         if (!(d > 1f)) return;
         camera.FieldOfView = 2f * MathF.Atan(FrameHeight * 0.5f / d) * 180f / MathF.PI;
-        movement.sideOffset = SideMetres / d;
+        movement.SideOffset = SideMetres / d;
     }
 }

@@ -116,11 +116,11 @@ public class LevelSceneTests
         host.Scenes.Load(GameScenes.Level);
         host.StepFrames(120);
         var timer = host.Scene.FindComponent<Kerbside.Game.Levels.TimerManagerScript>()!;
-        int secondsBefore = timer.secondsLeft;
+        int secondsBefore = timer.SecondsLeft;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(timer.secondsLeft < secondsBefore, "the countdown did not tick");
+        Assert.True(timer.SecondsLeft < secondsBefore, "the countdown did not tick");
         Assert.Equal(0, allocated);
     }
 }

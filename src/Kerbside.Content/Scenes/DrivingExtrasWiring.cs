@@ -7,6 +7,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Settings;
 using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 
@@ -53,6 +54,12 @@ internal static class DrivingExtrasWiring
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
         buttons.StartButton.Clicked += lights.StartButtonClick;
+        // The scene is still being built: found by its object's name.
+        if (scene.FindIncludingInactive("SettingsApply")?.GetComponent<DefaultControls>() is { } controls)
+        {
+            controls.FingerIconStartStop = buttons.FingerIconStartStop;
+            buttons.StartButton.Clicked += controls.HideFingerIconStartStop;
+        }
         // Pressed on, the start button turns the engine over: the starter, the catch, the flare of revs.
         var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
         buttons.StartButton.Clicked += () =>

@@ -106,6 +106,18 @@ internal static class LevelSceneWiring
         ui.CompleteGarageButton.Clicked += gameManager.MainMenu;
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
         ui.NextLevelButton.Clicked += levelManager.NextLevelButtonPress;
+        // The parked car can be looked at with the panel out of the way, and the panel brought back.
+        ui.CompleteHideButton.Clicked += () =>
+        {
+            gameManager.LevelCompleteUIHide();
+            ui.ShowResultButton.Object.SetActive(true);
+        };
+        ui.ShowResultButton.Clicked += () =>
+        {
+            ui.ShowResultButton.Object.SetActive(false);
+            ui.LevelCompleteUI.SetActive(true);
+            ui.ControlsCanvas.SetActive(false);
+        };
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
         var levelKeys = scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
         {

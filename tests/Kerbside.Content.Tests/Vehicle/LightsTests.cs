@@ -144,8 +144,10 @@ public class LightsTests
         var l = Lights(host);
         var button = host.Scene.Find("StartButton")!.GetComponent<UiImage>()!;
         var unlit = button.Color;
+        Assert.True(host.Ui.IsShown("FingerIconStartStop"), "the start/stop hint points at the button");
         host.Ui.Click("StartButton");
         Assert.Equal(l.StartButtonLit, button.Color); // the press shows at once on the button
+        Assert.False(host.Ui.IsShown("FingerIconStartStop"));
         host.Step(0.5f);
         Assert.True(l.DayLightRunningLights!.SharedMaterial == l.ReverseLampDark);
         host.Step(0.6f);

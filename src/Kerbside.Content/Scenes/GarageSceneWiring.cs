@@ -93,6 +93,7 @@ internal static class GarageSceneWiring
         var ads = adObject.AddComponent(new AdManager { WatchedAdBonusUI = ui.AdBonusUI, ShowBannerAd = true });
         // The banner stands at the bottom edge only while no control of the garage lies under it.
         var banner = adObject.AddComponent(new BannerClearance { ControlsRoot = ui.Root });
+        banner.HideWhileShown.Add(loading.Root);
         var testAds = adObject.AddComponent(new TestAdsUIScript { TestAdsUI = ui.TestAdsUI });
         var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { TestPanel = ui.FirstRunUI });
         var damagedSave = scene.CreateObject("SaveDamageNotice").AddComponent(new SaveDamageNotice { NoticeUI = ui.SaveDamagedUI, NoticeText = ui.SaveDamagedText });

@@ -15,6 +15,9 @@ public sealed class BannerClearance : Component
     /// <summary>The interface whose controls the banner must not cover.</summary>
     public SceneObject? ControlsRoot;
 
+    /// <summary>Screens the banner makes way for whole while they show (the loading screen, whose figures sit at the bottom).</summary>
+    public readonly List<SceneObject> HideWhileShown = new();
+
     /// <summary>Placement of the banner.</summary>
     public string BannerAd = AdPlacement.Banner;
 
@@ -42,7 +45,7 @@ public sealed class BannerClearance : Component
     {
         if (service == null || !service.IsInitialized || ControlsRoot == null) return;
         ControlUnderBanner = CoversControl(ControlsRoot, service.BannerScreenRect);
-        bool show = Wanted && !ControlUnderBanner;
+        bool show = Wanted && !ControlUnderBanner && !HideWhileShown.Exists(static o => o.ActiveInHierarchy);
         if (show && !service.IsBannerShown) service.ShowBanner(BannerAd);
         else if (!show && service.IsBannerShown) service.HideBanner(destroy: false);
     }

@@ -49,8 +49,14 @@ public class BannerTests
         host.Step(1f);
         Assert.True(service.IsBannerShown, "back on the menu, the banner is back");
 
-        // Into a level: the banner goes with the garage.
-        host.LoadAndStart(GameScenes.Level);
+        // Into a level: the loading screen has it out of the way, and it goes with the garage.
+        Assert.True(host.Ui.Click("PlayButton"));
+        host.Step(0.5f);
+        Assert.True(host.Ui.Click("ContinueButton"));
+        host.StepFrames(2);
+        Assert.True(host.Ui.IsShown("LoadingScreen"));
+        Assert.False(service.IsBannerShown);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveBuildIndex == GameScenes.Level, 5f));
         host.Step(1f);
         Assert.False(service.IsBannerShown);
     }

@@ -14,7 +14,7 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class WorldTextPass
 {
     /// <summary>Cap height as a fraction of the font's pixel size, close for the usual sans faces.</summary>
-    private const float CapHeight = 0.72f;
+    internal const float CapHeight = 0.72f;
     private readonly FontLibrary fonts;
 
     public WorldTextPass(FontLibrary fonts) => this.fonts = fonts;

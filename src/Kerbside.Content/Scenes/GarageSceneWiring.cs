@@ -128,6 +128,7 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
+        if (scene.FindIncludingInactive("Main Camera")?.GetComponent<Camera>() is { } mainCamera) CarSticker.Build(stand, mainCamera, garage.CustomizeUi.StickerButton, garage);
         var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 

@@ -26,6 +26,8 @@ public sealed class CustomizationUi
     public required ColorPanelUi Body { get; init; }
     public required ColorPanelUi Rims { get; init; }
     public required ColorPanelUi Calipers { get; init; }
+    /// <summary>On the paint panel: puts a sticker on the car that the pointer then moves ("StickerButton").</summary>
+    public required UiButton StickerButton { get; init; }
     public required SceneObject WheelsPanel { get; init; }
     public required UiButton[] WheelSetButtons { get; init; }
     public required UiText WheelInfoText { get; init; }
@@ -86,6 +88,8 @@ public sealed class CustomizationUi
         var body = ColorPanel(root, "ColorPickerUI", "Body", "BODY PAINT", "BuyColorButton", colourPrices.body);
         var rims = ColorPanel(root, "RimColorUI", "Rim", "RIM COLOUR", "BuyRimColorButton", colourPrices.rims);
         var calipers = ColorPanel(root, "BrakeCaliperColorUI", "Caliper", "CALIPER COLOUR", "BuyCaliperColorButton", colourPrices.calipers);
+        // Left of the buy button, whose shortfall line takes the room on its right.
+        var sticker = UiKit.Button(body.Root, "StickerButton", "STICKER", new Vector2(0f, 0f), new Vector2(18f, 40f), new Vector2(168f, 84f), UiKit.Neutral, fontSize: 24f);
 
         var wheels = TabPanel(root, "ChangeWheelUI", "WHEELS");
         var wheelButtons = new UiButton[14];
@@ -140,7 +144,7 @@ public sealed class CustomizationUi
         root.SetActive(false);
         return new CustomizationUi
         {
-            Root = root, Tabs = tabs, Body = body, Rims = rims, Calipers = calipers,
+            Root = root, Tabs = tabs, Body = body, StickerButton = sticker, Rims = rims, Calipers = calipers,
             WheelsPanel = wheels, WheelSetButtons = wheelButtons, WheelInfoText = wheelInfo, WheelFittedBadges = fittedBadges, BuySelectWheelsButton = buyWheels, WheelsNotEnoughMoney = wheelsWarning,
             ExhaustPanel = exhaust, ChromeExhaustButton = chrome, BlackExhaustButton = black, ExhaustPriceRectangle = exhaustPlate, ExhaustPriceText = exhaustPrice,
             SelectExhaustButton = selectExhaust, SelectExhaustLabel = Label(selectExhaust), ExhaustNotEnoughMoney = exhaustWarning,

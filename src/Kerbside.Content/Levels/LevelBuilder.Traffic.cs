@@ -53,7 +53,8 @@ public sealed partial class LevelBuilder
             redObj = red, yellowObj = yellow, greenObj = green, secondsToWait = t.SecondsToWait, redLightSensor = sensor,
         });
         // The relay is heard from the lamp head.
-        Parts.Empty(pole, "LampRelay", new Vector3(0, 2.75f, 0)).AddComponent(new TrafficLightRelay { light = manager });
+        var relay = Parts.Empty(pole, "LampRelay", new Vector3(0, 2.75f, 0));
+        relay.AddComponent(new TrafficLightRelay { light = manager, relay = relay.AddComponent(TrafficLightRelay.Source()) });
         light.AddComponent(new TrafficLightStopLine
         {
             light = manager, localFrom = new Vector3(-t.Width * 0.5f, 0, half), localTo = new Vector3(t.Width * 0.5f, 0, half),
@@ -100,7 +101,7 @@ public sealed partial class LevelBuilder
         var player = hinge.AddComponent(new AnimationPlayer());
         player.AddClip(open);
         player.AddClip(close);
-        post.AddComponent(new GateMotorSound { arm = player });
+        post.AddComponent(new GateMotorSound { arm = player, motor = post.AddComponent(GateMotorSound.Source()) });
 
         var sensor = Parts.Empty(root, $"BarrierSensor{index}", Parts.At(b.At), Parts.Heading(b.Heading));
         LevelPhysics.TriggerBox(sensor, new Vector3(b.Width, VolumeHeight, BarrierGateData.SensorReach * 2f), new Vector3(0, VolumeHeight * 0.5f, 0));

@@ -15,10 +15,11 @@ public sealed class GateMotorSound : Component
     public AudioSource? motor;
     private bool swinging;
 
-    protected override void OnCreate() => motor ??= Object.AddComponent(new AudioSource
+    /// <summary>The motor's sound source; the level builder adds it beside this (a level is built inactive and woken whole).</summary>
+    public static AudioSource Source() => new()
     {
         Clip = motorClip.Value, Loop = true, Volume = SoundLevels.GateMotor, Spatial = true, MinDistance = 2f, MaxDistance = 35f,
-    });
+    };
 
     protected override void Update()
     {

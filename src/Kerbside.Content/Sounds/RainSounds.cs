@@ -42,7 +42,7 @@ public sealed class RainSounds : Component
                          cameras.Cameras[cameras.Index].Style == CameraStyle.Bonnet;
         inside += ((underRoof ? 1f : 0f) - inside) * Math.Min(1f, dt * 6f);
         roof.Volume = SoundLevels.RoofRain * inside;
-        if (outside != null) outside.Volume = SoundLevels.Rain * (1f - 0.6f * inside);
+        if (outside != null) outside.Volume = raining ? SoundLevels.Rain * (1f - 0.6f * inside) : 0f;
 
         var car = finder.Find(this);
         float speed = car == null ? 0f : MathF.Abs(car.ForwardSpeed);

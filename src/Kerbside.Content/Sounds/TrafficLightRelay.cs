@@ -14,8 +14,8 @@ public sealed class TrafficLightRelay : Component
     private TrafficLightColor shown;
     private bool started;
 
-    protected override void OnCreate() =>
-        relay ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.Relay, Spatial = true, MinDistance = 2f, MaxDistance = 35f });
+    /// <summary>The relay's sound source; the level builder adds it beside this (a level is built inactive and woken whole).</summary>
+    public static AudioSource Source() => new() { Volume = SoundLevels.Relay, Spatial = true, MinDistance = 2f, MaxDistance = 35f };
 
     protected override void Update()
     {

@@ -13,6 +13,7 @@ public static class Program
             case "levelscene": return LevelSceneBench.Run();
             case "replays": return ReplayBench.Run();
             case "drive": return DriveBench.Run();
+            case "keys": return KeysBench.Run();
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
@@ -24,7 +25,7 @@ public static class Program
             case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
             case "audio": return AudioBench.Run();
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, audio, planner, levels, rays, launch, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, extras, audio, planner, levels, rays, launch, soak");
                 return 2;
         }
     }

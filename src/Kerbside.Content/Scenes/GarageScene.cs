@@ -116,7 +116,7 @@ public static class GarageScene
         var orbitObj = scene.CreateObject("MenuOrbitCamera", rig);
         orbitObj.Transform.Position = new Vector3(15f, 6f, 0f);
         var orbit = orbitObj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, FieldOfView = 24f, Priority = 2 });
-        orbitObj.AddComponent(new Game.Menus.CameraMovement { target = stand, lookHeight = 0.7f, sideOffset = 0.12f });
+        orbitObj.AddComponent(new Game.Menus.CameraMovement { Target = stand, LookHeight = 0.7f, SideOffset = 0.12f });
 
         var closeObj = scene.CreateObject("CarCloseUpCamera", rig);
         closeObj.Transform.Position = new Vector3(6.2f, 2.1f, -6.8f);

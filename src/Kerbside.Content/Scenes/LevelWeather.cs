@@ -40,13 +40,13 @@ internal static class LevelWeather
 
         var controller = scene.CreateObject("RainController").AddComponent(new RainControllerScript
         {
-            rainParticleSystem = rain, groundObject = ground,
-            rainRippleMaterial = wet, normalGroundMaterial = palette.Asphalt,
-            skyBoxSunnyMaterial = scene.SkyMaterial,
-            skyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
-            sunnyDirectionalLight = sun, rainyDirectionalLight = rainySun,
-            sunnyFogColor = scene.FogColor, sunnyFogDistance = scene.FogDistance, sunnyAmbientColor = scene.AmbientColor,
-            indoors = indoors,
+            RainParticleSystem = rain, GroundObject = ground,
+            RainRippleMaterial = wet, NormalGroundMaterial = palette.Asphalt,
+            SkyBoxSunnyMaterial = scene.SkyMaterial,
+            SkyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
+            SunnyDirectionalLight = sun, RainyDirectionalLight = rainySun,
+            SunnyFogColor = scene.FogColor, SunnyFogDistance = scene.FogDistance, SunnyAmbientColor = scene.AmbientColor,
+            Indoors = indoors,
         });
         // The level's air: never a silent lot, even before the car is there.
         scene.CreateObject("Ambience").AddComponent(new AudioSource
@@ -64,7 +64,7 @@ internal static class LevelWeather
     {
         var rain = scene.CreateObject("Rain");
         rain.Tag = RainControllerScript.RainTag;
-        rain.AddComponent(new RainFollower { height = RainHeight, ahead = 8f });
+        rain.AddComponent(new RainFollower { Height = RainHeight, Ahead = 8f });
         rain.AddComponent(new ParticleSystem
         {
             PlayOnCreate = false, Capacity = 3200, RatePerSecond = 2800f, Lifetime = DropSeconds, StartSpeed = DropSpeed, Spread = 2f,

@@ -46,7 +46,7 @@ public sealed class RainSounds : Component
 
         var car = finder.Find(this);
         float speed = car == null ? 0f : MathF.Abs(car.ForwardSpeed);
-        float spray = raining ? Math.Clamp(speed / 12f, 0f, 1f) : 0f;
+        float spray = raining ? Math.Clamp((speed - 0.3f) / 12f, 0f, 1f) : 0f; // a car settling on its springs makes no spray
         tyres.Volume = SoundLevels.WetTyres * MathF.Sqrt(spray);
         tyres.Pitch = 0.8f + 0.4f * spray;
     }

@@ -1,0 +1,47 @@
+using Kerbside.Content.Sounds;
+using Kerbside.Content.Tests.Vehicle;
+using Kerbside.Engine.Audio;
+using Kerbside.Packages.CameraRig;
+
+namespace Kerbside.Content.Tests.Sounds;
+
+/// <summary>The sounds round the car: the rain's, the level's air, and what a pause leaves.</summary>
+public class WorldSoundsTests
+{
+    [Fact]
+    public void Rain_drums_on_the_roof_in_the_bonnet_view_and_the_tyres_hiss_as_the_car_gets_going()
+    {
+        using var host = LevelHost.Start(level: 3, rain: true);
+        var rain = host.Scene.FindComponent<RainSounds>()!;
+        var cameras = host.Scene.FindComponent<CameraCycler>()!;
+        Assert.True(rain.outside!.Volume > 0.1f, "the rain is heard round the car");
+        Assert.Equal(0f, rain.roof!.Volume, 3);
+        Assert.Equal(0f, rain.tyres!.Volume, 3);
+
+        cameras.Choose(cameras.Cameras.FindIndex(c => c.Style == CameraStyle.Bonnet));
+        LevelHost.Keys(host).Gas = 1f;
+        host.Step(1.5f);
+        Assert.True(rain.roof.Volume > 0.4f, $"roof {rain.roof.Volume}");
+        Assert.True(rain.outside.Volume < 0.2f, "the rain outside steps back under the roof");
+        Assert.True(rain.tyres.Volume > 0.1f, $"wet tyres {rain.tyres.Volume}");
+
+        cameras.Choose(0);
+        host.Step(1f);
+        Assert.Equal(0f, rain.roof.Volume, 2);
+    }
+
+    [Fact]
+    public void A_dry_level_has_its_air_but_no_rain_and_a_pause_silences_the_level()
+    {
+        using var host = LevelHost.Start(level: 3, rain: false);
+        var air = host.Scene.Find("Ambience")!.GetComponent<AudioSource>()!;
+        var rain = host.Scene.FindComponent<RainSounds>()!;
+        Assert.True(air.IsSounding);
+        Assert.False(rain.outside!.IsSounding && rain.outside.Volume > 0f);
+
+        Assert.True(host.Ui.Click("PauseButton"));
+        host.StepFrame();
+        foreach (var source in host.Runtime.Audio.Sources)
+            if (source.IsSounding) Assert.True(source.UseUnscaledTime, $"{source.Object.Name} sounds in the pause");
+    }
+}

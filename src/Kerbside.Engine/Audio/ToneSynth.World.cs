@@ -100,7 +100,7 @@ public static partial class ToneSynth
             float swell = 0.55f + 0.3f * MathF.Sin(MathF.Tau * t / 6f) + 0.15f * MathF.Sin(MathF.Tau * t / 2f + 1f);
             buffer[i] = town.Samples[i] + breeze.Samples[i] * swell;
         }
-        return Normalised("OutdoorAir", buffer, 0.6f);
+        return Normalised("OutdoorAir", LowPass(buffer, 1200f), 0.6f);
     }
 
     /// <summary>Band-limited noise, its end faded into its start so it loops without a seam.</summary>

@@ -9,19 +9,19 @@ public sealed class TrafficLightRelay : Component
 {
     private static readonly Lazy<AudioClip> relayClip = new(ToneSynth.Relay);
 
-    public TrafficLightManager? light;
-    public AudioSource? relay;
+    public TrafficLightManager? Manager;
+    private AudioSource? relay;
     private TrafficLightColor shown;
     private bool started;
 
-    /// <summary>The relay's sound source; the level builder adds it beside this (a level is built inactive and woken whole).</summary>
-    public static AudioSource Source() => new() { Volume = SoundLevels.Relay, Spatial = true, MinDistance = 2f, MaxDistance = 35f };
+    protected override void OnCreate() =>
+        relay ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.Relay, Spatial = true, MinDistance = 2f, MaxDistance = 35f });
 
     protected override void Update()
     {
-        if (light == null || relay == null) return;
-        if (started && light.Shown != shown) relay.PlayOneShot(relayClip.Value);
-        shown = light.Shown;
+        if (Manager == null || relay == null) return;
+        if (started && Manager.Shown != shown) relay.PlayOneShot(relayClip.Value);
+        shown = Manager.Shown;
         started = true;
     }
 }

@@ -13,22 +13,28 @@ public class WorldSoundsTests
     {
         using var host = LevelHost.Start(level: 3, rain: true);
         var rain = host.Scene.FindComponent<RainSounds>()!;
+        var roof = Playing(rain, "RoofRain");
+        var tyres = Playing(rain, "WetTyres");
         var cameras = host.Scene.FindComponent<CameraCycler>()!;
-        Assert.True(rain.outside!.Volume > 0.1f, "the rain is heard round the car");
-        Assert.Equal(0f, rain.roof!.Volume, 3);
-        Assert.Equal(0f, rain.tyres!.Volume, 3);
+        Assert.True(rain.Outside!.Volume > 0.1f, "the rain is heard round the car");
+        Assert.Equal(0f, roof.Volume, 3);
+        Assert.Equal(0f, tyres.Volume, 3);
 
         cameras.Choose(cameras.Cameras.FindIndex(c => c.Style == CameraStyle.Bonnet));
         LevelHost.Keys(host).Gas = 1f;
         host.Step(1.5f);
-        Assert.True(rain.roof.Volume > 0.4f, $"roof {rain.roof.Volume}");
-        Assert.True(rain.outside.Volume < 0.2f, "the rain outside steps back under the roof");
-        Assert.True(rain.tyres.Volume > 0.1f, $"wet tyres {rain.tyres.Volume}");
+        Assert.True(roof.Volume > 0.4f, $"roof {roof.Volume}");
+        Assert.True(rain.Outside.Volume < 0.2f, "the rain outside steps back under the roof");
+        Assert.True(tyres.Volume > 0.1f, $"wet tyres {tyres.Volume}");
 
         cameras.Choose(0);
         host.Step(1f);
-        Assert.Equal(0f, rain.roof.Volume, 2);
+        Assert.Equal(0f, roof.Volume, 2);
     }
+
+    /// <summary>The source on a component's object that plays the clip of this name.</summary>
+    internal static AudioSource Playing(Kerbside.Engine.Core.Component on, string clip) =>
+        on.Object.GetComponents<AudioSource>().Single(s => s.Clip?.Name == clip);
 
     [Fact]
     public void A_dry_level_has_its_air_but_no_rain_and_a_pause_silences_the_level()
@@ -37,7 +43,7 @@ public class WorldSoundsTests
         var air = host.Scene.Find("Ambience")!.GetComponent<AudioSource>()!;
         var rain = host.Scene.FindComponent<RainSounds>()!;
         Assert.True(air.IsSounding);
-        Assert.False(rain.outside!.IsSounding && rain.outside.Volume > 0f);
+        Assert.False(rain.Outside!.IsSounding && rain.Outside.Volume > 0f);
 
         Assert.True(host.Ui.Click("PauseButton"));
         host.StepFrame();

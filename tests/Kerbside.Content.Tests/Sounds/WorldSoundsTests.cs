@@ -32,6 +32,33 @@ public class WorldSoundsTests
         Assert.Equal(0f, roof.Volume, 2);
     }
 
+    [Fact]
+    public void A_traffic_light_clicks_its_relay_at_each_change_and_a_gate_runs_its_motor_while_the_arm_swings()
+    {
+        using (var host = LevelHost.Start(level: 50))
+        {
+            var relay = host.Scene.FindComponent<TrafficLightRelay>()!;
+            var click = relay.Object.GetComponent<AudioSource>()!;
+            host.StepFrames(3);
+            Assert.Equal(0, click.OneShots.Length);
+            relay.Manager!.GreenLight();
+            host.StepFrame();
+            Assert.Equal(1, click.OneShots.Length);
+            Assert.True(click.Spatial);
+        }
+        using (var host = LevelHost.Start(level: 64))
+        {
+            var gate = host.Scene.FindComponent<GateMotorSound>()!;
+            var motor = gate.Object.GetComponent<AudioSource>()!;
+            Assert.False(motor.IsClipPlaying);
+            gate.Arm!.Play(Kerbside.Game.Traffic.TrafficNames.BarrierOpenClip);
+            host.StepFrames(2);
+            Assert.True(motor.IsClipPlaying, "the motor runs while the arm lifts");
+            host.Step(1.2f);
+            Assert.False(motor.IsClipPlaying);
+        }
+    }
+
     /// <summary>The source on a component's object that plays the clip of this name.</summary>
     internal static AudioSource Playing(Kerbside.Engine.Core.Component on, string clip) =>
         on.Object.GetComponents<AudioSource>().Single(s => s.Clip?.Name == clip);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -198,6 +199,8 @@ internal static class GarageSceneWiring
             AutomaticText = V("Gearbox", 0), SemiAutomaticText = V("Gearbox", 1),
             ParticleEffectsOnText = V("ParticleEffects", 0), ParticleEffectsOffText = V("ParticleEffects", 1),
             VolumeSlider = panel.VolumeSlider,
+            MusicVolumeSlider = panel.VolumeSliders[VolumeChannel.Music.Key],
+            EffectsVolumeSlider = panel.VolumeSliders[VolumeChannel.Effects.Key],
         });
         void Bind(string row, Action left, Action right)
         {
@@ -216,15 +219,18 @@ internal static class GarageSceneWiring
         {
             LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
         });
-        var text = panel.VolumeText;
-        panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
+        foreach (var (key, slider) in panel.VolumeSliders)
+        {
+            var text = panel.VolumeTexts[key];
+            slider.ValueChanged += v => text.Text = VolumeLabel(v);
+        }
         return settings;
     }
 
-    /// <summary>The volume as the player reads it: "Off" at the slider's left end, else its place from 0 to 100 %.</summary>
-    public static string VolumeLabel(float db) =>
-        db <= SettingsManagerScript.SilenceThreshold ? "Off"
-            : ((int)MathF.Round((db - SettingsManagerScript.SilenceThreshold) / -SettingsManagerScript.SilenceThreshold * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>A volume as the player reads it: "Off" where the slider means silence, else the handle's place from 1 to 100 %.</summary>
+    public static string VolumeLabel(float position) =>
+        VolumeCurve.Decibels(position) <= AudioMixer.SilenceDb ? "Off"
+            : Math.Max(1, (int)MathF.Round(position * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>The browsed car's figures in the car view and its name over the stand.</summary>
     private static void ShowCarInfo(GarageUi ui, GarageCustomization garage, WorldText label)

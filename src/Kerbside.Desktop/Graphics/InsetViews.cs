@@ -14,6 +14,8 @@ namespace Kerbside.Desktop.Graphics;
 /// edge; in the chase view, while the car backs, a reversing camera's picture in a corner. Mirrors and
 /// the reversing camera show the world flipped left to right, as drivers know them. The off-screen
 /// targets are made the first time a view needs them and let go once no view has for a few seconds.
+/// The mirrors take turns: the rear-view one is drawn afresh on one frame, the two door mirrors on
+/// the next, so each shows a picture at most a frame old for half the cost.
 /// </summary>
 internal sealed class InsetViews : IDisposable
 {
@@ -29,6 +31,7 @@ internal sealed class InsetViews : IDisposable
     };
     private readonly Inset[] planned = new Inset[4];
     private int count, idleFrames;
+    private long frame;
 
     /// <summary>Whether the bonnet view shows its mirrors (the render bench turns them off to compare).</summary>
     public bool MirrorsEnabled { get; set; } = true;
@@ -49,6 +52,7 @@ internal sealed class InsetViews : IDisposable
     public void Plan(Camera? camera, int width, int height)
     {
         count = 0;
+        frame++;
         var live = camera?.Object.GetComponent<CameraBrain>()?.Live;
         var car = live?.Follow;
         if (live != null && car is { ActiveInHierarchy: true })
@@ -94,7 +98,11 @@ internal sealed class InsetViews : IDisposable
         inset.Rotation = rotation;
         inset.FieldOfView = fovY;
         inset.Screen = screen;
-        inset.Target.Ensure(Math.Max(8, (int)(screen.Width * Resolution)), Math.Max(8, (int)(screen.Height * Resolution)));
+        int w = Math.Max(8, (int)(screen.Width * Resolution)), h = Math.Max(8, (int)(screen.Height * Resolution));
+        bool fresh = !inset.Target.Holds(w, h);
+        inset.Target.Ensure(w, h);
+        // The rear-view mirror on even frames, the door mirrors on odd ones; the reversing camera every frame.
+        inset.Due = fresh || index == 3 || (index == 0) == (frame % 2 == 0);
         planned[count++] = inset;
     }
 
@@ -125,6 +133,8 @@ internal sealed class InsetViews : IDisposable
         public Quaternion Rotation;
         public float FieldOfView;
         public Rectangle Screen;
+        /// <summary>Whether this frame draws the picture afresh (else the last one shows again).</summary>
+        public bool Due;
         public SceneTarget Target { get; } = new();
     }
 }

@@ -91,6 +91,7 @@ internal sealed class ScenePresenter : IDisposable
     {
         foreach (var inset in insets.Planned)
         {
+            if (!inset.Due) continue;
             var t = inset.Target;
             var v = FrameView.Looking(inset.Eye, inset.Rotation, inset.FieldOfView, t.Width / (float)t.Height, 0.05f, InsetReach);
             v.CopyLight(main);
@@ -100,7 +101,7 @@ internal sealed class ScenePresenter : IDisposable
     }
 
     /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
-    private const float InsetReach = 90f;
+    private const float InsetReach = 70f;
 
     private Camera? Gather(Scene scene)
     {

@@ -38,7 +38,9 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragLightPos = lightVP * world;
+            // Looked up a few centimetres out along the normal: curved and grazing faces (a wheel
+            // arch's rounded lip) do not shadow themselves in speckles.
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * 0.035, 1.0);
             fragColor = colDiffuse * vertexColor; // raylib feeds opaque white when a mesh has no colours
             fragSurface = vec4(smoothness, float(unlit), texturing);
             fragUv = vertexTexCoord;
@@ -71,7 +73,7 @@ internal static class ShaderSources
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
-            fragLightPos = lightVP * world;
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * 0.035, 1.0);
             fragColor = instanceColor;
             fragSurface = instanceSurface;
             fragUv = vertexTexCoord;

@@ -18,7 +18,7 @@ internal sealed class ScenePresenter : IDisposable
     private readonly SceneRenderer renderer;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private int detail = 1;
+    private int detail = 1, qualityLevel;
     private readonly DrawList list = new();
     private readonly List<WorldText> labels = new();
     private readonly List<ParticleSystem> particles = new();
@@ -62,6 +62,7 @@ internal sealed class ScenePresenter : IDisposable
         labels.Clear();
         particles.Clear();
         detail = QualityProfile.ForLevel(runtime.Quality.Level).Detail;
+        qualityLevel = runtime.Quality.Level;
         var cam = Gather(scene);
 
         float aspect = height > 0 ? width / (float)height : 1f;
@@ -159,7 +160,7 @@ internal sealed class ScenePresenter : IDisposable
         }
         DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
         float mirror = mat == null ? 0f : mat.GetFloat(Material.Mirror);
-        if (mirror > 0f && list.Mirror == null)
+        if (mirror > 0f && list.Mirror == null && qualityLevel >= mat!.GetFloat(Material.MirrorQuality))
         {
             list.SetMirror(item, Vector3.Transform(new Vector3(0f, mesh.Bounds.Max.Y, 0f), item.World).Y, mirror);
             return;

@@ -136,6 +136,10 @@ internal static class ShaderSources
         uniform sampler2D cloudMap;
         uniform float cloudCover;
         uniform vec2 cloudDrift;
+        // A level mirror (MIRROR): the scene drawn turned over its plane, read where this pixel lies.
+        uniform sampler2D mirrorMap;
+        uniform vec2 mirrorSize;
+        uniform float mirrorStrength;
         out vec4 finalColor;
 
         // The material's texture: projected from the world along the axis the surface faces most
@@ -314,6 +318,12 @@ internal static class ShaderSources
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog);
             finalColor = vec4(grade(rgb), base.a);
+        #ifdef MIRROR
+            // More of the reflection at a grazing look, as a polished or wet surface gives it.
+            float facing = abs(dot(normalize(fragNormal), normalize(viewPos - fragPos)));
+            float share = mirrorStrength * mix(1.0, 0.55, facing);
+            finalColor.rgb = mix(finalColor.rgb, texture(mirrorMap, gl_FragCoord.xy / mirrorSize).rgb, share);
+        #endif
         }
         """;
 

@@ -73,25 +73,69 @@ public sealed class CarLook
     private float SlopeAt(float z) => (DropAt(z + 0.05f) - DropAt(z - 0.05f)) / 0.1f;
 
     /// <summary>
-    /// The painted shell: a rounded box whose top falls towards the nose and the tail as the car's
-    /// shape says; the upper part of the box bends down, the sills stay put.
+    /// The painted shell: a rounded box swept along the car in slices, so its top can fall towards
+    /// the nose and the tail as the car's shape says while the sills stay put. Each slice is a
+    /// rounded rectangle; towards either end the slices shrink on a quarter circle, which rounds
+    /// the nose and the tail as the corners are rounded.
     /// </summary>
     private Mesh ShapedShell()
     {
-        var mesh = Mesh.RoundedBox(shellSize, ShellRounding, 8);
-        if (shape.BonnetDrop <= 0f && shape.TailDrop <= 0f) return mesh;
-        var v = (Vector3[])mesh.Vertices.Clone();
-        float half = shellSize.Y * 0.5f;
-        for (int i = 0; i < v.Length; i++)
+        if (shape.BonnetDrop <= 0f && shape.TailDrop <= 0f) return Mesh.RoundedBox(shellSize, ShellRounding, 8);
+        const int CornerSteps = 4, Slices = 40, EndSteps = 5;
+        float r = ShellRounding, hx = shellSize.X * 0.5f, hy = shellSize.Y * 0.5f, hz = shellSize.Z * 0.5f;
+        // The slices' positions along the car: a quarter circle at each end, even steps between.
+        var zs = new List<float>();
+        for (int i = 0; i <= EndSteps; i++) zs.Add(-hz + r - r * MathF.Cos(i * MathF.PI * 0.5f / EndSteps));
+        for (int i = 1; i < Slices; i++) zs.Add(-hz + r + (2f * (hz - r)) * i / Slices);
+        for (int i = EndSteps; i >= 0; i--) zs.Add(hz - r + r * MathF.Cos(i * MathF.PI * 0.5f / EndSteps));
+        int ring = 4 * (CornerSteps + 1);
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        foreach (float z in zs)
         {
-            // 0 at the lower third of the shell, 1 at its top: the flanks lean into the slope gradually.
-            float w = Math.Clamp((v[i].Y + half - shellSize.Y * 0.3f) / (shellSize.Y * 0.7f), 0f, 1f);
-            v[i].Y -= DropAt(v[i].Z) * w;
+            // How far the slice shrinks at the rounded ends.
+            float fromEnd = MathF.Max(0f, MathF.Abs(z) - (hz - r));
+            float inset = r - MathF.Sqrt(MathF.Max(0f, r * r - fromEnd * fromEnd));
+            float top = hy - DropAt(z) - inset, bottom = -hy + inset, side = hx - inset;
+            float cr = MathF.Max(0.01f, r - inset);
+            var centres = new[] { new Vector2(side - cr, top - cr), new Vector2(-side + cr, top - cr), new Vector2(-side + cr, bottom + cr), new Vector2(side - cr, bottom + cr) };
+            for (int c = 0; c < 4; c++)
+                for (int k = 0; k <= CornerSteps; k++)
+                {
+                    float a = (c + k / (float)CornerSteps) * MathF.PI * 0.5f;
+                    verts.Add(new Vector3(centres[c].X + MathF.Cos(a) * cr, centres[c].Y + MathF.Sin(a) * cr, z));
+                }
         }
-        var shaped = new Mesh();
-        shaped.SetData(v, mesh.Triangles, null, mesh.Uvs);
-        return shaped;
+        for (int sIndex = 0; sIndex + 1 < zs.Count; sIndex++)
+        {
+            int a0 = sIndex * ring, b0 = (sIndex + 1) * ring;
+            for (int i = 0; i < ring; i++)
+            {
+                int i1 = (i + 1) % ring;
+                // Counter-clockwise seen from outside, as the engine's meshes wind.
+                tris.AddRange(new[] { a0 + i, a0 + i1, b0 + i1, a0 + i, b0 + i1, b0 + i });
+            }
+        }
+        // Caps over the last slices at the nose and the tail.
+        foreach (var (slice, front) in new[] { (0, false), (zs.Count - 1, true) })
+        {
+            int start = slice * ring;
+            var centre = Vector3.Zero;
+            for (int i = 0; i < ring; i++) centre += verts[start + i];
+            int mid = verts.Count;
+            verts.Add(centre / ring);
+            for (int i = 0; i < ring; i++)
+            {
+                int i1 = (i + 1) % ring;
+                if (front) tris.AddRange(new[] { mid, start + i1, start + i });
+                else tris.AddRange(new[] { mid, start + i, start + i1 });
+            }
+        }
+        var mesh = new Mesh();
+        mesh.SetData(verts.ToArray(), tris.ToArray());
+        return mesh;
     }
+
 
     /// <summary>The design's plan measurements (wheel corners, footprint).</summary>
     public CarMeasurements Measurements { get; }

@@ -14,8 +14,8 @@ namespace Kerbside.Desktop.Graphics;
 /// edge; in the chase view, while the car backs, a reversing camera's picture in a corner. Mirrors and
 /// the reversing camera show the world flipped left to right, as drivers know them. The off-screen
 /// targets are made the first time a view needs them and let go once no view has for a few seconds.
-/// The mirrors take turns: the rear-view one is drawn afresh on one frame, the two door mirrors on
-/// the next, so each shows a picture at most a frame old for half the cost.
+/// The mirrors take turns, one drawn afresh each frame (the rear-view one, the left, the right), so
+/// each shows a picture at most two frames old for a third of the cost.
 /// </summary>
 internal sealed class InsetViews : IDisposable
 {
@@ -101,8 +101,8 @@ internal sealed class InsetViews : IDisposable
         int w = Math.Max(8, (int)(screen.Width * Resolution)), h = Math.Max(8, (int)(screen.Height * Resolution));
         bool fresh = !inset.Target.Holds(w, h);
         inset.Target.Ensure(w, h);
-        // The rear-view mirror on even frames, the door mirrors on odd ones; the reversing camera every frame.
-        inset.Due = fresh || index == 3 || (index == 0) == (frame % 2 == 0);
+        // One mirror a frame in turn; the reversing camera every frame.
+        inset.Due = fresh || index == 3 || index == (int)(frame % 3);
         planned[count++] = inset;
     }
 

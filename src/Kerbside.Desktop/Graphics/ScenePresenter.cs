@@ -26,6 +26,7 @@ internal sealed class ScenePresenter : IDisposable
     private readonly ParticlePass particlePass = new();
     private readonly SpotLightSet spots = new();
     private readonly InsetViews insets = new();
+    private readonly Action<FrameView> drawInsets;
 
     /// <summary>The mirrors of the bonnet view and the chase view's reversing camera.</summary>
     public InsetViews Insets => insets;
@@ -35,6 +36,7 @@ internal sealed class ScenePresenter : IDisposable
         this.renderer = renderer;
         textPass = new WorldTextPass(fonts);
         renderer.Overlays = DrawOverlays;
+        drawInsets = DrawInsets;
     }
 
     /// <summary>
@@ -81,14 +83,15 @@ internal sealed class ScenePresenter : IDisposable
         var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
         textures.Anisotropy = AnisotropyAllowed ? quality.Anisotropy : 1;
         renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
-        renderer.Render(ref view, list, quality, width, height);
         insets.Plan(cam, width, height);
-        if (insets.Count > 0) DrawInsets(view);
+        renderer.BeforeMain = insets.Count > 0 ? drawInsets : null;
+        renderer.Render(ref view, list, quality, width, height);
+        if (insets.Count > 0) insets.Present();
         meshes.EndFrame();
     }
 
-    /// <summary>Each planned inset from its own eye into its target, then all of them over the picture.</summary>
-    private void DrawInsets(in FrameView main)
+    /// <summary>Each planned inset that is due, from its own eye into its target.</summary>
+    private void DrawInsets(FrameView main)
     {
         foreach (var inset in insets.Planned)
         {
@@ -98,11 +101,10 @@ internal sealed class ScenePresenter : IDisposable
             v.CopyLight(main);
             renderer.RenderInset(ref v, list, t.Texture, InsetReach);
         }
-        insets.Present();
     }
 
     /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
-    private const float InsetReach = 70f;
+    private const float InsetReach = 45f;
 
     private Camera? Gather(Scene scene)
     {

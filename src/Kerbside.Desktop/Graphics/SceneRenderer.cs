@@ -40,6 +40,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The cloud picture the sky draws (none: a plain sky).</summary>
     public GpuTexture? Clouds { get; set; }
 
+    /// <summary>
+    /// Called once the shadow map is drawn and the list sorted, before the main picture: the place
+    /// for extra views of the same list into their own targets (<see cref="RenderInset"/>), so the
+    /// window's own picture is drawn in one go (a software renderer pays dearly for leaving the
+    /// window's buffer for another target and coming back to it).
+    /// </summary>
+    public Action<FrameView>? BeforeMain { get; set; }
+
     /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
     public Action<FrameView>? Overlays { get; set; }
 
@@ -91,6 +99,11 @@ internal sealed class SceneRenderer : IDisposable
             h = Math.Max(1, (int)(windowHeight * quality.RenderScale));
         }
         if (list.Mirror != null) DrawMirrorPicture(view, list, quality, far, w, h);
+        if (BeforeMain != null)
+        {
+            BeforeMain(view);
+            RenderMath.FrustumPlanes(viewProj, frustum);
+        }
         if (offscreen)
         {
             target.Ensure(w, h);
@@ -157,8 +170,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Draws the frame's list again from another eye into <paramref name="target"/> (a mirror, the
     /// reversing camera): the opaque meshes without the sun's shadows, the plain sky and the glass,
-    /// no labels or particles, out to <paramref name="far"/>. Call after <see cref="Render"/>, whose
-    /// sorting it reuses; the picture lies in the target upside down, as render textures are stored.
+    /// no labels or particles, out to <paramref name="far"/>. Call from <see cref="BeforeMain"/>,
+    /// whose sorted list it reuses; the picture lies in the target upside down, as render textures are stored.
     /// </summary>
     public void RenderInset(ref FrameView view, DrawList list, RenderTexture2D target, float far)
     {

@@ -63,10 +63,11 @@ internal sealed class InsetViews : IDisposable
             if (live.Style == CameraStyle.Bonnet && !live.IsLookingBack && MirrorsEnabled)
             {
                 var eye = camera!.Transform.Position;
-                // The rear-view mirror: wide and shallow, top centre, clear of the countdown and the signal buttons.
-                float rw = width * 0.26f, rh = rw / 4f;
+                // The rear-view mirror: wide and shallow, high in the middle, clear of the countdown, the
+                // signal buttons and the hints that show under them.
+                float rw = width * 0.24f, rh = rw / 4f;
                 Add(0, eye + Vector3.Transform(new Vector3(0f, 0.02f, -0.2f), pose.Rotation), pose.Rotation * MathX.FromEuler(new Vector3(3f, 180f, 0f)),
-                    14f, new Rectangle((width - rw) * 0.5f, height * 0.215f, rw, rh));
+                    14f, new Rectangle((width - rw) * 0.5f, height * 0.35f, rw, rh));
                 // The door mirrors, at the front corners of the cabin, each looking back past its own flank.
                 float sw = width * 0.15f, sh = sw / 1.5f, y = height * 0.4f, inset = width * 0.018f;
                 foreach (var (index, side) in new[] { (1, -1f), (2, 1f) })

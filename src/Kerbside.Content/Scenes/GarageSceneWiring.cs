@@ -3,6 +3,7 @@ using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -67,8 +68,8 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
-        var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
-        records.levelButtons.AddRange(ui.Levels.LevelButtons);
+        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
@@ -85,7 +86,7 @@ internal static class GarageSceneWiring
 
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { MainCamera = cameras.orbit, ExCamera = cameras.close });
-        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
+        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { Menu = menu, CarStandUI = ui.CarStandUI, Cameras = cameraSwitch });
         view.Closing += garage.LeaveCarView;
         // Customising, the car moves to the free space between the tabs and the panel, and the car
         // view's own info and back button make way (the panel has its own back).
@@ -171,6 +172,8 @@ internal static class GarageSceneWiring
             AutomaticText = V("Gearbox", 0), SemiAutomaticText = V("Gearbox", 1),
             ParticleEffectsOnText = V("ParticleEffects", 0), ParticleEffectsOffText = V("ParticleEffects", 1),
             VolumeSlider = panel.VolumeSlider,
+            MusicVolumeSlider = panel.VolumeSliders[VolumeChannel.Music.Key],
+            EffectsVolumeSlider = panel.VolumeSliders[VolumeChannel.Effects.Key],
         });
         void Bind(string row, Action left, Action right)
         {
@@ -187,17 +190,20 @@ internal static class GarageSceneWiring
         var sensors = panel.Rows["ParkingSensors"];
         scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
         {
-            leftArrow = sensors.left, rightArrow = sensors.right, onText = sensors.values[0], offText = sensors.values[1],
+            LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
         });
-        var text = panel.VolumeText;
-        panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
+        foreach (var (key, slider) in panel.VolumeSliders)
+        {
+            var text = panel.VolumeTexts[key];
+            slider.ValueChanged += v => text.Text = VolumeLabel(v);
+        }
         return settings;
     }
 
-    /// <summary>The volume as the player reads it: "Off" at the slider's left end, else its place from 0 to 100 %.</summary>
-    public static string VolumeLabel(float db) =>
-        db <= SettingsManagerScript.SilenceThreshold ? "Off"
-            : ((int)MathF.Round((db - SettingsManagerScript.SilenceThreshold) / -SettingsManagerScript.SilenceThreshold * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>A volume as the player reads it: "Off" where the slider means silence, else the handle's place from 1 to 100 %.</summary>
+    public static string VolumeLabel(float position) =>
+        VolumeCurve.Decibels(position) <= AudioMixer.SilenceDb ? "Off"
+            : Math.Max(1, (int)MathF.Round(position * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>The browsed car's figures in the car view and its name over the stand.</summary>
     private static void ShowCarInfo(GarageUi ui, GarageCustomization garage, WorldText label)

@@ -24,8 +24,10 @@ internal static class LevelWeather
     private const float RainHeight = 12.5f;
 
     /// <param name="indoors">The level is under a roof (the garage): it stays dry whatever the roll.</param>
+    /// <param name="cars">Hands the car to the weather as it is created, for its tyres' grip.</param>
     /// <param name="cameras">The player's views: the rain drums on the roof in the bonnet view.</param>
-    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, bool indoors = false, CameraCycler? cameras = null)
+    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, Game.Levels.CarInstantiate cars,
+        bool indoors = false, CameraCycler? cameras = null)
     {
         var rainySun = scene.CreateObject("RainySun");
         rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
@@ -51,9 +53,15 @@ internal static class LevelWeather
             SunnyFogColor = scene.FogColor, SunnyFogDistance = scene.FogDistance, SunnyAmbientColor = scene.AmbientColor,
             Indoors = indoors,
         });
+        cars.CarCreated += controller.TakeCar;
+        // The level's air: never a silent lot, even before the car is there.
+        scene.CreateObject("Ambience").AddComponent(new AudioSource
+        {
+            Clip = indoors ? ToneSynth.RoomTone() : ToneSynth.OutdoorAir(), Loop = true, Volume = SoundLevels.Ambience, PlayOnCreate = true,
+        });
         scene.CreateObject("RainSounds").AddComponent(new RainSounds
         {
-            weather = controller, cameras = cameras, outside = rain.GetComponent<AudioSource>(),
+            Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(),
         });
     }
 
@@ -70,7 +78,7 @@ internal static class LevelWeather
             StartSize = 0.022f, EndSize = 0.022f, StartColor = new Color(0.78f, 0.82f, 0.9f, 0.5f), EndColor = new Color(0.78f, 0.82f, 0.9f, 0.35f),
             RenderMode = ParticleRenderMode.Stretched, StretchSeconds = 0.045f, Seed = 0x5A1Du,
         });
-        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = SoundLevels.Rain, PlayOnCreate = true });
+        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = 0f, PlayOnCreate = true }); // heard once the roll says rain
 
         // Splashes where the drops land, on the ground under the streaks.
         var splashes = scene.CreateObject("RainSplashes", rain);

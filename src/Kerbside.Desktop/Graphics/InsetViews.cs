@@ -57,7 +57,7 @@ internal sealed class InsetViews : IDisposable
         var car = live?.Follow;
         if (live != null && car is { ActiveInHierarchy: true })
         {
-            var measurements = car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked;
+            var measurements = car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked;
             var pose = car.Transform;
             float halfWidth = measurements.Footprint.X * 0.5f, halfLength = measurements.Footprint.Y * 0.5f;
             if (live.Style == CameraStyle.Bonnet && !live.IsLookingBack && MirrorsEnabled)

@@ -55,6 +55,9 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     internal List<SceneObject> ChildList => children;
 
+    /// <summary>The components as their list, for the engine's own walks (a foreach over it allocates nothing).</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>The physics body made for this object, told when the transform changes.</summary>
     internal Physics.PhysicsBody? PhysicsBody;
 

@@ -235,6 +235,7 @@ public sealed class SceneObject
         }
         activeInHierarchy = now;
         var rt = Scene.Runtime;
+        if (rt != null) rt.liveVersion++;
         if (now)
         {
             if (rt != null) foreach (var c in components) rt.TryCreate(c);
@@ -288,6 +289,7 @@ public sealed class SceneObject
     {
         if (!activeInHierarchy) return;
         activeInHierarchy = false;
+        if (Scene.Runtime is { } rt) rt.liveVersion++;
         Scene.NotifyActiveChanged(this, false);
         foreach (var c in children) c.SetActiveForRemoval();
     }
@@ -297,6 +299,7 @@ public sealed class SceneObject
         parent = newParent;
         newParent.children.Add(this);
         activeInHierarchy = newParent.activeInHierarchy;
+        if (Scene.Runtime is { } rt) rt.liveVersion++;
         Transform.Invalidate();
     }
 

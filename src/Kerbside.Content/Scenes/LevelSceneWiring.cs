@@ -168,7 +168,7 @@ internal static class LevelSceneWiring
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
         replayObject.AddComponent(new ReplayPlayer
         {
-            replay = replay, levelFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), carCount = carCount,
+            replay = replay, levelFingerprint = RecognisedFingerprint(library[LevelNumber.Nearest(replay.Level)], replay.LevelFingerprint), carCount = carCount,
             ui = ui.Replay, levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
             pauseButton = ui.PauseButton, reasonText = ui.ReasonText, timer = m.Timer, levelManager = m.LevelManager, holder = m.Holder,
             carInstantiate = m.Cars, cameras = cameras, levelKeys = m.Keys, quitWhenDone = runtime.Launch.Headless,
@@ -179,6 +179,10 @@ internal static class LevelSceneWiring
     /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
     /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
     /// </summary>
+    /// <summary>The digest a playback checks a replay against: the one it recorded, when that is this level's (as digested today or before), else today's.</summary>
+    private static ulong RecognisedFingerprint(LevelDefinition level, ulong recorded) =>
+        LevelFingerprint.Matches(level, recorded) ? recorded : LevelFingerprint.Of(level);
+
     private static void WireTurnSignals(Scene scene, LevelUi ui)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);

@@ -5,7 +5,8 @@ namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
 /// Draws one frame's 3D picture from a <see cref="DrawList"/>: shadow map, opaque meshes, the sky
-/// behind them, then world overlays (labels, particles) and the transparent meshes farthest first.
+/// behind them, then world overlays (labels, particles) and the transparent meshes farthest first,
+/// all lit meshes with the instanced programs.
 /// The quality profile picks resolution, shadows and view distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -18,8 +19,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] lightFrustum = new Vector4[6];
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
+    private readonly InstancedPass transparentPass = new();
 
-    public SceneRenderer() => opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+    public SceneRenderer()
+    {
+        opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+        transparentPass.RunChanged = opaquePass.RunChanged;
+    }
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
 
@@ -101,7 +107,6 @@ internal sealed class SceneRenderer : IDisposable
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
         sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
         Rlgl.SetCullFace(CullFront);
-        ref var material = ref lit.Material;
 
         // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
         // when it is flushed: flush first, then set their state (two-sided, no depth writes) around them.
@@ -112,21 +117,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
+        // Farthest first, through the opaque pass's programs: a run only joins neighbours in that
+        // order, and GL draws the instances of a run in order, so blending sees them back to front.
+        // (A program of its own would cost a software renderer its compile on the first frame.)
         list.SortTransparent(view.Eye);
-        GpuTexture? bound = null;
         foreach (ref var item in list.Transparent)
-        {
-            if (!Visible(item, view.Eye, far)) continue;
-            if (item.Texture != bound)
-            {
-                bound = item.Texture;
-                GpuTexture.Bind(bound);
-            }
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
-            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
-            drawn++;
-        }
-        if (bound != null) GpuTexture.Bind(null);
+            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
+        lit.BeginInstanced(viewProj);
+        transparentPass.Draw(list.Transparent, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        drawn += transparentPass.Drawn;
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
         Rlgl.SetCullFace(CullBack);
@@ -139,10 +139,6 @@ internal sealed class SceneRenderer : IDisposable
             target.Present(windowWidth, windowHeight);
         }
     }
-
-    private bool Visible(in DrawItem item, Vector3 eye, float far) =>
-        Vector3.Distance(item.Center, eye) - item.Radius <= far &&
-        RenderMath.SphereVisible(frustum, item.Center, item.Radius);
 
     private static void Begin3D(in FrameView view)
     {
@@ -166,6 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         target.Dispose();
         shadowPass.Dispose();
         opaquePass.Dispose();
+        transparentPass.Dispose();
         shadowMap?.Dispose();
     }
 }

@@ -5,25 +5,26 @@ namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
 /// Draws one frame's 3D picture from a <see cref="DrawList"/>: shadow map, opaque meshes, the sky
-/// behind them, then world overlays (labels, particles) and the transparent meshes farthest first,
-/// all lit meshes with the instanced programs.
+/// behind them, then world overlays (labels, particles) and the transparent meshes farthest first.
 /// The quality profile picks resolution, shadows and view distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShader lit = new();
+    private LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly SceneTarget target = new();
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] lightFrustum = new Vector4[6];
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
+    private readonly InstancedPass insetPass = new();
     private readonly InstancedPass transparentPass = new();
 
     public SceneRenderer()
     {
         opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+        insetPass.RunChanged = (t, _) => lit.UseVariant(t != null, false);
         transparentPass.RunChanged = opaquePass.RunChanged;
     }
     private ShadowMap? shadowMap;
@@ -44,6 +45,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the 3D scene over the whole window (call between BeginDrawing and EndDrawing).</summary>
     public void Render(ref FrameView view, DrawList list, QualityProfile quality, int windowWidth, int windowHeight)
     {
+        if (lit.Reflections != quality.Reflections)
+        {
+            // Only a change of quality level recompiles the programs.
+            lit.Dispose();
+            lit = new LitShader(quality.Reflections);
+        }
         float far = MathF.Min(view.Far, quality.DrawDistance);
         var viewProj = view.View * view.Projection;
         RenderMath.FrustumPlanes(viewProj, frustum);
@@ -87,22 +94,27 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
 
         Begin3D(view);
-        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
-        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
-        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
-        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        SetLighting(view, far);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
-        lit.SetLook(view.Exposure, view.Lamps);
-        lit.SetSpots(view.Spots ?? noSpots);
+        lit.SetTextureBias(quality.TextureBias);
+        lit.SetClouds(Clouds, view.CloudCover, new Vector2(view.Time * 0.004f, view.Time * 0.0015f));
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.
         Rlgl.SetCullFace(CullFront);
 
+        int drawn = list.Mirror != null ? DrawReflection(view, list, viewProj, far, shadows ? lightVp : (Matrix4x4?)null) : 0;
         lit.BeginInstanced(viewProj);
         opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
         lit.EndInstanced();
-        int drawn = opaquePass.Drawn;
+        drawn += opaquePass.Drawn;
+        if (list.Mirror is { } mirror)
+        {
+            // The polished surface over its reflection: its own colour at the share it does not mirror.
+            var floor = mirror;
+            floor.Color.A = (byte)Math.Clamp((int)MathF.Round(255f * (1f - list.MirrorStrength)), 0, 255);
+            drawn += DrawOne(floor);
+        }
 
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
         sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
@@ -117,18 +129,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
-        // Farthest first, through the opaque pass's programs: a run only joins neighbours in that
-        // order, and GL draws the instances of a run in order, so blending sees them back to front.
-        // (A program of its own would cost a software renderer its compile on the first frame.)
         list.SortTransparent(view.Eye);
-        foreach (ref var item in list.Transparent)
-            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
-        lit.BeginInstanced(viewProj);
-        transparentPass.Draw(list.Transparent, frustum, view.Eye, far, castersOnly: false);
-        lit.EndInstanced();
-        drawn += transparentPass.Drawn;
+        drawn += DrawTransparent(list, viewProj, view.Eye, far, shadows);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
+        lit.SetClouds(null, 0f, Vector2.Zero);
         Rlgl.SetCullFace(CullBack);
         End3D();
         DrawnLastFrame = drawn;
@@ -138,6 +143,101 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.Present(windowWidth, windowHeight);
         }
+    }
+
+    /// <summary>
+    /// Draws the frame's list again from another eye into <paramref name="target"/> (a mirror, the
+    /// reversing camera): the opaque meshes without the sun's shadows, the plain sky and the glass,
+    /// no labels or particles, out to <paramref name="far"/>. Call after <see cref="Render"/>, whose
+    /// sorting it reuses; the picture lies in the target upside down, as render textures are stored.
+    /// </summary>
+    public void RenderInset(ref FrameView view, DrawList list, RenderTexture2D target, float far)
+    {
+        far = MathF.Min(far, view.Far);
+        var viewProj = view.View * view.Projection;
+        RenderMath.FrustumPlanes(viewProj, frustum);
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(view);
+        SetLighting(view, far);
+        lit.SetShadows(null, default);
+        lit.SetTextureBias(0f);
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        sky.Draw(view, null, 0);
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableDepthMask();
+        list.SortTransparent(view.Eye);
+        DrawTransparent(list, viewProj, view.Eye, far, shadows: false);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The scene turned over the frame's mirror plane, lit from the turned-over sun, with the faces'
+    /// winding reversed by the turn; the mirror is drawn over it afterwards.
+    /// </summary>
+    private int DrawReflection(in FrameView view, DrawList list, Matrix4x4 viewProj, float far, Matrix4x4? lightVp)
+    {
+        list.BuildMirrored();
+        var turned = view;
+        float y = list.MirrorPlane;
+        turned.Eye = new Vector3(view.Eye.X, 2f * y - view.Eye.Y, view.Eye.Z);
+        turned.SunDirection = new Vector3(view.SunDirection.X, -view.SunDirection.Y, view.SunDirection.Z);
+        SetLighting(turned, far);
+        lit.SetShadows(null, default);
+        Rlgl.SetCullFace(CullBack);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Mirrored, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        Rlgl.SetCullFace(CullFront);
+        // Back to the frame's own light for everything else.
+        SetLighting(view, far);
+        lit.SetShadows(lightVp == null ? null : shadowMap, lightVp ?? default);
+        return insetPass.Drawn;
+    }
+
+    /// <summary>One mesh through the per-draw program.</summary>
+    private int DrawOne(in DrawItem item)
+    {
+        GpuTexture.Bind(item.Texture);
+        lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
+        Raylib.DrawMesh(item.Mesh.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        if (item.Texture != null) GpuTexture.Bind(null);
+        return 1;
+    }
+
+    /// <summary>Sun, ambient, fog, sky colours, exposure, lamps and spot lights for a view.</summary>
+    private void SetLighting(in FrameView view, float far)
+    {
+        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
+        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        lit.SetLook(view.Exposure, view.Lamps);
+        lit.SetSpots(view.Spots ?? noSpots);
+    }
+
+    /// <summary>
+    /// The transparent meshes in the list's order (farthest first once sorted), through the opaque
+    /// pass's instanced programs: a run only joins neighbours in that order and GL draws a run's
+    /// instances in order, so blending still sees them back to front. (A per-draw program of their
+    /// own would cost a software renderer its compile on the first frame.)
+    /// </summary>
+    private int DrawTransparent(DrawList list, Matrix4x4 viewProj, Vector3 eye, float far, bool shadows)
+    {
+        foreach (ref var item in list.Transparent)
+            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
+        lit.BeginInstanced(viewProj);
+        transparentPass.Draw(list.Transparent, frustum, eye, far, castersOnly: false);
+        lit.EndInstanced();
+        return transparentPass.Drawn;
     }
 
     private static void Begin3D(in FrameView view)
@@ -162,6 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         target.Dispose();
         shadowPass.Dispose();
         opaquePass.Dispose();
+        insetPass.Dispose();
         transparentPass.Dispose();
         shadowMap?.Dispose();
     }

@@ -19,14 +19,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
     private readonly InstancedPass insetPass = new();
+<<<<<<< HEAD
     private readonly InstancedPass mirrorPass = new();
     private readonly SceneTarget mirrorTarget = new();
     private readonly DrawItem[] mirrorItem = new DrawItem[1];
+=======
+    private readonly InstancedPass transparentPass = new();
+>>>>>>> h28-perf
 
     public SceneRenderer()
     {
         opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
         insetPass.RunChanged = (t, _) => lit.UseVariant(t != null, false);
+        transparentPass.RunChanged = opaquePass.RunChanged;
     }
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
@@ -152,7 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
-        drawn += DrawTransparent(list, view.Eye, far);
+        drawn += DrawTransparent(list, viewProj, view.Eye, far, shadows);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
         lit.SetClouds(null, 0f, Vector2.Zero);
@@ -194,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
         list.SortTransparent(view.Eye);
-        DrawTransparent(list, view.Eye, far);
+        DrawTransparent(list, viewProj, view.Eye, far, shadows: false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         End3D();
@@ -250,31 +255,21 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetSpots(view.Spots ?? noSpots);
     }
 
-    /// <summary>The transparent meshes one by one, in the list's order (farthest first once sorted).</summary>
-    private int DrawTransparent(DrawList list, Vector3 eye, float far)
+    /// <summary>
+    /// The transparent meshes in the list's order (farthest first once sorted), through the opaque
+    /// pass's instanced programs: a run only joins neighbours in that order and GL draws a run's
+    /// instances in order, so blending still sees them back to front. (A per-draw program of their
+    /// own would cost a software renderer its compile on the first frame.)
+    /// </summary>
+    private int DrawTransparent(DrawList list, Matrix4x4 viewProj, Vector3 eye, float far, bool shadows)
     {
-        ref var material = ref lit.Material;
-        int drawn = 0;
-        GpuTexture? bound = null;
         foreach (ref var item in list.Transparent)
-        {
-            if (!Visible(item, eye, far)) continue;
-            if (item.Texture != bound)
-            {
-                bound = item.Texture;
-                GpuTexture.Bind(bound);
-            }
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
-            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
-            drawn++;
-        }
-        if (bound != null) GpuTexture.Bind(null);
-        return drawn;
+            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
+        lit.BeginInstanced(viewProj);
+        transparentPass.Draw(list.Transparent, frustum, eye, far, castersOnly: false);
+        lit.EndInstanced();
+        return transparentPass.Drawn;
     }
-
-    private bool Visible(in DrawItem item, Vector3 eye, float far) =>
-        Vector3.Distance(item.Center, eye) - item.Radius <= far &&
-        RenderMath.SphereVisible(frustum, item.Center, item.Radius);
 
     private static void Begin3D(in FrameView view)
     {
@@ -299,8 +294,12 @@ internal sealed class SceneRenderer : IDisposable
         shadowPass.Dispose();
         opaquePass.Dispose();
         insetPass.Dispose();
+<<<<<<< HEAD
         mirrorPass.Dispose();
         mirrorTarget.Dispose();
+=======
+        transparentPass.Dispose();
+>>>>>>> h28-perf
         shadowMap?.Dispose();
     }
 }

@@ -38,9 +38,12 @@ internal sealed class PlannerSearch
     private readonly CancellationToken cancel;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double margin;
+    private readonly double across;
 
-    public PlannerSearch(PlanningMap worldMap, ParkingPlanner.Settings settings, Pose start, IReadOnlyList<Pose> goals, int budgetMs, CancellationToken cancel)
+    /// <param name="across">How far across the bay the car may stand off its middle and still be parked, metres; the shuffles into a tight bay may end there.</param>
+    public PlannerSearch(PlanningMap worldMap, ParkingPlanner.Settings settings, Pose start, IReadOnlyList<Pose> goals, double across, int budgetMs, CancellationToken cancel)
     {
+        this.across = Math.Max(0, across);
         // Everything from here on works in a frame centred on the start.
         map = worldMap.CentredOn(start.X, start.Y);
         this.settings = settings;
@@ -54,6 +57,9 @@ internal sealed class PlannerSearch
 
     internal PlanningMap Map => map;
     internal double Margin => margin;
+
+    /// <summary>The room kept while shuffling in a tight bay (see <see cref="ParkingPlanner.Settings.ShuffleMargin"/>).</summary>
+    internal double ShuffleMargin => Math.Min(margin, settings.ShuffleMargin);
     internal ParkingPlanner.Settings Options => settings;
     internal bool OutOfTime => clock.ElapsedMilliseconds >= budgetMs || cancel.IsCancellationRequested;
 
@@ -70,14 +76,14 @@ internal sealed class PlannerSearch
         {
             string? touch = map.Touches(g, 0);
             if (touch != null) { firstBlock ??= touch; continue; }
-            string? near = map.Touches(g, margin);
+            string? near = map.Touches(g, ShuffleMargin);
             if (near != null) { firstNear ??= near; continue; }
             open.Add(g);
         }
         if (open.Count == 0)
             return Fail(firstBlock != null
                 ? $"no path: the bay is blocked, {firstBlock} stands where the car would park"
-                : $"no path: the bay leaves less than {margin:0.##} m between the car and {firstNear}", 0);
+                : $"no path: the bay leaves less than {ShuffleMargin:0.##} m between the car and {firstNear}", 0);
         var targets = open.ToArray();
         string? startTouch = map.Touches(start, 0);
         if (startTouch != null) return Fail($"no path: the car starts touching {startTouch}", 0);
@@ -86,7 +92,8 @@ internal sealed class PlannerSearch
         if (!grid.Reaches(start)) return Fail("no path: nothing wide enough for the car leads from the start to the bay", 0);
 
         var aims = new List<Aim>();
-        foreach (var t in targets) aims.Add(new Aim(t, [], 0, 0));
+        foreach (var t in targets)
+            if (map.IsFree(t, margin)) aims.Add(new Aim(t, [], 0, 0));
         aims.AddRange(Staging(targets));
         // The ways out of the bay are looked for at once where it is tight, else only once the first pass finds nothing.
         bool shuffled = false;
@@ -95,7 +102,12 @@ internal sealed class PlannerSearch
             if (shuffled) return;
             shuffled = true;
             foreach (var t in targets)
-                if (!OutOfTime) aims.AddRange(new GoalShuffles(this, t).Ways());
+                foreach (double side in across > 0.01 ? new[] { 0, -across, across } : [0])
+                {
+                    // Standing off the middle across the bay, where that leaves more room to turn in.
+                    var g = t with { X = t.X - side * t.SinPhi, Y = t.Y + side * t.CosPhi };
+                    if (!OutOfTime && map.IsFree(g, ShuffleMargin)) aims.AddRange(new GoalShuffles(this, g).Ways());
+                }
         }
         if (targets.All(t => !map.IsFree(t, margin + TightBay))) AddShuffles();
 
@@ -268,7 +280,9 @@ internal sealed class PlannerSearch
     /// Metres of the path closer to something than the comfortable margin; −1 when it comes within
     /// the margin anywhere along it or has more than <paramref name="limit"/> metres of tight going.
     /// </summary>
-    internal double TightLength(Pose from, IReadOnlyList<(double K, double L)> path, double limit)
+    internal double TightLength(Pose from, IReadOnlyList<(double K, double L)> path, double limit) => TightLength(from, path, limit, margin);
+
+    internal double TightLength(Pose from, IReadOnlyList<(double K, double L)> path, double limit, double margin)
     {
         var pose = from;
         double tight = 0;

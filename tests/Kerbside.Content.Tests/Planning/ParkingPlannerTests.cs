@@ -17,7 +17,7 @@ public class ParkingPlannerTests
             "no path: the bay is blocked, parkedCars[0] stands where the car would park" },
         { "a bay too narrow for the margin", Lot(spot: new ParkingSpotData(new Vector2(0, 22), 0, new Vector2(2.2f, 5.6f)),
                 walls: new[] { Wall(-1.1f, 19, -1.1f, 25), Wall(1.1f, 19, 1.1f, 25) }),
-            "no path: the bay leaves less than 0.15 m between the car and walls[0]" },
+            "no path: the bay leaves less than 0.05 m between the car and walls[0]" },
         { "a bay walled round", Lot(walls: new[] { Wall(-3, 18, 3, 18), Wall(3, 18, 3, 26), Wall(3, 26, -3, 26), Wall(-3, 26, -3, 18) }),
             "no path: nothing wide enough for the car leads from the start to the bay" },
         { "a lane closed by a wall", Lot(walls: new[] { Wall(-6, 10, 6, 10) }),

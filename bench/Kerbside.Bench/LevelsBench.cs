@@ -3,6 +3,9 @@ using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
+using Kerbside.Content.Planning;
+using Kerbside.Game.Levels;
+using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Bench;
 
@@ -27,14 +30,19 @@ public static class LevelsBench
         }
         var clock = Stopwatch.StartNew();
         var outcomes = new Dictionary<int, string>();
-        int completed = 0;
+        int completed = 0, knocked = 0;
+        (double Room, int Level, string Nearest) least = (double.PositiveInfinity, 0, "");
         for (int n = from; n <= to; n++)
         {
-            outcomes[n] = Play(n);
-            if (outcomes[n].StartsWith($"level {n} complete: ", StringComparison.Ordinal)) completed++;
+            var (line, room, nearest, knocks) = Play(n);
+            outcomes[n] = line;
+            if (line.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) completed++;
+            if (knocks > 0) { knocked++; Console.WriteLine($"level {n}: {knocks} knocks"); }
+            if (room < least.Room) least = (room, n, nearest);
         }
         double inOne = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s");
+        Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s; {knocked} with a knock");
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"least clearance {least.Room:0.000} m on level {least.Level}") + $" ({least.Nearest})");
 
         if (check <= 0) return completed == to - from + 1 ? 0 : 1;
         int same = 0;
@@ -50,7 +58,8 @@ public static class LevelsBench
         return completed == to - from + 1 && same == checkedCount ? 0 : 1;
     }
 
-    private static string Play(int n)
+    /// <summary>One level driven by the autopilot: its outcome line, the least room between the car's body and anything along the way it drove (measured every frame), and the knocks counted.</summary>
+    private static (string Line, double Room, string Nearest, int Knocks) Play(int n)
     {
         var level = LevelLibrary.BuiltIn()[n];
         using var host = new HeadlessHost(seed: Seed, scenes: GameScenes.CreateCatalog(), strict: false);
@@ -60,11 +69,36 @@ public static class LevelsBench
         host.Scenes.Load(GameScenes.Level);
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null); // the reporter prints the line itself; this bench prints it once
-        try { host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5); }
+        var measure = new PathClearance(level);
+        (double Room, string Nearest) least = (double.PositiveInfinity, "");
+        VehicleShape? shape = null;
+        CarController? car = null;
+        LevelLayout? layout = null;
+        int knocks = 0;
+        try
+        {
+            host.StepUntil(() =>
+            {
+                car ??= host.Scene.FindWithTag(GameTags.PlayerController)?.GetComponent<CarController>();
+                layout ??= host.Scene.FindComponent<LevelLayout>();
+                if (car == null || layout == null) return host.Runtime.QuitRequested;
+                shape ??= DrivenCarShape.Of(car, out _);
+                // Counted until the level is decided; the body's pose as the physics has it.
+                if (host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome == null)
+                {
+                    var at = layout.ToPlan(car.Body?.Position ?? car.Transform.Position);
+                    var forward = layout.DirectionToPlan(car.Body != null ? System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, car.Body.Rotation) : car.Transform.Forward);
+                    var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(forward.Y, forward.X));
+                    if (room.Room < least.Room) least = room;
+                    knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.crashInt ?? 0);
+                }
+                return host.Runtime.QuitRequested;
+            }, level.TimeLimit + 5);
+        }
         finally { Console.SetOut(stdout); }
         string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
-        Console.WriteLine(line);
-        return line;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{line} (least clearance {least.Room:0.000} m, {least.Nearest})"));
+        return (line, least.Room, least.Nearest, knocks);
     }
 
     private static string PlayInOwnProcess(int n)

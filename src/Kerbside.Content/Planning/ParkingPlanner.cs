@@ -43,6 +43,12 @@ public sealed class ParkingPlanner
         /// <summary>Room kept round the car's body from everything all along the path, metres.</summary>
         public double Margin { get; init; } = 0.15;
 
+        /// <summary>
+        /// Room the plan keeps all along where the lot allows it (less where the bay itself has less),
+        /// tried first with part of the budget before the search settles for <see cref="Margin"/>.
+        /// </summary>
+        public double PreferredMargin { get; init; } = 0.55;
+
         /// <summary>Room the plan likes to keep; moves closer than this cost <see cref="TightPenalty"/> per metre more.</summary>
         public double ComfortMargin { get; init; } = 0.5;
 

@@ -38,6 +38,10 @@ internal sealed class PlannerSearch
     private readonly CancellationToken cancel;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double margin;
+    private double deadlineMs;
+    private const double RoomyShare = 0.3;    // of the budget, for the ways with room to spare
+    private static readonly double[] RoomyRungs = { 1.0, 0.6, 0.35 }; // shares of the spare room tried in turn
+    private const double RoomyBayEdge = 0.03; // the roomy way keeps this much less than the bay has
     private readonly double across;
 
     /// <param name="across">How far across the bay the car may stand off its middle and still be parked, metres; the shuffles into a tight bay may end there.</param>
@@ -52,6 +56,7 @@ internal sealed class PlannerSearch
         this.start = start with { X = 0, Y = 0 };
         this.goals = goals.Select(g => g with { X = g.X - start.X, Y = g.Y - start.Y }).ToArray();
         this.budgetMs = budgetMs;
+        deadlineMs = budgetMs;
         this.cancel = cancel;
     }
 
@@ -61,7 +66,7 @@ internal sealed class PlannerSearch
     /// <summary>The room kept while shuffling in a tight bay (see <see cref="ParkingPlanner.Settings.ShuffleMargin"/>).</summary>
     internal double ShuffleMargin => Math.Min(margin, settings.ShuffleMargin);
     internal ParkingPlanner.Settings Options => settings;
-    internal bool OutOfTime => clock.ElapsedMilliseconds >= budgetMs || cancel.IsCancellationRequested;
+    internal bool OutOfTime => clock.ElapsedMilliseconds >= deadlineMs || cancel.IsCancellationRequested;
 
     public PlanResult Run()
     {
@@ -91,6 +96,35 @@ internal sealed class PlannerSearch
         var grid = GridEstimate.For(map, targets, margin, start);
         if (!grid.Reaches(start)) return Fail("no path: nothing wide enough for the car leads from the start to the bay", 0);
 
+        // A way with room to spare first, where the start and the bay have it: a driver following the
+        // line by eye, or a car whose tyres slip a little, then still keeps clear. Only the first pass,
+        // in part of the budget.
+        int expanded = 0;
+        double least = margin;
+        double goalRoom = targets.Max(t => map.Clearance(t, settings.PreferredMargin, double.NegativeInfinity, out _));
+        double roomiest = Math.Min(Math.Min(settings.PreferredMargin, goalRoom - RoomyBayEdge), startRoom);
+        // Each rung down the ladder has a little less room, until the margin itself is left.
+        for (int rung = 0; rung < RoomyRungs.Length && settings.Passes.Count > 0; rung++)
+        {
+            double roomy = least + (roomiest - least) * RoomyRungs[rung];
+            if (roomy < least + 0.05) break;
+            margin = roomy;
+            deadlineMs = budgetMs * RoomyShare * (rung + 1) / RoomyRungs.Length;
+            var roomyGrid = GridEstimate.For(map, targets, margin, start);
+            if (roomyGrid.Reaches(start))
+            {
+                var first = new List<Aim>();
+                foreach (var t in targets)
+                    if (map.IsFree(t, margin)) first.Add(new Aim(t, [], 0, 0));
+                first.AddRange(Staging(targets));
+                var (path, count, _) = Search(settings.Passes[0], targets, first, roomyGrid);
+                expanded += count;
+                if (path != null) return PlanResult.Success(path, expanded, clock.Elapsed);
+            }
+        }
+        margin = least;
+        deadlineMs = budgetMs;
+
         var aims = new List<Aim>();
         foreach (var t in targets)
             if (map.IsFree(t, margin)) aims.Add(new Aim(t, [], 0, 0));
@@ -111,7 +145,6 @@ internal sealed class PlannerSearch
         }
         if (targets.All(t => !map.IsFree(t, margin + TightBay))) AddShuffles();
 
-        int expanded = 0;
         bool capped = false;
         for (int i = 0; i < settings.Passes.Count; i++)
         {
@@ -123,7 +156,7 @@ internal sealed class PlannerSearch
             capped |= hitCap;
             if (result != null) return PlanResult.Success(result, expanded, clock.Elapsed);
         }
-        if (OutOfTime) return Fail($"no path: gave up after {budgetMs} ms", expanded);
+        if (clock.ElapsedMilliseconds >= budgetMs || cancel.IsCancellationRequested) return Fail($"no path: gave up after {budgetMs} ms", expanded);
         return Fail(capped
             ? $"no path: no drivable way into the bay found in {expanded} search states"
             : "no path: every way into the bay is blocked for the car's turning circle", expanded);

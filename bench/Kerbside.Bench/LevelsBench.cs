@@ -11,9 +11,14 @@ namespace Kerbside.Bench;
 
 /// <summary>
 /// Every level driven by the autopilot in one process, a fresh headless host for each (the same start a
-/// separate game process gets), printing each level's outcome line. With <c>--check N</c> the first N
+/// separate game process gets), printing each level's outcome line. The levels run side by side, as many
+/// at once as the machine has cores (<c>--threads N</c> for N, <c>--serial</c> for one at a time): each
+/// host is its own world with its own seeded random source, so a level says the same whichever thread
+/// plays it and whatever runs beside it. With <c>--check N</c> the first N
 /// levels are also run one game process each, as <c>--headless --autopilot --level N</c>, and the lines
 /// compared: the one-process run is only useful if it says exactly what the separate runs say.
+/// Every frame it also measures the room between the car's body and everything on the lot
+/// (<see cref="PathClearance"/>) and counts knocks, and prints the least room of all the runs.
 /// </summary>
 public static class LevelsBench
 {
@@ -21,28 +26,39 @@ public static class LevelsBench
 
     public static int Run(string[] args)
     {
-        int check = 0, from = 1, to = LevelLibrary.LevelCount;
+        int check = 0, from = 1, to = LevelLibrary.LevelCount, threads = Environment.ProcessorCount;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--check" && i + 1 < args.Length) check = int.Parse(args[++i]);
             else if (args[i] == "--from" && i + 1 < args.Length) from = int.Parse(args[++i]);
             else if (args[i] == "--to" && i + 1 < args.Length) to = int.Parse(args[++i]);
+            else if (args[i] == "--threads" && i + 1 < args.Length) threads = Math.Max(1, int.Parse(args[++i]));
+            else if (args[i] == "--serial") threads = 1;
         }
         var clock = Stopwatch.StartNew();
-        var outcomes = new Dictionary<int, string>();
-        int completed = 0, knocked = 0;
-        (double Room, int Level, string Nearest) least = (double.PositiveInfinity, 0, "");
+        var library = LevelLibrary.BuiltIn();
+        var outcomes = new string[to + 1];
+        var rooms = new (double Room, string Nearest, int Knocks)[to + 1];
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null); // each level's reporter prints its line itself; this bench prints them once, in order
+        try
+        {
+            Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = threads },
+                n => (outcomes[n], rooms[n]) = Play(n, library[n]));
+        }
+        finally { Console.SetOut(stdout); }
+        double inOne = clock.Elapsed.TotalSeconds;
+        int completed = 0, knocked = 0, least = from;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
         for (int n = from; n <= to; n++)
         {
-            var (line, room, nearest, knocks) = Play(n);
-            outcomes[n] = line;
-            if (line.StartsWith($"level {n} complete: ", StringComparison.Ordinal)) completed++;
-            if (knocks > 0) { knocked++; Console.WriteLine($"level {n}: {knocks} knocks"); }
-            if (room < least.Room) least = (room, n, nearest);
+            Console.WriteLine(string.Create(invariant, $"{outcomes[n]} (least clearance {rooms[n].Room:0.000} m, {rooms[n].Nearest}{(rooms[n].Knocks > 0 ? $", {rooms[n].Knocks} knocks" : "")})"));
+            if (outcomes[n].StartsWith($"level {n} complete: ", StringComparison.Ordinal)) completed++;
+            if (rooms[n].Knocks > 0) knocked++;
+            if (rooms[n].Room < rooms[least].Room) least = n;
         }
-        double inOne = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s; {knocked} with a knock");
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"least clearance {least.Room:0.000} m on level {least.Level}") + $" ({least.Nearest})");
+        Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s ({threads} at once); {knocked} with a knock");
+        Console.WriteLine(string.Create(invariant, $"least clearance {rooms[least].Room:0.000} m on level {least}") + $" ({rooms[least].Nearest})");
 
         if (check <= 0) return completed == to - from + 1 ? 0 : 1;
         int same = 0;
@@ -58,47 +74,38 @@ public static class LevelsBench
         return completed == to - from + 1 && same == checkedCount ? 0 : 1;
     }
 
-    /// <summary>One level driven by the autopilot: its outcome line, the least room between the car's body and anything along the way it drove (measured every frame), and the knocks counted.</summary>
-    private static (string Line, double Room, string Nearest, int Knocks) Play(int n)
+    /// <summary>One level driven by the autopilot: its outcome line, the least room between the car's body and anything along the way it drove, and the knocks counted.</summary>
+    private static (string Line, (double Room, string Nearest, int Knocks) Room) Play(int n, LevelDefinition level)
     {
-        var level = LevelLibrary.BuiltIn()[n];
         using var host = new HeadlessHost(seed: Seed, scenes: GameScenes.CreateCatalog(), strict: false);
         host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
         // As a game process begins: the save's first-run defaults (the driving settings the car reads) first.
         GameLaunch.Prepare(host.Runtime);
         host.Scenes.Load(GameScenes.Level);
-        var stdout = Console.Out;
-        Console.SetOut(TextWriter.Null); // the reporter prints the line itself; this bench prints it once
         var measure = new PathClearance(level);
-        (double Room, string Nearest) least = (double.PositiveInfinity, "");
+        (double Room, string Nearest) least = (double.PositiveInfinity, "nothing");
         VehicleShape? shape = null;
         CarController? car = null;
         LevelLayout? layout = null;
         int knocks = 0;
-        try
+        host.StepUntil(() =>
         {
-            host.StepUntil(() =>
+            car ??= host.Scene.FindWithTag(GameTags.PlayerController)?.GetComponent<CarController>();
+            layout ??= host.Scene.FindComponent<LevelLayout>();
+            // Measured until the level is decided, at the body's pose as the physics has it.
+            if (car != null && layout != null && host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome == null)
             {
-                car ??= host.Scene.FindWithTag(GameTags.PlayerController)?.GetComponent<CarController>();
-                layout ??= host.Scene.FindComponent<LevelLayout>();
-                if (car == null || layout == null) return host.Runtime.QuitRequested;
                 shape ??= DrivenCarShape.Of(car, out _);
-                // Counted until the level is decided; the body's pose as the physics has it.
-                if (host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome == null)
-                {
-                    var at = layout.ToPlan(car.Body?.Position ?? car.Transform.Position);
-                    var forward = layout.DirectionToPlan(car.Body != null ? System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, car.Body.Rotation) : car.Transform.Forward);
-                    var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(forward.Y, forward.X));
-                    if (room.Room < least.Room) least = room;
-                    knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.crashInt ?? 0);
-                }
-                return host.Runtime.QuitRequested;
-            }, level.TimeLimit + 5);
-        }
-        finally { Console.SetOut(stdout); }
+                var at = layout.ToPlan(car.Body?.Position ?? car.Transform.Position);
+                var forward = layout.DirectionToPlan(car.Body != null ? System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, car.Body.Rotation) : car.Transform.Forward);
+                var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(forward.Y, forward.X));
+                if (room.Room < least.Room) least = room;
+                knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.crashInt ?? 0);
+            }
+            return host.Runtime.QuitRequested;
+        }, level.TimeLimit + 5);
         string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{line} (least clearance {least.Room:0.000} m, {least.Nearest})"));
-        return (line, least.Room, least.Nearest, knocks);
+        return (line, (least.Room, least.Nearest, knocks));
     }
 
     private static string PlayInOwnProcess(int n)

@@ -140,7 +140,7 @@ public static class PlannerBench
             costs[n] = (load, drive - plan, plan, host.Runtime.Clock.Time, level.TrafficLights.Sum(t => t.SecondsToWait + 1f));
             var timer = host.Scene.FindComponent<TimerManagerScript>();
             string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
-            outcomes[n] = (line, timer == null ? 0 : timer.endSecondsLeft / (double)level.TimeLimit);
+            outcomes[n] = (line, timer == null ? 0 : timer.EndSecondsLeft / (double)level.TimeLimit);
         });
         wall.Stop();
         Console.SetOut(stdout);

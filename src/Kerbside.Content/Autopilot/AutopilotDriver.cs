@@ -215,8 +215,7 @@ public sealed class AutopilotDriver : Component
     }
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
-    private bool AllWheelsIn => detector == null ||
-        (detector.xFL == 1f && detector.xFR == 1f && detector.xRL == 1f && detector.xRR == 1f);
+    private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
 
     /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
     public bool Correcting => corrector != null;

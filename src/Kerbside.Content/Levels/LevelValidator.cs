@@ -19,6 +19,14 @@ public static class LevelValidator
     public const int MaxReward = 1_000_000;
     public const float MaxSpeed = 12f;
 
+    /// <summary>
+    /// The most of each thing one lot holds, well above what any designed level has (16 walls, 26
+    /// parked cars); more would not fit round a bay that can still be reached, and each one costs
+    /// physics and drawing in every frame.
+    /// </summary>
+    public const int MaxWalls = 64, MaxObstacles = 64, MaxParkedCars = 80, MaxStreetObjects = 64;
+    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200;
+
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
 
@@ -50,6 +58,23 @@ public static class LevelValidator
             Add("ground", $"must span 10 to 400 metres each way with max above min, got {F(ground.Size.X)} by {F(ground.Size.Y)}");
             return problems; // everything else is placed on the lot
         }
+        bool tooMany = false;
+        void AtMost(string field, int count, int max, string what)
+        {
+            if (count <= max) return;
+            Add(field, $"a lot holds at most {max} {what}, got {count}");
+            tooMany = true;
+        }
+        AtMost("walls", level.Walls.Count, MaxWalls, "walls");
+        AtMost("obstacles", level.Obstacles.Count, MaxObstacles, "obstacles");
+        AtMost("parkedCars", level.ParkedCars.Count, MaxParkedCars, "parked cars");
+        AtMost("streetObjects", level.StreetObjects.Count, MaxStreetObjects, "street objects");
+        AtMost("trafficLights", level.TrafficLights.Count, MaxTrafficLights, "traffic lights");
+        AtMost("turnSensors", level.TurnSensors.Count, MaxTurnSensors, "turn sensors");
+        AtMost("barriers", level.Barriers.Count, MaxBarriers, "barrier gates");
+        AtMost("route", level.Route.Count, MaxRoutePoints, "route points");
+        if (tooMany) return problems; // the checks below look at every pair; not for thousands
+
         float carHalfLength = car.Footprint.Y * 0.5f;
         if (!ground.Contains(level.Spawn, carHalfLength)) Add("spawn", $"the car must start on the lot, {F(carHalfLength)} m from its edge");
 

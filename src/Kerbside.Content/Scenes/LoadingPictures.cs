@@ -42,7 +42,7 @@ public static class LoadingPictures
             // With no level to draw (every file refused) the plans fall back to the parking rule
             // rather than failing in the middle of a frame.
             try { return library(); }
-            catch (InvalidDataException) { return null; }
+            catch (LevelFileException) { return null; }
         });
         PixelImage PlanOf(int design, bool zoomOnBay) =>
             levels.Value is { Designs.Count: > 0 } set ? Plan(set.Designs[design % set.Designs.Count], zoomOnBay) : ParkingRule();

@@ -47,6 +47,9 @@ public sealed class VehicleInputState
     /// <summary>The pad's right stick past its dead zone, −1 to 1 each way (x right, y up): turns the free camera.</summary>
     public System.Numerics.Vector2 LookStick { get; set; }
 
+    /// <summary>Lets go of every pedal, the steering and the handbrake, and drops this frame's presses.</summary>
+    public void ReleaseAll() => Fill(default);
+
     /// <summary>
     /// Fills the state from keys and a gamepad: arrows or WASD for pedals and steering, Space for the
     /// handbrake, C for the camera, E and Q for gear up and down; triggers, left stick and the south

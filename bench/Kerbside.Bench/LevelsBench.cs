@@ -100,7 +100,7 @@ public static class LevelsBench
                 var forward = layout.DirectionToPlan(car.Body != null ? System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, car.Body.Rotation) : car.Transform.Forward);
                 var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(forward.Y, forward.X));
                 if (room.Room < least.Room) least = room;
-                knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.crashInt ?? 0);
+                knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.CrashInt ?? 0);
             }
             return host.Runtime.QuitRequested;
         }, level.TimeLimit + 5);

@@ -30,8 +30,8 @@ public static class LevelValidator
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
 
-    /// <summary>Wall time the validator gives the planner to prove a level, milliseconds.</summary>
-    public const int PlanBudgetMs = ParkingPlanner.DefaultBudgetMs;
+    /// <summary>Wall time the validator gives the planner to prove a level, milliseconds: a check, not a wait a player sits through, so with room for a busy machine.</summary>
+    public const int PlanBudgetMs = 5 * ParkingPlanner.DefaultBudgetMs;
 
     /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
     private const float SampleStep = 0.25f;

@@ -38,8 +38,7 @@ internal sealed class PlannerSearch
     private readonly CancellationToken cancel;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double margin;
-    private double deadlineMs;
-    private const double RoomyShare = 0.3;    // of the budget, for the ways with room to spare
+    private const int RoomyStates = 3000;     // each try at a way with room to spare, so the plan depends on the lot, not the clock
     private static readonly double[] RoomyRungs = { 1.0, 0.6, 0.35 }; // shares of the spare room tried in turn
     private const double RoomyBayEdge = 0.03; // the roomy way keeps this much less than the bay has
     private readonly double across;
@@ -56,7 +55,6 @@ internal sealed class PlannerSearch
         this.start = start with { X = 0, Y = 0 };
         this.goals = goals.Select(g => g with { X = g.X - start.X, Y = g.Y - start.Y }).ToArray();
         this.budgetMs = budgetMs;
-        deadlineMs = budgetMs;
         this.cancel = cancel;
     }
 
@@ -66,7 +64,7 @@ internal sealed class PlannerSearch
     /// <summary>The room kept while shuffling in a tight bay (see <see cref="ParkingPlanner.Settings.ShuffleMargin"/>).</summary>
     internal double ShuffleMargin => Math.Min(margin, settings.ShuffleMargin);
     internal ParkingPlanner.Settings Options => settings;
-    internal bool OutOfTime => clock.ElapsedMilliseconds >= deadlineMs || cancel.IsCancellationRequested;
+    internal bool OutOfTime => clock.ElapsedMilliseconds >= budgetMs || cancel.IsCancellationRequested;
 
     public PlanResult Run()
     {
@@ -98,7 +96,7 @@ internal sealed class PlannerSearch
 
         // A way with room to spare first, where the start and the bay have it: a driver following the
         // line by eye, or a car whose tyres slip a little, then still keeps clear. Only the first pass,
-        // in part of the budget.
+        // a few thousand states each.
         int expanded = 0;
         double least = margin;
         double goalRoom = targets.Max(t => map.Clearance(t, settings.PreferredMargin, double.NegativeInfinity, out _));
@@ -109,7 +107,6 @@ internal sealed class PlannerSearch
             double roomy = least + (roomiest - least) * RoomyRungs[rung];
             if (roomy < least + 0.05) break;
             margin = roomy;
-            deadlineMs = budgetMs * RoomyShare * (rung + 1) / RoomyRungs.Length;
             var roomyGrid = GridEstimate.For(map, targets, margin, start);
             if (roomyGrid.Reaches(start))
             {
@@ -117,13 +114,12 @@ internal sealed class PlannerSearch
                 foreach (var t in targets)
                     if (map.IsFree(t, margin)) first.Add(new Aim(t, [], 0, 0));
                 first.AddRange(Staging(targets));
-                var (path, count, _) = Search(settings.Passes[0], targets, first, roomyGrid);
+                var (path, count, _) = Search(settings.Passes[0] with { MaxExpansions = Math.Min(settings.Passes[0].MaxExpansions, RoomyStates) }, targets, first, roomyGrid);
                 expanded += count;
                 if (path != null) return PlanResult.Success(path, expanded, clock.Elapsed);
             }
         }
         margin = least;
-        deadlineMs = budgetMs;
 
         var aims = new List<Aim>();
         foreach (var t in targets)
@@ -156,7 +152,7 @@ internal sealed class PlannerSearch
             capped |= hitCap;
             if (result != null) return PlanResult.Success(result, expanded, clock.Elapsed);
         }
-        if (clock.ElapsedMilliseconds >= budgetMs || cancel.IsCancellationRequested) return Fail($"no path: gave up after {budgetMs} ms", expanded);
+        if (OutOfTime) return Fail($"no path: gave up after {budgetMs} ms", expanded);
         return Fail(capped
             ? $"no path: no drivable way into the bay found in {expanded} search states"
             : "no path: every way into the bay is blocked for the car's turning circle", expanded);

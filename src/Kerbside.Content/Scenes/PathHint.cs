@@ -62,7 +62,7 @@ public sealed class PathHint : Component
     public BackgroundPlan? Planning { get; private set; }
 
     /// <summary>Wall time the hint gives the planner, milliseconds.</summary>
-    public const int PlanBudgetMs = ParkingPlanner.DefaultBudgetMs;
+    public const int PlanBudgetMs = 2 * ParkingPlanner.DefaultBudgetMs;
 
     /// <summary>The drawn centre line in world space, spawn end first, bay end last (empty until drawn).</summary>
     public IReadOnlyList<Vector3> DrawnLine => drawn;

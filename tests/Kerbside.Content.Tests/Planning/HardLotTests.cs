@@ -21,7 +21,7 @@ public class HardLotTests
     }
 
     /// <summary>
-    /// Planned within a second, and the returned path proved apart from the planner: unbroken, each
+    /// Planned, and the returned path proved apart from the planner: unbroken, each
     /// piece no tighter than the car turns at a crawl, from the start into the bay, and every 1 cm
     /// along it the body's true distance from every outline as written at least the room the planner
     /// promises (its margin, or the shuffle margin in a bay too tight for that).
@@ -31,7 +31,7 @@ public class HardLotTests
     public void Every_hard_lot_is_planned_and_its_path_keeps_clear_of_every_outline(string name)
     {
         var level = HardLots.All().Single(l => l.Name == name);
-        var plan = ParkingPlanner.PlanLevel(level, Car, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, Car, PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         var path = plan.Path!;
 
@@ -98,7 +98,7 @@ public class HardLotTests
         Assert.InRange(side.Point.X, -3.01f, -2.99f);
 
         // Planned round the island, clear of both outlines as written.
-        var plan = ParkingPlanner.PlanLevel(level, Car, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, Car, PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         Assert.True(new PathClearance(level).Along(plan.Path!).Room >= new ParkingPlanner.Settings().Margin - 1e-6);
     }

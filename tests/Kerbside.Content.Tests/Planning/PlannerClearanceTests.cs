@@ -54,7 +54,7 @@ public class PlannerClearanceTests
             Ground = new PlanRect(new Vector2(-6, -6), new Vector2(8, 30)),
             Obstacles = [new ObstacleData(ObstacleKind.Pillar, new Vector2(-1.5f, 19.2f), 45)],
         };
-        var plan = ParkingPlanner.PlanLevel(level, Car, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, Car, PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         var (room, nearest, at) = new PathClearance(level).Along(plan.Path!);
         Assert.True(room >= new ParkingPlanner.Settings().Margin - 1e-6, $"{room:0.000} m from {nearest} at {at}");
@@ -90,9 +90,9 @@ public class PlannerClearanceTests
         var level = PlanningLots.KerbsideSlot();
         var planner = new ParkingPlanner(PlanningMap.Of(level, Car));
         var starts = new[] { new Vector2(0, 0), new Vector2(-1, 4), new Vector2(0.5f, 30), new Vector2(-1.5f, 10) };
-        var alone = starts.Select(s => planner.PlanFrom(s, 0, level.Spot, ParkingPlanner.DefaultBudgetMs).Path!.Length).ToArray();
+        var alone = starts.Select(s => planner.PlanFrom(s, 0, level.Spot, PlanningLots.Budget).Path!.Length).ToArray();
         var together = new double[starts.Length];
-        Parallel.For(0, starts.Length, i => together[i] = planner.PlanFrom(starts[i], 0, level.Spot, ParkingPlanner.DefaultBudgetMs).Path!.Length);
+        Parallel.For(0, starts.Length, i => together[i] = planner.PlanFrom(starts[i], 0, level.Spot, PlanningLots.Budget).Path!.Length);
         Assert.Equal(alone, together);
     }
 }

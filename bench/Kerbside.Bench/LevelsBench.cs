@@ -58,7 +58,7 @@ public static class LevelsBench
             if (rooms[n].Room < rooms[least].Room) least = n;
         }
         Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s ({threads} at once); {knocked} with a knock");
-        Console.WriteLine(string.Create(invariant, $"least clearance {rooms[least].Room:0.000} m on level {least}") + $" ({rooms[least].Nearest})");
+        Console.WriteLine(string.Create(invariant, $"least clearance {rooms[least].Room:0.000} m on level {least}"));
 
         if (check <= 0) return completed == to - from + 1 ? 0 : 1;
         int same = 0;

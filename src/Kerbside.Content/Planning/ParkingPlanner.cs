@@ -45,9 +45,10 @@ public sealed class ParkingPlanner
 
         /// <summary>
         /// Room the plan keeps all along where the lot allows it (less where the bay itself has less),
-        /// tried first with part of the budget before the search settles for <see cref="Margin"/>.
+        /// tried first, in a few thousand states, before the search settles for <see cref="Margin"/>;
+        /// 0 tries no such way. The hint asks for one, so a line followed by eye keeps clear.
         /// </summary>
-        public double PreferredMargin { get; init; } = 0.55;
+        public double PreferredMargin { get; init; }
 
         /// <summary>Room the plan likes to keep; moves closer than this cost <see cref="TightPenalty"/> per metre more.</summary>
         public double ComfortMargin { get; init; } = 0.5;

@@ -35,12 +35,6 @@ public sealed record VehicleShape(double Width, double Length, double HalfWheelb
     /// <summary>The largest car of the garage (every car fits where it fits) with the default lock.</summary>
     public static VehicleShape Standard { get; } = Of(CarMeasurements.Envelope);
 
-    /// <summary>
-    /// The tightest circle the rear axle follows at a crawl, where the tyres do not slip: the full
-    /// lock without the reserve. Only the shuffles into a tight bay use it.
-    /// </summary>
-    public double CrawlRadius => TurnRadius / TurnReserve;
-
     /// <summary>The car's origin for a rear-axle pose.</summary>
     public Vector2 Centre(Pose rearAxle) =>
         new((float)(rearAxle.X + HalfWheelbase * rearAxle.CosPhi), (float)(rearAxle.Y + HalfWheelbase * rearAxle.SinPhi));

@@ -67,8 +67,8 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
-        var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
-        records.levelButtons.AddRange(ui.Levels.LevelButtons);
+        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
@@ -85,7 +85,7 @@ internal static class GarageSceneWiring
 
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { MainCamera = cameras.orbit, ExCamera = cameras.close });
-        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
+        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { Menu = menu, CarStandUI = ui.CarStandUI, Cameras = cameraSwitch });
         view.Closing += garage.LeaveCarView;
         // Customising, the car moves to the free space between the tabs and the panel, and the car
         // view's own info and back button make way (the panel has its own back).
@@ -113,7 +113,7 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
-        var label = BuildCarLabel(scene);
+        var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 
         // The main menu.
@@ -187,7 +187,7 @@ internal static class GarageSceneWiring
         var sensors = panel.Rows["ParkingSensors"];
         scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
         {
-            leftArrow = sensors.left, rightArrow = sensors.right, onText = sensors.values[0], offText = sensors.values[1],
+            LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
         });
         var text = panel.VolumeText;
         panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
@@ -260,12 +260,16 @@ internal static class GarageSceneWiring
         camera.Priority = 4;
     }
 
-    /// <summary>The car's name floating over the stand, turned to the camera.</summary>
-    private static WorldText BuildCarLabel(Scene scene)
+    /// <summary>
+    /// The car's name in front of the stand, at the edge nearest the camera and turned to it, so it
+    /// reads below the car instead of over its roof (and its roof bars).
+    /// </summary>
+    private static WorldText BuildCarLabel(Scene scene, SceneObject stand)
     {
         var label = scene.CreateObject("CarNameLabel");
-        label.Transform.Position = new Vector3(0f, 2.35f, 0f);
+        label.Transform.Position = new Vector3(0f, StandLabel.Height, 0f);
         var text = label.AddComponent(new WorldText { Text = "", Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
+        label.AddComponent(new StandLabel { stand = stand });
         label.AddComponent(new RotateText());
         return text;
     }

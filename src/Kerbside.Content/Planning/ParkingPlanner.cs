@@ -53,7 +53,7 @@ public sealed class ParkingPlanner
         /// <summary>Room the plan likes to keep; moves closer than this cost <see cref="TightPenalty"/> per metre more.</summary>
         public double ComfortMargin { get; init; } = 0.5;
 
-        public double TightPenalty { get; init; } = 0.8;
+        public double TightPenalty { get; init; } = 3.0;
 
         /// <summary>The search's passes, coarse first; each later one runs only when those before found nothing.</summary>
         public IReadOnlyList<SearchPass> Passes { get; init; } =

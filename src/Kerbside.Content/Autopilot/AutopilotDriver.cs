@@ -109,7 +109,7 @@ public sealed class AutopilotDriver : Component
 
         var shape = ShapeOf(car);
         Log.Write($"Autopilot: car {shape.Width:0.00} × {shape.Length:0.00} m, wheelbase {2 * shape.HalfWheelbase:0.00} m, planned turning radius {shape.TurnRadius:0.0} m");
-        planner = new ParkingPlanner(PlanningMap.Of(layout.Definition, shape));
+        planner = new ParkingPlanner(PlanningMap.Of(layout.Definition, shape), ParkingPlanner.Roomy);
         StartPlan();
         while (!planning!.IsDone && !Runtime.Launch.Headless) yield return Wait.Frame;
         var first = planning.Wait();

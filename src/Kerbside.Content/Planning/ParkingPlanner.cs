@@ -46,7 +46,7 @@ public sealed class ParkingPlanner
         /// <summary>
         /// Room the plan keeps all along where the lot allows it (less where the bay itself has less),
         /// tried first, in a few thousand states, before the search settles for <see cref="Margin"/>;
-        /// 0 tries no such way. The hint asks for one, so a line followed by eye keeps clear.
+        /// 0 tries no such way. The hint and the autopilot ask for one (<see cref="Roomy"/>).
         /// </summary>
         public double PreferredMargin { get; init; }
 
@@ -89,6 +89,13 @@ public sealed class ParkingPlanner
         /// </summary>
         public double ShuffleMargin { get; init; } = 0.05;
     }
+
+    /// <summary>
+    /// Settings for a path that is driven, not only proved: half a metre from everything where the
+    /// lot has room for it, so a player following the hint's line by eye, or the autopilot's car a
+    /// little off its line, still keeps clear.
+    /// </summary>
+    public static Settings Roomy { get; } = new() { PreferredMargin = 0.55 };
 
     /// <summary>A budget that suits a caller who waits for the answer off its own thread.</summary>
     public const int DefaultBudgetMs = 1000;

@@ -40,7 +40,7 @@ internal sealed class PlannerSearch
     private double margin;
     private const int RoomyStates = 3000;     // each try at a way with room to spare, so the plan depends on the lot, not the clock
     private static readonly double[] RoomyRungs = { 1.0, 0.6, 0.35 }; // shares of the spare room tried in turn
-    private const double RoomyBayEdge = 0.03; // the roomy way keeps this much less than the bay has
+    private const double RoomyBayEdge = 0.15; // the roomy way keeps this much less than the bay has, so it need not enter it as exactly as it parks
     private readonly double across;
 
     /// <param name="across">How far across the bay the car may stand off its middle and still be parked, metres; the shuffles into a tight bay may end there.</param>
@@ -70,7 +70,7 @@ internal sealed class PlannerSearch
     {
         // A car that stands closer to something than the margin (planning again where it stopped)
         // plans with half the room it has, so its first move, which keeps a little less room along it, is not refused.
-        double startRoom = map.Clearance(start, settings.Margin, double.NegativeInfinity, out _);
+        double startRoom = map.Clearance(start, Math.Max(settings.Margin, settings.PreferredMargin), double.NegativeInfinity, out _);
         margin = startRoom >= settings.Margin ? settings.Margin : Math.Max(0, startRoom * 0.5);
 
         var open = new List<Pose>();

@@ -61,12 +61,6 @@ public sealed class PathHint : Component
     /// <summary>The plan under way on a worker thread, if one is.</summary>
     public BackgroundPlan? Planning { get; private set; }
 
-    /// <summary>
-    /// The hint's plan keeps half a metre from everything where the lot has room for it: a player
-    /// follows the line by eye, a little off it.
-    /// </summary>
-    public static readonly ParkingPlanner.Settings Roomy = new() { PreferredMargin = 0.55 };
-
     /// <summary>Wall time the hint gives the planner, milliseconds.</summary>
     public const int PlanBudgetMs = 2 * ParkingPlanner.DefaultBudgetMs;
 
@@ -172,7 +166,7 @@ public sealed class PathHint : Component
         if (Planning != null) return;
         var shape = DrivenCarShape.Of(car, out _);
         var definition = layout.Definition;
-        Planning = BackgroundPlan.Start(cancel => ParkingPlanner.PlanLevel(definition, shape, PlanBudgetMs, Roomy, cancel));
+        Planning = BackgroundPlan.Start(cancel => ParkingPlanner.PlanLevel(definition, shape, PlanBudgetMs, ParkingPlanner.Roomy, cancel));
         RefreshButtons();
     }
 

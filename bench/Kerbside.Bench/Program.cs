@@ -22,8 +22,9 @@ public static class Program
             case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
+            case "loads": return LoadsBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, planner, levels, rays, launch, soak");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, planner, levels, rays, launch, soak, loads");
                 return 2;
         }
     }

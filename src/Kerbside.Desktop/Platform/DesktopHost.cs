@@ -27,6 +27,7 @@ public sealed class DesktopHost : GameHost
     private readonly ScenePresenter presenter;
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
+    private readonly UiTrace? trace;
     private readonly AudioDevice audioDevice;
     private readonly AudioOutput audio;
     private readonly DesktopInput input;
@@ -67,6 +68,7 @@ public sealed class DesktopHost : GameHost
             fonts = new FontLibrary(Log, fontLookup, fontPreparation);
             presenter = new ScenePresenter(renderer, fonts);
             ui = new UiRenderer(fonts);
+            if (settings.UiTrace) trace = new UiTrace(Runtime);
             audioDevice = new AudioDevice(Log, settings.Audio);
             audio = new AudioOutput(audioDevice);
             input = new DesktopInput(window);
@@ -186,6 +188,7 @@ public sealed class DesktopHost : GameHost
             ui.Draw(Runtime);
             if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
             Raylib.EndDrawing();
+            trace?.AfterFrame();
         }
         frames++;
         if (draw && settings.Bench && !firstSceneFrameReported && Runtime.Scene.IsLive && renderer.DrawnLastFrame > 0)

@@ -52,6 +52,11 @@ internal static class GarageSceneWiring
         var loader = loaderObject.AddComponent(new LevelLoaderScript { LoadingScreen = loading.Root, Slider = loading.Slider, ProgressText = loading.ProgressText });
         var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object, LevelPicture = levelPictures };
         screens.Tips.AddRange(ControlTexts.Tips(scene.Runtime.Bindings));
+        ui.Settings.Controls.Menu.Changed += () =>
+        {
+            screens.Tips.Clear();
+            screens.Tips.AddRange(ControlTexts.Tips(scene.Runtime.Bindings));
+        };
         screens.LoadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
 
@@ -172,6 +177,7 @@ internal static class GarageSceneWiring
         back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
         back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Controls.Root, ui.Settings.Controls.Menu.Close));
         back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
         back.Backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));

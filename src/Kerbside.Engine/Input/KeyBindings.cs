@@ -127,11 +127,13 @@ public sealed class KeyBindings
     /// <summary>True when both tables bind the same keys.</summary>
     public bool SameAs(KeyBindings other) => keys.AsSpan().SequenceEqual(other.keys);
 
+    // Read every frame by the level's keys: plain loops over the slots, so nothing is allocated.
+
     /// <summary>Any of the action's keys is held.</summary>
     public bool IsDown(Keyboard keyboard, ControlAction action)
     {
-        foreach (var k in KeysOf(action))
-            if (keyboard.IsDown(k)) return true;
+        for (int s = 0; s < Slots; s++)
+            if (Get(action, s) is var k and not Key.None && keyboard.IsDown(k)) return true;
         return false;
     }
 
@@ -139,8 +141,9 @@ public sealed class KeyBindings
     public bool WasPressed(Keyboard keyboard, ControlAction action)
     {
         bool pressed = false;
-        foreach (var k in KeysOf(action))
+        for (int s = 0; s < Slots; s++)
         {
+            if (Get(action, s) is not (var k and not Key.None)) continue;
             if (keyboard.IsDown(k) && !keyboard.WasPressed(k)) return false;
             pressed |= keyboard.WasPressed(k);
         }
@@ -151,8 +154,9 @@ public sealed class KeyBindings
     public bool WasReleased(Keyboard keyboard, ControlAction action)
     {
         bool released = false;
-        foreach (var k in KeysOf(action))
+        for (int s = 0; s < Slots; s++)
         {
+            if (Get(action, s) is not (var k and not Key.None)) continue;
             if (keyboard.IsDown(k)) return false;
             released |= keyboard.WasReleased(k);
         }

@@ -51,7 +51,7 @@ public sealed class ControlsPanel
             color: ControlsMenu.Told);
         status.Wrap = true;
         menu.Status = status;
-        var reset = UiKit.Button(panel, "ControlsResetButton", "Reset to defaults", new Vector2(0.5f, 0f), new Vector2(-230, 40), new Vector2(420, 88), UiKit.Neutral, "back", 34);
+        var reset = UiKit.Button(panel, "ControlsResetButton", "Reset to defaults", new Vector2(0.5f, 0f), new Vector2(-230, 40), new Vector2(420, 88), UiKit.Neutral, "retry", 34);
         var back = UiKit.Button(panel, "ControlsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(230, 40), new Vector2(320, 88), UiKit.Muted, "back", 38);
         menu.Bind(reset);
         back.Clicked += menu.Close;

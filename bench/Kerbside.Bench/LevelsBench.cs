@@ -11,8 +11,8 @@ namespace Kerbside.Bench;
 
 /// <summary>
 /// Every level driven by the autopilot in one process, a fresh headless host for each (the same start a
-/// separate game process gets), printing each level's outcome line. The levels run side by side, as many
-/// at once as the machine has cores (<c>--threads N</c> for N, <c>--serial</c> for one at a time): each
+/// separate game process gets), printing each level's outcome line. The levels run side by side, on
+/// half the machine's cores up to 8 (<c>--threads N</c> for N, <c>--serial</c> for one at a time): each
 /// host is its own world with its own seeded random source, so a level says the same whichever thread
 /// plays it and whatever runs beside it. With <c>--check N</c> the first N
 /// levels are also run one game process each, as <c>--headless --autopilot --level N</c>, and the lines
@@ -26,7 +26,9 @@ public static class LevelsBench
 
     public static int Run(string[] args)
     {
-        int check = 0, from = 1, to = LevelLibrary.LevelCount, threads = Environment.ProcessorCount;
+        // Half the cores, at most 8: more threads than that mostly wait on each other (the collector,
+        // memory), and measured slower on 15 cores at rest (8: 1.9 s, 15: 2.3 s) and under load.
+        int check = 0, from = 1, to = LevelLibrary.LevelCount, threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--check" && i + 1 < args.Length) check = int.Parse(args[++i]);

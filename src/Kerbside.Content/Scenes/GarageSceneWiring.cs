@@ -145,6 +145,10 @@ internal static class GarageSceneWiring
         // The keyboard and pad: arrows and Enter everywhere, Esc back one panel from the top-most down.
         var keys = scene.CreateObject("MenuKeys");
         keys.AddComponent(new MenuNavigation());
+        // The prompts open on their one button, so a single Enter answers them.
+        var panelKeys = keys.AddComponent(new PanelKeys { holdDrivingKeys = false });
+        panelKeys.panels.Add((ui.FirstRunUI, new[] { ui.FirstRunOkButton }));
+        panelKeys.panels.Add((ui.AdBonusUI, new[] { ui.AdBonusOkButton }));
         var back = keys.AddComponent(new MenuBackKey());
         back.backs.Add((loading.Root, static () => { })); // no way back out of a load
         back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
@@ -184,11 +188,14 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.gearBoxLeftArrow, settings.gearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
-        var sensors = panel.Rows["ParkingSensors"];
-        scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
+        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
         {
-            leftArrow = sensors.left, rightArrow = sensors.right, onText = sensors.values[0], offText = sensors.values[1],
-        });
+            var (left, right, values) = panel.Rows[row];
+            scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting
+            {
+                key = key, leftArrow = left, rightArrow = right, onText = values[0], offText = values[1],
+            });
+        }
         var text = panel.VolumeText;
         panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
         return settings;

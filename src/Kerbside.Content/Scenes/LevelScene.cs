@@ -145,7 +145,8 @@ public static class LevelScene
         chase.Distance = 7.5f;
         chase.Height = 4.2f;
         chase.Damping = 8f;
-        chase.TurnDamping = 3f;
+        // The view follows the car's turns closely, so a player straightening up sees where the car points.
+        chase.TurnDamping = 6f;
         chase.LookHeight = 2.1f;
         chase.LookBackWhenReversing = true;
         // Backing, the view rises and aims past the tail, so the guide lines and the bay behind clear the car's roof.
@@ -155,6 +156,7 @@ public static class LevelScene
         topDown.Height = 16f;
         topDown.Damping = 2.5f;
         topDown.ClearArea = ClearOfControls;
+        topDown.CutOnChange = true;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);
         bonnet.FieldOfView = 65f;
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
@@ -165,6 +167,7 @@ public static class LevelScene
         orbit.Distance = 9f;
         orbit.LookHeight = 1f;
         orbit.Damping = 8f;
+        rig.AddComponent(new LookBackSetting { cameras = new[] { chase, bonnet } });
         var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
         rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });

@@ -115,6 +115,12 @@ internal static class LevelSceneWiring
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
         navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
+        // Each opens on its default button (one Enter presses it) and keeps the driving keys from the car meanwhile.
+        var panelKeys = navigation.Object.AddComponent(new PanelKeys());
+        panelKeys.panels.Add((ui.PauseMenuUI, new[] { ui.ResumeButton }));
+        panelKeys.panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
+        panelKeys.panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
+        panelKeys.panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
@@ -238,6 +244,11 @@ internal static class LevelSceneWiring
             frontText = ui.FrontSensorText, rearText = ui.RearSensorText,
         });
         ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
+        ui.ControlsCanvas.AddComponent(new TouchControlsAutoHide { touchControls = ui.TouchControls });
+        // The pedals show the car's pedal travel, so a keyboard player sees how far a held key presses.
+        foreach (var (pedal, isGas) in new[] { (ui.GasButton.Object, true), (ui.BrakeButton.Object, false), (ui.GasSlider.Object, true), (ui.BrakeSlider.Object, false) })
+            if (pedal.FindChild(pedal.Name + "Travel")?.GetComponent<Engine.UI.UiImage>() is { } fill)
+                pedal.AddComponent(new PedalTravelFill { fill = fill, gas = isGas });
         // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;

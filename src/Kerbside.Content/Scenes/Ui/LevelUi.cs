@@ -26,6 +26,8 @@ public sealed class LevelUi
 
     /// <summary>The on-screen driving controls (hidden with the panels shown over them).</summary>
     public required SceneObject ControlsCanvas { get; init; }
+    /// <summary>The steering, pedal and gear controls within <see cref="ControlsCanvas"/>: put away while the player drives by keyboard or pad.</summary>
+    public required SceneObject TouchControls { get; init; }
     /// <summary>The left and right steering buttons' group, shown when they are the steering in use.</summary>
     public required SceneObject SteerButtons { get; init; }
     public required UiButton SteerLeftButton { get; init; }
@@ -152,15 +154,17 @@ public sealed class LevelUi
         // Driving controls: steering bottom left, pedals bottom right, handbrake beside the pedals.
         // Each steering set and each pedal look sits in the same corner; only one of each is shown.
         var controls = UiKit.Fill(root, "ControlsCanvas");
-        var steerButtons = UiKit.Fill(controls, "SteerButtons");
+        // The steering, pedals and gear controls sit together, so a keyboard or pad player can put them away.
+        var touch = UiKit.Fill(controls, "TouchControls");
+        var steerButtons = UiKit.Fill(touch, "SteerButtons");
         var left = UiKit.RoundButton(steerButtons, "SteerLeftButton", "arrow-left", BottomLeft, new Vector2(56, 56), 180, UiKit.Muted.WithAlpha(0.85f));
         var right = UiKit.RoundButton(steerButtons, "SteerRightButton", "arrow-right", BottomLeft, new Vector2(266, 56), 180, UiKit.Muted.WithAlpha(0.85f));
-        var wheel = UiKit.RoundButton(controls, "SteeringWheel", "steering-wheel", BottomLeft, new Vector2(56, 40), 330, UiKit.Muted.WithAlpha(0.6f));
-        var (tilt, tiltMarker) = BuildTiltIndicator(controls);
-        var gas = UiKit.Pedal(controls, "GasButton", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good);
-        var brake = UiKit.Pedal(controls, "BrakeButton", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad);
-        var gasSlider = UiKit.PedalSlider(controls, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
-        var brakeSlider = UiKit.PedalSlider(controls, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
+        var wheel = UiKit.RoundButton(touch, "SteeringWheel", "steering-wheel", BottomLeft, new Vector2(56, 40), 330, UiKit.Muted.WithAlpha(0.6f));
+        var (tilt, tiltMarker) = BuildTiltIndicator(touch);
+        var gas = UiKit.Pedal(touch, "GasButton", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good);
+        var brake = UiKit.Pedal(touch, "BrakeButton", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad);
+        var gasSlider = UiKit.PedalSlider(touch, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
+        var brakeSlider = UiKit.PedalSlider(touch, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
         var lampRing = UiKit.Hidden(UiKit.Rect(handbrake.Object, "HandbrakeLampRing", Centre, Vector2.Zero, new Vector2(186, 186)));
         lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
@@ -171,7 +175,7 @@ public sealed class LevelUi
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
         var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
-        var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(controls);
+        var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(touch);
         // The path hint's switch, under the crash counter; on the driving controls so it hides with them.
         var hint = UiKit.Button(controls, "HintButton", "Show me", TopRight, new Vector2(-156, -128), new Vector2(230, 76), UiKit.Accent, "info", 30);
         UiKit.Hidden(hint.Object);
@@ -249,7 +253,7 @@ public sealed class LevelUi
         return new LevelUi
         {
             Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
-            FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
+            FingerPointingIcon = finger, ControlsCanvas = controls, TouchControls = touch, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera,
             GearLever = gearLever, GearSlider = gearSlider, GearUpButton = gearUp, GearDownButton = gearDown, PauseMenuUI = pauseMenu,

@@ -32,17 +32,19 @@ public sealed class SettingsPanel
         ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
         ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
         ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
+        ("LookBack", "Look back reversing", "camera", new[] { "On", "Off" }),
+        ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
     };
 
     public static SettingsPanel Build(SceneObject parent)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, -40), new Vector2(1180, 920)));
+        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, -30), new Vector2(1180, 1010)));
         var fade = PanelFades.Add(root, "SettingsUIFadeOut");
         UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 80), bold: true);
 
         var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
-        const float rowHeight = 78f, top = -112f;
+        const float rowHeight = 70f, top = -104f;
         var arrowColour = UiKit.Muted;
         for (int i = 0; i < RowSpecs.Length; i++)
         {

@@ -121,7 +121,7 @@ public static partial class GarageSceneBench
         var speaker = host.Scene.CreateObject("BenchTone");
         var source = speaker.AddComponent(new AudioSource { Clip = tone });
         source.Play();
-        var mixer = new SoftwareMixer(rate);
+        var mixer = new SoftwareMixer(rate, host.Runtime.Audio.Frames);
         var others = host.Runtime.Audio.Sources.Where(s => s != source && s.IsPlaying).ToList();
         foreach (var s in others) s.Stop();
         var buffer = new float[4800 * 2];

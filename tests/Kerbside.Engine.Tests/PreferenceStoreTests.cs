@@ -117,6 +117,125 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    public static TheoryData<string, string> Unusable() => new()
+    {
+        { "half a UTF-16 pair in a text", "damaged" },
+        { "half a UTF-16 pair in a key", "damaged" },
+        { "invalid UTF-8 in a text", "not UTF-8" },
+        { "a flipped letter in a key of a checked save", "check does not match" },
+        { "a changed value in a checked save", "check does not match" },
+        { "a link to /dev/zero", "not a regular file" },
+        { "a link to /dev/urandom", "not a regular file" },
+        { "a pipe", "not a regular file" },
+    };
+
+    /// <summary>Saves that parse, or seem to, but must not be taken: each is kept aside, said once, and the game starts fresh.</summary>
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_save_that_cannot_be_trusted_is_kept_aside_said_once_and_a_fresh_save_started(string setup, string reason)
+    {
+        string path = Path.Combine(dir, "prefs.json");
+        byte[] Checked()
+        {
+            using (var s = new PreferenceStore(dir, new Log()))
+            {
+                s.SetInt("MoneyAmount", 123456);
+                s.SetInt("isWheelSelectedSold3Car0", 1);
+            }
+            return File.ReadAllBytes(path);
+        }
+        switch (setup)
+        {
+            case "half a UTF-16 pair in a text": File.WriteAllText(path, "{\"MoneyAmount\": {\"int\": 5}, \"LicensePlateString\": {\"text\": \"\\ud800AB\"}}"); break;
+            case "half a UTF-16 pair in a key": File.WriteAllText(path, "{\"Money\\udc00\": {\"int\": 5}}"); break;
+            case "invalid UTF-8 in a text": File.WriteAllBytes(path, [.. "{\"MoneyAmount\": {\"text\": \"12"u8, 0xC3, 0x28, .. "\"}}"u8]); break;
+            case "a flipped letter in a key of a checked save": File.WriteAllText(path, System.Text.Encoding.UTF8.GetString(Checked()).Replace("isWheelSelectedSold3", "isWheelSelectedSolb3")); break;
+            case "a changed value in a checked save": File.WriteAllText(path, System.Text.Encoding.UTF8.GetString(Checked()).Replace("123456", "923456")); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            default: System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+        }
+        var log = new Log();
+        using (var store = new PreferenceStore(dir, log))
+        {
+            Assert.Empty(store.Keys);
+            var line = Assert.Single(log.Lines);
+            Assert.Contains(reason, line);
+            Assert.Contains("a fresh save was started", line);
+            Assert.Single(Directory.GetFiles(dir, "prefs.damaged-*.json"));
+            Assert.False(File.Exists(path) || Directory.Exists(path));
+            store.SetInt("MoneyAmount", 7);
+        }
+        using var again = new PreferenceStore(dir, new Log());
+        Assert.Equal(7, again.GetInt("MoneyAmount"));
+    }
+
+    /// <summary>Random bytes of a checked save changed: the save reads back exactly as written, or it is kept aside; never a quiet mix.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_damaged_checked_save_reads_exactly_as_written_or_not_at_all(int seed)
+    {
+        string path = Path.Combine(dir, "prefs.json");
+        using (var s = new PreferenceStore(dir, new Log()))
+        {
+            s.SetInt("MoneyAmount", 123456);
+            s.SetFloat("SuspensionDistanceFloat0", 0.15f);
+            s.SetString("LicensePlateString", "VELDRAKON");
+            s.SetInt("isWheelSelectedSold8Car0", 1);
+        }
+        byte[] good = File.ReadAllBytes(path);
+        var rng = new Random(seed);
+        for (int round = 0; round < 30; round++)
+        {
+            var bad = (byte[])good.Clone();
+            bad[rng.Next(bad.Length)] = (byte)rng.Next(256);
+            File.WriteAllBytes(path, bad);
+            foreach (var f in Directory.GetFiles(dir, "prefs.damaged-*")) File.Delete(f);
+            using var store = new PreferenceStore(dir, new Log());
+            bool asWritten = store.GetInt("MoneyAmount") == 123456 && store.GetFloat("SuspensionDistanceFloat0") == 0.15f &&
+                             store.GetString("LicensePlateString") == "VELDRAKON" && store.GetInt("isWheelSelectedSold8Car0") == 1 &&
+                             store.Keys.Count() == 4;
+            Assert.True(asWritten || (!store.Keys.Any() && Directory.GetFiles(dir, "prefs.damaged-*").Length == 1),
+                $"byte change read as a different save: {System.Text.Encoding.UTF8.GetString(bad)}");
+        }
+    }
+
+    [Fact]
+    public void A_save_from_before_the_check_reads_as_it_stands_and_is_written_again_with_one()
+    {
+        string path = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(path, "{\"MoneyAmount\": {\"int\": 2500}, \"Smoothness0\": {\"float\": 0.1}}");
+        var log = new Log();
+        using (var store = new PreferenceStore(dir, log))
+        {
+            Assert.Equal((2500, 0.1f), (store.GetInt("MoneyAmount"), store.GetFloat("Smoothness0")));
+            Assert.True(store.IsDirty);
+        }
+        Assert.Empty(log.Lines);
+        Assert.Contains("\"#check\": \"sha256:", File.ReadAllText(path));
+        using var again = new PreferenceStore(dir, log);
+        Assert.Equal(2500, again.GetInt("MoneyAmount"));
+        Assert.False(again.IsDirty);
+    }
+
+    [Fact]
+    public void Half_a_UTF_16_pair_set_by_the_game_is_saved_as_a_replacement_character_not_a_failed_write()
+    {
+        using (var store = new PreferenceStore(dir, new Log()))
+        {
+            store.SetString("LicensePlateString", "AB\ud800C");
+            store.Flush();
+            Assert.False(store.ProgressNotSaved);
+        }
+        using var again = new PreferenceStore(dir, new Log());
+        Assert.Equal("AB\uFFFDC", again.GetString("LicensePlateString"));
+    }
+
     [Fact]
     public void Unreadable_entries_are_dropped_but_the_rest_of_the_progress_is_kept()
     {

@@ -79,7 +79,7 @@ public class AdvertTests
         for (int i = 0; i < ends; i++)
         {
             run.Ads.PlayInterstitialAdOnParkingComplete();
-            counts[run.Ads.chanceToShowAd]++;
+            counts[run.Ads.ChanceToShowAd]++;
             if (run.AdService.IsShowing)
             {
                 Assert.Equal(AdPlacement.Interstitial, run.AdService.ShowingPlacement);

@@ -119,7 +119,7 @@ public sealed class AutopilotDriver : Component
     {
         var (position, forward) = Pose();
         double heading = Math.Atan2(forward.X, forward.Y) * 180 / Math.PI;
-        var result = planner!.PlanFrom(position, heading, layout!.definition!.Spot);
+        var result = planner!.PlanFrom(position, heading, layout!.definition!.Spot, ParkingPlanner.DefaultBudgetMs);
         Plan = result;
         Log.Write($"Autopilot: {result}");
         if (!result.Found) return false;
@@ -191,8 +191,7 @@ public sealed class AutopilotDriver : Component
     }
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
-    private bool AllWheelsIn => detector == null ||
-        (detector.xFL == 1f && detector.xFR == 1f && detector.xRL == 1f && detector.xRR == 1f);
+    private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
 
     /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
     public bool Correcting => corrector != null;

@@ -38,9 +38,9 @@ public sealed class LevelOutcomeReporter : Component
         TimerManagerScript? timer, LevelManagerScript? levelManager)
     {
         if (timer == null || levelManager == null) return null;
-        int level = levelManager.levelSelected;
+        int level = levelManager.LevelSelected;
         if (levelCompleteUI is { ActiveInHierarchy: true } && timer.StarsEarned > 0)
-            return ($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.currentLevelReward}, seconds left {timer.endSecondsLeft}", true);
+            return ($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.CurrentLevelReward}, seconds left {timer.EndSecondsLeft}", true);
         if (levelFailedUI is { ActiveInHierarchy: true })
             return ($"level {level} failed: {reasonText?.Text}", false);
         return null;

@@ -63,79 +63,79 @@ public sealed class GarageCustomization
         var selectorObj = scene.CreateObject("CarSelector", host);
         var selector = selectorObj.AddComponent(new CarSelectorScript
         {
-            cars = cars.Cast<SceneObject?>().ToList(), carPrices = designs.Select(d => d.Price).ToList(),
-            buySelectButton = selectorUi.BuySelectLabel, buySelectCarButton = selectorUi.BuySelectCarButton.Object,
-            moneyIconPriceRectangle = selectorUi.MoneyIconPrice, customizeButton = selectorUi.CustomizeButton.Object,
-            priceRectangle = selectorUi.PriceRectangle, priceText = selectorUi.PriceText, greenButtonSprite = CarSelectorUi.GreenPlate,
-            redButtonSprite = CarSelectorUi.RedPlate, bankManager = bankManager, selectText = selectorUi.BuySelectLabel,
-            buyButton = selectorUi.BuySelectCarButton, notEnoughCurrencyTextAnim = selectorUi.NotEnoughMoney,
+            CarObjects = cars.Cast<SceneObject?>().ToList(), CarPrices = designs.Select(d => d.Price).ToList(),
+            BuySelectButton = selectorUi.BuySelectLabel, BuySelectCarButton = selectorUi.BuySelectCarButton.Object,
+            MoneyIconPriceRectangle = selectorUi.MoneyIconPrice, CustomizeButton = selectorUi.CustomizeButton.Object,
+            PriceRectangle = selectorUi.PriceRectangle, PriceText = selectorUi.PriceText, GreenButtonSprite = CarSelectorUi.GreenPlate,
+            RedButtonSprite = CarSelectorUi.RedPlate, BankManager = bankManager, SelectText = selectorUi.BuySelectLabel,
+            BuyButton = selectorUi.BuySelectCarButton, NotEnoughCurrencyTextAnim = selectorUi.NotEnoughMoney,
         });
         var specs = selectorObj.AddComponent(new SpecsManager
         {
-            hp = designs.Select(d => d.Horsepower.ToString(CultureInfo.InvariantCulture)).ToList(),
-            torque = designs.Select(d => d.TorqueNm.ToString(CultureInfo.InvariantCulture)).ToList(),
-            traction = designs.Select(d => d.TractionText).ToList(),
-            hpText = selectorUi.HpText, torqueText = selectorUi.TorqueText, tractionText = selectorUi.TractionText, carSelector = selectorObj,
+            Hp = designs.Select(d => d.Horsepower.ToString(CultureInfo.InvariantCulture)).ToList(),
+            Torque = designs.Select(d => d.TorqueNm.ToString(CultureInfo.InvariantCulture)).ToList(),
+            Traction = designs.Select(d => d.TractionText).ToList(),
+            HpText = selectorUi.HpText, TorqueText = selectorUi.TorqueText, TractionText = selectorUi.TractionText, CarSelector = selectorObj,
         });
 
         var ui = customizeUi;
         var body = host.AddComponent(new ColorPickerCustomization
         {
-            carColorPrice = GarageShop.BodyColour, bankManager = bankManager, carMaterial = shared.Body, resultImage = ui.Body.Picker.ResultImage,
-            smoothnessSlider = ui.Body.Smoothness, colorPickerUI = ui.Body.Root, rimColorUI = ui.Rims.Root, exhaustColorUI = ui.ExhaustPanel,
-            suspensionUI = ui.SuspensionPanel, changeWheelUI = ui.WheelsPanel, brakeCaliperColorUI = ui.Calipers.Root, windowTintUI = ui.TintPanel,
-            numberPlateUI = ui.PlatePanel, carSelector = selectorObj, buyColorButton = ui.Body.Buy, notEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
-            defaultColors = defaults,
+            CarColorPrice = GarageShop.BodyColour, BankManager = bankManager, CarMaterial = shared.Body, ResultImage = ui.Body.Picker.ResultImage,
+            SmoothnessSlider = ui.Body.Smoothness, ColorPickerUI = ui.Body.Root, RimColorUI = ui.Rims.Root, ExhaustColorUI = ui.ExhaustPanel,
+            SuspensionUI = ui.SuspensionPanel, ChangeWheelUI = ui.WheelsPanel, BrakeCaliperColorUI = ui.Calipers.Root, WindowTintUI = ui.TintPanel,
+            NumberPlateUI = ui.PlatePanel, CarSelector = selectorObj, BuyColorButton = ui.Body.Buy, NotEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
+            DefaultColors = defaults,
         });
         var wheels = host.AddComponent(new WheelCustomization
         {
-            wheelSets = WheelSets.All.ToList(), carSelector = selectorObj, wheelPrices = GarageShop.WheelSets.ToList(), bankManager = bankManager,
-            notEnoughCurrencyText = ui.WheelsNotEnoughMoney,
+            WheelSetMeshes = WheelSets.All.ToList(), CarSelector = selectorObj, WheelPrices = GarageShop.WheelSets.ToList(), BankManager = bankManager,
+            NotEnoughCurrencyText = ui.WheelsNotEnoughMoney,
         });
         var rims = host.AddComponent(new RimColorCustomization
         {
-            rimColorPrice = GarageShop.RimColour, buyRimColorButton = ui.Rims.Buy, bankManager = bankManager, rimMaterial = shared.Rim,
-            resultImage = ui.Rims.Picker.ResultImage, smoothnessSlider = ui.Rims.Smoothness, colorPickerUI = ui.Rims.Root, colorPickerRimUI = ui.Rims.Root,
-            rimColorUI = ui.Body.Root, exhaustColorUI = ui.ExhaustPanel, suspensionUI = ui.SuspensionPanel, changeWheelUI = ui.WheelsPanel,
-            windowTintUI = ui.TintPanel, numberPlateUI = ui.PlatePanel, carSelector = selectorObj, carSelectorUI = selectorUi.Root,
-            customizeManager = host, notEnoughCurrencyText = ui.Rims.NotEnoughMoney, defaultColor = CarMaterials.RimColor,
+            RimColorPrice = GarageShop.RimColour, BuyRimColorButton = ui.Rims.Buy, BankManager = bankManager, RimMaterial = shared.Rim,
+            ResultImage = ui.Rims.Picker.ResultImage, SmoothnessSlider = ui.Rims.Smoothness, ColorPickerUI = ui.Rims.Root, ColorPickerRimUI = ui.Rims.Root,
+            RimColorUI = ui.Body.Root, ExhaustColorUI = ui.ExhaustPanel, SuspensionUI = ui.SuspensionPanel, ChangeWheelUI = ui.WheelsPanel,
+            WindowTintUI = ui.TintPanel, NumberPlateUI = ui.PlatePanel, CarSelector = selectorObj, CarSelectorUI = selectorUi.Root,
+            CustomizeManager = host, NotEnoughCurrencyText = ui.Rims.NotEnoughMoney, DefaultColor = CarMaterials.RimColor,
         });
         var calipers = host.AddComponent(new BrakeCaliperColorCustomization
         {
-            brakeCaliperColorPrice = GarageShop.CaliperColour, buyBrakeCaliperColorButton = ui.Calipers.Buy, bankManager = bankManager,
-            brakeCaliperMaterial = shared.Caliper, resultImage = ui.Calipers.Picker.ResultImage, smoothnessSlider = ui.Calipers.Smoothness,
-            colorPickerUI = ui.Body.Root, rimColorUI = ui.Rims.Root, exhaustColorUI = ui.ExhaustPanel, suspensionUI = ui.SuspensionPanel,
-            changeWheelUI = ui.WheelsPanel, brakeCaliperColorUI = ui.Calipers.Root, windowTintUI = ui.TintPanel, numberPlateUI = ui.PlatePanel,
-            carSelector = selectorObj, notEnoughCurrencyText = ui.Calipers.NotEnoughMoney, defaultColor = CarMaterials.CaliperColor,
+            BrakeCaliperColorPrice = GarageShop.CaliperColour, BuyBrakeCaliperColorButton = ui.Calipers.Buy, BankManager = bankManager,
+            BrakeCaliperMaterial = shared.Caliper, ResultImage = ui.Calipers.Picker.ResultImage, SmoothnessSlider = ui.Calipers.Smoothness,
+            ColorPickerUI = ui.Body.Root, RimColorUI = ui.Rims.Root, ExhaustColorUI = ui.ExhaustPanel, SuspensionUI = ui.SuspensionPanel,
+            ChangeWheelUI = ui.WheelsPanel, BrakeCaliperColorUI = ui.Calipers.Root, WindowTintUI = ui.TintPanel, NumberPlateUI = ui.PlatePanel,
+            CarSelector = selectorObj, NotEnoughCurrencyText = ui.Calipers.NotEnoughMoney, DefaultColor = CarMaterials.CaliperColor,
         });
         var exhaust = host.AddComponent(new ExhaustColorCustomization
         {
-            exhaust = shared.Exhaust, exhaustUIMenu = ui.ExhaustPanel, carSelector = selectorObj, chromeExhaustPrice = GarageShop.ChromeExhaust,
-            blackExhaustPrice = GarageShop.BlackExhaust, buySelectExhaustText = ui.SelectExhaustLabel, priceRectangle = ui.ExhaustPriceRectangle,
-            priceText = ui.ExhaustPriceText, bankManager = bankManager, notEnoughCurrencyText = ui.ExhaustNotEnoughMoney,
+            Exhaust = shared.Exhaust, ExhaustUIMenu = ui.ExhaustPanel, CarSelector = selectorObj, ChromeExhaustPrice = GarageShop.ChromeExhaust,
+            BlackExhaustPrice = GarageShop.BlackExhaust, BuySelectExhaustText = ui.SelectExhaustLabel, PriceRectangle = ui.ExhaustPriceRectangle,
+            PriceText = ui.ExhaustPriceText, BankManager = bankManager, NotEnoughCurrencyText = ui.ExhaustNotEnoughMoney,
         });
         var suspension = host.AddComponent(new SuspensionCustomization
         {
-            camberSlider = ui.CamberSlider, suspensionDistanceSlider = ui.TravelSlider, carSelector = selectorObj, suspensionCamberPrice = GarageShop.Suspension,
-            bankManager = bankManager, buySuspensionUpgradesButton = ui.BuySuspensionButton, notEnoughCurrencyTextAnim = ui.SuspensionNotEnoughMoney,
+            CamberSlider = ui.CamberSlider, SuspensionDistanceSlider = ui.TravelSlider, CarSelector = selectorObj, SuspensionCamberPrice = GarageShop.Suspension,
+            BankManager = bankManager, BuySuspensionUpgradesButton = ui.BuySuspensionButton, NotEnoughCurrencyTextAnim = ui.SuspensionNotEnoughMoney,
         });
         var tint = host.AddComponent(new WindowTintCustomization
         {
-            windowTintPrice = GarageShop.WindowTint, buyWindowTintButton = ui.BuyTintButton, bankManager = bankManager, windowTintSlider = ui.TintSlider,
-            windowsMaterial = shared.Window, newWindowColor = CarMaterials.GlassColor, carSelector = selectorObj, notEnoughCurrencyText = ui.TintNotEnoughMoney,
+            WindowTintPrice = GarageShop.WindowTint, BuyWindowTintButton = ui.BuyTintButton, BankManager = bankManager, WindowTintSlider = ui.TintSlider,
+            WindowsMaterial = shared.Window, NewWindowColor = CarMaterials.GlassColor, CarSelector = selectorObj, NotEnoughCurrencyText = ui.TintNotEnoughMoney,
         });
         var plateApplierObj = scene.CreateObject("LicensePlateFromPrefab", host);
         var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab());
         var plate = host.AddComponent(new LicensePlateTransfer
         {
-            inputField = ui.PlateInput, bankManager = bankManager, licensePlatePrice = GarageShop.LicensePlate, licensePlateFromPrefab = plateApplierObj,
-            notEnoughCurrencyText = ui.PlateNotEnoughMoney,
+            InputField = ui.PlateInput, BankManager = bankManager, LicensePlatePrice = GarageShop.LicensePlate, PlateOnShow = plateApplierObj,
+            NotEnoughCurrencyText = ui.PlateNotEnoughMoney,
         });
         foreach (var (panel, defaultsFor) in new[] { (ui.Body, 0), (ui.Rims, 1), (ui.Calipers, 2) })
             panel.Picker.Object.AddComponent(new ColorPickerLoad
             {
-                carSelector = selectorObj, smoothnessSlider = panel.Smoothness, defaultColors = defaults,
-                defaultRimColor = CarMaterials.RimColor, defaultCaliperColor = CarMaterials.CaliperColor,
+                CarSelector = selectorObj, SmoothnessSlider = panel.Smoothness, DefaultColors = defaults,
+                DefaultRimColor = CarMaterials.RimColor, DefaultCaliperColor = CarMaterials.CaliperColor,
             });
 
         var result = new GarageCustomization
@@ -145,8 +145,8 @@ public sealed class GarageCustomization
         };
         if (gameManager != null)
         {
-            gameManager.customizeUI = customizeUi.Root;
-            gameManager.carSelectorUI = selectorUi.Root;
+            gameManager.CustomizeUI = customizeUi.Root;
+            gameManager.CarSelectorUI = selectorUi.Root;
         }
         result.Wire(gameManager);
         host.AddComponent(new Handle { garage = result });
@@ -165,7 +165,7 @@ public sealed class GarageCustomization
     /// <summary>Everything a browse step changes: the texts, the buy state and the browsed car's saved look on the stand.</summary>
     public void RefreshBrowsed()
     {
-        int car = Selector.carSelected;
+        int car = Selector.CarSelected;
         var design = CarDesigns.All[Math.Clamp(car, 0, CarDesigns.Count - 1)];
         Specs.UpdateSpecs();
         Selector.UpdateBuyButtonState();
@@ -208,7 +208,7 @@ public sealed class GarageCustomization
         Body.UpdateColor();
         Rims.UpdateColor();
         Calipers.HideColorPickerUI();
-        Exhaust.exhaustSelected = 0;
+        Exhaust.ExhaustSelected = 0;
         Exhaust.UpdateExhaust();
         Wheels.GetActiveWheels();
         Suspension.UpdatePlayerInfo();
@@ -371,15 +371,15 @@ public sealed class GarageCustomization
 
     private void WheelInfo()
     {
-        int set = Wheels.wheelSelected;
+        int set = Wheels.WheelSelected;
         if (set is < 1 or > 13)
         {
             CustomizeUi.WheelInfoText.Text = "Pick a wheel set to see it on the car";
             return;
         }
         Wheels.UpdateIsWheelSelectedSold();
-        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.carName)) == set;
-        string state = Wheels.isWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : Kerbside.Game.Progress.MoneyText.Format(GarageShop.WheelSets[set]);
+        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.CarName)) == set;
+        string state = Wheels.IsWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : Kerbside.Game.Progress.MoneyText.Format(GarageShop.WheelSets[set]);
         CustomizeUi.WheelInfoText.Text = $"{WheelSets.Names[set]}  ·  {state}";
     }
 

@@ -30,6 +30,9 @@ public static class LevelFile
         MaxDepth = 16,
     };
 
+    /// <summary>No level file comes near this (the largest holds about 10 KB); a larger one is refused unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>Reads and validates one level file's text.</summary>
     /// <param name="file">The file's name, for messages.</param>
     /// <param name="checkPlan">Also prove that the autopilot's planner finds a way into the bay (see <see cref="LevelValidator.Check"/>).</param>
@@ -55,8 +58,12 @@ public static class LevelFile
     {
         string name = Path.GetFileName(path);
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Engine.Storage.BoundedFile.ReadAll(path, MaxFileBytes)); }
+        catch (Engine.Storage.BoundedFileException e)
+        {
+            throw new LevelFileException(name, null, "", $"cannot be a level file: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             throw new LevelFileException(name, null, "", $"cannot be read: {e.Message}");
         }

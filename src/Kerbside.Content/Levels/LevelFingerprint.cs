@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Kerbside.Content.Levels;
@@ -7,7 +6,9 @@ namespace Kerbside.Content.Levels;
 /// <summary>
 /// A 64-bit digest of what a drive through a level depends on: its number, countdown and reward, the
 /// lot, the spawn, the bay and everything standing in it (not its design name or the autopilot's
-/// route). A replay keeps its level's digest and is refused once the level has changed.
+/// route). A replay keeps its level's digest and is refused once the level has changed. The digest
+/// is 64-bit FNV-1a: it tells layouts apart and guards against nothing else, so it needs no
+/// cryptographic hash (whose first use costs a level start megabytes and milliseconds).
 /// </summary>
 public static class LevelFingerprint
 {
@@ -53,8 +54,18 @@ public static class LevelFingerprint
                 Write(w, s.At);
             }
         }
-        var hash = SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-        return BitConverter.ToUInt64(hash, 0);
+        return Fnv1a(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    private static ulong Fnv1a(ReadOnlySpan<byte> bytes)
+    {
+        ulong hash = 0xcbf29ce484222325;
+        foreach (byte b in bytes)
+        {
+            hash ^= b;
+            hash *= 0x100000001b3;
+        }
+        return hash;
     }
 
     private static void Write(BinaryWriter w, Vector2 v)

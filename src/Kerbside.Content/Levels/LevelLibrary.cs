@@ -32,39 +32,55 @@ public sealed class LevelLibrary
     /// The designs built into the game. A file that fails to load is reported in the log and its
     /// slots play the design before it (or after it, for the first), so the game stays playable.
     /// </summary>
+    /// <exception cref="LevelFileException">Not one file is playable.</exception>
     public static LevelLibrary BuiltIn(Log? log = null)
     {
         var asm = typeof(LevelLibrary).Assembly;
         var names = asm.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
-            .OrderBy(SlotOfResource)
-            .ThenBy(n => n, StringComparer.Ordinal)
             .ToList();
+        // The built-in files are proven drivable by the tests; the game does not plan them at every load.
+        return FromFiles(names.Select(n => (n[ResourcePrefix.Length..], ReadResource(asm, n))).ToList(), log, checkPlan: false);
+    }
+
+    /// <summary>
+    /// A library of level files given as (file name, text), taken in the order of the level number
+    /// in their names. Whatever is wrong with a file (its JSON, a value, a slot it does not match),
+    /// it is rejected with one "Level file rejected" line and its slots play the design before it.
+    /// </summary>
+    /// <exception cref="LevelFileException">Not one file is playable (the log has had a line for each).</exception>
+    public static LevelLibrary FromFiles(IReadOnlyList<(string Name, string Json)> files, Log? log = null, bool checkPlan = true)
+    {
+        var ordered = files.OrderBy(f => SlotOfFile(f.Name)).ThenBy(f => f.Name, StringComparer.Ordinal).ToList();
         var loaded = new List<LevelDefinition?>();
-        foreach (var name in names)
+        for (int i = 0; i < ordered.Count; i++)
         {
-            string file = name[ResourcePrefix.Length..];
-            // The built-in files are proven drivable by the tests; the game does not plan them at every load.
-            try { loaded.Add(LevelFile.Parse(file, ReadResource(asm, name), checkPlan: false)); }
-            catch (LevelFileException e)
+            var (name, json) = ordered[i];
+            try
             {
-                log?.Write($"Level file rejected: {e.Message}");
+                var design = LevelFile.Parse(name, json, checkPlan);
+                int slot = i + 1;
+                if (design.Level != slot)
+                    throw new LevelFileException(name, design.Level, "level", $"file is slot {slot} of the set but says level {design.Level}");
+                loaded.Add(design);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log?.Write($"Level file rejected: {(e is LevelFileException ? e.Message : $"{name}: cannot be read ({e.Message})")}");
                 loaded.Add(null);
             }
         }
-        return FromDesigns(loaded, names.Select(n => n[ResourcePrefix.Length..]).ToList());
-    }
-
-    private static LevelLibrary FromDesigns(List<LevelDefinition?> loaded, List<string> files)
-    {
-        if (loaded.All(d => d == null)) throw new InvalidDataException("No playable level file was found.");
+        if (loaded.All(d => d == null))
+        {
+            var none = new LevelFileException("the level files", null, "", $"none of the {ordered.Count} files is playable, so there is no level to play");
+            log?.Write($"Level file rejected: {none.Message}");
+            throw none;
+        }
         var designs = new List<LevelDefinition>();
         for (int i = 0; i < loaded.Count; i++)
         {
             var d = loaded[i] ?? loaded.Take(i).LastOrDefault(x => x != null) ?? loaded.First(x => x != null)!;
             int expected = i + 1;
-            if (loaded[i] != null && d.Level != expected)
-                throw new LevelFileException(files[i], d.Level, "level", $"file is slot {expected} of the set but says level {d.Level}");
             designs.Add(d.Level == expected ? d : d.AsSlot(expected, d.TimeLimit, d.Reward));
         }
         return new LevelLibrary(designs);
@@ -81,11 +97,11 @@ public sealed class LevelLibrary
         return design.AsSlot(level, limit, reward);
     }
 
-    /// <summary>The level number in a resource's file name ("level07.json" is 7); names without one sort last.</summary>
-    private static int SlotOfResource(string name)
+    /// <summary>The level number in a file name ("level07.json" is 7); names without one sort last.</summary>
+    private static int SlotOfFile(string file)
     {
-        string file = name[ResourcePrefix.Length..^".json".Length];
-        return file.StartsWith("level", StringComparison.Ordinal) && int.TryParse(file["level".Length..], out int n) ? n : int.MaxValue;
+        string stem = Path.GetFileNameWithoutExtension(file);
+        return stem.StartsWith("level", StringComparison.Ordinal) && int.TryParse(stem["level".Length..], out int n) ? n : int.MaxValue;
     }
 
     private static string ReadResource(Assembly asm, string name)

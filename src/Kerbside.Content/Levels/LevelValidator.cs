@@ -19,8 +19,19 @@ public static class LevelValidator
     public const int MaxReward = 1_000_000;
     public const float MaxSpeed = 12f;
 
+    /// <summary>
+    /// The most of each thing one lot holds, well above what any designed level has (16 walls, 26
+    /// parked cars); more would not fit round a bay that can still be reached, and each one costs
+    /// physics and drawing in every frame.
+    /// </summary>
+    public const int MaxWalls = 64, MaxObstacles = 64, MaxParkedCars = 80, MaxStreetObjects = 64;
+    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200;
+
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
+
+    /// <summary>Wall time the validator gives the planner to prove a level, milliseconds.</summary>
+    public const int PlanBudgetMs = ParkingPlanner.DefaultBudgetMs;
 
     /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
     private const float SampleStep = 0.25f;
@@ -47,6 +58,23 @@ public static class LevelValidator
             Add("ground", $"must span 10 to 400 metres each way with max above min, got {F(ground.Size.X)} by {F(ground.Size.Y)}");
             return problems; // everything else is placed on the lot
         }
+        bool tooMany = false;
+        void AtMost(string field, int count, int max, string what)
+        {
+            if (count <= max) return;
+            Add(field, $"a lot holds at most {max} {what}, got {count}");
+            tooMany = true;
+        }
+        AtMost("walls", level.Walls.Count, MaxWalls, "walls");
+        AtMost("obstacles", level.Obstacles.Count, MaxObstacles, "obstacles");
+        AtMost("parkedCars", level.ParkedCars.Count, MaxParkedCars, "parked cars");
+        AtMost("streetObjects", level.StreetObjects.Count, MaxStreetObjects, "street objects");
+        AtMost("trafficLights", level.TrafficLights.Count, MaxTrafficLights, "traffic lights");
+        AtMost("turnSensors", level.TurnSensors.Count, MaxTurnSensors, "turn sensors");
+        AtMost("barriers", level.Barriers.Count, MaxBarriers, "barrier gates");
+        AtMost("route", level.Route.Count, MaxRoutePoints, "route points");
+        if (tooMany) return problems; // the checks below look at every pair; not for thousands
+
         float carHalfLength = car.Footprint.Y * 0.5f;
         if (!ground.Contains(level.Spawn, carHalfLength)) Add("spawn", $"the car must start on the lot, {F(carHalfLength)} m from its edge");
 
@@ -104,7 +132,7 @@ public static class LevelValidator
         if (level.Route.Count > 0) CheckRoute(level, car, spotRect, blockers.Concat(loose).ToList(), Add);
         if (checkPlan && problems.Count == 0)
         {
-            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car));
+            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car), PlanBudgetMs);
             if (!plan.Found) Add("spot", $"the autopilot finds {plan.Reason}");
         }
         return problems;
@@ -186,7 +214,7 @@ public static class LevelValidator
     {
         var shape = VehicleShape.Of(car ?? CarMeasurements.Envelope);
         var problems = new List<LevelProblem>();
-        var result = ParkingPlanner.PlanLevel(level, shape);
+        var result = ParkingPlanner.PlanLevel(level, shape, PlanBudgetMs);
         if (!result.Found)
         {
             problems.Add(new LevelProblem("spot", $"the autopilot finds {result.Reason}"));

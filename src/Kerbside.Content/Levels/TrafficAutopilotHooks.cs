@@ -55,17 +55,17 @@ public sealed class TurnSignalSwitch : Component, IAutopilotBlinkers
     /// <summary>The three turn-signal buttons; set in the scene.</summary>
     public UiButton? leftButton, rightButton, hazardButton;
 
-    public AutopilotTurn Lit => signals == null || signals.hazardLightsInt == 1 ? AutopilotTurn.None
-        : signals.a == 1 ? AutopilotTurn.Left : signals.b == 1 ? AutopilotTurn.Right : AutopilotTurn.None;
+    public AutopilotTurn Lit => signals == null || signals.Hazard == BlinkerSwitch.On ? AutopilotTurn.None
+        : signals.Left == BlinkerSwitch.On ? AutopilotTurn.Left : signals.Right == BlinkerSwitch.On ? AutopilotTurn.Right : AutopilotTurn.None;
 
     public void Show(AutopilotTurn side)
     {
         if (signals == null || side == Lit) return;
-        if (signals.hazardLightsInt == 1) Press(hazardButton, signals.HazardLights);
+        if (signals.Hazard == BlinkerSwitch.On) Press(hazardButton, signals.HazardLights);
         if (side == AutopilotTurn.Left) Press(leftButton, signals.LeftBlinkerPress);
         else if (side == AutopilotTurn.Right) Press(rightButton, signals.RightBlinkerPress);
-        else if (signals.a == 1) Press(leftButton, signals.LeftBlinkerPress);
-        else if (signals.b == 1) Press(rightButton, signals.RightBlinkerPress);
+        else if (signals.Left == BlinkerSwitch.On) Press(leftButton, signals.LeftBlinkerPress);
+        else if (signals.Right == BlinkerSwitch.On) Press(rightButton, signals.RightBlinkerPress);
     }
 
     private static void Press(UiButton? button, Action press)

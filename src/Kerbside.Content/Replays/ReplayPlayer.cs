@@ -70,7 +70,7 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     {
         Runtime.Random.Reseed(replay.Seed);
         Refused = WhyNotPlayable();
-        if (carInstantiate != null && Refused == null) carInstantiate.carOverride = replay.Car;
+        if (carInstantiate != null && Refused == null) carInstantiate.CarOverride = replay.Car;
         controlsCanvas?.SetActive(false);
         pauseButton?.Object.SetActive(false);
         if (levelKeys != null) levelKeys.Enabled = false;

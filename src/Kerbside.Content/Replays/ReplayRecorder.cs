@@ -63,6 +63,11 @@ public sealed class ReplayRecorder : Component
     {
         if (replay == null || Finished != null) return;
         if (Clock.DeltaTime <= 0f) return; // paused: the presses wait for the next running frame
+        if (Clock.DeltaTime < ReplayFile.MinFrameSeconds)
+        {
+            replay = null; // shorter than a replay may hold: this attempt is not kept
+            return;
+        }
 
         if (car is not { IsAlive: true })
         {
@@ -70,7 +75,7 @@ public sealed class ReplayRecorder : Component
             if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
         }
         int frame = replay.FrameCount;
-        if (frame == 0) Reserve(replay, timer?.startTime ?? 0);
+        if (frame == 0) Reserve(replay, timer?.StartTime ?? 0);
         replay.FrameTimes.Add(Clock.DeltaTime);
         replay.Inputs.Add(car?.LastDeviceInputs ?? default);
         if (handbrakePressed) replay.Events.Add(new ReplayEvent(frame, ReplayEventKind.HandbrakeButton));
@@ -115,7 +120,7 @@ public sealed class ReplayRecorder : Component
     {
         var done = new Replay
         {
-            Level = replay!.Level, Car = carInstantiate is { carCreated: >= 0 } c ? c.carCreated : 0, Seed = replay.Seed,
+            Level = replay!.Level, Car = carInstantiate is { CreatedCarIndex: >= 0 } c ? c.CreatedCarIndex : 0, Seed = replay.Seed,
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
         };
@@ -131,6 +136,14 @@ public sealed class ReplayRecorder : Component
         Finished = done;
         foreach (var b in watchButtons) b.Interactable = true;
         if (Prefs.Folder is not { } folder) return;
+        // The reward and the unlock this attempt earned reach the disk before its replay: on a full
+        // disk or a kill the replay may be lost, the progress never.
+        Prefs.FlushIfDirty();
+        if (Prefs.ProgressNotSaved)
+        {
+            Log.Write($"The replay of level {done.Level} was not kept: the save comes first and cannot be written now; it can still be watched now.");
+            return;
+        }
         string path = ReplayFile.PathFor(folder, done.Level);
         try { ReplayFile.Save(done, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -39,7 +39,7 @@ public sealed class ReplaySession : Component
         var (ints, floats) = Replay.DrivingKeys(replay.Car);
         foreach (var key in ints.Concat(floats)) Prefs.HideInScratch(key); // a setting the drive did not have stays unset
         foreach (var (key, value) in replay.IntSettings) Prefs.SetInt(key, value);
-        foreach (var (key, value) in replay.FloatSettings) Prefs.SetFloat(key, value);
+        foreach (var (key, value) in replay.FloatSettings) Prefs.SetFloat(key, StoredRanges.Clamp(key, value));
         Pending = replay;
         Clock.TimeScale = 1f;
         Runtime.Scenes.Load(SceneIndex.Level);

@@ -31,9 +31,9 @@ public sealed class CarStandView : Component
         if (carStandUI is not { ActiveSelf: true }) return;
         Closing?.Invoke();
         carStandUI.SetActive(false);
-        menu?.mainMenuUI?.SetActive(true);
-        menu?.background?.SetActive(true);
-        menu?.mainMenuAnimationObj?.Play("MainMenuFadeIn");
+        menu?.MainMenuUI?.SetActive(true);
+        menu?.Background?.SetActive(true);
+        menu?.MainMenuAnimationObj?.Play("MainMenuFadeIn");
         cameras?.SwitchToMainCamera();
     }
 }

@@ -38,17 +38,23 @@ internal static class DrivingExtrasWiring
         var obj = scene.CreateObject("LightManager");
         var lights = obj.AddComponent(new LightManagerScript
         {
-            headlightsButton = buttons.HeadlightsButton,
-            brakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
-            brakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
-            reverseLightsOn = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
-            reverseLightsOff = Lamp("WhiteLampOff", new Color(0.6f, 0.62f, 0.64f), Color.Black),
+            HeadlightsButton = buttons.HeadlightsButton,
+            BrakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
+            BrakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
+            ReverseLampLit = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
+            ReverseLampDark = Lamp("WhiteLampOff", new Color(0.6f, 0.62f, 0.64f), Color.Black),
         });
-        obj.AddComponent(new DrivingLampsScript { lights = lights });
+        obj.AddComponent(new DrivingLampsScript { Lights = lights });
         buttons.HeadlightsButton.Clicked += lights.Headlights;
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
         buttons.StartButton.Clicked += lights.StartButtonClick;
+        // Pressed on, the start button turns the engine over: the starter, the catch, the flare of revs.
+        var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
+        buttons.StartButton.Clicked += () =>
+        {
+            if (lights.StartButtonPressed == 1) starter.Play();
+        };
     }
 
     private static Material Lamp(string name, Color color, Color emission) =>
@@ -74,9 +80,9 @@ internal static class DrivingExtrasWiring
         var off = obj.AddComponent(new AudioSource { Clip = ToneSynth.SwitchOff(), Volume = 0.8f });
         var blinkers = obj.AddComponent(new BlinkerPlay
         {
-            leftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
-            rightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
-            blinkersAudioSource = ticking, blinkersOnSoundAudioSource = on, blinkersOffSoundAudioSource = off,
+            LeftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
+            RightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
+            BlinkersAudioSource = ticking, BlinkersOnSoundAudioSource = on, BlinkersOffSoundAudioSource = off,
         });
         if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
         if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
@@ -87,7 +93,7 @@ internal static class DrivingExtrasWiring
     /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>
     private static bool LampLit(BlinkerPlay blinkers)
     {
-        var state = blinkers.anim?[CarParts.BlinkerClip];
+        var state = blinkers.Anim?[CarParts.BlinkerClip];
         if (state is not { Enabled: true }) return false;
         float t = state.Time % CarParts.BlinkerPeriod;
         return t >= CarParts.BlinkerOnAt && t < CarParts.BlinkerOffAt;
@@ -101,20 +107,20 @@ internal static class DrivingExtrasWiring
         AudioSource PopSound(int variant) => popsObject.AddComponent(new AudioSource { Clip = ToneSynth.Pop(variant), Volume = 0.85f });
         var pops = popsObject.AddComponent(new PopsAndBangsScript
         {
-            popsAndBangs1 = PopSound(0), popsAndBangs2 = PopSound(1), popsAndBangs3 = PopSound(2),
-            popsAndBangs4 = PopSound(3), popsAndBangs5 = PopSound(4),
+            PopsAndBangs1 = PopSound(0), PopsAndBangs2 = PopSound(1), PopsAndBangs3 = PopSound(2),
+            PopsAndBangs4 = PopSound(3), PopsAndBangs5 = PopSound(4),
         });
-        popsObject.AddComponent(new ThrottleLiftPops { pops = pops });
+        popsObject.AddComponent(new ThrottleLiftPops { Pops = pops });
 
         var burnoutObject = scene.CreateObject("BurnoutManager");
         var burnout = burnoutObject.AddComponent(new BurnoutScript());
-        burnoutObject.AddComponent(new BurnoutPedals { burnout = burnout });
+        burnoutObject.AddComponent(new BurnoutPedals { Burnout = burnout });
 
         var handbrakeObject = scene.CreateObject("HandBrakeManager");
         var handbrake = handbrakeObject.AddComponent(new HandBrakeButtonScript
         {
-            handbrakeButton = ui.HandbrakeButton.Object,
-            handbrakeSound = handbrakeObject.AddComponent(new AudioSource { Clip = ToneSynth.Ratchet(), Volume = 0.8f }),
+            HandbrakeButton = ui.HandbrakeButton.Object,
+            HandbrakeSound = handbrakeObject.AddComponent(new AudioSource { Clip = ToneSynth.Ratchet(), Volume = 0.8f }),
         });
         // Beside the registry's relay to the parking detector: one press latches both, the next releases both.
         ui.HandbrakeButton.Clicked += handbrake.HandBrakeOn;
@@ -122,7 +128,7 @@ internal static class DrivingExtrasWiring
         var hornObject = scene.CreateObject("HornManager");
         var horn = hornObject.AddComponent(new HornManagerScript
         {
-            hornSound = hornObject.AddComponent(new AudioSource { Clip = ToneSynth.HornLoop(), Loop = true, Volume = 0.7f }),
+            HornSound = hornObject.AddComponent(new AudioSource { Clip = ToneSynth.HornLoop(), Loop = true, Volume = 0.7f }),
         });
         buttons.HornButton.PointerDown += horn.OnPointerDown;
         buttons.HornButton.PointerUp += horn.OnPointerUp;
@@ -134,6 +140,6 @@ internal static class DrivingExtrasWiring
             string glyph = WheelGlyphs[i % WheelGlyphs.Length];
             pictures.Add(Sprite.Icon($"SteeringWheelCar{i}", glyph));
         }
-        scene.CreateObject("SteeringWheelChange").AddComponent(new SteeringWheelChange { steeringWheelImage = icon, steeringWheelSprites = pictures });
+        scene.CreateObject("SteeringWheelChange").AddComponent(new SteeringWheelChange { SteeringWheelImage = icon, SteeringWheelSprites = pictures });
     }
 }

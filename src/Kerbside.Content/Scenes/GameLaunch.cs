@@ -2,6 +2,7 @@ using Kerbside.Content.Cars;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Replays;
 using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Scenes;
@@ -18,11 +19,17 @@ public static class GameLaunch
     /// <param name="settingsWritten">Runs when the first-run defaults have written the settings (a settings menu's reload).</param>
     public static void Prepare(GameRuntime runtime, Action? settingsWritten = null)
     {
+        if (runtime.Prefs.Folder is { } folder && ReplayFile.RemoveLeftovers(folder) is > 0 and var left)
+            runtime.Log.Write($"Removed {left} half-written replay file{(left == 1 ? "" : "s")} left by a run that was stopped.");
         var save = new FirstRunDefaults(runtime.Prefs);
         // A new player whether or not the writing below gets through.
         if (save.DefaultsDue) runtime.Launch = runtime.Launch with { WelcomeDue = true };
         // The migration goes first, so on a fresh save every car, the added one too, ends up in its own factory colour.
-        Guarded(runtime, "update migration", () => { if (save.MigrationDue) save.Migrate(); });
+        Guarded(runtime, "update migration", () =>
+        {
+            save.CarryOverRenamedGuard();
+            if (save.MigrationDue) save.Migrate();
+        });
         Guarded(runtime, "first-run defaults", () =>
         {
             if (!save.DefaultsDue) return;
@@ -31,6 +38,11 @@ public static class GameLaunch
                 Enumerable.Range(0, cars.Count).ToArray(),
                 cars.Select(c => HtmlColor.ToHexDigits(c.Paint)).ToArray(),
                 settingsWritten);
+        });
+        Guarded(runtime, "range check of the save", () =>
+        {
+            if (StoredRanges.ClampAll(runtime.Prefs) is { Count: > 0 } changed)
+                runtime.Log.Write($"The save held values the garage does not offer ({string.Join(", ", changed)}); they were brought back into range.");
         });
         SettingValues.ApplyStoredGraphicsAndVolume(runtime);
     }

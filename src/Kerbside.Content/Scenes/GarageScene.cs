@@ -1,3 +1,4 @@
+using Kerbside.Engine.Audio;
 using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
@@ -42,6 +43,11 @@ public static class GarageScene
         GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
+        // The garage hall's air under the music; it runs paused or not, as the music does.
+        scene.CreateObject("RoomTone").AddComponent(new AudioSource
+        {
+            Clip = ToneSynth.RoomTone(), Loop = true, Volume = Sounds.SoundLevels.RoomTone, UseUnscaledTime = true, PlayOnCreate = true,
+        });
         SaveNotice.Add(scene);
         runtime.Log.Write($"Garage scene built: {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
@@ -110,7 +116,7 @@ public static class GarageScene
         var orbitObj = scene.CreateObject("MenuOrbitCamera", rig);
         orbitObj.Transform.Position = new Vector3(15f, 6f, 0f);
         var orbit = orbitObj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, FieldOfView = 24f, Priority = 2 });
-        orbitObj.AddComponent(new Game.Menus.CameraMovement { target = stand, lookHeight = 0.7f, sideOffset = 0.12f });
+        orbitObj.AddComponent(new Game.Menus.CameraMovement { Target = stand, LookHeight = 0.7f, SideOffset = 0.12f });
 
         var closeObj = scene.CreateObject("CarCloseUpCamera", rig);
         closeObj.Transform.Position = new Vector3(6.2f, 2.1f, -6.8f);

@@ -35,7 +35,7 @@ internal static class GarageSceneWiring
         (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
-        var bank = bankObject.AddComponent(new BankManagerScript { moneyText = ui.MoneyText, coinsText = ui.CoinsText });
+        var bank = bankObject.AddComponent(new BankManagerScript { MoneyLabel = ui.MoneyText, CoinsLabel = ui.CoinsText });
         // Every car on the stand, the car selector (shown whenever the car view is) and the customisation panel.
         var garage = GarageCustomization.Build(stand, ui.CarPanelsRoot, bankObject, null,
             (car, design) => CarStand.Dress(car, design, GarageScene.StandTop));
@@ -44,22 +44,22 @@ internal static class GarageSceneWiring
         var menuObject = scene.CreateObject("MainMenuButtonManager");
         var menu = menuObject.AddComponent(new MainMenuButtonManager
         {
-            levelsUI = ui.Levels.Root, mainMenuUI = ui.MainMenuUI, settingsUI = ui.Settings.Root, aboutUI = ui.AboutUI,
-            rateTheGameObj = ui.RateTheGameUI, adBonusUI = ui.AdBonusUI, background = ui.Background,
-            mainMenuAnimationObj = ui.MainMenuFade, settingsAnimationObj = ui.Settings.Fade, aboutAnimationObj = ui.AboutFade,
-            levelsUIAnimationObj = ui.Levels.Fade, rateTheGameAnimationObj = ui.RateFade, adBonusUIAnimationObj = ui.AdBonusFade,
+            LevelsUI = ui.Levels.Root, MainMenuUI = ui.MainMenuUI, SettingsUI = ui.Settings.Root, AboutUI = ui.AboutUI,
+            RateTheGameObj = ui.RateTheGameUI, AdBonusUI = ui.AdBonusUI, Background = ui.Background,
+            MainMenuAnimationObj = ui.MainMenuFade, SettingsAnimationObj = ui.Settings.Fade, AboutAnimationObj = ui.AboutFade,
+            LevelsUIAnimationObj = ui.Levels.Fade, RateTheGameAnimationObj = ui.RateFade, AdBonusUIAnimationObj = ui.AdBonusFade,
         });
 
         var loaderObject = scene.CreateObject("LevelLoader");
-        var loader = loaderObject.AddComponent(new LevelLoaderScript { loadingScreen = loading.Root, slider = loading.Slider, progressText = loading.ProgressText });
-        var screens = new LoadingScreenManager { tipText = loading.Tip.Object, loadingScreenMainImage = loading.Picture.Object };
-        screens.tips.AddRange(Tips);
-        screens.loadingScreenshots.AddRange(pictures);
+        var loader = loaderObject.AddComponent(new LevelLoaderScript { LoadingScreen = loading.Root, Slider = loading.Slider, ProgressText = loading.ProgressText });
+        var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object };
+        screens.Tips.AddRange(Tips);
+        screens.LoadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
 
         // The grid sets itself up when the panel first shows, from the level reached by then.
-        var selector = new LevelSelector { levelLoader = loaderObject, buttonText = ui.Levels.ContinueButtonText, notInteractableButton = ui.Levels.LockedLook };
-        selector.levelButtons.AddRange(ui.Levels.LevelButtons);
+        var selector = new LevelSelector { LevelLoader = loaderObject, ButtonText = ui.Levels.ContinueButtonText, NotInteractableButton = ui.Levels.LockedLook };
+        selector.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(selector);
         for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
         {
@@ -70,21 +70,21 @@ internal static class GarageSceneWiring
         var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
         records.levelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
-        var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { nextLevelButtonAnimObj = ui.Levels.ContinueAttention });
+        var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
         WireSettings(scene, ui.Settings);
 
         var rateObject = scene.CreateObject("RateTheGame");
-        var rate = rateObject.AddComponent(new RateTheGameScript { rateTheGameUI = ui.RateTheGameUI, bankManager = bankObject });
+        var rate = rateObject.AddComponent(new RateTheGameScript { RateTheGameUI = ui.RateTheGameUI, BankManager = bankObject });
         var social = scene.CreateObject("SocialMediaOpen").AddComponent(new SocialMediaOpen
         {
-            instagramRewardUI = ui.InstagramRewardBadge, youtubeRewardUI = ui.YoutubeRewardBadge, bankManager = bankObject,
+            InstagramRewardUI = ui.InstagramRewardBadge, YoutubeRewardUI = ui.YoutubeRewardBadge, BankManager = bankObject,
         });
-        var ads = scene.CreateObject("AdManager").AddComponent(new AdManager { watchedAdBonusUI = ui.AdBonusUI });
-        var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { testPanel = ui.FirstRunUI });
+        var ads = scene.CreateObject("AdManager").AddComponent(new AdManager { WatchedAdBonusUI = ui.AdBonusUI });
+        var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { TestPanel = ui.FirstRunUI });
 
         var rig = cameras.orbit.Object.Parent!;
-        var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { mainCamera = cameras.orbit, exCamera = cameras.close });
+        var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { MainCamera = cameras.orbit, ExCamera = cameras.close });
         var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
         view.Closing += garage.LeaveCarView;
         // Customising, the car moves to the free space between the tabs and the panel, and the car
@@ -150,15 +150,15 @@ internal static class GarageSceneWiring
         panelKeys.panels.Add((ui.FirstRunUI, new[] { ui.FirstRunOkButton }));
         panelKeys.panels.Add((ui.AdBonusUI, new[] { ui.AdBonusOkButton }));
         var back = keys.AddComponent(new MenuBackKey());
-        back.backs.Add((loading.Root, static () => { })); // no way back out of a load
-        back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
-        back.backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
-        back.backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
-        back.backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
-        back.backs.Add((ui.CarStandUI, view.Close));
-        back.backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
-        back.backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
-        back.backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
+        back.Backs.Add((loading.Root, static () => { })); // no way back out of a load
+        back.Backs.Add((ui.FirstRunUI, firstRun.CloseButton));
+        back.Backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
+        back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
+        back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
+        back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
+        back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
+        back.Backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
     }
 
     private static SettingsManagerScript WireSettings(Scene scene, SettingsPanel panel)
@@ -167,14 +167,14 @@ internal static class GarageSceneWiring
         // On an object of its own, so it loads the store when the scene starts, whether or not the panel is open.
         var settings = scene.CreateObject("SettingsManager").AddComponent(new SettingsManagerScript
         {
-            lowText = V("Graphics", 0), mediumText = V("Graphics", 1), highText = V("Graphics", 2),
-            steeringWheelControlIcon = V("Controls", 0), arrowsControlIcon = V("Controls", 1), tiltControlIcon = V("Controls", 2),
-            onTextSliderPedals = V("SliderPedals", 0), offTextSliderPedals = V("SliderPedals", 1),
-            onTextESP = V("ESP", 0), offTextESP = V("ESP", 1),
-            onTextABS = V("ABS", 0), offTextABS = V("ABS", 1),
-            automaticText = V("Gearbox", 0), semiAutomaticText = V("Gearbox", 1),
-            particleEffectsOnText = V("ParticleEffects", 0), particleEffectsOffText = V("ParticleEffects", 1),
-            volumeSlider = panel.VolumeSlider,
+            LowText = V("Graphics", 0), MediumText = V("Graphics", 1), HighText = V("Graphics", 2),
+            SteeringWheelControlIcon = V("Controls", 0), ArrowsControlIcon = V("Controls", 1), TiltControlIcon = V("Controls", 2),
+            OnTextSliderPedals = V("SliderPedals", 0), OffTextSliderPedals = V("SliderPedals", 1),
+            OnTextESP = V("ESP", 0), OffTextESP = V("ESP", 1),
+            OnTextABS = V("ABS", 0), OffTextABS = V("ABS", 1),
+            AutomaticText = V("Gearbox", 0), SemiAutomaticText = V("Gearbox", 1),
+            ParticleEffectsOnText = V("ParticleEffects", 0), ParticleEffectsOffText = V("ParticleEffects", 1),
+            VolumeSlider = panel.VolumeSlider,
         });
         void Bind(string row, Action left, Action right)
         {
@@ -186,7 +186,7 @@ internal static class GarageSceneWiring
         Bind("SliderPedals", settings.SliderPedalsLeftArrow, settings.SliderPedalsRightArrow);
         Bind("ESP", settings.LeftArrowESP, settings.RightArrowESP);
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
-        Bind("Gearbox", settings.gearBoxLeftArrow, settings.gearBoxRightArrow);
+        Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
         foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
         {
@@ -209,7 +209,7 @@ internal static class GarageSceneWiring
     /// <summary>The browsed car's figures in the car view and its name over the stand.</summary>
     private static void ShowCarInfo(GarageUi ui, GarageCustomization garage, WorldText label)
     {
-        var design = CarDesigns.All[Math.Clamp(garage.Selector.carSelected, 0, CarDesigns.Count - 1)];
+        var design = CarDesigns.All[Math.Clamp(garage.Selector.CarSelected, 0, CarDesigns.Count - 1)];
         var size = CarMeasurements.Of(design);
         ui.CarNameText.Text = design.Name;
         ui.CarSpecsText.Text = string.Join("\n",

@@ -31,28 +31,28 @@ internal static class LevelSceneWiring
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
         {
-            levelCompleteUI = ui.LevelCompleteUI, pauseMenuUI = ui.PauseMenuUI, controlsCanvas = ui.ControlsCanvas,
+            LevelCompleteUI = ui.LevelCompleteUI, PauseMenuUI = ui.PauseMenuUI, ControlsCanvas = ui.ControlsCanvas,
             // Winning a level opens the one after it, also when the player leaves through the garage button.
-            levelToUnlock = Math.Min(selected + 1, LevelNumber.Last),
+            LevelToUnlock = Math.Min(selected + 1, LevelNumber.Last),
         });
 
         var levelManagerObject = scene.CreateObject("LevelManager");
         var levelManager = new LevelManagerScript
         {
-            levelText = ui.LevelText, pauseLevelText = ui.PauseLevelText, buttonText = ui.ContinueButtonText,
-            rewardMoneyText = ui.RewardMoneyText,
+            LevelText = ui.LevelText, PauseLevelText = ui.PauseLevelText, ButtonText = ui.ContinueButtonText,
+            RewardMoneyText = ui.RewardMoneyText,
         };
         var timerObject = scene.CreateObject("TimerManager");
         var timer = new TimerManagerScript
         {
-            timerText = ui.TimerText.Object, heart1 = ui.Stars[0], heart2 = ui.Stars[1], heart3 = ui.Stars[2],
+            TimerText = ui.TimerText.Object, Heart1 = ui.Stars[0], Heart2 = ui.Stars[1], Heart3 = ui.Stars[2],
         };
         // Every per-level list is indexed by the level number; entry 0 is never played (a stored 0 plays level 1).
-        levelManager.level.AddRange(slots);
+        levelManager.Level.AddRange(slots);
         for (int n = 0; n <= LevelLibrary.LevelCount; n++)
         {
-            levelManager.levelRewards.Add(library[n].Reward);
-            timer.levelSeconds.Add(library[n].TimeLimit);
+            levelManager.LevelRewards.Add(library[n].Reward);
+            timer.LevelSeconds.Add(library[n].TimeLimit);
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
@@ -60,14 +60,15 @@ internal static class LevelSceneWiring
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
         {
-            levelManager = levelManagerObject, doubleUpButton = ui.DoubleUpButton.Object, watchedAdBonusUI = ui.WatchedAdBonusUI,
+            LevelManager = levelManagerObject, DoubleUpButton = ui.DoubleUpButton.Object, WatchedAdBonusUI = ui.WatchedAdBonusUI,
         });
 
         var holder = scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
         {
-            levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
-            adManager = adObject, gameManager = gameManagerObject, nextLevelButton = ui.NextLevelButton, reasonText = ui.ReasonText,
-            fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
+            LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
+            AdManagerObject = adObject, GameManagerObject = gameManagerObject, NextLevelButton = ui.NextLevelButton, ReasonText = ui.ReasonText,
+            FingerPointingIcon = ui.FingerPointingIcon, TimerManager = timerObject, LevelManager = levelManagerObject,
+            CrashText = ui.CrashText,
         });
 
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
@@ -79,7 +80,8 @@ internal static class LevelSceneWiring
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
-        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
+        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { CarPrefabs = cars, SpawnPoint = spawn });
+        carInstantiate.CarCreated += holder.TakeCar;
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;
@@ -87,12 +89,12 @@ internal static class LevelSceneWiring
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
         settingsObject.AddComponent(new DefaultControls());
-        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { playerInput = playerInput });
+        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { Input = playerInput });
         settingsObject.AddComponent(new SettingsApply
         {
-            controlsCanvas = ui.ControlsCanvas, gasButton = pedals.GasPedalButton, brakeButton = pedals.BrakePedalButton,
-            gasSlider = pedals.GasPedalSlider, brakeSlider = pedals.BrakePedalSlider,
-            gearSlider = ui.GearLever, gearUp = ui.GearUpButton.Object, gearDown = ui.GearDownButton.Object,
+            ControlsCanvas = ui.ControlsCanvas, GasButton = pedals.GasPedalButton, BrakeButton = pedals.BrakePedalButton,
+            GasSlider = pedals.GasPedalSlider, BrakeSlider = pedals.BrakePedalSlider,
+            GearSlider = ui.GearLever, GearUp = ui.GearUpButton.Object, GearDown = ui.GearDownButton.Object,
         });
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
@@ -114,7 +116,7 @@ internal static class LevelSceneWiring
 
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
-        navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
+        navigation.Panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
         // Each opens on its default button (one Enter presses it) and keeps the driving keys from the car meanwhile.
         var panelKeys = navigation.Object.AddComponent(new PanelKeys());
         panelKeys.panels.Add((ui.PauseMenuUI, new[] { ui.ResumeButton }));

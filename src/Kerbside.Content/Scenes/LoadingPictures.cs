@@ -42,7 +42,7 @@ public static class LoadingPictures
             // With no level to draw (every file refused) the plans fall back to the parking rule
             // rather than failing in the middle of a frame.
             try { return library(); }
-            catch (InvalidDataException) { return null; }
+            catch (LevelFileException) { return null; }
         });
         PixelImage PlanOf(int design, bool zoomOnBay) =>
             levels.Value is { Designs.Count: > 0 } set ? Plan(set.Designs[design % set.Designs.Count], zoomOnBay) : ParkingRule();
@@ -119,7 +119,7 @@ public static class LoadingPictures
     private static IEnumerable<Vector2> WayPoints(LevelDefinition level)
     {
         if (level.Route.Count > 0) return level.Route.Select(w => w.At);
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
         if (plan.Path is not { } path) return Array.Empty<Vector2>();
         return path.AllPoints().Where((p, i) => i % 5 == 0).Select(p => path.CentreAt(p.Point.Pose)).Append(path.CentreAt(path.End));
     }

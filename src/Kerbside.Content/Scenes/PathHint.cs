@@ -130,7 +130,7 @@ public sealed class PathHint : Component
         var car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
         if (layout?.definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
         var shape = DrivenCarShape.Of(car, out _);
-        Plan = ParkingPlanner.PlanLevel(layout.definition, shape);
+        Plan = ParkingPlanner.PlanLevel(layout.definition, shape, ParkingPlanner.DefaultBudgetMs);
         Log.Write(Plan.Found
             ? $"Path hint: {Plan}: " + string.Join(", ", Plan.Path!.Legs.Select(l => $"{(l.Reverse ? "back" : "forward")} {l.Length:0.0} m"))
             : $"Path hint: {Plan}");

@@ -29,6 +29,7 @@ public sealed class DesktopHost : GameHost
     private readonly UiRenderer ui;
     private readonly AudioDevice audioDevice;
     private readonly AudioOutput audio;
+    private readonly AudioTap? recording;
     private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
@@ -68,12 +69,14 @@ public sealed class DesktopHost : GameHost
             presenter = new ScenePresenter(renderer, fonts);
             ui = new UiRenderer(fonts);
             audioDevice = new AudioDevice(Log, settings.Audio);
-            audio = new AudioOutput(audioDevice);
+            if (settings.RecordAudio != null) recording = new AudioTap(settings.RecordAudio, AudioOutput.SampleRate);
+            audio = new AudioOutput(audioDevice, Runtime.Audio.Frames, recording);
             input = new DesktopInput(window);
         }
         catch
         {
             audio?.Dispose();
+            recording?.Dispose();
             audioDevice?.Dispose();
             ui?.Dispose();
             presenter?.Dispose();
@@ -171,9 +174,6 @@ public sealed class DesktopHost : GameHost
         else RunRecordedFrames(dt, frameStart);
         bool quit = Runtime.QuitRequested;
 
-        audio.SetListener(presenter.Eye, presenter.Right);
-        audio.Update(Runtime);
-
         // A scene swapped in at the end of this frame has run none of its start calls: drawn now it
         // would show without its level, its car or its chosen controls. The window keeps the last
         // frame (the loading screen at 100 %) until the next one, which shows the scene as it is.
@@ -219,6 +219,12 @@ public sealed class DesktopHost : GameHost
         if (disposed) return;
         disposed = true;
         audio.Dispose();
+        if (recording != null)
+        {
+            recording.Dispose();
+            Log.Write($"Recorded {recording.Seconds:0.0} s of sound to {settings.RecordAudio}" +
+                      (recording.DroppedFrames > 0 ? $" ({recording.DroppedFrames} frames lost to a full buffer)." : "."));
+        }
         audioDevice.Dispose();
         ui.Dispose();
         presenter.Dispose();

@@ -37,7 +37,9 @@ internal sealed class DesktopInput : IFrameInput
         keys.BeginFrame();
         // Counted every frame, so button changes made while unfocused are not taken for a missed click later.
         bool missedClick = !RepeatPoll && window.LeftClickMissedSinceLastFrame();
-        if (!Raylib.IsWindowFocused())
+        bool focused = Raylib.IsWindowFocused();
+        runtime.SetFocused(focused);
+        if (!focused)
         {
             while (Raylib.GetKeyPressed() != 0) { } // presses from before the focus went stay behind
             keys.ReleaseAll();

@@ -9,7 +9,8 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// One frame, in the engine's fixed order: input, physics steps, start calls, per-frame calls,
-    /// routines, after-frame calls, end of frame. The host draws afterwards.
+    /// routines, after-frame calls, end of frame, and the sound it leaves for the audio thread. The
+    /// host draws afterwards.
     /// </summary>
     /// <param name="unscaledDelta">Seconds since the previous frame.</param>
     /// <param name="realtime">Seconds since launch as the host measures them.</param>
@@ -25,6 +26,7 @@ public sealed partial class GameRuntime
         Routines.ResumeWaits();                     // 5. routines
         RunLateUpdates();                           // 6. after-frame calls
         EndFrame();                                 // 7. removals, scene swap, store flush
+        Audio.Publish(Rendering.Camera.Main(Scene)?.Transform); // 8. what the audio thread plays next
     }
 
     /// <summary>Dictates the frames' length while set (a replay playing); null runs on the host's time.</summary>

@@ -6,4 +6,27 @@ public sealed partial class GameRuntime
 {
     /// <summary>The keyboard as the host saw it at this frame's input phase.</summary>
     public Keyboard Keys { get; } = new();
+
+    /// <summary>False while the game's window does not have the keyboard (the player is in another window).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>
+    /// Raised once when the window loses the keyboard, after every key and the pointer were released:
+    /// what holds a control of its own (the car's pedals, a level that would run on) lets go here.
+    /// </summary>
+    public event Action? FocusLost;
+
+    /// <summary>
+    /// The host's word on the focus each frame. On losing it every key and the pointer are let go at
+    /// once, whatever happens to them in the other window (their releases never reach this one).
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        bool lost = Focused && !focused;
+        Focused = focused;
+        if (!lost) return;
+        Keys.ReleaseAll();
+        UiEvents.ProcessPointer(UiEvents.PointerPosition, false);
+        FocusLost?.Invoke();
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Kerbside.Engine.Diagnostics;
 
 namespace Kerbside.Engine.Storage;
@@ -11,6 +10,9 @@ namespace Kerbside.Engine.Storage;
 /// When a write fails (the disk is full, the file is a folder) the store says so once in the log,
 /// raises <see cref="ProgressNotSaved"/> for the game to show, leaves no temporary file behind and
 /// tries again later, waiting twice as long after each failure (1 s up to a minute).
+/// The file carries a check of its values; a file that fails it, is not UTF-8, is not a regular
+/// file or is too large is kept aside under another name, said once in the log, and a fresh save
+/// started. A file from before the check is read as it stands and written again with one.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -145,7 +147,19 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
-    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+    public void SetString(string key, string value) => Set(key, PrefValue.Of(PrefsFile.WellFormed(value ?? "")));
+
+    /// <summary>Removes <paramref name="key"/> (a key the game renamed); in a scratch layer it only reads as missing there.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (scratch != null)
+        {
+            HideInScratch(key);
+            return;
+        }
+        if (values.Remove(key)) dirty = true;
+    }
 
     private void Set(string key, PrefValue value)
     {
@@ -192,6 +206,7 @@ public sealed class PreferenceStore : IDisposable
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            FolderSync.Sync(Folder);
             FlushCount++;
             if (WriteProblem != null) log.Write($"The save file {path} is written again; progress is being saved.");
             WriteProblem = null;
@@ -242,45 +257,45 @@ public sealed class PreferenceStore : IDisposable
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path)) return;
-        string text;
+        if (!File.Exists(path)) return; // a folder in its place is handled by the constructor
+        byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = stream.Length;
-            if (length > MaxFileBytes)
-            {
-                stream.Dispose();
-                KeepAside(path, $"it is far too large for a save ({length / (1024 * 1024)} MB, at most {MaxFileBytes / (1024 * 1024)} MB)");
-                return;
-            }
-            text = new StreamReader(stream).ReadToEnd();
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
         }
-        catch (IOException e)
+        catch (BoundedFileException e) when (e.Message.StartsWith("it is larger", StringComparison.Ordinal))
         {
-            KeepAside(path, $"it could not be read ({e.Message})");
+            KeepAside(path, $"it is far too large for a save (more than {MaxFileBytes / (1024 * 1024)} MB)");
             return;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAside(path, e is BoundedFileException ? e.Message : $"it could not be read ({e.Message})");
+            return;
+        }
+        PrefsFile.Contents contents;
         try
         {
-            var parsed = PrefsFile.Parse(text, out int skipped);
-            foreach (var (k, v) in parsed) values[k] = v;
-            if (skipped > 0)
-            {
-                string aside = CopyAside(path);
-                log.Write($"The save file had {skipped} unreadable entr{(skipped == 1 ? "y" : "ies")}; they were dropped, the rest kept, and the original saved as {Path.GetFileName(aside)}.");
-                dirty = true;
-            }
+            contents = PrefsFile.Parse(bytes);
         }
-        catch (JsonException e)
+        catch (PrefsFileException e)
         {
-            values.Clear();
             KeepAside(path, $"it is damaged ({e.Message})");
+            return;
         }
+        foreach (var (k, v) in contents.Values) values[k] = v;
+        if (contents.Skipped > 0)
+        {
+            string aside = CopyAside(path);
+            log.Write($"The save file had {contents.Skipped} unreadable entr{(contents.Skipped == 1 ? "y" : "ies")}; they were dropped, the rest kept, and the original saved as {Path.GetFileName(aside)}.");
+        }
+        // A save from before the check (or with entries dropped) is written again, with its check.
+        if (!contents.Checked) dirty = true;
     }
 
     private void KeepAside(string path, string why)
     {
+        values.Clear();
         string aside = AsideName(path);
         File.Move(path, aside);
         log.Write($"The save file {FileName} could not be used because {why}; it was kept as {Path.GetFileName(aside)} and a fresh save was started.");

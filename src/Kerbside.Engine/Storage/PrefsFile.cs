@@ -1,28 +1,65 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
 namespace Kerbside.Engine.Storage;
 
 /// <summary>
-/// The on-disk form of the store: one JSON object of typed values,
-/// <c>{"MoneyAmount": {"int": 2500}, "Smoothness0": {"float": 1.0}, "LicensePlateString": {"text": "AB"}}</c>.
+/// The on-disk form of the store: one JSON object of typed values, then the file's check,
+/// <c>{"MoneyAmount": {"int": 2500}, "Smoothness0": {"float": 1.0}, "LicensePlateString": {"text": "AB"}, "#check": "sha256:…"}</c>.
+/// The check is the SHA-256 of the same file written without it, so it covers every key, kind and
+/// value whatever the spacing; it finds damage (a flipped bit, a cut-off write, a hand edit gone
+/// wrong), it is no lock against a player who means to change the file.
 /// </summary>
 internal static class PrefsFile
 {
-    /// <summary>Parses a whole file. Entries that are not one well-formed typed value are skipped and counted.</summary>
-    public static Dictionary<string, PrefValue> Parse(string json, out int skipped)
+    /// <summary>The member that holds the check; no key of the game starts with "#".</summary>
+    public const string CheckKey = "#check";
+    private const string CheckPrefix = "sha256:";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>What a file held: its values, how many entries could not be read, and whether it carried a check (which then matched).</summary>
+    public sealed record Contents(Dictionary<string, PrefValue> Values, int Skipped, bool Checked);
+
+    /// <summary>
+    /// Parses a whole file. In a file without a check (an older save) entries that are not one
+    /// well-formed typed value are skipped and counted; a file with a check must match it exactly.
+    /// </summary>
+    /// <exception cref="PrefsFileException">Not UTF-8, not a JSON object, or its check does not match.</exception>
+    public static Contents Parse(ReadOnlySpan<byte> bytes)
     {
-        skipped = 0;
-        var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-        foreach (var entry in doc.RootElement.EnumerateObject())
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        string json;
+        try { json = StrictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException) { throw new PrefsFileException("it is not UTF-8 text"); }
+        try
         {
-            if (TryReadValue(entry.Value, out var v)) result[entry.Name] = v;
-            else skipped++;
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new PrefsFileException("the top level is not an object");
+            var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            string? check = null;
+            int skipped = 0;
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (entry.Name == CheckKey)
+                {
+                    check = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : "";
+                    continue;
+                }
+                if (TryReadValue(entry.Value, out var v)) result[entry.Name] = v;
+                else skipped++;
+            }
+            if (check != null && check != CheckOf(result))
+                throw new PrefsFileException("its check does not match its contents");
+            return new Contents(result, skipped, check != null);
         }
-        return result;
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            // InvalidOperationException: a key or text holding half a UTF-16 pair ("\ud800"), which no string can carry.
+            throw new PrefsFileException(e.Message);
+        }
     }
 
     private static bool TryReadValue(JsonElement e, out PrefValue value)
@@ -38,8 +75,9 @@ internal static class PrefsFile
             case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
                 value = PrefValue.Of(i);
                 return true;
-            case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double d):
-                value = PrefValue.Of((float)d);
+            case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out _):
+                // Parsed as a float from its own digits: the shortest text of a float reads back as exactly that float.
+                value = PrefValue.Of(float.Parse(p.Value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture));
                 return true;
             case "float" when p.Value.ValueKind == JsonValueKind.String &&
                               float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
@@ -53,7 +91,13 @@ internal static class PrefsFile
         }
     }
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
+    /// <summary>The file for <paramref name="values"/>, its check last.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values) => Write(values, CheckOf(values));
+
+    private static string CheckOf(IReadOnlyDictionary<string, PrefValue> values) =>
+        CheckPrefix + Convert.ToHexStringLower(SHA256.HashData(Write(values, check: null)));
+
+    private static byte[] Write(IReadOnlyDictionary<string, PrefValue> values, string? check)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -72,11 +116,24 @@ internal static class PrefsFile
                 }
                 w.WriteEndObject();
             }
+            if (check != null) w.WriteString(CheckKey, check);
             w.WriteEndObject();
         }
         ms.WriteByte((byte)'\n');
         return ms.ToArray();
     }
 
-    public static string ToText(byte[] bytes) => Encoding.UTF8.GetString(bytes);
+    /// <summary><paramref name="text"/> with any half of a UTF-16 pair replaced by U+FFFD, so it can be written as UTF-8.</summary>
+    public static string WellFormed(string text)
+    {
+        if (!text.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF')) return text;
+        var sb = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { sb.Append(c).Append(text[++i]); }
+            else sb.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
+        }
+        return sb.ToString();
+    }
 }

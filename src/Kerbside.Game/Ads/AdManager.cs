@@ -12,50 +12,50 @@ namespace Kerbside.Game.Ads;
 /// </summary>
 public sealed class AdManager : Component, IAdvertListener
 {
-    /// <summary>Game identifier of the Google Play build.</summary>
-    public string playStoreID = AdSettings.Default.PlayStoreGameId;
+    /// <summary>Game identifier of the build for the first app store.</summary>
+    private string firstStoreID = AdSettings.Default.FirstStoreGameId;
 
-    /// <summary>Game identifier of the App Store build.</summary>
-    public string appStoreID = AdSettings.Default.AppStoreGameId;
+    /// <summary>Game identifier of the build for the second app store.</summary>
+    private string secondStoreID = AdSettings.Default.SecondStoreGameId;
 
     /// <summary>Placement of the interstitial.</summary>
-    public string interstitialAd = AdPlacement.Interstitial;
+    private string interstitialAd = AdPlacement.Interstitial;
 
     /// <summary>Placement of the rewarded advert that pays the bonus.</summary>
-    public string rewardedVideoAd = AdPlacement.Rewarded;
+    private string rewardedVideoAd = AdPlacement.Rewarded;
 
     /// <summary>Placement of the rewarded advert that doubles a level's reward.</summary>
-    public string rewardedVideoDoubleUpAd = AdPlacement.RewardedDoubleUp;
+    private string rewardedVideoDoubleUpAd = AdPlacement.RewardedDoubleUp;
 
     /// <summary>Placement of the banner.</summary>
-    public string bannerAd = AdPlacement.Banner;
+    private string bannerAd = AdPlacement.Banner;
 
-    /// <summary>True initialises with <see cref="playStoreID"/>, false with <see cref="appStoreID"/>.</summary>
-    public bool isTargetPlayStore = true;
+    /// <summary>True initialises with <see cref="firstStoreID"/>, false with <see cref="secondStoreID"/>.</summary>
+    private bool isTargetFirstStore = true;
 
     /// <summary>Initialise the service in test mode.</summary>
-    public bool isTestAd = true;
+    private bool isTestAd = true;
 
     /// <summary>This instance shows the banner.</summary>
-    public bool showBannerAd;
+    public bool ShowBannerAd;
 
     /// <summary>The advert-bonus panel.</summary>
-    public SceneObject? watchedAdBonusUI;
+    public SceneObject? WatchedAdBonusUI;
 
     /// <summary>The object carrying <see cref="LevelManagerScript"/>.</summary>
-    public SceneObject? levelManager;
+    public SceneObject? LevelManager;
 
     /// <summary>The double-up button of the level-complete panel.</summary>
-    public SceneObject? doubleUpButton;
+    public SceneObject? DoubleUpButton;
 
     /// <summary>Money balance read while paying a bonus.</summary>
-    public int moneyAmount;
+    private int moneyAmount;
 
     /// <summary>Coin balance read while paying a bonus.</summary>
-    public int coinsAmount;
+    private int coinsAmount;
 
     /// <summary>The last number drawn for the interstitial chance (1 to 5).</summary>
-    public int chanceToShowAd;
+    public int ChanceToShowAd;
 
     private AdvertisingService? service;
 
@@ -63,8 +63,8 @@ public sealed class AdManager : Component, IAdvertListener
     {
         service = AdvertisingService.For(Runtime);
         service.AddListener(this);
-        service.Initialize(isTargetPlayStore ? playStoreID : appStoreID, isTestAd);
-        if (showBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
+        service.Initialize(isTargetFirstStore ? firstStoreID : secondStoreID, isTestAd);
+        if (ShowBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
     }
 
     protected override void OnRemove() => service?.RemoveListener(this);
@@ -81,8 +81,8 @@ public sealed class AdManager : Component, IAdvertListener
     /// <summary>One chance in five of an interstitial, after a level ends.</summary>
     public void PlayInterstitialAdOnParkingComplete()
     {
-        chanceToShowAd = Random.Range(1, 5);
-        if (chanceToShowAd == 1) PlayInterstitialAd();
+        ChanceToShowAd = Random.Range(1, 5);
+        if (ChanceToShowAd == 1) PlayInterstitialAd();
     }
 
     /// <summary>Hides the banner without destroying it.</summary>
@@ -104,7 +104,7 @@ public sealed class AdManager : Component, IAdvertListener
         if (result != ShowResult.Finished) return;
         if (placement == rewardedVideoAd)
         {
-            watchedAdBonusUI?.SetActive(true);
+            WatchedAdBonusUI?.SetActive(true);
             moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
             coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
             Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
@@ -112,8 +112,8 @@ public sealed class AdManager : Component, IAdvertListener
         }
         else if (placement == rewardedVideoDoubleUpAd)
         {
-            levelManager?.GetComponent<LevelManagerScript>()?.DoubleUpOnAdWatch();
-            doubleUpButton?.SetActive(false);
+            LevelManager?.GetComponent<LevelManagerScript>()?.DoubleUpOnAdWatch();
+            DoubleUpButton?.SetActive(false);
         }
     }
 }

@@ -10,81 +10,80 @@ namespace Kerbside.Game.Garage;
 /// <summary>Brake caliper colour of the browsed car: preview on the shared caliper material, buy, put back on closing.</summary>
 public sealed class BrakeCaliperColorCustomization : Component
 {
-    public int moneyAmount;
-    public int brakeCaliperColorPrice = 500;
-    public UiButton? buyBrakeCaliperColorButton;
-    public SceneObject? bankManager;
-    public Material? brakeCaliperMaterial;
-    public Color pickedColor;
-    public UiImage? resultImage;
-    public UiSlider? smoothnessSlider;
-    public string hexResultImage = "";
-    public string newCarString = "";
-    public Color newBrakeCaliperMaterial;
-    public float smoothness;
-    public int carName;
-    public bool activateColorPickerUI;
-    public SceneObject? colorPickerUI;
-    public SceneObject? rimColorUI;
-    public SceneObject? exhaustColorUI;
-    public SceneObject? suspensionUI;
-    public SceneObject? changeWheelUI;
-    public SceneObject? brakeCaliperColorUI;
-    public SceneObject? windowTintUI;
-    public SceneObject? numberPlateUI;
-    public SceneObject? carSelector;
-    public AnimationPlayer? notEnoughCurrencyText;
+    private int moneyAmount;
+    public int BrakeCaliperColorPrice = 500;
+    public UiButton? BuyBrakeCaliperColorButton;
+    public SceneObject? BankManager;
+    public Material? BrakeCaliperMaterial;
+    public UiImage? ResultImage;
+    public UiSlider? SmoothnessSlider;
+    private string hexResultImage = "";
+    private string newCarString = "";
+    private Color newBrakeCaliperMaterial;
+    private float smoothness;
+    private int carName;
+    private bool activateColorPickerUI;
+    public SceneObject? ColorPickerUI;
+    public SceneObject? RimColorUI;
+    public SceneObject? ExhaustColorUI;
+    public SceneObject? SuspensionUI;
+    public SceneObject? ChangeWheelUI;
+    public SceneObject? BrakeCaliperColorUI;
+    public SceneObject? WindowTintUI;
+    public SceneObject? NumberPlateUI;
+    public SceneObject? CarSelector;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     /// <summary>The calipers' colour when none is saved for the car.</summary>
-    public Color defaultColor = new(0.75f, 0.1f, 0.08f);
+    public Color DefaultColor = new(0.75f, 0.1f, 0.08f);
 
     protected override void Start() => UpdateColor();
 
     protected override void Update()
     {
-        if (activateColorPickerUI) LookColors.Preview(brakeCaliperMaterial, resultImage, smoothnessSlider);
+        if (activateColorPickerUI) LookColors.Preview(BrakeCaliperMaterial, ResultImage, SmoothnessSlider);
     }
 
-    public void UpdateColor() => Load(GarageCars.Browsed(carSelector));
+    public void UpdateColor() => Load(GarageCars.Browsed(CarSelector));
 
     public void UpdateOnExit() => Load(Math.Max(0, Prefs.GetInt(PrefKeys.CarSelected)));
 
     public void OnButtonPress()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= brakeCaliperColorPrice)
+        if (moneyAmount >= BrakeCaliperColorPrice)
         {
-            carName = GarageCars.Browsed(carSelector);
+            carName = GarageCars.Browsed(CarSelector);
             (hexResultImage, newBrakeCaliperMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtCaliperColor(carName), PrefKeys.SmoothnessCaliper(carName), resultImage, smoothnessSlider);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - brakeCaliperColorPrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+                LookColors.Save(Prefs, PrefKeys.BoughtCaliperColor(carName), PrefKeys.SmoothnessCaliper(carName), ResultImage, SmoothnessSlider);
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - BrakeCaliperColorPrice);
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBrakeCaliperColorButtonNotInteractable();
         }
         else
         {
             Log.Write("You do not have enough money to buy brake caliper color. Sorry...");
-            notEnoughCurrencyText?.Play();
+            NotEnoughCurrencyText?.Play();
         }
     }
 
-    public void MakeBrakeCaliperColorButtonInteractable() { if (buyBrakeCaliperColorButton != null) buyBrakeCaliperColorButton.Interactable = true; }
-    public void MakeBrakeCaliperColorButtonNotInteractable() { if (buyBrakeCaliperColorButton != null) buyBrakeCaliperColorButton.Interactable = false; }
+    public void MakeBrakeCaliperColorButtonInteractable() { if (BuyBrakeCaliperColorButton != null) BuyBrakeCaliperColorButton.Interactable = true; }
+    public void MakeBrakeCaliperColorButtonNotInteractable() { if (BuyBrakeCaliperColorButton != null) BuyBrakeCaliperColorButton.Interactable = false; }
 
-    public void ShowColorPickerUI() => Show(colorPickerUI, true);
-    public void ShowExhaustColorUI() => Show(exhaustColorUI, false);
-    public void ShowSuspensionUI() => Show(suspensionUI, false);
-    public void ShowWheelChangeUI() => Show(changeWheelUI, false);
+    public void ShowColorPickerUI() => Show(ColorPickerUI, true);
+    public void ShowExhaustColorUI() => Show(ExhaustColorUI, false);
+    public void ShowSuspensionUI() => Show(SuspensionUI, false);
+    public void ShowWheelChangeUI() => Show(ChangeWheelUI, false);
 
     public void ShowBrakeCaliperColorUI()
     {
         Show(null, true);
-        brakeCaliperColorUI?.SetActive(true);
+        BrakeCaliperColorUI?.SetActive(true);
     }
 
     public void HideColorPickerUI()
     {
-        colorPickerUI?.SetActive(false);
+        ColorPickerUI?.SetActive(false);
         activateColorPickerUI = false;
         UpdateColor();
     }
@@ -92,7 +91,7 @@ public sealed class BrakeCaliperColorCustomization : Component
     /// <summary>Shows one panel, hides the others this component knows (the caliper panel is only changed by its own tab), sets the preview.</summary>
     private void Show(SceneObject? shown, bool preview)
     {
-        foreach (var panel in new[] { colorPickerUI, rimColorUI, exhaustColorUI, suspensionUI, changeWheelUI, windowTintUI, numberPlateUI })
+        foreach (var panel in new[] { ColorPickerUI, RimColorUI, ExhaustColorUI, SuspensionUI, ChangeWheelUI, WindowTintUI, NumberPlateUI })
             if (panel != null && panel != shown) panel.SetActive(false);
         shown?.SetActive(true);
         activateColorPickerUI = preview;
@@ -102,8 +101,8 @@ public sealed class BrakeCaliperColorCustomization : Component
     {
         carName = car;
         newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(car));
-        newBrakeCaliperMaterial = LookColors.Parse(newCarString, defaultColor, Log, PrefKeys.BoughtCaliperColor(car));
+        newBrakeCaliperMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtCaliperColor(car));
         smoothness = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car));
-        LookColors.Apply(brakeCaliperMaterial, newBrakeCaliperMaterial, smoothness);
+        LookColors.Apply(BrakeCaliperMaterial, newBrakeCaliperMaterial, smoothness);
     }
 }

@@ -14,33 +14,32 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class ColorPickerCustomization : Component
 {
-    public int carColorPrice = 1000;
-    public int moneyAmount;
-    public SceneObject? bankManager;
-    public Material? carMaterial;
-    public Color pickedColor;
-    public UiImage? resultImage;
-    public UiSlider? smoothnessSlider;
-    public string hexResultImage = "";
-    public string newCarString = "";
-    public Color newCarMaterial;
-    public float smoothness;
-    public int carName;
-    public bool activateColorPickerUI;
-    public SceneObject? colorPickerUI;
-    public SceneObject? rimColorUI;
-    public SceneObject? exhaustColorUI;
-    public SceneObject? suspensionUI;
-    public SceneObject? changeWheelUI;
-    public SceneObject? brakeCaliperColorUI;
-    public SceneObject? windowTintUI;
-    public SceneObject? numberPlateUI;
-    public SceneObject? carSelector;
-    public UiButton? buyColorButton;
-    public AnimationPlayer? notEnoughCurrencyTextAnim;
+    public int CarColorPrice = 1000;
+    private int moneyAmount;
+    public SceneObject? BankManager;
+    public Material? CarMaterial;
+    public UiImage? ResultImage;
+    public UiSlider? SmoothnessSlider;
+    private string hexResultImage = "";
+    private string newCarString = "";
+    private Color newCarMaterial;
+    private float smoothness;
+    private int carName;
+    private bool activateColorPickerUI;
+    public SceneObject? ColorPickerUI;
+    public SceneObject? RimColorUI;
+    public SceneObject? ExhaustColorUI;
+    public SceneObject? SuspensionUI;
+    public SceneObject? ChangeWheelUI;
+    public SceneObject? BrakeCaliperColorUI;
+    public SceneObject? WindowTintUI;
+    public SceneObject? NumberPlateUI;
+    public SceneObject? CarSelector;
+    public UiButton? BuyColorButton;
+    public AnimationPlayer? NotEnoughCurrencyTextAnim;
 
     /// <summary>Each car's factory paint, by car index: shown when its saved colour is missing or not a colour.</summary>
-    public List<Color> defaultColors = new();
+    public List<Color> DefaultColors = new();
 
     protected override void Start()
     {
@@ -50,45 +49,45 @@ public sealed class ColorPickerCustomization : Component
 
     protected override void Update()
     {
-        if (activateColorPickerUI) LookColors.Preview(carMaterial, resultImage, smoothnessSlider);
+        if (activateColorPickerUI) LookColors.Preview(CarMaterial, ResultImage, SmoothnessSlider);
     }
 
     /// <summary>The browsed car's saved paint back on the material.</summary>
-    public void UpdateColor() => Load(GarageCars.Browsed(carSelector));
+    public void UpdateColor() => Load(GarageCars.Browsed(CarSelector));
 
     /// <summary>On leaving the garage: the selected car's saved paint on the material.</summary>
-    public void UpdateOnExit() => Load(CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), Math.Max(1, defaultColors.Count), Log));
+    public void UpdateOnExit() => Load(CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), Math.Max(1, DefaultColors.Count), Log));
 
     public void OnButtonPress()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= carColorPrice)
+        if (moneyAmount >= CarColorPrice)
         {
             // The car on the stand now, even if a browse skipped a refresh.
-            carName = GarageCars.Browsed(carSelector);
+            carName = GarageCars.Browsed(CarSelector);
             (hexResultImage, newCarMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtColor(carName), PrefKeys.Smoothness(carName), resultImage, smoothnessSlider);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - carColorPrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+                LookColors.Save(Prefs, PrefKeys.BoughtColor(carName), PrefKeys.Smoothness(carName), ResultImage, SmoothnessSlider);
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - CarColorPrice);
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyButtonNotInteractable();
         }
         else
         {
             Log.Write("Not enough currency to buy color. Sorry...");
-            notEnoughCurrencyTextAnim?.Play();
+            NotEnoughCurrencyTextAnim?.Play();
         }
     }
 
-    public void MakeBuyButtonInteractable() { if (buyColorButton != null) buyColorButton.Interactable = true; }
-    public void MakeBuyButtonNotInteractable() { if (buyColorButton != null) buyColorButton.Interactable = false; }
+    public void MakeBuyButtonInteractable() { if (BuyColorButton != null) BuyColorButton.Interactable = true; }
+    public void MakeBuyButtonNotInteractable() { if (BuyColorButton != null) BuyColorButton.Interactable = false; }
     public void DeActivateColorPickerUIBool() => activateColorPickerUI = false;
 
-    public void ShowColorPickerUI() => ShowOnly(colorPickerUI, true);
-    public void ShowExhaustColorUI() => ShowOnly(exhaustColorUI, false);
-    public void ShowSuspensionUI() => ShowOnly(suspensionUI, false);
-    public void ShowWheelChangeUI() => ShowOnly(changeWheelUI, false);
-    public void ShowWindowTintUI() => ShowOnly(windowTintUI, false);
-    public void ShowNumberPlateUI() => ShowOnly(numberPlateUI, false);
+    public void ShowColorPickerUI() => ShowOnly(ColorPickerUI, true);
+    public void ShowExhaustColorUI() => ShowOnly(ExhaustColorUI, false);
+    public void ShowSuspensionUI() => ShowOnly(SuspensionUI, false);
+    public void ShowWheelChangeUI() => ShowOnly(ChangeWheelUI, false);
+    public void ShowWindowTintUI() => ShowOnly(WindowTintUI, false);
+    public void ShowNumberPlateUI() => ShowOnly(NumberPlateUI, false);
 
     public void HideColorPickerUI()
     {
@@ -98,7 +97,7 @@ public sealed class ColorPickerCustomization : Component
 
     private void ShowOnly(SceneObject? shown, bool preview)
     {
-        foreach (var panel in new[] { colorPickerUI, rimColorUI, exhaustColorUI, suspensionUI, changeWheelUI, brakeCaliperColorUI, windowTintUI, numberPlateUI })
+        foreach (var panel in new[] { ColorPickerUI, RimColorUI, ExhaustColorUI, SuspensionUI, ChangeWheelUI, BrakeCaliperColorUI, WindowTintUI, NumberPlateUI })
             if (panel != null && panel != shown) panel.SetActive(false);
         shown?.SetActive(true);
         activateColorPickerUI = preview;
@@ -108,8 +107,8 @@ public sealed class ColorPickerCustomization : Component
     {
         carName = car;
         newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
-        newCarMaterial = LookColors.Parse(newCarString, GarageCars.DefaultOf(defaultColors, car), Log, PrefKeys.BoughtColor(car));
+        newCarMaterial = LookColors.Parse(newCarString, GarageCars.DefaultOf(DefaultColors, car), Log, PrefKeys.BoughtColor(car));
         smoothness = Prefs.GetFloat(PrefKeys.Smoothness(car));
-        LookColors.Apply(carMaterial, newCarMaterial, smoothness);
+        LookColors.Apply(CarMaterial, newCarMaterial, smoothness);
     }
 }

@@ -13,49 +13,48 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class RimColorCustomization : Component
 {
-    public int moneyAmount;
-    public int rimColorPrice = 750;
-    public UiButton? buyRimColorButton;
-    public SceneObject? bankManager;
-    public Material? rimMaterial;
-    public Color pickedColor;
-    public UiImage? resultImage;
-    public UiSlider? smoothnessSlider;
-    public string hexResultImage = "";
-    public string newCarString = "";
-    public Color newRimMaterial;
-    public float smoothness;
-    public int carName;
-    public bool activateColorPickerUI;
-    public SceneObject? colorPickerUI;
-    public SceneObject? colorPickerRimUI;
-    public SceneObject? rimColorUI;
-    public SceneObject? exhaustColorUI;
-    public SceneObject? suspensionUI;
-    public SceneObject? changeWheelUI;
-    public SceneObject? windowTintUI;
-    public SceneObject? numberPlateUI;
-    public SceneObject? carSelector;
-    public SceneObject? carSelectorUI;
-    public int rimName;
-    public SceneObject? customizeManager;
-    public AnimationPlayer? notEnoughCurrencyText;
+    private int moneyAmount;
+    public int RimColorPrice = 750;
+    public UiButton? BuyRimColorButton;
+    public SceneObject? BankManager;
+    public Material? RimMaterial;
+    public UiImage? ResultImage;
+    public UiSlider? SmoothnessSlider;
+    private string hexResultImage = "";
+    private string newCarString = "";
+    private Color newRimMaterial;
+    private float smoothness;
+    private int carName;
+    private bool activateColorPickerUI;
+    public SceneObject? ColorPickerUI;
+    public SceneObject? ColorPickerRimUI;
+    public SceneObject? RimColorUI;
+    public SceneObject? ExhaustColorUI;
+    public SceneObject? SuspensionUI;
+    public SceneObject? ChangeWheelUI;
+    public SceneObject? WindowTintUI;
+    public SceneObject? NumberPlateUI;
+    public SceneObject? CarSelector;
+    public SceneObject? CarSelectorUI;
+    private int rimName;
+    public SceneObject? CustomizeManager;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     /// <summary>The rims' colour when none is saved for the car and set.</summary>
-    public Color defaultColor = new(0.78f, 0.79f, 0.8f);
+    public Color DefaultColor = new(0.78f, 0.79f, 0.8f);
 
     protected override void Start() => UpdateColor();
 
     protected override void Update()
     {
-        if (activateColorPickerUI) LookColors.Preview(rimMaterial, resultImage, smoothnessSlider);
+        if (activateColorPickerUI) LookColors.Preview(RimMaterial, ResultImage, SmoothnessSlider);
     }
 
     /// <summary>The browsed car's saved rim colour for its fitted set back on the material (preview off).</summary>
     public void UpdateColor()
     {
         activateColorPickerUI = false;
-        carName = GarageCars.Browsed(carSelector);
+        carName = GarageCars.Browsed(CarSelector);
         Load(carName, FittedSet(carName));
     }
 
@@ -63,8 +62,8 @@ public sealed class RimColorCustomization : Component
     public void UpdateColorInCarSelector()
     {
         activateColorPickerUI = false;
-        carName = GarageCars.Browsed(carSelector);
-        int previewed = customizeManager?.GetComponent<WheelCustomization>()?.wheelSelected ?? 0;
+        carName = GarageCars.Browsed(CarSelector);
+        int previewed = CustomizeManager?.GetComponent<WheelCustomization>()?.WheelSelected ?? 0;
         Load(carName, previewed is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet ? previewed : FittedSet(carName));
     }
 
@@ -78,52 +77,52 @@ public sealed class RimColorCustomization : Component
     public void OnButtonPress()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= rimColorPrice)
+        if (moneyAmount >= RimColorPrice)
         {
-            carName = GarageCars.Browsed(carSelector);
+            carName = GarageCars.Browsed(CarSelector);
             rimName = FittedSet(carName);
             (hexResultImage, newRimMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtRimColor(carName, rimName), PrefKeys.RimSmoothness(carName, rimName), resultImage, smoothnessSlider);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - rimColorPrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+                LookColors.Save(Prefs, PrefKeys.BoughtRimColor(carName, rimName), PrefKeys.RimSmoothness(carName, rimName), ResultImage, SmoothnessSlider);
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - RimColorPrice);
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyRimColorButtonNotInteractable();
         }
         else
         {
             Log.Write("Not enough currency to buy RIM color. Sorry...");
-            notEnoughCurrencyText?.Play();
+            NotEnoughCurrencyText?.Play();
         }
     }
 
-    public void MakeBuyRimColorButtonInteractable() { if (buyRimColorButton != null) buyRimColorButton.Interactable = true; }
-    public void MakeBuyRimColorButtonNotInteractable() { if (buyRimColorButton != null) buyRimColorButton.Interactable = false; }
+    public void MakeBuyRimColorButtonInteractable() { if (BuyRimColorButton != null) BuyRimColorButton.Interactable = true; }
+    public void MakeBuyRimColorButtonNotInteractable() { if (BuyRimColorButton != null) BuyRimColorButton.Interactable = false; }
 
     public void ShowColorPickerUI()
     {
-        foreach (var panel in new[] { carSelectorUI, rimColorUI, exhaustColorUI, suspensionUI, changeWheelUI, windowTintUI, numberPlateUI })
-            if (panel != colorPickerUI) panel?.SetActive(false);
-        colorPickerUI?.SetActive(true);
+        foreach (var panel in new[] { CarSelectorUI, RimColorUI, ExhaustColorUI, SuspensionUI, ChangeWheelUI, WindowTintUI, NumberPlateUI })
+            if (panel != ColorPickerUI) panel?.SetActive(false);
+        ColorPickerUI?.SetActive(true);
         activateColorPickerUI = true;
     }
 
     public void HideColorPickerUI()
     {
-        colorPickerUI?.SetActive(false);
-        carSelectorUI?.SetActive(true);
+        ColorPickerUI?.SetActive(false);
+        CarSelectorUI?.SetActive(true);
         UpdateColor();
     }
 
     public void ShowColorPickerRimUI()
     {
-        carSelectorUI?.SetActive(false);
-        colorPickerRimUI?.SetActive(true);
+        CarSelectorUI?.SetActive(false);
+        ColorPickerRimUI?.SetActive(true);
         activateColorPickerUI = true;
     }
 
     public void HideColorPickerRimUI()
     {
-        colorPickerRimUI?.SetActive(false);
-        carSelectorUI?.SetActive(true);
+        ColorPickerRimUI?.SetActive(false);
+        CarSelectorUI?.SetActive(true);
         UpdateColor();
     }
 
@@ -133,8 +132,8 @@ public sealed class RimColorCustomization : Component
     {
         rimName = set;
         newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(car, set));
-        newRimMaterial = LookColors.Parse(newCarString, defaultColor, Log, PrefKeys.BoughtRimColor(car, set));
+        newRimMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtRimColor(car, set));
         smoothness = Prefs.GetFloat(PrefKeys.RimSmoothness(car, set));
-        LookColors.Apply(rimMaterial, newRimMaterial, smoothness);
+        LookColors.Apply(RimMaterial, newRimMaterial, smoothness);
     }
 }

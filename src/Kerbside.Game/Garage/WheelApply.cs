@@ -9,20 +9,20 @@ namespace Kerbside.Game.Garage;
 /// <summary>Fits the level car's saved wheel set 0.2 seconds after it starts, on every active wheel object.</summary>
 public sealed class WheelApply : Component
 {
-    public int carName;
-    public int onStartWheelSelected;
-    public List<SceneObject> carWheels = new();
-    public MeshHolder? carWheelsMesh;
+    private int carName;
+    private int onStartWheelSelected;
+    private List<SceneObject> carWheels = new();
+    private MeshHolder? carWheelsMesh;
 
     /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
-    public List<WheelSetMesh?> wheelSets = new();
+    public List<WheelSetMesh?> WheelSetMeshes = new();
 
     /// <summary>How many cars the game has (for making a stored selection safe).</summary>
-    public int carCount = 1;
+    public int CarCount = 1;
 
     protected override void Start()
     {
-        carName = CarIndex.LevelCar(this, carCount);
+        carName = CarIndex.LevelCar(this, CarCount);
         onStartWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(carName));
         StartRoutine(GetActiveWheels());
         StartRoutine(OnStartChangeWheels());
@@ -31,7 +31,7 @@ public sealed class WheelApply : Component
     private IEnumerable<Wait> GetActiveWheels()
     {
         yield return Wait.Seconds(0.2f);
-        carName = CarIndex.LevelCar(this, carCount);
+        carName = CarIndex.LevelCar(this, CarCount);
         carWheels = Scene.FindAllWithTag(GameTags.Wheel);
     }
 
@@ -43,6 +43,6 @@ public sealed class WheelApply : Component
         int set = onStartWheelSelected;
         if (set is < CarIndex.FirstWheelSet or > CarIndex.LastWheelSet)
             set = CarIndex.NearestWheelSet(set, Log, PrefKeys.WheelSelected(carName));
-        if (set < wheelSets.Count) carWheelsMesh = WheelSetMesh.Fit(carWheels, wheelSets[set]) ?? carWheelsMesh;
+        if (set < WheelSetMeshes.Count) carWheelsMesh = WheelSetMesh.Fit(carWheels, WheelSetMeshes[set]) ?? carWheelsMesh;
     }
 }

@@ -10,19 +10,19 @@ namespace Kerbside.Game.Levels;
 public sealed class LoadingScreenManager : Component
 {
     /// <summary>The object with the tip's label.</summary>
-    public SceneObject? tipText;
+    public SceneObject? TipText;
 
     /// <summary>Tips 1 to 5 (entry 0 is never shown).</summary>
-    public readonly List<string> tips = new();
+    public readonly List<string> Tips = new();
 
-    public int loadingScreenshotSelected;
-    public int tipSelected;
+    private int loadingScreenshotSelected;
+    private int tipSelected;
 
     /// <summary>The object with the picture's image.</summary>
-    public SceneObject? loadingScreenMainImage;
+    public SceneObject? LoadingScreenMainImage;
 
     /// <summary>Pictures 1 to 17 (entry 0 is never shown).</summary>
-    public readonly List<Sprite?> loadingScreenshots = new();
+    public readonly List<Sprite?> LoadingScreenshots = new();
 
     protected override void Start() => UpdateLoadingScreen();
 
@@ -31,9 +31,9 @@ public sealed class LoadingScreenManager : Component
         loadingScreenshotSelected = Random.Range(1, 17);
         tipSelected = Random.Range(1, 5);
         (loadingScreenshotSelected, tipSelected) = Pair(loadingScreenshotSelected, tipSelected);
-        if (tipText?.GetComponent<UiText>() is { } label && tipSelected < tips.Count) label.Text = tips[tipSelected];
-        if (loadingScreenMainImage?.GetComponent<UiImage>() is { } image && loadingScreenshotSelected < loadingScreenshots.Count)
-            image.Sprite = loadingScreenshots[loadingScreenshotSelected];
+        if (TipText?.GetComponent<UiText>() is { } label && tipSelected < Tips.Count) label.Text = Tips[tipSelected];
+        if (LoadingScreenMainImage?.GetComponent<UiImage>() is { } image && loadingScreenshotSelected < LoadingScreenshots.Count)
+            image.Sprite = LoadingScreenshots[loadingScreenshotSelected];
     }
 
     /// <summary>The pairing rule on a drawn picture and tip.</summary>

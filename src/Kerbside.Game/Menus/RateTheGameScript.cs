@@ -10,22 +10,22 @@ namespace Kerbside.Game.Menus;
 public sealed class RateTheGameScript : Component
 {
     /// <summary>The rating panel.</summary>
-    public SceneObject? rateTheGameUI;
+    public SceneObject? RateTheGameUI;
 
     /// <summary>The last number drawn for the prompt (1 to 6; 1 shows it).</summary>
-    public int chanceToShowRTGUI;
+    private int chanceToShowRTGUI;
 
     /// <summary><c>RTGhasShown</c> as read at start.</summary>
     public int RTGhasShown;
 
-    public int moneyAmount;
-    public int coinsAmount;
+    private int moneyAmount;
+    private int coinsAmount;
 
     /// <summary><c>DefaultHasShown</c> as read at start.</summary>
-    public int defaultHasShown;
+    private int defaultHasShown;
 
     /// <summary>The object with the bank display.</summary>
-    public SceneObject? bankManager;
+    public SceneObject? BankManager;
 
     protected override void Start()
     {
@@ -39,7 +39,7 @@ public sealed class RateTheGameScript : Component
     public void ShowRateTheGameUI()
     {
         chanceToShowRTGUI = Random.Range(1, 6);
-        if (chanceToShowRTGUI == 1) rateTheGameUI?.SetActive(true);
+        if (chanceToShowRTGUI == 1) RateTheGameUI?.SetActive(true);
     }
 
     /// <summary>
@@ -49,7 +49,7 @@ public sealed class RateTheGameScript : Component
     /// </summary>
     public void RateTheGameButton()
     {
-        rateTheGameUI?.SetActive(false);
+        RateTheGameUI?.SetActive(false);
         if (Prefs.GetInt(PrefKeys.RTGhasShown) != 0) return;
         Prefs.SetInt(PrefKeys.RTGhasShown, 1);
         RTGhasShown = 1;
@@ -57,11 +57,11 @@ public sealed class RateTheGameScript : Component
         coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
         Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
         Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 50));
-        bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+        BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
     }
 
     /// <summary>Closes the prompt at once; nothing is stored, so it can come again.</summary>
-    public void BackButtonRTG() => rateTheGameUI?.SetActive(false);
+    public void BackButtonRTG() => RateTheGameUI?.SetActive(false);
 
     /// <summary>Offers the prompt again on later visits.</summary>
     public void ResetRateIt() => Prefs.SetInt(PrefKeys.RTGhasShown, 0);

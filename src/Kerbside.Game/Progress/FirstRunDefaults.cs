@@ -28,7 +28,19 @@ public sealed class FirstRunDefaults
     public bool DefaultsDue => prefs.GetInt(PrefKeys.DefaultHasShown) != 1;
 
     /// <summary>True until the added car's look has been written.</summary>
-    public bool MigrationDue => prefs.GetInt(PrefKeys.UpdateMercedesGLEAMG) != 1;
+    public bool MigrationDue => prefs.GetInt(PrefKeys.UpdateAddedCar22) != 1;
+
+    /// <summary>
+    /// A save from before the guard's rename: its value moves to the new key (unless that is set
+    /// already) and the old key goes, so the migration is neither run twice nor forgotten.
+    /// </summary>
+    public void CarryOverRenamedGuard()
+    {
+        if (!prefs.HasKey(PrefKeys.RenamedUpdateGuard)) return;
+        if (!prefs.HasKey(PrefKeys.UpdateAddedCar22))
+            prefs.SetInt(PrefKeys.UpdateAddedCar22, prefs.GetInt(PrefKeys.RenamedUpdateGuard));
+        prefs.DeleteKey(PrefKeys.RenamedUpdateGuard);
+    }
 
     /// <summary>
     /// Writes every first-run default, the guard last: <paramref name="cars"/> are the car indices
@@ -63,7 +75,7 @@ public sealed class FirstRunDefaults
     public void Migrate()
     {
         WriteCarLook(MigratedCar, "#" + MigratedCarColorHex);
-        prefs.SetInt(PrefKeys.UpdateMercedesGLEAMG, 1);
+        prefs.SetInt(PrefKeys.UpdateAddedCar22, 1);
     }
 
     /// <summary>Clears the first-run guard and the two social rewards, so the defaults are written again at the next check.</summary>

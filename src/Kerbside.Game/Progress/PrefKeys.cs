@@ -18,7 +18,10 @@ public static class PrefKeys
     public const string LevelReached = "LevelReached";
     public const string LevelSelected = "LevelSelected";
     public const string DefaultHasShown = "DefaultHasShown";
-    public const string UpdateMercedesGLEAMG = "updateMercedesGLEAMG";
+    public const string UpdateAddedCar22 = "updateAddedCar22";
+
+    /// <summary>The name older versions saved the update migration's guard under; read once into <see cref="UpdateAddedCar22"/>, then removed.</summary>
+    public const string RenamedUpdateGuard = "updateMercedesGLEAMG";
     public const string GraphicsSelected = "GraphicsSelected";
     public const string ControlSelected = "ControlSelected";
     public const string SliderPedalsSelected = "SliderPedalsSelected";

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Kerbside.Engine.Storage;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Replays;
@@ -11,6 +12,10 @@ namespace Kerbside.Game.Replays;
 /// before it, so a damaged file is refused rather than played wrong. The body keeps its columns
 /// apart (frame times, then which controls changed, then each control's changed values) because
 /// each column repeats itself and compresses well.
+/// Replays are shared between players, so the check only finds damage: anyone can make a file
+/// whose check matches. The reader therefore trusts nothing in a file: the inflated body has a
+/// ceiling, every count and length is checked against its limit and against the bytes left before
+/// anything is made for it, and whatever fails to decode is refused with one line.
 /// </summary>
 public static class ReplayFile
 {
@@ -27,8 +32,14 @@ public static class ReplayFile
     /// <summary>No real replay comes near this; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;
 
-    /// <summary>Two hours at 500 frames a second: the most frames a replay may hold.</summary>
-    public const int MaxFrames = 3_600_000;
+    /// <summary>Half an hour at 500 frames a second: the most frames a replay may hold (no level's clock runs that long).</summary>
+    public const int MaxFrames = 900_000;
+
+    /// <summary>The shortest frame a replay may hold: no screen runs faster than 10,000 frames a second, and a paused frame is never kept.</summary>
+    public const float MinFrameSeconds = 1e-4f;
+
+    /// <summary>The most a body may inflate to: a replay of <see cref="MaxFrames"/> frames with every control changing in each.</summary>
+    public const int MaxBodyBytes = 24 * 1024 * 1024;
 
     private static readonly byte[] Magic = "KBRP"u8.ToArray();
     private const int HashBytes = 32;
@@ -58,10 +69,17 @@ public static class ReplayFile
         return file.ToArray();
     }
 
-    /// <summary>Writes the replay next to the path and renames it over, so a crash leaves the old file or the new one.</summary>
+    /// <summary>The ending of a replay being written; one left behind is from a run that was killed part-way.</summary>
+    public const string TemporaryExtension = Extension + ".tmp";
+
+    /// <summary>
+    /// Writes the replay next to the path and renames it over, then syncs the folder, so a crash or
+    /// a power cut leaves the old file or the new one.
+    /// </summary>
     public static void Save(Replay replay, string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
         string tmp = path + ".tmp";
         try
         {
@@ -71,6 +89,7 @@ public static class ReplayFile
                 f.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            FolderSync.Sync(folder);
         }
         finally
         {
@@ -78,16 +97,39 @@ public static class ReplayFile
         }
     }
 
-    /// <exception cref="ReplayFileException">Missing, unreadable, too big or damaged.</exception>
+    /// <summary>Deletes the half-written replays a killed run left in a save folder; returns how many went.</summary>
+    public static int RemoveLeftovers(string saveFolder)
+    {
+        string folder = Path.Combine(saveFolder, "replays");
+        if (!Directory.Exists(folder)) return 0;
+        int removed = 0;
+        foreach (string tmp in Directory.EnumerateFiles(folder, "*" + TemporaryExtension))
+        {
+            try
+            {
+                File.Delete(tmp);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return removed;
+    }
+
+    /// <exception cref="ReplayFileException">Missing, unreadable, not a file, too big or damaged.</exception>
     public static Replay Load(string path)
     {
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFileException($"There is no replay file {path}.");
-            if (info.Length > MaxFileBytes) throw new ReplayFileException($"{path} is too big to be a replay ({info.Length:N0} bytes).");
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ReplayFileException($"There is no replay file {path}.");
+        }
+        catch (BoundedFileException e)
+        {
+            throw new ReplayFileException($"{path} cannot be a replay ({e.Message}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,15 +150,27 @@ public static class ReplayFile
             throw new ReplayFileException("This replay file is damaged (its check does not match); it was not played.");
         try
         {
-            using var body = new MemoryStream(content[(Magic.Length + 1)..].ToArray());
-            using var deflate = new DeflateStream(body, CompressionMode.Decompress);
-            using var r = new BinaryReader(deflate, Encoding.UTF8);
-            return ReadBody(r);
+            return ReadBody(new ReplayBodyReader(Inflate(content[(Magic.Length + 1)..])));
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or FormatException or OverflowException or DecoderFallbackException)
         {
             throw new ReplayFileException("This replay file is damaged (its contents do not read); it was not played.");
         }
+    }
+
+    /// <summary>The body inflated, refused as soon as it would pass <see cref="MaxBodyBytes"/>.</summary>
+    private static byte[] Inflate(ReadOnlySpan<byte> compressed)
+    {
+        using var deflate = new DeflateStream(new MemoryStream(compressed.ToArray()), CompressionMode.Decompress);
+        var body = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = deflate.Read(buffer)) > 0)
+        {
+            if (body.Length + read > MaxBodyBytes) throw new InvalidDataException("the body inflates past its limit");
+            body.Write(buffer, 0, read);
+        }
+        return body.ToArray();
     }
 
     private static void WriteBody(BinaryWriter w, Replay r)
@@ -171,37 +225,38 @@ public static class ReplayFile
         return m;
     }
 
-    private static Replay ReadBody(BinaryReader r)
+    private static Replay ReadBody(ReplayBodyReader r)
     {
         var replay = new Replay
         {
-            Level = r.ReadInt32(), Car = r.ReadInt32(), Seed = r.ReadInt32(), LevelFingerprint = r.ReadUInt64(), FixedStep = r.ReadSingle(),
+            Level = r.Int32(), Car = r.Int32(), Seed = r.Int32(), LevelFingerprint = r.UInt64(), FixedStep = r.Single(),
         };
-        replay.Completed = r.ReadBoolean();
-        replay.Outcome = r.ReadString();
-        replay.FinalPosition = ReadVector(r);
-        replay.FinalForward = ReadVector(r);
-        if (replay.Level is < 1 or > 100 || replay.Car < 0 || !(replay.FixedStep > 0f && replay.FixedStep < 1f) || replay.Outcome.Length > 400)
+        replay.Completed = r.Boolean();
+        replay.Outcome = r.Text(MaxOutcomeBytes);
+        replay.FinalPosition = r.Vector();
+        replay.FinalForward = r.Vector();
+        if (replay.Level is < 1 or > 100 || replay.Car < 0 || !(replay.FixedStep > 0f && replay.FixedStep < 1f))
             throw new InvalidDataException();
-        int ints = Count(r, MaxSettings);
-        for (int i = 0; i < ints; i++) replay.IntSettings[Key(r)] = r.ReadInt32();
-        int floats = Count(r, MaxSettings);
-        for (int i = 0; i < floats; i++) replay.FloatSettings[Key(r)] = Finite(r.ReadSingle());
+        int ints = r.Count(MaxSettings, 1 + 4);
+        for (int i = 0; i < ints; i++) replay.IntSettings[Key(r)] = r.Int32();
+        int floats = r.Count(MaxSettings, 1 + 4);
+        for (int i = 0; i < floats; i++) replay.FloatSettings[Key(r)] = Finite(r.Single());
 
-        int n = Count(r, MaxFrames);
+        // Every frame takes at least its time and its mask: a count the body cannot hold is refused before anything is read.
+        int n = r.Count(MaxFrames, 4 + 1);
         foreach (float t in ReadColumn(r, n))
         {
-            if (!(t >= 0f && t <= 1f)) throw new InvalidDataException();
+            if (!(t >= MinFrameSeconds && t <= 1f)) throw new InvalidDataException();
             replay.FrameTimes.Add(t);
         }
-        var masks = r.ReadBytes(n);
-        if (masks.Length != n) throw new EndOfStreamException();
+        var masks = r.Bytes(n);
         var gases = ReadColumn(r, Flagged(masks, Changed.Gas));
         var brakes = ReadColumn(r, Flagged(masks, Changed.Brake));
         var steers = ReadColumn(r, Flagged(masks, Changed.Steer));
         var hands = ReadColumn(r, Flagged(masks, Changed.Handbrake));
         int gi = 0, bi = 0, si = 0, hi = 0;
         var last = default(DriveInputs);
+        replay.Inputs.EnsureCapacity(n);
         for (int i = 0; i < n; i++)
         {
             var m = (Changed)masks[i];
@@ -213,27 +268,29 @@ public static class ReplayFile
             replay.Inputs.Add(last);
         }
 
-        int events = Count(r, n * 4 + 16);
+        int events = r.Count(n * 4 + 16, 4 + 1);
         int previous = 0;
         for (int i = 0; i < events; i++)
         {
-            int frame = r.ReadInt32();
-            var kind = (ReplayEventKind)r.ReadByte();
+            int frame = r.Int32();
+            var kind = (ReplayEventKind)r.Byte();
             if (frame < previous || frame >= n || !Enum.IsDefined(kind)) throw new InvalidDataException();
             previous = frame;
             replay.Events.Add(new ReplayEvent(frame, kind));
         }
-        int checkpoints = Count(r, n / Replay.CheckpointFrames + 1);
-        for (int i = 0; i < checkpoints; i++) replay.Checkpoints.Add(ReadVector(r));
-        if (r.BaseStream.ReadByte() != -1) throw new InvalidDataException();
+        int checkpoints = r.Count(n / Replay.CheckpointFrames + 1, 12);
+        for (int i = 0; i < checkpoints; i++) replay.Checkpoints.Add(r.Vector());
+        if (!r.AtEnd) throw new InvalidDataException();
         return replay;
     }
 
     private const int MaxSettings = 64;
+    private const int MaxKeyBytes = 64 * 3;
+    private const int MaxOutcomeBytes = 400 * 3;
 
-    private static string Key(BinaryReader r)
+    private static string Key(ReplayBodyReader r)
     {
-        string key = r.ReadString();
+        string key = r.Text(MaxKeyBytes);
         return key.Length is > 0 and <= 64 ? key : throw new InvalidDataException();
     }
 
@@ -272,27 +329,19 @@ public static class ReplayFile
         w.Write(planes);
     }
 
-    private static List<float> ReadColumn(BinaryReader r, int n)
+    private static float[] ReadColumn(ReplayBodyReader r, int n)
     {
-        var planes = r.ReadBytes(n * 4);
-        if (planes.Length != n * 4) throw new EndOfStreamException();
-        var values = new List<float>(n);
+        var planes = r.Bytes(checked(n * 4));
+        var values = new float[n];
         int previous = 0;
         for (int i = 0; i < n; i++)
         {
             int x = 0;
             for (int b = 0; b < 4; b++) x |= planes[(3 - b) * n + i] << (8 * b);
             previous ^= x;
-            values.Add(BitConverter.Int32BitsToSingle(previous));
+            values[i] = BitConverter.Int32BitsToSingle(previous);
         }
         return values;
-    }
-
-    private static int Count(BinaryReader r, int max)
-    {
-        int n = r.ReadInt32();
-        if (n < 0 || n > max) throw new InvalidDataException();
-        return n;
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : throw new InvalidDataException();
@@ -302,11 +351,5 @@ public static class ReplayFile
         w.Write(v.X);
         w.Write(v.Y);
         w.Write(v.Z);
-    }
-
-    private static Vector3 ReadVector(BinaryReader r)
-    {
-        var v = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-        return float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : throw new InvalidDataException();
     }
 }

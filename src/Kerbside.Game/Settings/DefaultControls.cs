@@ -9,17 +9,5 @@ namespace Kerbside.Game.Settings;
 /// </summary>
 public sealed class DefaultControls : Component
 {
-    /// <summary>When true the controller type is left as the vehicle package has it (a keyboard-only set-up).</summary>
-    public bool usingEditor;
-
-    /// <summary>A hint pointing at the start/stop control.</summary>
-    public SceneObject? fingerIconStartStop;
-
-    protected override void Start()
-    {
-        if (!usingEditor) VehicleSettings.Get(Runtime).ControllerType = ControllerType.Mobile;
-    }
-
-    /// <summary>Hides the start/stop hint.</summary>
-    public void HideFingerIconStartStop() => fingerIconStartStop?.SetActive(false);
+    protected override void Start() => VehicleSettings.Get(Runtime).ControllerType = ControllerType.Mobile;
 }

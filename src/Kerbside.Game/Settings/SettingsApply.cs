@@ -19,40 +19,40 @@ public sealed class SettingsApply : Component
     public const float AutomaticShiftUpRpm = 5000f, SemiAutomaticShiftUpRpm = 9000f;
 
     /// <summary><c>ControlSelected</c> last read: 1 wheel, 2 buttons, 3 tilt.</summary>
-    public int controlSelected;
+    private int controlSelected;
 
     /// <summary><c>SliderPedalsSelected</c> last read: 1 sliders, 2 buttons.</summary>
-    public int sliderPedalsSelected;
+    private int sliderPedalsSelected;
 
     /// <summary><c>ESPSelected</c> last read: 1 on, 2 off.</summary>
-    public int espSelected;
+    private int espSelected;
 
     /// <summary><c>ABSSelected</c> last read: 1 on, 2 off.</summary>
-    public int absSelected;
+    private int absSelected;
 
     /// <summary><c>GearBoxSelected</c> last read: 1 automatic, 2 semi-automatic.</summary>
-    public int gearBoxSelected;
+    private int gearBoxSelected;
 
     /// <summary><c>ParticleEffectsSelected</c> last read: 1 on, 2 off.</summary>
-    public int particleEffectsSelected;
+    private int particleEffectsSelected;
 
     /// <summary>The on-screen controls, carrying <see cref="MobileControls"/>.</summary>
-    public SceneObject? controlsCanvas;
+    public SceneObject? ControlsCanvas;
 
     /// <summary>The player car (tagged "PlayerController"), found 0.2 s after start.</summary>
-    public SceneObject? player;
+    private SceneObject? player;
 
     /// <summary>The pedals as buttons and as sliders.</summary>
-    public IPedalInput? gasButton, brakeButton, gasSlider, brakeSlider;
+    public IPedalInput? GasButton, BrakeButton, GasSlider, BrakeSlider;
 
     /// <summary>The automatic's selector, shown with the automatic gearbox.</summary>
-    public SceneObject? gearSlider;
+    public SceneObject? GearSlider;
 
     /// <summary>The semi-automatic's shift buttons.</summary>
-    public SceneObject? gearDown, gearUp;
+    public SceneObject? GearDown, GearUp;
 
     /// <summary>The vehicle package's global settings; found when not set.</summary>
-    public VehicleSettings? controllerSettings;
+    private VehicleSettings? controllerSettings;
 
     protected override void Start()
     {
@@ -93,14 +93,14 @@ public sealed class SettingsApply : Component
         if (sliderPedalsSelected is not (1 or 2)) return;
         bool sliders = sliderPedalsSelected == 1;
         Settings().SliderPedals = sliders;
-        var mobile = controlsCanvas?.GetComponent<MobileControls>();
+        var mobile = ControlsCanvas?.GetComponent<MobileControls>();
         if (mobile != null)
         {
-            mobile.GasControl = sliders ? gasSlider : gasButton;
-            mobile.BrakeControl = sliders ? brakeSlider : brakeButton;
+            mobile.GasControl = sliders ? GasSlider : GasButton;
+            mobile.BrakeControl = sliders ? BrakeSlider : BrakeButton;
         }
-        Hide(sliders ? gasButton : gasSlider);
-        Hide(sliders ? brakeButton : brakeSlider);
+        Hide(sliders ? GasButton : GasSlider);
+        Hide(sliders ? BrakeButton : BrakeSlider);
     }
 
     /// <summary>1: the cars' particle effects on; 2: off.</summary>
@@ -140,9 +140,9 @@ public sealed class SettingsApply : Component
         bool automatic = gearBoxSelected == 1;
         car.SemiAutomatic = !automatic;
         car.ShiftUpRpm = automatic ? AutomaticShiftUpRpm : SemiAutomaticShiftUpRpm;
-        gearSlider?.SetActive(automatic);
-        gearUp?.SetActive(!automatic);
-        gearDown?.SetActive(!automatic);
+        GearSlider?.SetActive(automatic);
+        GearUp?.SetActive(!automatic);
+        GearDown?.SetActive(!automatic);
     }
 
     private VehicleSettings Settings() => controllerSettings ??= VehicleSettings.Get(Runtime);

@@ -13,41 +13,41 @@ namespace Kerbside.Game.Settings;
 public sealed class SettingsManagerScript : Component
 {
     /// <summary>1 low, 2 medium, 3 high.</summary>
-    public int graphicsSelected;
+    private int graphicsSelected;
 
     /// <summary>1 steering wheel, 2 arrow buttons, 3 tilt.</summary>
-    public int controlSelected;
+    private int controlSelected;
 
     /// <summary>1 on, 2 off.</summary>
-    public int sliderPedalsSelected;
+    private int sliderPedalsSelected;
 
     /// <summary>1 on, 2 off.</summary>
-    public int espSelected;
+    private int espSelected;
 
     /// <summary>1 on, 2 off.</summary>
-    public int absSelected;
+    private int absSelected;
 
     /// <summary>1 automatic, 2 semi-automatic.</summary>
-    public int gearBoxSelected;
+    private int gearBoxSelected;
 
     /// <summary>1 on, 2 off.</summary>
-    public int particleEffectsSelected;
+    private int particleEffectsSelected;
 
     /// <summary>The volume last loaded from the store.</summary>
-    public float initialVolumeParameter;
+    private float initialVolumeParameter;
 
-    public SceneObject? lowText, mediumText, highText;
-    public SceneObject? steeringWheelControlIcon, arrowsControlIcon, tiltControlIcon;
-    public SceneObject? onTextSliderPedals, offTextSliderPedals;
-    public SceneObject? onTextESP, offTextESP;
-    public SceneObject? onTextABS, offTextABS;
-    public SceneObject? automaticText, semiAutomaticText;
-    public SceneObject? particleEffectsOnText, particleEffectsOffText;
+    public SceneObject? LowText, MediumText, HighText;
+    public SceneObject? SteeringWheelControlIcon, ArrowsControlIcon, TiltControlIcon;
+    public SceneObject? OnTextSliderPedals, OffTextSliderPedals;
+    public SceneObject? OnTextESP, OffTextESP;
+    public SceneObject? OnTextABS, OffTextABS;
+    public SceneObject? AutomaticText, SemiAutomaticText;
+    public SceneObject? ParticleEffectsOnText, ParticleEffectsOffText;
 
     /// <summary>The game's mixer; the runtime's own when not set.</summary>
-    public AudioMixer? audioMixer;
+    private AudioMixer? audioMixer;
 
-    public UiSlider? volumeSlider;
+    public UiSlider? VolumeSlider;
 
     /// <summary>The level at or below which the slider means silence.</summary>
     public const float SilenceThreshold = -64f;
@@ -55,13 +55,13 @@ public sealed class SettingsManagerScript : Component
     protected override void Start()
     {
         audioMixer ??= Runtime.Audio.Mixer;
-        if (volumeSlider != null) volumeSlider.ValueChanged += SetVolume;
+        if (VolumeSlider != null) VolumeSlider.ValueChanged += SetVolume;
         UpdateAfterStart();
     }
 
     protected override void OnRemove()
     {
-        if (volumeSlider != null) volumeSlider.ValueChanged -= SetVolume;
+        if (VolumeSlider != null) VolumeSlider.ValueChanged -= SetVolume;
     }
 
     /// <summary>Reloads every setting from the store and shows it (the first-run defaults call this after writing them).</summary>
@@ -86,8 +86,9 @@ public sealed class SettingsManagerScript : Component
         UpdateVolumeParameter();
     }
 
-    public void GraphicsLeftArrow() { graphicsSelected--; UpdateGraphicsText(); }
-    public void GraphicsRightArrow() { graphicsSelected++; UpdateGraphicsText(); }
+    // A choice the player makes here takes over from a level the run was started with.
+    public void GraphicsLeftArrow() { Runtime.Quality.Unpin(); graphicsSelected--; UpdateGraphicsText(); }
+    public void GraphicsRightArrow() { Runtime.Quality.Unpin(); graphicsSelected++; UpdateGraphicsText(); }
     public void ControlsLeftArrow() { controlSelected--; UpdateControlsIcon(); }
     public void ControlsRightArrow() { controlSelected++; UpdateControlsIcon(); }
     public void SliderPedalsLeftArrow() { sliderPedalsSelected--; UpdateSliderPedalsIcon(); }
@@ -96,15 +97,15 @@ public sealed class SettingsManagerScript : Component
     public void RightArrowESP() { espSelected++; UpdateESP(); }
     public void LeftArrowABS() { absSelected--; UpdateABS(); }
     public void RightArrowABS() { absSelected++; UpdateABS(); }
-    public void gearBoxLeftArrow() { gearBoxSelected--; UpdateGearboxText(); }
-    public void gearBoxRightArrow() { gearBoxSelected++; UpdateGearboxText(); }
+    public void GearBoxLeftArrow() { gearBoxSelected--; UpdateGearboxText(); }
+    public void GearBoxRightArrow() { gearBoxSelected++; UpdateGearboxText(); }
     public void ParticleEffectsLeftArrow() { particleEffectsSelected--; UpdateParticleEffects(); }
     public void ParticleEffectsRightArrow() { particleEffectsSelected++; UpdateParticleEffects(); }
 
     public void UpdateGraphicsText()
     {
         graphicsSelected = Wrap(graphicsSelected, 3);
-        Show(graphicsSelected, lowText, mediumText, highText);
+        Show(graphicsSelected, LowText, MediumText, HighText);
         Prefs.SetInt(PrefKeys.GraphicsSelected, graphicsSelected);
         Runtime.Quality.Level = graphicsSelected - 1;
     }
@@ -112,42 +113,42 @@ public sealed class SettingsManagerScript : Component
     public void UpdateControlsIcon()
     {
         controlSelected = Wrap(controlSelected, 3);
-        Show(controlSelected, steeringWheelControlIcon, arrowsControlIcon, tiltControlIcon);
+        Show(controlSelected, SteeringWheelControlIcon, ArrowsControlIcon, TiltControlIcon);
         Prefs.SetInt(PrefKeys.ControlSelected, controlSelected);
     }
 
     public void UpdateSliderPedalsIcon()
     {
         sliderPedalsSelected = Wrap(sliderPedalsSelected, 2);
-        Show(sliderPedalsSelected, onTextSliderPedals, offTextSliderPedals);
+        Show(sliderPedalsSelected, OnTextSliderPedals, OffTextSliderPedals);
         Prefs.SetInt(PrefKeys.SliderPedalsSelected, sliderPedalsSelected);
     }
 
     public void UpdateESP()
     {
         espSelected = Wrap(espSelected, 2);
-        Show(espSelected, onTextESP, offTextESP);
+        Show(espSelected, OnTextESP, OffTextESP);
         Prefs.SetInt(PrefKeys.ESPSelected, espSelected);
     }
 
     public void UpdateABS()
     {
         absSelected = Wrap(absSelected, 2);
-        Show(absSelected, onTextABS, offTextABS);
+        Show(absSelected, OnTextABS, OffTextABS);
         Prefs.SetInt(PrefKeys.ABSSelected, absSelected);
     }
 
     public void UpdateGearboxText()
     {
         gearBoxSelected = Wrap(gearBoxSelected, 2);
-        Show(gearBoxSelected, automaticText, semiAutomaticText);
+        Show(gearBoxSelected, AutomaticText, SemiAutomaticText);
         Prefs.SetInt(PrefKeys.GearBoxSelected, gearBoxSelected);
     }
 
     public void UpdateParticleEffects()
     {
         particleEffectsSelected = Wrap(particleEffectsSelected, 2);
-        Show(particleEffectsSelected, particleEffectsOnText, particleEffectsOffText);
+        Show(particleEffectsSelected, ParticleEffectsOnText, ParticleEffectsOffText);
         Prefs.SetInt(PrefKeys.ParticleEffectsSelected, particleEffectsSelected);
     }
 
@@ -160,7 +161,7 @@ public sealed class SettingsManagerScript : Component
     {
         initialVolumeParameter = Prefs.GetFloat(PrefKeys.MasterVolumeParameter);
         if (!float.IsFinite(initialVolumeParameter)) initialVolumeParameter = 0f;
-        if (volumeSlider != null) volumeSlider.Value = initialVolumeParameter;
+        if (VolumeSlider != null) VolumeSlider.Value = initialVolumeParameter;
         ApplyToMixer(Audible(initialVolumeParameter));
     }
 

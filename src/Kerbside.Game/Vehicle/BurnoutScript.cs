@@ -23,9 +23,9 @@ public sealed class BurnoutScript : Component
     public const float NormalWheelMass = 153.3333f;
 
     /// <summary>The wheels tagged "FrontWheels" and "BackWheels", found 1 s after the start.</summary>
-    public List<SceneObject> frontWheels = new(), backWheels = new();
+    private List<SceneObject> frontWheels = new(), backWheels = new();
 
-    public bool isGasButtonPressed, isBrakeButtonPressed;
+    private bool isGasButtonPressed, isBrakeButtonPressed;
 
     protected override void Start() => StartRoutine(FindWheels());
 

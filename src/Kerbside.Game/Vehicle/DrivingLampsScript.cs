@@ -16,10 +16,10 @@ public sealed class DrivingLampsScript : Component
     public const float PedalThreshold = 0.05f;
 
     /// <summary>The lamps' component; set in the scene.</summary>
-    public LightManagerScript? lights;
+    public LightManagerScript? Lights;
 
     /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
-    public CarController? player;
+    private CarController? player;
 
     private bool braking, reversing;
 
@@ -39,20 +39,20 @@ public sealed class DrivingLampsScript : Component
 
     protected override void Update()
     {
-        if (player == null || !player.IsAlive || lights == null) return;
+        if (player == null || !player.IsAlive || Lights == null) return;
         bool nowBraking = IsBraked(player);
         bool nowReversing = player.Gear < 0;
         if (nowBraking != braking)
         {
             braking = nowBraking;
-            if (braking) lights.BrakePointerDown();
-            else lights.BrakePointerUp();
+            if (braking) Lights.BrakePointerDown();
+            else Lights.BrakePointerUp();
         }
         if (nowReversing != reversing)
         {
             reversing = nowReversing;
-            if (reversing) lights.ReverseLightsOn();
-            else lights.ReverseLightsOff();
+            if (reversing) Lights.ReverseLightsOn();
+            else Lights.ReverseLightsOff();
         }
     }
 

@@ -6,11 +6,11 @@ namespace Kerbside.Packages.Ads;
 /// </summary>
 public sealed record AdSettings
 {
-    /// <summary>Game identifier of the build for the Google Play store (decimal digits).</summary>
-    public string PlayStoreGameId { get; init; } = "4417201";
+    /// <summary>Game identifier of the build for the first app store (decimal digits).</summary>
+    public string FirstStoreGameId { get; init; } = "4417201";
 
-    /// <summary>Game identifier of the build for Apple's App Store (decimal digits).</summary>
-    public string AppStoreGameId { get; init; } = "4417200";
+    /// <summary>Game identifier of the build for the second app store (decimal digits).</summary>
+    public string SecondStoreGameId { get; init; } = "4417200";
 
     /// <summary>The placements configured for the game, by identifier.</summary>
     public IReadOnlyList<AdPlacement> Placements { get; init; } =

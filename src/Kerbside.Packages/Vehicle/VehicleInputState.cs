@@ -47,6 +47,9 @@ public sealed class VehicleInputState
     /// <summary>The pad's right stick past its dead zone, −1 to 1 each way (x right, y up): turns the free camera.</summary>
     public System.Numerics.Vector2 LookStick { get; set; }
 
+    /// <summary>Lets go of every pedal, the steering and the handbrake, and drops this frame's presses.</summary>
+    public void ReleaseAll() => Fill(default);
+
     /// <summary>
     /// While set (a menu over the level has the keys), <see cref="Fill"/> leaves every control
     /// released, so the arrows and Enter that work the menu do not also drive the car behind it.

@@ -43,6 +43,10 @@ public sealed class VehicleSettings : Component
     /// <summary>The keyboard and gamepad state, filled by the host's input phase.</summary>
     public VehicleInputState Input { get; } = new();
 
+    protected override void OnCreate() => Runtime.FocusLost += Input.ReleaseAll;
+
+    protected override void OnRemove() => Runtime.FocusLost -= Input.ReleaseAll;
+
     /// <summary>The running game's settings, made on first use on an object kept across loads.</summary>
     public static VehicleSettings Get(GameRuntime runtime)
     {

@@ -16,7 +16,7 @@ public class CarSelectorTests
         Assert.True(g.Host.Ui.IsShown("StandCar0"));
 
         Assert.True(g.Click("PreviousCarButton"));
-        Assert.Equal(22, g.Garage.Selector.carSelected);
+        Assert.Equal(22, g.Garage.Selector.CarSelected);
         Assert.Equal("22", g.Host.Prefs.GetString(PrefKeys.CarName));
         Assert.True(g.Host.Ui.IsShown("StandCar22") && !g.Host.Ui.IsShown("StandCar0"));
         var apex = CarDesigns.All[22];
@@ -30,7 +30,7 @@ public class CarSelectorTests
         Assert.False(g.Host.Ui.IsShown("CustomizeButton"));
 
         Assert.True(g.Click("NextCarButton"));
-        Assert.Equal(0, g.Garage.Selector.carSelected);
+        Assert.Equal(0, g.Garage.Selector.CarSelected);
         Assert.Equal("0", g.Host.Prefs.GetString(PrefKeys.CarName));
         Assert.True(g.Host.Ui.IsShown("CustomizeButton"));
         // Car 9 costs 8,000 and the player has 10,000: the plate is green.
@@ -74,7 +74,7 @@ public class CarSelectorTests
             Assert.True(g.Host.Log.Contains("Car3 is bought. Selecting active car..."));
         }
         using var again = new GarageFixture(saveDir: dir);
-        Assert.Equal(3, again.Garage.Selector.carSelected);
+        Assert.Equal(3, again.Garage.Selector.CarSelected);
         Assert.Equal(CarDesigns.All[3].Name, again.Text("CarNameText"));
     }
 
@@ -84,7 +84,7 @@ public class CarSelectorTests
     public void A_stored_selection_outside_the_cars_browses_the_nearest_car_with_one_log_line(int stored, int browsed)
     {
         using var g = new GarageFixture(prefs: p => p.SetInt(PrefKeys.CarSelected, stored));
-        Assert.Equal(browsed, g.Garage.Selector.carSelected);
+        Assert.Equal(browsed, g.Garage.Selector.CarSelected);
         Assert.True(g.Host.Ui.IsShown($"StandCar{browsed}"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
     }
@@ -133,7 +133,7 @@ public class CarSelectorTests
             p.SetInt(PrefKeys.CarSelected, stored);
             p.SetInt(PrefKeys.WheelSelected(shown), wheelSet);
         });
-        Assert.Equal(shown, g.Garage.Selector.carSelected);
+        Assert.Equal(shown, g.Garage.Selector.CarSelected);
         Assert.True(g.Host.Ui.IsShown($"StandCar{shown}"));
         Assert.Equal(CarDesigns.All[shown].Name, g.Text("CarNameText"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));

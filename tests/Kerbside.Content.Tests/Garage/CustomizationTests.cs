@@ -85,7 +85,7 @@ public class CustomizationTests
         g.Garage.CustomizeUi.Body.Picker.SetColor(Hex("#10A010"));
         g.Garage.CustomizeUi.Body.Picker.SetSaturationValue(0.9f, 0.63f);
         // The browse happens behind the panel's back (no refresh of the panels).
-        g.Garage.Selector.carSelected = 4;
+        g.Garage.Selector.CarSelected = 4;
         Assert.True(g.Click("BuyColorButton"));
         Assert.Equal("", g.Host.Prefs.GetString(PrefKeys.BoughtColor(0)));
         Assert.NotEqual("", g.Host.Prefs.GetString(PrefKeys.BoughtColor(4)));
@@ -135,7 +135,7 @@ public class CustomizationTests
         using var g = Customising(money: price);
         g.Click("WheelsTab");
         // Nothing chosen yet: the buy button does nothing.
-        g.Garage.Wheels.wheelSelected = 0;
+        g.Garage.Wheels.WheelSelected = 0;
         Assert.True(g.Click("BuySelectWheelsButton"));
         Assert.Equal(price, g.Money);
         Assert.DoesNotContain(g.Host.Log.Lines, l => l.Contains("Wheels"));

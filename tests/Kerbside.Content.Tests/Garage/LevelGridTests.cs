@@ -134,11 +134,11 @@ public class LevelGridTests
     {
         using var host = Garage.StartReturning();
         var screen = host.Scene.FindIncludingInactive("LoadingScreen")!.GetComponent<LoadingScreenManager>()!;
-        Assert.Equal(18, screen.loadingScreenshots.Count);
-        Assert.Equal(6, screen.tips.Count);
-        Assert.All(screen.tips.Skip(1), t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(18, screen.LoadingScreenshots.Count);
+        Assert.Equal(6, screen.Tips.Count);
+        Assert.All(screen.Tips.Skip(1), t => Assert.False(string.IsNullOrWhiteSpace(t)));
         var prints = new HashSet<string>();
-        foreach (var sprite in screen.loadingScreenshots.Skip(1))
+        foreach (var sprite in screen.LoadingScreenshots.Skip(1))
         {
             var image = sprite!.Image!;
             var colours = new HashSet<uint>();

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.UI;
+using Kerbside.Content.Scenes;
 using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Tests.Garage;
@@ -85,6 +86,25 @@ public class SettingsMenuTests
         Assert.Equal(quality, host.Runtime.Quality.Level);
         host.Ui.Click("GraphicsRightArrow");
         Assert.Equal(shown % 3, host.Runtime.Quality.Level); // at once, not at the next load
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(2, 1)]
+    public void A_level_pinned_for_the_run_holds_over_the_stored_choice_until_the_player_picks_one(int pinned, int stored)
+    {
+        using var host = OpenSettings(h =>
+        {
+            h.Prefs.SetInt("GraphicsSelected", stored);
+            h.Runtime.Quality.Pin(pinned);
+            GameLaunch.Prepare(h.Runtime); // the launch applies the stored choice too
+        });
+        Assert.Equal(pinned, host.Runtime.Quality.Level);
+        Assert.Equal(stored, ShownValue(host, "Graphics", 3)); // the menu still shows and keeps the player's choice
+        Assert.Equal(stored, host.Prefs.GetInt("GraphicsSelected"));
+        host.Ui.Click("GraphicsRightArrow");
+        Assert.Equal(stored % 3, host.Runtime.Quality.Level);
+        Assert.Null(host.Runtime.Quality.Pinned);
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public class ParkingPlannerTests
     [MemberData(nameof(Blocked))]
     public void A_bay_the_car_cannot_reach_reports_no_path_with_the_reason(string why, LevelDefinition level, string reason)
     {
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
         Assert.False(plan.Found, why);
         Assert.Equal(reason, plan.Reason);
     }
@@ -78,7 +78,7 @@ public class ParkingPlannerTests
     {
         var level = PlanningLots.KerbsideSlot();
         Assert.Empty(LevelValidator.Check(level, checkPlan: false));
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
         Assert.True(plan.Found, plan.ToString());
         var path = plan.Path!;
         Assert.True(path.Legs[^1].Reverse || path.Legs[^2].Reverse, $"{path.Legs.Count} legs, none backing into the slot");
@@ -100,7 +100,7 @@ public class ParkingPlannerTests
     {
         // The wall's face is 2 cm from the car's side, as after a stop beside it.
         var level = Lot(walls: new[] { Wall(-1.1f, -5, -1.1f, 4) });
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
         Assert.True(plan.Found, plan.ToString());
         var map = PlanningMap.Of(level, VehicleShape.Standard);
         Assert.All(plan.Path!.AllPoints(), p => Assert.True(map.IsFree(p.Point.Pose, 0.0)));
@@ -109,12 +109,12 @@ public class ParkingPlannerTests
     [Fact]
     public void A_bay_straight_ahead_is_one_straight_leg_and_a_bay_behind_one_straight_reverse()
     {
-        var ahead = ParkingPlanner.PlanLevel(Lot(), VehicleShape.Standard).Path!;
+        var ahead = ParkingPlanner.PlanLevel(Lot(), VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path!;
         Assert.Single(ahead.Legs);
         Assert.False(ahead.Legs[0].Reverse);
         Assert.Equal(22, ahead.Length, 1);
 
-        var behind = ParkingPlanner.PlanLevel(Lot(spawn: new Vector2(0, 30)), VehicleShape.Standard).Path!;
+        var behind = ParkingPlanner.PlanLevel(Lot(spawn: new Vector2(0, 30)), VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path!;
         Assert.Single(behind.Legs);
         Assert.True(behind.Legs[0].Reverse);
         Assert.Equal(8, behind.Length, 1);

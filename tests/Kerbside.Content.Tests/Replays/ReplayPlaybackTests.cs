@@ -87,6 +87,21 @@ public class ReplayPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_won_attempt_whose_reward_cannot_be_saved_keeps_no_replay_file_to_fill_the_disk()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "prefs.json")); // every write of the save fails
+        using var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<ReplayRecorder>()?.Finished != null, 120));
+        host.StepFrame();
+        Assert.True(host.Prefs.ProgressNotSaved);
+        Assert.False(File.Exists(ReplayFile.PathFor(dir, 1)));
+        Assert.Contains(host.Log.Lines, l => l.Contains("replay of level 1 was not kept: the save comes first"));
+        Assert.NotNull(host.Scene.FindComponent<ReplayRecorder>()!.Finished); // still there to watch
+    }
+
+    [Fact]
     public void A_driven_attempt_with_a_pause_presses_and_a_crash_replays_with_its_own_settings_and_pays_nothing()
     {
         Replay replay;

@@ -28,7 +28,7 @@ public sealed class GameLaunchTests : IDisposable
         using var host = Launch();
         var p = host.Prefs;
         Assert.Equal(1, p.GetInt("DefaultHasShown"));
-        Assert.Equal(1, p.GetInt("updateMercedesGLEAMG"));
+        Assert.Equal(1, p.GetInt("updateAddedCar22"));
         Assert.Equal(1, p.GetInt("isCarSold0"));
         Assert.Equal(0, p.GetInt("carSelected"));
         Assert.True(p.HasKey("carSelected"));
@@ -86,7 +86,7 @@ public sealed class GameLaunchTests : IDisposable
         using (var updated = Launch())
         {
             Assert.Equal("#FFFFFF", updated.Prefs.GetString("BoughtColor22"));
-            Assert.Equal(1, updated.Prefs.GetInt("updateMercedesGLEAMG"));
+            Assert.Equal(1, updated.Prefs.GetInt("updateAddedCar22"));
             Assert.Equal("OLDPLATE", updated.Prefs.GetString("LicensePlateString"));
             Assert.Equal(4200, updated.Prefs.GetInt("MoneyAmount"));
             Assert.False(updated.Prefs.HasKey("ControlSelected"));
@@ -96,6 +96,69 @@ public sealed class GameLaunchTests : IDisposable
         using var again = Launch();
         Assert.Equal("#00FF00", again.Prefs.GetString("BoughtColor22"));
         Assert.False(again.Prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData(1, null, false, 1)]   // done under the old name: not done again
+    [InlineData(0, null, true, 1)]    // old name, still to do
+    [InlineData(1, 0, true, 1)]       // the new key, where present, is the one that counts
+    public void A_guard_saved_under_its_old_name_counts_once_and_is_then_removed(int oldGuard, int? newGuard, bool migrates, int guardAfter)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetInt("updateMercedesGLEAMG", oldGuard);
+            if (newGuard is { } g) old.Prefs.SetInt("updateAddedCar22", g);
+            old.Prefs.SetString("BoughtColor22", "#123456");
+            old.Prefs.Flush();
+        }
+        using (var updated = Launch())
+        {
+            Assert.Equal(migrates ? "#FFFFFF" : "#123456", updated.Prefs.GetString("BoughtColor22"));
+            Assert.Equal(guardAfter, updated.Prefs.GetInt("updateAddedCar22"));
+            Assert.False(updated.Prefs.HasKey("updateMercedesGLEAMG"));
+            updated.Prefs.Flush();
+        }
+        Assert.DoesNotContain("updateMercedesGLEAMG", File.ReadAllText(Path.Combine(saveDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_replay_left_half_written_by_a_killed_run_is_removed_at_launch_and_the_kept_one_stays()
+    {
+        string replays = Path.Combine(saveDir, "replays");
+        Directory.CreateDirectory(replays);
+        File.WriteAllText(Path.Combine(replays, "level-003.replay"), "kept");
+        File.WriteAllText(Path.Combine(replays, "level-003.replay.tmp"), "half");
+        using var host = Launch();
+        Assert.Equal(["level-003.replay"], Directory.GetFiles(replays).Select(Path.GetFileName));
+        Assert.Single(host.Log.Lines, l => l.Contains("Removed 1 half-written replay file"));
+    }
+
+    [Theory]
+    [InlineData("SuspensionDistanceFloat0", 10f, 0.3f)]
+    [InlineData("SuspensionDistanceFloat0", 1e30f, 0.3f)]
+    [InlineData("SuspensionDistanceFloat5", 0f, 0.05f)]
+    [InlineData("CamberFloat3", -5f, 0f)]
+    [InlineData("WindowTint22", 999f, 255f)]
+    [InlineData("SmoothnessCaliper1", float.NegativeInfinity, 0f)]
+    [InlineData("RimSmoothness212", float.NaN, null)]          // not a number: read as never set
+    [InlineData("MasterVolumeParameter", 40f, 0f)]
+    [InlineData("SuspensionDistanceFloat0", 0.2f, 0.2f)]      // in range: left alone
+    [InlineData("Smoothnessless", 7f, 7f)]                     // not a key with a range
+    public void Stored_floats_outside_what_the_garage_offers_are_brought_back_into_range(string key, float stored, float? expected)
+    {
+        using (var old = new HeadlessHost(saveDir))
+        {
+            old.Prefs.SetInt("DefaultHasShown", 1);
+            old.Prefs.SetInt("updateAddedCar22", 1);
+            old.Prefs.SetFloat(key, stored);
+            old.Prefs.Flush();
+        }
+        using var host = Launch();
+        Assert.Equal(expected.HasValue, host.Prefs.HasKey(key));
+        if (expected is { } e) Assert.Equal(e, host.Prefs.GetFloat(key));
+        bool changed = !(expected is { } same && same.Equals(stored));
+        Assert.Equal(changed ? 1 : 0, host.Log.Lines.Count(l => l.Contains("brought back into range") && l.Contains(key)));
     }
 
     [Fact]
@@ -146,7 +209,7 @@ public sealed class GameLaunchTests : IDisposable
         using (var old = new HeadlessHost(saveDir))
         {
             old.Prefs.SetInt("DefaultHasShown", 1);
-            old.Prefs.SetInt("updateMercedesGLEAMG", 1);
+            old.Prefs.SetInt("updateAddedCar22", 1);
             if (graphics is { } g) old.Prefs.SetInt("GraphicsSelected", g);
             if (volume is { } v) old.Prefs.SetFloat("MasterVolumeParameter", v);
             old.Prefs.Flush();
@@ -172,7 +235,7 @@ public sealed class GameLaunchTests : IDisposable
         using (var old = new HeadlessHost(saveDir))
         {
             old.Prefs.SetInt("DefaultHasShown", 1);
-            old.Prefs.SetInt("updateMercedesGLEAMG", 1);
+            old.Prefs.SetInt("updateAddedCar22", 1);
             if (graphics is { } g) old.Prefs.SetInt("GraphicsSelected", g);
             old.Prefs.Flush();
         }

@@ -55,7 +55,7 @@ public class LevelTrafficTests
         host.StepFrame();
     }
 
-    private static int Crashes(HeadlessHost host) => host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!.crashInt;
+    private static int Crashes(HeadlessHost host) => host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!.CrashInt;
 
     [Fact]
     public void The_light_turns_green_for_a_car_that_waits_and_lets_it_cross_but_a_car_that_runs_the_red_crashes()
@@ -63,7 +63,7 @@ public class LevelTrafficTests
         using var host = StartLevel(LightLevel);
         var data = Layout(host).definition!.TrafficLights[0];
         var light = host.Scene.Find("TrafficLight0")!.GetComponent<TrafficLightManager>()!;
-        var red = light.redObj!;
+        var red = light.RedObj!;
         Assert.Equal(TrafficLightColor.Red, light.Shown);
         Assert.Equal("LampRed", red.SharedMaterial!.Name);
         // The pole stands where the level's solid traffic footprints say (the autopilot plans round them).
@@ -79,7 +79,7 @@ public class LevelTrafficTests
         Assert.Null(host.Scene.Find("RedLightSensor0")); // hidden while not red
         host.Step(1f);
         Assert.Equal(TrafficLightColor.Green, light.Shown);
-        Assert.Equal("LampGreen", light.greenObj!.SharedMaterial!.Name);
+        Assert.Equal("LampGreen", light.GreenObj!.SharedMaterial!.Name);
         PlaceCar(host, across);
         host.Step(0.5f);
         Assert.Equal(TrafficLightColor.Red, light.Shown);
@@ -121,16 +121,16 @@ public class LevelTrafficTests
         using var host = StartLevel(TurnLevel);
         var signals = host.Scene.Find(TrafficNames.BlinkerManager)!.GetComponent<TurnSignalState>()!;
         Tap(host, Key.Z);
-        Assert.Equal((1, 0), (signals.a, signals.b));
+        Assert.Equal((1, 0), ((int)signals.Left, (int)signals.Right));
         Assert.True(host.Ui.Click("RightSignalButton"));
         host.StepFrame();
-        Assert.Equal((0, 1), (signals.a, signals.b));
+        Assert.Equal((0, 1), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.X);
-        Assert.Equal((0, 0), (signals.a, signals.b));
+        Assert.Equal((0, 0), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.B);
-        Assert.Equal((1, 1, 1), (signals.a, signals.b, signals.hazardLightsInt));
+        Assert.Equal((1, 1, 1), ((int)signals.Left, (int)signals.Right, (int)signals.Hazard));
         Tap(host, Key.Z); // the hazards hold both sides
-        Assert.Equal((1, 1), (signals.a, signals.b));
+        Assert.Equal((1, 1), ((int)signals.Left, (int)signals.Right));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class LevelTrafficTests
         {
             blinkers.Show(side);
             turnHost.StepFrame();
-            Assert.Equal((side, a, b), (blinkers.Lit, signals.a, signals.b));
+            Assert.Equal((side, a, b), (blinkers.Lit, (int)signals.Left, (int)signals.Right));
         }
     }
 

@@ -78,6 +78,114 @@ public class ReplayFileTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    /// <summary>Bodies made by hand, each with a check that matches: the check cannot stop them, the reader must.</summary>
+    public static TheoryData<string> Crafted() => new()
+    {
+        "outcome text claiming 2^31-1 bytes",
+        "outcome length prefix that never ends",
+        "outcome of invalid UTF-8",
+        "body inflating past its limit",
+        "frame count the body cannot hold",
+        "zero-length frames",
+        "settings count the body cannot hold",
+    };
+
+    [Theory]
+    [MemberData(nameof(Crafted))]
+    public void A_crafted_body_with_a_matching_check_is_refused_with_one_line(string crafted)
+    {
+        byte[] body = crafted switch
+        {
+            "outcome text claiming 2^31-1 bytes" => Body(w => { Header(w); w.Write(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x07 }); w.Write(new byte[4096]); }),
+            "outcome length prefix that never ends" => Body(w => { Header(w); w.Write(Enumerable.Repeat((byte)0xFF, 64).ToArray()); }),
+            "outcome of invalid UTF-8" => Body(w => { Header(w); w.Write((byte)3); w.Write(new byte[] { 0x41, 0xC3, 0x28 }); Rest(w, frames: 0); }),
+            "body inflating past its limit" => new byte[ReplayFile.MaxBodyBytes + 1],
+            "frame count the body cannot hold" => Body(w => { Header(w); w.Write(""); Vectors(w); w.Write(0); w.Write(0); w.Write(ReplayFile.MaxFrames); }),
+            "zero-length frames" => Body(w => { Header(w); w.Write(""); Rest(w, frames: 1000, frameTime: 0f); }),
+            _ => Body(w => { Header(w); w.Write(""); Vectors(w); w.Write(64); }),
+        };
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(Packed(body)));
+        Assert.Contains("damaged", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void The_hand_made_body_reads_when_nothing_is_wrong_with_it()
+    {
+        var r = ReplayFile.Read(Packed(Body(w => { Header(w); w.Write("done"); Rest(w, frames: 60, frameTime: 1f / 60f); })));
+        Assert.Equal((7, "done", 60), (r.Level, r.Outcome, r.FrameCount));
+    }
+
+    /// <summary>Random damage to a real body, packed with a matching check: it reads or it is refused, and nothing else happens.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Randomly_damaged_bodies_with_a_matching_check_read_or_are_refused(int seed)
+    {
+        byte[] good = Inflated(ReplayFile.Write(Sample(200)));
+        var rng = new Random(seed);
+        for (int round = 0; round < 40; round++)
+        {
+            var bad = (byte[])good.Clone();
+            for (int k = rng.Next(1, 6); k > 0; k--) bad[rng.Next(bad.Length)] = (byte)rng.Next(256);
+            if (rng.Next(4) == 0) bad = bad[..rng.Next(bad.Length)];
+            try { ReplayFile.Read(Packed(bad)); }
+            catch (ReplayFileException) { }
+        }
+    }
+
+    private static void Header(BinaryWriter w)
+    {
+        w.Write(7); w.Write(0); w.Write(1); w.Write(42UL); w.Write(1f / 60f); w.Write(true);
+    }
+
+    private static void Vectors(BinaryWriter w)
+    {
+        for (int i = 0; i < 6; i++) w.Write(0f);
+    }
+
+    /// <summary>Everything after the outcome: no settings, <paramref name="frames"/> frames with nothing pressed, no events or checkpoints.</summary>
+    private static void Rest(BinaryWriter w, int frames, float frameTime = 1f / 60f)
+    {
+        Vectors(w);
+        w.Write(0); w.Write(0);
+        w.Write(frames);
+        var times = new byte[frames * 4];
+        int bits = BitConverter.SingleToInt32Bits(frameTime);
+        for (int b = 0; b < 4 && frames > 0; b++) times[(3 - b) * frames] = (byte)(bits >> (8 * b)); // XOR with the previous: only the first differs
+        w.Write(times);
+        w.Write(new byte[frames]);
+        w.Write(0); w.Write(0);
+    }
+
+    private static byte[] Body(Action<BinaryWriter> write)
+    {
+        var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, leaveOpen: true)) write(w);
+        return ms.ToArray();
+    }
+
+    private static byte[] Packed(byte[] body)
+    {
+        var compressed = new MemoryStream();
+        using (var d = new System.IO.Compression.DeflateStream(compressed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) d.Write(body);
+        return Rehashed("KBRP"u8.ToArray().Append(ReplayFile.Version).Concat(compressed.ToArray()).ToArray());
+    }
+
+    private static byte[] Inflated(byte[] file)
+    {
+        using var d = new System.IO.Compression.DeflateStream(new MemoryStream(file[5..^32]), System.IO.Compression.CompressionMode.Decompress);
+        var body = new MemoryStream();
+        d.CopyTo(body);
+        return body.ToArray();
+    }
+
     [Fact]
     public void Missing_and_oversized_files_are_refused_by_name()
     {
@@ -88,7 +196,15 @@ public class ReplayFileTests
             Assert.Contains("There is no replay file", Assert.Throws<ReplayFileException>(() => ReplayFile.Load(missing)).Message);
             string big = Path.Combine(dir, "big.replay");
             using (var f = File.Create(big)) f.SetLength(ReplayFile.MaxFileBytes + 1);
-            Assert.Contains("too big", Assert.Throws<ReplayFileException>(() => ReplayFile.Load(big)).Message);
+            Assert.Contains("larger than 8 MB", Assert.Throws<ReplayFileException>(() => ReplayFile.Load(big)).Message);
+            if (!OperatingSystem.IsWindows())
+            {
+                string zeros = Path.Combine(dir, "zeros.replay"), pipe = Path.Combine(dir, "pipe.replay");
+                File.CreateSymbolicLink(zeros, "/dev/zero");
+                System.Diagnostics.Process.Start("mkfifo", pipe)!.WaitForExit();
+                foreach (string odd in new[] { zeros, pipe })
+                    Assert.Contains("not a regular file", Assert.Throws<ReplayFileException>(() => ReplayFile.Load(odd)).Message);
+            }
             string saved = ReplayFile.PathFor(dir, 7);
             ReplayFile.Save(Sample(), saved);
             Assert.Equal(7, ReplayFile.Load(saved).Level);

@@ -50,9 +50,9 @@ public class TrafficRuleTests
         var green = Lamp(light, "Green");
         var manager = light.AddComponent(new TrafficLightManager
         {
-            defaultMaterial = off, redLight = new Material("R", Color.Red), yellowLight = new Material("Y", Color.Yellow),
-            greenLight = new Material("G", Color.Green), redObj = red, yellowObj = yellow, greenObj = green,
-            secondsToWait = secondsToWait, redLightSensor = sensor,
+            DefaultMaterial = off, RedLit = new Material("R", Color.Red), YellowLit = new Material("Y", Color.Yellow),
+            GreenLit = new Material("G", Color.Green), RedObj = red, YellowObj = yellow, GreenObj = green,
+            SecondsToWait = secondsToWait, RedLightSensor = sensor,
         });
         run.Host.Step(0.3f); // the sensor's player lookup
         return new Light { Manager = manager, Sensor = sensor, Red = red, Yellow = yellow, Green = green, Off = off };
@@ -126,7 +126,7 @@ public class TrafficRuleTests
         run.PlaceCar(InLightLane);
         run.PlaceCar(PastTheLine);
         run.Host.Step(0.2f);
-        Assert.Equal(1, run.Crashes.crashInt);
+        Assert.Equal(1, run.Crashes.CrashInt);
         Assert.Equal("1/3", run.Text("CrashText"));
 
         // Back, wait for green, then drive off: leaving the lane turns the light red and shows the
@@ -139,14 +139,14 @@ public class TrafficRuleTests
         run.Host.Step(0.5f);
         Assert.Equal(TrafficLightColor.Red, light.Manager.Shown);
         Assert.True(light.Sensor.ActiveSelf);
-        Assert.Equal(1, run.Crashes.crashInt);
+        Assert.Equal(1, run.Crashes.CrashInt);
 
         // Through and away: the next approach has to wait again.
         run.PlaceCar(FarAway);
         run.PlaceCar(InLightLane);
         run.PlaceCar(PastTheLine);
         run.Host.Step(0.2f);
-        Assert.Equal(2, run.Crashes.crashInt);
+        Assert.Equal(2, run.Crashes.CrashInt);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class TrafficRuleTests
         cone.AddComponent(new RigidBody { Mass = 3f }).Velocity = new Vector3(0, 0, 6f);
         run.Host.Step(1f);
         Assert.True(cone.Transform.Position.Z > 4f, "the cone should have reached the junction");
-        Assert.Equal(0, run.Crashes.crashInt);
+        Assert.Equal(0, run.Crashes.CrashInt);
     }
 
     private static (LeftTurnSensor Sensor, SceneObject Correct, SceneObject Wrong) AddTurnSensor(LevelRun run, bool rightMode, bool withBlinkers = true)
@@ -183,7 +183,7 @@ public class TrafficRuleTests
         var obj = scene.CreateObject("TurnSensor");
         obj.Transform.Position = new Vector3(LaneX, 1f, 0f);
         obj.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        var sensor = obj.AddComponent(new LeftTurnSensor { rightModeOn = rightMode });
+        var sensor = obj.AddComponent(new LeftTurnSensor { RightModeOn = rightMode });
         run.Host.StepFrames(2);
         return (sensor, correct, wrong);
     }
@@ -275,7 +275,7 @@ public class TrafficRuleTests
         var gate = scene.CreateObject("BarrierSensor");
         gate.Transform.Position = new Vector3(LaneX, 1f, 0f);
         gate.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        gate.AddComponent(new BarrierSensorScript { barrierParkAnimation = player });
+        gate.AddComponent(new BarrierSensorScript { BarrierParkAnimation = player });
         run.Host.StepFrames(2);
 
         var cone = scene.CreateObject("LooseCone");

@@ -256,10 +256,10 @@ public static class SurfaceTextures
         SoftShadow, EdgeShade,
     };
 
-    /// <summary>Paints every texture not yet painted on a worker thread, so the first frame rarely waits for one.</summary>
+    /// <summary>Paints every texture not yet painted (nor already handed to the renderer) on a worker thread, so the first frame rarely waits for one.</summary>
     public static void PaintAhead()
     {
         foreach (var t in All)
-            if (!t.IsPainted) ThreadPool.QueueUserWorkItem(static s => _ = ((Texture)s!).Pixels, t);
+            if (!t.IsPainted && !t.PixelsReleased) ThreadPool.QueueUserWorkItem(static s => _ = ((Texture)s!).Pixels, t);
     }
 }

@@ -5,6 +5,8 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
 using Kerbside.Packages.ColorPicker;
 
+using Kerbside.Game.Progress;
+
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>One colour panel: its picker, smoothness slider and buy button.</summary>
@@ -109,14 +111,14 @@ public sealed class CustomizationUi
         var exhaustWarning = GarageWidgets.NotEnoughMoney(exhaust, "ExhaustNotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 250f));
 
         var suspension = TabPanel(root, "SuspensionUI", "SUSPENSION");
-        var (camber, camberValue) = GarageWidgets.Slider(suspension, "CamberSlider", "CAMBER", new Vector2(0, -150f), 620f, 0f, 10f);
-        var (travel, travelValue) = GarageWidgets.Slider(suspension, "SuspensionDistanceSlider", "SUSPENSION TRAVEL", new Vector2(0, -300f), 620f, 0.05f, 0.3f);
+        var (camber, camberValue) = GarageWidgets.Slider(suspension, "CamberSlider", "CAMBER", new Vector2(0, -150f), 620f, StoredRanges.CamberMin, StoredRanges.CamberMax);
+        var (travel, travelValue) = GarageWidgets.Slider(suspension, "SuspensionDistanceSlider", "SUSPENSION TRAVEL", new Vector2(0, -300f), 620f, StoredRanges.TravelMin, StoredRanges.TravelMax);
         var buySuspension = UiKit.Button(suspension, "BuySuspensionButton", "BUY  " + Kerbside.Game.Progress.MoneyText.Format(prices.suspension),
             new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f), UiKit.Accent, "money");
         var suspensionWarning = GarageWidgets.NotEnoughMoney(suspension, "SuspensionNotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 150f));
 
         var tint = TabPanel(root, "WindowTintUI", "WINDOW TINT");
-        var (tintSlider, tintValue) = GarageWidgets.Slider(tint, "WindowTintSlider", "DARKNESS", new Vector2(0, -150f), 620f, 0f, 255f, whole: true);
+        var (tintSlider, tintValue) = GarageWidgets.Slider(tint, "WindowTintSlider", "DARKNESS", new Vector2(0, -150f), 620f, StoredRanges.TintMin, StoredRanges.TintMax, whole: true);
         var buyTint = UiKit.Button(tint, "BuyWindowTintButton", "BUY  " + Kerbside.Game.Progress.MoneyText.Format(prices.tint),
             new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f), UiKit.Accent, "money");
         var tintWarning = GarageWidgets.NotEnoughMoney(tint, "TintNotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 150f));
@@ -159,7 +161,7 @@ public sealed class CustomizationUi
     {
         var panel = TabPanel(root, name, title);
         var picker = ColorPickerWidget.Build(panel, part + "Picker", new Vector2(0.5f, 1f), new Vector2(0, -95f), new Vector2(620f, 430f));
-        var (smooth, smoothValue) = GarageWidgets.Slider(panel, part + "SmoothnessSlider", "GLOSS", new Vector2(0, -555f), 620f, 0f, 1f);
+        var (smooth, smoothValue) = GarageWidgets.Slider(panel, part + "SmoothnessSlider", "GLOSS", new Vector2(0, -555f), 620f, StoredRanges.SmoothnessMin, StoredRanges.SmoothnessMax);
         var buy = UiKit.Button(panel, buyName, "BUY  " + Kerbside.Game.Progress.MoneyText.Format(price), new Vector2(0.5f, 0f), new Vector2(0, 40f),
             new Vector2(400f, 84f), UiKit.Accent, "money");
         var warning = GarageWidgets.NotEnoughMoney(panel, part + "NotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 140f));

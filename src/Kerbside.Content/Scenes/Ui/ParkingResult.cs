@@ -48,7 +48,7 @@ public sealed class ParkingResult : Component
         if (lineText != null) lineText.Text = score.Describe();
 
         int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
-        int seconds = timer?.endSecondsLeft ?? 0, stars = timer?.StarsEarned ?? 1;
+        int seconds = timer?.EndSecondsLeft ?? 0, stars = timer?.StarsEarned ?? 1;
         var change = LevelRecords.Submit(Prefs, level, seconds, stars, score.Percent);
         Records = change;
         newRecordBadge?.SetActive(change.IsNewRecord);

@@ -84,6 +84,6 @@ public sealed class TurnSignalLamps : Component
     {
         if (signals == null || hazardMark == null) return;
         bool lit = lampsLit?.Invoke() ?? true;
-        hazardMark.Color = signals.hazardLightsInt == 1 && lit ? Amber : Color.White;
+        hazardMark.Color = signals.Hazard == Game.Traffic.BlinkerSwitch.On && lit ? Amber : Color.White;
     }
 }

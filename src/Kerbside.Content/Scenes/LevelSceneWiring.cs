@@ -56,6 +56,7 @@ internal static class LevelSceneWiring
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
+        timerObject.AddComponent(new CountdownStart { timer = timer });
 
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
@@ -98,9 +99,12 @@ internal static class LevelSceneWiring
         });
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
-        ui.PauseRetryButton.Clicked += gameManager.RetryButton;
-        ui.CompleteRetryButton.Clicked += gameManager.RetryButton;
-        ui.FailedRetryButton.Clicked += gameManager.RetryButton;
+        foreach (var retry in new[] { ui.PauseRetryButton, ui.CompleteRetryButton, ui.FailedRetryButton })
+        {
+            // The attempt is played again in its own weather; only a new level start rolls it.
+            retry.Clicked += () => Game.Environment.KeptWeather.Keep(scene);
+            retry.Clicked += gameManager.RetryButton;
+        }
         ui.PauseGarageButton.Clicked += gameManager.MainMenu;
         ui.CompleteGarageButton.Clicked += gameManager.MainMenu;
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
@@ -142,6 +146,7 @@ internal static class LevelSceneWiring
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
             panel = ui.ControlPrompt, title = ui.ControlPromptTitle, detail = ui.ControlPromptText, cameras = cameras, handbrakeButton = ui.HandbrakeButton,
+            topDown = cameras.Cameras.FirstOrDefault(c => c.Style == CameraStyle.TopDown),
         });
 
     /// <summary>
@@ -247,6 +252,7 @@ internal static class LevelSceneWiring
         });
         ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
         ui.ControlsCanvas.AddComponent(new TouchControlsAutoHide { touchControls = ui.TouchControls });
+        ui.KnockNotice.Parent!.AddComponent(new KnockNotice { panel = ui.KnockNotice, text = ui.KnockNoticeText });
         // The pedals show the car's pedal travel, so a keyboard player sees how far a held key presses.
         foreach (var (pedal, isGas) in new[] { (ui.GasButton.Object, true), (ui.BrakeButton.Object, false), (ui.GasSlider.Object, true), (ui.BrakeSlider.Object, false) })
             if (pedal.FindChild(pedal.Name + "Travel")?.GetComponent<Engine.UI.UiImage>() is { } fill)

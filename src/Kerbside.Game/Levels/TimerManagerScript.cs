@@ -61,7 +61,7 @@ public sealed class TimerManagerScript : Component
     protected override void Start()
     {
         UpdateStartSecondsLeft();
-        SetLabel("00:" + SecondsLeft);
+        SetLabel(LevelTexts.Countdown(SecondsLeft));
         StartTime = SecondsLeft;
     }
 

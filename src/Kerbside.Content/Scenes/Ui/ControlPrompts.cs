@@ -10,8 +10,9 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>
 /// Level 1 teaches the controls: one short prompt at a time for the gas, the steering, the brake
 /// and reverse, the camera and the handbrake, each gone as soon as the player has done it. What has
-/// been done is kept in the save, so a prompt is shown until it is done once and never after.
-/// Not shown on other levels, to the autopilot or in a replay.
+/// been shown is kept in the save, so a prompt stays up until it is done in the attempt that shows it
+/// and does not come back after a Retry. While one is up, the top-down view keeps the car and the bay
+/// below it. Not shown on other levels, to the autopilot or in a replay.
 /// </summary>
 public sealed class ControlPrompts : Component
 {
@@ -35,6 +36,13 @@ public sealed class ControlPrompts : Component
     public UiText? title, detail;
     public CameraCycler? cameras;
     public UiButton? handbrakeButton;
+    /// <summary>The top-down view, whose clear part of the screen is cut back under the prompt while it is up.</summary>
+    public VirtualCamera? topDown;
+
+    /// <summary>The prompt's lower edge, from the bottom of the screen (0 to 1).</summary>
+    public float promptBottom = 0.7f;
+
+    private ViewportArea clearArea;
 
     private PlayerCarFinder finder;
     private int done, current = -1, cameraIndex;
@@ -53,6 +61,7 @@ public sealed class ControlPrompts : Component
         cameraIndex = cameras?.Index ?? 0;
         if (handbrakeButton != null) handbrakeButton.Clicked += () => handbrakePressed = true;
         wait = gapSeconds;
+        if (topDown != null) clearArea = topDown.ClearArea;
     }
 
     protected override void Update()
@@ -74,12 +83,15 @@ public sealed class ControlPrompts : Component
             if (title != null) title.Text = Prompts[current].Title;
             if (detail != null) detail.Text = Prompts[current].Detail;
             panel?.SetActive(true);
+            // Shown once is enough: a Retry, or the next launch, goes on with the prompts not yet seen.
+            Prefs.SetInt(PrefKeys.ControlPromptsDone, Prefs.GetInt(PrefKeys.ControlPromptsDone) | Prompts[current].Bit);
+            if (topDown != null) topDown.ClearArea = clearArea with { Top = MathF.Min(clearArea.Top, promptBottom) };
             return;
         }
         if (!Done(current)) return;
         done |= Prompts[current].Bit;
-        Prefs.SetInt(PrefKeys.ControlPromptsDone, done);
         panel?.SetActive(false);
+        if (topDown != null) topDown.ClearArea = clearArea;
         current = -1;
         wait = gapSeconds;
     }

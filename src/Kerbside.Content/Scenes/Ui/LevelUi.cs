@@ -21,6 +21,9 @@ public sealed class LevelUi
     public required UiText LevelText { get; init; }
     public required UiText TimerText { get; init; }
     public required UiText CrashText { get; init; }
+    /// <summary>The note beside the crash counter saying what the last knock was ("Red light").</summary>
+    public required SceneObject KnockNotice { get; init; }
+    public required UiText KnockNoticeText { get; init; }
     public required UiButton PauseButton { get; init; }
     public required SceneObject FingerPointingIcon { get; init; }
 
@@ -135,6 +138,10 @@ public sealed class LevelUi
         var crashText = UiKit.Text(crashPanel, "CrashText", "0/3", 48, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(130, 80),
             TextAlign.MiddleRight, bold: true);
         AddCrashPulse(crashText.Object);
+        // Beside the counter, what the last knock was when the player may not have seen it (a red light run).
+        var knockNotice = UiKit.Hidden(UiKit.Panel(root, "KnockNotice", TopRight, new Vector2(-400, -28), new Vector2(260, 88), UiKit.Bad));
+        knockNotice.GetComponent<UiImage>()!.RaycastTarget = false;
+        var knockText = UiKit.Text(knockNotice, "KnockNoticeText", "Red light", 40, Centre, Vector2.Zero, new Vector2(250, 80), bold: true);
         var pause = UiKit.RoundButton(root, "PauseButton", "pause", TopRight, new Vector2(-32, -28), 96, UiKit.Muted);
 
         var camera = UiKit.RoundButton(root, "CameraButton", "camera", TopRight, new Vector2(-32, -140), 96, UiKit.Muted);
@@ -252,7 +259,7 @@ public sealed class LevelUi
 
         return new LevelUi
         {
-            Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
+            Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, KnockNotice = knockNotice, KnockNoticeText = knockText, PauseButton = pause,
             FingerPointingIcon = finger, ControlsCanvas = controls, TouchControls = touch, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera,

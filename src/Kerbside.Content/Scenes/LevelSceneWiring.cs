@@ -75,7 +75,7 @@ internal static class LevelSceneWiring
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
         scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
-            levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine,
+            levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine, starRuleText = ui.StarRuleText,
             newRecordBadge = ui.NewRecordBadge,
         });
 

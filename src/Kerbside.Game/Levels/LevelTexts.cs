@@ -19,4 +19,12 @@ public static class LevelTexts
         return (s / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +
                (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// The time rule beside the stars on the complete panel: the seconds left and the seconds that
+    /// earn more ("34 s left: three stars from 19 s", "12 s left: two stars from 14 s, three from 19 s").
+    /// </summary>
+    public static string StarRule(int secondsLeft, int twoFrom, int threeFrom) =>
+        secondsLeft >= threeFrom ? $"{secondsLeft} s left: three stars from {threeFrom} s"
+            : $"{secondsLeft} s left: two stars from {twoFrom} s, three from {threeFrom} s";
 }

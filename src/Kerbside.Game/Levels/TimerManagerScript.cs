@@ -55,6 +55,10 @@ public sealed class TimerManagerScript : Component
     private TickSteps? tick;
     private Routine? tickRoutine;
 
+    /// <summary>Seconds left that earn three stars, and two, as worked out at completion.</summary>
+    public int ThreeStarsFrom => percent75;
+    public int TwoStarsFrom => percent50;
+
     /// <summary>Stars the completion earned: 0 before completion, then 1 to 3.</summary>
     public int StarsEarned { get; private set; }
 

@@ -102,6 +102,7 @@ public sealed partial class VirtualCamera
         }
 
         var box = Box(car.Position, viewYawDegrees);
+        if (!hasPose) Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Object.Name} shows the lot from {smoothHeight:0.00} m"));
         var centre = Centre(box, smoothHeight, tanHalf, area, car.Position.Y);
         smoothCentre = hasPose ? Vector3.Lerp(smoothCentre, centre, MathX.Damp(Damping, dt)) : centre;
         // However the centre lags, the car itself never leaves the clear area.

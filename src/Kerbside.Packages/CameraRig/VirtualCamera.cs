@@ -226,8 +226,16 @@ public sealed partial class VirtualCamera : Component
         const float Moving = 0.2f; // m/s: slower counts as standing, and neither run is broken off
         if (speed < -Moving) { backedMetres += -speed * dt; forwardMetres = 0f; }
         else if (speed > Moving) { forwardMetres += speed * dt; backedMetres = 0f; }
-        if (!IsLookingBack && backedMetres >= LookBackMetres) IsLookingBack = true;
-        else if (IsLookingBack && forwardMetres >= LookForwardMetres) IsLookingBack = false;
+        if (!IsLookingBack && backedMetres >= LookBackMetres)
+        {
+            IsLookingBack = true;
+            Log.Write($"{Object.Name} looks back after backing {backedMetres:0.0} m");
+        }
+        else if (IsLookingBack && forwardMetres >= LookForwardMetres)
+        {
+            IsLookingBack = false;
+            Log.Write($"{Object.Name} looks ahead after driving {forwardMetres:0.0} m");
+        }
     }
 
     /// <summary>

@@ -99,6 +99,7 @@ public sealed class LevelUi
     /// <summary>The parking score ("Parking 87%") and its line ("2° off, 18 cm left").</summary>
     public required UiText ParkingScoreText { get; init; }
     public required UiText ParkingScoreLine { get; init; }
+    public required UiText StarRuleText { get; init; }
     /// <summary>"New record!", shown when the attempt beat one of the level's records.</summary>
     public required SceneObject NewRecordBadge { get; init; }
 
@@ -229,6 +230,8 @@ public sealed class LevelUi
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
         var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -584), new Vector2(800, 56), bold: true);
         var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -642), new Vector2(800, 46), color: new Color(1, 1, 1, 0.8f));
+        // The stars come from the time left, not the parking score: the rule says so under the score.
+        var starRule = UiKit.Text(completePanel, "StarRuleText", "", 30, Top, new Vector2(0, -700), new Vector2(820, 46), color: UiKit.Accent);
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
@@ -273,7 +276,7 @@ public sealed class LevelUi
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
+            CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, StarRuleText = starRule, NewRecordBadge = newRecord,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,

@@ -8,8 +8,8 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// When the level-complete panel shows: measures how the car stands in the bay for the parking
-/// score and its line, keeps the level's records in the save and shows "New record!" when one
+/// When the level-complete panel shows: says the time rule the stars came from, measures how the
+/// car stands in the bay for the parking score and its line, keeps the level's records in the save and shows "New record!" when one
 /// was beaten. Once per panel showing.
 /// </summary>
 public sealed class ParkingResult : Component
@@ -17,6 +17,8 @@ public sealed class ParkingResult : Component
     public SceneObject? levelCompleteUI;
     public TimerManagerScript? timer;
     public UiText? scoreText, lineText;
+    /// <summary>The time rule the stars come from (<see cref="LevelTexts.StarRule"/>).</summary>
+    public UiText? starRuleText;
     public SceneObject? newRecordBadge;
 
     private bool shown;
@@ -37,6 +39,8 @@ public sealed class ParkingResult : Component
 
     private void Show()
     {
+        if (starRuleText != null && timer != null)
+            starRuleText.Text = LevelTexts.StarRule(timer.EndSecondsLeft, timer.TwoStarsFrom, timer.ThreeStarsFrom);
         var car = FindWithTag(CarParts.PlayerControllerTag);
         var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
         newRecordBadge?.SetActive(false);

@@ -55,6 +55,26 @@ public class FrameOrderTests
         Assert.Equal(new[] { "r.create@1", "r.start@2", "r.update@2", "r.late@2", "r.update@3", "r.late@3" }, journal);
     }
 
+    private sealed class AddsOnCreate : Component
+    {
+        public Recorder? Added;
+        protected internal override void OnCreate() => Added ??= Object.AddComponent(new Recorder { Journal = new List<string>() });
+    }
+
+    [Fact]
+    public void A_component_that_adds_another_as_its_inactive_object_is_activated_gets_both_created()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var obj = host.Scene.CreateObject("later");
+        obj.SetActive(false);
+        var adder = obj.AddComponent(new AddsOnCreate());
+        var after = obj.AddComponent(new Recorder());
+        obj.SetActive(true);
+        Assert.Equal(new[] { "r.create@1" }, adder.Added!.Journal);
+        Assert.Equal(new[] { "r.create@1" }, after.Journal); // the walk went on past the added one
+        Assert.Equal(3, obj.GetComponents<Component>().Count);
+    }
+
     [Fact]
     public void Inactive_objects_get_no_calls_until_activated_and_removal_runs_at_the_end_of_the_frame()
     {

@@ -104,7 +104,7 @@ public sealed class CarBuilder
             visuals[i] = hub.FindChild(CarAssembly.WheelNames[i] + "Mesh")!;
             wheel.Smoke = TyreSmoke(hub, CarParts.WheelSuffixes[i], design.WheelRadius);
         }
-        root.AddComponent(new CarIdentity { carIndex = carIndex, design = design, measurements = Look.Measurements });
+        root.AddComponent(new CarIdentity { Index = carIndex, Design = design, Measurements = Look.Measurements });
         root.AddComponent(new CrashManager());
         root.AddComponent(new EngineSound());
         root.AddComponent(new TyreSounds());

@@ -20,7 +20,7 @@ public sealed class CarSounds : Component
     private static readonly Lazy<AudioClip> scrapeClip = new(ToneSynth.Scrape);
 
     /// <summary>Closing speed (m/s) below which a touch makes no sound.</summary>
-    public float crashSpeed = 0.4f;
+    private float crashSpeed = 0.4f;
 
     /// <summary>From this closing speed (m/s) a hit is a crash rather than a knock.</summary>
     public const float CrashFrom = 2.5f;
@@ -29,13 +29,13 @@ public sealed class CarSounds : Component
     public const float LoudestAt = 9f;
 
     /// <summary>The car's controller (found on this object when not set).</summary>
-    public CarController? car;
+    private CarController? car;
 
     /// <summary>Plays the knocks and crashes.</summary>
-    public AudioSource? impacts;
+    public AudioSource? Impacts;
 
     /// <summary>The scrape loop.</summary>
-    public AudioSource? scrape;
+    private AudioSource? scrape;
 
     private Collider? touching;
     private Vector3 touchNormal;
@@ -44,7 +44,7 @@ public sealed class CarSounds : Component
     protected override void OnCreate()
     {
         car ??= GetComponent<CarController>();
-        impacts ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.Impact, Spatial = true, MinDistance = 3f, MaxDistance = 60f });
+        Impacts ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.Impact, Spatial = true, MinDistance = 3f, MaxDistance = 60f });
         scrape ??= Object.AddComponent(new AudioSource
         {
             Clip = scrapeClip.Value, Loop = true, Volume = 0f, Spatial = true, MinDistance = 3f, MaxDistance = 50f, PlayOnCreate = true,
@@ -63,7 +63,7 @@ public sealed class CarSounds : Component
     {
         float speed = collision.RelativeSpeed;
         float loudness = ImpactLoudness(speed);
-        if (impacts != null && loudness > 0f) impacts.PlayOneShot(speed >= CrashFrom ? crashClip.Value : knockClip.Value, loudness);
+        if (Impacts != null && loudness > 0f) Impacts.PlayOneShot(speed >= CrashFrom ? crashClip.Value : knockClip.Value, loudness);
         if (car?.Body is not { } body) return;
         // Remember the wall: while the car stays against it and slides, it scrapes.
         var n = new Vector3(collision.Normal.X, 0f, collision.Normal.Z);

@@ -24,8 +24,8 @@ public sealed class EngineSound : Component
     /// <summary>Within this many revolutions a minute of the top, full throttle stutters on the limiter.</summary>
     public const float LimiterBand = 250f;
 
-    public CarController? car;
-    public AudioSource? idle, load, rev, shift;
+    private CarController? car;
+    public AudioSource? Idle, Load, Rev, Shift;
 
     private float throttle, dip;
     private int gear = int.MinValue;
@@ -37,10 +37,10 @@ public sealed class EngineSound : Component
     {
         car ??= GetComponent<CarController>();
         // Running from creation: a level loaded again is heard at once, not a frame later.
-        idle ??= Layer(idleClip.Value);
-        load ??= Layer(loadClip.Value);
-        rev ??= Layer(revClip.Value);
-        shift ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.GearShift, Spatial = true, MinDistance = 3f, MaxDistance = 50f });
+        Idle ??= Layer(idleClip.Value);
+        Load ??= Layer(loadClip.Value);
+        Rev ??= Layer(revClip.Value);
+        Shift ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.GearShift, Spatial = true, MinDistance = 3f, MaxDistance = 50f });
     }
 
     private AudioSource Layer(AudioClip clip) => Object.AddComponent(new AudioSource
@@ -50,7 +50,7 @@ public sealed class EngineSound : Component
 
     protected override void Update()
     {
-        if (car == null || idle == null || load == null || rev == null) return;
+        if (car == null || Idle == null || Load == null || Rev == null) return;
         float dt = Clock.DeltaTime;
         if (dt <= 0f) return;
         float rpm = Math.Clamp(car.EngineRpm, car.IdleRpm * 0.9f, car.MaxRpm);
@@ -59,7 +59,7 @@ public sealed class EngineSound : Component
 
         if (gear != int.MinValue && car.Gear != gear)
         {
-            shift?.PlayOneShot(shiftClip.Value);
+            Shift?.PlayOneShot(shiftClip.Value);
             dip = ShiftDipSeconds;
         }
         gear = car.Gear;
@@ -71,12 +71,12 @@ public sealed class EngineSound : Component
         float level = SoundLevels.Engine * cut * (1f - 0.45f * dip / ShiftDipSeconds);
 
         var w = Weights(rpm, throttle);
-        idle.Volume = level * w.Idle;
-        load.Volume = level * w.Load;
-        rev.Volume = level * w.Rev;
-        idle.Pitch = rpm / ToneSynth.IdleLayerRpm;
-        load.Pitch = rpm / ToneSynth.LoadLayerRpm;
-        rev.Pitch = rpm / ToneSynth.RevLayerRpm;
+        Idle.Volume = level * w.Idle;
+        Load.Volume = level * w.Load;
+        Rev.Volume = level * w.Rev;
+        Idle.Pitch = rpm / ToneSynth.IdleLayerRpm;
+        Load.Pitch = rpm / ToneSynth.LoadLayerRpm;
+        Rev.Pitch = rpm / ToneSynth.RevLayerRpm;
     }
 
     /// <summary>

@@ -20,8 +20,8 @@ public sealed class TyreSounds : Component
     /// <summary>How fast a wheel's suspension must close (travels a second) to thump.</summary>
     public const float BumpRate = 2.5f;
 
-    public CarController? car;
-    public AudioSource? squeal, bumps;
+    private CarController? car;
+    private AudioSource? squeal, bumps;
 
     private float[] compression = Array.Empty<float>();
     private float[] quietFor = Array.Empty<float>();

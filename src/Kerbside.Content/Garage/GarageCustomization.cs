@@ -82,9 +82,7 @@ public sealed class GarageCustomization
         var body = host.AddComponent(new ColorPickerCustomization
         {
             CarColorPrice = GarageShop.BodyColour, BankManager = bankManager, CarMaterial = shared.Body, ResultImage = ui.Body.Picker.ResultImage,
-            SmoothnessSlider = ui.Body.Smoothness, ColorPickerUI = ui.Body.Root, RimColorUI = ui.Rims.Root, ExhaustColorUI = ui.ExhaustPanel,
-            SuspensionUI = ui.SuspensionPanel, ChangeWheelUI = ui.WheelsPanel, BrakeCaliperColorUI = ui.Calipers.Root, WindowTintUI = ui.TintPanel,
-            NumberPlateUI = ui.PlatePanel, CarSelector = selectorObj, BuyColorButton = ui.Body.Buy, NotEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
+            SmoothnessSlider = ui.Body.Smoothness, CarSelector = selectorObj, BuyColorButton = ui.Body.Buy, NotEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
             DefaultColors = defaults,
         });
         var wheels = host.AddComponent(new WheelCustomization
@@ -95,22 +93,18 @@ public sealed class GarageCustomization
         var rims = host.AddComponent(new RimColorCustomization
         {
             RimColorPrice = GarageShop.RimColour, BuyRimColorButton = ui.Rims.Buy, BankManager = bankManager, RimMaterial = shared.Rim,
-            ResultImage = ui.Rims.Picker.ResultImage, SmoothnessSlider = ui.Rims.Smoothness, ColorPickerUI = ui.Rims.Root, ColorPickerRimUI = ui.Rims.Root,
-            RimColorUI = ui.Body.Root, ExhaustColorUI = ui.ExhaustPanel, SuspensionUI = ui.SuspensionPanel, ChangeWheelUI = ui.WheelsPanel,
-            WindowTintUI = ui.TintPanel, NumberPlateUI = ui.PlatePanel, CarSelector = selectorObj, CarSelectorUI = selectorUi.Root,
-            CustomizeManager = host, NotEnoughCurrencyText = ui.Rims.NotEnoughMoney, DefaultColor = CarMaterials.RimColor,
+            ResultImage = ui.Rims.Picker.ResultImage, SmoothnessSlider = ui.Rims.Smoothness, CarSelector = selectorObj,
+            Wheels = wheels, NotEnoughCurrencyText = ui.Rims.NotEnoughMoney, DefaultColor = CarMaterials.RimColor,
         });
         var calipers = host.AddComponent(new BrakeCaliperColorCustomization
         {
             BrakeCaliperColorPrice = GarageShop.CaliperColour, BuyBrakeCaliperColorButton = ui.Calipers.Buy, BankManager = bankManager,
             BrakeCaliperMaterial = shared.Caliper, ResultImage = ui.Calipers.Picker.ResultImage, SmoothnessSlider = ui.Calipers.Smoothness,
-            ColorPickerUI = ui.Body.Root, RimColorUI = ui.Rims.Root, ExhaustColorUI = ui.ExhaustPanel, SuspensionUI = ui.SuspensionPanel,
-            ChangeWheelUI = ui.WheelsPanel, BrakeCaliperColorUI = ui.Calipers.Root, WindowTintUI = ui.TintPanel, NumberPlateUI = ui.PlatePanel,
             CarSelector = selectorObj, NotEnoughCurrencyText = ui.Calipers.NotEnoughMoney, DefaultColor = CarMaterials.CaliperColor,
         });
         var exhaust = host.AddComponent(new ExhaustColorCustomization
         {
-            Exhaust = shared.Exhaust, ExhaustUIMenu = ui.ExhaustPanel, CarSelector = selectorObj, ChromeExhaustPrice = GarageShop.ChromeExhaust,
+            Exhaust = shared.Exhaust, CarSelector = selectorObj, ChromeExhaustPrice = GarageShop.ChromeExhaust,
             BlackExhaustPrice = GarageShop.BlackExhaust, BuySelectExhaustText = ui.SelectExhaustLabel, PriceRectangle = ui.ExhaustPriceRectangle,
             PriceText = ui.ExhaustPriceText, BankManager = bankManager, NotEnoughCurrencyText = ui.ExhaustNotEnoughMoney,
         });
@@ -149,17 +143,17 @@ public sealed class GarageCustomization
             gameManager.CarSelectorUI = selectorUi.Root;
         }
         result.Wire(gameManager);
-        host.AddComponent(new Handle { garage = result });
+        host.AddComponent(new Handle { Owner = result });
         return result;
     }
 
     /// <summary>The garage of a scene built with <see cref="Build"/> (null in a scene without one).</summary>
-    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.garage;
+    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.Owner;
 
     /// <summary>Keeps the garage with its scene, for <see cref="Of"/>.</summary>
     private sealed class Handle : Component
     {
-        public GarageCustomization? garage;
+        public GarageCustomization? Owner;
     }
 
     /// <summary>Everything a browse step changes: the texts, the buy state and the browsed car's saved look on the stand.</summary>
@@ -175,6 +169,9 @@ public sealed class GarageCustomization
     }
 
     private Action? closeCustomization;
+
+    /// <summary>The tab panels, one shown at a time.</summary>
+    private CustomizationTabs tabs = null!;
 
     /// <summary>Raised when the customisation panel opens and when it closes (the car view makes room for it).</summary>
     public event Action? CustomizationOpened, CustomizationClosed;
@@ -204,10 +201,11 @@ public sealed class GarageCustomization
     /// <summary>Every preview off and the browsed car's saved look back on the stand.</summary>
     public void RestoreSaved()
     {
-        Body.DeActivateColorPickerUIBool();
+        Body.StopPreview();
         Body.UpdateColor();
         Rims.UpdateColor();
-        Calipers.HideColorPickerUI();
+        Calipers.StopPreview();
+        Calipers.UpdateColor();
         Exhaust.ExhaustSelected = 0;
         Exhaust.UpdateExhaust();
         Wheels.GetActiveWheels();
@@ -230,6 +228,7 @@ public sealed class GarageCustomization
     {
         var s = SelectorUi;
         var ui = CustomizeUi;
+        tabs = new CustomizationTabs(ui.Panels);
         s.PreviousCarButton.Clicked += Selector.PreviousCar;
         s.NextCarButton.Clicked += Selector.NextCar;
         Selector.Browsed += RefreshBrowsed;
@@ -252,7 +251,8 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("RimColorTab");
             RestoreSaved();
-            Rims.ShowColorPickerUI();
+            tabs.Show(ui.Rims.Root);
+            Rims.StartPreview();
             ui.Rims.Picker.GetComponent<ColorPickerLoad>()!.UpdateRimColor();
             Rims.MakeBuyRimColorButtonNotInteractable();
         };
@@ -260,7 +260,8 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("CaliperTab");
             RestoreSaved();
-            Calipers.ShowBrakeCaliperColorUI();
+            tabs.Show(ui.Calipers.Root);
+            Calipers.StartPreview();
             ui.Calipers.Picker.GetComponent<ColorPickerLoad>()!.UpdateBrakeCaliperColor();
             Calipers.MakeBrakeCaliperColorButtonNotInteractable();
         };
@@ -268,14 +269,14 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("WheelsTab");
             RestoreSaved();
-            Body.ShowWheelChangeUI();
+            tabs.Show(ui.WheelsPanel);
             WheelInfo();
         };
         ui.Tabs["ExhaustTab"].Clicked += () =>
         {
             TabOpened?.Invoke("ExhaustTab");
             RestoreSaved();
-            Body.ShowExhaustColorUI();
+            tabs.Show(ui.ExhaustPanel);
             Exhaust.UpdateIsExhaustSold();
             ui.SelectExhaustLabel.Text = "PICK A FINISH";
             ui.ExhaustPriceRectangle.SetActive(false);
@@ -284,7 +285,7 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("SuspensionTab");
             RestoreSaved();
-            Body.ShowSuspensionUI();
+            tabs.Show(ui.SuspensionPanel);
             Suspension.UpdateSliderValues();
             Suspension.MakeSuspensionButtonNotInteractable();
             SuspensionTexts();
@@ -293,7 +294,7 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("TintTab");
             RestoreSaved();
-            Body.ShowWindowTintUI();
+            tabs.Show(ui.TintPanel);
             Tint.MakeBuyWindowTintButtonNotInteractable();
             TintText();
         };
@@ -301,13 +302,13 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("PlateTab");
             RestoreSaved();
-            Body.ShowNumberPlateUI();
+            tabs.Show(ui.PlatePanel);
             Plate.UpdateInputField();
             ui.PlateInput.Focus(); // typing goes straight in, from the keyboard alone too
         };
         closeCustomization = () =>
         {
-            Body.HideColorPickerUI();
+            tabs.Show(null);
             RestoreSaved();
             if (gameManager != null) gameManager.HideCustomizeUI();
             else { ui.Root.SetActive(false); s.Root.SetActive(true); }
@@ -327,12 +328,17 @@ public sealed class GarageCustomization
         ui.Calipers.Smoothness.ValueChanged += v => { Calipers.MakeBrakeCaliperColorButtonInteractable(); ui.Calipers.SmoothnessValue.Text = Percent(v); };
         ui.Calipers.Buy.Clicked += Calipers.OnButtonPress;
 
-        for (int n = 1; n <= 13; n++)
+        Action[] wheelSets =
+        [
+            Wheels.WheelSet1, Wheels.WheelSet2, Wheels.WheelSet3, Wheels.WheelSet4, Wheels.WheelSet5, Wheels.WheelSet6, Wheels.WheelSet7,
+            Wheels.WheelSet8, Wheels.WheelSet9, Wheels.WheelSet10, Wheels.WheelSet11, Wheels.WheelSet12, Wheels.WheelSet13,
+        ];
+        for (int n = 1; n <= wheelSets.Length; n++)
         {
-            int set = n;
+            var previewSet = wheelSets[n - 1];
             ui.WheelSetButtons[n].Clicked += () =>
             {
-                Wheels.WheelSet(set);
+                previewSet();
                 Rims.UpdateColorInCarSelector();
                 WheelInfo();
             };
@@ -364,7 +370,8 @@ public sealed class GarageCustomization
     private void OpenPaint()
     {
         RestoreSaved();
-        Body.ShowColorPickerUI();
+        tabs.Show(CustomizeUi.Body.Root);
+        Body.StartPreview();
         CustomizeUi.Body.Picker.GetComponent<ColorPickerLoad>()!.UpdateColor();
         Body.MakeBuyButtonNotInteractable();
     }

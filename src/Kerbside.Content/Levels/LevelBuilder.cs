@@ -44,9 +44,9 @@ public sealed partial class LevelBuilder
         var root = scene.CreateObject($"Level{level.Level}", parent);
         root.SetActive(active);
         root.Transform.LocalPosition = new Vector3(spawnPoint.X - level.Spawn.X, 0f, spawnPoint.Z - level.Spawn.Y);
-        root.AddComponent(new LevelLayout { definition = level });
+        root.AddComponent(new LevelLayout { Definition = level });
         // The surroundings and the paint of the lot are built when the level is shown.
-        root.AddComponent(new LevelDressing { definition = level, palette = palette });
+        root.AddComponent(new LevelDressing { Definition = level, Palette = palette });
 
         BuildGround(root, level);
         BuildBay(root, level.Spot, WayIn(level));
@@ -148,7 +148,7 @@ public sealed partial class LevelBuilder
         // Its own material, whose colour tells how far the car is in (BayGlowState).
         var material = palette.BayGlow.Clone();
         foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        glow.AddComponent(new Scenes.BayGlowState { material = material });
+        glow.AddComponent(new Scenes.BayGlowState { Material = material });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>

@@ -14,7 +14,27 @@ public static class LevelFingerprint
 {
     public static ulong Of(LevelDefinition level)
     {
-        using var buffer = new MemoryStream();
+        using var buffer = Layout(level);
+        return Fnv1a(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="recorded"/> is <paramref name="level"/>'s digest, today's or the one
+    /// the game wrote before the digest became FNV-1a (the first eight bytes of the layout's SHA-256),
+    /// so replays kept from before the change still play. The old digest is worked out only when
+    /// today's does not match.
+    /// </summary>
+    public static bool Matches(LevelDefinition level, ulong recorded)
+    {
+        if (recorded == Of(level)) return true;
+        using var buffer = Layout(level);
+        var hash = System.Security.Cryptography.SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return BitConverter.ToUInt64(hash, 0) == recorded;
+    }
+
+    private static MemoryStream Layout(LevelDefinition level)
+    {
+        var buffer = new MemoryStream();
         using (var w = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(level.Level);
@@ -54,7 +74,7 @@ public static class LevelFingerprint
                 Write(w, s.At);
             }
         }
-        return Fnv1a(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return buffer;
     }
 
     private static ulong Fnv1a(ReadOnlySpan<byte> bytes)

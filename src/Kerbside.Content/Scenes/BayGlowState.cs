@@ -15,9 +15,9 @@ public sealed class BayGlowState : Component
     public static readonly Color Outside = new(0.25f, 0.55f, 1f), PartlyIn = new(1f, 0.55f, 0.1f), AllIn = new(0.3f, 1f, 0.45f);
 
     /// <summary>Seconds of one pulse.</summary>
-    public float pulseSeconds = 1.6f;
+    public float PulseSeconds = 1.6f;
 
-    public Material? material;
+    public Material? Material;
 
     private RayScript? detector;
     private long searchedFrame = -1000;
@@ -28,7 +28,7 @@ public sealed class BayGlowState : Component
 
     protected override void Update()
     {
-        if (material == null) return;
+        if (Material == null) return;
         if (detector is not { IsAlive: true } && Clock.FrameCount - searchedFrame >= 30)
         {
             searchedFrame = Clock.FrameCount;
@@ -43,9 +43,9 @@ public sealed class BayGlowState : Component
         wasAllIn = allIn;
 
         var colour = allIn ? AllIn : n > 0 ? PartlyIn : Outside;
-        float phase = (float)(Clock.Time % pulseSeconds) / pulseSeconds;
+        float phase = (float)(Clock.Time % PulseSeconds) / PulseSeconds;
         float glow = 0.45f + 0.55f * (0.5f - 0.5f * MathF.Cos(phase * 2f * MathF.PI));
-        material.Color = colour;
-        material.Emission = new Color(colour.R * glow, colour.G * glow, colour.B * glow);
+        Material.Color = colour;
+        Material.Emission = new Color(colour.R * glow, colour.G * glow, colour.B * glow);
     }
 }

@@ -13,7 +13,7 @@ namespace Kerbside.Content.Scenes;
 /// </summary>
 public sealed class CountdownStart : Component
 {
-    public TimerManagerScript? timer;
+    public TimerManagerScript? Timer;
 
     /// <summary>Seconds an autopilot run waits for its first pedal press before the clock runs regardless.</summary>
     public const float AutopilotGraceSeconds = 5f;
@@ -28,16 +28,16 @@ public sealed class CountdownStart : Component
     protected override void Start()
     {
         startedAt = Clock.Time;
-        if (timer != null) timer.IsTimerOn = false;
+        if (Timer != null) Timer.IsTimerOn = false;
     }
 
     protected override void Update()
     {
-        if (started || timer == null) return;
+        if (started || Timer == null) return;
         var car = finder.Find(this);
         bool pedal = car != null && (car.GasInput > 0.05f || car.BrakeInput > 0.05f);
         if (!pedal && !(Runtime.Launch.Autopilot && Clock.Time - startedAt >= AutopilotGraceSeconds)) return;
         started = true;
-        timer.IsTimerOn = true;
+        Timer.IsTimerOn = true;
     }
 }

@@ -6,6 +6,7 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
 using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 
@@ -14,26 +15,27 @@ namespace Kerbside.Content.Scenes;
 /// <summary>
 /// The level scene's managers for the car's extras and their bindings: lights, blinkers, pops and
 /// flames, the burnout, the handbrake latch, the horn and the steering-wheel picture. The car-side
-/// parts (lamps, blinkers, exhaust, calipers) are on the car templates; these find them by name.
+/// parts (lamps, blinkers, exhaust, calipers) are on the car templates; each manager is handed the
+/// car as it is created and finds its parts on it by name.
 /// </summary>
 internal static class DrivingExtrasWiring
 {
     /// <summary>The steering-wheel pictures the cars take in turn, by car index.</summary>
     private static readonly string[] WheelGlyphs = { "steering-wheel", "steering-wheel-sport", "steering-wheel-classic" };
 
-    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
+    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, CarInstantiate cars)
     {
-        WireLights(scene, buttons);
-        WireBlinkers(scene);
-        WireEffects(scene, ui, buttons, carCount);
+        WireLights(scene, buttons, cars);
+        WireBlinkers(scene, cars);
+        WireEffects(scene, ui, buttons, cars);
         scene.CreateObject("VehicleExtraKeys").AddComponent(new VehicleExtraKeys
         {
-            headlightsButton = buttons.HeadlightsButton, flashButton = buttons.FlashButton,
-            hornButton = buttons.HornButton, startButton = buttons.StartButton,
+            HeadlightsButton = buttons.HeadlightsButton, FlashButton = buttons.FlashButton,
+            HornButton = buttons.HornButton, StartEngineButton = buttons.StartButton,
         });
     }
 
-    private static void WireLights(Scene scene, VehicleButtonsUi buttons)
+    private static void WireLights(Scene scene, VehicleButtonsUi buttons, CarInstantiate cars)
     {
         var obj = scene.CreateObject("LightManager");
         var lights = obj.AddComponent(new LightManagerScript
@@ -44,7 +46,9 @@ internal static class DrivingExtrasWiring
             ReverseLampLit = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
             ReverseLampDark = Lamp("WhiteLampOff", new Color(0.6f, 0.62f, 0.64f), Color.Black),
         });
-        obj.AddComponent(new DrivingLampsScript { Lights = lights });
+        var lamps = obj.AddComponent(new DrivingLampsScript { Lights = lights });
+        cars.CarCreated += lights.TakeCar;
+        cars.CarCreated += lamps.TakeCar;
         buttons.HeadlightsButton.Clicked += lights.Headlights;
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
@@ -64,7 +68,7 @@ internal static class DrivingExtrasWiring
     /// Each blinker button first stops the other side (so the two never flash out of step with one
     /// ticking relay), then plays its own; the hazard button runs both.
     /// </summary>
-    private static void WireBlinkers(Scene scene)
+    private static void WireBlinkers(Scene scene, CarInstantiate cars)
     {
         // The one "BlinkerManager": the switch state the turn sensors judge is on it already; the
         // lamps, the relay and the clicks join it, worked by the same three buttons.
@@ -84,10 +88,11 @@ internal static class DrivingExtrasWiring
             RightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
             BlinkersAudioSource = ticking, BlinkersOnSoundAudioSource = on, BlinkersOffSoundAudioSource = off,
         });
+        cars.CarCreated += blinkers.TakeCar;
         if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
         if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
         if (hazard != null) hazard.Clicked += blinkers.HazardLights;
-        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.lampsLit = () => LampLit(blinkers);
+        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.LampsLit = () => LampLit(blinkers);
     }
 
     /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>
@@ -101,8 +106,9 @@ internal static class DrivingExtrasWiring
 
     private static UiButton? Button(Scene scene, string name) => scene.FindIncludingInactive(name)?.GetComponent<UiButton>();
 
-    private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
+    private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, CarInstantiate cars)
     {
+        int carCount = cars.CarPrefabs.Count;
         var popsObject = scene.CreateObject("PopsAndBangsManager");
         AudioSource PopSound(int variant) => popsObject.AddComponent(new AudioSource { Clip = ToneSynth.Pop(variant), Volume = 0.85f });
         var pops = popsObject.AddComponent(new PopsAndBangsScript
@@ -111,10 +117,13 @@ internal static class DrivingExtrasWiring
             PopsAndBangs4 = PopSound(3), PopsAndBangs5 = PopSound(4),
         });
         popsObject.AddComponent(new ThrottleLiftPops { Pops = pops });
+        cars.CarCreated += pops.TakeCar;
 
         var burnoutObject = scene.CreateObject("BurnoutManager");
         var burnout = burnoutObject.AddComponent(new BurnoutScript());
-        burnoutObject.AddComponent(new BurnoutPedals { Burnout = burnout });
+        var burnoutPedals = burnoutObject.AddComponent(new BurnoutPedals { Burnout = burnout });
+        cars.CarCreated += burnout.TakeCar;
+        cars.CarCreated += burnoutPedals.TakeCar;
 
         var handbrakeObject = scene.CreateObject("HandBrakeManager");
         var handbrake = handbrakeObject.AddComponent(new HandBrakeButtonScript

@@ -67,8 +67,8 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
-        var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
-        records.levelButtons.AddRange(ui.Levels.LevelButtons);
+        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
@@ -85,7 +85,7 @@ internal static class GarageSceneWiring
 
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { MainCamera = cameras.orbit, ExCamera = cameras.close });
-        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
+        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { Menu = menu, CarStandUI = ui.CarStandUI, Cameras = cameraSwitch });
         view.Closing += garage.LeaveCarView;
         // Customising, the car moves to the free space between the tabs and the panel, and the car
         // view's own info and back button make way (the panel has its own back).
@@ -113,7 +113,7 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
-        var label = BuildCarLabel(scene);
+        var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 
         // The main menu.
@@ -146,9 +146,9 @@ internal static class GarageSceneWiring
         var keys = scene.CreateObject("MenuKeys");
         keys.AddComponent(new MenuNavigation());
         // The prompts open on their one button, so a single Enter answers them.
-        var panelKeys = keys.AddComponent(new PanelKeys { holdDrivingKeys = false });
-        panelKeys.panels.Add((ui.FirstRunUI, new[] { ui.FirstRunOkButton }));
-        panelKeys.panels.Add((ui.AdBonusUI, new[] { ui.AdBonusOkButton }));
+        var panelKeys = keys.AddComponent(new PanelKeys { HoldDrivingKeys = false });
+        panelKeys.Panels.Add((ui.FirstRunUI, new[] { ui.FirstRunOkButton }));
+        panelKeys.Panels.Add((ui.AdBonusUI, new[] { ui.AdBonusOkButton }));
         var back = keys.AddComponent(new MenuBackKey());
         back.Backs.Add((loading.Root, static () => { })); // no way back out of a load
         back.Backs.Add((ui.FirstRunUI, firstRun.CloseButton));
@@ -193,7 +193,7 @@ internal static class GarageSceneWiring
             var (left, right, values) = panel.Rows[row];
             scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting
             {
-                key = key, leftArrow = left, rightArrow = right, onText = values[0], offText = values[1],
+                Key = key, LeftArrow = left, RightArrow = right, OnText = values[0], OffText = values[1],
             });
         }
         var text = panel.VolumeText;
@@ -267,12 +267,16 @@ internal static class GarageSceneWiring
         camera.Priority = 4;
     }
 
-    /// <summary>The car's name floating over the stand, turned to the camera.</summary>
-    private static WorldText BuildCarLabel(Scene scene)
+    /// <summary>
+    /// The car's name in front of the stand, at the edge nearest the camera and turned to it, so it
+    /// reads below the car instead of over its roof (and its roof bars).
+    /// </summary>
+    private static WorldText BuildCarLabel(Scene scene, SceneObject stand)
     {
         var label = scene.CreateObject("CarNameLabel");
-        label.Transform.Position = new Vector3(0f, 2.35f, 0f);
+        label.Transform.Position = new Vector3(0f, StandLabel.Height, 0f);
         var text = label.AddComponent(new WorldText { Text = "", Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
+        label.AddComponent(new StandLabel { stand = stand });
         label.AddComponent(new RotateText());
         return text;
     }

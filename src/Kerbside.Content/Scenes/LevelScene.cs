@@ -73,10 +73,10 @@ public static class LevelScene
         var cars = CarTemplates.CreateAll();
         yield return 0.8f;
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
-        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
+        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
-        LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
+        LevelWeather.Build(scene, sun, slots[selected], palette, managers.Cars, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
@@ -173,10 +173,10 @@ public static class LevelScene
         orbit.Distance = 9f;
         orbit.LookHeight = 1f;
         orbit.Damping = 8f;
-        rig.AddComponent(new LookBackSetting { cameras = new[] { chase, bonnet } });
+        rig.AddComponent(new LookBackSetting { Cameras = new[] { chase, bonnet } });
         var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
-        rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
+        rig.AddComponent(new GoalArrow { Brain = brain, Arrow = ui.GoalArrow, Image = ui.GoalArrowIcon });
         return cycler;
     }
 }

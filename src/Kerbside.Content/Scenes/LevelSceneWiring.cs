@@ -56,7 +56,7 @@ internal static class LevelSceneWiring
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
-        timerObject.AddComponent(new CountdownStart { timer = timer });
+        timerObject.AddComponent(new CountdownStart { Timer = timer });
 
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
@@ -72,11 +72,11 @@ internal static class LevelSceneWiring
             CrashText = ui.CrashText,
         });
 
-        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
+        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas });
         scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
-            levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine, starRuleText = ui.StarRuleText,
-            newRecordBadge = ui.NewRecordBadge,
+            LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
+            NewRecordBadge = ui.NewRecordBadge,
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
@@ -91,12 +91,13 @@ internal static class LevelSceneWiring
         var settingsObject = scene.CreateObject("SettingsApply");
         settingsObject.AddComponent(new DefaultControls());
         settingsObject.AddComponent(new MobileDisableAutoSwitchControls { Input = playerInput });
-        settingsObject.AddComponent(new SettingsApply
+        var settings = settingsObject.AddComponent(new SettingsApply
         {
             ControlsCanvas = ui.ControlsCanvas, GasButton = pedals.GasPedalButton, BrakeButton = pedals.BrakePedalButton,
             GasSlider = pedals.GasPedalSlider, BrakeSlider = pedals.BrakePedalSlider,
             GearSlider = ui.GearLever, GearUp = ui.GearUpButton.Object, GearDown = ui.GearDownButton.Object,
         });
+        carInstantiate.CarCreated += settings.TakeCar;
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
         foreach (var retry in new[] { ui.PauseRetryButton, ui.CompleteRetryButton, ui.FailedRetryButton })
@@ -112,8 +113,8 @@ internal static class LevelSceneWiring
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
         var levelKeys = scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
         {
-            handbrakeButton = ui.HandbrakeButton, gameManager = gameManager, pauseMenuUI = ui.PauseMenuUI,
-            levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
+            HandbrakeButton = ui.HandbrakeButton, Game = gameManager, PauseMenuUI = ui.PauseMenuUI,
+            LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI,
         });
 
         WireTurnSignals(scene, ui);
@@ -123,19 +124,19 @@ internal static class LevelSceneWiring
         navigation.Panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
         // Each opens on its default button (one Enter presses it) and keeps the driving keys from the car meanwhile.
         var panelKeys = navigation.Object.AddComponent(new PanelKeys());
-        panelKeys.panels.Add((ui.PauseMenuUI, new[] { ui.ResumeButton }));
-        panelKeys.panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
-        panelKeys.panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
-        panelKeys.panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
+        panelKeys.Panels.Add((ui.PauseMenuUI, new[] { ui.ResumeButton }));
+        panelKeys.Panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
+        panelKeys.Panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
+        panelKeys.Panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
-            autopilot.AddComponent(new AutopilotDriver { handbrakeButton = ui.HandbrakeButton });
+            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton });
             autopilot.AddComponent(new LevelOutcomeReporter
             {
-                levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, reasonText = ui.ReasonText,
-                timer = timer, levelManager = levelManager,
+                LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
+                Countdown = timer, LevelManager = levelManager,
             });
         }
         return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
@@ -145,8 +146,8 @@ internal static class LevelSceneWiring
     public static void WirePrompts(LevelUi ui, CameraCycler cameras) =>
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
-            panel = ui.ControlPrompt, title = ui.ControlPromptTitle, detail = ui.ControlPromptText, cameras = cameras, handbrakeButton = ui.HandbrakeButton,
-            topDown = cameras.Cameras.FirstOrDefault(c => c.Style == CameraStyle.TopDown),
+            Panel = ui.ControlPrompt, Title = ui.ControlPromptTitle, Detail = ui.ControlPromptText, Cameras = cameras, HandbrakeButton = ui.HandbrakeButton,
+            TopDown = cameras.Cameras.FirstOrDefault(c => c.Style == CameraStyle.TopDown),
         });
 
     /// <summary>
@@ -164,25 +165,25 @@ internal static class LevelSceneWiring
             // The path hint belongs to the player's own attempts; a replay shows what was driven.
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
-                levelFailedUI = ui.LevelFailedUI, hudButton = ui.HintButton, hudButtonText = ui.HintButtonText, failedButton = ui.FailedHintButton,
-                gameManager = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
+                LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
+                Game = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
             });
             replayObject.AddComponent(new ReplayRecorder
             {
-                handbrakeButton = ui.HandbrakeButton, watchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
-                levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, reasonText = ui.ReasonText,
-                timer = m.Timer, levelManager = m.LevelManager, carInstantiate = m.Cars,
-                level = selected, levelFingerprint = fingerprint, seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+                HandbrakeButton = ui.HandbrakeButton, WatchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
+                LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
+                Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
+                Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
             });
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
         replayObject.AddComponent(new ReplayPlayer
         {
-            replay = replay, levelFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), carCount = carCount,
-            ui = ui.Replay, levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
-            pauseButton = ui.PauseButton, reasonText = ui.ReasonText, timer = m.Timer, levelManager = m.LevelManager, holder = m.Holder,
-            carInstantiate = m.Cars, cameras = cameras, levelKeys = m.Keys, quitWhenDone = runtime.Launch.Headless,
+            Recording = replay, ExpectedFingerprint = RecognisedFingerprint(library[LevelNumber.Nearest(replay.Level)], replay.LevelFingerprint), CarCount = carCount,
+            Banner = ui.Replay, LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
+            PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
+            Cars = m.Cars, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
         });
     }
 
@@ -190,6 +191,10 @@ internal static class LevelSceneWiring
     /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
     /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
     /// </summary>
+    /// <summary>The digest a playback checks a replay against: the one it recorded, when that is this level's (as digested today or before), else today's.</summary>
+    private static ulong RecognisedFingerprint(LevelDefinition level, ulong recorded) =>
+        LevelFingerprint.Matches(level, recorded) ? recorded : LevelFingerprint.Of(level);
+
     private static void WireTurnSignals(Scene scene, LevelUi ui)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);
@@ -200,16 +205,16 @@ internal static class LevelSceneWiring
         signalUi.HazardButton.Clicked += signals.HazardLights;
         obj.AddComponent(new Levels.TurnSignalSwitch
         {
-            signals = signals, leftButton = signalUi.LeftButton, rightButton = signalUi.RightButton, hazardButton = signalUi.HazardButton,
+            Signals = signals, LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
         });
         obj.AddComponent(new TurnSignalLamps
         {
-            signals = signals,
-            hazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
+            Signals = signals,
+            HazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
         });
         scene.CreateObject("TurnSignalKeys").AddComponent(new TurnSignalKeys
         {
-            leftButton = signalUi.LeftButton, rightButton = signalUi.RightButton, hazardButton = signalUi.HazardButton,
+            LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
         });
     }
 
@@ -229,9 +234,9 @@ internal static class LevelSceneWiring
         var handbrake = ui.HandbrakeButton.Object.AddComponent(new HandbrakeTouchInput());
         var buttons = ui.SteerButtons.AddComponent(new SteerButtons { LeftButton = ui.SteerLeftButton, RightButton = ui.SteerRightButton });
         var wheel = ui.SteeringWheel.Object.AddComponent(new SteeringWheelControl());
-        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { wheel = wheel });
+        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { Wheel = wheel });
         var tilt = ui.TiltIndicator.AddComponent(new TiltSteering());
-        ui.TiltIndicator.AddComponent(new TiltMarker { tilt = tilt, marker = ui.TiltMarker });
+        ui.TiltIndicator.AddComponent(new TiltMarker { Tilt = tilt, Marker = ui.TiltMarker });
         ui.GearSlider.Object.AddComponent(new GearSelectorSlider());
         var mobile = ui.ControlsCanvas.AddComponent(new MobileControls
         {
@@ -240,23 +245,23 @@ internal static class LevelSceneWiring
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
             GearUpButton = ui.GearUpButton, GearDownButton = ui.GearDownButton,
         });
-        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { latch = handbrake, ring = ui.HandbrakeLampRing });
+        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { Latch = handbrake, Ring = ui.HandbrakeLampRing });
         ui.ControlsCanvas.AddComponent(new DriveHint
         {
-            panel = ui.DriveHint, title = ui.DriveHintText, detail = ui.DriveHintDetail, icon = ui.DriveHintIcon, latch = handbrake,
+            Panel = ui.DriveHint, Title = ui.DriveHintText, Detail = ui.DriveHintDetail, Icon = ui.DriveHintIcon, Latch = handbrake,
         });
         ui.ControlsCanvas.AddComponent(new ParkingSensors
         {
-            panel = ui.ParkingSensorPanel, frontBars = ui.FrontSensorBars, rearBars = ui.RearSensorBars,
-            frontText = ui.FrontSensorText, rearText = ui.RearSensorText,
+            Panel = ui.ParkingSensorPanel, FrontBars = ui.FrontSensorBars, RearBars = ui.RearSensorBars,
+            FrontText = ui.FrontSensorText, RearText = ui.RearSensorText,
         });
-        ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
-        ui.ControlsCanvas.AddComponent(new TouchControlsAutoHide { touchControls = ui.TouchControls });
-        ui.KnockNotice.Parent!.AddComponent(new KnockNotice { panel = ui.KnockNotice, text = ui.KnockNoticeText });
+        ui.DriveReadout.AddComponent(new DriveReadout { GearText = ui.GearText, SpeedText = ui.SpeedText });
+        ui.ControlsCanvas.AddComponent(new TouchControlsAutoHide { TouchControls = ui.TouchControls });
+        ui.KnockNotice.Parent!.AddComponent(new KnockNotice { Panel = ui.KnockNotice, Text = ui.KnockNoticeText });
         // The pedals show the car's pedal travel, so a keyboard player sees how far a held key presses.
         foreach (var (pedal, isGas) in new[] { (ui.GasButton.Object, true), (ui.BrakeButton.Object, false), (ui.GasSlider.Object, true), (ui.BrakeSlider.Object, false) })
             if (pedal.FindChild(pedal.Name + "Travel")?.GetComponent<Engine.UI.UiImage>() is { } fill)
-                pedal.AddComponent(new PedalTravelFill { fill = fill, gas = isGas });
+                pedal.AddComponent(new PedalTravelFill { Fill = fill, Gas = isGas });
         // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;

@@ -24,8 +24,10 @@ internal static class LevelWeather
     private const float RainHeight = 12.5f;
 
     /// <param name="indoors">The level is under a roof (the garage): it stays dry whatever the roll.</param>
+    /// <param name="cars">Hands the car to the weather as it is created, for its tyres' grip.</param>
     /// <param name="cameras">The player's views: the rain drums on the roof in the bonnet view.</param>
-    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, bool indoors = false, CameraCycler? cameras = null)
+    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, Game.Levels.CarInstantiate cars,
+        bool indoors = false, CameraCycler? cameras = null)
     {
         var rainySun = scene.CreateObject("RainySun");
         rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
@@ -48,9 +50,10 @@ internal static class LevelWeather
             SunnyFogColor = scene.FogColor, SunnyFogDistance = scene.FogDistance, SunnyAmbientColor = scene.AmbientColor,
             Indoors = indoors,
         });
+        cars.CarCreated += controller.TakeCar;
         scene.CreateObject("RainSounds").AddComponent(new RainSounds
         {
-            weather = controller, cameras = cameras, outside = rain.GetComponent<AudioSource>(),
+            Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(),
         });
     }
 

@@ -10,11 +10,11 @@ namespace Kerbside.Content.Scenes;
 /// </summary>
 public sealed class LookBackSetting : Component
 {
-    public VirtualCamera[] cameras = Array.Empty<VirtualCamera>();
+    public VirtualCamera[] Cameras = Array.Empty<VirtualCamera>();
 
     protected override void Start()
     {
         bool on = Prefs.GetInt(PrefKeys.LookBackOn, 1) != 0;
-        foreach (var camera in cameras) camera.LookBackWhenReversing = on;
+        foreach (var camera in Cameras) camera.LookBackWhenReversing = on;
     }
 }

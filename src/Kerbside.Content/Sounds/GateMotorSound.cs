@@ -11,8 +11,8 @@ public sealed class GateMotorSound : Component
     private static readonly Lazy<AudioClip> motorClip = new(ToneSynth.GateMotor);
     private static readonly Lazy<AudioClip> stopClip = new(ToneSynth.GateStop);
 
-    public AnimationPlayer? arm;
-    public AudioSource? motor;
+    public AnimationPlayer? Arm;
+    private AudioSource? motor;
     private bool swinging;
 
     // At start, not on creation: the gate is made as its level is shown, while the engine walks this
@@ -24,7 +24,7 @@ public sealed class GateMotorSound : Component
 
     protected override void Update()
     {
-        if (arm == null || motor == null) return;
+        if (Arm == null || motor == null) return;
         bool now = Swinging(TrafficNames.BarrierOpenClip) || Swinging(TrafficNames.BarrierCloseClip);
         if (now && !motor.IsClipPlaying) motor.Play();
         if (!now && swinging)
@@ -35,5 +35,5 @@ public sealed class GateMotorSound : Component
         swinging = now;
     }
 
-    private bool Swinging(string clip) => arm![clip] is { Enabled: true } state && state.Time < state.Length;
+    private bool Swinging(string clip) => Arm![clip] is { Enabled: true } state && state.Time < state.Length;
 }

@@ -16,13 +16,13 @@ public sealed class RainSounds : Component
     private static readonly Lazy<AudioClip> roofClip = new(ToneSynth.RoofRain);
     private static readonly Lazy<AudioClip> wetClip = new(ToneSynth.WetTyres);
 
-    public RainControllerScript? weather;
-    public CameraCycler? cameras;
+    public RainControllerScript? Weather;
+    public CameraCycler? Cameras;
 
     /// <summary>The rain heard round the car (on the rain effect's object).</summary>
-    public AudioSource? outside;
+    public AudioSource? Outside;
 
-    public AudioSource? roof, tyres;
+    private AudioSource? roof, tyres;
 
     private PlayerCarFinder finder;
     private float inside;
@@ -37,12 +37,12 @@ public sealed class RainSounds : Component
     {
         float dt = Clock.DeltaTime;
         if (dt <= 0f || roof == null || tyres == null) return;
-        bool raining = weather is { IsRaining: true };
-        bool underRoof = raining && cameras != null && cameras.Index < cameras.Cameras.Count &&
-                         cameras.Cameras[cameras.Index].Style == CameraStyle.Bonnet;
+        bool raining = Weather is { IsRaining: true };
+        bool underRoof = raining && Cameras != null && Cameras.Index < Cameras.Cameras.Count &&
+                         Cameras.Cameras[Cameras.Index].Style == CameraStyle.Bonnet;
         inside += ((underRoof ? 1f : 0f) - inside) * Math.Min(1f, dt * 6f);
         roof.Volume = SoundLevels.RoofRain * inside;
-        if (outside != null) outside.Volume = SoundLevels.Rain * (1f - 0.6f * inside);
+        if (Outside != null) Outside.Volume = SoundLevels.Rain * (1f - 0.6f * inside);
 
         var car = finder.Find(this);
         float speed = car == null ? 0f : MathF.Abs(car.ForwardSpeed);

@@ -9,8 +9,8 @@ public sealed class TrafficLightRelay : Component
 {
     private static readonly Lazy<AudioClip> relayClip = new(ToneSynth.Relay);
 
-    public TrafficLightManager? light;
-    public AudioSource? relay;
+    public TrafficLightManager? Manager;
+    private AudioSource? relay;
     private TrafficLightColor shown;
     private bool started;
 
@@ -21,9 +21,9 @@ public sealed class TrafficLightRelay : Component
 
     protected override void Update()
     {
-        if (light == null || relay == null) return;
-        if (started && light.Shown != shown) relay.PlayOneShot(relayClip.Value);
-        shown = light.Shown;
+        if (Manager == null || relay == null) return;
+        if (started && Manager.Shown != shown) relay.PlayOneShot(relayClip.Value);
+        shown = Manager.Shown;
         started = true;
     }
 }

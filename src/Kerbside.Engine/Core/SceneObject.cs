@@ -224,24 +224,26 @@ public sealed class SceneObject
     internal void RefreshActive()
     {
         bool now = activeSelf && (parent == null || parent.activeInHierarchy) && !IsRemoved;
+        // Index loops: a creation call may add components or children to this object, which then
+        // join the walk (creating or refreshing one twice does nothing).
         if (now == activeInHierarchy)
         {
             // Children may still differ (a re-parent under an inactive parent).
-            foreach (var c in children) c.RefreshActive();
+            for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
             return;
         }
         activeInHierarchy = now;
         var rt = Scene.Runtime;
         if (now)
         {
-            if (rt != null) foreach (var c in components) rt.TryCreate(c);
+            if (rt != null) for (int i = 0; i < components.Count; i++) rt.TryCreate(components[i]);
         }
         else if (rt != null)
         {
-            foreach (var c in components) rt.OnDeactivated(c);
+            for (int i = 0; i < components.Count; i++) rt.OnDeactivated(components[i]);
         }
         Scene.NotifyActiveChanged(this, now);
-        foreach (var c in children) c.RefreshActive();
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
     }
 
     internal void DispatchCollisionEnter(Collision collision)

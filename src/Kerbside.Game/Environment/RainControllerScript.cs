@@ -20,7 +20,7 @@ public sealed class RainControllerScript : Component
     /// <summary>Tag of the rain effect's object.</summary>
     public const string RainTag = "RainParticleSystem";
 
-    /// <summary>The rain effect, tagged "RainParticleSystem", with its particle system; found 0.3 s after the start.</summary>
+    /// <summary>The rain effect, with its particle system; when the scene sets none, the object tagged "RainParticleSystem".</summary>
     public SceneObject? RainParticleSystem;
 
     /// <summary>The ground; set in the scene.</summary>
@@ -53,7 +53,7 @@ public sealed class RainControllerScript : Component
 
     protected override void Start()
     {
-        StartRoutine(Lookup());
+        RainParticleSystem ??= FindWithTag(RainTag);
         // The roll is drawn even when the command line forces the weather, so the game's later draws stay the same.
         WeatherSelected = Random.Range(1, 9);
         // A Retry plays the attempt again in the weather it had.
@@ -64,14 +64,15 @@ public sealed class RainControllerScript : Component
         else StopRaining();
     }
 
-    private IEnumerable<Wait> Lookup()
+    /// <summary>The car just created: its dry grip is read, and in rain its tyres get the wet grip.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.3f);
-        RainParticleSystem ??= FindWithTag(RainTag);
-        // The car is created as the level starts; by now it is there to get its tyres for the weather.
+        gripCar = Vehicle.PlayerCar.Controller(car);
+        if (gripCar == null) return;
+        dryGrip = gripCar.Grip;
+        drySlideGrip = gripCar.SlideGrip;
+        wet = false;
         ApplyGrip();
-        if (WeatherSelected == 1) StopRaining();
-        else if (WeatherSelected == RainRoll) StartRaining();
     }
 
     /// <summary>Wet ground, rain, rainy sky, fog and light, wet tyres.</summary>
@@ -121,15 +122,7 @@ public sealed class RainControllerScript : Component
     /// <summary>Through the controller's grip tuning; the dry figures are the car's own, read before the first change.</summary>
     private void ApplyGrip()
     {
-        if (gripCar is not { IsAlive: true })
-        {
-            gripCar = Vehicle.PlayerCar.FindController(this);
-            if (gripCar == null) return;
-            dryGrip = gripCar.Grip;
-            drySlideGrip = gripCar.SlideGrip;
-            wet = false;
-        }
-        if (raining == wet) return;
+        if (gripCar is not { IsAlive: true } || raining == wet) return;
         wet = raining;
         float factor = wet ? Math.Clamp(WetGripFactor, 0.1f, 1f) : 1f;
         gripCar.Grip = dryGrip * factor;

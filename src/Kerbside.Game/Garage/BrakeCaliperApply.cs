@@ -8,7 +8,7 @@ namespace Kerbside.Game.Garage;
 /// <summary>Puts the level car's saved caliper colour on the shared caliper material when it starts.</summary>
 public sealed class BrakeCaliperApply : Component
 {
-    private int carName;
+    private int car;
     private string newCarString = "";
     private Color newBrakeCaliperMaterial;
     private float smoothness;
@@ -20,10 +20,10 @@ public sealed class BrakeCaliperApply : Component
 
     public void UpdateColor()
     {
-        carName = CarIndex.LevelCar(this, CarCount);
-        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(carName));
-        newBrakeCaliperMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtCaliperColor(carName));
-        smoothness = Prefs.HasKey(PrefKeys.SmoothnessCaliper(carName)) ? Prefs.GetFloat(PrefKeys.SmoothnessCaliper(carName)) : 0.6f;
+        car = CarIndex.LevelCar(this, CarCount);
+        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(car));
+        newBrakeCaliperMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtCaliperColor(car));
+        smoothness = Prefs.HasKey(PrefKeys.SmoothnessCaliper(car)) ? Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car)) : 0.6f;
         LookColors.Apply(BrakeCaliperMaterial, newBrakeCaliperMaterial, smoothness);
     }
 }

@@ -161,9 +161,6 @@ public sealed class CarSelectorScript : Component
         coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
     }
 
-    /// <summary>A reset control: the browsed car is no longer owned.</summary>
-    public void ResetCarSold() => Prefs.SetInt(PrefKeys.IsCarSold(CarSelected), 0);
-
     /// <summary>The price of a car; a car the price list does not cover cannot be bought for nothing.</summary>
     public int PriceOf(int car) => car >= 0 && car < CarPrices.Count ? CarPrices[car] : int.MaxValue;
 

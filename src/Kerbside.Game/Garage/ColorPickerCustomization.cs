@@ -8,38 +8,25 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Garage;
 
 /// <summary>
-/// Body paint of the browsed car: the picker previews on the shared body material, the buy button
-/// saves colour and smoothness for the car, closing the picker puts the saved paint back. It also
-/// owns the tabs that switch between the customisation panels.
+/// Body paint of the browsed car: the picker previews on the shared body material while the paint
+/// tab is open, the buy button saves colour and gloss for the car (<see cref="ColorPurchase"/>),
+/// and the saved paint goes back on the material when the preview ends.
 /// </summary>
 public sealed class ColorPickerCustomization : Component
 {
     public int CarColorPrice = 1000;
-    private int moneyAmount;
     public SceneObject? BankManager;
     public Material? CarMaterial;
     public UiImage? ResultImage;
     public UiSlider? SmoothnessSlider;
-    private string hexResultImage = "";
-    private string newCarString = "";
-    private Color newCarMaterial;
-    private float smoothness;
-    private int carName;
-    private bool activateColorPickerUI;
-    public SceneObject? ColorPickerUI;
-    public SceneObject? RimColorUI;
-    public SceneObject? ExhaustColorUI;
-    public SceneObject? SuspensionUI;
-    public SceneObject? ChangeWheelUI;
-    public SceneObject? BrakeCaliperColorUI;
-    public SceneObject? WindowTintUI;
-    public SceneObject? NumberPlateUI;
     public SceneObject? CarSelector;
     public UiButton? BuyColorButton;
     public AnimationPlayer? NotEnoughCurrencyTextAnim;
 
     /// <summary>Each car's factory paint, by car index: shown when its saved colour is missing or not a colour.</summary>
     public List<Color> DefaultColors = new();
+
+    private bool previewing;
 
     protected override void Start()
     {
@@ -49,7 +36,7 @@ public sealed class ColorPickerCustomization : Component
 
     protected override void Update()
     {
-        if (activateColorPickerUI) LookColors.Preview(CarMaterial, ResultImage, SmoothnessSlider);
+        if (previewing) LookColors.Preview(CarMaterial, ResultImage, SmoothnessSlider);
     }
 
     /// <summary>The browsed car's saved paint back on the material.</summary>
@@ -60,55 +47,25 @@ public sealed class ColorPickerCustomization : Component
 
     public void OnButtonPress()
     {
-        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= CarColorPrice)
-        {
-            // The car on the stand now, even if a browse skipped a refresh.
-            carName = GarageCars.Browsed(CarSelector);
-            (hexResultImage, newCarMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtColor(carName), PrefKeys.Smoothness(carName), ResultImage, SmoothnessSlider);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - CarColorPrice);
-            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+        // The car on the stand now, even if a browse skipped a refresh.
+        int car = GarageCars.Browsed(CarSelector);
+        if (ColorPurchase.TryBuy(this, CarColorPrice, PrefKeys.BoughtColor(car), PrefKeys.Smoothness(car), ResultImage, SmoothnessSlider,
+                BankManager, NotEnoughCurrencyTextAnim, "Not enough currency to buy color. Sorry..."))
             MakeBuyButtonNotInteractable();
-        }
-        else
-        {
-            Log.Write("Not enough currency to buy color. Sorry...");
-            NotEnoughCurrencyTextAnim?.Play();
-        }
     }
 
     public void MakeBuyButtonInteractable() { if (BuyColorButton != null) BuyColorButton.Interactable = true; }
     public void MakeBuyButtonNotInteractable() { if (BuyColorButton != null) BuyColorButton.Interactable = false; }
-    public void DeActivateColorPickerUIBool() => activateColorPickerUI = false;
 
-    public void ShowColorPickerUI() => ShowOnly(ColorPickerUI, true);
-    public void ShowExhaustColorUI() => ShowOnly(ExhaustColorUI, false);
-    public void ShowSuspensionUI() => ShowOnly(SuspensionUI, false);
-    public void ShowWheelChangeUI() => ShowOnly(ChangeWheelUI, false);
-    public void ShowWindowTintUI() => ShowOnly(WindowTintUI, false);
-    public void ShowNumberPlateUI() => ShowOnly(NumberPlateUI, false);
+    /// <summary>The picker's colour shows on the body from now on.</summary>
+    public void StartPreview() => previewing = true;
 
-    public void HideColorPickerUI()
-    {
-        ShowOnly(null, false);
-        UpdateColor();
-    }
-
-    private void ShowOnly(SceneObject? shown, bool preview)
-    {
-        foreach (var panel in new[] { ColorPickerUI, RimColorUI, ExhaustColorUI, SuspensionUI, ChangeWheelUI, BrakeCaliperColorUI, WindowTintUI, NumberPlateUI })
-            if (panel != null && panel != shown) panel.SetActive(false);
-        shown?.SetActive(true);
-        activateColorPickerUI = preview;
-    }
+    /// <summary>The picker no longer paints the body.</summary>
+    public void StopPreview() => previewing = false;
 
     private void Load(int car)
     {
-        carName = car;
-        newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
-        newCarMaterial = LookColors.Parse(newCarString, GarageCars.DefaultOf(DefaultColors, car), Log, PrefKeys.BoughtColor(car));
-        smoothness = Prefs.GetFloat(PrefKeys.Smoothness(car));
-        LookColors.Apply(CarMaterial, newCarMaterial, smoothness);
+        var color = LookColors.Parse(Prefs.GetString(PrefKeys.BoughtColor(car)), GarageCars.DefaultOf(DefaultColors, car), Log, PrefKeys.BoughtColor(car));
+        LookColors.Apply(CarMaterial, color, Prefs.GetFloat(PrefKeys.Smoothness(car)));
     }
 }

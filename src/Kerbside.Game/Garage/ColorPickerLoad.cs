@@ -13,7 +13,7 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class ColorPickerLoad : Component
 {
-    private int carName;
+    private int car;
     private string newCarString = "";
     public SceneObject? CarSelector;
     private Color initialCarColor;
@@ -29,27 +29,27 @@ public sealed class ColorPickerLoad : Component
 
     public void UpdateColor()
     {
-        carName = GarageCars.Browsed(CarSelector);
-        newCarString = Prefs.GetString(PrefKeys.BoughtColor(carName));
-        smoothness = Prefs.GetFloat(PrefKeys.Smoothness(carName));
-        Put(GarageCars.DefaultOf(DefaultColors, carName), PrefKeys.BoughtColor(carName), smoothness);
+        car = GarageCars.Browsed(CarSelector);
+        newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
+        smoothness = Prefs.GetFloat(PrefKeys.Smoothness(car));
+        Put(GarageCars.DefaultOf(DefaultColors, car), PrefKeys.BoughtColor(car), smoothness);
     }
 
     public void UpdateRimColor()
     {
-        carName = GarageCars.Browsed(CarSelector);
-        rimName = GarageCars.FittedSet(this, carName);
-        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(carName, rimName));
-        smoothness = Prefs.GetFloat(PrefKeys.RimSmoothness(carName, rimName));
-        Put(DefaultRimColor, PrefKeys.BoughtRimColor(carName, rimName), smoothness);
+        car = GarageCars.Browsed(CarSelector);
+        rimName = GarageCars.FittedSet(this, car);
+        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(car, rimName));
+        smoothness = Prefs.GetFloat(PrefKeys.RimSmoothness(car, rimName));
+        Put(DefaultRimColor, PrefKeys.BoughtRimColor(car, rimName), smoothness);
     }
 
     public void UpdateBrakeCaliperColor()
     {
-        carName = GarageCars.Browsed(CarSelector);
-        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(carName));
-        smoothnessBrakeCaliper = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(carName));
-        Put(DefaultCaliperColor, PrefKeys.BoughtCaliperColor(carName), smoothnessBrakeCaliper);
+        car = GarageCars.Browsed(CarSelector);
+        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(car));
+        smoothnessBrakeCaliper = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car));
+        Put(DefaultCaliperColor, PrefKeys.BoughtCaliperColor(car), smoothnessBrakeCaliper);
     }
 
     private void Put(Color fallback, string key, float storedSmoothness)

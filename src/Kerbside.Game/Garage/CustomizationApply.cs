@@ -13,7 +13,7 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class CustomizationApply : Component
 {
-    private int carName;
+    private int car;
     private int rimName;
     public Material? RimMaterial;
     private Color newRimMaterial;
@@ -47,21 +47,21 @@ public sealed class CustomizationApply : Component
 
     public void UpdateOnExit()
     {
-        carName = CarIndex.LevelCar(this, CarCount);
-        newCarString = Prefs.GetString(PrefKeys.BoughtColor(carName));
-        newCarMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtColor(carName));
-        smoothness = Prefs.HasKey(PrefKeys.Smoothness(carName)) ? Prefs.GetFloat(PrefKeys.Smoothness(carName)) : CarMaterial?.GetFloat(Material.Smoothness) ?? 0.75f;
+        car = CarIndex.LevelCar(this, CarCount);
+        newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
+        newCarMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtColor(car));
+        smoothness = Prefs.HasKey(PrefKeys.Smoothness(car)) ? Prefs.GetFloat(PrefKeys.Smoothness(car)) : CarMaterial?.GetFloat(Material.Smoothness) ?? 0.75f;
         LookColors.Apply(CarMaterial, newCarMaterial, smoothness);
     }
 
     public void UpdatePlayerInfo()
     {
-        carName = CarIndex.LevelCar(this, CarCount);
-        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(carName));
-        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName));
+        car = CarIndex.LevelCar(this, CarCount);
+        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(car));
+        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car));
         playerWheelCollider = Scene.FindComponents<CarWheel>();
         // A car whose suspension was never set keeps the travel it was built with.
-        if (!Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName))) return;
+        if (!Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car))) return;
         foreach (var wheel in playerWheelCollider)
         {
             wheel.CamberAngle = camberFloat;
@@ -71,18 +71,18 @@ public sealed class CustomizationApply : Component
 
     public void UpdateExhaust()
     {
-        carName = CarIndex.LevelCar(this, CarCount);
-        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(carName));
+        car = CarIndex.LevelCar(this, CarCount);
+        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(car));
         ExhaustFinish.Apply(Exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
     }
 
     public void UpdateRimColor()
     {
-        carName = CarIndex.LevelCar(this, CarCount);
-        rimName = GarageCars.FittedSet(this, carName);
-        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(carName, rimName));
-        newRimMaterial = LookColors.Parse(newCarString, DefaultRimColor, Log, PrefKeys.BoughtRimColor(carName, rimName));
-        smoothness = Prefs.HasKey(PrefKeys.RimSmoothness(carName, rimName)) ? Prefs.GetFloat(PrefKeys.RimSmoothness(carName, rimName)) : 0.8f;
+        car = CarIndex.LevelCar(this, CarCount);
+        rimName = GarageCars.FittedSet(this, car);
+        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(car, rimName));
+        newRimMaterial = LookColors.Parse(newCarString, DefaultRimColor, Log, PrefKeys.BoughtRimColor(car, rimName));
+        smoothness = Prefs.HasKey(PrefKeys.RimSmoothness(car, rimName)) ? Prefs.GetFloat(PrefKeys.RimSmoothness(car, rimName)) : 0.8f;
         LookColors.Apply(RimMaterial, newRimMaterial, smoothness);
     }
 }

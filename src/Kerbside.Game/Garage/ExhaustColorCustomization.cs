@@ -20,8 +20,7 @@ public sealed class ExhaustColorCustomization : Component
     private string chromeExhaust = "#FFFFFF";
     public int ExhaustSelected;
     private int newExhaustSelected;
-    private int carName;
-    public SceneObject? ExhaustUIMenu;
+    private int car;
     public SceneObject? CarSelector;
     private int isChromeExhaustSold;
     private int isBlackExhaustSold;
@@ -42,8 +41,8 @@ public sealed class ExhaustColorCustomization : Component
 
     public void UpdateExhaust()
     {
-        carName = GarageCars.Browsed(CarSelector);
-        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(carName));
+        car = GarageCars.Browsed(CarSelector);
+        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(car));
         ExhaustFinish.Apply(Exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
     }
 
@@ -52,8 +51,8 @@ public sealed class ExhaustColorCustomization : Component
 
     public void UpdateIsExhaustSold()
     {
-        isChromeExhaustSold = Prefs.GetInt(PrefKeys.IsChromeExhaustSold(carName));
-        isBlackExhaustSold = Prefs.GetInt(PrefKeys.IsBlackExhaustSold(carName));
+        isChromeExhaustSold = Prefs.GetInt(PrefKeys.IsChromeExhaustSold(car));
+        isBlackExhaustSold = Prefs.GetInt(PrefKeys.IsBlackExhaustSold(car));
         ButtonStateChange();
     }
 
@@ -74,35 +73,26 @@ public sealed class ExhaustColorCustomization : Component
         }
     }
 
-    public void ShowExhaustUIMenu() => ExhaustUIMenu?.SetActive(true);
-    public void HideExhaustUIMenu() => ExhaustUIMenu?.SetActive(false);
-
-    public void ResetExhaustSold()
-    {
-        Prefs.SetInt(PrefKeys.IsChromeExhaustSold(carName), 0);
-        Prefs.SetInt(PrefKeys.IsBlackExhaustSold(carName), 0);
-    }
-
     /// <summary>The buy/select button for the previewed finish.</summary>
     public void SelectExhaustColor()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         // The car on the stand now, even if a browse skipped a refresh.
-        carName = GarageCars.Browsed(CarSelector);
+        car = GarageCars.Browsed(CarSelector);
         UpdateIsExhaustSold();
-        if (ExhaustSelected == 1) Buy(1, isChromeExhaustSold, PrefKeys.IsChromeExhaustSold(carName), ChromeExhaustPrice);
-        else if (ExhaustSelected == 2) Buy(2, isBlackExhaustSold, PrefKeys.IsBlackExhaustSold(carName), BlackExhaustPrice);
+        if (ExhaustSelected == 1) Buy(1, isChromeExhaustSold, PrefKeys.IsChromeExhaustSold(car), ChromeExhaustPrice);
+        else if (ExhaustSelected == 2) Buy(2, isBlackExhaustSold, PrefKeys.IsBlackExhaustSold(car), BlackExhaustPrice);
     }
 
     private void Buy(int finish, int sold, string soldKey, int price)
     {
         if (sold == 1)
         {
-            Prefs.SetInt(PrefKeys.ExhaustSelected(carName), finish);
+            Prefs.SetInt(PrefKeys.ExhaustSelected(car), finish);
         }
         else if (moneyAmount >= price)
         {
-            Prefs.SetInt(PrefKeys.ExhaustSelected(carName), finish);
+            Prefs.SetInt(PrefKeys.ExhaustSelected(car), finish);
             Prefs.SetInt(soldKey, 1);
             moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - price);

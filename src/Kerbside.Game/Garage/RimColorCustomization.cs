@@ -9,62 +9,50 @@ namespace Kerbside.Game.Garage;
 
 /// <summary>
 /// Rim colour of the browsed car, saved per car and per wheel set: the picker previews on the
-/// shared rim material, the buy button saves it for the car's fitted set, closing puts it back.
+/// shared rim material while the rim tab is open, the buy button saves it for the car's fitted set
+/// (<see cref="ColorPurchase"/>), and the saved colour goes back on when the preview ends.
 /// </summary>
 public sealed class RimColorCustomization : Component
 {
-    private int moneyAmount;
     public int RimColorPrice = 750;
     public UiButton? BuyRimColorButton;
     public SceneObject? BankManager;
     public Material? RimMaterial;
     public UiImage? ResultImage;
     public UiSlider? SmoothnessSlider;
-    private string hexResultImage = "";
-    private string newCarString = "";
-    private Color newRimMaterial;
-    private float smoothness;
-    private int carName;
-    private bool activateColorPickerUI;
-    public SceneObject? ColorPickerUI;
-    public SceneObject? ColorPickerRimUI;
-    public SceneObject? RimColorUI;
-    public SceneObject? ExhaustColorUI;
-    public SceneObject? SuspensionUI;
-    public SceneObject? ChangeWheelUI;
-    public SceneObject? WindowTintUI;
-    public SceneObject? NumberPlateUI;
     public SceneObject? CarSelector;
-    public SceneObject? CarSelectorUI;
-    private int rimName;
-    public SceneObject? CustomizeManager;
+
+    /// <summary>The wheel panel, whose set on preview the rims show while it is open.</summary>
+    public WheelCustomization? Wheels;
     public AnimationPlayer? NotEnoughCurrencyText;
 
     /// <summary>The rims' colour when none is saved for the car and set.</summary>
     public Color DefaultColor = new(0.78f, 0.79f, 0.8f);
 
+    private bool previewing;
+
     protected override void Start() => UpdateColor();
 
     protected override void Update()
     {
-        if (activateColorPickerUI) LookColors.Preview(RimMaterial, ResultImage, SmoothnessSlider);
+        if (previewing) LookColors.Preview(RimMaterial, ResultImage, SmoothnessSlider);
     }
 
     /// <summary>The browsed car's saved rim colour for its fitted set back on the material (preview off).</summary>
     public void UpdateColor()
     {
-        activateColorPickerUI = false;
-        carName = GarageCars.Browsed(CarSelector);
-        Load(carName, FittedSet(carName));
+        previewing = false;
+        int car = GarageCars.Browsed(CarSelector);
+        Load(car, FittedSet(car));
     }
 
     /// <summary>As <see cref="UpdateColor"/>, for the set on preview in the wheel panel.</summary>
     public void UpdateColorInCarSelector()
     {
-        activateColorPickerUI = false;
-        carName = GarageCars.Browsed(CarSelector);
-        int previewed = CustomizeManager?.GetComponent<WheelCustomization>()?.WheelSelected ?? 0;
-        Load(carName, previewed is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet ? previewed : FittedSet(carName));
+        previewing = false;
+        int car = GarageCars.Browsed(CarSelector);
+        int previewed = Wheels?.WheelSelected ?? 0;
+        Load(car, previewed is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet ? previewed : FittedSet(car));
     }
 
     /// <summary>On leaving the garage: the selected car's saved rim colour for its fitted set.</summary>
@@ -76,64 +64,24 @@ public sealed class RimColorCustomization : Component
 
     public void OnButtonPress()
     {
-        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= RimColorPrice)
-        {
-            carName = GarageCars.Browsed(CarSelector);
-            rimName = FittedSet(carName);
-            (hexResultImage, newRimMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtRimColor(carName, rimName), PrefKeys.RimSmoothness(carName, rimName), ResultImage, SmoothnessSlider);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - RimColorPrice);
-            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+        int car = GarageCars.Browsed(CarSelector);
+        int set = FittedSet(car);
+        if (ColorPurchase.TryBuy(this, RimColorPrice, PrefKeys.BoughtRimColor(car, set), PrefKeys.RimSmoothness(car, set), ResultImage, SmoothnessSlider,
+                BankManager, NotEnoughCurrencyText, "Not enough currency to buy RIM color. Sorry..."))
             MakeBuyRimColorButtonNotInteractable();
-        }
-        else
-        {
-            Log.Write("Not enough currency to buy RIM color. Sorry...");
-            NotEnoughCurrencyText?.Play();
-        }
     }
 
     public void MakeBuyRimColorButtonInteractable() { if (BuyRimColorButton != null) BuyRimColorButton.Interactable = true; }
     public void MakeBuyRimColorButtonNotInteractable() { if (BuyRimColorButton != null) BuyRimColorButton.Interactable = false; }
 
-    public void ShowColorPickerUI()
-    {
-        foreach (var panel in new[] { CarSelectorUI, RimColorUI, ExhaustColorUI, SuspensionUI, ChangeWheelUI, WindowTintUI, NumberPlateUI })
-            if (panel != ColorPickerUI) panel?.SetActive(false);
-        ColorPickerUI?.SetActive(true);
-        activateColorPickerUI = true;
-    }
-
-    public void HideColorPickerUI()
-    {
-        ColorPickerUI?.SetActive(false);
-        CarSelectorUI?.SetActive(true);
-        UpdateColor();
-    }
-
-    public void ShowColorPickerRimUI()
-    {
-        CarSelectorUI?.SetActive(false);
-        ColorPickerRimUI?.SetActive(true);
-        activateColorPickerUI = true;
-    }
-
-    public void HideColorPickerRimUI()
-    {
-        ColorPickerRimUI?.SetActive(false);
-        CarSelectorUI?.SetActive(true);
-        UpdateColor();
-    }
+    /// <summary>The picker's colour shows on the rims from now on.</summary>
+    public void StartPreview() => previewing = true;
 
     private int FittedSet(int car) => GarageCars.FittedSet(this, car);
 
     private void Load(int car, int set)
     {
-        rimName = set;
-        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(car, set));
-        newRimMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtRimColor(car, set));
-        smoothness = Prefs.GetFloat(PrefKeys.RimSmoothness(car, set));
-        LookColors.Apply(RimMaterial, newRimMaterial, smoothness);
+        var color = LookColors.Parse(Prefs.GetString(PrefKeys.BoughtRimColor(car, set)), DefaultColor, Log, PrefKeys.BoughtRimColor(car, set));
+        LookColors.Apply(RimMaterial, color, Prefs.GetFloat(PrefKeys.RimSmoothness(car, set)));
     }
 }

@@ -11,7 +11,7 @@ namespace Kerbside.Game.Garage;
 public sealed class SuspensionCustomization : Component
 {
     private List<CarWheel> playerWheelCollider = new();
-    private int carName;
+    private int car;
     private float camberFloat;
     private float suspensionDistanceFloat;
     public UiSlider? CamberSlider;
@@ -34,12 +34,12 @@ public sealed class SuspensionCustomization : Component
     /// <summary>The browsed car's saved camber and travel on every wheel in the scene.</summary>
     public void UpdatePlayerInfo()
     {
-        carName = GarageCars.Browsed(CarSelector);
+        car = GarageCars.Browsed(CarSelector);
         playerWheelCollider = Scene.FindComponents<CarWheel>();
         // A car never set up keeps its own settings rather than a travel of nothing.
-        bool saved = Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName));
-        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(carName));
-        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName));
+        bool saved = Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car));
+        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(car));
+        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car));
         if (!saved) return;
         foreach (var wheel in playerWheelCollider)
         {
@@ -50,9 +50,9 @@ public sealed class SuspensionCustomization : Component
 
     public void UpdateSliderValues()
     {
-        if (Prefs.HasKey(PrefKeys.CamberFloat(carName))) CamberSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.CamberFloat(carName)));
-        if (Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName)))
-            SuspensionDistanceSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName)));
+        if (Prefs.HasKey(PrefKeys.CamberFloat(car))) CamberSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.CamberFloat(car)));
+        if (Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car)))
+            SuspensionDistanceSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car)));
     }
 
     public void CamberWheels()
@@ -72,9 +72,9 @@ public sealed class SuspensionCustomization : Component
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         if (moneyAmount >= SuspensionCamberPrice)
         {
-            carName = GarageCars.Browsed(CarSelector);
-            Prefs.SetFloat(PrefKeys.CamberFloat(carName), CamberSlider?.Value ?? 0f);
-            Prefs.SetFloat(PrefKeys.SuspensionDistanceFloat(carName), SuspensionDistanceSlider?.Value ?? 0.15f);
+            car = GarageCars.Browsed(CarSelector);
+            Prefs.SetFloat(PrefKeys.CamberFloat(car), CamberSlider?.Value ?? 0f);
+            Prefs.SetFloat(PrefKeys.SuspensionDistanceFloat(car), SuspensionDistanceSlider?.Value ?? 0.15f);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - SuspensionCamberPrice);
             BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeSuspensionButtonNotInteractable();

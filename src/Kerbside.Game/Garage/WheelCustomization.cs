@@ -33,6 +33,7 @@ public sealed class WheelCustomization : Component
 
     protected override void Start() => GetActiveWheels();
 
+    // One operation per wheel button, as the panel's thirteen buttons call them.
     public void WheelSet1() => Preview(1);
     public void WheelSet2() => Preview(2);
     public void WheelSet3() => Preview(3);
@@ -46,12 +47,6 @@ public sealed class WheelCustomization : Component
     public void WheelSet11() => Preview(11);
     public void WheelSet12() => Preview(12);
     public void WheelSet13() => Preview(13);
-
-    /// <summary>The set operation by number, for buttons built in a loop.</summary>
-    public void WheelSet(int n)
-    {
-        if (n is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet) Preview(n);
-    }
 
     public void GetActiveWheels()
     {

@@ -7,7 +7,7 @@ namespace Kerbside.Game.Garage;
 /// <summary>Puts the level car's saved window tint on the shared glass when it starts.</summary>
 public sealed class WindowTintApply : Component
 {
-    private int carName;
+    private int car;
     private float newSliderValue;
 
     /// <summary>The glass colour; the tint becomes its alpha byte.</summary>
@@ -19,8 +19,8 @@ public sealed class WindowTintApply : Component
 
     public void UpdateWindowTint()
     {
-        carName = CarIndex.LevelCar(this, CarCount);
-        string key = PrefKeys.WindowTint(carName);
+        car = CarIndex.LevelCar(this, CarCount);
+        string key = PrefKeys.WindowTint(car);
         newSliderValue = Prefs.HasKey(key) ? WindowTint.Safe(Prefs.GetFloat(key)) : WindowTint.Default;
         NewWindowColor = WindowTint.Apply(WindowsMaterial, NewWindowColor, newSliderValue);
     }

@@ -18,7 +18,7 @@ public sealed class WindowTintCustomization : Component
     public Color32 NewWindowColor = new(26, 33, 43, 140);
     private float sliderValue;
     private float newSliderValue;
-    private int carName;
+    private int car;
     public SceneObject? CarSelector;
     public AnimationPlayer? NotEnoughCurrencyText;
 
@@ -30,8 +30,8 @@ public sealed class WindowTintCustomization : Component
 
     public void UpdateWindowTint()
     {
-        carName = GarageCars.Browsed(CarSelector);
-        string key = PrefKeys.WindowTint(carName);
+        car = GarageCars.Browsed(CarSelector);
+        string key = PrefKeys.WindowTint(car);
         // A car never tinted shows the factory glass rather than none at all.
         newSliderValue = Prefs.HasKey(key) ? WindowTint.Safe(Prefs.GetFloat(key)) : WindowTint.Default;
         NewWindowColor = WindowTint.Apply(WindowsMaterial, NewWindowColor, newSliderValue);
@@ -52,8 +52,8 @@ public sealed class WindowTintCustomization : Component
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         if (moneyAmount >= WindowTintPrice)
         {
-            carName = GarageCars.Browsed(CarSelector);
-            Prefs.SetFloat(PrefKeys.WindowTint(carName), sliderValue);
+            car = GarageCars.Browsed(CarSelector);
+            Prefs.SetFloat(PrefKeys.WindowTint(car), sliderValue);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - WindowTintPrice);
             BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyWindowTintButtonNotInteractable();

@@ -28,14 +28,11 @@ public sealed class TimerManagerScript : Component
     /// <summary>A tick is waiting for its second to pass (so Update starts no second one).</summary>
     private bool takingAway;
 
-    /// <summary>Three-star threshold in seconds: 0.35 of the limit (35 %, whatever the name says).</summary>
-    private int percent75;
+    /// <summary>The share of the limit still on the clock at completion that earns three stars, and two.</summary>
+    public const double ThreeStarShare = 0.35, TwoStarShare = 0.25;
 
-    /// <summary>Two-star threshold in seconds: 0.25 of the limit (25 %, whatever the name says).</summary>
-    private int percent50;
-
-    /// <summary>0.1 of the limit in seconds (10 %, whatever the name says); logged, not used for the stars.</summary>
-    private int percent25;
+    /// <summary>A tenth of the limit, logged beside the star thresholds (no star depends on it).</summary>
+    private const double LoggedShare = 0.1;
 
     /// <summary>The car tagged "PlayerController", looked up at time-out.</summary>
     private SceneObject? player;
@@ -56,8 +53,8 @@ public sealed class TimerManagerScript : Component
     private Routine? tickRoutine;
 
     /// <summary>Seconds left that earn three stars, and two, as worked out at completion.</summary>
-    public int ThreeStarsFrom => percent75;
-    public int TwoStarsFrom => percent50;
+    public int ThreeStarsFrom { get; private set; }
+    public int TwoStarsFrom { get; private set; }
 
     /// <summary>Stars the completion earned: 0 before completion, then 1 to 3.</summary>
     public int StarsEarned { get; private set; }
@@ -95,15 +92,15 @@ public sealed class TimerManagerScript : Component
     {
         EndSecondsLeft = SecondsLeft;
         double start = StartTime;
-        percent75 = (int)(start * 0.35);
-        percent50 = (int)(start * 0.25);
-        percent25 = (int)(start * 0.1);
-        Log.Write($"Star thresholds: {percent75} {percent50} {percent25}, seconds left {EndSecondsLeft}");
+        int threeStarSeconds = (int)(start * ThreeStarShare);
+        int twoStarSeconds = (int)(start * TwoStarShare);
+        (ThreeStarsFrom, TwoStarsFrom) = (threeStarSeconds, twoStarSeconds);
+        Log.Write($"Star thresholds: {threeStarSeconds} {twoStarSeconds} {(int)(start * LoggedShare)}, seconds left {EndSecondsLeft}");
 
         int stars = 0;
-        if (EndSecondsLeft >= 0 && EndSecondsLeft < percent50) stars = 1;
-        else if (EndSecondsLeft >= percent50 && EndSecondsLeft < percent75) stars = 2;
-        else if (EndSecondsLeft >= percent75) stars = 3;
+        if (EndSecondsLeft >= 0 && EndSecondsLeft < twoStarSeconds) stars = 1;
+        else if (EndSecondsLeft >= twoStarSeconds && EndSecondsLeft < threeStarSeconds) stars = 2;
+        else if (EndSecondsLeft >= threeStarSeconds) stars = 3;
         StarsEarned = stars;
         if (stars > 0) StartRoutine(ShowStars(stars));
     }

@@ -6,32 +6,41 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Settings;
 
 /// <summary>
-/// The settings panel: seven choices stepped by wrapping arrows and shown by one of a few prepared
-/// labels or icons, and a volume slider. Every change is stored at once. Graphics quality and the
-/// volume act here and now; the level scene applies the rest when a level starts.
+/// The settings panel: the seven settings of <see cref="StoredSetting"/>, each stepped by wrapping
+/// arrows and shown by one of a few prepared labels or icons, and a volume slider. Every change is
+/// stored at once. Graphics quality and the volume act here and now; the level scene applies the
+/// rest when a level starts.
 /// </summary>
 public sealed class SettingsManagerScript : Component
 {
-    /// <summary>1 low, 2 medium, 3 high.</summary>
-    private int graphicsSelected;
+    /// <summary>One setting on the panel: its stored value as shown, and the label of each value in order.</summary>
+    private sealed class Row(StoredSetting setting, Func<SceneObject?[]> labels)
+    {
+        public readonly StoredSetting Setting = setting;
+        public int Value;
 
-    /// <summary>1 steering wheel, 2 arrow buttons, 3 tilt.</summary>
-    private int controlSelected;
+        /// <summary>Wraps the value, shows its label alone and stores it.</summary>
+        public void Show(Engine.Storage.PreferenceStore prefs)
+        {
+            Value = Setting.Wrap(Value);
+            var shown = labels();
+            for (int i = 0; i < shown.Length; i++) shown[i]?.SetActive(i + 1 == Value);
+            prefs.SetInt(Setting.Key, Value);
+        }
+    }
 
-    /// <summary>1 on, 2 off.</summary>
-    private int sliderPedalsSelected;
+    private readonly Row graphics, steering, sliderPedals, esp, abs, gearbox, particleEffects;
 
-    /// <summary>1 on, 2 off.</summary>
-    private int espSelected;
-
-    /// <summary>1 on, 2 off.</summary>
-    private int absSelected;
-
-    /// <summary>1 automatic, 2 semi-automatic.</summary>
-    private int gearBoxSelected;
-
-    /// <summary>1 on, 2 off.</summary>
-    private int particleEffectsSelected;
+    public SettingsManagerScript()
+    {
+        graphics = new(StoredSetting.Graphics, () => [LowText, MediumText, HighText]);
+        steering = new(StoredSetting.Steering, () => [SteeringWheelControlIcon, ArrowsControlIcon, TiltControlIcon]);
+        sliderPedals = new(StoredSetting.SliderPedals, () => [OnTextSliderPedals, OffTextSliderPedals]);
+        esp = new(StoredSetting.Esp, () => [OnTextESP, OffTextESP]);
+        abs = new(StoredSetting.Abs, () => [OnTextABS, OffTextABS]);
+        gearbox = new(StoredSetting.Gearbox, () => [AutomaticText, SemiAutomaticText]);
+        particleEffects = new(StoredSetting.ParticleEffects, () => [ParticleEffectsOnText, ParticleEffectsOffText]);
+    }
 
     /// <summary>The volume last loaded from the store.</summary>
     private float initialVolumeParameter;
@@ -67,15 +76,10 @@ public sealed class SettingsManagerScript : Component
     /// <summary>Reloads every setting from the store and shows it (the first-run defaults call this after writing them).</summary>
     public void UpdateAfterStart()
     {
-        graphicsSelected = Prefs.GetInt(PrefKeys.GraphicsSelected);
+        foreach (var row in new[] { graphics, steering, sliderPedals, esp, abs, gearbox, particleEffects })
+            row.Value = Prefs.GetInt(row.Setting.Key);
         // Never chosen: the level this machine can hold (high unless the host knows better), stored as the choice.
-        if (graphicsSelected == 0) graphicsSelected = Runtime.Quality.DefaultLevel + 1;
-        controlSelected = Prefs.GetInt(PrefKeys.ControlSelected);
-        sliderPedalsSelected = Prefs.GetInt(PrefKeys.SliderPedalsSelected);
-        espSelected = Prefs.GetInt(PrefKeys.ESPSelected);
-        absSelected = Prefs.GetInt(PrefKeys.ABSSelected);
-        gearBoxSelected = Prefs.GetInt(PrefKeys.GearBoxSelected);
-        particleEffectsSelected = Prefs.GetInt(PrefKeys.ParticleEffectsSelected);
+        if (graphics.Value == 0) graphics.Value = Runtime.Quality.DefaultLevel + 1;
         UpdateGraphicsText();
         UpdateControlsIcon();
         UpdateSliderPedalsIcon();
@@ -87,70 +91,40 @@ public sealed class SettingsManagerScript : Component
     }
 
     // A choice the player makes here takes over from a level the run was started with.
-    public void GraphicsLeftArrow() { Runtime.Quality.Unpin(); graphicsSelected--; UpdateGraphicsText(); }
-    public void GraphicsRightArrow() { Runtime.Quality.Unpin(); graphicsSelected++; UpdateGraphicsText(); }
-    public void ControlsLeftArrow() { controlSelected--; UpdateControlsIcon(); }
-    public void ControlsRightArrow() { controlSelected++; UpdateControlsIcon(); }
-    public void SliderPedalsLeftArrow() { sliderPedalsSelected--; UpdateSliderPedalsIcon(); }
-    public void SliderPedalsRightArrow() { sliderPedalsSelected++; UpdateSliderPedalsIcon(); }
-    public void LeftArrowESP() { espSelected--; UpdateESP(); }
-    public void RightArrowESP() { espSelected++; UpdateESP(); }
-    public void LeftArrowABS() { absSelected--; UpdateABS(); }
-    public void RightArrowABS() { absSelected++; UpdateABS(); }
-    public void GearBoxLeftArrow() { gearBoxSelected--; UpdateGearboxText(); }
-    public void GearBoxRightArrow() { gearBoxSelected++; UpdateGearboxText(); }
-    public void ParticleEffectsLeftArrow() { particleEffectsSelected--; UpdateParticleEffects(); }
-    public void ParticleEffectsRightArrow() { particleEffectsSelected++; UpdateParticleEffects(); }
+    public void GraphicsLeftArrow() { Runtime.Quality.Unpin(); graphics.Value--; UpdateGraphicsText(); }
+    public void GraphicsRightArrow() { Runtime.Quality.Unpin(); graphics.Value++; UpdateGraphicsText(); }
+    public void ControlsLeftArrow() => Step(steering, -1);
+    public void ControlsRightArrow() => Step(steering, +1);
+    public void SliderPedalsLeftArrow() => Step(sliderPedals, -1);
+    public void SliderPedalsRightArrow() => Step(sliderPedals, +1);
+    public void LeftArrowESP() => Step(esp, -1);
+    public void RightArrowESP() => Step(esp, +1);
+    public void LeftArrowABS() => Step(abs, -1);
+    public void RightArrowABS() => Step(abs, +1);
+    public void GearBoxLeftArrow() => Step(gearbox, -1);
+    public void GearBoxRightArrow() => Step(gearbox, +1);
+    public void ParticleEffectsLeftArrow() => Step(particleEffects, -1);
+    public void ParticleEffectsRightArrow() => Step(particleEffects, +1);
 
+    private void Step(Row row, int by)
+    {
+        row.Value += by;
+        row.Show(Prefs);
+    }
+
+    /// <summary>Shows and stores the graphics choice and puts the engine at its quality level.</summary>
     public void UpdateGraphicsText()
     {
-        graphicsSelected = Wrap(graphicsSelected, 3);
-        Show(graphicsSelected, LowText, MediumText, HighText);
-        Prefs.SetInt(PrefKeys.GraphicsSelected, graphicsSelected);
-        Runtime.Quality.Level = graphicsSelected - 1;
+        graphics.Show(Prefs);
+        Runtime.Quality.Level = graphics.Value - 1;
     }
 
-    public void UpdateControlsIcon()
-    {
-        controlSelected = Wrap(controlSelected, 3);
-        Show(controlSelected, SteeringWheelControlIcon, ArrowsControlIcon, TiltControlIcon);
-        Prefs.SetInt(PrefKeys.ControlSelected, controlSelected);
-    }
-
-    public void UpdateSliderPedalsIcon()
-    {
-        sliderPedalsSelected = Wrap(sliderPedalsSelected, 2);
-        Show(sliderPedalsSelected, OnTextSliderPedals, OffTextSliderPedals);
-        Prefs.SetInt(PrefKeys.SliderPedalsSelected, sliderPedalsSelected);
-    }
-
-    public void UpdateESP()
-    {
-        espSelected = Wrap(espSelected, 2);
-        Show(espSelected, OnTextESP, OffTextESP);
-        Prefs.SetInt(PrefKeys.ESPSelected, espSelected);
-    }
-
-    public void UpdateABS()
-    {
-        absSelected = Wrap(absSelected, 2);
-        Show(absSelected, OnTextABS, OffTextABS);
-        Prefs.SetInt(PrefKeys.ABSSelected, absSelected);
-    }
-
-    public void UpdateGearboxText()
-    {
-        gearBoxSelected = Wrap(gearBoxSelected, 2);
-        Show(gearBoxSelected, AutomaticText, SemiAutomaticText);
-        Prefs.SetInt(PrefKeys.GearBoxSelected, gearBoxSelected);
-    }
-
-    public void UpdateParticleEffects()
-    {
-        particleEffectsSelected = Wrap(particleEffectsSelected, 2);
-        Show(particleEffectsSelected, ParticleEffectsOnText, ParticleEffectsOffText);
-        Prefs.SetInt(PrefKeys.ParticleEffectsSelected, particleEffectsSelected);
-    }
+    public void UpdateControlsIcon() => steering.Show(Prefs);
+    public void UpdateSliderPedalsIcon() => sliderPedals.Show(Prefs);
+    public void UpdateESP() => esp.Show(Prefs);
+    public void UpdateABS() => abs.Show(Prefs);
+    public void UpdateGearboxText() => gearbox.Show(Prefs);
+    public void UpdateParticleEffects() => particleEffects.Show(Prefs);
 
     /// <summary>
     /// Loads the stored volume onto the slider. The slider only reports a real change, so a stored
@@ -177,12 +151,4 @@ public sealed class SettingsManagerScript : Component
     private static float Audible(float volume) => volume <= SilenceThreshold ? AudioMixer.SilenceDb : volume;
 
     private void ApplyToMixer(float level) => (audioMixer ?? Runtime.Audio.Mixer).SetFloat(AudioMixer.MasterVolumeParameter, level);
-
-    /// <summary>0 or less becomes the last value, above the last becomes 1: the arrows go round.</summary>
-    public static int Wrap(int value, int count) => value <= 0 ? count : value > count ? 1 : value;
-
-    private static void Show(int value, params SceneObject?[] choices)
-    {
-        for (int i = 0; i < choices.Length; i++) choices[i]?.SetActive(i + 1 == value);
-    }
 }

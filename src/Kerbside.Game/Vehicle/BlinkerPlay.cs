@@ -39,23 +39,20 @@ public sealed class BlinkerPlay : Component
 
     public BlinkerSwitch Hazard { get; private set; }
 
-    protected override void OnCreate() => StartRoutine(FindLamps());
-
-    private IEnumerable<Wait> FindLamps()
+    /// <summary>The car just created: its four blinker lamps' animations, found by name.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.2f);
+        AnimationPlayer? LampAnimation(string name)
+        {
+            var found = PlayerCar.Part(car, name)?.GetComponent<AnimationPlayer>();
+            if (found == null) Log.Write($"BlinkerPlay: no blinker lamp named '{name}' on the car.");
+            return found;
+        }
         // A missing lamp stops the lookup there; it and the ones after it stay empty.
-        if ((Anim = LampAnimation("LeftBlinker")) == null) yield break;
-        if ((AnimRight = LampAnimation("RightBlinker")) == null) yield break;
-        if ((AnimFrontLeft = LampAnimation("LeftBlinkerFront")) == null) yield break;
+        if ((Anim = LampAnimation("LeftBlinker")) == null) return;
+        if ((AnimRight = LampAnimation("RightBlinker")) == null) return;
+        if ((AnimFrontLeft = LampAnimation("LeftBlinkerFront")) == null) return;
         AnimFrontRight = LampAnimation("RightBlinkerFront");
-    }
-
-    private AnimationPlayer? LampAnimation(string name)
-    {
-        var found = Find(name)?.GetComponent<AnimationPlayer>();
-        if (found == null) Log.Write($"BlinkerPlay: no blinker lamp named '{name}' on the car.");
-        return found;
     }
 
     protected override void Update()

@@ -21,13 +21,8 @@ public sealed class BurnoutPedals : Component
 
     private bool gas, brake;
 
-    protected override void Start() => StartRoutine(FindCar());
-
-    private IEnumerable<Wait> FindCar()
-    {
-        yield return Wait.Seconds(0.3f);
-        player ??= PlayerCar.FindController(this);
-    }
+    /// <summary>The car just created, whose pedals start and end the burnout.</summary>
+    public void TakeCar(SceneObject car) => player ??= PlayerCar.Controller(car);
 
     protected override void Update()
     {

@@ -29,13 +29,8 @@ public sealed class DrivingLampsScript : Component
     /// <summary>True while the reverse lamps are lit by this component.</summary>
     public bool IsReversing => reversing;
 
-    protected override void Start() => StartRoutine(FindCar());
-
-    private IEnumerable<Wait> FindCar()
-    {
-        yield return Wait.Seconds(0.3f);
-        player ??= PlayerCar.FindController(this);
-    }
+    /// <summary>The car just created, whose pedals and gear the lamps follow.</summary>
+    public void TakeCar(SceneObject car) => player ??= PlayerCar.Controller(car);
 
     protected override void Update()
     {

@@ -59,38 +59,36 @@ public sealed class LightManagerScript : Component
 
     protected override void Start()
     {
-        StartRoutine(FindLamps());
         if (ButtonImage is { } image) initialButtonColor = image.Color;
     }
 
     private UiImage? ButtonImage => HeadlightsButton?.Object.GetComponent<UiImage>();
 
-    private IEnumerable<Wait> FindLamps()
+    /// <summary>The car just created: its lamps, found by name, all put in their unlit look.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.2f);
+        MeshRenderer? Lamp(string name)
+        {
+            var found = PlayerCar.Part(car, name)?.GetComponent<MeshRenderer>();
+            if (found == null) Log.Write($"LightManagerScript: no lamp named '{name}' on the car.");
+            return found;
+        }
         // A missing lamp stops the lookup there: it and the lamps after it stay empty.
-        if ((LowBeamLamps = Lamp("LowBeam")) == null) yield break;
-        if ((HighBeamLamps = Lamp("HighBeam")) == null) yield break;
-        if ((BrakeLights = Lamp("BrakeLights")) == null) yield break;
-        if ((ReverseLights = Lamp("ReverseLights")) == null) yield break;
-        if ((RearLedLights = Lamp("RearLedLights")) == null) yield break;
-        if ((DayLightRunningLights = Lamp("DayLightRunningLights")) == null) yield break;
-        if ((LowVC1 = Lamp("LowVC1")) == null) yield break;
-        if ((LowVC2 = Lamp("LowVC2")) == null) yield break;
-        if ((HighVC1 = Lamp("HighVC1")) == null) yield break;
-        if ((HighVC2 = Lamp("HighVC2")) == null) yield break;
+        if ((LowBeamLamps = Lamp("LowBeam")) == null) return;
+        if ((HighBeamLamps = Lamp("HighBeam")) == null) return;
+        if ((BrakeLights = Lamp("BrakeLights")) == null) return;
+        if ((ReverseLights = Lamp("ReverseLights")) == null) return;
+        if ((RearLedLights = Lamp("RearLedLights")) == null) return;
+        if ((DayLightRunningLights = Lamp("DayLightRunningLights")) == null) return;
+        if ((LowVC1 = Lamp("LowVC1")) == null) return;
+        if ((LowVC2 = Lamp("LowVC2")) == null) return;
+        if ((HighVC1 = Lamp("HighVC1")) == null) return;
+        if ((HighVC2 = Lamp("HighVC2")) == null) return;
         // Every lamp now wears this component's materials, off, so the look is the same on every car.
         HeadlightsOff();
         BrakePointerUp();
         ReverseLightsOff();
         if (SetMaterial(RearLedLights, ReverseLampDark)) SetMaterial(DayLightRunningLights, ReverseLampDark);
-    }
-
-    private MeshRenderer? Lamp(string name)
-    {
-        var found = Find(name)?.GetComponent<MeshRenderer>();
-        if (found == null) Log.Write($"LightManagerScript: no lamp named '{name}' on the car.");
-        return found;
     }
 
     /// <summary>The headlights button: off, low, high, off.</summary>

@@ -53,20 +53,17 @@ public sealed class PopsAndBangsScript : Component
     /// <summary>The component's own random stream.</summary>
     public Rng Rolls => rolls ??= new Rng(Runtime.Seed ^ StreamSalt);
 
-    protected override void Start() => StartRoutine(FindParts());
-
-    private IEnumerable<Wait> FindParts()
+    /// <summary>The car just created: its controller, its exhaust's animation and its six flame emitters, by name.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.4f);
-        Player = PlayerCar.FindController(this);
-        exhaustAnim1 = Find("Exhaust")?.GetComponent<AnimationPlayer>();
+        ParticleSystem? Flame(string name) => PlayerCar.Part(car, name)?.GetComponent<ParticleSystem>();
+        Player = PlayerCar.Controller(car);
+        exhaustAnim1 = PlayerCar.Part(car, "Exhaust")?.GetComponent<AnimationPlayer>();
         // A missing emitter stops the lookup there.
-        if ((PS1 = Flame("PS1")) == null || (PS2 = Flame("PS2")) == null || (PS3 = Flame("PS3")) == null) yield break;
-        if ((PS4 = Flame("PS4")) == null || (PS5 = Flame("PS5")) == null) yield break;
+        if ((PS1 = Flame("PS1")) == null || (PS2 = Flame("PS2")) == null || (PS3 = Flame("PS3")) == null) return;
+        if ((PS4 = Flame("PS4")) == null || (PS5 = Flame("PS5")) == null) return;
         PS6 = Flame("PS6");
     }
-
-    private ParticleSystem? Flame(string name) => Find(name)?.GetComponent<ParticleSystem>();
 
     /// <summary>Pops and flames by the engine speed now; below 3000 rpm nothing happens.</summary>
     public void ActivatePopsAndBangs()

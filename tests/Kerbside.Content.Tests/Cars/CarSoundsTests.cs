@@ -17,22 +17,22 @@ public class CarSoundsTests
         var car = host.Scene.FindWithTag("PlayerController")!;
         var engine = car.GetComponent<EngineSound>()!;
         var knocks = car.GetComponent<CarSounds>()!;
-        Assert.True(engine.idle!.IsClipPlaying && engine.load!.IsClipPlaying && engine.rev!.IsClipPlaying);
-        float idlePitch = engine.idle.Pitch;
-        Assert.True(engine.idle.Volume > engine.load.Volume && engine.idle.Volume > engine.rev.Volume, "idle layer leads at rest");
-        Assert.Equal(0, knocks.impacts!.OneShots.Length);
+        Assert.True(engine.Idle!.IsClipPlaying && engine.Load!.IsClipPlaying && engine.Rev!.IsClipPlaying);
+        float idlePitch = engine.Idle.Pitch;
+        Assert.True(engine.Idle.Volume > engine.Load.Volume && engine.Idle.Volume > engine.Rev.Volume, "idle layer leads at rest");
+        Assert.Equal(0, knocks.Impacts!.OneShots.Length);
 
         // Full gas straight ahead: the revs climb, then the car meets the lot's far wall.
         VehicleSettings.Get(host.Runtime).Input.Gas = 1f;
         host.Step(1f);
-        Assert.True(engine.idle.Pitch > idlePitch + 0.2f, $"pitch {engine.idle.Pitch} at full gas, {idlePitch} idle");
-        Assert.True(engine.load.Volume > engine.idle.Volume, "pulling layer leads under throttle");
-        Assert.True(host.StepUntil(() => knocks.impacts.OneShots.Length > 0, 15f), "no impact sound in 15 s of full gas");
-        Assert.InRange(knocks.impacts.OneShots[0].VolumeScale, 0.3f, 1f);
+        Assert.True(engine.Idle.Pitch > idlePitch + 0.2f, $"pitch {engine.Idle.Pitch} at full gas, {idlePitch} idle");
+        Assert.True(engine.Load.Volume > engine.Idle.Volume, "pulling layer leads under throttle");
+        Assert.True(host.StepUntil(() => knocks.Impacts.OneShots.Length > 0, 15f), "no impact sound in 15 s of full gas");
+        Assert.InRange(knocks.Impacts.OneShots[0].VolumeScale, 0.3f, 1f);
 
         // Paused, the engine holds still with the game.
         host.Runtime.Clock.TimeScale = 0f;
-        Assert.False(engine.idle.IsSounding || engine.load.IsSounding || engine.rev.IsSounding);
+        Assert.False(engine.Idle.IsSounding || engine.Load.IsSounding || engine.Rev.IsSounding);
     }
 
     [Theory]

@@ -36,6 +36,25 @@ public class CustomizationTests
     }
 
     [Fact]
+    public void Each_tab_shows_its_own_panel_alone_whichever_tab_was_open_before()
+    {
+        using var g = Customising(money: 0);
+        var ui = g.Garage.CustomizeUi;
+        var tabs = new (string Tab, Engine.Core.SceneObject Panel)[]
+        {
+            ("PaintTab", ui.Body.Root), ("RimColorTab", ui.Rims.Root), ("CaliperTab", ui.Calipers.Root), ("WheelsTab", ui.WheelsPanel),
+            ("ExhaustTab", ui.ExhaustPanel), ("SuspensionTab", ui.SuspensionPanel), ("TintTab", ui.TintPanel), ("PlateTab", ui.PlatePanel),
+        };
+        foreach (var before in tabs)
+            foreach (var (tab, panel) in tabs)
+            {
+                Assert.True(g.Click(before.Tab));
+                Assert.True(g.Click(tab));
+                Assert.Equal(new[] { panel }, ui.Panels.Where(p => p.ActiveSelf));
+            }
+    }
+
+    [Fact]
     public void Body_paint_previews_opaque_buys_what_was_shown_and_closing_without_buying_puts_the_saved_paint_back()
     {
         string dir;

@@ -159,7 +159,7 @@ public class LightsTests
     }
 
     [Fact]
-    public void A_press_before_the_lamps_are_found_changes_no_lamp_but_advances_the_state()
+    public void The_lamps_are_found_as_the_car_is_created_unlit_and_the_first_press_lights_them()
     {
         var host = new HeadlessHost(scenes: Kerbside.Content.Scenes.GameScenes.CreateCatalog());
         using (host)
@@ -167,12 +167,11 @@ public class LightsTests
             host.Runtime.Launch = host.Runtime.Launch with { ForceRain = false, AdsEnabled = false };
             host.LoadAndStart(Kerbside.Content.Scenes.GameScenes.Level);
             var l = Lights(host);
-            var first = ButtonColor(host);
-            host.Ui.Click("HeadlightsButton");
-            Assert.Equal((1, first, (object?)null), (l.HeadlightsPressed, ButtonColor(host), l.LowBeamLamps));
-            host.Step(0.3f);
-            Assert.NotNull(l.HighVC2); // found; the lamps then start unlit
+            Assert.NotNull(l.HighVC2); // the last lamp looked up: every one was found
             Assert.False(Lit(l.LowBeamLamps, l));
+            host.Ui.Click("HeadlightsButton");
+            Assert.Equal(1, l.HeadlightsPressed);
+            Assert.True(Lit(l.LowBeamLamps, l));
         }
     }
 

@@ -12,8 +12,8 @@ namespace Kerbside.Content.Levels.Dressing;
 /// </summary>
 public sealed class LevelDressing : Component
 {
-    public LevelDefinition? definition;
-    public LevelPalette? palette;
+    public LevelDefinition? Definition;
+    public LevelPalette? Palette;
 
     /// <summary>The object holding everything the dressing built, once built.</summary>
     public SceneObject? Dressed { get; private set; }
@@ -26,10 +26,10 @@ public sealed class LevelDressing : Component
 
     protected override void OnCreate()
     {
-        if (definition == null || palette == null || Dressed != null) return;
+        if (Definition == null || Palette == null || Dressed != null) return;
         var clock = Stopwatch.StartNew();
-        Dress(Object, definition, palette);
-        Log.Write($"Level {definition.Level} dressed ({definition.Theme}, {definition.Light}): {Pieces} pieces in {clock.Elapsed.TotalMilliseconds:0} ms");
+        Dress(Object, Definition, Palette);
+        Log.Write($"Level {Definition.Level} dressed ({Definition.Theme}, {Definition.Light}): {Pieces} pieces in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 
     /// <summary>Builds the dressing under <paramref name="levelRoot"/> and lights its scene.</summary>
@@ -43,7 +43,7 @@ public sealed class LevelDressing : Component
         if (scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>() is not { IsRaining: true })
             LevelLook.Apply(scene, level.Light, p);
         var root = Parts.Empty(levelRoot, "Dressing", Vector3.Zero);
-        var kit = new DressingKit(root, p, SeedOf(level));
+        var kit = new DressingKit(root, p, SeedOf(level)) { LampsLit = LevelLook.StreetLampsLit(level.Light) };
         LotMarkings.Build(kit, level, p);
         Surroundings.Build(kit, level, p);
         if (level.Light == LevelLight.Lamps)

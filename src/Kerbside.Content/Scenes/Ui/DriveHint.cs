@@ -50,13 +50,13 @@ public sealed class DriveHint : Component
     }
 
     /// <summary>Seconds the hint stays after the pedal is let go.</summary>
-    public float holdSeconds = 1.5f;
+    private float holdSeconds = 1.5f;
 
-    public SceneObject? panel;
-    public UiText? title, detail;
+    public SceneObject? Panel;
+    public UiText? Title, Detail;
     /// <summary>The handbrake picture, shown with the handbrake hint only.</summary>
-    public SceneObject? icon;
-    public HandbrakeTouchInput? latch;
+    public SceneObject? Icon;
+    public HandbrakeTouchInput? Latch;
 
     private PlayerCarFinder finder;
     private VehicleSettings? settings;
@@ -66,7 +66,7 @@ public sealed class DriveHint : Component
     /// <summary>The hint now on screen, or null.</summary>
     public string? Showing { get; private set; }
 
-    protected override void Start() => panel?.SetActive(false);
+    protected override void Start() => Panel?.SetActive(false);
 
     protected override void Update()
     {
@@ -76,7 +76,7 @@ public sealed class DriveHint : Component
         if (car != null)
         {
             settings ??= VehicleSettings.Get(Runtime);
-            bool handbrake = HandbrakeLamp.IsOn(latch, settings, car);
+            bool handbrake = HandbrakeLamp.IsOn(Latch, settings, car);
             bool drivePedal = car.GasInput > 0.1f || (car.InBrakeReverse && car.BrakeInput > 0.1f);
             if (detector is not { IsAlive: true }) detector = car.Object.GetComponentInChildren<RayScript>();
             int wheelsIn = 0;
@@ -93,11 +93,11 @@ public sealed class DriveHint : Component
         if (show == null) shownUntil = -1;
         if (show == Showing) return;
         Showing = show;
-        panel?.SetActive(show != null);
+        Panel?.SetActive(show != null);
         if (show == null) return;
-        if (title != null) title.Text = show;
-        if (detail != null) detail.Text = line!;
-        icon?.SetActive(show == HandbrakeTitle);
+        if (Title != null) Title.Text = show;
+        if (Detail != null) Detail.Text = line!;
+        Icon?.SetActive(show == HandbrakeTitle);
         if (line == BayDetail) Log.Write(show);
     }
 }

@@ -15,7 +15,7 @@ public sealed class DriveReadout : Component
     private static readonly string[] SpeedTexts = MakeSpeedTexts();
     private static readonly string[] GearNumbers = { "N", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
-    public UiText? gearText, speedText;
+    public UiText? GearText, SpeedText;
 
     private PlayerCarFinder finder;
 
@@ -33,9 +33,9 @@ public sealed class DriveReadout : Component
         if (car == null) return;
         string gear = GearLabel(car.Gear, car.SemiAutomatic);
         // A change of gear is a line of the log too: what a player's run did, readable afterwards.
-        if (gearText != null && !ReferenceEquals(gearText.Text, gear) && gearText.Text != gear) Log.Write($"Gear {gear}");
-        Show(gearText, gear);
-        Show(speedText, SpeedLabel(car.ForwardSpeed * 3.6f));
+        if (GearText != null && !ReferenceEquals(GearText.Text, gear) && GearText.Text != gear) Log.Write($"Gear {gear}");
+        Show(GearText, gear);
+        Show(SpeedText, SpeedLabel(car.ForwardSpeed * 3.6f));
     }
 
     private static void Show(UiText? text, string value)

@@ -13,17 +13,17 @@ public sealed class KnockNotice : Component
     public const string RedLightText = "Red light";
 
     /// <summary>Seconds the note stays.</summary>
-    public float showSeconds = 3f;
+    public float ShowSeconds = 3f;
 
-    public SceneObject? panel;
-    public UiText? text;
+    public SceneObject? Panel;
+    public UiText? Text;
 
     private CrashManager? crashes;
     private long searchedFrame = -1000;
     private int knocksSeen;
     private double hideAt = -1;
 
-    protected override void Start() => panel?.SetActive(false);
+    protected override void Start() => Panel?.SetActive(false);
 
     protected override void Update()
     {
@@ -38,15 +38,15 @@ public sealed class KnockNotice : Component
             knocksSeen = crashes.CrashInt;
             if (crashes.LastKnockWasRedLight)
             {
-                if (text != null) text.Text = RedLightText;
-                panel?.SetActive(true);
-                hideAt = Clock.Time + showSeconds;
+                if (Text != null) Text.Text = RedLightText;
+                Panel?.SetActive(true);
+                hideAt = Clock.Time + ShowSeconds;
             }
         }
         if (hideAt >= 0 && Clock.Time >= hideAt)
         {
             hideAt = -1;
-            panel?.SetActive(false);
+            Panel?.SetActive(false);
         }
     }
 }

@@ -14,12 +14,12 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class ParkingResult : Component
 {
-    public SceneObject? levelCompleteUI;
-    public TimerManagerScript? timer;
-    public UiText? scoreText, lineText;
+    public SceneObject? LevelCompleteUI;
+    public TimerManagerScript? Countdown;
+    public UiText? ScoreText, LineText;
     /// <summary>The time rule the stars come from (<see cref="LevelTexts.StarRule"/>).</summary>
-    public UiText? starRuleText;
-    public SceneObject? newRecordBadge;
+    public UiText? StarRuleText;
+    public SceneObject? NewRecordBadge;
 
     private bool shown;
 
@@ -31,7 +31,7 @@ public sealed class ParkingResult : Component
 
     protected override void Update()
     {
-        bool open = levelCompleteUI is { ActiveSelf: true };
+        bool open = LevelCompleteUI is { ActiveSelf: true };
         if (open == shown) return;
         shown = open;
         if (open) Show();
@@ -39,22 +39,22 @@ public sealed class ParkingResult : Component
 
     private void Show()
     {
-        if (starRuleText != null && timer != null)
-            starRuleText.Text = LevelTexts.StarRule(timer.EndSecondsLeft, timer.TwoStarsFrom, timer.ThreeStarsFrom);
+        if (StarRuleText != null && Countdown != null)
+            StarRuleText.Text = LevelTexts.StarRule(Countdown.EndSecondsLeft, Countdown.TwoStarsFrom, Countdown.ThreeStarsFrom);
         var car = FindWithTag(CarParts.PlayerControllerTag);
         var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
-        newRecordBadge?.SetActive(false);
+        NewRecordBadge?.SetActive(false);
         if (car == null || bay == null) return;
         var score = ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
-            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).Footprint.X);
+            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);
         Score = score;
-        if (scoreText != null) scoreText.Text = $"Parking {score.Percent}%";
-        if (lineText != null) lineText.Text = score.Describe();
+        if (ScoreText != null) ScoreText.Text = $"Parking {score.Percent}%";
+        if (LineText != null) LineText.Text = score.Describe();
 
         int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
-        int seconds = timer?.EndSecondsLeft ?? 0, stars = timer?.StarsEarned ?? 1;
+        int seconds = Countdown?.EndSecondsLeft ?? 0, stars = Countdown?.StarsEarned ?? 1;
         var change = LevelRecords.Submit(Prefs, level, seconds, stars, score.Percent);
         Records = change;
-        newRecordBadge?.SetActive(change.IsNewRecord);
+        NewRecordBadge?.SetActive(change.IsNewRecord);
     }
 }

@@ -10,16 +10,16 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class PedalTravelFill : Component
 {
-    public UiImage? fill;
-    /// <summary>The gas pedal (true) or the brake pedal (false).</summary>
-    public bool gas;
+    public UiImage? Fill;
+    /// <summary>The Gas pedal (true) or the brake pedal (false).</summary>
+    public bool Gas;
 
     private PlayerCarFinder finder;
 
     protected override void Update()
     {
-        if (fill == null) return;
+        if (Fill == null) return;
         var car = finder.Find(this);
-        fill.FillAmount = car == null ? 0f : gas ? car.GasInput : car.BrakeInput;
+        Fill.FillAmount = car == null ? 0f : Gas ? car.GasInput : car.BrakeInput;
     }
 }

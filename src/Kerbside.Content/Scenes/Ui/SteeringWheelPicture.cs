@@ -15,7 +15,7 @@ public sealed class SteeringWheelPicture : Component
     private const int Step = 5;
     private static readonly Sprite[] Default = MakeTurned("steering-wheel");
 
-    public SteeringWheelControl? wheel;
+    public SteeringWheelControl? Wheel;
     private UiImage? icon;
     private Sprite[] turned = Default;
     private PlayerCarFinder finder;
@@ -28,12 +28,12 @@ public sealed class SteeringWheelPicture : Component
 
     protected override void Update()
     {
-        if (wheel == null || icon == null) return;
+        if (Wheel == null || icon == null) return;
         string glyph = icon.Sprite?.Glyph ?? "";
         if (glyph.Length > 0 && glyph != turned[0].Glyph) turned = MakeTurned(glyph);
         // The car's steering, whatever turns it (the keys, a pad, this wheel), so a keyboard player sees how far it is turned.
         var car = finder.Find(this);
-        float angle = car != null ? car.SteerInput * wheel.MaxAngle : wheel.Angle;
+        float angle = car != null ? car.SteerInput * Wheel.MaxAngle : Wheel.Angle;
         int index = (int)MathF.Round(angle / Step) % turned.Length;
         if (index < 0) index += turned.Length;
         icon.Sprite = turned[index];

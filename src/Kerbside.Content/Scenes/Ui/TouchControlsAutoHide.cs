@@ -16,7 +16,7 @@ public sealed class TouchControlsAutoHide : Component
     /// <summary>Pointer travel in pixels that counts as the player reaching for the mouse.</summary>
     public const float MouseTravel = 4f;
 
-    public SceneObject? touchControls;
+    public SceneObject? TouchControls;
 
     private VehicleSettings? settings;
     private Vector2 lastPointer;
@@ -27,7 +27,7 @@ public sealed class TouchControlsAutoHide : Component
 
     protected override void Update()
     {
-        if (touchControls == null) return;
+        if (TouchControls == null) return;
         if (Clock.FrameCount % 30 == 0 || Clock.FrameCount < 2) autoHide = Prefs.GetInt(PrefKeys.TouchControlsAutoHide, 1) != 0;
         settings ??= VehicleSettings.Get(Runtime);
         var events = Runtime.UiEvents;
@@ -43,6 +43,6 @@ public sealed class TouchControlsAutoHide : Component
         else if (keysOrPad) hide = true;
         if (hide == Hidden) return;
         Hidden = hide;
-        touchControls.SetActive(!hide);
+        TouchControls.SetActive(!hide);
     }
 }

@@ -123,10 +123,11 @@ public static class LevelScene
     }
 
     /// <summary>
-    /// The part of the view no on-screen control covers (the title and countdown along the top, the
-    /// steering and the pedals in the bottom corners): the top-down view keeps the car and the bay in it.
+    /// The part of the view no on-screen control covers (the title, gear and start button down the left,
+    /// the countdown and blinkers along the top, the buttons down the right, the steering and the
+    /// pedals in the bottom corners): the top-down view keeps the car and the bay in it.
     /// </summary>
-    public static readonly ViewportArea ClearOfControls = new(0.06f, 0.37f, 0.92f, 0.86f);
+    public static readonly ViewportArea ClearOfControls = new(0.18f, 0.37f, 0.92f, 0.86f);
 
     /// <summary>
     /// The views of the car, shown on the camera by its brain: chase (first), top-down, bonnet and

@@ -143,12 +143,19 @@ internal static class LevelSceneWiring
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
-    public static void WirePrompts(LevelUi ui, CameraCycler cameras) =>
+    public static void WirePrompts(LevelUi ui, CameraCycler cameras)
+    {
+        // The prompts and the drive hint sit at the top; while one is up the top-down view keeps car and bay under it.
+        ui.ControlsCanvas.AddComponent(new TopDownClearOfPanels
+        {
+            TopDown = cameras.Cameras.FirstOrDefault(c => c.Style == CameraStyle.TopDown),
+            Panels = { ui.ControlPrompt, ui.DriveHint },
+        });
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
             Panel = ui.ControlPrompt, Title = ui.ControlPromptTitle, Detail = ui.ControlPromptText, Cameras = cameras, HandbrakeButton = ui.HandbrakeButton,
-            TopDown = cameras.Cameras.FirstOrDefault(c => c.Style == CameraStyle.TopDown),
         });
+    }
 
     /// <summary>
     /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,

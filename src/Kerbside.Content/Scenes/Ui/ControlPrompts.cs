@@ -11,8 +11,7 @@ namespace Kerbside.Content.Scenes.Ui;
 /// Level 1 teaches the controls: one short prompt at a time for the gas, the steering, the brake
 /// and reverse, the camera and the handbrake, each gone as soon as the player has done it. What has
 /// been shown is kept in the save, so a prompt stays up until it is done in the attempt that shows it
-/// and does not come back after a Retry. While one is up, the top-down view keeps the car and the bay
-/// below it. Not shown on other levels, to the autopilot or in a replay.
+/// and does not come back after a Retry. Not shown on other levels, to the autopilot or in a replay.
 /// </summary>
 public sealed class ControlPrompts : Component
 {
@@ -36,13 +35,6 @@ public sealed class ControlPrompts : Component
     public UiText? Title, Detail;
     public CameraCycler? Cameras;
     public UiButton? HandbrakeButton;
-    /// <summary>The top-down view, whose clear part of the screen is cut back under the prompt while it is up.</summary>
-    public VirtualCamera? TopDown;
-
-    /// <summary>The prompt's lower edge, from the bottom of the screen (0 to 1).</summary>
-    public float PromptBottom = 0.7f;
-
-    private ViewportArea clearArea;
 
     private PlayerCarFinder finder;
     private int done, current = -1, cameraIndex;
@@ -61,7 +53,6 @@ public sealed class ControlPrompts : Component
         cameraIndex = Cameras?.Index ?? 0;
         if (HandbrakeButton != null) HandbrakeButton.Clicked += () => handbrakePressed = true;
         wait = gapSeconds;
-        if (TopDown != null) clearArea = TopDown.ClearArea;
     }
 
     protected override void Update()
@@ -85,13 +76,11 @@ public sealed class ControlPrompts : Component
             Panel?.SetActive(true);
             // Shown once is enough: a Retry, or the next launch, goes on with the prompts not yet seen.
             Prefs.SetInt(PrefKeys.ControlPromptsDone, Prefs.GetInt(PrefKeys.ControlPromptsDone) | Prompts[current].Bit);
-            if (TopDown != null) TopDown.ClearArea = clearArea with { Top = MathF.Min(clearArea.Top, PromptBottom) };
             return;
         }
         if (!Done(current)) return;
         done |= Prompts[current].Bit;
         Panel?.SetActive(false);
-        if (TopDown != null) TopDown.ClearArea = clearArea;
         current = -1;
         wait = gapSeconds;
     }

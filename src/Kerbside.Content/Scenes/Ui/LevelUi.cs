@@ -228,10 +228,10 @@ public sealed class LevelUi
         UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-95, -365), new Vector2(70, 70), UiKit.Good);
         var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(105, -365), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
-        var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -584), new Vector2(800, 56), bold: true);
-        var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -642), new Vector2(800, 46), color: new Color(1, 1, 1, 0.8f));
+        var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -572), new Vector2(800, 56), bold: true);
+        var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -622), new Vector2(800, 44), color: new Color(1, 1, 1, 0.8f));
         // The stars come from the time left, not the parking score: the rule says so under the score.
-        var starRule = UiKit.Text(completePanel, "StarRuleText", "", 30, Top, new Vector2(0, -700), new Vector2(820, 46), color: UiKit.Accent);
+        var starRule = UiKit.Text(completePanel, "StarRuleText", "", 28, Top, new Vector2(0, -670), new Vector2(820, 42), color: UiKit.Accent);
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
@@ -319,7 +319,7 @@ public sealed class LevelUi
     /// <summary>The drive hint: a dark pill above the car in the chase view with a title and a line on what to do; hidden until needed.</summary>
     private static (SceneObject, UiText, UiText, SceneObject) BuildDriveHint(SceneObject controls)
     {
-        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Bottom(), new Vector2(0, 560), new Vector2(760, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         var icon = UiKit.Icon(panel, "DriveHintIcon", "handbrake", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(84, 84), HandbrakeLamp.LitColor);
         var title = UiKit.Text(panel, "DriveHintText", "", 44, new Vector2(0, 1), new Vector2(130, -8), new Vector2(610, 60), TextAlign.MiddleLeft,

@@ -9,8 +9,9 @@ namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// When the level-complete panel shows: says the time rule the stars came from, measures how the
-/// car stands in the bay for the parking score and its line, keeps the level's records in the save and shows "New record!" when one
-/// was beaten. Once per panel showing.
+/// car stands in the bay for the parking score and its line, keeps the level's records in the save
+/// and shows "New record!" when one was beaten. Once per level: the panel hidden and shown again
+/// keeps its figures.
 /// </summary>
 public sealed class ParkingResult : Component
 {
@@ -34,7 +35,8 @@ public sealed class ParkingResult : Component
         bool open = LevelCompleteUI is { ActiveSelf: true };
         if (open == shown) return;
         shown = open;
-        if (open) Show();
+        // Shown again after a look at the parked car, it keeps what it measured the first time.
+        if (open && Score == null) Show();
     }
 
     private void Show()

@@ -71,9 +71,11 @@ public sealed class DrivingWindowTests : IDisposable
             "sleep 0.1; n=$((n+1)); if [ $((n % 15)) -eq 0 ]; then xdotool keyup Up; sleep 0.2; xdotool keydown Up; fi; done; xdotool keyup Up";
         var run = Play(1, 60,
             creep, Press("space"),
-            "waitfor 'Star thresholds'", "sleep 2",  // the complete panel is up
-            Press("Down"), Press("Down"), Press("Up"), Press("Left"), Press("Right"), Press("Down"), "sleep 1.5",
-            Press("Return"),
+            "waitfor 'Star thresholds'",             // the complete panel is up, on Next level
+            "selected NextLevelButton",
+            // The driving keys that are no menu keys: brake (which at a standstill would select reverse), gas, gear down.
+            Press("s"), Press("s"), Press("w"), Press("q"), Press("s"), "sleep 1.5",
+            "enter NextLevelButton",
             "waitfor 'Level 2 dressed'", "sleep 0.5");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");

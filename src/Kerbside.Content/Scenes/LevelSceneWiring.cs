@@ -199,7 +199,7 @@ internal static class LevelSceneWiring
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
         replayObject.AddComponent(new ReplayPlayer
         {
-            Recording = replay, ExpectedFingerprint = RecognisedFingerprint(library[LevelNumber.Nearest(replay.Level)], replay.LevelFingerprint), CarCount = carCount,
+            Recording = replay, ExpectedFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), CarCount = carCount,
             LevelOfFingerprint = print => Enumerable.Range(1, LevelLibrary.LevelCount).FirstOrDefault(n => LevelFingerprint.Matches(library[n], print)),
             Banner = ui.Replay, LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
@@ -211,10 +211,6 @@ internal static class LevelSceneWiring
     /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
     /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
     /// </summary>
-    /// <summary>The digest a playback checks a replay against: the one it recorded, when that is this level's (as digested today or before), else today's.</summary>
-    private static ulong RecognisedFingerprint(LevelDefinition level, ulong recorded) =>
-        LevelFingerprint.Matches(level, recorded) ? recorded : LevelFingerprint.Of(level);
-
     private static void WireTurnSignals(Scene scene, LevelUi ui)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);

@@ -63,10 +63,14 @@ public static class Program
         int code;
         string? summary;
         DesktopHost host;
-        using (host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
+        using (host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings, beforeWindow: h =>
         {
-            GameStart.EchoLog(host);
-            GameStart.Begin(host, options);
+            GameStart.EchoLog(h);
+            GameStart.Begin(h, options);
+            // The first scene is built on a worker while the window opens.
+            h.Scenes.BuildAhead();
+        }))
+        {
             code = host.Run();
             if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
             summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) + FirstFrames(host) : null;

@@ -87,9 +87,11 @@ public class SceneLoadTests
     public void A_scene_built_ahead_is_built_off_the_main_thread_and_swaps_in_at_the_end_of_the_first_frame_as_a_load_does()
     {
         int builtOn = -1;
+        using var started = new ManualResetEventSlim();
         IEnumerable<float> Build(Scene s)
         {
             builtOn = Environment.CurrentManagedThreadId;
+            started.Set();
             s.Runtime.Log.Write("built");
             foreach (float f in BuildSlots(s, 100)) yield return f;
         }
@@ -97,8 +99,10 @@ public class SceneLoadTests
         using var host = new HeadlessHost(scenes: catalog);
         host.Scenes.Load(2);
         host.Scenes.BuildAhead();
-        host.Scenes.FinishBuildAhead();
+        // Waited for without joining it (a join may run a task that has not begun on the joining thread).
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the build never began");
         Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
+        host.Scenes.FinishBuildAhead();
         Assert.Equal(0, host.Scenes.ActiveBuildIndex); // built, not yet swapped
         host.StepFrame();
         Assert.Equal(2, host.Scenes.ActiveBuildIndex);

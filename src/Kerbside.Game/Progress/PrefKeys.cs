@@ -44,6 +44,12 @@ public static class PrefKeys
     /// <summary>Parking sensors on (1, the default when missing) or off (0).</summary>
     public const string ParkingSensorsOn = "ParkingSensorsOn";
 
+    /// <summary>The pad sticks' dead zone, a choice of <see cref="Settings.StickSettings.Deadzones"/> (1 to 4; 2 when missing).</summary>
+    public const string StickDeadzone = "StickDeadzone";
+
+    /// <summary>The pad stick's steering sensitivity: 1 low, 2 normal (when missing), 3 high.</summary>
+    public const string StickSteering = "StickSteering";
+
     /// <summary>The chase and bonnet views turn round once the car really backs: on (1, the default when missing) or off (0).</summary>
     public const string LookBackOn = "LookBackOn";
 

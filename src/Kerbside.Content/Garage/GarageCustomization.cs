@@ -385,7 +385,7 @@ public sealed class GarageCustomization
             return;
         }
         Wheels.UpdateIsWheelSelectedSold();
-        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.CarName)) == set;
+        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.Car)) == set;
         string state = Wheels.IsWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : Kerbside.Game.Progress.MoneyText.Format(GarageShop.WheelSets[set]);
         CustomizeUi.WheelInfoText.Text = $"{WheelSets.Names[set]}  ·  {state}";
     }

@@ -20,7 +20,7 @@ public sealed class CrashManager : Component
     public const string OutOfTimeReason = "You ran out of time...";
 
     /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
-    public int CrashInt;
+    public int Crashes;
 
     /// <summary>
     /// True once this attempt has failed (three crashes or the countdown): later knocks are not
@@ -44,7 +44,7 @@ public sealed class CrashManager : Component
     {
         if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
-        CrashInt++;
+        Crashes++;
         CrashCheck();
         SetLabel();
         collided = true;
@@ -53,10 +53,10 @@ public sealed class CrashManager : Component
     }
 
     /// <summary>Counts one crash without the obstacle test or the 1-second guard (a red light).</summary>
-    public void CrashIntIncrease()
+    public void CountCrash()
     {
         if (failed) return;
-        CrashInt++;
+        Crashes++;
         CrashCheck();
         SetLabel();
         PlayCrashAnimation();
@@ -65,7 +65,7 @@ public sealed class CrashManager : Component
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
-        if (CrashInt != 3 || failed) return;
+        if (Crashes != 3 || failed) return;
         failed = true;
         if (level is not { } holder) return;
         Fail(holder, CrashedReason);
@@ -100,7 +100,7 @@ public sealed class CrashManager : Component
 
     private void SetLabel()
     {
-        if (CrashLabel != null) CrashLabel.Text = CrashInt + "/3";
+        if (CrashLabel != null) CrashLabel.Text = Crashes + "/3";
     }
 
     private void PlayCrashAnimation() => CrashLabel?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");

@@ -30,9 +30,6 @@ public sealed class LeftTurnSensor : Component
     // the end of the frame; only the first is judged.
     private bool judged;
 
-    /// <summary>True once the sensor has judged a turn.</summary>
-    public bool Judged => judged;
-
     protected override void Start()
     {
         blinkerManager = Find(TrafficNames.BlinkerManager);

@@ -36,14 +36,11 @@ public sealed class RedLightSensorScript : Component
     /// <summary>The collider came back to the light's line: it must wait for green again.</summary>
     public void ForgetClearance(Collider other) => cleared.Remove(Key(other));
 
-    /// <summary>True while this collider's car is let through after crossing on green.</summary>
-    public bool IsCleared(Collider other) => cleared.Contains(Key(other));
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != GameTags.Player) return;
         if (cleared.Contains(Key(other))) return;
-        crashManager?.GetComponent<CrashManager>()?.CrashIntIncrease();
+        crashManager?.GetComponent<CrashManager>()?.CountCrash();
     }
 
     protected override void OnTriggerExit(Collider other)

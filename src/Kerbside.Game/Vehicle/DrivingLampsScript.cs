@@ -23,12 +23,6 @@ public sealed class DrivingLampsScript : Component
 
     private bool braking, reversing;
 
-    /// <summary>True while the brake lamps are lit by this component.</summary>
-    public bool IsBraking => braking;
-
-    /// <summary>True while the reverse lamps are lit by this component.</summary>
-    public bool IsReversing => reversing;
-
     /// <summary>The car just created, whose pedals and gear the lamps follow.</summary>
     public void TakeCar(SceneObject car) => player ??= PlayerCar.Controller(car);
 

@@ -10,6 +10,7 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Packages.CameraRig;
+using Kerbside.Content.Garage;
 
 namespace Kerbside.Content.Scenes;
 

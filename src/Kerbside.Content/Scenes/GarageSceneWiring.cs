@@ -113,7 +113,7 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
-        var label = BuildCarLabel(scene);
+        var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 
         // The main menu.
@@ -260,12 +260,16 @@ internal static class GarageSceneWiring
         camera.Priority = 4;
     }
 
-    /// <summary>The car's name floating over the stand, turned to the camera.</summary>
-    private static WorldText BuildCarLabel(Scene scene)
+    /// <summary>
+    /// The car's name in front of the stand, at the edge nearest the camera and turned to it, so it
+    /// reads below the car instead of over its roof (and its roof bars).
+    /// </summary>
+    private static WorldText BuildCarLabel(Scene scene, SceneObject stand)
     {
         var label = scene.CreateObject("CarNameLabel");
-        label.Transform.Position = new Vector3(0f, 2.35f, 0f);
+        label.Transform.Position = new Vector3(0f, StandLabel.Height, 0f);
         var text = label.AddComponent(new WorldText { Text = "", Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
+        label.AddComponent(new StandLabel { stand = stand });
         label.AddComponent(new RotateText());
         return text;
     }

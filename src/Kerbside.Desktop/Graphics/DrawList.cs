@@ -19,10 +19,59 @@ internal sealed class DrawList
     public Span<DrawItem> Opaque => opaque.AsSpan(0, OpaqueCount);
     public Span<DrawItem> Transparent => transparent.AsSpan(0, TransparentCount);
 
+    private DrawItem[] mirrored = new DrawItem[256];
+
+    /// <summary>The level surface mirroring the scene this frame (its top is the plane), if any.</summary>
+    public DrawItem? Mirror { get; private set; }
+
+    /// <summary>Height of the mirror's plane.</summary>
+    public float MirrorPlane { get; private set; }
+
+    /// <summary>How much the mirror reflects, 0 to 1.</summary>
+    public float MirrorStrength { get; private set; }
+
+    public int MirroredCount { get; private set; }
+
+    /// <summary>The opaque items above the mirror's plane, turned over it (after <see cref="BuildMirrored"/>).</summary>
+    public Span<DrawItem> Mirrored => mirrored.AsSpan(0, MirroredCount);
+
     public void Clear()
     {
         OpaqueCount = 0;
         TransparentCount = 0;
+        MirroredCount = 0;
+        Mirror = null;
+    }
+
+    /// <summary>Sets the frame's mirror: <paramref name="item"/> drawn over its reflection, whose plane lies at <paramref name="plane"/>.</summary>
+    public void SetMirror(in DrawItem item, float plane, float strength)
+    {
+        Mirror = item;
+        MirrorPlane = plane;
+        MirrorStrength = Math.Clamp(strength, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Fills <see cref="Mirrored"/> from the opaque items (in their sorted order) that stand above the
+    /// mirror's plane, each turned over it.
+    /// </summary>
+    public void BuildMirrored()
+    {
+        MirroredCount = 0;
+        if (Mirror == null) return;
+        float y = MirrorPlane;
+        // Row vectors: down to the plane, flip Y, back up.
+        var flip = Matrix4x4.CreateTranslation(0, -y, 0) * Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0, y, 0);
+        foreach (ref var item in Opaque)
+        {
+            if (item.Center.Y + item.Radius <= y) continue;
+            if (MirroredCount == mirrored.Length) Array.Resize(ref mirrored, mirrored.Length * 2);
+            var m = item;
+            m.World = item.World * flip;
+            m.Center = new Vector3(item.Center.X, 2f * y - item.Center.Y, item.Center.Z);
+            m.Shadowed = false;
+            mirrored[MirroredCount++] = m;
+        }
     }
 
     /// <summary>Adds an item; its world bounding sphere is computed from the mesh's.</summary>

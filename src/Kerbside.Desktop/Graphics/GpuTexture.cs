@@ -54,6 +54,14 @@ internal sealed unsafe class GpuTexture : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
     }
 
+    /// <summary>Samples taken along a surface seen edge-on: 1 (none), 4 or 8; the bilinear filter stays.</summary>
+    public void SetAnisotropy(int samples)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (samples >= 8) Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic8X);
+        else if (samples >= 4) Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic4X);
+    }
+
     /// <summary>Mipmap levels of a square power-of-two picture, down to one pixel.</summary>
     internal static int MipLevels(int size) => BitOperations.Log2((uint)size) + 1;
 

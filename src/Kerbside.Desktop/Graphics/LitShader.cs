@@ -16,6 +16,8 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed unsafe class LitShader : IDisposable
 {
     private const int ShadowSlot = 10;
+    /// <summary>The texture unit of the sky's clouds, which reflections read.</summary>
+    private const int CloudSlot = 2;
     private Program? single;
     private readonly Program?[] instanced = new Program?[8]; // by (textured ? 1 : 0) | (lamps ? 2 : 0) | (shadowed ? 4 : 0)
     private Matrix4x4 viewProj;
@@ -35,6 +37,8 @@ internal sealed unsafe class LitShader : IDisposable
     private SpotLightSet? spots;
     private ShadowMap? shadowMap;
     private Matrix4x4 lightViewProj;
+    private float textureBias, cloudCover;
+    private Vector2 cloudDrift;
 
     private static readonly LampValues NoLamps = new(new Vector4(0, 0, 1, 1), Vector4.Zero, Vector3.Zero, Vector2.One);
 
@@ -46,6 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int Exposure, LampGrid, LampArea, LampColor, LampShape, ViewProj;
         public readonly int SpotCount, SpotPos, SpotDir, SpotColor, SpotShape;
         public readonly int Smoothness, Unlit, Emission, Texturing;
+        public readonly int TextureBias, CloudCover, CloudDrift;
         public int ValuesVersion = -1;
 
         public Program(string vertex, string fragment, string what)
@@ -63,12 +68,41 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(shader, Exposure, 1f, ShaderUniformDataType.Float);
             SpotCount = Loc("spotCount"); SpotPos = Loc("spotPos"); SpotDir = Loc("spotDir"); SpotColor = Loc("spotColor"); SpotShape = Loc("spotShape");
             Smoothness = Loc("smoothness"); Unlit = Loc("unlit"); Emission = Loc("emission"); Texturing = Loc("texturing");
+            TextureBias = Loc("textureBias"); CloudCover = Loc("cloudCover"); CloudDrift = Loc("cloudDrift");
+            int clouds = Loc("cloudMap");
+            if (clouds >= 0) Raylib.SetShaderValue(shader, clouds, CloudSlot, ShaderUniformDataType.Int);
         }
     }
 
-    public LitShader()
+    /// <param name="reflections">Glossy surfaces mirror the sky's clouds too (the high quality level).</param>
+    public LitShader(bool reflections = false)
     {
+        Reflections = reflections;
         material = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>Whether the programs mirror the sky's clouds.</summary>
+    public bool Reflections { get; }
+
+    /// <summary>The mipmap bias of every textured surface (below 0: sharper).</summary>
+    public void SetTextureBias(float bias)
+    {
+        if (bias == textureBias) return;
+        textureBias = bias;
+        valuesVersion++;
+    }
+
+    /// <summary>The clouds reflections show (null: none), with the sky's cover and drift; binds them on their own unit.</summary>
+    public void SetClouds(GpuTexture? clouds, float cover, Vector2 drift)
+    {
+        if (!Reflections) return;
+        cloudCover = clouds == null ? 0f : cover;
+        cloudDrift = drift;
+        valuesVersion++;
+        Rlgl.ActiveTextureSlot(CloudSlot);
+        if (clouds == null) Rlgl.DisableTexture();
+        else Rlgl.EnableTexture(clouds.GlId);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>The material for per-draw meshes; its diffuse colour and program are set by <see cref="SetSurface"/>.</summary>
@@ -132,6 +166,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, p.Zenith, zenith, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Horizon, horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Exposure, exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.TextureBias, textureBias, ShaderUniformDataType.Float);
+        if (Reflections)
+        {
+            Raylib.SetShaderValue(s, p.CloudCover, cloudCover, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, p.CloudDrift, cloudDrift, ShaderUniformDataType.Vec2);
+        }
         // The per-draw program always has the lamps compiled in: unlit lamps light nothing.
         if ((alwaysLamps ? lamps ?? NoLamps : lamps) is { } l)
         {
@@ -198,9 +238,10 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(viewProj));
     }
 
-    private static string[] Features(int variant)
+    private string[] Features(int variant)
     {
-        var features = new List<string>(3);
+        var features = new List<string>(4);
+        if (Reflections) features.Add("REFLECTIONS");
         if ((variant & 1) != 0) features.Add("TEXTURED");
         if ((variant & 2) != 0) features.Add("LAMPS");
         if ((variant & 4) != 0) features.Add("SHADOWS");
@@ -214,7 +255,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (single == null)
         {
-            single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragmentWith("TEXTURED", "LAMPS", "SHADOWS"), "lit");
+            single = new Program(ShaderSources.LitVertex, ShaderSources.LitFragmentWith(Reflections ? ["TEXTURED", "LAMPS", "SHADOWS", "REFLECTIONS"] : ["TEXTURED", "LAMPS", "SHADOWS"]), "lit");
             material.Shader = single.Shader;
         }
         Apply(single, alwaysLamps: true);

@@ -25,6 +25,10 @@ internal sealed class ScenePresenter : IDisposable
     private readonly WorldTextPass textPass;
     private readonly ParticlePass particlePass = new();
     private readonly SpotLightSet spots = new();
+    private readonly InsetViews insets = new();
+
+    /// <summary>The mirrors of the bonnet view and the chase view's reversing camera.</summary>
+    public InsetViews Insets => insets;
 
     public ScenePresenter(SceneRenderer renderer, FontLibrary fonts)
     {
@@ -32,6 +36,12 @@ internal sealed class ScenePresenter : IDisposable
         textPass = new WorldTextPass(fonts);
         renderer.Overlays = DrawOverlays;
     }
+
+    /// <summary>
+    /// Whether textures may filter anisotropically: not on a renderer that draws on the processor,
+    /// where it costs some thirty times the frame (the mipmap bias keeps the grain there instead).
+    /// </summary>
+    public bool AnisotropyAllowed { get; set; } = true;
 
     /// <summary>Where the last frame was seen from (the listener for spatial sound).</summary>
     public Vector3 Eye { get; private set; }
@@ -68,10 +78,29 @@ internal sealed class ScenePresenter : IDisposable
         Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
 
         var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
+        textures.Anisotropy = AnisotropyAllowed ? quality.Anisotropy : 1;
         renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
         renderer.Render(ref view, list, quality, width, height);
+        insets.Plan(cam, width, height);
+        if (insets.Count > 0) DrawInsets(view);
         meshes.EndFrame();
     }
+
+    /// <summary>Each planned inset from its own eye into its target, then all of them over the picture.</summary>
+    private void DrawInsets(in FrameView main)
+    {
+        foreach (var inset in insets.Planned)
+        {
+            var t = inset.Target;
+            var v = FrameView.Looking(inset.Eye, inset.Rotation, inset.FieldOfView, t.Width / (float)t.Height, 0.05f, InsetReach);
+            v.CopyLight(main);
+            renderer.RenderInset(ref v, list, t.Texture, InsetReach);
+        }
+        insets.Present();
+    }
+
+    /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
+    private const float InsetReach = 90f;
 
     private Camera? Gather(Scene scene)
     {
@@ -128,6 +157,12 @@ internal sealed class ScenePresenter : IDisposable
             item.Tiling = mat.Tiling;
         }
         DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
+        float mirror = mat == null ? 0f : mat.GetFloat(Material.Mirror);
+        if (mirror > 0f && list.Mirror == null)
+        {
+            list.SetMirror(item, Vector3.Transform(new Vector3(0f, mesh.Bounds.Max.Y, 0f), item.World).Y, mirror);
+            return;
+        }
         list.Add(item, mat?.Transparent ?? false);
     }
 
@@ -191,6 +226,7 @@ internal sealed class ScenePresenter : IDisposable
 
     public void Dispose()
     {
+        insets.Dispose();
         meshes.Dispose();
         textures.Dispose();
         particlePass.Dispose();

@@ -11,15 +11,20 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShader lit = new();
+    private LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly SceneTarget target = new();
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] lightFrustum = new Vector4[6];
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
+    private readonly InstancedPass insetPass = new();
 
-    public SceneRenderer() => opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+    public SceneRenderer()
+    {
+        opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+        insetPass.RunChanged = (t, _) => lit.UseVariant(t != null, false);
+    }
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
 
@@ -38,6 +43,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the 3D scene over the whole window (call between BeginDrawing and EndDrawing).</summary>
     public void Render(ref FrameView view, DrawList list, QualityProfile quality, int windowWidth, int windowHeight)
     {
+        if (lit.Reflections != quality.Reflections)
+        {
+            // Only a change of quality level recompiles the programs.
+            lit.Dispose();
+            lit = new LitShader(quality.Reflections);
+        }
         float far = MathF.Min(view.Far, quality.DrawDistance);
         var viewProj = view.View * view.Projection;
         RenderMath.FrustumPlanes(viewProj, frustum);
@@ -81,27 +92,31 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
 
         Begin3D(view);
-        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
-        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
-        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
-        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        SetLighting(view, far);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
-        lit.SetLook(view.Exposure, view.Lamps);
-        lit.SetSpots(view.Spots ?? noSpots);
+        lit.SetTextureBias(quality.TextureBias);
+        lit.SetClouds(Clouds, view.CloudCover, new Vector2(view.Time * 0.004f, view.Time * 0.0015f));
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.
         Rlgl.SetCullFace(CullFront);
 
+        int drawn = list.Mirror != null ? DrawReflection(view, list, viewProj, far, shadows ? lightVp : (Matrix4x4?)null) : 0;
         lit.BeginInstanced(viewProj);
         opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
         lit.EndInstanced();
-        int drawn = opaquePass.Drawn;
+        drawn += opaquePass.Drawn;
+        if (list.Mirror is { } mirror)
+        {
+            // The polished surface over its reflection: its own colour at the share it does not mirror.
+            var floor = mirror;
+            floor.Color.A = (byte)Math.Clamp((int)MathF.Round(255f * (1f - list.MirrorStrength)), 0, 255);
+            drawn += DrawOne(floor);
+        }
 
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
         sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
         Rlgl.SetCullFace(CullFront);
-        ref var material = ref lit.Material;
 
         // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
         // when it is flushed: flush first, then set their state (two-sided, no depth writes) around them.
@@ -113,10 +128,109 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
+        drawn += DrawTransparent(list, view.Eye, far);
+        Rlgl.EnableDepthMask();
+        if (shadows) lit.EndShadows();
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        DrawnLastFrame = drawn;
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            target.Present(windowWidth, windowHeight);
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame's list again from another eye into <paramref name="target"/> (a mirror, the
+    /// reversing camera): the opaque meshes without the sun's shadows, the plain sky and the glass,
+    /// no labels or particles, out to <paramref name="far"/>. Call after <see cref="Render"/>, whose
+    /// sorting it reuses; the picture lies in the target upside down, as render textures are stored.
+    /// </summary>
+    public void RenderInset(ref FrameView view, DrawList list, RenderTexture2D target, float far)
+    {
+        far = MathF.Min(far, view.Far);
+        var viewProj = view.View * view.Projection;
+        RenderMath.FrustumPlanes(viewProj, frustum);
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(view);
+        SetLighting(view, far);
+        lit.SetShadows(null, default);
+        lit.SetTextureBias(0f);
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        sky.Draw(view, null, 0);
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableDepthMask();
+        list.SortTransparent(view.Eye);
+        DrawTransparent(list, view.Eye, far);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The scene turned over the frame's mirror plane, lit from the turned-over sun, with the faces'
+    /// winding reversed by the turn; the mirror is drawn over it afterwards.
+    /// </summary>
+    private int DrawReflection(in FrameView view, DrawList list, Matrix4x4 viewProj, float far, Matrix4x4? lightVp)
+    {
+        list.BuildMirrored();
+        var turned = view;
+        float y = list.MirrorPlane;
+        turned.Eye = new Vector3(view.Eye.X, 2f * y - view.Eye.Y, view.Eye.Z);
+        turned.SunDirection = new Vector3(view.SunDirection.X, -view.SunDirection.Y, view.SunDirection.Z);
+        SetLighting(turned, far);
+        lit.SetShadows(null, default);
+        Rlgl.SetCullFace(CullBack);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Mirrored, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        Rlgl.SetCullFace(CullFront);
+        // Back to the frame's own light for everything else.
+        SetLighting(view, far);
+        lit.SetShadows(lightVp == null ? null : shadowMap, lightVp ?? default);
+        return insetPass.Drawn;
+    }
+
+    /// <summary>One mesh through the per-draw program.</summary>
+    private int DrawOne(in DrawItem item)
+    {
+        GpuTexture.Bind(item.Texture);
+        lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
+        Raylib.DrawMesh(item.Mesh.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        if (item.Texture != null) GpuTexture.Bind(null);
+        return 1;
+    }
+
+    /// <summary>Sun, ambient, fog, sky colours, exposure, lamps and spot lights for a view.</summary>
+    private void SetLighting(in FrameView view, float far)
+    {
+        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
+        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        lit.SetLook(view.Exposure, view.Lamps);
+        lit.SetSpots(view.Spots ?? noSpots);
+    }
+
+    /// <summary>The transparent meshes one by one, in the list's order (farthest first once sorted).</summary>
+    private int DrawTransparent(DrawList list, Vector3 eye, float far)
+    {
+        ref var material = ref lit.Material;
+        int drawn = 0;
         GpuTexture? bound = null;
         foreach (ref var item in list.Transparent)
         {
-            if (!Visible(item, view.Eye, far)) continue;
+            if (!Visible(item, eye, far)) continue;
             if (item.Texture != bound)
             {
                 bound = item.Texture;
@@ -127,17 +241,7 @@ internal sealed class SceneRenderer : IDisposable
             drawn++;
         }
         if (bound != null) GpuTexture.Bind(null);
-        Rlgl.EnableDepthMask();
-        if (shadows) lit.EndShadows();
-        Rlgl.SetCullFace(CullBack);
-        End3D();
-        DrawnLastFrame = drawn;
-
-        if (offscreen)
-        {
-            Raylib.EndTextureMode();
-            target.Present(windowWidth, windowHeight);
-        }
+        return drawn;
     }
 
     private bool Visible(in DrawItem item, Vector3 eye, float far) =>
@@ -166,6 +270,7 @@ internal sealed class SceneRenderer : IDisposable
         target.Dispose();
         shadowPass.Dispose();
         opaquePass.Dispose();
+        insetPass.Dispose();
         shadowMap?.Dispose();
     }
 }

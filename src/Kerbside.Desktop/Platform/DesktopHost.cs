@@ -66,7 +66,7 @@ public sealed class DesktopHost : GameHost
             Log.Write($"Graphics quality {Runtime.Quality.Name} ({(Prefs.GetInt(PrefKeys.GraphicsSelected) == 0 ? "default for " + why : "chosen in the settings")}).");
             renderer = new SceneRenderer();
             fonts = new FontLibrary(Log, fontLookup, fontPreparation);
-            presenter = new ScenePresenter(renderer, fonts);
+            presenter = new ScenePresenter(renderer, fonts) { AnisotropyAllowed = !DefaultQuality.IsSoftware(GlInfo.Renderer() ?? "") };
             ui = new UiRenderer(fonts);
             audioDevice = new AudioDevice(Log, settings.Audio);
             if (settings.RecordAudio != null) recording = new AudioTap(settings.RecordAudio, AudioOutput.SampleRate);
@@ -118,6 +118,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Mesh uploads so far; a steady scene stops adding to it.</summary>
     public int MeshUploads => presenter.MeshUploads;
+
+    /// <summary>The mirrors and the reversing camera drawn over the view.</summary>
+    internal Graphics.InsetViews Insets => presenter.Insets;
 
     /// <summary>True when sound is playing through a device.</summary>
     public bool HasSound => audioDevice.IsReady;

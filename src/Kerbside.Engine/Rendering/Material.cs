@@ -11,6 +11,13 @@ public sealed class Material
     /// <summary>The gloss property from 0 (matt) to 1 (mirror) that the renderer reads.</summary>
     public const string Smoothness = "_Smoothness";
 
+    /// <summary>
+    /// How much of the scene a level surface mirrors, 0 (none) to 1: the top of a mesh with this
+    /// above 0 is a mirror plane (a showroom's polished floor), drawn over the scene's reflection in
+    /// it. One such surface per frame is mirrored.
+    /// </summary>
+    public const string Mirror = "_Mirror";
+
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private Color color = Color.White;
     private Color emission = Color.Black;

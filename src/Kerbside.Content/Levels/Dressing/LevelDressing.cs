@@ -43,7 +43,7 @@ public sealed class LevelDressing : Component
         if (scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>() is not { IsRaining: true })
             LevelLook.Apply(scene, level.Light, p);
         var root = Parts.Empty(levelRoot, "Dressing", Vector3.Zero);
-        var kit = new DressingKit(root, p, SeedOf(level));
+        var kit = new DressingKit(root, p, SeedOf(level)) { LampsLit = LevelLook.StreetLampsLit(level.Light) };
         LotMarkings.Build(kit, level, p);
         Surroundings.Build(kit, level, p);
         if (level.Light == LevelLight.Lamps)

@@ -1,6 +1,5 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
-using Kerbside.Engine.Timing;
 using Kerbside.Game.Levels;
 
 namespace Kerbside.Game.Traffic;
@@ -16,19 +15,8 @@ namespace Kerbside.Game.Traffic;
 /// </remarks>
 public sealed class RedLightSensorScript : Component
 {
-    /// <summary>The player car's object tagged "PlayerController", with its crash counter; found 0.2 s after start.</summary>
-    private SceneObject? crashManager;
-
     // Car bodies (or lone colliders) that crossed the line lawfully and are still on their way through.
     private readonly HashSet<object> cleared = new();
-
-    protected override void Start() => StartRoutine(FindPlayer());
-
-    private IEnumerable<Wait> FindPlayer()
-    {
-        yield return Wait.Seconds(0.2f);
-        crashManager = FindWithTag(GameTags.PlayerController);
-    }
 
     /// <summary>The light saw this collider leave its volume on green or yellow.</summary>
     public void ClearedOnGreen(Collider other) => cleared.Add(Key(other));
@@ -40,7 +28,8 @@ public sealed class RedLightSensorScript : Component
     {
         if (other.Tag != GameTags.Player) return;
         if (cleared.Contains(Key(other))) return;
-        crashManager?.GetComponent<CrashManager>()?.CountCrash();
+        // The crash counter rides on the car the collider belongs to.
+        other.Object.GetComponentInParent<CrashManager>()?.CountCrash();
     }
 
     protected override void OnTriggerExit(Collider other)

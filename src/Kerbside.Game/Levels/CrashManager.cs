@@ -13,6 +13,9 @@ namespace Kerbside.Game.Levels;
 /// </summary>
 public sealed class CrashManager : Component
 {
+    /// <summary>After a knock counts, further knocks within this many seconds do not (one bump, one crash).</summary>
+    public const float KnockGraceSeconds = 1f;
+
     /// <summary>Reason line when three crashes fail the level.</summary>
     public const string CrashedReason = "You crashed 3 times...";
 
@@ -94,7 +97,7 @@ public sealed class CrashManager : Component
 
     private IEnumerable<Wait> ClearCollided()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(KnockGraceSeconds);
         collided = false;
     }
 

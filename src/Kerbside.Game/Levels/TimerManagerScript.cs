@@ -28,6 +28,9 @@ public sealed class TimerManagerScript : Component
     /// <summary>A tick is waiting for its second to pass (so Update starts no second one).</summary>
     private bool takingAway;
 
+    /// <summary>The stars of the level-complete panel appear one after another, this far apart, seconds.</summary>
+    public const float StarStepSeconds = 0.35f;
+
     /// <summary>The share of the limit still on the clock at completion that earns three stars, and two.</summary>
     public const double ThreeStarShare = 0.35, TwoStarShare = 0.25;
 
@@ -157,13 +160,13 @@ public sealed class TimerManagerScript : Component
 
     private IEnumerable<Wait> ShowStars(int stars)
     {
-        yield return Wait.Seconds(0.35f);
+        yield return Wait.Seconds(StarStepSeconds);
         ShowHearts(true, false, false);
         if (stars < 2) yield break;
-        yield return Wait.Seconds(0.35f);
+        yield return Wait.Seconds(StarStepSeconds);
         ShowHearts(true, true, false);
         if (stars < 3) yield break;
-        yield return Wait.Seconds(0.35f);
+        yield return Wait.Seconds(StarStepSeconds);
         ShowHearts(true, true, true);
     }
 

@@ -45,7 +45,7 @@ internal static class LevelSceneWiring
         var timerObject = scene.CreateObject("TimerManager");
         var timer = new TimerManagerScript
         {
-            TimerText = ui.TimerText.Object, Heart1 = ui.Stars[0], Heart2 = ui.Stars[1], Heart3 = ui.Stars[2],
+            TimerText = ui.TimerText.Object, FirstStar = ui.Stars[0], SecondStar = ui.Stars[1], ThirdStar = ui.Stars[2],
         };
         // Every per-level list is indexed by the level number; entry 0 is never played (a stored 0 plays level 1).
         levelManager.Level.AddRange(slots);

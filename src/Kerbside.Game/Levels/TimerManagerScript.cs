@@ -40,8 +40,8 @@ public sealed class TimerManagerScript : Component
     /// <summary>The car tagged "PlayerController", looked up at time-out.</summary>
     private SceneObject? player;
 
-    /// <summary>The level-complete panel's three stars, first to third (named hearts, drawn as stars).</summary>
-    public SceneObject? Heart1, Heart2, Heart3;
+    /// <summary>The level-complete panel's three stars, first to third.</summary>
+    public SceneObject? FirstStar, SecondStar, ThirdStar;
 
     /// <summary>The level being played.</summary>
     private int levelSelected;
@@ -161,20 +161,20 @@ public sealed class TimerManagerScript : Component
     private IEnumerable<Wait> ShowStars(int stars)
     {
         yield return Wait.Seconds(StarStepSeconds);
-        ShowHearts(true, false, false);
+        LightStars(true, false, false);
         if (stars < 2) yield break;
         yield return Wait.Seconds(StarStepSeconds);
-        ShowHearts(true, true, false);
+        LightStars(true, true, false);
         if (stars < 3) yield break;
         yield return Wait.Seconds(StarStepSeconds);
-        ShowHearts(true, true, true);
+        LightStars(true, true, true);
     }
 
-    private void ShowHearts(bool first, bool second, bool third)
+    private void LightStars(bool first, bool second, bool third)
     {
-        Heart1?.SetActive(first);
-        Heart2?.SetActive(second);
-        Heart3?.SetActive(third);
+        FirstStar?.SetActive(first);
+        SecondStar?.SetActive(second);
+        ThirdStar?.SetActive(third);
     }
 
     private void SetLabel(string text)

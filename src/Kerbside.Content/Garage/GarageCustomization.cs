@@ -119,7 +119,7 @@ public sealed class GarageCustomization
             WindowsMaterial = shared.Window, NewWindowColor = CarMaterials.GlassColor, CarSelector = selectorObj, NotEnoughCurrencyText = ui.TintNotEnoughMoney,
         });
         var plateApplierObj = scene.CreateObject("LicensePlateFromPrefab", host);
-        var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab());
+        var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab { Selector = selector });
         var plate = host.AddComponent(new LicensePlateTransfer
         {
             InputField = ui.PlateInput, BankManager = bankManager, LicensePlatePrice = GarageShop.LicensePlate, PlateOnShow = plateApplierObj,

@@ -18,7 +18,7 @@ public sealed class DrivingLampsScript : Component
     /// <summary>The lamps' component; set in the scene.</summary>
     public LightManagerScript? Lights;
 
-    /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
+    /// <summary>The player car's controller, handed over as the car is created.</summary>
     private CarController? player;
 
     private bool braking, reversing;

@@ -105,10 +105,10 @@ public static partial class GarageSceneBench
             if (stored != 0f) continue;
             host.Ui.Click("SettingsButton");
             host.Step(0.6f);
-            foreach (float slider in new[] { -6f, -32f, -64f, 0f })
+            foreach (float slider in new[] { 0.75f, 0.5f, 0.25f, 0f, 1f })
             {
                 host.Ui.SetSlider("VolumeSlider", slider);
-                parts.Add($"slider {slider:0} dB {Rms(host):0.000}");
+                parts.Add($"slider at {slider:0%} {Rms(host):0.000}");
             }
         }
         Console.WriteLine("garagescene: mixer RMS of a 0.5 tone: " + string.Join(", ", parts));

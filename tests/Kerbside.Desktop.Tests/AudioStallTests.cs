@@ -1,6 +1,7 @@
 using Kerbside.Content.Scenes;
 using Kerbside.Desktop.Audio;
 using Kerbside.Engine.Hosting;
+using Kerbside.Packages.Vehicle;
 using Xunit.Abstractions;
 
 namespace Kerbside.Desktop.Tests;
@@ -62,5 +63,33 @@ public sealed class AudioStallTests(ITestOutputHelper output)
         }
         output.WriteLine($"{frames} frames mixed; longest silence {longest * 1000.0 / Rate:0.0} ms");
         Assert.True(longest < Rate / 200, $"longest silence {longest * 1000.0 / Rate:0.0} ms");
+    }
+
+    [Fact]
+    public void Publishing_and_mixing_a_level_allocate_nothing()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelSelected", 57);
+        host.LoadAndStart(GameScenes.Level);
+        VehicleSettings.Get(host.Runtime).Input.Gas = 0.6f;
+        host.Step(1f);
+        var audio = host.Runtime.Audio;
+        var mixer = new SoftwareMixer(Rate, audio.Frames);
+        var buffer = new float[441 * 2];
+        var ear = Engine.Rendering.Camera.Main(host.Scene)!.Transform;
+        for (int i = 0; i < 50; i++)
+        {
+            audio.Publish(ear);
+            mixer.Render(buffer);
+        }
+        Assert.True(mixer.LastVoices > 3, $"{mixer.LastVoices} voices");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++)
+        {
+            audio.Publish(ear);  // the game thread's part
+            mixer.Render(buffer); // the audio thread's
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -38,6 +38,9 @@ internal static class LevelWeather
         var wet = palette.Asphalt.Clone("WetAsphalt");
         wet.Color = new Color(0.13f, 0.14f, 0.16f);
         wet.SetFloat(Material.Smoothness, 0.82f);
+        // At high quality the wet lot mirrors the cars, the lamps and the walls standing on it.
+        wet.SetFloat(Material.Mirror, 0.3f);
+        wet.SetFloat(Material.MirrorQuality, 2f);
         var ground = shownLevel?.FindChild("Ground/Asphalt")?.GetComponent<MeshRenderer>();
 
         var controller = scene.CreateObject("RainController").AddComponent(new RainControllerScript
@@ -51,6 +54,11 @@ internal static class LevelWeather
             Indoors = indoors,
         });
         cars.CarCreated += controller.TakeCar;
+        // The level's air: never a silent lot, even before the car is there.
+        scene.CreateObject("Ambience").AddComponent(new AudioSource
+        {
+            Clip = indoors ? ToneSynth.RoomTone() : ToneSynth.OutdoorAir(), Loop = true, Volume = SoundLevels.Ambience, PlayOnCreate = true,
+        });
         scene.CreateObject("RainSounds").AddComponent(new RainSounds
         {
             Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(),
@@ -70,7 +78,7 @@ internal static class LevelWeather
             StartSize = 0.022f, EndSize = 0.022f, StartColor = new Color(0.78f, 0.82f, 0.9f, 0.5f), EndColor = new Color(0.78f, 0.82f, 0.9f, 0.35f),
             RenderMode = ParticleRenderMode.Stretched, StretchSeconds = 0.045f, Seed = 0x5A1Du,
         });
-        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = SoundLevels.Rain, PlayOnCreate = true });
+        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = 0f, PlayOnCreate = true }); // heard once the roll says rain
 
         // Splashes where the drops land, on the ground under the streaks.
         var splashes = scene.CreateObject("RainSplashes", rain);

@@ -42,11 +42,11 @@ public sealed class RainSounds : Component
                          Cameras.Cameras[Cameras.Index].Style == CameraStyle.Bonnet;
         inside += ((underRoof ? 1f : 0f) - inside) * Math.Min(1f, dt * 6f);
         roof.Volume = SoundLevels.RoofRain * inside;
-        if (Outside != null) Outside.Volume = SoundLevels.Rain * (1f - 0.6f * inside);
+        if (Outside != null) Outside.Volume = raining ? SoundLevels.Rain * (1f - 0.6f * inside) : 0f;
 
         var car = finder.Find(this);
         float speed = car == null ? 0f : MathF.Abs(car.ForwardSpeed);
-        float spray = raining ? Math.Clamp(speed / 12f, 0f, 1f) : 0f;
+        float spray = raining ? Math.Clamp((speed - 0.3f) / 12f, 0f, 1f) : 0f; // a car settling on its springs makes no spray
         tyres.Volume = SoundLevels.WetTyres * MathF.Sqrt(spray);
         tyres.Pitch = 0.8f + 0.4f * spray;
     }

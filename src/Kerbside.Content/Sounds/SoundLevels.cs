@@ -30,5 +30,8 @@ public static class SoundLevels
     /// <summary>The garage's air, under the music.</summary>
     public const float RoomTone = 0.08f;
 
+    /// <summary>A level's air (a town's far hum outdoors, a hall's hush underground), under everything.</summary>
+    public const float Ambience = 0.1f;
+
     public const float Music = 0.8f;
 }

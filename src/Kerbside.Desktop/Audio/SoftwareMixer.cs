@@ -8,7 +8,7 @@ namespace Kerbside.Desktop.Audio;
 /// The audio thread's mixer: renders interleaved stereo float from the newest frame the game thread
 /// published (<see cref="AudioFrameExchange"/>). It keeps its own playheads, so a game thread that
 /// stalls, loads a scene or plans a route leaves the sound running from the last frame it saw: loops
-/// loop on, one-shots ring out. Each voice plays its clip at its pitch (linear interpolation), with
+/// loop on, one-shots ring out. Each voice plays its clip at its pitch (cubic interpolation), with
 /// its gain and, for spatial sources, distance fall-off and pan from the listener; gains glide a few
 /// milliseconds, so starts, stops and pans never click. The sum goes through the master limiter
 /// (peaks held at <see cref="Ceiling"/>) and then the player's master level. Rendering allocates
@@ -206,9 +206,7 @@ public sealed class SoftwareMixer
                 h -= n * Math.Floor(h / n);
             }
             int i0 = (int)h;
-            int i1 = i0 + 1 < n ? i0 + 1 : (p.Loop ? 0 : i0);
-            float t = (float)(h - i0);
-            float s = samples[i0] + (samples[i1] - samples[i0]) * t;
+            float s = Hermite(samples, i0, (float)(h - i0), p.Loop);
             gl += Math.Clamp(tl - gl, -gs, gs);
             gr += Math.Clamp(tr - gr, -gs, gs);
             stereo[f * 2] += s * gl;
@@ -221,6 +219,36 @@ public sealed class SoftwareMixer
         p.GainR = gr;
         if (!p.Listed && gl == 0f && gr == 0f) p.Ended = true;
         return true;
+    }
+
+    /// <summary>
+    /// The clip between samples <paramref name="i"/> and <paramref name="i"/> + 1, by the cubic through
+    /// the four samples round it: smoother than a straight line, so a clip made at half the output's
+    /// rate leaves far fainter mirror tones near the top of the band. Past either end a loop wraps and
+    /// a one-shot holds its end sample.
+    /// </summary>
+    private static float Hermite(ReadOnlySpan<float> x, int i, float t, bool loop)
+    {
+        int n = x.Length;
+        int a = i - 1, c = i + 1, d = i + 2;
+        if (loop)
+        {
+            if (a < 0) a += n;
+            if (c >= n) c -= n;
+            if (d >= n) d -= n;
+            if (d >= n) d = n - 1; // a clip of one sample
+        }
+        else
+        {
+            if (a < 0) a = 0;
+            if (c >= n) c = n - 1;
+            if (d >= n) d = n - 1;
+        }
+        float xm = x[a], x0 = x[i], x1 = x[c], x2 = x[d];
+        float c1 = 0.5f * (x1 - xm);
+        float c2 = xm - 2.5f * x0 + 2f * x1 - 0.5f * x2;
+        float c3 = 0.5f * (x2 - xm) + 1.5f * (x0 - x1);
+        return ((c3 * t + c2) * t + c1) * t + x0;
     }
 
     /// <summary>Drops voices that have ended and left the game's list (or ended for good), keeping the rest in order.</summary>

@@ -87,6 +87,22 @@ public static partial class ToneSynth
         return Normalised("RoomTone", LowPass(buffer, 900f), 0.6f);
     }
 
+    /// <summary>The air of an open car park: the far-off hum of a town and a breeze that swells and falls, loopable.</summary>
+    public static AudioClip OutdoorAir()
+    {
+        var town = NoiseLoop("", 6f, lowCut: 40f, highCut: 400f, level: 0.7f, seed: 0x70A1u);
+        var breeze = NoiseLoop("", 6f, lowCut: 300f, highCut: 2500f, level: 0.35f, seed: 0xB4EEu);
+        var buffer = new float[town.SampleCount];
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            // Whole cycles of each swell in the six seconds, so the loop meets itself.
+            float swell = 0.55f + 0.3f * MathF.Sin(MathF.Tau * t / 6f) + 0.15f * MathF.Sin(MathF.Tau * t / 2f + 1f);
+            buffer[i] = town.Samples[i] + breeze.Samples[i] * swell;
+        }
+        return Normalised("OutdoorAir", LowPass(buffer, 1200f), 0.6f);
+    }
+
     /// <summary>Band-limited noise, its end faded into its start so it loops without a seam.</summary>
     private static AudioClip NoiseLoop(string name, float seconds, float lowCut, float highCut, float level, uint seed)
     {

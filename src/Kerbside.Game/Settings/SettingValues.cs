@@ -21,13 +21,16 @@ public static class SettingValues
     public static int QualityLevel(int graphicsSelected, int missing = QualitySettings.MaxLevel) =>
         graphicsSelected == 0 ? Math.Clamp(missing, 0, QualitySettings.MaxLevel) : StoredSetting.Graphics.Wrap(graphicsSelected) - 1;
 
-    /// <summary>The mixer level for a volume setting in decibels: silence at the threshold and below.</summary>
+    /// <summary>
+    /// The mixer level for a volume setting in decibels: silence at the threshold and below, and no
+    /// louder than full (0 dB, the slider's right end), whatever a damaged save says.
+    /// </summary>
     public static float MixerVolume(float volumeDb) =>
-        float.IsNaN(volumeDb) ? 0f : volumeDb <= MuteThresholdDb ? AudioMixer.SilenceDb : volumeDb;
+        float.IsNaN(volumeDb) ? 0f : volumeDb <= MuteThresholdDb ? AudioMixer.SilenceDb : Math.Min(volumeDb, 0f);
 
     /// <summary>
-    /// Puts the stored graphics quality and master volume into effect: the engine's quality level and
-    /// the mixer's master level. The settings menu does this when the garage loads; the game calls it
+    /// Puts the stored graphics quality and volumes into effect: the engine's quality level and the
+    /// mixer's master, music and effects levels. The settings menu does this when the garage loads; the game calls it
     /// at launch too, so a start straight into a level plays at the player's quality and volume, also
     /// when the stored volume is one a slider would not report as a change. Writes nothing.
     /// </summary>
@@ -35,6 +38,7 @@ public static class SettingValues
     {
         var prefs = runtime.Prefs;
         runtime.Quality.Level = QualityLevel(prefs.GetInt(PrefKeys.GraphicsSelected), runtime.Quality.DefaultLevel);
-        runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolumeParameter, MixerVolume(prefs.GetFloat(PrefKeys.MasterVolumeParameter)));
+        foreach (var channel in VolumeChannel.All)
+            runtime.Audio.Mixer.SetFloat(channel.MixerParameter, MixerVolume(prefs.GetFloat(channel.PrefKey)));
     }
 }

@@ -7,9 +7,11 @@ namespace Kerbside.Game.Settings;
 
 /// <summary>
 /// The settings panel: the seven settings of <see cref="StoredSetting"/>, each stepped by wrapping
-/// arrows and shown by one of a few prepared labels or icons, and a volume slider. Every change is
-/// stored at once. Graphics quality and the volume act here and now; the level scene applies the
-/// rest when a level starts.
+/// arrows and shown by one of a few prepared labels or icons, and the volume sliders: the master,
+/// the music and the effects (the rows of <see cref="VolumeChannel.All"/>). Every change is stored
+/// at once. Graphics quality and the volumes act here and now; the level scene applies the rest
+/// when a level starts. A slider's handle maps to decibels through <see cref="VolumeCurve"/>; the
+/// stored keys hold decibels.
 /// </summary>
 public sealed class SettingsManagerScript : Component
 {
@@ -56,7 +58,15 @@ public sealed class SettingsManagerScript : Component
     /// <summary>The game's mixer; the runtime's own when not set.</summary>
     private AudioMixer? audioMixer;
 
+    /// <summary>The master volume slider.</summary>
     public UiSlider? VolumeSlider;
+
+    /// <summary>The music's and the other sounds' own sliders.</summary>
+    public UiSlider? MusicVolumeSlider, EffectsVolumeSlider;
+
+    private Action<float>[] sliderHandlers = Array.Empty<Action<float>>();
+    private int loadingChannel = -1;
+    private float loadingDb;
 
     /// <summary>The level at or below which the slider means silence.</summary>
     public const float SilenceThreshold = -64f;
@@ -64,14 +74,27 @@ public sealed class SettingsManagerScript : Component
     protected override void Start()
     {
         audioMixer ??= Runtime.Audio.Mixer;
-        if (VolumeSlider != null) VolumeSlider.ValueChanged += SetVolume;
+        var channels = VolumeChannel.All;
+        sliderHandlers = new Action<float>[channels.Count];
+        for (int i = 0; i < channels.Count; i++)
+        {
+            int channel = i;
+            sliderHandlers[i] = position => SliderMoved(channel, position);
+            if (SliderOf(channels[i]) is { } slider) slider.ValueChanged += sliderHandlers[i];
+        }
         UpdateAfterStart();
     }
 
     protected override void OnRemove()
     {
-        if (VolumeSlider != null) VolumeSlider.ValueChanged -= SetVolume;
+        var channels = VolumeChannel.All;
+        for (int i = 0; i < sliderHandlers.Length; i++)
+            if (SliderOf(channels[i]) is { } slider) slider.ValueChanged -= sliderHandlers[i];
     }
+
+    /// <summary>The slider of a volume channel, if the scene gave one.</summary>
+    public UiSlider? SliderOf(VolumeChannel channel) =>
+        channel == VolumeChannel.Master ? VolumeSlider : channel == VolumeChannel.Music ? MusicVolumeSlider : channel == VolumeChannel.Effects ? EffectsVolumeSlider : null;
 
     /// <summary>Reloads every setting from the store and shows it (the first-run defaults call this after writing them).</summary>
     public void UpdateAfterStart()
@@ -127,28 +150,44 @@ public sealed class SettingsManagerScript : Component
     public void UpdateParticleEffects() => particleEffects.Show(Prefs);
 
     /// <summary>
-    /// Loads the stored volume onto the slider. The slider only reports a real change, so a stored
-    /// level equal to the slider's own would never reach the mixer; the mixer gets it here as well,
-    /// so a player who muted the game is not greeted at full volume.
+    /// Loads the stored volumes onto their sliders. A slider only reports a real change, so a stored
+    /// level at the slider's own place would never reach the mixer; the mixer gets each here as
+    /// well, so a player who muted the game is not greeted at full volume.
     /// </summary>
     public void UpdateVolumeParameter()
     {
-        initialVolumeParameter = Prefs.GetFloat(PrefKeys.MasterVolumeParameter);
-        if (!float.IsFinite(initialVolumeParameter)) initialVolumeParameter = 0f;
-        if (VolumeSlider != null) VolumeSlider.Value = initialVolumeParameter;
-        ApplyToMixer(Audible(initialVolumeParameter));
+        var channels = VolumeChannel.All;
+        for (int i = 0; i < channels.Count; i++)
+        {
+            float stored = Prefs.GetFloat(channels[i].PrefKey);
+            if (!float.IsFinite(stored)) stored = 0f;
+            if (channels[i] == VolumeChannel.Master) initialVolumeParameter = stored;
+            if (SliderOf(channels[i]) is { } slider)
+            {
+                // The slider's notification stores the level as it was, not as rounded through the handle's place.
+                loadingChannel = i;
+                loadingDb = stored;
+                slider.Value = VolumeCurve.Position(stored);
+                loadingChannel = -1;
+            }
+            ApplyToMixer(channels[i], SettingValues.MixerVolume(stored));
+        }
     }
 
-    /// <summary>Applies and stores a volume in decibels; at -64 dB or below the game is silent (-80 dB).</summary>
-    public void SetVolume(float volume)
+    /// <summary>Applies and stores the master volume in decibels; at -64 dB or below the game is silent (-80 dB).</summary>
+    public void SetVolume(float volume) => SetVolume(VolumeChannel.Master, volume);
+
+    /// <summary>Applies and stores one channel's volume in decibels, silent at -64 dB or below.</summary>
+    public void SetVolume(VolumeChannel channel, float volume)
     {
         if (!float.IsFinite(volume)) return;
-        float level = Audible(volume);
-        ApplyToMixer(level);
-        Prefs.SetFloat(PrefKeys.MasterVolumeParameter, level);
+        float level = SettingValues.MixerVolume(volume);
+        ApplyToMixer(channel, level);
+        Prefs.SetFloat(channel.PrefKey, level);
     }
 
-    private static float Audible(float volume) => volume <= SilenceThreshold ? AudioMixer.SilenceDb : volume;
+    private void SliderMoved(int channel, float position) =>
+        SetVolume(VolumeChannel.All[channel], channel == loadingChannel ? loadingDb : VolumeCurve.Decibels(position));
 
-    private void ApplyToMixer(float level) => (audioMixer ?? Runtime.Audio.Mixer).SetFloat(AudioMixer.MasterVolumeParameter, level);
+    private void ApplyToMixer(VolumeChannel channel, float level) => (audioMixer ?? Runtime.Audio.Mixer).SetFloat(channel.MixerParameter, level);
 }

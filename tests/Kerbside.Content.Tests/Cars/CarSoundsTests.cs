@@ -88,3 +88,28 @@ public class ButtonClickSoundsTests
         Assert.True(source.IsSounding);
     }
 }
+
+public class BurnoutSoundsTests
+{
+    [Fact]
+    public void A_burnout_squeals_and_bounces_the_engine_off_its_limiter()
+    {
+        using var host = Kerbside.Content.Tests.Vehicle.LevelHost.Start(level: 1, car: 3); // rear-wheel drive: the burnout frees the rears
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var engine = car.GetComponent<EngineSound>()!;
+        var squealing = Kerbside.Content.Tests.Sounds.WorldSoundsTests.Playing(car.GetComponent<TyreSounds>()!, "TyreSqueal");
+        var keys = Kerbside.Content.Tests.Vehicle.LevelHost.Keys(host);
+        keys.Gas = 1f;
+        keys.Brake = 1f;
+        bool limiter = false;
+        float squeal = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            host.StepFrame();
+            limiter |= engine.OnLimiter;
+            squeal = MathF.Max(squeal, squealing.Volume);
+        }
+        Assert.True(limiter, "the spinning wheels took the engine to its limiter");
+        Assert.True(squeal > 0.2f, $"squeal {squeal}");
+    }
+}

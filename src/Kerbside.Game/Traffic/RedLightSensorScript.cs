@@ -29,7 +29,7 @@ public sealed class RedLightSensorScript : Component
         if (other.Tag != GameTags.Player) return;
         if (cleared.Contains(Key(other))) return;
         // The crash counter rides on the car the collider belongs to.
-        other.Object.GetComponentInParent<CrashManager>()?.CountCrash();
+        other.Object.GetComponentInParent<CrashManager>()?.RedLightCrossed();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -33,11 +33,8 @@ public sealed class CarBuilder
     /// <summary>The reference car's spring and damper rates (newtons per metre, newton-seconds per metre) and wheel mass (kilograms).</summary>
     public const float ReferenceSpring = 35000f, ReferenceDamper = 4000f, ReferenceWheelMass = 20f;
 
-    /// <summary>The reference car's foot-brake torque per front wheel and handbrake torque per wheel, newton-metres.</summary>
-    public const float ReferenceBrakeTorque = 2400f, ReferenceHandbrakeTorque = 5000f;
-
-    /// <summary>A sliding tyre's grip as a share of its gripping grip.</summary>
-    public const float SlideGripShare = 0.72f;
+    /// <summary>The reference car's foot-brake torque per front wheel and handbrake torque per wheel: the controller's own, newton-metres.</summary>
+    public const float ReferenceBrakeTorque = CarController.DefaultBrakeTorque, ReferenceHandbrakeTorque = CarController.DefaultHandbrakeTorque;
 
     /// <summary>The engine speed the rated power is quoted at: where the automatic shifts up, rpm.</summary>
     public const float RatedPowerRpm = 5000f;
@@ -94,7 +91,7 @@ public sealed class CarBuilder
         car.MaxEngineTorque = EngineTorque(d);
         car.MaxSpeedKmh = d.TopSpeedKmh;
         car.Grip = d.Grip;
-        car.SlideGrip = SlideGripShare * d.Grip;
+        car.SlideGrip = CarController.SlidingGripShare * d.Grip;
         car.DragArea = d.DragArea;
         // Brakes grow with the weight but not as fast: a heavy car stops later than a light one.
         float load = d.MassKg / ReferenceMassKg;

@@ -129,14 +129,20 @@ public sealed partial class CarController : Component, IPhysicsStep
 
     // ---- brakes, steering, tyres ---------------------------------------------------------------
 
+    /// <summary>The brakes of an untuned car (the reference car the builder scales from), newton-metres: foot brake per front wheel, handbrake per wheel.</summary>
+    public const float DefaultBrakeTorque = 2400f, DefaultHandbrakeTorque = 5000f;
+
+    /// <summary>A sliding tyre's friction as a share of its gripping friction.</summary>
+    public const float SlidingGripShare = 0.72f;
+
     /// <summary>Foot-brake torque per front wheel at full pedal, newton-metres; rear wheels get <see cref="RearBrakeShare"/> of it.</summary>
-    public float BrakeTorque { get; set; } = 2400f;
+    public float BrakeTorque { get; set; } = DefaultBrakeTorque;
 
     /// <summary>Rear foot-brake torque as a share of the front's.</summary>
     public float RearBrakeShare { get; set; } = 0.55f;
 
     /// <summary>Handbrake torque per wheel, newton-metres.</summary>
-    public float HandbrakeTorque { get; set; } = 5000f;
+    public float HandbrakeTorque { get; set; } = DefaultHandbrakeTorque;
 
     /// <summary>Anti-lock brakes: the wheels keep turning under full brake, so the car stops shorter and still steers.</summary>
     public bool AbsOn { get; set; } = true;
@@ -163,7 +169,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float Grip { get; set; } = 1.0f;
 
     /// <summary>Tyre friction coefficient while sliding (locked or spinning).</summary>
-    public float SlideGrip { get; set; } = 0.72f;
+    public float SlideGrip { get; set; } = SlidingGripShare;
 
     /// <summary>Air drag coefficient times frontal area, square metres.</summary>
     public float DragArea { get; set; } = 0.7f;

@@ -24,7 +24,8 @@ public static class Showroom
 
     public static void Build(Scene scene)
     {
-        scene.SkyMaterial.Color = new Color(0.1f, 0.11f, 0.13f);
+        // The hall is closed, so its "sky" is only what glossy paint mirrors: the lit hall round the car.
+        scene.SkyMaterial.Color = new Color(0.62f, 0.64f, 0.7f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.25f, -1f, 0.2f));
         scene.AmbientColor = new Color(0.5f, 0.51f, 0.56f);
         scene.FogColor = new Color(0.08f, 0.09f, 0.11f);

@@ -224,6 +224,11 @@ internal static class GarageSceneWiring
                 Key = key, LeftArrow = left, RightArrow = right, OnText = values[0], OffText = values[1],
             });
         }
+        var (countdownLeft, countdownRight, countdownValues) = panel.Rows["Countdown"];
+        scene.CreateObject("CountdownSetting").AddComponent(new ChoiceSetting
+        {
+            Choice = CountdownPace.Choice, LeftArrow = countdownLeft, RightArrow = countdownRight, Values = countdownValues,
+        });
         foreach (var (key, slider) in panel.VolumeSliders)
         {
             var text = panel.VolumeTexts[key];

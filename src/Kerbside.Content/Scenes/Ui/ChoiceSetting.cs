@@ -6,7 +6,8 @@ namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// A settings row stepping one <see cref="StoredChoice"/>: the arrows go round its values, the label
-/// shows the value's name, and each change is stored at once.
+/// shows the value's name (or one of the row's prepared value labels shows), and each change is
+/// stored at once.
 /// </summary>
 public sealed class ChoiceSetting : Component
 {
@@ -14,6 +15,8 @@ public sealed class ChoiceSetting : Component
     public string[] Labels = [];
     public UiButton? LeftArrow, RightArrow;
     public UiText? ValueText;
+    /// <summary>Prepared labels, one per value, of which the stored value's alone shows.</summary>
+    public SceneObject[] Values = [];
 
     protected override void Start()
     {
@@ -35,5 +38,6 @@ public sealed class ChoiceSetting : Component
     private void Show()
     {
         if (ValueText != null && Value - 1 < Labels.Length) ValueText.Text = Labels[Value - 1];
+        for (int i = 0; i < Values.Length; i++) Values[i].SetActive(i == Value - 1);
     }
 }

@@ -68,7 +68,10 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
-        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        var records = new LevelGridRecords
+        {
+            Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText, Library = () => Levels.LevelLibrary.BuiltIn(scene.Runtime.Log),
+        };
         records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });

@@ -19,7 +19,7 @@ namespace Kerbside.Content.Scenes;
 internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
-    public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars);
+    public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars, ParkingResult Parking);
 
     /// <param name="playingReplay">A replay drives the car: no autopilot, whatever the launch asked.</param>
     public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn,
@@ -72,7 +72,7 @@ internal static class LevelSceneWiring
         });
 
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas });
-        scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
+        var parking = scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine,
             NewRecordBadge = ui.NewRecordBadge,
@@ -129,7 +129,7 @@ internal static class LevelSceneWiring
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, parking);
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
@@ -157,12 +157,16 @@ internal static class LevelSceneWiring
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
                 Game = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
             });
-            replayObject.AddComponent(new ReplayRecorder
+            var recorder = replayObject.AddComponent(new ReplayRecorder
             {
                 HandbrakeButton = ui.HandbrakeButton, WatchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+            });
+            replayObject.AddComponent(new RunKeeper
+            {
+                Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
             });
             return;
         }

@@ -76,7 +76,10 @@ public static class ReplayFile
     /// Writes the replay next to the path and renames it over, then syncs the folder, so a crash or
     /// a power cut leaves the old file or the new one.
     /// </summary>
-    public static void Save(Replay replay, string path)
+    public static void Save(Replay replay, string path) => Save(Write(replay), path);
+
+    /// <summary>Keeps a replay's file as <see cref="Write"/> made it, the same way.</summary>
+    public static void Save(byte[] file, string path)
     {
         string folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
@@ -85,7 +88,7 @@ public static class ReplayFile
         {
             using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
             {
-                f.Write(Write(replay));
+                f.Write(file);
                 f.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);

@@ -25,6 +25,9 @@ public static class RenderBench
 
     public static int Run(string[] args)
     {
+        // "mirrors" runs only the bonnet view's part; numbers choose the quality levels.
+        bool mirrorsOnly = args.Contains("mirrors");
+        args = args.Where(a => a != "mirrors").ToArray();
         int[] levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 0, 1, 2 };
         var catalog = new SceneCatalog { StartScene = 1 }
             .Add(new SceneDefinition(1, "render-bench", Build))
@@ -42,6 +45,11 @@ public static class RenderBench
         }
         using (host)
         {
+            if (mirrorsOnly)
+            {
+                Mirrors(host, levels);
+                return 0;
+            }
             host.Scenes.Load(1);
             for (int i = 0; i < Warmup; i++) host.RunFrame();
             using var floor = new Floor(host.Scene);

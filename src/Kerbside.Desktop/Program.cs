@@ -60,6 +60,7 @@ public static class Program
             Screenshot = options.Screenshot,
             RecordAudio = options.RecordAudio,
             Bench = options.Bench,
+            UiTrace = options.UiTrace,
         };
         int code;
         string? summary;
@@ -68,12 +69,27 @@ public static class Program
         {
             GameStart.EchoLog(host);
             GameStart.Begin(host, options);
+            // A polite stop (a logout, a test done with the window) quits as the Quit button does, save written.
+            using var stop = StopOnTerminate(host);
             code = host.Run();
             if (host.ScreenshotError != null) Console.Error.WriteLine(host.ScreenshotError);
             summary = options.Bench ? host.Stats.Summary("window") + SceneLoads(host) + FirstFrames(host) : null;
         }
         if (summary != null) Console.WriteLine(summary);
         return GameStart.ExitCode(host, code);
+    }
+
+    private static IDisposable? StopOnTerminate(GameHost host)
+    {
+        try
+        {
+            return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                host.Runtime.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     /// <summary>When each scene's first frame was on screen, for --bench ("scene 1 first drawn 812 ms after launch").</summary>

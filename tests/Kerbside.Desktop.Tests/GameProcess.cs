@@ -5,10 +5,10 @@ namespace Kerbside.Desktop.Tests;
 /// <summary>Runs the built game binary, under Xvfb when it needs a window.</summary>
 internal static class GameProcess
 {
-    private static readonly Lazy<bool> xvfb = new(() => FindOnPath("xvfb-run") != null);
+    private static readonly Lazy<bool> xvfb = new(() => FindOnPath("Xvfb") != null);
     private static readonly Lazy<bool> xdotool = new(() => FindOnPath("xdotool") != null);
 
-    /// <summary>True when xvfb-run is installed.</summary>
+    /// <summary>True when Xvfb, the virtual display server, is installed.</summary>
     public static bool XvfbAvailable => xvfb.Value;
 
     /// <summary>True when xdotool (keys and pointer for a test) is installed.</summary>
@@ -28,38 +28,90 @@ internal static class GameProcess
     /// <summary>The result of one run.</summary>
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with <paramref name="args"/>; in a virtual 1280x720 display when <paramref name="window"/>.</summary>
+    /// <summary>Runs the game with <paramref name="args"/>; in a virtual 1280x720 display of its own when <paramref name="window"/>.</summary>
     public static Result Run(bool window, params string[] args)
     {
-        string dotnet = Dotnet();
-        var psi = window
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", dotnet, GameDll, .. args])
-            : new ProcessStartInfo(dotnet, [GameDll, .. args]);
+        var psi = new ProcessStartInfo(Dotnet(), [GameDll, .. args]);
+        if (!window) return Wait(psi, args);
+        using var display = VirtualDisplay.Sized(Screen);
+        psi.Environment["DISPLAY"] = display.Name;
         return Wait(psi, args);
     }
 
+    /// <summary>The virtual screen the window tests run on.</summary>
+    private const string Screen = "1280x720x24";
+
     /// <summary>
-    /// Runs the game in a virtual display and, once its window is up, runs <paramref name="input"/>
-    /// (shell lines of xdotool commands and pauses) against it. The input may wait for the game to
-    /// reach a state with <c>waitfor 'text' [count]</c>: it goes on once that many lines of the
-    /// game's output contain the text (a minute at most), so a slow machine only makes it slower.
+    /// Runs the game in a virtual display with <c>--ui-trace</c> and, once its window is up, runs
+    /// <paramref name="input"/> against it: shell lines that act only on what the game says, never
+    /// after a guessed sleep, so a busy machine makes a run slower but not different. The steps:
+    /// <list type="bullet">
+    /// <item><c>click NAME [quick]</c>: waits until the control NAME can be clicked, clicks its centre
+    /// (held a tenth of a second, or down and up at once with <c>quick</c>) and waits for the game to
+    /// take the click (a button fires; a field or slider reports the press).</item>
+    /// <item><c>ready NAME</c>: waits until NAME can be clicked (its centre is then in $X $Y).</item>
+    /// <item><c>press KEY</c> (held a tenth of a second) and <c>tap KEY</c> (down and up at once).</item>
+    /// <item><c>selected NAME</c>: waits until the keyboard selection shows on NAME.</item>
+    /// <item><c>key KEY [tap]</c>: presses an arrow (or the first key of a menu) and waits for the selection to move.</item>
+    /// <item><c>moveto NAME KEY</c>: presses KEY, a step at a time, until the selection is on NAME.</item>
+    /// <item><c>enter NAME [tap]</c>: once the selection is on NAME, presses Enter and waits for the click.</item>
+    /// <item><c>typed NAME TEXT</c>: waits until the focused field NAME holds TEXT.</item>
+    /// <item><c>waitfor 'text' [count]</c>: waits until that many lines of the game's output contain the text.</item>
+    /// <item><c>quit</c>: asks the game to quit, as a logout does (the save is written).</item>
+    /// </list>
+    /// A step that waits in vain for two minutes stops the game with an "input:" line on its error
+    /// output, which the failed assertion then shows.
     /// </summary>
     public static Result RunWithInput(string input, params string[] args)
     {
-        string game = string.Join(' ', new[] { Dotnet(), GameDll }.Concat(args).Select(Quote));
+        string game = string.Join(' ', new[] { Dotnet(), GameDll, "--ui-trace" }.Concat(args).Select(Quote));
         string script = string.Join('\n',
             "log=$(mktemp -d)",
             $"{game} >\"$log/out\" 2>\"$log/err\" & pid=$!",
-            "waitfor() { n=0; while [ \"$(cat \"$log/out\" \"$log/err\" | grep -c -F -- \"$1\")\" -lt \"${2:-1}\" ] && [ $n -lt 600 ] && kill -0 $pid 2>/dev/null; do n=$((n+1)); sleep 0.1; done; }",
+            InputSteps,
             "xdotool search --sync --name '^Kerbside$' >/dev/null",
             input,
             "wait $pid; code=$?",
-            "cat \"$log/out\"; cat \"$log/err\" >&2; rm -rf \"$log\"",
+            "cat \"$log/out\"; cat \"$log/err\" \"$log/input\" >&2 2>/dev/null; rm -rf \"$log\"",
             "exit $code",
             "");
-        var psi = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script]);
+        using var display = VirtualDisplay.Sized(Screen);
+        var psi = new ProcessStartInfo("sh", ["-c", script]);
+        psi.Environment["DISPLAY"] = display.Name;
         return Wait(psi, args);
     }
+
+    /// <summary>The shell functions behind the steps of <see cref="RunWithInput"/>.</summary>
+    private const string InputSteps = """
+        lines() { cat "$log/out" "$log/err"; }
+        count() { lines | grep -c -x -F -- "$1"; }
+        # Each wait polls ten times a second for two minutes; giving up stops the game and says what for.
+        waiting() { [ "${n:-0}" -eq 0 ] && deadline=$(( $(date +%s) + 120 )); n=$((n+1));
+          if ! kill -0 $pid 2>/dev/null; then n=0; return 1; fi
+          if [ "$(date +%s)" -ge "$deadline" ]; then echo "input: gave up waiting for $1" >>"$log/input"; kill -TERM $pid; n=0; return 1; fi
+          sleep 0.1; return 0; }
+        done_waiting() { n=0; return 0; }
+        waitfor() { while [ "$(lines | grep -c -F -- "$1")" -lt "${2:-1}" ]; do waiting "'$1'" || return 1; done; done_waiting; }
+        ready() { while :; do l=$(lines | grep -E "^ui (ready|gone): $1( |\$)" | tail -n 1)
+          case "$l" in "ui ready: $1 "*) X=$(echo "$l" | cut -d' ' -f4); Y=$(echo "$l" | cut -d' ' -f5); done_waiting; return 0;; esac
+          waiting "$1 to be clickable" || return 1; done; }
+        taken() { lines | grep -c -x -F -e "ui clicked: $1" -e "ui pressed: $1"; }
+        # The press waits for the game to have seen the pointer arrive, as a hand moves and then clicks.
+        click() { ready "$1" || return 1; c=$(taken "$1"); xdotool mousemove "$X" "$Y"
+          while [ "$(lines | grep '^ui pointer: ' | tail -n 1)" != "ui pointer: $X $Y" ]; do waiting "the pointer over $1" || return 1; done; done_waiting
+          if [ "$2" = quick ]; then xdotool mousedown 1 mouseup 1; else xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; fi
+          while [ "$(taken "$1")" -le "$c" ]; do waiting "the click on $1 to be taken" || return 1; done; done_waiting; }
+        press() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+        tap() { xdotool key "$1"; }
+        selected() { while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ]; do waiting "the selection on $1" || return 1; done; done_waiting; }
+        key() { c=$(lines | grep -c '^ui selected: '); if [ "$2" = tap ]; then tap "$1"; else press "$1"; fi
+          while [ "$(lines | grep -c '^ui selected: ')" -le "$c" ]; do waiting "$1 to move the selection" || return 1; done; done_waiting; }
+        moveto() { m=0; while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ] && [ $m -lt 12 ]; do key "$2" || return 1; m=$((m+1)); done; selected "$1"; }
+        enter() { selected "$1" || return 1; c=$(count "ui clicked: $1"); if [ "$2" = tap ]; then tap Return; else press Return; fi
+          while [ "$(count "ui clicked: $1")" -le "$c" ]; do waiting "Enter on $1 to be taken" || return 1; done; done_waiting; }
+        typed() { while [ "$(lines | grep "^ui text: $1 " | tail -n 1)" != "ui text: $1 $2" ]; do waiting "$1 to read '$2'" || return 1; done; done_waiting; }
+        quit() { kill -TERM $pid 2>/dev/null; }
+        """;
 
     private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
 
@@ -87,7 +139,7 @@ internal static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not quit: {string.Join(' ', args)}");

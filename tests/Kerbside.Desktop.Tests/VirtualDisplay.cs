@@ -8,9 +8,15 @@ internal sealed class VirtualDisplay : IDisposable
     private readonly Process server;
 
     /// <param name="extraArgs">More server arguments, e.g. "-extension", "GLX" to take OpenGL away.</param>
-    public VirtualDisplay(params string[] extraArgs)
+    public VirtualDisplay(params string[] extraArgs) : this("640x480x24", extraArgs, true) { }
+
+    /// <summary>A display with a screen of <paramref name="screen"/>, e.g. "1280x720x24".</summary>
+    public static VirtualDisplay Sized(string screen) => new(screen, [], true);
+
+    private VirtualDisplay(string screen, string[] extraArgs, bool _)
     {
-        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24", .. extraArgs])
+        // -displayfd lets the server pick a free display itself, so tests side by side never race for one.
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", screen, .. extraArgs])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

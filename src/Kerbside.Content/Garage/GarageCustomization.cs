@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Progress;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.ColorPicker;
@@ -234,9 +237,17 @@ public sealed class GarageCustomization
         Selector.Browsed += RefreshBrowsed;
         s.BuySelectCarButton.Clicked += () =>
         {
-            Selector.SelectCar();
-            RefreshBrowsed();
+            int car = Selector.CarSelected;
+            void Buy()
+            {
+                Selector.SelectCar();
+                RefreshBrowsed();
+            }
+            if (Selector.Prefs.GetInt(PrefKeys.IsCarSold(car)) != 0 || Confirmation == null) Buy();
+            else Confirmation.Purchase(CarDesigns.All[Math.Clamp(car, 0, CarDesigns.Count - 1)].Name, Selector.PriceOf(car), Buy, s.BuySelectCarButton,
+                () => s.CustomizeButton.IsUsable ? s.CustomizeButton : s.BuySelectCarButton);
         };
+        WireShortfalls();
         s.CustomizeButton.Clicked += () =>
         {
             if (gameManager != null) gameManager.ShowCustomizeUI();
@@ -367,6 +378,60 @@ public sealed class GarageCustomization
         ui.EnterPlateButton.Clicked += Plate.EnterButton;
     }
 
+    /// <summary>Asks before a large purchase; set by the scene that has the panel for it.</summary>
+    public PurchaseConfirmation? Confirmation { get; set; }
+
+    /// <summary>Every buy button says, before the press, how much money its item still needs.</summary>
+    private void WireShortfalls()
+    {
+        var s = SelectorUi;
+        var ui = CustomizeUi;
+        var prefs = Selector.Prefs;
+        int car() => Selector.CarSelected;
+        // The car's line stands over its button: the browse arrow takes the room beside it.
+        Shortfall(s.BuySelectCarButton, above: true, () => prefs.GetInt(PrefKeys.IsCarSold(car())) == 0 ? Selector.PriceOf(car()) : 0);
+        Shortfall(ui.Body.Buy, above: false, () => GarageShop.BodyColour);
+        Shortfall(ui.Rims.Buy, above: false, () => GarageShop.RimColour);
+        Shortfall(ui.Calipers.Buy, above: false, () => GarageShop.CaliperColour);
+        Shortfall(ui.BuySelectWheelsButton, above: false, () =>
+        {
+            int set = Wheels.WheelSelected;
+            bool forSale = set is >= 1 and <= 13 && prefs.GetInt(PrefKeys.IsWheelSelectedSold(set, Wheels.CarName)) == 0;
+            return forSale ? GarageShop.WheelSets[set] : 0;
+        });
+        Shortfall(ui.SelectExhaustButton, above: false, () => Exhaust.ExhaustSelected switch
+        {
+            1 when prefs.GetInt(PrefKeys.IsChromeExhaustSold(car())) == 0 => GarageShop.ChromeExhaust,
+            2 when prefs.GetInt(PrefKeys.IsBlackExhaustSold(car())) == 0 => GarageShop.BlackExhaust,
+            _ => 0,
+        });
+        Shortfall(ui.BuySuspensionButton, above: false, () => GarageShop.Suspension);
+        Shortfall(ui.BuyTintButton, above: false, () => GarageShop.WindowTint);
+        Shortfall(ui.EnterPlateButton, above: false, () => GarageShop.LicensePlate);
+    }
+
+    private static void Shortfall(UiButton button, bool above, Func<int> price)
+    {
+        var size = button.Object.GetComponent<UiRect>()!.SizeDelta;
+        var text = above
+            ? GarageWidgets.Shortfall(button.Object, button.Object.Name + "Shortfall", new Vector2(0.5f, 1f), new Vector2(0, 42f), new Vector2(size.X, 36f))
+            : GarageWidgets.Shortfall(button.Object, button.Object.Name + "Shortfall", new Vector2(1f, 0.5f), new Vector2(185f, 0), new Vector2(175f, 40f));
+        button.Object.AddComponent(new PriceShortfall { Button = button, ShortfallText = text, Price = price });
+    }
+
+    /// <summary>The wheel grid: the set fitted to the browsed car marked, owned sets apart from those for sale.</summary>
+    private void MarkWheelSets()
+    {
+        int fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.CarName));
+        for (int n = 1; n <= 13; n++)
+        {
+            var button = CustomizeUi.WheelSetButtons[n];
+            bool owned = Wheels.Prefs.GetInt(PrefKeys.IsWheelSelectedSold(n, Wheels.CarName)) == 1;
+            button.Object.GetComponent<UiImage>()!.Color = n == fitted ? UiKit.Good : owned ? UiKit.Neutral : UiKit.Muted;
+            CustomizeUi.WheelFittedBadges[n].SetActive(n == fitted);
+        }
+    }
+
     private void OpenPaint()
     {
         RestoreSaved();
@@ -378,6 +443,7 @@ public sealed class GarageCustomization
 
     private void WheelInfo()
     {
+        MarkWheelSets();
         int set = Wheels.WheelSelected;
         if (set is < 1 or > 13)
         {
@@ -385,8 +451,8 @@ public sealed class GarageCustomization
             return;
         }
         Wheels.UpdateIsWheelSelectedSold();
-        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.CarName)) == set;
-        string state = Wheels.IsWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : Kerbside.Game.Progress.MoneyText.Format(GarageShop.WheelSets[set]);
+        bool fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.CarName)) == set;
+        string state = Wheels.IsWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : MoneyText.Format(GarageShop.WheelSets[set]);
         CustomizeUi.WheelInfoText.Text = $"{WheelSets.Names[set]}  ·  {state}";
     }
 

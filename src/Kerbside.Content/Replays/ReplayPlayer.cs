@@ -51,6 +51,9 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     private CarController? car;
     private bool cameraChosen;
 
+    /// <summary>The level whose layout has this fingerprint (0 for none), to tell a drive of another level from a changed one.</summary>
+    public Func<ulong, int>? LevelOfFingerprint;
+
     /// <summary>Why the replay cannot be played, or null.</summary>
     public string? Refused { get; private set; }
 
@@ -92,14 +95,23 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         if (Runtime.FrameDriver == this) Runtime.FrameDriver = null;
     }
 
+    /// <summary>
+    /// Why the drive cannot be played, in one short line that names the real cause: a drive of
+    /// another level, a level changed since, a car or a physics step the game does not have.
+    /// </summary>
     private string? WhyNotPlayable()
     {
         if (Recording.LevelFingerprint != ExpectedFingerprint)
-            return $"This replay was recorded on {LevelTexts.Title(Recording.Level)} as it was before it changed; it cannot be played.";
+        {
+            int other = LevelOfFingerprint?.Invoke(Recording.LevelFingerprint) ?? 0;
+            return other != 0 && other != Recording.Level
+                ? $"This drive was recorded on {LevelTexts.Title(other)}, not {LevelTexts.Title(Recording.Level)}."
+                : $"{LevelTexts.Title(Recording.Level)} has changed since this drive was recorded.";
+        }
         if (Recording.Car < 0 || Recording.Car >= CarCount)
-            return $"This replay was driven with car {Recording.Car}, which this game does not have.";
+            return $"This drive used car {Recording.Car}, which this game does not have.";
         if (MathF.Abs(Recording.FixedStep - Clock.FixedDeltaTime) > 1e-7f)
-            return "This replay was recorded with another physics step; it cannot be played.";
+            return "This drive was recorded with another physics step.";
         return null;
     }
 
@@ -175,7 +187,7 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     }
 
     private void Diverged(string when) =>
-        End($"This replay no longer matches the game: the car left its recorded drive {when}, so it was stopped.", matched: false);
+        End($"The car left its recorded drive {when}; the replay no longer matches the game.", matched: false);
 
     /// <summary>Ends the playback early (the leave button, Esc).</summary>
     public void Stop(string line)
@@ -197,17 +209,24 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         {
             Banner.Banner.SetActive(false);
             Banner.EndPanel.SetActive(true);
-            Banner.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : "Replay not played";
-            // Left early, the panel tells how the drive went rather than repeating its title.
-            Banner.EndText.Text = matched ? Describe(Recording) : stoppedByViewer ? $"The drive: {Describe(Recording)}" : line;
+            Banner.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : Refused != null ? "Replay not played" : "Replay stopped";
+            // One line, its real cause: left early, where it was left.
+            Banner.EndText.Text = matched ? Describe(Recording) : stoppedByViewer ? StoppedAt() : line;
             Banner.PlayButton.Interactable = LevelNumber.IsValid(Recording.Level);
+            // A drive that cannot be played, or that strayed, would only do so again.
+            Banner.AgainButton.Object.SetActive(matched || stoppedByViewer);
         }
-        if (!stoppedByViewer) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
+        // Run from the command line, the line goes to the error stream once (below), not through the log too.
+        if (!stoppedByViewer && (matched || !QuitWhenDone)) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
         if (!QuitWhenDone) return;
         if (matched) Console.Out.WriteLine(line);
         else Console.Error.WriteLine($"Kerbside: {line}");
         Runtime.Quit(matched ? (Recording.Completed ? 0 : 3) : 1);
     }
+
+    /// <summary>"Stopped at 12 s of 38 s": where the viewer left the drive.</summary>
+    private string StoppedAt() =>
+        $"Stopped at {Math.Floor(SecondsPlayed()):0} s of {Math.Round(Recording.Seconds):0} s.";
 
     /// <summary>The ending in the panel's words: "Parked with 2 stars, 21 s left" or the failure's reason.</summary>
     internal static string Describe(Replay replay)

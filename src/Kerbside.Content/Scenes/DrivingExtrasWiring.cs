@@ -7,6 +7,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Settings;
 using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 
@@ -40,7 +41,7 @@ internal static class DrivingExtrasWiring
         var obj = scene.CreateObject("LightManager");
         var lights = obj.AddComponent(new LightManagerScript
         {
-            HeadlightsButton = buttons.HeadlightsButton,
+            HeadlightsButton = buttons.HeadlightsButton, StartButton = buttons.StartButton,
             BrakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
             BrakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
             ReverseLampLit = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
@@ -53,6 +54,12 @@ internal static class DrivingExtrasWiring
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
         buttons.StartButton.Clicked += lights.StartButtonClick;
+        // The scene is still being built: found by its object's name.
+        if (scene.FindIncludingInactive("SettingsApply")?.GetComponent<DefaultControls>() is { } controls)
+        {
+            controls.FingerIconStartStop = buttons.FingerIconStartStop;
+            buttons.StartButton.Clicked += controls.HideFingerIconStartStop;
+        }
         // Pressed on, the start button turns the engine over: the starter, the catch, the flare of revs.
         var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
         buttons.StartButton.Clicked += () =>

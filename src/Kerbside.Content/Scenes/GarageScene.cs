@@ -39,8 +39,9 @@ public static class GarageScene
         var loading = LoadingScreenPanel.Build(scene);
         yield return 0.3f;
 
-        var pictures = LoadingPictures.Create(() => LevelLibrary.BuiltIn(runtime.Log));
-        GarageSceneWiring.Wire(scene, ui, loading, pictures, cameras, stand);
+        var library = new Lazy<LevelLibrary>(() => LevelLibrary.BuiltIn(runtime.Log));
+        var pictures = LoadingPictures.Create(() => library.Value);
+        GarageSceneWiring.Wire(scene, ui, loading, pictures, LoadingPictures.ForLevels(() => library.Value), cameras, stand);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
         // The garage hall's air under the music; it runs paused or not, as the music does.

@@ -10,6 +10,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Progress;
@@ -27,12 +28,12 @@ internal static class GarageSceneWiring
         "",
         "Arrow keys or WASD drive. Hold the brake at a standstill to back up, and press the gas to go forward again.",
         "Stop at a red light until it turns green: driving through it counts as a crash, and the third crash ends the level.",
-        "Signal before you turn left: Q/E change gear, and the blinker buttons sit on the left of the screen.",
-        "Press C (or the camera button) to switch between the chase view, the view from above and the bonnet view.",
+        "Signal before you turn: Z and X work the left and right blinkers and B the hazard lights; their buttons sit under the countdown.",
+        "Press C (or the camera button) to switch between the chase view, the view from above, the bonnet view and the free view you turn round the car.",
         "Bring all four wheels inside the lines of the bay, then press Space or the handbrake button to park.",
     };
 
-    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures,
+    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
         (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
@@ -41,6 +42,13 @@ internal static class GarageSceneWiring
         var garage = GarageCustomization.Build(stand, ui.CarPanelsRoot, bankObject, null,
             (car, design) => CarStand.Dress(car, design, GarageScene.StandTop));
         garage.SelectorUi.Root.SetActive(true);
+        var confirm = scene.CreateObject("PurchaseConfirmation").AddComponent(new PurchaseConfirmation
+        {
+            ConfirmUI = ui.ConfirmPurchaseUI, QuestionText = ui.ConfirmPurchaseText,
+        });
+        garage.Confirmation = confirm;
+        ui.ConfirmBuyButton.Clicked += confirm.Confirm;
+        ui.ConfirmCancelButton.Clicked += confirm.Cancel;
 
         var menuObject = scene.CreateObject("MainMenuButtonManager");
         var menu = menuObject.AddComponent(new MainMenuButtonManager
@@ -53,7 +61,7 @@ internal static class GarageSceneWiring
 
         var loaderObject = scene.CreateObject("LevelLoader");
         var loader = loaderObject.AddComponent(new LevelLoaderScript { LoadingScreen = loading.Root, Slider = loading.Slider, ProgressText = loading.ProgressText });
-        var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object };
+        var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object, LevelPicture = levelPictures };
         screens.Tips.AddRange(Tips);
         screens.LoadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
@@ -68,6 +76,7 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
+        scene.CreateObject("LevelGridFocus").AddComponent(new LevelGridFocus { LevelsUI = ui.Levels.Root, Selector = selector });
         var records = new LevelGridRecords
         {
             Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText, Library = () => Levels.LevelLibrary.BuiltIn(scene.Runtime.Log),
@@ -84,8 +93,14 @@ internal static class GarageSceneWiring
         {
             InstagramRewardUI = ui.InstagramRewardBadge, YoutubeRewardUI = ui.YoutubeRewardBadge, BankManager = bankObject,
         });
-        var ads = scene.CreateObject("AdManager").AddComponent(new AdManager { WatchedAdBonusUI = ui.AdBonusUI });
+        var adObject = scene.CreateObject("AdManager");
+        var ads = adObject.AddComponent(new AdManager { WatchedAdBonusUI = ui.AdBonusUI, ShowBannerAd = true });
+        // The banner stands at the bottom edge only while no control of the garage lies under it.
+        var banner = adObject.AddComponent(new BannerClearance { ControlsRoot = ui.Root });
+        banner.HideWhileShown.Add(loading.Root);
+        var testAds = adObject.AddComponent(new TestAdsUIScript { TestAdsUI = ui.TestAdsUI });
         var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { TestPanel = ui.FirstRunUI });
+        var damagedSave = scene.CreateObject("SaveDamageNotice").AddComponent(new SaveDamageNotice { NoticeUI = ui.SaveDamagedUI, NoticeText = ui.SaveDamagedText });
 
         var rig = cameras.orbit.Object.Parent!;
         var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { MainCamera = cameras.orbit, ExCamera = cameras.close });
@@ -117,6 +132,7 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
+        if (scene.FindIncludingInactive("Main Camera")?.GetComponent<Camera>() is { } mainCamera) CarSticker.Build(stand, mainCamera, garage.CustomizeUi.StickerButton, garage);
         var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 
@@ -138,6 +154,14 @@ internal static class GarageSceneWiring
         ui.AdBonusOkButton.Clicked += menu.OkAdBonusUIButtonPress;
         ui.AdBonusOkButton.Clicked += bank.UpdateCurrency; // the advert paid without a refresh
         ui.FirstRunOkButton.Clicked += firstRun.CloseButton;
+        ui.SaveDamagedOkButton.Clicked += damagedSave.CloseButton;
+        ui.TestAdsButton.Clicked += testAds.ShowTestAdsUI;
+        ui.TestAdsBackButton.Clicked += testAds.HideTestAdsUI;
+        ui.TestInterstitialButton.Clicked += ads.PlayInterstitialAd;
+        ui.TestRewardedButton.Clicked += ads.PlayRewardedVideoAd;
+        ui.TestShowBannerButton.Clicked += banner.ShowBanner;
+        ui.TestHideBannerButton.Clicked += banner.HideBanner;
+        ui.TestHideBannerButton.Clicked += ads.HideBannerAd;
         ui.LinkButtons["InstagramButton"].Clicked += social.OpenInstagram;
         ui.LinkButtons["YoutubeButton"].Clicked += social.OpenYoutube;
         ui.LinkButtons["FacebookButton"].Clicked += social.OpenFacebook;
@@ -151,7 +175,10 @@ internal static class GarageSceneWiring
         keys.AddComponent(new MenuNavigation());
         var back = keys.AddComponent(new MenuBackKey());
         back.Backs.Add((loading.Root, static () => { })); // no way back out of a load
+        back.Backs.Add((ui.SaveDamagedUI, damagedSave.CloseButton));
         back.Backs.Add((ui.FirstRunUI, firstRun.CloseButton));
+        back.Backs.Add((ui.TestAdsUI, testAds.HideTestAdsUI));
+        back.Backs.Add((ui.ConfirmPurchaseUI, confirm.Cancel));
         back.Backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
         back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));

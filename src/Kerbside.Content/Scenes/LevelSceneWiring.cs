@@ -106,6 +106,18 @@ internal static class LevelSceneWiring
         ui.CompleteGarageButton.Clicked += gameManager.MainMenu;
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
         ui.NextLevelButton.Clicked += levelManager.NextLevelButtonPress;
+        // The parked car can be looked at with the panel out of the way, and the panel brought back.
+        ui.CompleteHideButton.Clicked += () =>
+        {
+            gameManager.LevelCompleteUIHide();
+            ui.ShowResultButton.Object.SetActive(true);
+        };
+        ui.ShowResultButton.Clicked += () =>
+        {
+            ui.ShowResultButton.Object.SetActive(false);
+            ui.LevelCompleteUI.SetActive(true);
+            ui.ControlsCanvas.SetActive(false);
+        };
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
         var levelKeys = scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
         {
@@ -174,6 +186,7 @@ internal static class LevelSceneWiring
         replayObject.AddComponent(new ReplayPlayer
         {
             Recording = replay, ExpectedFingerprint = RecognisedFingerprint(library[LevelNumber.Nearest(replay.Level)], replay.LevelFingerprint), CarCount = carCount,
+            LevelOfFingerprint = print => Enumerable.Range(1, LevelLibrary.LevelCount).FirstOrDefault(n => LevelFingerprint.Matches(library[n], print)),
             Banner = ui.Replay, LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
             Cars = m.Cars, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,

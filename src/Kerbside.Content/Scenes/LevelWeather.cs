@@ -38,6 +38,9 @@ internal static class LevelWeather
         var wet = palette.Asphalt.Clone("WetAsphalt");
         wet.Color = new Color(0.13f, 0.14f, 0.16f);
         wet.SetFloat(Material.Smoothness, 0.82f);
+        // At high quality the wet lot mirrors the cars, the lamps and the walls standing on it.
+        wet.SetFloat(Material.Mirror, 0.3f);
+        wet.SetFloat(Material.MirrorQuality, 2f);
         var ground = shownLevel?.FindChild("Ground/Asphalt")?.GetComponent<MeshRenderer>();
 
         var controller = scene.CreateObject("RainController").AddComponent(new RainControllerScript

@@ -155,8 +155,12 @@ public sealed class ReverseGuide : Component
     {
         float sum = 0f;
         int n = 0;
-        foreach (var w in car.Wheels)
+        var wheels = car.Wheels;
+        for (int i = 0; i < wheels.Count; i++) // by index: a foreach over the interface boxes its enumerator every frame
+        {
+            var w = wheels[i];
             if (w.Steerable) { sum += MathF.Tan(w.SteerAngle * MathX.Deg2Rad); n++; }
+        }
         return n == 0 ? 0f : MathF.Atan(sum / n) * MathX.Rad2Deg;
     }
 

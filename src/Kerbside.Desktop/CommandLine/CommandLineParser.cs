@@ -46,6 +46,8 @@ public static class CommandLineParser
           --quality N        graphics quality 0 (low) to 2 (high, the default) for this run
           --record-audio F   write the game's mixed sound to the WAV file F (with --headless, the
                              sound of the simulated frames)
+          --ui-trace         for tests that drive the window: log each named control when it can
+                             be clicked and where, and each click, selection and typed text
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
@@ -133,6 +135,7 @@ public static class CommandLineParser
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--fps": o = o with { Fps = Int(flag, Value(), MinFps, MaxFps) }; break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
+                case "--ui-trace": NoValue(); o = o with { UiTrace = true }; break;
                 case "--weather":
                 {
                     string w = Value().ToLowerInvariant();

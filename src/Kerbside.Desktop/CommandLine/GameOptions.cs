@@ -48,6 +48,9 @@ public sealed record GameOptions
     /// <summary>Print frame-time percentiles and peak memory at exit.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>--ui-trace: log where each named control can be clicked (for tests that drive the window).</summary>
+    public bool UiTrace { get; init; }
+
     /// <summary>Seed of the engine's random source.</summary>
     public int Seed { get; init; } = Environment.TickCount;
 

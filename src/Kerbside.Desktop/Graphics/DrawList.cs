@@ -52,26 +52,31 @@ internal sealed class DrawList
     }
 
     /// <summary>
-    /// Fills <see cref="Mirrored"/> from the opaque items (in their sorted order) that stand above the
-    /// mirror's plane, each turned over it.
+    /// Fills <see cref="Mirrored"/> with the opaque items (in their sorted order) that stand on or above
+    /// the mirror's plane: what the mirror can show. Anything lower (the ground around it) would,
+    /// turned over, cover the picture.
     /// </summary>
     public void BuildMirrored()
     {
         MirroredCount = 0;
         if (Mirror == null) return;
-        float y = MirrorPlane;
-        // Row vectors: down to the plane, flip Y, back up.
-        var flip = Matrix4x4.CreateTranslation(0, -y, 0) * Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0, y, 0);
+        float y = MirrorPlane - 0.02f;
         foreach (ref var item in Opaque)
         {
-            if (item.Center.Y + item.Radius <= y) continue;
+            if (item.Center.Y + item.Radius <= y || LowestY(item) < y) continue;
             if (MirroredCount == mirrored.Length) Array.Resize(ref mirrored, mirrored.Length * 2);
-            var m = item;
-            m.World = item.World * flip;
-            m.Center = new Vector3(item.Center.X, 2f * y - item.Center.Y, item.Center.Z);
-            m.Shadowed = false;
-            mirrored[MirroredCount++] = m;
+            mirrored[MirroredCount] = item;
+            mirrored[MirroredCount++].Shadowed = false;
         }
+    }
+
+    /// <summary>The lowest world height of an item's box.</summary>
+    private static float LowestY(in DrawItem item)
+    {
+        var w = item.World;
+        var min = item.Mesh.BoundsMin;
+        var max = item.Mesh.BoundsMax;
+        return w.M42 + MathF.Min(w.M12 * min.X, w.M12 * max.X) + MathF.Min(w.M22 * min.Y, w.M22 * max.Y) + MathF.Min(w.M32 * min.Z, w.M32 * max.Z);
     }
 
     /// <summary>Adds an item; its world bounding sphere is computed from the mesh's.</summary>

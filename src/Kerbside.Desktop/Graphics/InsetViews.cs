@@ -14,6 +14,8 @@ namespace Kerbside.Desktop.Graphics;
 /// edge; in the chase view, while the car backs, a reversing camera's picture in a corner. Mirrors and
 /// the reversing camera show the world flipped left to right, as drivers know them. The off-screen
 /// targets are made the first time a view needs them and let go once no view has for a few seconds.
+/// The mirrors take turns, one drawn afresh each frame (the rear-view one, the left, the right), so
+/// each shows a picture at most two frames old for a third of the cost.
 /// </summary>
 internal sealed class InsetViews : IDisposable
 {
@@ -29,6 +31,7 @@ internal sealed class InsetViews : IDisposable
     };
     private readonly Inset[] planned = new Inset[4];
     private int count, idleFrames;
+    private long frame;
 
     /// <summary>Whether the bonnet view shows its mirrors (the render bench turns them off to compare).</summary>
     public bool MirrorsEnabled { get; set; } = true;
@@ -49,6 +52,7 @@ internal sealed class InsetViews : IDisposable
     public void Plan(Camera? camera, int width, int height)
     {
         count = 0;
+        frame++;
         var live = camera?.Object.GetComponent<CameraBrain>()?.Live;
         var car = live?.Follow;
         if (live != null && car is { ActiveInHierarchy: true })
@@ -59,10 +63,11 @@ internal sealed class InsetViews : IDisposable
             if (live.Style == CameraStyle.Bonnet && !live.IsLookingBack && MirrorsEnabled)
             {
                 var eye = camera!.Transform.Position;
-                // The rear-view mirror: wide and shallow, top centre, clear of the countdown and the signal buttons.
-                float rw = width * 0.26f, rh = rw / 4f;
+                // The rear-view mirror: wide and shallow, high in the middle, clear of the countdown, the
+                // signal buttons and the hints that show under them.
+                float rw = width * 0.24f, rh = rw / 4f;
                 Add(0, eye + Vector3.Transform(new Vector3(0f, 0.02f, -0.2f), pose.Rotation), pose.Rotation * MathX.FromEuler(new Vector3(3f, 180f, 0f)),
-                    14f, new Rectangle((width - rw) * 0.5f, height * 0.215f, rw, rh));
+                    14f, new Rectangle((width - rw) * 0.5f, height * 0.35f, rw, rh));
                 // The door mirrors, at the front corners of the cabin, each looking back past its own flank.
                 float sw = width * 0.15f, sh = sw / 1.5f, y = height * 0.4f, inset = width * 0.018f;
                 foreach (var (index, side) in new[] { (1, -1f), (2, 1f) })
@@ -94,7 +99,11 @@ internal sealed class InsetViews : IDisposable
         inset.Rotation = rotation;
         inset.FieldOfView = fovY;
         inset.Screen = screen;
-        inset.Target.Ensure(Math.Max(8, (int)(screen.Width * Resolution)), Math.Max(8, (int)(screen.Height * Resolution)));
+        int w = Math.Max(8, (int)(screen.Width * Resolution)), h = Math.Max(8, (int)(screen.Height * Resolution));
+        bool fresh = !inset.Target.Holds(w, h);
+        inset.Target.Ensure(w, h);
+        // One mirror a frame in turn; the reversing camera every frame.
+        inset.Due = fresh || index == 3 || index == (int)(frame % 3);
         planned[count++] = inset;
     }
 
@@ -125,6 +134,8 @@ internal sealed class InsetViews : IDisposable
         public Quaternion Rotation;
         public float FieldOfView;
         public Rectangle Screen;
+        /// <summary>Whether this frame draws the picture afresh (else the last one shows again).</summary>
+        public bool Due;
         public SceneTarget Target { get; } = new();
     }
 }

@@ -18,8 +18,10 @@ internal sealed unsafe class LitShader : IDisposable
     private const int ShadowSlot = 10;
     /// <summary>The texture unit of the sky's clouds, which reflections read.</summary>
     private const int CloudSlot = 2;
+    /// <summary>The texture unit of a level mirror's picture.</summary>
+    private const int MirrorSlot = 3;
     private Program? single;
-    private readonly Program?[] instanced = new Program?[8]; // by (textured ? 1 : 0) | (lamps ? 2 : 0) | (shadowed ? 4 : 0)
+    private readonly Program?[] instanced = new Program?[16]; // by (textured ? 1 : 0) | (lamps ? 2 : 0) | (shadowed ? 4 : 0) | (mirror ? 8 : 0)
     private Matrix4x4 viewProj;
     private bool lampsOn, texturedOn, shadowedOn;
     private Vector2 lastTexturing = new(float.NaN);
@@ -37,8 +39,9 @@ internal sealed unsafe class LitShader : IDisposable
     private SpotLightSet? spots;
     private ShadowMap? shadowMap;
     private Matrix4x4 lightViewProj;
-    private float textureBias, cloudCover;
-    private Vector2 cloudDrift;
+    private float textureBias, cloudCover, mirrorStrength;
+    private Vector2 cloudDrift, mirrorSize = Vector2.One;
+    private bool mirrorOn;
 
     private static readonly LampValues NoLamps = new(new Vector4(0, 0, 1, 1), Vector4.Zero, Vector3.Zero, Vector2.One);
 
@@ -50,7 +53,7 @@ internal sealed unsafe class LitShader : IDisposable
         public readonly int Exposure, LampGrid, LampArea, LampColor, LampShape, ViewProj;
         public readonly int SpotCount, SpotPos, SpotDir, SpotColor, SpotShape;
         public readonly int Smoothness, Unlit, Emission, Texturing;
-        public readonly int TextureBias, CloudCover, CloudDrift;
+        public readonly int TextureBias, CloudCover, CloudDrift, MirrorSize, MirrorStrength;
         public int ValuesVersion = -1;
 
         public Program(string vertex, string fragment, string what)
@@ -69,6 +72,9 @@ internal sealed unsafe class LitShader : IDisposable
             SpotCount = Loc("spotCount"); SpotPos = Loc("spotPos"); SpotDir = Loc("spotDir"); SpotColor = Loc("spotColor"); SpotShape = Loc("spotShape");
             Smoothness = Loc("smoothness"); Unlit = Loc("unlit"); Emission = Loc("emission"); Texturing = Loc("texturing");
             TextureBias = Loc("textureBias"); CloudCover = Loc("cloudCover"); CloudDrift = Loc("cloudDrift");
+            MirrorSize = Loc("mirrorSize"); MirrorStrength = Loc("mirrorStrength");
+            int mirror = Loc("mirrorMap");
+            if (mirror >= 0) Raylib.SetShaderValue(shader, mirror, MirrorSlot, ShaderUniformDataType.Int);
             int clouds = Loc("cloudMap");
             if (clouds >= 0) Raylib.SetShaderValue(shader, clouds, CloudSlot, ShaderUniformDataType.Int);
         }
@@ -90,6 +96,22 @@ internal sealed unsafe class LitShader : IDisposable
         if (bias == textureBias) return;
         textureBias = bias;
         valuesVersion++;
+    }
+
+    /// <summary>
+    /// Instanced draws after this blend in the picture of a level mirror (its texture, the size of
+    /// the picture it was drawn for, how much shows), or stop doing so (null).
+    /// </summary>
+    public void SetMirror(uint? texture, Vector2 size, float strength)
+    {
+        mirrorOn = texture != null;
+        mirrorSize = size;
+        mirrorStrength = strength;
+        valuesVersion++;
+        Rlgl.ActiveTextureSlot(MirrorSlot);
+        if (texture is { } id) Rlgl.EnableTexture(id);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>The clouds reflections show (null: none), with the sky's cover and drift; binds them on their own unit.</summary>
@@ -167,6 +189,11 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, p.Horizon, horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.Exposure, exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, p.TextureBias, textureBias, ShaderUniformDataType.Float);
+        if (mirrorOn)
+        {
+            Raylib.SetShaderValue(s, p.MirrorSize, mirrorSize, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(s, p.MirrorStrength, mirrorStrength, ShaderUniformDataType.Float);
+        }
         if (Reflections)
         {
             Raylib.SetShaderValue(s, p.CloudCover, cloudCover, ShaderUniformDataType.Float);
@@ -231,7 +258,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private void Enable()
     {
-        int v = (texturedOn ? 1 : 0) | (lampsOn ? 2 : 0) | (shadowedOn ? 4 : 0);
+        int v = (texturedOn ? 1 : 0) | (lampsOn ? 2 : 0) | (shadowedOn ? 4 : 0) | (mirrorOn ? 8 : 0);
         var p = instanced[v] ??= new Program(ShaderSources.LitInstancedVertex, ShaderSources.LitFragmentWith(Features(v)), "instanced lit");
         Rlgl.EnableShader(p.Shader.Id);
         Apply(p, alwaysLamps: false);
@@ -245,6 +272,7 @@ internal sealed unsafe class LitShader : IDisposable
         if ((variant & 1) != 0) features.Add("TEXTURED");
         if ((variant & 2) != 0) features.Add("LAMPS");
         if ((variant & 4) != 0) features.Add("SHADOWS");
+        if ((variant & 8) != 0) features.Add("MIRROR");
         return features.ToArray();
     }
 

@@ -18,7 +18,7 @@ internal sealed class ScenePresenter : IDisposable
     private readonly SceneRenderer renderer;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private int detail = 1;
+    private int detail = 1, qualityLevel;
     private readonly DrawList list = new();
     private readonly List<WorldText> labels = new();
     private readonly List<ParticleSystem> particles = new();
@@ -26,6 +26,7 @@ internal sealed class ScenePresenter : IDisposable
     private readonly ParticlePass particlePass = new();
     private readonly SpotLightSet spots = new();
     private readonly InsetViews insets = new();
+    private readonly Action<FrameView> drawInsets;
 
     /// <summary>The mirrors of the bonnet view and the chase view's reversing camera.</summary>
     public InsetViews Insets => insets;
@@ -35,6 +36,7 @@ internal sealed class ScenePresenter : IDisposable
         this.renderer = renderer;
         textPass = new WorldTextPass(fonts);
         renderer.Overlays = DrawOverlays;
+        drawInsets = DrawInsets;
     }
 
     /// <summary>
@@ -62,6 +64,7 @@ internal sealed class ScenePresenter : IDisposable
         labels.Clear();
         particles.Clear();
         detail = QualityProfile.ForLevel(runtime.Quality.Level).Detail;
+        qualityLevel = runtime.Quality.Level;
         var cam = Gather(scene);
 
         float aspect = height > 0 ? width / (float)height : 1f;
@@ -80,27 +83,28 @@ internal sealed class ScenePresenter : IDisposable
         var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
         textures.Anisotropy = AnisotropyAllowed ? quality.Anisotropy : 1;
         renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
-        renderer.Render(ref view, list, quality, width, height);
         insets.Plan(cam, width, height);
-        if (insets.Count > 0) DrawInsets(view);
+        renderer.BeforeMain = insets.Count > 0 ? drawInsets : null;
+        renderer.Render(ref view, list, quality, width, height);
+        if (insets.Count > 0) insets.Present();
         meshes.EndFrame();
     }
 
-    /// <summary>Each planned inset from its own eye into its target, then all of them over the picture.</summary>
-    private void DrawInsets(in FrameView main)
+    /// <summary>Each planned inset that is due, from its own eye into its target.</summary>
+    private void DrawInsets(FrameView main)
     {
         foreach (var inset in insets.Planned)
         {
+            if (!inset.Due) continue;
             var t = inset.Target;
             var v = FrameView.Looking(inset.Eye, inset.Rotation, inset.FieldOfView, t.Width / (float)t.Height, 0.05f, InsetReach);
             v.CopyLight(main);
             renderer.RenderInset(ref v, list, t.Texture, InsetReach);
         }
-        insets.Present();
     }
 
     /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
-    private const float InsetReach = 90f;
+    private const float InsetReach = 45f;
 
     private Camera? Gather(Scene scene)
     {
@@ -158,7 +162,7 @@ internal sealed class ScenePresenter : IDisposable
         }
         DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
         float mirror = mat == null ? 0f : mat.GetFloat(Material.Mirror);
-        if (mirror > 0f && list.Mirror == null)
+        if (mirror > 0f && list.Mirror == null && qualityLevel >= mat!.GetFloat(Material.MirrorQuality))
         {
             list.SetMirror(item, Vector3.Transform(new Vector3(0f, mesh.Bounds.Max.Y, 0f), item.World).Y, mirror);
             return;

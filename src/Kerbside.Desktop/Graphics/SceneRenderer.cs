@@ -19,11 +19,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
     private readonly InstancedPass insetPass = new();
+    private readonly InstancedPass mirrorPass = new();
+    private readonly SceneTarget mirrorTarget = new();
+    private readonly DrawItem[] mirrorItem = new DrawItem[1];
+    private readonly InstancedPass transparentPass = new();
 
     public SceneRenderer()
     {
         opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
         insetPass.RunChanged = (t, _) => lit.UseVariant(t != null, false);
+        transparentPass.RunChanged = opaquePass.RunChanged;
     }
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
@@ -36,6 +41,14 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The cloud picture the sky draws (none: a plain sky).</summary>
     public GpuTexture? Clouds { get; set; }
+
+    /// <summary>
+    /// Called once the shadow map is drawn and the list sorted, before the main picture: the place
+    /// for extra views of the same list into their own targets (<see cref="RenderInset"/>), so the
+    /// window's own picture is drawn in one go (a software renderer pays dearly for leaving the
+    /// window's buffer for another target and coming back to it).
+    /// </summary>
+    public Action<FrameView>? BeforeMain { get; set; }
 
     /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
     public Action<FrameView>? Overlays { get; set; }
@@ -86,6 +99,15 @@ internal sealed class SceneRenderer : IDisposable
         {
             w = Math.Max(1, (int)(windowWidth * quality.RenderScale));
             h = Math.Max(1, (int)(windowHeight * quality.RenderScale));
+        }
+        if (list.Mirror != null) DrawMirrorPicture(view, list, quality, far, w, h);
+        if (BeforeMain != null)
+        {
+            BeforeMain(view);
+            RenderMath.FrustumPlanes(viewProj, frustum);
+        }
+        if (offscreen)
+        {
             target.Ensure(w, h);
             Raylib.BeginTextureMode(target.Texture);
         }
@@ -101,17 +123,21 @@ internal sealed class SceneRenderer : IDisposable
         // they reach the screen clockwise, so GL's "front" is their back.
         Rlgl.SetCullFace(CullFront);
 
-        int drawn = list.Mirror != null ? DrawReflection(view, list, viewProj, far, shadows ? lightVp : (Matrix4x4?)null) : 0;
         lit.BeginInstanced(viewProj);
         opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
         lit.EndInstanced();
-        drawn += opaquePass.Drawn;
+        int drawn = opaquePass.Drawn;
         if (list.Mirror is { } mirror)
         {
-            // The polished surface over its reflection: its own colour at the share it does not mirror.
-            var floor = mirror;
-            floor.Color.A = (byte)Math.Clamp((int)MathF.Round(255f * (1f - list.MirrorStrength)), 0, 255);
-            drawn += DrawOne(floor);
+            // The mirror itself, blending in the picture drawn for it pixel by pixel.
+            mirrorItem[0] = mirror;
+            mirrorItem[0].Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, mirror.Center, mirror.Radius);
+            lit.SetMirror(mirrorTarget.Texture.Texture.Id, new Vector2(w, h), list.MirrorStrength);
+            lit.BeginInstanced(viewProj);
+            mirrorPass.Draw(mirrorItem, frustum, view.Eye, far, castersOnly: false);
+            lit.EndInstanced();
+            lit.SetMirror(null, Vector2.One, 0f);
+            drawn += mirrorPass.Drawn;
         }
 
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
@@ -128,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
-        drawn += DrawTransparent(list, view.Eye, far);
+        drawn += DrawTransparent(list, viewProj, view.Eye, far, shadows);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
         lit.SetClouds(null, 0f, Vector2.Zero);
@@ -146,8 +172,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Draws the frame's list again from another eye into <paramref name="target"/> (a mirror, the
     /// reversing camera): the opaque meshes without the sun's shadows, the plain sky and the glass,
-    /// no labels or particles, out to <paramref name="far"/>. Call after <see cref="Render"/>, whose
-    /// sorting it reuses; the picture lies in the target upside down, as render textures are stored.
+    /// no labels or particles, out to <paramref name="far"/>. Call from <see cref="BeforeMain"/>,
+    /// whose sorted list it reuses; the picture lies in the target upside down, as render textures are stored.
     /// </summary>
     public void RenderInset(ref FrameView view, DrawList list, RenderTexture2D target, float far)
     {
@@ -170,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
         list.SortTransparent(view.Eye);
-        DrawTransparent(list, view.Eye, far);
+        DrawTransparent(list, viewProj, view.Eye, far, shadows: false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         End3D();
@@ -178,37 +204,41 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The scene turned over the frame's mirror plane, lit from the turned-over sun, with the faces'
-    /// winding reversed by the turn; the mirror is drawn over it afterwards.
+    /// What the frame's level mirror shows, into a picture the size of the frame's: the items standing
+    /// on or above its plane and the sky, seen from the eye turned over the plane (the same screen
+    /// position as the mirror's pixel, so the mirror reads it there), without the sun's shadows.
     /// </summary>
-    private int DrawReflection(in FrameView view, DrawList list, Matrix4x4 viewProj, float far, Matrix4x4? lightVp)
+    private void DrawMirrorPicture(in FrameView view, DrawList list, QualityProfile quality, float far, int w, int h)
     {
         list.BuildMirrored();
-        var turned = view;
         float y = list.MirrorPlane;
+        // Row vectors: down to the plane, flip Y, back up.
+        var flip = Matrix4x4.CreateTranslation(0, -y, 0) * Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0, y, 0);
+        var turned = view;
+        turned.View = flip * view.View;
         turned.Eye = new Vector3(view.Eye.X, 2f * y - view.Eye.Y, view.Eye.Z);
-        turned.SunDirection = new Vector3(view.SunDirection.X, -view.SunDirection.Y, view.SunDirection.Z);
+        var turnedViewProj = turned.View * view.Projection;
+        RenderMath.FrustumPlanes(turnedViewProj, frustum);
+        mirrorTarget.Ensure(w, h);
+        Raylib.BeginTextureMode(mirrorTarget.Texture);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(turned);
         SetLighting(turned, far);
         lit.SetShadows(null, default);
+        lit.SetTextureBias(quality.TextureBias);
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.EnableBackfaceCulling();
+        // The turn over the plane reverses the faces' winding.
         Rlgl.SetCullFace(CullBack);
-        lit.BeginInstanced(viewProj);
-        insetPass.Draw(list.Mirrored, frustum, view.Eye, far, castersOnly: false);
+        lit.BeginInstanced(turnedViewProj);
+        insetPass.Draw(list.Mirrored, frustum, turned.Eye, far, castersOnly: false);
         lit.EndInstanced();
-        Rlgl.SetCullFace(CullFront);
-        // Back to the frame's own light for everything else.
-        SetLighting(view, far);
-        lit.SetShadows(lightVp == null ? null : shadowMap, lightVp ?? default);
-        return insetPass.Drawn;
-    }
-
-    /// <summary>One mesh through the per-draw program.</summary>
-    private int DrawOne(in DrawItem item)
-    {
-        GpuTexture.Bind(item.Texture);
-        lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
-        Raylib.DrawMesh(item.Mesh.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
-        if (item.Texture != null) GpuTexture.Bind(null);
-        return 1;
+        sky.Draw(turned, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        Raylib.EndTextureMode();
+        // Back to the frame's own view for the main pass.
+        RenderMath.FrustumPlanes(view.View * view.Projection, frustum);
     }
 
     /// <summary>Sun, ambient, fog, sky colours, exposure, lamps and spot lights for a view.</summary>
@@ -222,31 +252,21 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetSpots(view.Spots ?? noSpots);
     }
 
-    /// <summary>The transparent meshes one by one, in the list's order (farthest first once sorted).</summary>
-    private int DrawTransparent(DrawList list, Vector3 eye, float far)
+    /// <summary>
+    /// The transparent meshes in the list's order (farthest first once sorted), through the opaque
+    /// pass's instanced programs: a run only joins neighbours in that order and GL draws a run's
+    /// instances in order, so blending still sees them back to front. (A per-draw program of their
+    /// own would cost a software renderer its compile on the first frame.)
+    /// </summary>
+    private int DrawTransparent(DrawList list, Matrix4x4 viewProj, Vector3 eye, float far, bool shadows)
     {
-        ref var material = ref lit.Material;
-        int drawn = 0;
-        GpuTexture? bound = null;
         foreach (ref var item in list.Transparent)
-        {
-            if (!Visible(item, eye, far)) continue;
-            if (item.Texture != bound)
-            {
-                bound = item.Texture;
-                GpuTexture.Bind(bound);
-            }
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
-            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
-            drawn++;
-        }
-        if (bound != null) GpuTexture.Bind(null);
-        return drawn;
+            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
+        lit.BeginInstanced(viewProj);
+        transparentPass.Draw(list.Transparent, frustum, eye, far, castersOnly: false);
+        lit.EndInstanced();
+        return transparentPass.Drawn;
     }
-
-    private bool Visible(in DrawItem item, Vector3 eye, float far) =>
-        Vector3.Distance(item.Center, eye) - item.Radius <= far &&
-        RenderMath.SphereVisible(frustum, item.Center, item.Radius);
 
     private static void Begin3D(in FrameView view)
     {
@@ -271,6 +291,9 @@ internal sealed class SceneRenderer : IDisposable
         shadowPass.Dispose();
         opaquePass.Dispose();
         insetPass.Dispose();
+        mirrorPass.Dispose();
+        mirrorTarget.Dispose();
+        transparentPass.Dispose();
         shadowMap?.Dispose();
     }
 }

@@ -38,7 +38,9 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragLightPos = lightVP * world;
+            // Looked up a few centimetres out along the normal: curved and grazing faces (a wheel
+            // arch's rounded lip) do not shadow themselves in speckles.
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * 0.035, 1.0);
             fragColor = colDiffuse * vertexColor; // raylib feeds opaque white when a mesh has no colours
             fragSurface = vec4(smoothness, float(unlit), texturing);
             fragUv = vertexTexCoord;
@@ -71,7 +73,7 @@ internal static class ShaderSources
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
-            fragLightPos = lightVP * world;
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * 0.035, 1.0);
             fragColor = instanceColor;
             fragSurface = instanceSurface;
             fragUv = vertexTexCoord;
@@ -134,6 +136,10 @@ internal static class ShaderSources
         uniform sampler2D cloudMap;
         uniform float cloudCover;
         uniform vec2 cloudDrift;
+        // A level mirror (MIRROR): the scene drawn turned over its plane, read where this pixel lies.
+        uniform sampler2D mirrorMap;
+        uniform vec2 mirrorSize;
+        uniform float mirrorStrength;
         out vec4 finalColor;
 
         // The material's texture: projected from the world along the axis the surface faces most
@@ -312,6 +318,12 @@ internal static class ShaderSources
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog);
             finalColor = vec4(grade(rgb), base.a);
+        #ifdef MIRROR
+            // More of the reflection at a grazing look, as a polished or wet surface gives it.
+            float facing = abs(dot(normalize(fragNormal), normalize(viewPos - fragPos)));
+            float share = mirrorStrength * mix(1.0, 0.55, facing);
+            finalColor.rgb = mix(finalColor.rgb, texture(mirrorMap, gl_FragCoord.xy / mirrorSize).rgb, share);
+        #endif
         }
         """;
 

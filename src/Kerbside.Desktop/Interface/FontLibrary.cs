@@ -16,6 +16,9 @@ internal sealed class FontLibrary : IDisposable
 {
     private const int MinSize = 6, MaxSize = 200, MaxCachedSizes = 32, WorldSize = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>Every character the fonts are rasterised with.</summary>
+    internal static ReadOnlySpan<int> DrawnCodepoints => Codepoints;
     private readonly Dictionary<int, Font> bySize = new();
     private readonly Queue<int> loadOrder = new();
     private readonly string? regularPath, boldPath;

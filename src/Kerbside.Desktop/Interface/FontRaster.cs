@@ -97,6 +97,13 @@ internal sealed unsafe class FontRaster : IDisposable
         return font;
     }
 
+    /// <summary>How far the pen moves past glyph <paramref name="index"/> (its place in the code points given), in pixels; before the upload only.</summary>
+    public float Advance(int index)
+    {
+        if (glyphs == null) throw new InvalidOperationException("This raster has been uploaded already.");
+        return glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width;
+    }
+
     public void Dispose()
     {
         if (glyphs == null) return;

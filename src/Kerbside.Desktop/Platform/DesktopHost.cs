@@ -27,6 +27,7 @@ public sealed class DesktopHost : GameHost
     private readonly ScenePresenter presenter;
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
+    private readonly UiTrace? trace;
     private readonly AudioDevice audioDevice;
     private readonly AudioOutput audio;
     private readonly AudioTap? recording;
@@ -68,6 +69,7 @@ public sealed class DesktopHost : GameHost
             fonts = new FontLibrary(Log, fontLookup, fontPreparation);
             presenter = new ScenePresenter(renderer, fonts) { AnisotropyAllowed = !DefaultQuality.IsSoftware(GlInfo.Renderer() ?? "") };
             ui = new UiRenderer(fonts);
+            if (settings.UiTrace) trace = new UiTrace(Runtime);
             audioDevice = new AudioDevice(Log, settings.Audio);
             if (settings.RecordAudio != null) recording = new AudioTap(settings.RecordAudio, AudioOutput.SampleRate);
             audio = new AudioOutput(audioDevice, Runtime.Audio.Frames, recording);
@@ -189,6 +191,7 @@ public sealed class DesktopHost : GameHost
             ui.Draw(Runtime);
             if ((last || quit) && settings.Screenshot != null) ScreenshotError = ScreenCapture.SavePng(settings.Screenshot);
             Raylib.EndDrawing();
+            trace?.AfterFrame();
         }
         frames++;
         if (draw && settings.Bench && !firstSceneFrameReported && Runtime.Scene.IsLive && renderer.DrawnLastFrame > 0)

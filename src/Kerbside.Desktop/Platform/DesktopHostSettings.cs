@@ -30,4 +30,7 @@ public sealed record DesktopHostSettings
 
     /// <summary>Record frame times for --bench.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Log where named controls can be clicked, for tests that drive the window (--ui-trace).</summary>
+    public bool UiTrace { get; init; }
 }

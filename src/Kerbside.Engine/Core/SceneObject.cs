@@ -55,6 +55,9 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     internal List<SceneObject> ChildList => children;
 
+    /// <summary>The components as their list, for the engine's own walks (a foreach over it allocates nothing).</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>The physics body made for this object, told when the transform changes.</summary>
     internal Physics.PhysicsBody? PhysicsBody;
 
@@ -234,6 +237,7 @@ public sealed class SceneObject
         }
         activeInHierarchy = now;
         var rt = Scene.Runtime;
+        if (rt != null) rt.liveVersion++;
         if (now)
         {
             if (rt != null) for (int i = 0; i < components.Count; i++) rt.TryCreate(components[i]);
@@ -287,6 +291,7 @@ public sealed class SceneObject
     {
         if (!activeInHierarchy) return;
         activeInHierarchy = false;
+        if (Scene.Runtime is { } rt) rt.liveVersion++;
         Scene.NotifyActiveChanged(this, false);
         foreach (var c in children) c.SetActiveForRemoval();
     }
@@ -296,6 +301,7 @@ public sealed class SceneObject
         parent = newParent;
         newParent.children.Add(this);
         activeInHierarchy = newParent.activeInHierarchy;
+        if (Scene.Runtime is { } rt) rt.liveVersion++;
         Transform.Invalidate();
     }
 

@@ -18,6 +18,12 @@ public sealed class Material
     /// </summary>
     public const string Mirror = "_Mirror";
 
+    /// <summary>
+    /// The lowest quality level (0 to 2) at which <see cref="Mirror"/> is drawn: the showroom's floor
+    /// mirrors at every level, wet asphalt and a polished garage floor only at the high one.
+    /// </summary>
+    public const string MirrorQuality = "_MirrorQuality";
+
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private Color color = Color.White;
     private Color emission = Color.Black;

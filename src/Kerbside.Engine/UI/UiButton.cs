@@ -91,15 +91,21 @@ public sealed class UiButton : Component
         pressed = false;
         RefreshTint();
         Fire(PointerUp, nameof(PointerUp));
-        if (inside && IsUsable) Fire(Clicked, nameof(Clicked));
+        if (inside && IsUsable) FireClicked();
     }
 
     /// <summary>Clicks the button from code or a key binding; false when it is not usable.</summary>
     public bool Click()
     {
         if (!IsUsable) return false;
-        Fire(Clicked, nameof(Clicked));
+        FireClicked();
         return true;
+    }
+
+    private void FireClicked()
+    {
+        Object?.Scene?.Runtime?.UiEvents.NotifyClicked(this);
+        Fire(Clicked, nameof(Clicked));
     }
 
     private void Fire(Action? handlers, string what)

@@ -91,6 +91,7 @@ public sealed class UiEventSystem
         if (buttonDown && !wasDown)
         {
             pressed = control;
+            if (control != null) ControlPressed?.Invoke(control);
             switch (control)
             {
                 case UiButton b: b.NotifyPointerDown(); break;
@@ -167,6 +168,14 @@ public sealed class UiEventSystem
     }
 
     internal void MarkOrderDirty() => orderDirty = true;
+
+    /// <summary>Raised when the pointer goes down on a usable control (button, slider or input field).</summary>
+    public event Action<Component>? ControlPressed;
+
+    /// <summary>Raised for every click of any button (pointer, key or code), before its own handlers run.</summary>
+    public event Action<UiButton>? ButtonClicked;
+
+    internal void NotifyClicked(UiButton button) => ButtonClicked?.Invoke(button);
 
     internal void NotifyFocused(UiInputField field)
     {

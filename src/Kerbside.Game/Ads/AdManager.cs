@@ -67,7 +67,12 @@ public sealed class AdManager : Component, IAdvertListener
         if (ShowBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
     }
 
-    protected override void OnRemove() => service?.RemoveListener(this);
+    protected override void OnRemove()
+    {
+        service?.RemoveListener(this);
+        // Leaving the scene is the player moving on from a level's result panel.
+        if (Runtime.Scene.FindComponent<InterruptionPacing>() is { } pacing) pacing.MoveOn();
+    }
 
     /// <summary>Shows the interstitial when one is ready.</summary>
     public void PlayInterstitialAd() => ShowIfReady(interstitialAd);
@@ -78,11 +83,15 @@ public sealed class AdManager : Component, IAdvertListener
     /// <summary>Shows the reward-doubling advert when one is ready.</summary>
     public void PlayRewardedVideoDoubleUpAd() => ShowIfReady(rewardedVideoDoubleUpAd);
 
-    /// <summary>One chance in five of an interstitial, after a level ends.</summary>
+    /// <summary>
+    /// One chance in five of an interstitial after a level ends. It never comes between the end and
+    /// its result panel: a draw of 1 owes it to the player's move on from the panel, and the run's
+    /// pacing decides then whether it plays (<see cref="InterruptionPacing"/>).
+    /// </summary>
     public void PlayInterstitialAdOnParkingComplete()
     {
         ChanceToShowAd = Random.Range(1, 5);
-        if (ChanceToShowAd == 1) PlayInterstitialAd();
+        if (ChanceToShowAd == 1) InterruptionPacing.For(Runtime).OweInterstitial(interstitialAd);
     }
 
     /// <summary>Hides the banner without destroying it.</summary>

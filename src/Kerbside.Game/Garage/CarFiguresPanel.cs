@@ -21,7 +21,7 @@ public sealed class SpecsManager : Component
     {
         carSelected = Browsed();
         if (HpText != null) HpText.Text = "HP: " + Entry(Hp);
-        if (TorqueText != null) TorqueText.Text = "TORQUE(nM): " + Entry(Torque);
+        if (TorqueText != null) TorqueText.Text = "TORQUE(N·m): " + Entry(Torque);
         if (TractionText != null) TractionText.Text = "TRACTION: " + Entry(Traction);
     }
 

@@ -44,6 +44,36 @@ public sealed class LevelSelector : Component
         UpdateContinueButtonText();
     }
 
+    /// <summary>
+    /// Where the keys start when the grid shows: the highest level reached (read afresh each time,
+    /// so a level won since is where the player lands).
+    /// </summary>
+    public UiButton? FocusButton()
+    {
+        int reached = Math.Clamp(ReachedNow(), 1, Math.Max(1, LevelButtons.Count));
+        return reached - 1 < LevelButtons.Count ? LevelButtons[reached - 1] : null;
+    }
+
+    /// <summary>
+    /// The grid's arrow rule: from a level button, left and right step to the level before and
+    /// after (across row ends), up and down a row, within the levels reached; the arrows leave the
+    /// grid (for Back and Continue) only where no level lies that way. Null for any other control.
+    /// </summary>
+    public UiButton? Step(Component from, int dx, int dy)
+    {
+        int n = from is UiButton b ? LevelButtons.IndexOf(b) + 1 : 0;
+        if (n <= 0) return null;
+        int reached = Math.Min(ReachedNow(), LevelButtons.Count);
+        int row = (n - 1) / Columns;
+        int to = dx < 0 ? n - 1 : dx > 0 ? n + 1 : dy < 0 ? n - Columns : dy > 0 ? n + Columns : n;
+        // Down onto a row reached only in part lands on its last level reached.
+        if (dy > 0 && to > reached && reached > (row + 1) * Columns) to = reached;
+        return to >= 1 && to <= reached && to != n ? LevelButtons[to - 1] : null;
+    }
+
+    /// <summary>Level buttons in a row of the grid.</summary>
+    public const int Columns = 10;
+
     public void UpdateContinueButtonText()
     {
         if (ButtonText != null) ButtonText.Text = LevelTexts.Title(levelReached);

@@ -96,6 +96,7 @@ public sealed class RayScript : Component
         ClearDetection();
         level?.FingerPointingIcon?.SetActive(false);
         level?.GameManagerObject?.GetComponent<GameManager>()?.WinTheLevel();
+        InterruptionPacing.For(Runtime).NoteWin();
         level?.AdManagerObject?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
         timer?.StopTimer();
         if (LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected)) == LevelNumber.Last && level?.NextLevelButton != null)

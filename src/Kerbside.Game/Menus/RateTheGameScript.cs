@@ -1,11 +1,13 @@
 using Kerbside.Engine.Core;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Menus;
 
 /// <summary>
 /// The rating prompt: offered on about one garage visit in six once the first-run defaults exist
-/// (not while the welcome for a new player is due), until the player accepts it; accepting pays 2,500 money and 50 coins, once.
+/// (not while the welcome for a new player is due) and the player has won a few levels, at most
+/// once per run of the game, until the player accepts it; accepting pays 2,500 money and 50 coins, once.
 /// </summary>
 public sealed class RateTheGameScript : Component
 {
@@ -35,11 +37,18 @@ public sealed class RateTheGameScript : Component
         if (RTGhasShown == 0 && defaultHasShown != 0 && !Runtime.Launch.WelcomeDue) ShowRateTheGameUI();
     }
 
-    /// <summary>Shows the prompt on a draw of 1 from 1 to 6.</summary>
+    /// <summary>
+    /// Shows the prompt on a draw of 1 from 1 to 6, but only to a player who has completed a few
+    /// levels and won one in this run, and once per run (<see cref="InterruptionPacing"/>).
+    /// </summary>
     public void ShowRateTheGameUI()
     {
+        var pacing = InterruptionPacing.For(Runtime);
+        if (!pacing.MayOfferRating(InterruptionPacing.CompletedLevels(Prefs))) return;
         chanceToShowRTGUI = Random.Range(1, 6);
-        if (chanceToShowRTGUI == 1) RateTheGameUI?.SetActive(true);
+        if (chanceToShowRTGUI != 1) return;
+        RateTheGameUI?.SetActive(true);
+        pacing.NoteRatingOffered();
     }
 
     /// <summary>

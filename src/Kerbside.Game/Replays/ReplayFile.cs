@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Kerbside.Engine.Storage;
+using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Replays;
@@ -138,7 +139,20 @@ public static class ReplayFile
         {
             throw new ReplayFileException($"The replay file {path} cannot be read ({e.Message}).");
         }
-        return Read(bytes);
+        var replay = Read(bytes);
+        // The save folder names each level's last drive after its level: a file kept under one
+        // level's name that holds another's drive is not what the player asked to watch.
+        if (StoredLevel(path) is int named && named != replay.Level)
+            throw new ReplayFileException(
+                $"{Path.GetFileName(path)} is kept as the replay of {LevelTexts.Title(named)} but holds a drive on {LevelTexts.Title(replay.Level)}; it was not played.");
+        return replay;
+    }
+
+    /// <summary>The level a file's name keeps it for ("level-005.replay" is level 5's), or null for any other name.</summary>
+    public static int? StoredLevel(string path)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(Path.GetFileName(path), @"^level-(\d{3})\.replay$");
+        return m.Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 
     /// <exception cref="ReplayFileException">Not a replay, another version, or damaged.</exception>

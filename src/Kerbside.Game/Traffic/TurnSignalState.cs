@@ -5,7 +5,8 @@ namespace Kerbside.Game.Traffic;
 /// <summary>
 /// The blinker switches on "BlinkerManager" as the turn sensors judge them: a left and a right
 /// blinker, each flipped by its own press (a press of one side first stops the other), and hazard
-/// lights that run both.
+/// lights that run both. The switches follow the presses exactly as the lamps do, so a sensor judges
+/// what the lamps show: a blinker pressed with the hazards on leaves only its own side flashing.
 /// </summary>
 public sealed class TurnSignalState : Component, ITurnSignals
 {
@@ -25,29 +26,39 @@ public sealed class TurnSignalState : Component, ITurnSignals
         if (Hazard == BlinkerSwitch.SwitchedOff) Hazard = BlinkerSwitch.Off;
     }
 
-    /// <summary>One press of the left blinker: on, or off when it was on. Stops the right side first.</summary>
+    /// <summary>
+    /// One press of the left blinker: on, or off when it was on. Stops the right side first. With
+    /// the hazards on it turns the left side on and the right side off, as the lamps then flash.
+    /// </summary>
     public void LeftBlinkerPress()
     {
-        if (Hazard == BlinkerSwitch.On) return; // the hazards hold both sides on
         if (Right == BlinkerSwitch.On) Right = BlinkerSwitch.SwitchedOff;
-        Left = Left == BlinkerSwitch.On ? BlinkerSwitch.SwitchedOff : BlinkerSwitch.On;
+        Left = Press(Left);
         Changed?.Invoke();
     }
 
-    /// <summary>One press of the right blinker: on, or off when it was on. Stops the left side first.</summary>
+    /// <summary>One press of the right blinker: the left press's mirror.</summary>
     public void RightBlinkerPress()
     {
-        if (Hazard == BlinkerSwitch.On) return;
         if (Left == BlinkerSwitch.On) Left = BlinkerSwitch.SwitchedOff;
-        Right = Right == BlinkerSwitch.On ? BlinkerSwitch.SwitchedOff : BlinkerSwitch.On;
+        Right = Press(Right);
         Changed?.Invoke();
     }
+
+    /// <summary>
+    /// A side's switch after a press of its button: on from off (or whenever the hazards are on,
+    /// which leave it flashing), off from on; a second press in the frame it went off waits.
+    /// </summary>
+    private BlinkerSwitch Press(BlinkerSwitch side) =>
+        Hazard == BlinkerSwitch.On || side == BlinkerSwitch.Off ? BlinkerSwitch.On
+        : side == BlinkerSwitch.On ? BlinkerSwitch.SwitchedOff : side;
 
     /// <summary>One press of the hazard lights: both sides on, or both off.</summary>
     public void HazardLights()
     {
-        var next = Hazard == BlinkerSwitch.On ? BlinkerSwitch.SwitchedOff : BlinkerSwitch.On;
-        Hazard = Left = Right = next;
+        var was = Hazard;
+        Hazard = was == BlinkerSwitch.Off ? BlinkerSwitch.On : BlinkerSwitch.SwitchedOff;
+        Left = Right = was == BlinkerSwitch.Off ? BlinkerSwitch.On : BlinkerSwitch.Off;
         Changed?.Invoke();
     }
 }

@@ -27,6 +27,14 @@ public sealed class LightManagerScript : Component
     /// <summary>The on-screen headlights button; its image colour shows the headlight state.</summary>
     public UiButton? HeadlightsButton;
 
+    /// <summary>The on-screen start button; it lights while the running lights are on.</summary>
+    public UiButton? StartButton;
+
+    /// <summary>The start button's colour while the running lights are on.</summary>
+    public Color StartButtonLit = new(0.22f, 0.7f, 0.35f);
+
+    private Color? startButtonColor;
+
     /// <summary>The button image's colour at start, shown again when the headlights go off.</summary>
     private Color initialButtonColor;
 
@@ -178,23 +186,37 @@ public sealed class LightManagerScript : Component
 
     public void ReverseLightsOff() => SetMaterial(ReverseLights, ReverseLampDark);
 
-    /// <summary>The start button: toggles the daytime running lights, which come on a second after the press.</summary>
+    /// <summary>
+    /// The start button: toggles the daytime running lights, which come on a second after the press.
+    /// The button itself lights at once (<see cref="StartButtonLit"/>) while they are on.
+    /// </summary>
     public void StartButtonClick()
     {
         StartButtonPressed = StartButtonPressed < 1 ? 1 : 0;
+        if (StartButton?.Object.GetComponent<UiImage>() is { } image)
+        {
+            startButtonColor ??= image.Color;
+            image.Color = StartButtonPressed == 1 ? StartButtonLit : startButtonColor.Value;
+        }
         if (StartButtonPressed == 0)
         {
             // The rear strip takes the unlit white lamp, as the front does.
             if (SetMaterial(RearLedLights, ReverseLampDark)) SetMaterial(DayLightRunningLights, ReverseLampDark);
+            RunningLightsShown = false;
         }
         else StartRoutine(DaytimeLightsOn());
     }
 
-    // Not cancelled by a second press within the second: the lights then come on although the state is 0.
+    /// <summary>True once the running lights show (a second after the start button turned them on).</summary>
+    public bool RunningLightsShown { get; private set; }
+
     private IEnumerable<Wait> DaytimeLightsOn()
     {
         yield return Wait.Seconds(1f);
+        // A second press within the second turned them off again: they stay off.
+        if (StartButtonPressed != 1) yield break;
         if (SetMaterial(RearLedLights, BrakesOn)) SetMaterial(DayLightRunningLights, ReverseLampLit);
+        RunningLightsShown = true;
     }
 
     private static bool SetMaterial(MeshRenderer? lamp, Material? material)

@@ -298,4 +298,37 @@ public class CustomizationTests
         // The car on the stand shows the plate at once.
         Assert.Equal(saved, g.Garage.Cars[0].FindDescendant("BackNumberPlateText")!.GetComponent<WorldText>()!.Text);
     }
+
+    [Fact]
+    public void The_sticker_goes_on_the_car_where_the_pointer_holds_it_and_comes_off_with_another_tab()
+    {
+        using var g = Customising(money: 0);
+        Assert.True(g.Click("StickerButton"));
+        Assert.True(g.Host.Ui.IsShown("CarSticker"));
+        var sticker = g.Host.Scene.Find("CarSticker")!.Transform;
+        var start = sticker.Position;
+        // Held over the car (left of the panel), it lands on the body under the pointer, facing out of it.
+        bool moved = false;
+        for (int x = 250; x <= 700 && !moved; x += 25)
+            for (int y = 250; y <= 550 && !moved; y += 25)
+            {
+                g.Host.Ui.Pointer(new System.Numerics.Vector2(x, y), down: true);
+                g.Host.StepFrame();
+                moved = System.Numerics.Vector3.Distance(sticker.Position, start) > 0.05f;
+            }
+        g.Host.Ui.Pointer(new System.Numerics.Vector2(700, 550), down: false);
+        g.Host.StepFrame();
+        Assert.True(moved, "the sticker never reached the car");
+        var box = g.Host.Scene.Find("CarStickerTarget")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        var local = System.Numerics.Vector3.Transform(sticker.Position, Matrix4x4Inverse(box.Transform.WorldMatrix)) - box.Center;
+        var half = box.Size * 0.5f;
+        float outside = MathF.Max(MathF.Max(MathF.Abs(local.X) - half.X, MathF.Abs(local.Y) - half.Y), MathF.Abs(local.Z) - half.Z);
+        Assert.True(MathF.Abs(outside) < 0.01f, $"sticker {outside * 100:0.0} cm off the body");
+
+        Assert.True(g.Click("RimColorTab"));
+        Assert.False(g.Host.Ui.IsShown("CarSticker"));
+    }
+
+    private static System.Numerics.Matrix4x4 Matrix4x4Inverse(System.Numerics.Matrix4x4 m) =>
+        System.Numerics.Matrix4x4.Invert(m, out var inverse) ? inverse : System.Numerics.Matrix4x4.Identity;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Autopilot;
+using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Scenes.Ui;
@@ -129,8 +130,25 @@ public class LevelTrafficTests
         Assert.Equal((0, 0), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.B);
         Assert.Equal((1, 1, 1), ((int)signals.Left, (int)signals.Right, (int)signals.Hazard));
-        Tap(host, Key.Z); // the hazards hold both sides
-        Assert.Equal((1, 1), ((int)signals.Left, (int)signals.Right));
+        Tap(host, Key.Z); // with the hazards on, the left blinker leaves only the left side flashing
+        Assert.Equal((1, 0), ((int)signals.Left, (int)signals.Right));
+    }
+
+    [Fact]
+    public void The_sensors_read_what_the_lamps_show_over_any_run_of_blinker_and_hazard_presses()
+    {
+        using var host = StartLevel(TurnLevel);
+        host.Step(0.5f); // the lamps are found on the car
+        var manager = host.Scene.Find(TrafficNames.BlinkerManager)!;
+        var signals = manager.GetComponent<TurnSignalState>()!;
+        var lamps = manager.GetComponent<Kerbside.Game.Vehicle.BlinkerPlay>()!;
+        bool Flashing(Engine.Animation.AnimationPlayer? side) => side?[CarParts.BlinkerClip] is { Enabled: true };
+        foreach (var key in new[] { Key.Z, Key.X, Key.X, Key.B, Key.Z, Key.X, Key.B, Key.B, Key.X, Key.Z, Key.B, Key.X, Key.X, Key.B })
+        {
+            Tap(host, key);
+            Assert.Equal(Flashing(lamps.Anim), signals.Left == BlinkerSwitch.On);
+            Assert.Equal(Flashing(lamps.AnimRight), signals.Right == BlinkerSwitch.On);
+        }
     }
 
     [Fact]

@@ -138,24 +138,31 @@ public class LightsTests
     }
 
     [Fact]
-    public void The_start_button_lights_the_running_lights_a_second_later_even_when_pressed_again_meanwhile()
+    public void The_start_button_lights_at_once_and_the_running_lights_a_second_later_and_a_quick_second_press_keeps_them_off()
     {
         using var host = LevelHost.Start();
         var l = Lights(host);
+        var button = host.Scene.Find("StartButton")!.GetComponent<UiImage>()!;
+        var unlit = button.Color;
+        Assert.True(host.Ui.IsShown("FingerIconStartStop"), "the start/stop hint points at the button");
         host.Ui.Click("StartButton");
+        Assert.Equal(l.StartButtonLit, button.Color); // the press shows at once on the button
+        Assert.False(host.Ui.IsShown("FingerIconStartStop"));
         host.Step(0.5f);
         Assert.True(l.DayLightRunningLights!.SharedMaterial == l.ReverseLampDark);
         host.Step(0.6f);
         Assert.Equal((true, true), (l.DayLightRunningLights.SharedMaterial == l.ReverseLampLit, l.RearLedLights!.SharedMaterial == l.BrakesOn));
+        Assert.True(l.RunningLightsShown);
 
         host.Ui.Click("StartButton"); // off at once
         Assert.Equal((0, true, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
+        Assert.Equal(unlit, button.Color);
         host.Ui.Click("StartButton");
         host.Step(0.3f);
-        host.Ui.Click("StartButton"); // state 0 within the second: unlit now, lit when the first second is up
-        Assert.Equal((0, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark));
-        host.Step(0.8f);
-        Assert.Equal((0, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampLit));
+        host.Ui.Click("StartButton"); // off again within the second: the lamps, the button and the state agree
+        host.Step(1f);
+        Assert.Equal((0, true, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
+        Assert.Equal(unlit, button.Color);
     }
 
     [Fact]

@@ -199,6 +199,11 @@ public class TrafficRuleTests
         { false, "H", +50, true },
         { true, "H", +50, true },
         { false, "LL", -50, false }, // switched off just before the turn
+        // With the hazards on, a blinker press leaves only its own side flashing: judged as the lamps show.
+        { true, "HL", -50, false },
+        { false, "HL", +50, true },
+        { true, "HLR", +50, true },
+        { false, "HH", -50, false },
     };
 
     [Theory]
@@ -240,6 +245,26 @@ public class TrafficRuleTests
         run.PlaceCar(FarAway);
         Assert.Equal(50, run.Money);
         Assert.Single(run.Host.Log.Lines, l => l.Contains("blinker usage"));
+    }
+
+    [Fact]
+    public void A_turn_is_judged_only_once_the_whole_car_has_left_the_corner()
+    {
+        using var run = new LevelRun().StartLevel(1, money: 100);
+        var (sensor, _, _) = AddTurnSensor(run, rightMode: false);
+        var bumper = run.Host.Scene.CreateObject("Bumper", run.Car.Children.First(c => c.Name == "Body"));
+        bumper.Tag = GameTags.Player;
+        bumper.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 2.3f), Size = new Vector3(1.8f, 0.4f, 0.4f) });
+        run.Component<TurnSignalState>(TrafficNames.BlinkerManager).LeftBlinkerPress();
+        run.PlaceCar(InLightLane);
+        // The nose (the bumper) is out past the volume's end; the body is still in the corner.
+        run.PlaceCar(InLightLane + new Vector3(0, 0, 1.5f));
+        run.Host.StepFrames(3);
+        Assert.False(sensor.Judged);
+        Assert.Equal(100, run.Money);
+        run.PlaceCar(FarAway);
+        Assert.True(sensor.Judged);
+        Assert.Equal(150, run.Money);
     }
 
     [Fact]

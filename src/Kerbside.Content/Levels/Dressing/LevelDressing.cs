@@ -65,6 +65,9 @@ public sealed class LevelDressing : Component
             case LevelTheme.Underground:
                 p.Asphalt.Color = new Engine.Mathematics.Color(0.42f, 0.43f, 0.45f);
                 p.Asphalt.SetFloat(Engine.Rendering.Material.Smoothness, 0.35f);
+                // The sealed floor gives back a faint picture of the cars at high quality.
+                p.Asphalt.SetFloat(Engine.Rendering.Material.Mirror, 0.16f);
+                p.Asphalt.SetFloat(Engine.Rendering.Material.MirrorQuality, 2f);
                 p.Verge.Color = new Engine.Mathematics.Color(0.3f, 0.3f, 0.31f);
                 p.Verge.MainTexture = Assets.Textures.SurfaceTextures.Concrete;
                 break;

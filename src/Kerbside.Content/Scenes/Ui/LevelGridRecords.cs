@@ -71,7 +71,7 @@ public sealed class LevelGridRecords : Component
         if (Clock.FrameCount - lastFrame > 1) Refresh();
         lastFrame = Clock.FrameCount;
         var ui = Runtime.UiEvents;
-        var control = ui.ControlAt(ui.PointerPosition) ?? ui.Navigation.Selected;
+        var control = ui.ControlAt(ui.PointerPosition) ?? (ui.Navigation.HighlightShown ? ui.Navigation.Selected : null);
         if (control == shownFor) return;
         shownFor = control;
         var button = control as UiButton;

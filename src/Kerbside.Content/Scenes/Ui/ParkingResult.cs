@@ -10,7 +10,7 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>
 /// When the level-complete panel shows: measures how the car stands in the bay for the parking
 /// score and its line, keeps the level's records in the save and shows "New record!" when one
-/// was beaten. Once per panel showing.
+/// was beaten. Once per level: the panel hidden and shown again keeps its figures.
 /// </summary>
 public sealed class ParkingResult : Component
 {
@@ -32,7 +32,8 @@ public sealed class ParkingResult : Component
         bool open = LevelCompleteUI is { ActiveSelf: true };
         if (open == shown) return;
         shown = open;
-        if (open) Show();
+        // Shown again after a look at the parked car, it keeps what it measured the first time.
+        if (open && Score == null) Show();
     }
 
     /// <summary>How the player's car stands in the bay of <paramref name="scene"/> now; null without a car or a bay.</summary>

@@ -1,0 +1,58 @@
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Storage;
+
+namespace Kerbside.Desktop.Tests;
+
+/// <summary>
+/// The real window played with the keyboard alone. Each step waits for what the game says (see
+/// <see cref="GameProcess.RunWithInput"/>): a control ready, the selection on it, the press taken.
+/// </summary>
+public sealed class WindowKeyboardTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("kerbside-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact(Keyboard = true)]
+    public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
+    {
+        string keys = string.Join("\n",
+            "ready FirstRunOkButton", "key Return",     // the first key shows the selection, on the welcome's button
+            "enter FirstRunOkButton",
+            "enter PlayButton",                         // where the selection went when the welcome closed
+            "enter LevelButton1",                       // the grid's first button
+            "waitfor 'level 1 complete'",               // the autopilot parked
+            "selected DoubleUpButton", "key Down", "key Right", // from the top of the panel to Garage, bottom right
+            "enter CompleteGarageButton",
+            "waitfor 'Garage scene built' 2",
+            "moveto QuitButton Down", "enter QuitButton"); // the menu's last button
+        string save = Path.Combine(dir, "save");
+        string shot = Path.Combine(dir, "back-in-the-garage.png");
+        var run = GameProcess.RunWithInput(keys, "--autopilot", "--seed", "1", "--seconds", "200", "--screenshot", shot, "--save-dir", save);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stdout} {run.Stderr}");
+        Assert.Matches(@"level 1 complete: stars [123], reward 500", run.Stdout);
+        Assert.Equal(2, run.Stderr.Split('\n').Count(l => l.StartsWith("Garage scene built", StringComparison.Ordinal)));
+        using var store = new PreferenceStore(save, new Log());
+        Assert.Equal(500, store.GetInt("MoneyAmount"));
+        Assert.Equal(2, store.GetInt("LevelReached"));
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or empty");
+    }
+
+    [WindowFact(Keyboard = true)]
+    public void Key_taps_too_short_for_a_frame_still_reach_level_1()
+    {
+        // xdotool key sends the press and the release back to back: both land between two frames.
+        string input = string.Join("\n",
+            "ready FirstRunOkButton", "key Return tap", "enter FirstRunOkButton tap",
+            "enter PlayButton tap", "enter LevelButton1 tap",
+            "ready PauseButton", "quit");
+        var run = GameProcess.RunWithInput(input, "--seed", "1", "--seconds", "200", "--bench", "--save-dir", Path.Combine(dir, "save"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("scene 2 load", run.Stdout);
+    }
+}

@@ -18,9 +18,24 @@ public sealed class RunKeeper : Component
     public ReplayRecorder? Recorder;
     public ParkingResult? Parking;
     public UiText? RunsText;
+    public UiButton? RaceGhostButton;
+    public Game.Levels.GameManager? Game;
     public Levels.LevelDefinition? Level;
 
     private bool done;
+
+    protected override void OnCreate()
+    {
+        if (RaceGhostButton != null) RaceGhostButton.Clicked += RaceTheGhost;
+    }
+
+    /// <summary>The level again, with the ghost on: the best kept run drives it.</summary>
+    private void RaceTheGhost()
+    {
+        Prefs.SetInt(PrefKeys.GhostOn, 1);
+        if (Game != null) Game.RetryButton();
+        else Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+    }
 
     /// <summary>This run's place among the level's best (0 the best), -1 when it is not among them, null before the level is won.</summary>
     public int? Place { get; private set; }
@@ -42,7 +57,10 @@ public sealed class RunKeeper : Component
         Place = place;
         if (place >= 0 && Prefs.Folder is { } folder && !Prefs.ProgressNotSaved) place = Keep(folder, level, replay, runs, run);
         Place = place;
-        if (RunsText != null) RunsText.Text = Describe(place, Prefs.Folder, Level);
+        if (Prefs.Folder is not { } shown) return;
+        var best = BestRuns.Of(Prefs, shown, Level);
+        if (RunsText != null) RunsText.Text = Describe(place, best);
+        RaceGhostButton?.Object.SetActive(best.GhostReplay != null);
     }
 
     private int Keep(string folder, int level, Replay replay, List<RunRecord> runs, RunRecord run)
@@ -70,18 +88,16 @@ public sealed class RunKeeper : Component
         return kept.FindIndex(k => k.ReplayFile == name);
     }
 
-    /// <summary>"Kept as your #2 best run · best: 3 stars, 34 s left, parking 92%".</summary>
-    private string Describe(int place, string? folder, Levels.LevelDefinition level)
+    /// <summary>"Kept as #2 of your best 5 · best: 3 stars, 34 s left, 92%".</summary>
+    private static string Describe(int place, BestRuns best)
     {
         string head = place switch
         {
             0 => "Your best run yet, kept with its replay",
-            > 0 => $"Kept as your #{place + 1} best run",
-            _ => $"Not among your best {RunRecords.Kept} runs",
+            > 0 => $"Kept as #{place + 1} of your best {RunRecords.Kept}",
+            _ => $"Not among your best {RunRecords.Kept}",
         };
-        if (folder == null) return head;
-        var best = BestRuns.Of(Prefs, folder, level);
         string note = BestRuns.UnverifiedNote(best.Unverified);
-        return place != 0 && best.Best is { } b ? $"{head} · best: {b.Stars} {(b.Stars == 1 ? "star" : "stars")}, {b.SecondsLeft} s left, parking {b.ParkingScore}%{note}" : head + note;
+        return place != 0 && best.Best is { } b ? $"{head} · best: {b.Stars} {(b.Stars == 1 ? "star" : "stars")}, {b.SecondsLeft} s left, {b.ParkingScore}%{note}" : head + note;
     }
 }

@@ -218,9 +218,14 @@ internal static class GarageSceneWiring
         Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
         var sensors = panel.Rows["ParkingSensors"];
-        scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
+        scene.CreateObject("ParkingSensorsSetting").AddComponent(new OnOffSetting
         {
-            LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
+            Key = PrefKeys.ParkingSensorsOn, LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
+        });
+        var ghost = panel.Rows["Ghost"];
+        scene.CreateObject("GhostSetting").AddComponent(new OnOffSetting
+        {
+            Key = PrefKeys.GhostOn, LeftArrow = ghost.left, RightArrow = ghost.right, OnText = ghost.values[0], OffText = ghost.values[1],
         });
         foreach (var (key, slider) in panel.VolumeSliders)
         {

@@ -179,7 +179,12 @@ internal static class LevelSceneWiring
             replayObject.AddComponent(new RunKeeper
             {
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
+                RaceGhostButton = ui.RaceGhostButton, Game = m.Holder.GameManagerObject?.GetComponent<Game.Levels.GameManager>(),
             });
+            // The best kept run drives as a ghost, when its replay passes its check and holds its poses.
+            if (runtime.Prefs.Folder is { } folder &&
+                BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
+                replayObject.AddComponent(new GhostCar { Run = best });
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;

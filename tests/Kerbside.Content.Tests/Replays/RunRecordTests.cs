@@ -25,7 +25,7 @@ public class RunRecordTests : IDisposable
         host.Scenes.Load(GameScenes.Level);
         Assert.True(host.StepUntil(() => host.Scene.FindComponent<RunKeeper>()?.Place != null, 120), "the run is kept");
         Assert.Equal(place, host.Scene.FindComponent<RunKeeper>()!.Place);
-        Assert.StartsWith(place == 0 ? "Your best run yet" : $"Kept as your #{place + 1} best run", host.Ui.TextOf("RunsText"));
+        Assert.StartsWith(place == 0 ? "Your best run yet" : $"Kept as #{place + 1} of your best", host.Ui.TextOf("RunsText"));
     }
 
     [Fact]
@@ -59,6 +59,27 @@ public class RunRecordTests : IDisposable
         Assert.Contains("no longer matches", RecordVerifier.Verify(host, dir, library[1], forged));
         // The save never saw the playbacks.
         Assert.Equal([run], RunRecords.Read(host.Prefs, 1));
+    }
+
+    [Fact]
+    public void Race_the_ghost_starts_the_level_again_with_the_new_best_as_its_ghost_even_when_it_was_switched_off()
+    {
+        using var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt(PrefKeys.GhostOn, 0);
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrame();
+        Assert.Null(host.Scene.FindComponent<GhostCar>()); // no run kept yet
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<RunKeeper>()?.Place != null, 120));
+        Assert.True(host.Ui.IsShown("RaceGhostButton"));
+        Assert.True(host.Ui.Click("RaceGhostButton"));
+        host.StepFrames(3);
+        var ghost = host.Scene.FindComponent<GhostCar>();
+        Assert.NotNull(ghost);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.GhostOn, 0));
+        var best = RunRecords.Read(host.Prefs, 1)[0];
+        Assert.Equal(ReplayFile.Load(RunCheck.PathOf(dir, best)).Poses, ghost!.Run.Poses);
+        Assert.True(host.Scene.Find("Ghost")!.ActiveSelf);
     }
 
     [Fact]

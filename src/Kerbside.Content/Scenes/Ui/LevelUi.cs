@@ -106,6 +106,9 @@ public sealed class LevelUi
     /// <summary>Where this run stands among the level's best runs, and the best one.</summary>
     public required UiText RunsText { get; init; }
 
+    /// <summary>Starts the level again with the best run as the ghost; shown once there is one.</summary>
+    public required UiButton RaceGhostButton { get; init; }
+
     /// <summary>"Watch replay" on the complete and failed panels: plays the attempt just finished again.</summary>
     public required UiButton CompleteWatchButton { get; init; }
     public required UiButton FailedWatchButton { get; init; }
@@ -227,8 +230,10 @@ public sealed class LevelUi
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
         var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -584), new Vector2(800, 56), bold: true);
         var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -642), new Vector2(800, 46), color: new Color(1, 1, 1, 0.8f));
-        // Where this run stands among the level's best, between the parking line and "Next level".
-        var runsText = UiKit.Text(completePanel, "RunsText", "", 24, Top, new Vector2(0, -692), new Vector2(860, 40), color: new Color(1, 1, 1, 0.75f));
+        // Where this run stands among the level's best, between the parking line and "Next level", with "Race the ghost" beside it.
+        var runsText = UiKit.Text(completePanel, "RunsText", "", 22, Top, new Vector2(-120, -677), new Vector2(600, 36), TextAlign.MiddleRight, new Color(1, 1, 1, 0.75f));
+        var raceGhost = UiKit.Button(completePanel, "RaceGhostButton", "Race the ghost", Top, new Vector2(315, -675), new Vector2(230, 40), UiKit.Accent, null, 22);
+        UiKit.Hidden(raceGhost.Object);
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
@@ -278,7 +283,7 @@ public sealed class LevelUi
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord, RunsText = runsText,
+            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord, RunsText = runsText, RaceGhostButton = raceGhost,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,

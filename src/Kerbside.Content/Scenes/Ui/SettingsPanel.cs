@@ -40,6 +40,7 @@ public sealed class SettingsPanel
         ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
         ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
         ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
+        ("Ghost", "Ghost of your best", "car", new[] { "On", "Off" }),
     };
 
     public static SettingsPanel Build(SceneObject parent)

@@ -135,6 +135,9 @@ internal static class GarageSceneWiring
         if (scene.FindIncludingInactive("Main Camera")?.GetComponent<Camera>() is { } mainCamera) CarSticker.Build(stand, mainCamera, garage.CustomizeUi.StickerButton, garage);
         var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
+        // The close look at a wheel would show the name over the stand cut and huge behind it.
+        garage.TabOpened += tab => label.Object.SetActive(!GarageCustomization.IsWheelTab(tab));
+        garage.CustomizationClosed += () => label.Object.SetActive(true);
 
         // The main menu.
         ui.PlayButton.Clicked += menu.ShowLevelsUIButtonPress;

@@ -239,8 +239,9 @@ public sealed class LevelUi
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-290, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
         var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(280, 88), UiKit.Muted, "video", 26);
-        // Top left of the panel, clear of the new-record badge at its top right.
-        var completeHide = UiKit.RoundButton(completePanel, "CompleteHideButton", "camera", TopLeft, new Vector2(28, -28), 84, UiKit.Muted);
+        // Beside the parking score, below the double-up, so the keys still start on the double-up
+        // and go down to the next level as before.
+        var completeHide = UiKit.RoundButton(completePanel, "CompleteHideButton", "camera", Top, new Vector2(370, -570), 84, UiKit.Muted);
         var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(290, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
 
         var showResult = UiKit.Hidden(UiKit.Button(controls, "ShowResultButton", "Result", Top, new Vector2(0, -360), new Vector2(300, 84), UiKit.Good, "star", 32).Object)

@@ -95,5 +95,16 @@ public class RunRecordTests : IDisposable
         var best = BestRuns.Of(host.Prefs, dir, library[1]);
         Assert.Equal(runs[1], best.Best);
         Assert.Equal(1, best.Unverified);
+
+        // The level grid's line for the level says the same.
+        host.LoadAndStart(GameScenes.Garage);
+        host.Step(0.4f);
+        host.Scene.FindIncludingInactive("FirstRunUI")!.SetActive(false);
+        Assert.True(host.Ui.Click("PlayButton"));
+        host.Step(0.4f);
+        host.Ui.Pointer(host.Ui.CenterOf("LevelButton1")!.Value, down: false);
+        host.StepFrame();
+        string date = runs[1].DrivenUtc.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.EndsWith($"\nBest run: {runs[1].SecondsLeft} s, {date}, 1 unverified", host.Ui.TextOf("LevelRecordsText"));
     }
 }

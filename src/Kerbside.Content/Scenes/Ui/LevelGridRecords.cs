@@ -48,7 +48,7 @@ public sealed class LevelGridRecords : Component
         runLines.Clear();
     }
 
-    /// <summary>" · best run: 3 stars, 34 s left, parking 92%, 2 Jan 2027 (1 run unverified)" for a level with kept runs.</summary>
+    /// <summary>"Best run: 34 s, 3 stars, 2 Jan" ("Best run: 34 s, 2 Jan, 1 unverified" when one fails its check) for a level with kept runs.</summary>
     private string RunLine(int level)
     {
         if (runLines.TryGetValue(level, out var line)) return line;
@@ -57,9 +57,11 @@ public sealed class LevelGridRecords : Component
         {
             library ??= Library();
             var runs = Replays.BestRuns.Of(Prefs, folder, library[level]);
-            line = runs.Best is { } best
-                ? $"\nBest run: {best.Describe()}{Replays.BestRuns.UnverifiedNote(runs.Unverified)}"
-                : $"\n{Replays.BestRuns.UnverifiedNote(runs.Unverified).Trim(' ', '(', ')')}";
+            // One short line under the best figures (the box holds three): the stars make way for the unverified count.
+            string date = runs.Best is { } b ? b.DrivenUtc.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture) : "";
+            line = runs.Best is not { } best ? $"\nKept runs: {runs.Unverified} unverified"
+                : runs.Unverified > 0 ? $"\nBest run: {best.SecondsLeft} s, {date}, {runs.Unverified} unverified"
+                : $"\nBest run: {best.SecondsLeft} s, {best.Stars} {(best.Stars == 1 ? "star" : "stars")}, {date}";
         }
         runLines[level] = line;
         return line;

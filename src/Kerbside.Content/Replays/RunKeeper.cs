@@ -20,6 +20,9 @@ public sealed class RunKeeper : Component
     public UiText? RunsText;
     public UiButton? RaceGhostButton;
     public Game.Levels.GameManager? Game;
+
+    /// <summary>The ghost this attempt raced, if any: the panel says how the parking compares.</summary>
+    public GhostCar? Ghost;
     public Levels.LevelDefinition? Level;
 
     private bool done;
@@ -59,7 +62,10 @@ public sealed class RunKeeper : Component
         Place = place;
         if (Prefs.Folder is not { } shown) return;
         var best = BestRuns.Of(Prefs, shown, Level);
-        if (RunsText != null) RunsText.Text = Describe(place, best);
+        if (RunsText != null)
+            RunsText.Text = Ghost is { Run.Completed: true } g
+                ? $"{Head(place)} · parked {SplitStages.Delta(replay.Seconds - g.Run.Seconds)} on the ghost"
+                : Describe(place, best);
         RaceGhostButton?.Object.SetActive(best.GhostReplay != null);
     }
 
@@ -88,15 +94,17 @@ public sealed class RunKeeper : Component
         return kept.FindIndex(k => k.ReplayFile == name);
     }
 
+    private static string Head(int place) => place switch
+    {
+        0 => "Your best run yet, kept with its replay",
+        > 0 => $"Kept as #{place + 1} of your best {RunRecords.Kept}",
+        _ => $"Not among your best {RunRecords.Kept}",
+    };
+
     /// <summary>"Kept as #2 of your best 5 · best: 3 stars, 34 s left, 92%".</summary>
     private static string Describe(int place, BestRuns best)
     {
-        string head = place switch
-        {
-            0 => "Your best run yet, kept with its replay",
-            > 0 => $"Kept as #{place + 1} of your best {RunRecords.Kept}",
-            _ => $"Not among your best {RunRecords.Kept}",
-        };
+        string head = Head(place);
         string note = BestRuns.UnverifiedNote(best.Unverified);
         return place != 0 && best.Best is { } b ? $"{head} · best: {b.Stars} {(b.Stars == 1 ? "star" : "stars")}, {b.SecondsLeft} s left, {b.ParkingScore}%{note}" : head + note;
     }

@@ -176,7 +176,7 @@ internal static class LevelSceneWiring
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
             });
-            replayObject.AddComponent(new RunKeeper
+            var keeper = replayObject.AddComponent(new RunKeeper
             {
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
                 RaceGhostButton = ui.RaceGhostButton, Game = m.Holder.GameManagerObject?.GetComponent<Game.Levels.GameManager>(),
@@ -184,7 +184,10 @@ internal static class LevelSceneWiring
             // The best kept run drives as a ghost, when its replay passes its check and holds its poses.
             if (runtime.Prefs.Folder is { } folder &&
                 BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
-                replayObject.AddComponent(new GhostCar { Run = best });
+            {
+                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best });
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel });
+            }
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;

@@ -103,6 +103,41 @@ public class GhostCarTests : IClassFixture<GhostCarTests.WonLevel>
     }
 
     [Fact]
+    public void An_attempt_against_the_ghost_is_split_at_each_stage_and_the_panel_compares_the_parking()
+    {
+        // A copy of the save: this attempt keeps a run of its own.
+        string dir = Directory.CreateTempSubdirectory("kerbside-ghost-split-").FullName;
+        try
+        {
+            foreach (string f in Directory.EnumerateFiles(won.Dir, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".lock")))
+            {
+                string to = Path.Combine(dir, Path.GetRelativePath(won.Dir, f));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(f, to);
+            }
+            using var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+            host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            var splits = new List<string>();
+            for (int i = 0; i < 20_000 && host.Scene.FindComponent<RunKeeper>()?.Place == null; i++)
+            {
+                host.StepFrame();
+                if (host.Ui.IsShown("SplitPanel") && !splits.Contains(host.Ui.TextOf("SplitText")!)) splits.Add(host.Ui.TextOf("SplitText")!);
+            }
+            var split = host.Scene.FindComponent<SplitTimes>()!;
+            Assert.All(split.Times, t => Assert.NotNull(t));
+            // The same autopilot at steadier frames: within a few tenths of its ghost at every stage.
+            for (int s = 0; s < split.Times.Count; s++)
+                Assert.InRange(split.Times[s]!.Value - split.GhostTimes[s]!.Value, -0.5, 0.5);
+            Assert.Equal(2, splits.Count);
+            Assert.Matches(@"^Leaving the start [+−±]\d\.\d s$", splits[0]);
+            Assert.StartsWith("Entering the bay ", splits[1]);
+            Assert.Matches(@"parked [+−±]\d\.\d s on the ghost$", host.Ui.TextOf("RunsText"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void The_ghost_is_only_drawn_and_G_or_the_setting_hides_it()
     {
         using var host = Attempt(60);

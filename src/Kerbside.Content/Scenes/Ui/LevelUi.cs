@@ -106,6 +106,10 @@ public sealed class LevelUi
     /// <summary>Where this run stands among the level's best runs, and the best one.</summary>
     public required UiText RunsText { get; init; }
 
+    /// <summary>The split against the ghost at a stage, and its panel.</summary>
+    public required SceneObject SplitPanel { get; init; }
+    public required UiText SplitText { get; init; }
+
     /// <summary>Starts the level again with the best run as the ghost; shown once there is one.</summary>
     public required UiButton RaceGhostButton { get; init; }
 
@@ -179,6 +183,9 @@ public sealed class LevelUi
         var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
         var sensors = BuildSensorPanel(controls);
         // Under the row of blinker buttons, which sit below the timer.
+        // A split against the ghost, under the countdown for a few seconds at each stage.
+        var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, -390), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));
+        var splitText = UiKit.Text(splitPanel, "SplitText", "", 34, Centre, Vector2.Zero, new Vector2(500, 64), color: UiKit.Accent, bold: true);
         var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
@@ -285,6 +292,7 @@ public sealed class LevelUi
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
             CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord, RunsText = runsText, RaceGhostButton = raceGhost,
+            SplitPanel = splitPanel, SplitText = splitText,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,

@@ -1,17 +1,16 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
-using Kerbside.Game.Progress;
 
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// A settings row that turns something on and off (the parking sensors, the ghost): either arrow
-/// flips it, the value shown follows, and the choice is kept under <see cref="Key"/> (1 on, the
-/// default; 0 off).
+/// A settings row that turns one save Key on and off (parking sensors, the look back, putting the
+/// touch controls away): either arrow flips it, the value shown follows, and the choice is kept in
+/// <see cref="Key"/> as 1 (on, the default when missing) or 0 (off).
 /// </summary>
 public sealed class OnOffSetting : Component
 {
-    public string Key = PrefKeys.ParkingSensorsOn;
+    public string Key = "";
     public UiButton? LeftArrow, RightArrow;
     public SceneObject? OnText, OffText;
 
@@ -22,7 +21,7 @@ public sealed class OnOffSetting : Component
         Show();
     }
 
-    /// <summary>True while it is on.</summary>
+    /// <summary>True while the setting is on.</summary>
     public bool IsOn => Prefs.GetInt(Key, 1) != 0;
 
     public void Toggle()

@@ -77,7 +77,13 @@ public sealed class GhostCar : Component
         return new ReplayPose(Vector3.Lerp(a.Position, b.Position, f), Quaternion.Slerp(a.Rotation, b.Rotation, f));
     }
 
-    /// <summary>Copies the look of the player's car once it is there: its meshes where they sit on the car, in the ghost's tint.</summary>
+    /// <summary>The most vertices one of the ghost's meshes holds (its indices stay 16-bit).</summary>
+    private const int MaxVerticesPerMesh = 60_000;
+
+    /// <summary>
+    /// Copies the look of the player's car once it is there: its drawn meshes where they sit on the
+    /// car, joined into as few meshes as fit, so the ghost costs a draw or two, in the ghost's tint.
+    /// </summary>
     private bool TryBuild()
     {
         var car = FindWithTag(CarParts.PlayerControllerTag);
@@ -86,17 +92,28 @@ public sealed class GhostCar : Component
         body = Scene.CreateObject("Ghost");
         var root = car.Transform;
         var inverse = Quaternion.Inverse(root.Rotation);
+        var chunk = new List<(Mesh, Matrix4x4)>();
+        int vertices = 0;
         foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!renderer.IsDrawn || renderer.Object.GetComponent<MeshHolder>()?.SharedMesh is not { } mesh) continue;
+            if (!renderer.IsDrawn || renderer.Object.GetComponent<MeshHolder>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
+            if (vertices + mesh.VertexCount > MaxVerticesPerMesh && chunk.Count > 0) AddPart(chunk, ref vertices);
             var t = renderer.Transform;
-            var part = Scene.CreateObject("GhostPart", body);
-            part.Transform.LocalPosition = Vector3.Transform(t.Position - root.Position, inverse);
-            part.Transform.LocalRotation = inverse * t.Rotation;
-            part.Transform.LocalScale = t.LossyScale;
-            part.AddComponent(new MeshHolder { SharedMesh = mesh });
-            part.AddComponent(new MeshRenderer { SharedMaterial = material, CastShadows = false });
+            var place = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(inverse * t.Rotation)
+                * Matrix4x4.CreateTranslation(Vector3.Transform(t.Position - root.Position, inverse));
+            chunk.Add((mesh, place));
+            vertices += mesh.VertexCount;
         }
+        if (chunk.Count > 0) AddPart(chunk, ref vertices);
         return true;
+    }
+
+    private void AddPart(List<(Mesh, Matrix4x4)> chunk, ref int vertices)
+    {
+        var part = Scene.CreateObject("GhostPart", body);
+        part.AddComponent(new MeshHolder { SharedMesh = Assets.MeshTools.Combine("Ghost", chunk.ToArray()) });
+        part.AddComponent(new MeshRenderer { SharedMaterial = material, CastShadows = false });
+        chunk.Clear();
+        vertices = 0;
     }
 }

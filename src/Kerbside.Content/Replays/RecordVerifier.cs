@@ -57,7 +57,7 @@ public static class RecordVerifier
         string? endLine = player.EndLine;
         host.Prefs.EndScratch();
         if (!player.Done) return "its replay did not reach its ending";
-        if (!matched) return endLine ?? "its replay no longer drives to its recorded ending";
+        if (!matched) return endLine is { Length: > 0 } why ? char.ToLowerInvariant(why[0]) + why[1..].TrimEnd('.') : "its replay no longer drives to its recorded ending";
         if (score is not { } s) return "its replay's parking could not be measured";
         if (s.Percent != run.ParkingScore) return $"the record says parking {run.ParkingScore}%, its replay parks {s.Percent}%";
         return null;

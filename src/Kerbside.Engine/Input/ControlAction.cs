@@ -4,5 +4,5 @@ namespace Kerbside.Engine.Input;
 public enum ControlAction
 {
     Gas, Brake, SteerLeft, SteerRight, Handbrake, Camera, GearUp, GearDown,
-    LeftBlinker, RightBlinker, Hazards, Headlights, Flash, Horn, StartEngine, Pause,
+    LeftBlinker, RightBlinker, Hazards, Headlights, Flash, Horn, StartEngine, Pause, Ghost,
 }

@@ -31,6 +31,7 @@ public sealed class KeyBindings
         [ControlAction.Horn] = (Key.H, Key.None),
         [ControlAction.StartEngine] = (Key.I, Key.None),
         [ControlAction.Pause] = (Key.Escape, Key.P),
+        [ControlAction.Ghost] = (Key.G, Key.None),
     };
 
     private readonly Key[] keys = new Key[Actions.Length * Slots];
@@ -197,6 +198,7 @@ public sealed class KeyBindings
         ControlAction.Horn => "Horn",
         ControlAction.StartEngine => "Start engine",
         ControlAction.Pause => "Pause",
+        ControlAction.Ghost => "Ghost on / off",
         _ => action.ToString(),
     };
 

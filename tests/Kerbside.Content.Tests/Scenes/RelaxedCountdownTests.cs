@@ -1,3 +1,4 @@
+using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Hosting;
@@ -52,6 +53,8 @@ public class RelaxedCountdownTests : IDisposable
             Assert.Equal(usualStars, LevelRecords.RelaxedStars(host.Prefs, 1));
             Assert.StartsWith("Relaxed countdown", host.Ui.TextOf("StarRuleText"));
             Assert.False(host.Ui.IsShown("NewRecordBadge"));
+            Assert.True(host.StepUntil(() => host.Ui.TextOf("RunsText") == RunKeeper.RelaxedLine, 2), "kept out of the best runs");
+            Assert.Empty(RunRecords.Read(host.Prefs, 1));
         }
     }
 

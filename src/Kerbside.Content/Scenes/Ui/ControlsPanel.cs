@@ -26,26 +26,26 @@ public sealed class ControlsPanel
     public static ControlsPanel Build(SceneObject parent)
     {
         var root = UiKit.Hidden(UiKit.Screen(parent, "ControlsUI"));
-        var panel = UiKit.Panel(root, "ControlsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640, 980));
+        var panel = UiKit.Panel(root, "ControlsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640, 1040));
         UiKit.Text(panel, "ControlsTitle", "Controls", 56, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 80), bold: true);
         var menu = root.AddComponent(new ControlsMenu());
 
         var actions = KeyBindings.Actions;
         int perColumn = (actions.Length + 1) / 2;
-        const float rowHeight = 72f, top = -126f, columnWidth = 780f;
+        const float rowHeight = 66f, top = -120f, columnWidth = 780f;
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
             int column = i / perColumn, line = i % perColumn;
             var row = UiKit.Rect(panel, action + "Row", new Vector2(0.5f, 1f),
-                new Vector2((column - 0.5f) * (columnWidth + 20f), top - line * rowHeight), new Vector2(columnWidth, 66));
+                new Vector2((column - 0.5f) * (columnWidth + 20f), top - line * rowHeight), new Vector2(columnWidth, 60));
             UiKit.Text(row, action + "Name", KeyBindings.ActionName(action), 32, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(360, 66),
                 TextAlign.MiddleLeft, bold: true);
             var slots = new (UiButton, UiText)[KeyBindings.Slots];
             for (int s = 0; s < slots.Length; s++)
             {
                 string name = $"{action}Key{s + 1}";
-                var button = UiKit.Button(row, name, "", new Vector2(1f, 0.5f), new Vector2(-10 - (1 - s) * 200f, 0), new Vector2(190, 60), UiKit.Muted, null, 30);
+                var button = UiKit.Button(row, name, "", new Vector2(1f, 0.5f), new Vector2(-10 - (1 - s) * 200f, 0), new Vector2(190, 56), UiKit.Muted, null, 30);
                 slots[s] = (button, button.Object.FindDescendant(name + "Label")!.GetComponent<UiText>()!);
             }
             menu.Keys[action] = slots;

@@ -33,8 +33,8 @@ public static class Designer
             AddPerimeter(c, ground);
             string name = Ramp.NameOf(c);
             int reward = 3000 + (level - 10) * 150;
-            var problems = LevelValidator.Check(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: true));
-            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: false));
+            var problems = LevelValidator.Check(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: true), planBudgetMs: LevelValidator.UnhurriedBudgetMs);
+            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: false), planBudgetMs: LevelValidator.UnhurriedBudgetMs);
             if (problems.Count > 0)
             {
                 last = problems;
@@ -53,8 +53,8 @@ public static class Designer
                 continue;
             }
             var withRoute = c.Build(ground, name, limit, reward, withRoute: true);
-            problems = LevelValidator.Check(withRoute);
-            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(withRoute with { Route = [] });
+            problems = LevelValidator.Check(withRoute, planBudgetMs: LevelValidator.UnhurriedBudgetMs);
+            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(withRoute with { Route = [] }, planBudgetMs: LevelValidator.UnhurriedBudgetMs);
             if (problems.Count > 0)
             {
                 last = problems;
@@ -180,7 +180,7 @@ public static class Designer
                     return InsideInner(g, foot) && !sweep.Any(s => s.Overlaps(foot)) && !occupied.Any(o => o.Overlaps(foot));
                 })) continue;
             c.ParkedCars.AddRange(cars);
-            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true)).Count > 0)
+            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true), planBudgetMs: LevelValidator.UnhurriedBudgetMs).Count > 0)
                 c.ParkedCars.RemoveRange(c.ParkedCars.Count - cars.Count, cars.Count);
             else rows--;
         }
@@ -238,7 +238,7 @@ public static class Designer
             if (sweep.Any(s => s.Overlaps(foot))) continue;
             if (Occupied(c, 1.0f).Any(o => o.Overlaps(foot))) continue;
             add();
-            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true)).Count > 0)
+            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true), planBudgetMs: LevelValidator.UnhurriedBudgetMs).Count > 0)
             {
                 undo();
                 continue;

@@ -49,7 +49,7 @@ public sealed class GhostCar : Component
 
     protected override void Update()
     {
-        if (Runtime.Keys.WasPressed(Key.G)) Prefs.SetInt(PrefKeys.GhostOn, Shown ? 0 : 1);
+        if (Runtime.Bindings.WasPressed(Runtime.Keys, ControlAction.Ghost)) Prefs.SetInt(PrefKeys.GhostOn, Shown ? 0 : 1);
     }
 
     protected override void LateUpdate()

@@ -27,6 +27,8 @@ public sealed class RunKeeper : Component
 
     private bool done;
 
+    public const string RelaxedLine = "Relaxed countdown: not among the best runs";
+
     protected override void OnCreate()
     {
         if (RaceGhostButton != null) RaceGhostButton.Clicked += RaceTheGhost;
@@ -53,17 +55,20 @@ public sealed class RunKeeper : Component
         }
         if (Parking?.Score is not { } score) return;
         done = true;
+        // A relaxed countdown's win stays out of the best runs, as out of the records.
+        bool relaxed = Recorder.Countdown?.Relaxed == true;
         int level = replay.Level;
         var run = new RunRecord(Recorder.Countdown?.EndSecondsLeft ?? 0, Recorder.Countdown?.StarsEarned ?? 1, score.Percent, DateTime.UtcNow, "", "");
         var runs = RunRecords.Read(Prefs, level);
-        int place = RunRecords.PlaceOf(runs, run);
+        int place = relaxed ? -1 : RunRecords.PlaceOf(runs, run);
         Place = place;
-        if (place >= 0 && Prefs.Folder is { } folder && !Prefs.ProgressNotSaved) place = Keep(folder, level, replay, runs, run);
+        if (!relaxed && place >= 0 && Prefs.Folder is { } folder && !Prefs.ProgressNotSaved) place = Keep(folder, level, replay, runs, run);
         Place = place;
         if (Prefs.Folder is not { } shown) return;
         var best = BestRuns.Of(Prefs, shown, Level);
         if (RunsText != null)
-            RunsText.Text = Ghost is { Run.Completed: true } g
+            RunsText.Text = relaxed ? RelaxedLine
+                : Ghost is { Run.Completed: true } g
                 ? $"{Head(place)} · parked {SplitStages.Delta(replay.Seconds - g.Run.Seconds)} on the ghost"
                 : Describe(place, best);
         RaceGhostButton?.Object.SetActive(best.GhostReplay != null);

@@ -43,7 +43,7 @@ public sealed class Replay
 
     /// <summary>
     /// The settings the drive depended on, as the save held them when it started (gearbox, ESP, ABS,
-    /// controls, the car's wheels and suspension): a playback drives with these, whatever the save says now.
+    /// controls, the car's wheels and suspension, the countdown's pace): a playback drives with these, whatever the save says now.
     /// </summary>
     public Dictionary<string, int> IntSettings { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, float> FloatSettings { get; } = new(StringComparer.Ordinal);
@@ -51,7 +51,7 @@ public sealed class Replay
     /// <summary>The save's keys a drive depends on, for car <paramref name="car"/>: the integers, then the floats.</summary>
     public static (string[] Ints, string[] Floats) DrivingKeys(int car) =>
     (
-        [PrefKeys.ControlSelected, PrefKeys.SliderPedalsSelected, PrefKeys.ESPSelected, PrefKeys.ABSSelected, PrefKeys.GearBoxSelected, PrefKeys.WheelSelected(car)],
+        [PrefKeys.ControlSelected, PrefKeys.SliderPedalsSelected, PrefKeys.ESPSelected, PrefKeys.ABSSelected, PrefKeys.GearBoxSelected, PrefKeys.WheelSelected(car), PrefKeys.RelaxedCountdown],
         [PrefKeys.CamberFloat(car), PrefKeys.SuspensionDistanceFloat(car)]
     );
 

@@ -26,10 +26,14 @@ public sealed class LevelGridRecords : Component
     private long lastFrame = -10;
 
     /// <summary>The records line for <paramref name="level"/>, as the grid shows it.</summary>
-    public static string Describe(int level, LevelRecord record) =>
-        record.HasRecord
-            ? $"{LevelTexts.Title(level)}: best {record.BestStars} {(record.BestStars == 1 ? "star" : "stars")}, {record.BestSecondsLeft} s left, parking {record.BestParkingScore}%"
-            : $"{LevelTexts.Title(level)}: not parked yet";
+    public static string Describe(int level, LevelRecord record, int relaxedStars = 0)
+    {
+        string relaxed = relaxedStars > 0 ? $"relaxed countdown {relaxedStars} {(relaxedStars == 1 ? "star" : "stars")}" : "";
+        if (!record.HasRecord)
+            return relaxedStars > 0 ? $"{LevelTexts.Title(level)}: parked with the {relaxed}" : $"{LevelTexts.Title(level)}: not parked yet";
+        string line = $"{LevelTexts.Title(level)}: best {record.BestStars} {(record.BestStars == 1 ? "star" : "stars")}, {record.BestSecondsLeft} s left, parking {record.BestParkingScore}%";
+        return relaxedStars > 0 ? line + "; " + relaxed : line;
+    }
 
     /// <summary>Reads the records again and shows them.</summary>
     public void Refresh()
@@ -79,6 +83,6 @@ public sealed class LevelGridRecords : Component
         var button = control as UiButton;
         int index = button != null ? LevelButtons.IndexOf(button) : -1;
         if (RecordsText == null) return;
-        RecordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1)) + RunLine(index + 1) : "";
+        RecordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1), LevelRecords.RelaxedStars(Prefs, index + 1)) + RunLine(index + 1) : "";
     }
 }

@@ -22,7 +22,7 @@ public static class DrivingExtrasBench
             host.LoadAndStart(GameScenes.Level);
             host.Step(1.5f);
             host.Ui.Click("HeadlightsButton");
-            host.Ui.Click("HazardButton");
+            host.Ui.Click("HazardSignalButton");
             var keys = VehicleSettings.Get(host.Runtime).Input;
             keys.Gas = 1f;
             host.StepFrames(5);

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Kerbside.Content.Autopilot;
+using Kerbside.Content.Scenes;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
@@ -10,7 +12,10 @@ namespace Kerbside.Bench;
 /// The engine's frame with 10,000 objects, 1,000 components with per-frame calls and 1,000 waiting
 /// routines, against the floor of the same work done bare: a list of 1,000 objects with a virtual
 /// per-frame call and 1,000 iterators resumed when their time comes. Both are charged per per-frame
-/// call, measured in alternating rounds in one process, and the ratio is printed.
+/// call, measured in alternating rounds in one process, and the ratio is printed. Then real levels
+/// with the autopilot driving: the bytes their frames allocate from the third second to the outcome,
+/// and how many frames allocated at all (a steady frame allocates nothing; a frame where something
+/// happens, a panel shown or the replay saved, may).
 /// </summary>
 public static class FrameBench
 {
@@ -73,7 +78,37 @@ public static class FrameBench
         Console.WriteLine($"frame floor: {floorNs:F1} ns per call for a bare virtual-call-and-iterator loop of the same work");
         Console.WriteLine($"frame: {ourNs / floorNs:F2}× the floor (goal ≤ 2), median of {Rounds} alternating rounds");
         Console.WriteLine($"frame: {allocated} bytes allocated over {Rounds * FramesPerRound} steady frames (goal 0)");
+        foreach (int level in new[] { 5, 50, 99 }) RealLevel(level);
         return 0;
+    }
+
+    private static void RealLevel(int n)
+    {
+        using var host = new HeadlessHost(seed: 1, scenes: GameScenes.CreateCatalog(), strict: false);
+        host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
+        GameLaunch.Prepare(host.Runtime);
+        host.Scenes.Load(GameScenes.Level);
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null); // the outcome line is the reporter's; this bench prints its own
+        try
+        {
+            host.StepFrames(180);
+            var reporter = host.Scene.FindComponent<LevelOutcomeReporter>();
+            int frames = 0, allocating = 0;
+            long total = 0;
+            while (reporter?.Outcome == null && frames < 60 * 120)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.StepFrame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += bytes;
+                if (bytes > 0) allocating++;
+                frames++;
+            }
+            stdout.WriteLine($"frame: level {n} with the autopilot driving: {total / (double)frames:0.0} B per frame over {frames} frames; " +
+                             $"{frames - allocating} allocated nothing, {allocating} allocated (events: panels, the replay saved)");
+        }
+        finally { Console.SetOut(stdout); }
     }
 
     internal static double Median(List<double> values)

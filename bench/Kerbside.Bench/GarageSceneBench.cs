@@ -105,10 +105,10 @@ public static partial class GarageSceneBench
             if (stored != 0f) continue;
             host.Ui.Click("SettingsButton");
             host.Step(0.6f);
-            foreach (float slider in new[] { -6f, -32f, -64f, 0f })
+            foreach (float slider in new[] { 0.75f, 0.5f, 0.25f, 0f, 1f })
             {
                 host.Ui.SetSlider("VolumeSlider", slider);
-                parts.Add($"slider {slider:0} dB {Rms(host):0.000}");
+                parts.Add($"slider at {slider:0%} {Rms(host):0.000}");
             }
         }
         Console.WriteLine("garagescene: mixer RMS of a 0.5 tone: " + string.Join(", ", parts));
@@ -121,7 +121,7 @@ public static partial class GarageSceneBench
         var speaker = host.Scene.CreateObject("BenchTone");
         var source = speaker.AddComponent(new AudioSource { Clip = tone });
         source.Play();
-        var mixer = new SoftwareMixer(rate);
+        var mixer = new SoftwareMixer(rate, host.Runtime.Audio.Frames);
         var others = host.Runtime.Audio.Sources.Where(s => s != source && s.IsPlaying).ToList();
         foreach (var s in others) s.Stop();
         var buffer = new float[4800 * 2];

@@ -11,7 +11,8 @@ namespace Kerbside.Bench;
 /// round, after a warm-up round; each figure is the median and the ratio the median of the rounds'
 /// ratios. Peak memory of each process (read just after its first frame) is printed beside it.
 /// <c>--game DLL</c> times another build of the game in place of this one's, and <c>--vs DLL</c> times a
-/// second build in the same rounds, so a before and an after are measured side by side.
+/// second build in the same rounds, so a before and an after are measured side by side; either may
+/// also be a published game's launcher (a file that is not a .dll runs as it is).
 /// </summary>
 public static class LaunchBench
 {
@@ -72,12 +73,11 @@ public static class LaunchBench
     /// <summary>Milliseconds from start to the marker line (−1 if it never came) and the peak resident memory in MB.</summary>
     private static (double Ms, double PeakMb) Time(string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        // A .dll runs through the dotnet host; anything else (a published game's own launcher) runs as it is.
+        var psi = args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo("dotnet", args) : new ProcessStartInfo(args[0], args[1..]);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         double ms = -1;

@@ -26,7 +26,7 @@ public static class PlannerBench
         const int rounds = 7;
         var car = VehicleShape.Standard;
         // Warm-up, so the first level does not pay for the JIT.
-        ParkingPlanner.PlanLevel(designs[0], car);
+        ParkingPlanner.PlanLevel(designs[0], car, ParkingPlanner.DefaultBudgetMs);
 
         var medians = new List<double>();
         int failures = 0;
@@ -37,7 +37,7 @@ public static class PlannerBench
             for (int r = 0; r < rounds; r++)
             {
                 var sw = Stopwatch.StartNew();
-                result = ParkingPlanner.PlanLevel(level, car);
+                result = ParkingPlanner.PlanLevel(level, car, ParkingPlanner.DefaultBudgetMs);
                 times.Add(sw.Elapsed.TotalMilliseconds);
             }
             times.Sort();
@@ -54,7 +54,7 @@ public static class PlannerBench
             foreach (var level in designs)
             {
                 // A sheet of many levels draws each smaller, ten to a row.
-                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car), designs.Count > 20 ? 8f : 16f);
+                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car, ParkingPlanner.DefaultBudgetMs), designs.Count > 20 ? 8f : 16f);
                 pic.Save(Path.Combine(dir, $"plan{level.Level:000}.png"));
                 pictures.Add(pic);
             }
@@ -106,7 +106,7 @@ public static class PlannerBench
             costs[n] = (load, drive - plan, plan, host.Runtime.Clock.Time, level.TrafficLights.Sum(t => t.SecondsToWait + 1f));
             var timer = host.Scene.FindComponent<TimerManagerScript>();
             string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
-            outcomes[n] = (line, timer == null ? 0 : timer.endSecondsLeft / (double)level.TimeLimit);
+            outcomes[n] = (line, timer == null ? 0 : timer.EndSecondsLeft / (double)level.TimeLimit);
         });
         wall.Stop();
         Console.SetOut(stdout);

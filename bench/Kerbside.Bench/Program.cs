@@ -13,6 +13,7 @@ public static class Program
             case "levelscene": return LevelSceneBench.Run();
             case "replays": return ReplayBench.Run();
             case "drive": return DriveBench.Run();
+            case "keys": return KeysBench.Run();
             case "garagescene": return GarageSceneBench.Run();
             case "render": return RenderBench.Run(args.Skip(1).ToArray());
             case "levels": return LevelsBench.Run(args.Skip(1).ToArray());
@@ -22,9 +23,10 @@ public static class Program
             case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
+            case "audio": return AudioBench.Run();
             case "loads": return LoadsBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, replays, extras, planner, levels, rays, launch, soak, loads");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, extras, audio, planner, levels, rays, launch, soak, loads");
                 return 2;
         }
     }

@@ -25,10 +25,14 @@ public static class RenderBench
 
     public static int Run(string[] args)
     {
+        // "mirrors" runs only the bonnet view's part; numbers choose the quality levels.
+        bool mirrorsOnly = args.Contains("mirrors");
+        args = args.Where(a => a != "mirrors").ToArray();
         int[] levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 0, 1, 2 };
         var catalog = new SceneCatalog { StartScene = 1 }
             .Add(new SceneDefinition(1, "render-bench", Build))
-            .Add(new SceneDefinition(2, "render-bench-lot", BuildLot));
+            .Add(new SceneDefinition(2, "render-bench-lot", BuildLot))
+            .Add(new SceneDefinition(3, "render-bench-level", Kerbside.Content.Scenes.GameScenes.CreateCatalog().Get(Kerbside.Content.Scenes.GameScenes.Level).Build));
         DesktopHost host;
         try
         {
@@ -41,6 +45,11 @@ public static class RenderBench
         }
         using (host)
         {
+            if (mirrorsOnly)
+            {
+                Mirrors(host, levels);
+                return 0;
+            }
             host.Scenes.Load(1);
             for (int i = 0; i < Warmup; i++) host.RunFrame();
             using var floor = new Floor(host.Scene);
@@ -115,8 +124,54 @@ public static class RenderBench
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    quality {0}: {1,7:F2} ms, {2} meshes drawn / {3,7:F2} ms  = {4:F2} x",
                     level, with, lotDrawn[level], without, with / without));
             }
+            Mirrors(host, levels);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Level 1 as the game plays it, from the bonnet view with its three mirrors and without them, in
+    /// alternating rounds at each quality level (the car stands at the start, the sun's shadows on).
+    /// </summary>
+    private static void Mirrors(DesktopHost host, int[] levels)
+    {
+        host.Runtime.Launch = host.Runtime.Launch with { AdsEnabled = false, ForceRain = false };
+        host.Prefs.SetInt("LevelSelected", 1);
+        host.Prefs.SetInt("LevelReached", 1);
+        host.Scenes.Load(3);
+        for (int i = 0; i < Warmup; i++) host.RunFrame();
+        host.Scene.FindComponent<Kerbside.Packages.CameraRig.CameraCycler>()!.Choose(2);
+        for (int i = 0; i < 60; i++) host.RunFrame(); // the blend to the bonnet view ends
+        var with = levels.ToDictionary(l => l, _ => new List<double>());
+        var without = levels.ToDictionary(l => l, _ => new List<double>());
+        int shown = 0;
+        for (int round = 0; round < Rounds; round++)
+            foreach (int level in levels)
+                foreach (bool mirrors in new[] { true, false })
+                {
+                    host.Insets.MirrorsEnabled = mirrors;
+                    host.Runtime.Quality.Level = level;
+                    for (int i = 0; i < 10; i++) host.RunFrame();
+                    if (mirrors) shown = host.Insets.Count;
+                    var sw = new Stopwatch();
+                    var times = mirrors ? with[level] : without[level];
+                    for (int i = 0; i < FramesPerRound; i++)
+                    {
+                        sw.Restart();
+                        host.RunFrame();
+                        times.Add(sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+        host.Insets.MirrorsEnabled = true;
+        Console.WriteLine($"  level 1 from the bonnet view, with its {shown} mirrors / without:");
+        foreach (int level in levels)
+        {
+            double a = Median(with[level]), b = Median(without[level]);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "    quality {0}: {1,7:F2} ms / {2,7:F2} ms", level, a, b));
+        }
+        foreach (int level in levels)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mirrors: {0:F2}× the bonnet view without them (quality {1})",
+                Median(with[level]) / Median(without[level]), level));
     }
 
     /// <summary>Level 5 built and dressed as the game shows it, a sun, and a camera where the chase view starts.</summary>

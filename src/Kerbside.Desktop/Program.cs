@@ -57,6 +57,7 @@ public static class Program
             Frames = options.Frames,
             Seconds = options.Seconds,
             Screenshot = options.Screenshot,
+            RecordAudio = options.RecordAudio,
             Bench = options.Bench,
             UiTrace = options.UiTrace,
         };

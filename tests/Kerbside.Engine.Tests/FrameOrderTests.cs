@@ -55,6 +55,79 @@ public class FrameOrderTests
         Assert.Equal(new[] { "r.create@1", "r.start@2", "r.update@2", "r.late@2", "r.update@3", "r.late@3" }, journal);
     }
 
+    /// <summary>On a chosen frame, changes another component from within its own per-frame call.</summary>
+    private sealed class Switcher : Component
+    {
+        public long OnFrame;
+        public Action? Change;
+        public bool Throw;
+
+        protected internal override void Update()
+        {
+            if (Clock.FrameCount != OnFrame) return;
+            Change?.Invoke();
+            if (Throw) throw new InvalidOperationException("switcher fails after its change");
+        }
+    }
+
+    [Theory]
+    [InlineData("disable later", false, "a@5 c@5 a@6 c@6")]
+    [InlineData("deactivate later", false, "a@5 c@5 a@6 c@6")]
+    [InlineData("enable later", false, "a@5 b@5 c@5 a@6 b@6 c@6")]
+    [InlineData("disable earlier", false, "a@5 b@5 c@5 b@6 c@6")]
+    [InlineData("disable later", true, "a@5 c@5 a@6 c@6")]
+    [InlineData("enable later", true, "a@5 b@5 c@5 a@6 b@6 c@6")]
+    public void A_change_made_during_the_per_frame_calls_holds_for_the_rest_of_that_walk(string change, bool throws, string expected)
+    {
+        // Update order: a, the switcher, b, c. On frame 5 the switcher changes a, b or b's object,
+        // and may throw after it; the walk goes on either way.
+        var journal = new List<string>();
+        Recorder a = null!, b = null!;
+        Switcher switcher = null!;
+        using var host = TestScenes.HostWith(s =>
+        {
+            a = s.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+            switcher = s.CreateObject("switch").AddComponent(new Switcher { OnFrame = 5, Throw = throws });
+            b = s.CreateObject("b").AddComponent(new Recorder { Journal = journal, Label = "b" });
+            s.CreateObject("c").AddComponent(new Recorder { Journal = journal, Label = "c" });
+        });
+        host.Runtime.ThrowOnError = false;
+        switcher.Change = change switch
+        {
+            "disable later" => () => b.Enabled = false,
+            "deactivate later" => () => b.Object.SetActive(false),
+            "enable later" => () => b.Enabled = true,
+            "disable earlier" => () => a.Enabled = false,
+            _ => throw new ArgumentException(change),
+        };
+        host.StepFrames(3); // 2, 3, 4: started and running
+        if (change == "enable later") b.Enabled = false;
+        journal.Clear();
+        host.StepFrames(2); // 5: the change; 6: after it
+        var updates = journal.Where(l => l.Contains(".update@")).Select(l => l.Replace(".update", ""));
+        Assert.Equal(expected, string.Join(' ', updates));
+    }
+
+    private sealed class AddsOnCreate : Component
+    {
+        public Recorder? Added;
+        protected internal override void OnCreate() => Added ??= Object.AddComponent(new Recorder { Journal = new List<string>() });
+    }
+
+    [Fact]
+    public void A_component_that_adds_another_as_its_inactive_object_is_activated_gets_both_created()
+    {
+        using var host = TestScenes.HostWith(_ => { });
+        var obj = host.Scene.CreateObject("later");
+        obj.SetActive(false);
+        var adder = obj.AddComponent(new AddsOnCreate());
+        var after = obj.AddComponent(new Recorder());
+        obj.SetActive(true);
+        Assert.Equal(new[] { "r.create@1" }, adder.Added!.Journal);
+        Assert.Equal(new[] { "r.create@1" }, after.Journal); // the walk went on past the added one
+        Assert.Equal(3, obj.GetComponents<Component>().Count);
+    }
+
     [Fact]
     public void Inactive_objects_get_no_calls_until_activated_and_removal_runs_at_the_end_of_the_frame()
     {

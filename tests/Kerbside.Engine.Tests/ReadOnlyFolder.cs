@@ -27,6 +27,7 @@ public static class ReadOnlyFolder
     /// <summary>Makes <paramref name="folder"/> unwritable; true when a file can no longer be made in it.</summary>
     public static bool Make(string folder)
     {
+        if (!OperatingSystem.IsLinux()) return false;
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         if (!Writable(folder)) return true;
         Run("chattr", "+i", folder);
@@ -35,6 +36,7 @@ public static class ReadOnlyFolder
 
     public static void Undo(string folder)
     {
+        if (!OperatingSystem.IsLinux()) return;
         if (!Directory.Exists(folder) || Writable(folder)) return;
         Run("chattr", "-i", folder);
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

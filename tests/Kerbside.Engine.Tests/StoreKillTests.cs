@@ -10,7 +10,7 @@ public sealed class StoreKillTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_whole_file_with_every_flushed_value()
+    public async Task A_writer_killed_at_random_moments_always_leaves_a_whole_file_with_every_flushed_value()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "Kerbside.StoreWriter.dll");
         var random = new Random(20261223);
@@ -35,7 +35,7 @@ public sealed class StoreKillTests : IDisposable
             Thread.Sleep(random.Next(5, 120));
             Process.Start("kill", $"-KILL {p.Id}")!.WaitForExit();
             p.WaitForExit();
-            readTask.Wait(5000);
+            await Task.WhenAny(readTask, Task.Delay(5000));
             int confirmed = Volatile.Read(ref flushedNow);
 
             string file = Path.Combine(dir, "prefs.json");

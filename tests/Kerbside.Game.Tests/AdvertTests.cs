@@ -1,3 +1,4 @@
+using Kerbside.Game.Ads;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Tests.Fixtures;
@@ -70,26 +71,80 @@ public class AdvertTests
     }
 
     [Fact]
-    public void About_one_level_end_in_five_is_followed_by_an_interstitial()
+    public void About_one_level_end_in_five_owes_an_interstitial_and_none_plays_over_the_result_panel()
     {
         using var run = new LevelRun(seed: 7).StartLevel(1);
+        var pacing = InterruptionPacing.For(run.Host.Runtime);
         var counts = new int[6];
-        int shown = 0;
         const int ends = 500;
         for (int i = 0; i < ends; i++)
         {
             run.Ads.PlayInterstitialAdOnParkingComplete();
-            counts[run.Ads.chanceToShowAd]++;
-            if (run.AdService.IsShowing)
-            {
-                Assert.Equal(AdPlacement.Interstitial, run.AdService.ShowingPlacement);
-                shown++;
-                run.Host.Step(AdSettings.Default.InterstitialSeconds + AdSettings.Default.ReloadSeconds + 0.2f);
-            }
+            counts[run.Ads.ChanceToShowAd]++;
+            if (run.Ads.ChanceToShowAd == 1) Assert.True(pacing.InterstitialOwed);
         }
+        run.Host.Step(1f);
+        Assert.False(run.AdService.IsShowing);
         Assert.Equal(0, counts[0]);
         Assert.All(counts[1..], c => Assert.InRange(c, ends / 5 - 40, ends / 5 + 40));
-        Assert.Equal(counts[1], shown);
+    }
+
+    /// <summary>
+    /// A scripted session: levels won one after another, each about 45 s of play, the result panel
+    /// read for a few seconds, then Next level (every fourth a retry after three crashes).
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(29)]
+    public void Over_a_session_interstitials_wait_for_the_third_completed_level_and_the_move_on_and_keep_minutes_apart(int seed)
+    {
+        using var run = new LevelRun(seed: seed).StartLevel(1, levelReached: 1);
+        var pacing = InterruptionPacing.For(run.Host.Runtime);
+        var shownAt = new List<double>();
+        int owedButHeld = 0;
+        for (int played = 1; played <= 24; played++)
+        {
+            int level = run.Host.Prefs.GetInt(PrefKeys.LevelSelected);
+            run.Host.Step(45f);
+            bool crashOut = played % 4 == 0;
+            if (crashOut) for (int c = 0; c < 3; c++) run.Crashes.CrashIntIncrease();
+            else
+            {
+                run.ParkAndConfirm();
+                // The result panel keeps the level's record as it opens.
+                run.Host.Prefs.SetInt(PrefKeys.BestStars(level), 2);
+            }
+            Assert.Equal(played - played / 4, pacing.WinsThisSession);
+            for (int f = 0; f < 180; f++)
+            {
+                run.Host.StepFrame();
+                Assert.False(run.AdService.IsShowing, "an advert between the end of a level and its panel");
+            }
+            int completed = InterruptionPacing.CompletedLevels(run.Host.Prefs);
+            bool owed = pacing.InterstitialOwed;
+            if (crashOut) run.Game.RetryButton();
+            else run.Levels.NextLevelButtonPress();
+            run.Host.StepFrames(3);
+            if (run.AdService.IsShowing)
+            {
+                Assert.True(owed);
+                Assert.True(completed >= InterruptionPacing.InterstitialAfterCompleted, $"an interstitial after {completed} completed levels");
+                double now = run.Host.Runtime.Clock.UnscaledTime;
+                if (shownAt.Count > 0) Assert.True(now - shownAt[^1] >= InterruptionPacing.InterstitialGapSeconds, $"two interstitials {now - shownAt[^1]:0} s apart");
+                shownAt.Add(now);
+                // The level behind it waits: its clock does not run under the advert.
+                int secondsLeft = run.Timer.SecondsLeft;
+                run.Host.Step(AdSettings.Default.InterstitialSeconds + 0.5f);
+                Assert.False(run.AdService.IsShowing);
+                Assert.Equal(secondsLeft, run.Timer.SecondsLeft);
+                Assert.Equal(1f, run.Host.Runtime.Clock.TimeScale);
+            }
+            else if (owed && completed >= InterruptionPacing.InterstitialAfterCompleted) owedButHeld++;
+            Assert.False(pacing.InterstitialOwed);
+        }
+        Assert.NotEmpty(shownAt);
+        Assert.True(owedButHeld > 0, "the session never tried an interstitial too soon after another");
     }
 
     [Fact]

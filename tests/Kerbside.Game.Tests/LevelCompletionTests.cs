@@ -25,7 +25,7 @@ public class LevelCompletionTests
         Assert.Equal(1000 + FixtureScenes.RewardOf(7), run.Money);
         Assert.Equal(stars, run.Timer.StarsEarned);
         Assert.Equal(new[] { true, stars >= 2, stars >= 3 }, new[] { run.Shown("Heart1"), run.Shown("Heart2"), run.Shown("Heart3") });
-        Assert.False(run.Timer.isTimerOn);
+        Assert.False(run.Timer.IsTimerOn);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class LevelCompletionTests
         run.PlaceCar(FixtureScenes.SpotCentre + new Vector3(1.2f, 0, 0)); // right-hand wheels on the bare ground
         run.Holder.BrakeIntegerFromPrefab();
         run.Host.StepFrames(3);
-        Assert.Equal(new[] { 1f, 0f, 1f, 0f }, new[] { run.Detector.xFL, run.Detector.xFR, run.Detector.xRL, run.Detector.xRR });
+        Assert.Equal(new[] { true, false, true, false }, run.Detector.WheelsInBay);
         Assert.False(run.Shown("FingerPointingIcon"));
         Assert.False(run.Shown("LevelCompleteUI"));
 
@@ -73,8 +73,7 @@ public class LevelCompletionTests
         Assert.True(run.Shown("FingerPointingIcon"));
         run.PlaceCar(FixtureScenes.SpotCentre + new Vector3(0, 0, 2.5f)); // front wheels past the bay's end
         Assert.False(run.Shown("FingerPointingIcon"));
-        Assert.Equal(0f, run.Detector.xFL);
-        Assert.Equal(1f, run.Detector.xRL);
+        Assert.Equal(new[] { false, false, true, true }, run.Detector.WheelsInBay);
     }
 
     [Fact]
@@ -97,7 +96,7 @@ public class LevelCompletionTests
     {
         using var run = new LevelRun().StartLevel(4, money: 0);
         run.ParkAndConfirm();
-        run.Game.levelCompleteUIHide();
+        run.Game.LevelCompleteUIHide();
         for (int i = 0; i < 3; i++) run.ParkAndConfirm();
         Assert.Equal(FixtureScenes.RewardOf(4), run.Money);
     }
@@ -107,7 +106,7 @@ public class LevelCompletionTests
     {
         using var run = new LevelRun().StartLevel(100, levelReached: 100);
         run.ParkAndConfirm();
-        Assert.False(run.Holder.nextLevelButton!.Interactable);
+        Assert.False(run.Holder.NextLevelButton!.Interactable);
 
         run.Levels.NextLevelButtonPress();
         run.Host.StepFrames(2);

@@ -22,7 +22,7 @@ public class LevelFailureTests
         Assert.False(run.Shown("ControlsCanvas"));
         Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
         Assert.Equal("3/3", run.Text("CrashText"));
-        Assert.InRange(run.Ads.chanceToShowAd, 1, 5); // the advert chance was taken
+        Assert.InRange(run.Ads.ChanceToShowAd, 1, 5); // the advert chance was taken
     }
 
     [Theory]
@@ -36,14 +36,14 @@ public class LevelFailureTests
         else { run.Crashes.CrashIntIncrease(); run.Crashes.CrashIntIncrease(); }
         Assert.True(run.Shown("LevelFailedUI"));
         string label = run.Text("CrashText");
-        int ads = run.Ads.chanceToShowAd;
+        int ads = run.Ads.ChanceToShowAd;
 
         for (int i = 0; i < 4; i++) run.Crashes.CrashIntIncrease();
         run.Host.Step(1f);
         Assert.Equal(timedOut ? "1/3" : "3/3", label);
         Assert.Equal(label, run.Text("CrashText"));
-        Assert.Equal(timedOut ? 1 : 3, run.Crashes.crashInt);
-        Assert.Equal(ads, run.Ads.chanceToShowAd); // no second failure and no second advert chance
+        Assert.Equal(timedOut ? 1 : 3, run.Crashes.CrashInt);
+        Assert.Equal(ads, run.Ads.ChanceToShowAd); // no second failure and no second advert chance
         Assert.Equal(timedOut ? "You ran out of time..." : "You crashed 3 times...", run.Text("ReasonText"));
     }
 

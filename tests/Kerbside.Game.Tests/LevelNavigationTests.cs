@@ -23,7 +23,7 @@ public class LevelNavigationTests
             case Action.Retry: run.Game.RetryButton(); break;
             case Action.NextLevel: run.Levels.NextLevelButtonPress(); break;
             case Action.MainMenu: run.Game.MainMenu(); break;
-            case Action.LoadLevel1: run.Game.loadLevel1(); break;
+            case Action.LoadLevel1: run.Game.LoadGarage(); break;
         }
         run.Host.StepFrames(2);
 
@@ -62,11 +62,11 @@ public class LevelNavigationTests
     public void A_stored_level_outside_1_to_100_plays_the_nearest_level(int stored, int played)
     {
         using var run = new LevelRun().StartLevel(stored);
-        Assert.Equal(played, run.Levels.levelSelected);
+        Assert.Equal(played, run.Levels.LevelSelected);
         Assert.True(run.Shown($"Level{played}"));
         Assert.Equal(LevelTexts.Title(played), run.Text("LevelText"));
-        Assert.Equal(FixtureScenes.RewardOf(played), run.Levels.currentLevelReward);
-        Assert.Equal(60, run.Timer.startTime);
+        Assert.Equal(FixtureScenes.RewardOf(played), run.Levels.CurrentLevelReward);
+        Assert.Equal(60, run.Timer.StartTime);
         Assert.Single(run.Host.Log.Lines, l => l.Contains($"LevelSelected {stored} is not a level"));
     }
 
@@ -82,7 +82,7 @@ public class LevelNavigationTests
         Assert.NotNull(run.Host.Scene.Find(created));
         Assert.Single(run.Host.Scene.FindAllWithTag("PlayerController"));
         Assert.Equal(logged ? 1 : 0, run.Host.Log.Lines.Count(l => l.Contains($"carSelected {stored} names no car")));
-        Assert.NotNull(run.Holder.rayFL); // the car-side wiring still works
+        Assert.NotNull(run.Holder.Detector); // the car-side wiring still works
     }
 
     [Fact]
@@ -95,8 +95,8 @@ public class LevelNavigationTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        Assert.False(game.IsAlive, "GMInstance still holds the left scene's GameManager");
-        Assert.False(holder.IsAlive, "OHInstance still holds the left scene's registry");
+        Assert.False(game.IsAlive, "something still holds the left scene's GameManager");
+        Assert.False(holder.IsAlive, "something still holds the left scene's registry");
         Assert.False(scene.IsAlive, "the left level scene is still reachable");
     }
 

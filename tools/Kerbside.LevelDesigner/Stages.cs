@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 
 namespace Kerbside.LevelDesigner;
@@ -19,6 +20,9 @@ public static class Stages
     private static float Wrap(float heading) => ((heading % 360f) + 540f) % 360f - 180f;
 
     private static void Car(Composer c, Vector2 at, float heading) => c.ParkedCars.Add(new ParkedCarData(at, Wrap(heading), Paint(c)));
+
+    /// <summary>Length of the ordinary family car the stages' gaps were first measured for, metres.</summary>
+    private const float OrdinaryLength = 4.3f;
 
     /// <summary>Bay width and length for the level's difficulty.</summary>
     public static Vector2 BaySize(Composer c) =>
@@ -115,6 +119,8 @@ public static class Stages
     /// </summary>
     public static void Parallel(Composer c, int side, float gap)
     {
+        // The gaps are given for a car of ordinary length; the garage's longest car needs its extra length too.
+        gap += MathF.Max(0f, CarMeasurements.Envelope.Footprint.Y - OrdinaryLength);
         const float offset = 2.9f;
         float r = Math.Max(c.Radius * 0.95f, 4.3f);
         float cos = 1f - offset / (2f * r);
@@ -143,8 +149,11 @@ public static class Stages
     /// <summary>A walled garage the car enters forwards, or backs into after a quarter turn.</summary>
     public static void Garage(Composer c, bool reverse, int side)
     {
-        float width = MathF.Round(Composer.Lerp(2.9f, 2.5f, c.Difficulty) * 10f) / 10f;
-        float length = MathF.Round(Composer.Lerp(5.4f, 4.9f, c.Difficulty) * 10f) / 10f;
+        // Tighter as the levels go on, but never too tight for the garage's largest car (a long
+        // pick-up), which is then the hard one to park in it.
+        var largest = CarMeasurements.Envelope.Footprint;
+        float width = MathF.Max(MathF.Round(Composer.Lerp(2.9f, 2.5f, c.Difficulty) * 10f) / 10f, MathF.Ceiling((largest.X + 0.45f) * 10f) / 10f);
+        float length = MathF.Max(MathF.Round(Composer.Lerp(5.4f, 4.9f, c.Difficulty) * 10f) / 10f, MathF.Ceiling((largest.Y + 0.3f) * 10f) / 10f);
         if (reverse)
         {
             c.Drive(c.Radius + 2.5f);

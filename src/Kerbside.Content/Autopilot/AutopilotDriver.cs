@@ -24,7 +24,7 @@ namespace Kerbside.Content.Autopilot;
 public sealed class AutopilotDriver : Component
 {
     /// <summary>The on-screen handbrake button (wired to the latch and the parking confirmation).</summary>
-    public UiButton? handbrakeButton;
+    public UiButton? HandbrakeButton;
 
     /// <summary>Times the driver plans again from where the car stands when it has run well off its plan.</summary>
     private const int MaxReplans = 3;
@@ -87,7 +87,7 @@ public sealed class AutopilotDriver : Component
         yield return Wait.Seconds(0.5f);
         layout = Scene.FindComponent<LevelLayout>();
         car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
-        if (layout?.definition == null || car == null)
+        if (layout?.Definition == null || car == null)
         {
             Log.Write("Autopilot: no level or no car to drive.");
             yield break;
@@ -98,12 +98,12 @@ public sealed class AutopilotDriver : Component
 
         var shape = ShapeOf(car);
         Log.Write($"Autopilot: car {shape.Width:0.00} × {shape.Length:0.00} m, wheelbase {2 * shape.HalfWheelbase:0.00} m, planned turning radius {shape.TurnRadius:0.0} m");
-        planner = new ParkingPlanner(PlanningMap.Of(layout.definition, shape));
+        planner = new ParkingPlanner(PlanningMap.Of(layout.Definition, shape));
         if (PlanFromHere()) yield break;
-        if (layout.definition.Route.Count > 0)
+        if (layout.Definition.Route.Count > 0)
         {
             Log.Write("Autopilot: driving the level's written route instead.");
-            follower = new RouteFollower(layout.ToPlan(car.Transform.Position), layout.definition.Route, 2f * (float)shape.HalfWheelbase, car.MaxSteerAngle);
+            follower = new RouteFollower(layout.ToPlan(car.Transform.Position), layout.Definition.Route, 2f * (float)shape.HalfWheelbase, car.MaxSteerAngle);
         }
     }
 
@@ -119,7 +119,7 @@ public sealed class AutopilotDriver : Component
     {
         var (position, forward) = Pose();
         double heading = Math.Atan2(forward.X, forward.Y) * 180 / Math.PI;
-        var result = planner!.PlanFrom(position, heading, layout!.definition!.Spot);
+        var result = planner!.PlanFrom(position, heading, layout!.Definition!.Spot, ParkingPlanner.DefaultBudgetMs);
         Plan = result;
         Log.Write($"Autopilot: {result}");
         if (!result.Found) return false;
@@ -191,8 +191,7 @@ public sealed class AutopilotDriver : Component
     }
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
-    private bool AllWheelsIn => detector == null ||
-        (detector.xFL == 1f && detector.xFR == 1f && detector.xRL == 1f && detector.xRR == 1f);
+    private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
 
     /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
     public bool Correcting => corrector != null;
@@ -227,7 +226,7 @@ public sealed class AutopilotDriver : Component
         if (cmd.Parked && !AllWheelsIn)
         {
             // Stopped at the end of the way but not all in: creep and correct, then confirm.
-            corrector ??= new BayCorrector(layout.definition!.Spot, (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).HalfWheelbase, car.MaxSteerAngle);
+            corrector ??= new BayCorrector(layout.Definition!.Spot, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).HalfWheelbase, car.MaxSteerAngle);
             cmd = corrector.Update(position, forward, car.ForwardSpeed, false);
         }
         if (cmd.Parked)
@@ -236,11 +235,11 @@ public sealed class AutopilotDriver : Component
             if (blinkers != null && blinkers.Lit != AutopilotTurn.None) blinkers.Show(signalled = AutopilotTurn.None);
             input.Gas = input.Brake = input.Steer = 0f;
             input.Handbrake = 1f;
-            if (handbrakeButton != null)
+            if (HandbrakeButton != null)
             {
                 // A full press of the control, as a finger makes it.
-                handbrakeButton.NotifyPointerDown();
-                handbrakeButton.NotifyPointerUp(inside: true);
+                HandbrakeButton.NotifyPointerDown();
+                HandbrakeButton.NotifyPointerUp(inside: true);
             }
             return;
         }

@@ -12,14 +12,14 @@ namespace Kerbside.Content.Autopilot;
 /// </summary>
 public sealed class LevelOutcomeReporter : Component
 {
-    public SceneObject? levelCompleteUI;
-    public SceneObject? levelFailedUI;
-    public UiText? reasonText;
-    public TimerManagerScript? timer;
-    public LevelManagerScript? levelManager;
+    public SceneObject? LevelCompleteUI;
+    public SceneObject? LevelFailedUI;
+    public UiText? ReasonText;
+    public TimerManagerScript? Countdown;
+    public LevelManagerScript? LevelManager;
 
     /// <summary>Game seconds between the report and the quit (the stars show 0.35 s apart).</summary>
-    public float quitDelay = 1.3f;
+    private float quitDelay = 1.3f;
 
     private bool reported;
 
@@ -29,7 +29,7 @@ public sealed class LevelOutcomeReporter : Component
     protected override void Update()
     {
         if (reported) return;
-        if (Read(levelCompleteUI, levelFailedUI, reasonText, timer, levelManager) is { } outcome)
+        if (Read(LevelCompleteUI, LevelFailedUI, ReasonText, Countdown, LevelManager) is { } outcome)
             Report(outcome.Line, outcome.Completed ? 0 : 3);
     }
 
@@ -38,9 +38,9 @@ public sealed class LevelOutcomeReporter : Component
         TimerManagerScript? timer, LevelManagerScript? levelManager)
     {
         if (timer == null || levelManager == null) return null;
-        int level = levelManager.levelSelected;
+        int level = levelManager.LevelSelected;
         if (levelCompleteUI is { ActiveInHierarchy: true } && timer.StarsEarned > 0)
-            return ($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.currentLevelReward}, seconds left {timer.endSecondsLeft}", true);
+            return ($"level {level} complete: stars {timer.StarsEarned}, reward {levelManager.CurrentLevelReward}, seconds left {timer.EndSecondsLeft}", true);
         if (levelFailedUI is { ActiveInHierarchy: true })
             return ($"level {level} failed: {reasonText?.Text}", false);
         return null;

@@ -104,8 +104,10 @@ public sealed class CarBuilder
             visuals[i] = hub.FindChild(CarAssembly.WheelNames[i] + "Mesh")!;
             wheel.Smoke = TyreSmoke(hub, CarParts.WheelSuffixes[i], design.WheelRadius);
         }
-        root.AddComponent(new CarIdentity { carIndex = carIndex, design = design, measurements = Look.Measurements });
+        root.AddComponent(new CarIdentity { Index = carIndex, Design = design, Measurements = Look.Measurements });
         root.AddComponent(new CrashManager());
+        root.AddComponent(new EngineSound());
+        root.AddComponent(new TyreSounds());
         root.AddComponent(new CarSounds());
         Look.Build(root, visuals, Materials);
         BuildCorners(root);
@@ -144,14 +146,14 @@ public sealed class CarBuilder
         int count = CarDesigns.Count;
         root.AddComponent(new CustomizationApply
         {
-            carMaterial = Materials.Body, rimMaterial = Materials.Rim, exhaust = Materials.Exhaust, defaultColor = design.Paint,
-            defaultRimColor = CarMaterials.RimColor, carCount = count,
+            CarMaterial = Materials.Body, RimMaterial = Materials.Rim, Exhaust = Materials.Exhaust, DefaultColor = design.Paint,
+            DefaultRimColor = CarMaterials.RimColor, CarCount = count,
         });
-        root.AddComponent(new BrakeCaliperApply { brakeCaliperMaterial = Materials.Caliper, defaultColor = CarMaterials.CaliperColor, carCount = count });
-        root.AddComponent(new WindowTintApply { windowsMaterial = Materials.Window, newWindowColor = CarMaterials.GlassColor, carCount = count });
+        root.AddComponent(new BrakeCaliperApply { BrakeCaliperMaterial = Materials.Caliper, DefaultColor = CarMaterials.CaliperColor, CarCount = count });
+        root.AddComponent(new WindowTintApply { WindowsMaterial = Materials.Window, NewWindowColor = CarMaterials.GlassColor, CarCount = count });
         root.AddComponent(new LicensePlateFromPrefab());
-        var wheels = root.AddComponent(new WheelApply { carCount = count });
-        wheels.wheelSets.AddRange(WheelSets.All);
+        var wheels = root.AddComponent(new WheelApply { CarCount = count });
+        wheels.WheelSetMeshes.AddRange(WheelSets.All);
     }
 
     private void BuildCorners(SceneObject root)
@@ -164,7 +166,7 @@ public sealed class CarBuilder
         }
         corners[0].AddComponent(new RayScript
         {
-            frontRightObj = corners[1], rearLeftObj = corners[2], rearRightObj = corners[3], rayDistance = RayDistance,
+            FrontRightObj = corners[1], RearLeftObj = corners[2], RearRightObj = corners[3], RayDistance = RayDistance,
         });
     }
 }

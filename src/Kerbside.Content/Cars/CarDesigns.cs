@@ -40,14 +40,14 @@ public static class CarDesigns
         },
         new CarDesign("Ridgeback", Rgb(30, 30, 34), 2.9f, 0.6f)
         {
-            Style = BodyStyle.Suv, Length = 4.3f, Width = 1.86f, BodyBottom = 0.46f, BodyTop = 1.12f, WheelRadius = 0.39f, Wheelbase = 2.7f,
-            Track = 1.6f, WindscreenFoot = 1.05f, WindscreenRake = 1.4f, HatchRake = 0.3f, RoofRack = true, Lamps = LampStyle.Square,
+            Style = BodyStyle.Suv, Length = 4.65f, Width = 1.92f, BodyBottom = 0.46f, BodyTop = 1.12f, WheelRadius = 0.39f, Wheelbase = 2.8f,
+            Track = 1.62f, WindscreenFoot = 1.05f, WindscreenRake = 1.4f, HatchRake = 0.3f, RoofRack = true, Lamps = LampStyle.Square,
             Grille = GrilleStyle.Bars, FactoryWheelSet = 11, Price = 60000, Horsepower = 250, TorqueNm = 480, Drive = DriveLayout.AllWheelDrive,
             MassKg = 2200f, TopSpeedKmh = 200f, Grip = 0.95f, DragArea = 1.05f,
         },
         new CarDesign("Haulmark", Rgb(180, 30, 30), 1.5f, 0.62f)
         {
-            Style = BodyStyle.PickUp, Length = 4.3f, Width = 1.86f, BodyBottom = 0.46f, BodyTop = 1.08f, WheelRadius = 0.39f, Wheelbase = 2.75f,
+            Style = BodyStyle.PickUp, Length = 4.9f, Width = 1.9f, BodyBottom = 0.46f, BodyTop = 1.08f, WheelRadius = 0.39f, Wheelbase = 3.0f,
             Track = 1.6f, WindscreenFoot = 1.15f, WindscreenRake = 1.1f, HatchRake = 0.05f, LoadBed = true, BullBar = true,
             Lamps = LampStyle.Square, Grille = GrilleStyle.Slats, FactoryWheelSet = 12, Price = 35000, Horsepower = 180, TorqueNm = 420,
             Drive = DriveLayout.RearWheelDrive, MassKg = 2050f, TopSpeedKmh = 175f, Grip = 0.92f, DragArea = 1.1f,
@@ -67,7 +67,7 @@ public static class CarDesigns
         },
         new CarDesign("Vireo GT", Rgb(200, 20, 30), 1.9f, 0.4f)
         {
-            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.24f, BodyTop = 0.88f, WheelRadius = 0.33f, Wheelbase = 2.6f,
+            Style = BodyStyle.SportsCar, Length = 4.45f, Width = 1.9f, BodyBottom = 0.24f, BodyTop = 0.88f, WheelRadius = 0.33f, Wheelbase = 2.6f,
             Track = 1.6f, WindscreenFoot = 0.45f, WindscreenRake = 1.9f, HatchRake = 1.5f, Spoiler = true, Stripe = White,
             Lamps = LampStyle.Slim, Grille = GrilleStyle.Intake, FactoryWheelSet = 6, Price = 120000, Horsepower = 400, TorqueNm = 480,
             Drive = DriveLayout.RearWheelDrive, MassKg = 1400f, TopSpeedKmh = 285f, Grip = 1.15f, DragArea = 0.6f,
@@ -93,7 +93,7 @@ public static class CarDesigns
         },
         new CarDesign("Marquee", Rgb(20, 24, 48), 2.4f, 0.52f)
         {
-            Style = BodyStyle.Saloon, Length = 4.3f, Width = 1.86f, BodyTop = 0.96f, WheelRadius = 0.36f, Wheelbase = 2.8f, Track = 1.6f,
+            Style = BodyStyle.Saloon, Length = 4.75f, Width = 1.88f, BodyTop = 0.96f, WheelRadius = 0.36f, Wheelbase = 2.85f, Track = 1.6f,
             WindscreenFoot = 0.6f, WindscreenRake = 1.6f, HatchRake = 1.3f, Lamps = LampStyle.Wide, Grille = GrilleStyle.Bars,
             FactoryWheelSet = 13, Price = 90000, Horsepower = 340, TorqueNm = 500, Drive = DriveLayout.RearWheelDrive, MassKg = 1950f,
             TopSpeedKmh = 250f, DragArea = 0.62f,
@@ -114,7 +114,7 @@ public static class CarDesigns
         },
         new CarDesign("Sable", Rgb(250, 120, 20), 1.9f, 0.44f)
         {
-            Style = BodyStyle.Coupe, Length = 4.3f, Width = 1.86f, BodyBottom = 0.3f, BodyTop = 0.92f, WheelRadius = 0.36f, Wheelbase = 2.7f,
+            Style = BodyStyle.Coupe, Length = 4.6f, Width = 1.88f, BodyBottom = 0.3f, BodyTop = 0.92f, WheelRadius = 0.36f, Wheelbase = 2.75f,
             Track = 1.6f, WindscreenFoot = 0.35f, WindscreenRake = 1.9f, HatchRake = 1.5f, BonnetScoop = true, Stripe = Rgb(20, 20, 22),
             Lamps = LampStyle.TwinRound, Grille = GrilleStyle.Slats, FactoryWheelSet = 5, Price = 85000, Horsepower = 450, TorqueNm = 600,
             Drive = DriveLayout.RearWheelDrive, MassKg = 1750f, TopSpeedKmh = 260f, Grip = 1.02f, DragArea = 0.72f,
@@ -135,21 +135,21 @@ public static class CarDesigns
         },
         new CarDesign("Trailhand", Rgb(200, 190, 160), 2.0f, 0.62f)
         {
-            Style = BodyStyle.PickUp, Length = 4.3f, Width = 1.86f, BodyBottom = 0.48f, BodyTop = 1.1f, WheelRadius = 0.4f, Wheelbase = 2.75f,
-            Track = 1.6f, WindscreenFoot = 1.05f, WindscreenRake = 1f, HatchRake = 0.05f, LoadBed = true, RoofRack = true,
+            Style = BodyStyle.PickUp, Length = 5.0f, Width = 1.93f, BodyBottom = 0.48f, BodyTop = 1.1f, WheelRadius = 0.4f, Wheelbase = 3.05f,
+            Track = 1.62f, WindscreenFoot = 1.05f, WindscreenRake = 1f, HatchRake = 0.05f, LoadBed = true, RoofRack = true,
             Lamps = LampStyle.Tall, Grille = GrilleStyle.Bars, FactoryWheelSet = 11, Price = 42000, Horsepower = 210, TorqueNm = 500,
             Drive = DriveLayout.AllWheelDrive, MassKg = 2250f, TopSpeedKmh = 175f, Grip = 0.92f, DragArea = 1.15f,
         },
         new CarDesign("Courier", Rgb(240, 200, 30), 3.5f, 1.05f)
         {
-            Style = BodyStyle.Van, Length = 4.3f, Width = 1.86f, BodyBottom = 0.4f, BodyTop = 1.0f, WheelRadius = 0.35f, Wheelbase = 2.8f,
+            Style = BodyStyle.Van, Length = 4.85f, Width = 1.92f, BodyBottom = 0.4f, BodyTop = 1.0f, WheelRadius = 0.35f, Wheelbase = 2.95f,
             Track = 1.6f, WindscreenFoot = 1.55f, WindscreenRake = 0.7f, HatchRake = 0f, RoofRack = true, Lamps = LampStyle.Square,
             Grille = GrilleStyle.Slats, FactoryWheelSet = 1, Price = 30000, Horsepower = 130, TorqueNm = 330, Drive = DriveLayout.RearWheelDrive,
             MassKg = 1950f, TopSpeedKmh = 150f, Grip = 0.93f, DragArea = 1.35f,
         },
         new CarDesign("Vesper", Rgb(16, 80, 50), 1.8f, 0.42f)
         {
-            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.26f, BodyTop = 0.9f, WheelRadius = 0.34f, Wheelbase = 2.7f,
+            Style = BodyStyle.SportsCar, Length = 4.5f, Width = 1.9f, BodyBottom = 0.26f, BodyTop = 0.9f, WheelRadius = 0.34f, Wheelbase = 2.7f,
             Track = 1.6f, WindscreenFoot = 0.2f, WindscreenRake = 1.7f, HatchRake = 1.4f, Lamps = LampStyle.Slim, Grille = GrilleStyle.Wide,
             FactoryWheelSet = 13, Price = 160000, Horsepower = 500, TorqueNm = 650, Drive = DriveLayout.RearWheelDrive, MassKg = 1750f,
             TopSpeedKmh = 295f, Grip = 1.12f, DragArea = 0.6f,
@@ -163,7 +163,7 @@ public static class CarDesigns
         },
         new CarDesign("Apex", Rgb(120, 230, 30), 2.0f, 0.38f)
         {
-            Style = BodyStyle.SportsCar, Length = 4.3f, Width = 1.86f, BodyBottom = 0.22f, BodyTop = 0.86f, WheelRadius = 0.33f, Wheelbase = 2.65f,
+            Style = BodyStyle.SportsCar, Length = 4.5f, Width = 1.92f, BodyBottom = 0.22f, BodyTop = 0.86f, WheelRadius = 0.33f, Wheelbase = 2.7f,
             Track = 1.6f, WindscreenFoot = 1.2f, WindscreenRake = 2f, HatchRake = 1.6f, Spoiler = true, Lamps = LampStyle.Slim,
             Grille = GrilleStyle.Intake, FactoryWheelSet = 6, Price = 250000, Horsepower = 650, TorqueNm = 700, Drive = DriveLayout.AllWheelDrive,
             MassKg = 1400f, TopSpeedKmh = 330f, Grip = 1.2f, DragArea = 0.55f,

@@ -5,7 +5,7 @@ namespace Kerbside.Content.Cars;
 /// <summary>Which car of the garage an instance is, and its design's measurements (the autopilot reads them).</summary>
 public sealed class CarIdentity : Component
 {
-    public int carIndex;
-    public CarDesign? design;
-    public CarMeasurements? measurements;
+    public int Index;
+    public CarDesign? Design;
+    public CarMeasurements? Measurements;
 }

@@ -28,7 +28,8 @@ public sealed class CarLook
     private readonly Mesh shellMesh, roofMesh, exhaustMesh;
     private readonly Mesh lowBeamMesh, highBeamMesh, drlMesh, brakeMesh, reverseMesh, ledMesh;
     private readonly Vector3 shellSize;
-    private readonly float shellBottom, frontZ, lampY;
+    private readonly float shellBottom, frontZ, lampY, rearLampY;
+    private readonly CarShape shape;
 
     public CarLook(CarDesign design)
     {
@@ -38,12 +39,15 @@ public sealed class CarLook
         // The painted shell starts above the wheel centres so the wheels show in their arches.
         shellBottom = MathF.Min(design.WheelRadius + 0.13f, design.BodyTop - 0.2f);
         shellSize = new Vector3(design.Width - 0.04f, design.BodyTop - shellBottom, design.Length - 0.06f);
-        shellMesh = Mesh.RoundedBox(shellSize, ShellRounding, 8);
-        shellMesh.Name = "BodyShell";
+        shape = CarShapes.Of(design);
         greenhouse = new CarGreenhouse(design, design.BodyTop, shellSize.X);
+        shellMesh = ShapedShell();
+        shellMesh.Name = "BodyShell";
         roofMesh = Mesh.RoundedBox(new Vector3(greenhouse.TopWidth + 0.04f, RoofThickness, greenhouse.TopLength + 0.06f), 0.025f, 4);
         roofMesh.Name = "Roof";
-        lampY = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.72f;
+        // The lamps sit lower on a falling nose or tail, so they stay under its edge.
+        lampY = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.72f - shape.BonnetDrop * 0.7f;
+        rearLampY = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.72f - shape.TailDrop * 0.7f;
         (lowBeamMesh, highBeamMesh, drlMesh) = HeadLamps();
         (brakeMesh, reverseMesh) = TailLamps();
         ledMesh = Mesh.Box(new Vector3(design.Width * 0.6f, 0.03f, 0.03f));
@@ -51,6 +55,87 @@ public sealed class CarLook
     }
 
     public CarDesign Design => design;
+
+    /// <summary>Where the bonnet starts falling (the windscreen's foot) and where the boot does (the cabin's rear).</summary>
+    private float BonnetStartZ => greenhouse.BottomFrontZ;
+    private float TailStartZ => greenhouse.BottomFrontZ - design.CabinLength;
+
+    /// <summary>How far the body's top lies below <see cref="CarDesign.BodyTop"/> at <paramref name="z"/> along the car.</summary>
+    private float DropAt(float z)
+    {
+        float nose = shellSize.Z * 0.5f;
+        if (z > BonnetStartZ && shape.BonnetDrop > 0f) return shape.BonnetDrop * Math.Clamp((z - BonnetStartZ) / MathF.Max(0.2f, nose - BonnetStartZ), 0f, 1f);
+        if (z < TailStartZ && shape.TailDrop > 0f) return shape.TailDrop * Math.Clamp((TailStartZ - z) / MathF.Max(0.2f, TailStartZ + nose), 0f, 1f);
+        return 0f;
+    }
+
+    /// <summary>The slope of the top (metres down per metre forward) at <paramref name="z"/>.</summary>
+    private float SlopeAt(float z) => (DropAt(z + 0.05f) - DropAt(z - 0.05f)) / 0.1f;
+
+    /// <summary>
+    /// The painted shell: a rounded box swept along the car in slices, so its top can fall towards
+    /// the nose and the tail as the car's shape says while the sills stay put. Each slice is a
+    /// rounded rectangle; towards either end the slices shrink on a quarter circle, which rounds
+    /// the nose and the tail as the corners are rounded.
+    /// </summary>
+    private Mesh ShapedShell()
+    {
+        if (shape.BonnetDrop <= 0f && shape.TailDrop <= 0f) return Mesh.RoundedBox(shellSize, ShellRounding, 8);
+        const int CornerSteps = 4, Slices = 40, EndSteps = 5;
+        float r = ShellRounding, hx = shellSize.X * 0.5f, hy = shellSize.Y * 0.5f, hz = shellSize.Z * 0.5f;
+        // The slices' positions along the car: a quarter circle at each end, even steps between.
+        var zs = new List<float>();
+        for (int i = 0; i <= EndSteps; i++) zs.Add(-hz + r - r * MathF.Cos(i * MathF.PI * 0.5f / EndSteps));
+        for (int i = 1; i < Slices; i++) zs.Add(-hz + r + (2f * (hz - r)) * i / Slices);
+        for (int i = EndSteps; i >= 0; i--) zs.Add(hz - r + r * MathF.Cos(i * MathF.PI * 0.5f / EndSteps));
+        int ring = 4 * (CornerSteps + 1);
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        foreach (float z in zs)
+        {
+            // How far the slice shrinks at the rounded ends.
+            float fromEnd = MathF.Max(0f, MathF.Abs(z) - (hz - r));
+            float inset = r - MathF.Sqrt(MathF.Max(0f, r * r - fromEnd * fromEnd));
+            float top = hy - DropAt(z) - inset, bottom = -hy + inset, side = hx - inset;
+            float cr = MathF.Max(0.01f, r - inset);
+            var centres = new[] { new Vector2(side - cr, top - cr), new Vector2(-side + cr, top - cr), new Vector2(-side + cr, bottom + cr), new Vector2(side - cr, bottom + cr) };
+            for (int c = 0; c < 4; c++)
+                for (int k = 0; k <= CornerSteps; k++)
+                {
+                    float a = (c + k / (float)CornerSteps) * MathF.PI * 0.5f;
+                    verts.Add(new Vector3(centres[c].X + MathF.Cos(a) * cr, centres[c].Y + MathF.Sin(a) * cr, z));
+                }
+        }
+        for (int sIndex = 0; sIndex + 1 < zs.Count; sIndex++)
+        {
+            int a0 = sIndex * ring, b0 = (sIndex + 1) * ring;
+            for (int i = 0; i < ring; i++)
+            {
+                int i1 = (i + 1) % ring;
+                // Counter-clockwise seen from outside, as the engine's meshes wind.
+                tris.AddRange(new[] { a0 + i, a0 + i1, b0 + i1, a0 + i, b0 + i1, b0 + i });
+            }
+        }
+        // Caps over the last slices at the nose and the tail.
+        foreach (var (slice, front) in new[] { (0, false), (zs.Count - 1, true) })
+        {
+            int start = slice * ring;
+            var centre = Vector3.Zero;
+            for (int i = 0; i < ring; i++) centre += verts[start + i];
+            int mid = verts.Count;
+            verts.Add(centre / ring);
+            for (int i = 0; i < ring; i++)
+            {
+                int i1 = (i + 1) % ring;
+                if (front) tris.AddRange(new[] { mid, start + i1, start + i });
+                else tris.AddRange(new[] { mid, start + i, start + i1 });
+            }
+        }
+        var mesh = new Mesh();
+        mesh.SetData(verts.ToArray(), tris.ToArray());
+        return mesh;
+    }
+
 
     /// <summary>The design's plan measurements (wheel corners, footprint).</summary>
     public CarMeasurements Measurements { get; }
@@ -131,6 +216,7 @@ public sealed class CarLook
         Parts.Add(body, "FrontBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, bumperY, frontZ + 0.01f), new Vector3(shellSize.X - 0.08f, 0.16f, 0.1f));
         Parts.Add(body, "RearBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, bumperY, -frontZ - 0.01f), new Vector3(shellSize.X - 0.08f, 0.16f, 0.1f));
         BuildGrille(body, materials);
+        if (shape.ArchFlare > 0f) BuildArchFlares(body, materials);
 
         // The greenhouse is narrower than the body and leans in; the glass is its sides, the roof sits on it.
         Parts.Add(body, "Cabin", greenhouse.Cabin, materials.Interior, Vector3.Zero, Vector3.One, castShadows: false);
@@ -145,6 +231,20 @@ public sealed class CarLook
             Parts.Add(body, x < 0 ? "MirrorLeft" : "MirrorRight", PrimitiveMeshes.RoundedBox, materials.Body,
                 new Vector3(x * (shellSize.X * 0.5f + 0.04f), greenhouse.Bottom + 0.09f, greenhouse.BottomFrontZ - 0.12f), new Vector3(0.16f, 0.11f, 0.12f));
         }
+    }
+
+    /// <summary>A lip over each wheel standing out from the flank: painted, or black trim on an off-roader.</summary>
+    private void BuildArchFlares(SceneObject body, CarMaterials m)
+    {
+        var d = design;
+        float flare = shape.ArchFlare;
+        float x = shellSize.X * 0.5f - 0.05f + flare * 0.5f;
+        float y = shellBottom + 0.02f;
+        var material = shape.TrimArches ? m.Trim : m.Body;
+        foreach (float z in new[] { d.Wheelbase * 0.5f, -d.Wheelbase * 0.5f })
+            for (int s = -1; s <= 1; s += 2)
+                Parts.Add(body, "ArchFlare", PrimitiveMeshes.RoundedBox, material, new Vector3(s * x, y, z),
+                          new Vector3(flare + 0.1f, 0.14f, 2f * d.WheelRadius + 0.24f));
     }
 
     private void BuildGrille(SceneObject body, CarMaterials m)
@@ -189,6 +289,16 @@ public sealed class CarLook
         }
     }
 
+    /// <summary>Lays a piece made for a flat top onto the body's slope where it stands.</summary>
+    private void OnTop(SceneObject piece)
+    {
+        var p = piece.Transform.LocalPosition;
+        float drop = DropAt(p.Z);
+        if (drop <= 0f && SlopeAt(p.Z) == 0f) return;
+        piece.Transform.LocalPosition = p - new Vector3(0f, drop, 0f);
+        piece.Transform.LocalRotation = MathX.FromEuler(new Vector3(MathF.Atan(SlopeAt(p.Z)) * 180f / MathF.PI, 0f, 0f));
+    }
+
     private void BuildExtras(SceneObject root, CarMaterials m)
     {
         var d = design;
@@ -200,17 +310,17 @@ public sealed class CarLook
         {
             var paint = m.Stripe(stripe);
             float bonnet = halfLength - greenhouse.BottomFrontZ;
-            Parts.Box(extras, "StripeBonnet", paint, new Vector3(0, top + 0.004f, greenhouse.BottomFrontZ + bonnet * 0.5f), new Vector3(0.32f, 0.01f, bonnet - 0.1f));
+            OnTop(Parts.Box(extras, "StripeBonnet", paint, new Vector3(0, top + 0.004f, greenhouse.BottomFrontZ + bonnet * 0.5f), new Vector3(0.32f, 0.01f, bonnet - 0.1f)));
             Parts.Box(extras, "StripeRoof", paint, new Vector3(0, roofTop + 0.004f, greenhouse.TopMiddleZ), new Vector3(0.32f, 0.01f, greenhouse.TopLength));
             float boot = cabinRear + halfLength;
             if (boot > 0.25f)
-                Parts.Box(extras, "StripeBoot", paint, new Vector3(0, top + 0.004f, -halfLength + boot * 0.5f), new Vector3(0.32f, 0.01f, boot - 0.12f));
+                OnTop(Parts.Box(extras, "StripeBoot", paint, new Vector3(0, top + 0.004f, -halfLength + boot * 0.5f), new Vector3(0.32f, 0.01f, boot - 0.12f)));
         }
         if (d.BonnetScoop)
         {
             float bonnetMiddle = (greenhouse.BottomFrontZ + halfLength) * 0.5f;
-            Parts.Add(extras, "BonnetScoop", PrimitiveMeshes.RoundedBox, m.Body, new Vector3(0, top + 0.04f, bonnetMiddle), new Vector3(0.55f, 0.1f, 0.6f));
-            Parts.Box(extras, "ScoopMouth", m.Trim, new Vector3(0, top + 0.05f, bonnetMiddle + 0.3f), new Vector3(0.45f, 0.05f, 0.02f));
+            OnTop(Parts.Add(extras, "BonnetScoop", PrimitiveMeshes.RoundedBox, m.Body, new Vector3(0, top + 0.04f, bonnetMiddle), new Vector3(0.55f, 0.1f, 0.6f)));
+            OnTop(Parts.Box(extras, "ScoopMouth", m.Trim, new Vector3(0, top + 0.05f, bonnetMiddle + 0.3f), new Vector3(0.45f, 0.05f, 0.02f)));
         }
         if (d.Spoiler)
         {
@@ -219,10 +329,11 @@ public sealed class CarLook
             float y = hatch ? roofTop - 0.02f : top + 0.16f;
             float z = hatch ? greenhouse.TopMiddleZ - greenhouse.TopLength * 0.5f - 0.08f : -halfLength + 0.18f;
             float span = hatch ? greenhouse.TopWidth : shellSize.X - 0.1f;
+            if (!hatch) y -= DropAt(z);
             Parts.Add(extras, "Spoiler", PrimitiveMeshes.RoundedBox, hatch ? m.Roof : m.Body, new Vector3(0, y, z), new Vector3(span, 0.04f, 0.26f));
             if (!hatch)
                 for (int s = -1; s <= 1; s += 2)
-                    Parts.Box(extras, "SpoilerPost", m.Trim, new Vector3(s * span * 0.35f, top + 0.08f, z), new Vector3(0.04f, 0.14f, 0.08f));
+                    Parts.Box(extras, "SpoilerPost", m.Trim, new Vector3(s * span * 0.35f, top + 0.08f - DropAt(z), z), new Vector3(0.04f, 0.14f, 0.08f));
         }
         if (d.RoofRack)
         {
@@ -311,7 +422,7 @@ public sealed class CarLook
 
     private (Mesh Brake, Mesh Reverse) TailLamps()
     {
-        float w = design.Width, z = -frontZ, y = lampY + 0.04f;
+        float w = design.Width, z = -frontZ, y = rearLampY + 0.04f;
         float outer = w * 0.5f - 0.28f;
         return design.Lamps switch
         {
@@ -400,7 +511,7 @@ public sealed class CarLook
     {
         var blinkers = Parts.Empty(root, "Blinkers", Vector3.Zero);
         float x = design.Width * 0.5f - 0.05f, y = lampY;
-        var places = new[] { new Vector3(-x, y + 0.04f, -frontZ), new Vector3(x, y + 0.04f, -frontZ), new Vector3(-x, y, frontZ), new Vector3(x, y, frontZ) };
+        var places = new[] { new Vector3(-x, rearLampY + 0.04f, -frontZ), new Vector3(x, rearLampY + 0.04f, -frontZ), new Vector3(-x, y, frontZ), new Vector3(x, y, frontZ) };
         var dark = new Color(0.45f, 0.25f, 0.02f);
         var lit = new Color(1f, 0.5f, 0.02f);
         var glow = new Color(0.5f, 0.16f, 0f); // added to the lit colour: a bright amber, not a washed-out yellow
@@ -448,6 +559,12 @@ public sealed class CarLook
         }
     }
 
+    /// <summary>Width of the licence plates' board, metres.</summary>
+    public const float PlateBoardWidth = 0.52f;
+
+    /// <summary>Widest the plate's text runs, metres: the board less a margin each side.</summary>
+    public const float PlateTextWidth = 0.46f;
+
     private void BuildPlates(SceneObject root, CarMaterials materials)
     {
         float y = design.BodyBottom + 0.17f;
@@ -455,11 +572,14 @@ public sealed class CarLook
         var back = Parts.Empty(root, "BackNumberPlate", new Vector3(0, y + 0.14f, -frontZ - 0.06f));
         foreach (var (plate, textName) in new[] { (front, CarParts.FrontPlateText), (back, CarParts.BackPlateText) })
         {
-            Parts.Box(plate, "PlateBoard", materials.Plate, Vector3.Zero, new Vector3(0.52f, 0.12f, 0.015f));
+            Parts.Box(plate, "PlateBoard", materials.Plate, Vector3.Zero, new Vector3(PlateBoardWidth, 0.12f, 0.015f));
             // The text faces away from the car: a viewer looking at the plate looks along the text's forward axis.
             var text = Parts.Empty(plate, textName, new Vector3(0, 0, -0.01f));
-            // Sized so a plate of the field's full length fits the board.
-            text.AddComponent(new WorldText { Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true });
+            // A long text of wide letters is drawn smaller, so it keeps a margin on the board.
+            text.AddComponent(new WorldText
+            {
+                Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true, MaxWidth = PlateTextWidth,
+            });
         }
     }
 }

@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Progress;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.ColorPicker;
@@ -63,79 +66,73 @@ public sealed class GarageCustomization
         var selectorObj = scene.CreateObject("CarSelector", host);
         var selector = selectorObj.AddComponent(new CarSelectorScript
         {
-            cars = cars.Cast<SceneObject?>().ToList(), carPrices = designs.Select(d => d.Price).ToList(),
-            buySelectButton = selectorUi.BuySelectLabel, buySelectCarButton = selectorUi.BuySelectCarButton.Object,
-            moneyIconPriceRectangle = selectorUi.MoneyIconPrice, customizeButton = selectorUi.CustomizeButton.Object,
-            priceRectangle = selectorUi.PriceRectangle, priceText = selectorUi.PriceText, greenButtonSprite = CarSelectorUi.GreenPlate,
-            redButtonSprite = CarSelectorUi.RedPlate, bankManager = bankManager, selectText = selectorUi.BuySelectLabel,
-            buyButton = selectorUi.BuySelectCarButton, notEnoughCurrencyTextAnim = selectorUi.NotEnoughMoney,
+            CarObjects = cars.Cast<SceneObject?>().ToList(), CarPrices = designs.Select(d => d.Price).ToList(),
+            BuySelectButton = selectorUi.BuySelectLabel, BuySelectCarButton = selectorUi.BuySelectCarButton.Object,
+            MoneyIconPriceRectangle = selectorUi.MoneyIconPrice, CustomizeButton = selectorUi.CustomizeButton.Object,
+            PriceRectangle = selectorUi.PriceRectangle, PriceText = selectorUi.PriceText, GreenButtonSprite = CarSelectorUi.GreenPlate,
+            RedButtonSprite = CarSelectorUi.RedPlate, BankManager = bankManager, SelectText = selectorUi.BuySelectLabel,
+            BuyButton = selectorUi.BuySelectCarButton, NotEnoughCurrencyTextAnim = selectorUi.NotEnoughMoney,
         });
         var specs = selectorObj.AddComponent(new SpecsManager
         {
-            hp = designs.Select(d => d.Horsepower.ToString(CultureInfo.InvariantCulture)).ToList(),
-            torque = designs.Select(d => d.TorqueNm.ToString(CultureInfo.InvariantCulture)).ToList(),
-            traction = designs.Select(d => d.TractionText).ToList(),
-            hpText = selectorUi.HpText, torqueText = selectorUi.TorqueText, tractionText = selectorUi.TractionText, carSelector = selectorObj,
+            Hp = designs.Select(d => d.Horsepower.ToString(CultureInfo.InvariantCulture)).ToList(),
+            Torque = designs.Select(d => d.TorqueNm.ToString(CultureInfo.InvariantCulture)).ToList(),
+            Traction = designs.Select(d => d.TractionText).ToList(),
+            HpText = selectorUi.HpText, TorqueText = selectorUi.TorqueText, TractionText = selectorUi.TractionText, CarSelector = selectorObj,
         });
 
         var ui = customizeUi;
         var body = host.AddComponent(new ColorPickerCustomization
         {
-            carColorPrice = GarageShop.BodyColour, bankManager = bankManager, carMaterial = shared.Body, resultImage = ui.Body.Picker.ResultImage,
-            smoothnessSlider = ui.Body.Smoothness, colorPickerUI = ui.Body.Root, rimColorUI = ui.Rims.Root, exhaustColorUI = ui.ExhaustPanel,
-            suspensionUI = ui.SuspensionPanel, changeWheelUI = ui.WheelsPanel, brakeCaliperColorUI = ui.Calipers.Root, windowTintUI = ui.TintPanel,
-            numberPlateUI = ui.PlatePanel, carSelector = selectorObj, buyColorButton = ui.Body.Buy, notEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
-            defaultColors = defaults,
+            CarColorPrice = GarageShop.BodyColour, BankManager = bankManager, CarMaterial = shared.Body, ResultImage = ui.Body.Picker.ResultImage,
+            SmoothnessSlider = ui.Body.Smoothness, CarSelector = selectorObj, BuyColorButton = ui.Body.Buy, NotEnoughCurrencyTextAnim = ui.Body.NotEnoughMoney,
+            DefaultColors = defaults,
         });
         var wheels = host.AddComponent(new WheelCustomization
         {
-            wheelSets = WheelSets.All.ToList(), carSelector = selectorObj, wheelPrices = GarageShop.WheelSets.ToList(), bankManager = bankManager,
-            notEnoughCurrencyText = ui.WheelsNotEnoughMoney,
+            WheelSetMeshes = WheelSets.All.ToList(), CarSelector = selectorObj, WheelPrices = GarageShop.WheelSets.ToList(), BankManager = bankManager,
+            NotEnoughCurrencyText = ui.WheelsNotEnoughMoney,
         });
         var rims = host.AddComponent(new RimColorCustomization
         {
-            rimColorPrice = GarageShop.RimColour, buyRimColorButton = ui.Rims.Buy, bankManager = bankManager, rimMaterial = shared.Rim,
-            resultImage = ui.Rims.Picker.ResultImage, smoothnessSlider = ui.Rims.Smoothness, colorPickerUI = ui.Rims.Root, colorPickerRimUI = ui.Rims.Root,
-            rimColorUI = ui.Body.Root, exhaustColorUI = ui.ExhaustPanel, suspensionUI = ui.SuspensionPanel, changeWheelUI = ui.WheelsPanel,
-            windowTintUI = ui.TintPanel, numberPlateUI = ui.PlatePanel, carSelector = selectorObj, carSelectorUI = selectorUi.Root,
-            customizeManager = host, notEnoughCurrencyText = ui.Rims.NotEnoughMoney, defaultColor = CarMaterials.RimColor,
+            RimColorPrice = GarageShop.RimColour, BuyRimColorButton = ui.Rims.Buy, BankManager = bankManager, RimMaterial = shared.Rim,
+            ResultImage = ui.Rims.Picker.ResultImage, SmoothnessSlider = ui.Rims.Smoothness, CarSelector = selectorObj,
+            Wheels = wheels, NotEnoughCurrencyText = ui.Rims.NotEnoughMoney, DefaultColor = CarMaterials.RimColor,
         });
         var calipers = host.AddComponent(new BrakeCaliperColorCustomization
         {
-            brakeCaliperColorPrice = GarageShop.CaliperColour, buyBrakeCaliperColorButton = ui.Calipers.Buy, bankManager = bankManager,
-            brakeCaliperMaterial = shared.Caliper, resultImage = ui.Calipers.Picker.ResultImage, smoothnessSlider = ui.Calipers.Smoothness,
-            colorPickerUI = ui.Body.Root, rimColorUI = ui.Rims.Root, exhaustColorUI = ui.ExhaustPanel, suspensionUI = ui.SuspensionPanel,
-            changeWheelUI = ui.WheelsPanel, brakeCaliperColorUI = ui.Calipers.Root, windowTintUI = ui.TintPanel, numberPlateUI = ui.PlatePanel,
-            carSelector = selectorObj, notEnoughCurrencyText = ui.Calipers.NotEnoughMoney, defaultColor = CarMaterials.CaliperColor,
+            BrakeCaliperColorPrice = GarageShop.CaliperColour, BuyBrakeCaliperColorButton = ui.Calipers.Buy, BankManager = bankManager,
+            BrakeCaliperMaterial = shared.Caliper, ResultImage = ui.Calipers.Picker.ResultImage, SmoothnessSlider = ui.Calipers.Smoothness,
+            CarSelector = selectorObj, NotEnoughCurrencyText = ui.Calipers.NotEnoughMoney, DefaultColor = CarMaterials.CaliperColor,
         });
         var exhaust = host.AddComponent(new ExhaustColorCustomization
         {
-            exhaust = shared.Exhaust, exhaustUIMenu = ui.ExhaustPanel, carSelector = selectorObj, chromeExhaustPrice = GarageShop.ChromeExhaust,
-            blackExhaustPrice = GarageShop.BlackExhaust, buySelectExhaustText = ui.SelectExhaustLabel, priceRectangle = ui.ExhaustPriceRectangle,
-            priceText = ui.ExhaustPriceText, bankManager = bankManager, notEnoughCurrencyText = ui.ExhaustNotEnoughMoney,
+            Exhaust = shared.Exhaust, CarSelector = selectorObj, ChromeExhaustPrice = GarageShop.ChromeExhaust,
+            BlackExhaustPrice = GarageShop.BlackExhaust, BuySelectExhaustText = ui.SelectExhaustLabel, PriceRectangle = ui.ExhaustPriceRectangle,
+            PriceText = ui.ExhaustPriceText, BankManager = bankManager, NotEnoughCurrencyText = ui.ExhaustNotEnoughMoney,
         });
         var suspension = host.AddComponent(new SuspensionCustomization
         {
-            camberSlider = ui.CamberSlider, suspensionDistanceSlider = ui.TravelSlider, carSelector = selectorObj, suspensionCamberPrice = GarageShop.Suspension,
-            bankManager = bankManager, buySuspensionUpgradesButton = ui.BuySuspensionButton, notEnoughCurrencyTextAnim = ui.SuspensionNotEnoughMoney,
+            CamberSlider = ui.CamberSlider, SuspensionDistanceSlider = ui.TravelSlider, CarSelector = selectorObj, SuspensionCamberPrice = GarageShop.Suspension,
+            BankManager = bankManager, BuySuspensionUpgradesButton = ui.BuySuspensionButton, NotEnoughCurrencyTextAnim = ui.SuspensionNotEnoughMoney,
         });
         var tint = host.AddComponent(new WindowTintCustomization
         {
-            windowTintPrice = GarageShop.WindowTint, buyWindowTintButton = ui.BuyTintButton, bankManager = bankManager, windowTintSlider = ui.TintSlider,
-            windowsMaterial = shared.Window, newWindowColor = CarMaterials.GlassColor, carSelector = selectorObj, notEnoughCurrencyText = ui.TintNotEnoughMoney,
+            WindowTintPrice = GarageShop.WindowTint, BuyWindowTintButton = ui.BuyTintButton, BankManager = bankManager, WindowTintSlider = ui.TintSlider,
+            WindowsMaterial = shared.Window, NewWindowColor = CarMaterials.GlassColor, CarSelector = selectorObj, NotEnoughCurrencyText = ui.TintNotEnoughMoney,
         });
         var plateApplierObj = scene.CreateObject("LicensePlateFromPrefab", host);
         var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab());
         var plate = host.AddComponent(new LicensePlateTransfer
         {
-            inputField = ui.PlateInput, bankManager = bankManager, licensePlatePrice = GarageShop.LicensePlate, licensePlateFromPrefab = plateApplierObj,
-            notEnoughCurrencyText = ui.PlateNotEnoughMoney,
+            InputField = ui.PlateInput, BankManager = bankManager, LicensePlatePrice = GarageShop.LicensePlate, PlateOnShow = plateApplierObj,
+            NotEnoughCurrencyText = ui.PlateNotEnoughMoney,
         });
         foreach (var (panel, defaultsFor) in new[] { (ui.Body, 0), (ui.Rims, 1), (ui.Calipers, 2) })
             panel.Picker.Object.AddComponent(new ColorPickerLoad
             {
-                carSelector = selectorObj, smoothnessSlider = panel.Smoothness, defaultColors = defaults,
-                defaultRimColor = CarMaterials.RimColor, defaultCaliperColor = CarMaterials.CaliperColor,
+                CarSelector = selectorObj, SmoothnessSlider = panel.Smoothness, DefaultColors = defaults,
+                DefaultRimColor = CarMaterials.RimColor, DefaultCaliperColor = CarMaterials.CaliperColor,
             });
 
         var result = new GarageCustomization
@@ -145,27 +142,27 @@ public sealed class GarageCustomization
         };
         if (gameManager != null)
         {
-            gameManager.customizeUI = customizeUi.Root;
-            gameManager.carSelectorUI = selectorUi.Root;
+            gameManager.CustomizeUI = customizeUi.Root;
+            gameManager.CarSelectorUI = selectorUi.Root;
         }
         result.Wire(gameManager);
-        host.AddComponent(new Handle { garage = result });
+        host.AddComponent(new Handle { Owner = result });
         return result;
     }
 
     /// <summary>The garage of a scene built with <see cref="Build"/> (null in a scene without one).</summary>
-    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.garage;
+    public static GarageCustomization? Of(Scene scene) => scene.FindComponent<Handle>()?.Owner;
 
     /// <summary>Keeps the garage with its scene, for <see cref="Of"/>.</summary>
     private sealed class Handle : Component
     {
-        public GarageCustomization? garage;
+        public GarageCustomization? Owner;
     }
 
     /// <summary>Everything a browse step changes: the texts, the buy state and the browsed car's saved look on the stand.</summary>
     public void RefreshBrowsed()
     {
-        int car = Selector.carSelected;
+        int car = Selector.CarSelected;
         var design = CarDesigns.All[Math.Clamp(car, 0, CarDesigns.Count - 1)];
         Specs.UpdateSpecs();
         Selector.UpdateBuyButtonState();
@@ -175,6 +172,9 @@ public sealed class GarageCustomization
     }
 
     private Action? closeCustomization;
+
+    /// <summary>The tab panels, one shown at a time.</summary>
+    private CustomizationTabs tabs = null!;
 
     /// <summary>Raised when the customisation panel opens and when it closes (the car view makes room for it).</summary>
     public event Action? CustomizationOpened, CustomizationClosed;
@@ -204,11 +204,12 @@ public sealed class GarageCustomization
     /// <summary>Every preview off and the browsed car's saved look back on the stand.</summary>
     public void RestoreSaved()
     {
-        Body.DeActivateColorPickerUIBool();
+        Body.StopPreview();
         Body.UpdateColor();
         Rims.UpdateColor();
-        Calipers.HideColorPickerUI();
-        Exhaust.exhaustSelected = 0;
+        Calipers.StopPreview();
+        Calipers.UpdateColor();
+        Exhaust.ExhaustSelected = 0;
         Exhaust.UpdateExhaust();
         Wheels.GetActiveWheels();
         Suspension.UpdatePlayerInfo();
@@ -230,14 +231,23 @@ public sealed class GarageCustomization
     {
         var s = SelectorUi;
         var ui = CustomizeUi;
+        tabs = new CustomizationTabs(ui.Panels);
         s.PreviousCarButton.Clicked += Selector.PreviousCar;
         s.NextCarButton.Clicked += Selector.NextCar;
         Selector.Browsed += RefreshBrowsed;
         s.BuySelectCarButton.Clicked += () =>
         {
-            Selector.SelectCar();
-            RefreshBrowsed();
+            int car = Selector.CarSelected;
+            void Buy()
+            {
+                Selector.SelectCar();
+                RefreshBrowsed();
+            }
+            if (Selector.Prefs.GetInt(PrefKeys.IsCarSold(car)) != 0 || Confirmation == null) Buy();
+            else Confirmation.Purchase(CarDesigns.All[Math.Clamp(car, 0, CarDesigns.Count - 1)].Name, Selector.PriceOf(car), Buy, s.BuySelectCarButton,
+                () => s.CustomizeButton.IsUsable ? s.CustomizeButton : s.BuySelectCarButton);
         };
+        WireShortfalls();
         s.CustomizeButton.Clicked += () =>
         {
             if (gameManager != null) gameManager.ShowCustomizeUI();
@@ -252,7 +262,8 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("RimColorTab");
             RestoreSaved();
-            Rims.ShowColorPickerUI();
+            tabs.Show(ui.Rims.Root);
+            Rims.StartPreview();
             ui.Rims.Picker.GetComponent<ColorPickerLoad>()!.UpdateRimColor();
             Rims.MakeBuyRimColorButtonNotInteractable();
         };
@@ -260,7 +271,8 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("CaliperTab");
             RestoreSaved();
-            Calipers.ShowBrakeCaliperColorUI();
+            tabs.Show(ui.Calipers.Root);
+            Calipers.StartPreview();
             ui.Calipers.Picker.GetComponent<ColorPickerLoad>()!.UpdateBrakeCaliperColor();
             Calipers.MakeBrakeCaliperColorButtonNotInteractable();
         };
@@ -268,14 +280,14 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("WheelsTab");
             RestoreSaved();
-            Body.ShowWheelChangeUI();
+            tabs.Show(ui.WheelsPanel);
             WheelInfo();
         };
         ui.Tabs["ExhaustTab"].Clicked += () =>
         {
             TabOpened?.Invoke("ExhaustTab");
             RestoreSaved();
-            Body.ShowExhaustColorUI();
+            tabs.Show(ui.ExhaustPanel);
             Exhaust.UpdateIsExhaustSold();
             ui.SelectExhaustLabel.Text = "PICK A FINISH";
             ui.ExhaustPriceRectangle.SetActive(false);
@@ -284,7 +296,7 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("SuspensionTab");
             RestoreSaved();
-            Body.ShowSuspensionUI();
+            tabs.Show(ui.SuspensionPanel);
             Suspension.UpdateSliderValues();
             Suspension.MakeSuspensionButtonNotInteractable();
             SuspensionTexts();
@@ -293,7 +305,7 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("TintTab");
             RestoreSaved();
-            Body.ShowWindowTintUI();
+            tabs.Show(ui.TintPanel);
             Tint.MakeBuyWindowTintButtonNotInteractable();
             TintText();
         };
@@ -301,13 +313,13 @@ public sealed class GarageCustomization
         {
             TabOpened?.Invoke("PlateTab");
             RestoreSaved();
-            Body.ShowNumberPlateUI();
+            tabs.Show(ui.PlatePanel);
             Plate.UpdateInputField();
             ui.PlateInput.Focus(); // typing goes straight in, from the keyboard alone too
         };
         closeCustomization = () =>
         {
-            Body.HideColorPickerUI();
+            tabs.Show(null);
             RestoreSaved();
             if (gameManager != null) gameManager.HideCustomizeUI();
             else { ui.Root.SetActive(false); s.Root.SetActive(true); }
@@ -327,12 +339,17 @@ public sealed class GarageCustomization
         ui.Calipers.Smoothness.ValueChanged += v => { Calipers.MakeBrakeCaliperColorButtonInteractable(); ui.Calipers.SmoothnessValue.Text = Percent(v); };
         ui.Calipers.Buy.Clicked += Calipers.OnButtonPress;
 
-        for (int n = 1; n <= 13; n++)
+        Action[] wheelSets =
+        [
+            Wheels.WheelSet1, Wheels.WheelSet2, Wheels.WheelSet3, Wheels.WheelSet4, Wheels.WheelSet5, Wheels.WheelSet6, Wheels.WheelSet7,
+            Wheels.WheelSet8, Wheels.WheelSet9, Wheels.WheelSet10, Wheels.WheelSet11, Wheels.WheelSet12, Wheels.WheelSet13,
+        ];
+        for (int n = 1; n <= wheelSets.Length; n++)
         {
-            int set = n;
+            var previewSet = wheelSets[n - 1];
             ui.WheelSetButtons[n].Clicked += () =>
             {
-                Wheels.WheelSet(set);
+                previewSet();
                 Rims.UpdateColorInCarSelector();
                 WheelInfo();
             };
@@ -361,25 +378,81 @@ public sealed class GarageCustomization
         ui.EnterPlateButton.Clicked += Plate.EnterButton;
     }
 
+    /// <summary>Asks before a large purchase; set by the scene that has the panel for it.</summary>
+    public PurchaseConfirmation? Confirmation { get; set; }
+
+    /// <summary>Every buy button says, before the press, how much money its item still needs.</summary>
+    private void WireShortfalls()
+    {
+        var s = SelectorUi;
+        var ui = CustomizeUi;
+        var prefs = Selector.Prefs;
+        int car() => Selector.CarSelected;
+        // The car's line stands over its button: the browse arrow takes the room beside it.
+        Shortfall(s.BuySelectCarButton, above: true, () => prefs.GetInt(PrefKeys.IsCarSold(car())) == 0 ? Selector.PriceOf(car()) : 0);
+        Shortfall(ui.Body.Buy, above: false, () => GarageShop.BodyColour);
+        Shortfall(ui.Rims.Buy, above: false, () => GarageShop.RimColour);
+        Shortfall(ui.Calipers.Buy, above: false, () => GarageShop.CaliperColour);
+        Shortfall(ui.BuySelectWheelsButton, above: false, () =>
+        {
+            int set = Wheels.WheelSelected;
+            bool forSale = set is >= 1 and <= 13 && prefs.GetInt(PrefKeys.IsWheelSelectedSold(set, Wheels.CarName)) == 0;
+            return forSale ? GarageShop.WheelSets[set] : 0;
+        });
+        Shortfall(ui.SelectExhaustButton, above: false, () => Exhaust.ExhaustSelected switch
+        {
+            1 when prefs.GetInt(PrefKeys.IsChromeExhaustSold(car())) == 0 => GarageShop.ChromeExhaust,
+            2 when prefs.GetInt(PrefKeys.IsBlackExhaustSold(car())) == 0 => GarageShop.BlackExhaust,
+            _ => 0,
+        });
+        Shortfall(ui.BuySuspensionButton, above: false, () => GarageShop.Suspension);
+        Shortfall(ui.BuyTintButton, above: false, () => GarageShop.WindowTint);
+        Shortfall(ui.EnterPlateButton, above: false, () => GarageShop.LicensePlate);
+    }
+
+    private static void Shortfall(UiButton button, bool above, Func<int> price)
+    {
+        var size = button.Object.GetComponent<UiRect>()!.SizeDelta;
+        var text = above
+            ? GarageWidgets.Shortfall(button.Object, button.Object.Name + "Shortfall", new Vector2(0.5f, 1f), new Vector2(0, 42f), new Vector2(size.X, 36f))
+            : GarageWidgets.Shortfall(button.Object, button.Object.Name + "Shortfall", new Vector2(1f, 0.5f), new Vector2(185f, 0), new Vector2(175f, 40f));
+        button.Object.AddComponent(new PriceShortfall { Button = button, ShortfallText = text, Price = price });
+    }
+
+    /// <summary>The wheel grid: the set fitted to the browsed car marked, owned sets apart from those for sale.</summary>
+    private void MarkWheelSets()
+    {
+        int fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.CarName));
+        for (int n = 1; n <= 13; n++)
+        {
+            var button = CustomizeUi.WheelSetButtons[n];
+            bool owned = Wheels.Prefs.GetInt(PrefKeys.IsWheelSelectedSold(n, Wheels.CarName)) == 1;
+            button.Object.GetComponent<UiImage>()!.Color = n == fitted ? UiKit.Good : owned ? UiKit.Neutral : UiKit.Muted;
+            CustomizeUi.WheelFittedBadges[n].SetActive(n == fitted);
+        }
+    }
+
     private void OpenPaint()
     {
         RestoreSaved();
-        Body.ShowColorPickerUI();
+        tabs.Show(CustomizeUi.Body.Root);
+        Body.StartPreview();
         CustomizeUi.Body.Picker.GetComponent<ColorPickerLoad>()!.UpdateColor();
         Body.MakeBuyButtonNotInteractable();
     }
 
     private void WheelInfo()
     {
-        int set = Wheels.wheelSelected;
+        MarkWheelSets();
+        int set = Wheels.WheelSelected;
         if (set is < 1 or > 13)
         {
             CustomizeUi.WheelInfoText.Text = "Pick a wheel set to see it on the car";
             return;
         }
         Wheels.UpdateIsWheelSelectedSold();
-        bool fitted = Wheels.Prefs.GetInt(Kerbside.Game.Progress.PrefKeys.WheelSelected(Wheels.carName)) == set;
-        string state = Wheels.isWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : Kerbside.Game.Progress.MoneyText.Format(GarageShop.WheelSets[set]);
+        bool fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.CarName)) == set;
+        string state = Wheels.IsWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : MoneyText.Format(GarageShop.WheelSets[set]);
         CustomizeUi.WheelInfoText.Text = $"{WheelSets.Names[set]}  ·  {state}";
     }
 

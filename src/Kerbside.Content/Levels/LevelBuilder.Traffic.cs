@@ -1,3 +1,4 @@
+using Kerbside.Content.Sounds;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Engine.Animation;
@@ -48,12 +49,14 @@ public sealed partial class LevelBuilder
 
         var manager = light.AddComponent(new TrafficLightManager
         {
-            defaultMaterial = palette.LampOff, redLight = palette.LampRed, yellowLight = palette.LampYellow, greenLight = palette.LampGreen,
-            redObj = red, yellowObj = yellow, greenObj = green, secondsToWait = t.SecondsToWait, redLightSensor = sensor,
+            DefaultMaterial = palette.LampOff, RedLit = palette.LampRed, YellowLit = palette.LampYellow, GreenLit = palette.LampGreen,
+            RedObj = red, YellowObj = yellow, GreenObj = green, SecondsToWait = t.SecondsToWait, RedLightSensor = sensor,
         });
+        // The relay is heard from the lamp head.
+        Parts.Empty(pole, "LampRelay", new Vector3(0, 2.75f, 0)).AddComponent(new TrafficLightRelay { Manager = manager });
         light.AddComponent(new TrafficLightStopLine
         {
-            light = manager, localFrom = new Vector3(-t.Width * 0.5f, 0, half), localTo = new Vector3(t.Width * 0.5f, 0, half),
+            Manager = manager, LocalFrom = new Vector3(-t.Width * 0.5f, 0, half), LocalTo = new Vector3(t.Width * 0.5f, 0, half),
         });
     }
 
@@ -61,8 +64,8 @@ public sealed partial class LevelBuilder
     {
         var obj = Parts.Empty(root, $"TurnSensor{index}", Parts.At(t.At), Parts.Heading(t.Heading));
         LevelPhysics.TriggerBox(obj, new Vector3(t.Size.X, VolumeHeight, t.Size.Y), new Vector3(0, VolumeHeight * 0.5f, 0));
-        obj.AddComponent(new LeftTurnSensor { rightModeOn = t.Right });
-        obj.AddComponent(new TurnSensorZone { halfSize = t.Size * 0.5f, right = t.Right });
+        obj.AddComponent(new LeftTurnSensor { RightModeOn = t.Right });
+        obj.AddComponent(new TurnSensorZone { HalfSize = t.Size * 0.5f, Right = t.Right });
 
         // A painted bent arrow on the road, so the driver sees a turn that wants the blinker.
         float side = t.Right ? 1f : -1f, y = 0.01f + LineHeight * 0.5f;
@@ -97,9 +100,10 @@ public sealed partial class LevelBuilder
         var player = hinge.AddComponent(new AnimationPlayer());
         player.AddClip(open);
         player.AddClip(close);
+        post.AddComponent(new GateMotorSound { Arm = player });
 
         var sensor = Parts.Empty(root, $"BarrierSensor{index}", Parts.At(b.At), Parts.Heading(b.Heading));
         LevelPhysics.TriggerBox(sensor, new Vector3(b.Width, VolumeHeight, BarrierGateData.SensorReach * 2f), new Vector3(0, VolumeHeight * 0.5f, 0));
-        sensor.AddComponent(new BarrierSensorScript { barrierParkAnimation = player });
+        sensor.AddComponent(new BarrierSensorScript { BarrierParkAnimation = player });
     }
 }

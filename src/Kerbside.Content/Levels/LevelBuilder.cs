@@ -44,12 +44,12 @@ public sealed partial class LevelBuilder
         var root = scene.CreateObject($"Level{level.Level}", parent);
         root.SetActive(active);
         root.Transform.LocalPosition = new Vector3(spawnPoint.X - level.Spawn.X, 0f, spawnPoint.Z - level.Spawn.Y);
-        root.AddComponent(new LevelLayout { definition = level });
+        root.AddComponent(new LevelLayout { Definition = level });
         // The surroundings and the paint of the lot are built when the level is shown.
-        root.AddComponent(new LevelDressing { definition = level, palette = palette });
+        root.AddComponent(new LevelDressing { Definition = level, Palette = palette });
 
         BuildGround(root, level);
-        BuildBay(root, level.Spot);
+        BuildBay(root, level.Spot, WayIn(level));
         for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
         for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i]);
@@ -70,7 +70,35 @@ public sealed partial class LevelBuilder
         Parts.Box(ground, "Verge", palette.Verge, new Vector3(0, -0.25f, 0), new Vector3(g.Size.X + 80f, 0.4f, g.Size.Y + 80f), castShadows: false);
     }
 
-    private void BuildBay(SceneObject root, ParkingSpotData spot)
+    /// <summary>
+    /// Which end of the bay the car comes in by: +1 when it enters from the bay's +Z end (driving
+    /// towards −Z), −1 from the −Z end. The last point of the route before it reaches the bay tells,
+    /// else the spawn.
+    /// </summary>
+    public static float WayIn(LevelDefinition level)
+    {
+        var spot = level.Spot;
+        var from = level.Spawn;
+        for (int i = level.Route.Count - 1; i >= 0; i--)
+        {
+            var local = BayLocal(spot, level.Route[i].At);
+            if (MathF.Abs(local.Y) > spot.Size.Y * 0.5f + 0.5f || MathF.Abs(local.X) > spot.Size.X * 0.5f + 0.5f)
+            {
+                from = level.Route[i].At;
+                break;
+            }
+        }
+        return BayLocal(spot, from).Y > 0f ? 1f : -1f;
+    }
+
+    /// <summary>A plan point in the bay's own frame: X across the bay, Y along its length.</summary>
+    private static Vector2 BayLocal(ParkingSpotData spot, Vector2 plan)
+    {
+        var local = Vector3.Transform(new Vector3(plan.X - spot.At.X, 0f, plan.Y - spot.At.Y), Quaternion.Inverse(Parts.Heading(spot.Heading)));
+        return new Vector2(local.X, local.Z);
+    }
+
+    private void BuildBay(SceneObject root, ParkingSpotData spot, float wayIn)
     {
         var bay = Parts.Empty(root, "Bay", Parts.At(spot.At), Parts.Heading(spot.Heading));
         // The spot's top sits a centimetre above the asphalt so the corner rays meet it first.
@@ -83,12 +111,13 @@ public sealed partial class LevelBuilder
         Parts.Box(bay, "BayLineRight", palette.LinePaint, new Vector3(hw, y, 0), along, castShadows: false);
         Parts.Box(bay, "BayLineFront", palette.LinePaint, new Vector3(0, y, hl), across, castShadows: false);
         Parts.Box(bay, "BayLineBack", palette.LinePaint, new Vector3(0, y, -hl), across, castShadows: false);
-        // A painted "P" in the middle, reading upright to a driver entering along +Z, so the bay shows from afar.
+        // A painted "P" in the middle, upright for the driver coming in (its foot at the end they enter by).
         const float s = 0.16f;
-        Parts.Box(bay, "BayMarkStem", palette.LinePaint, new Vector3(-0.3f, y, 0), new Vector3(s, LineHeight, 1.5f), castShadows: false);
-        Parts.Box(bay, "BayMarkTop", palette.LinePaint, new Vector3(0f, y, 0.67f), new Vector3(0.6f, LineHeight, s), castShadows: false);
-        Parts.Box(bay, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
-        Parts.Box(bay, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
+        var mark = Parts.Empty(bay, "BayMark", Vector3.Zero, Parts.Heading(wayIn > 0f ? 180f : 0f));
+        Parts.Box(mark, "BayMarkStem", palette.LinePaint, new Vector3(-0.3f, y, 0), new Vector3(s, LineHeight, 1.5f), castShadows: false);
+        Parts.Box(mark, "BayMarkTop", palette.LinePaint, new Vector3(0f, y, 0.67f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(mark, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
+        Parts.Box(mark, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
         BuildBaySign(bay);
     }
 

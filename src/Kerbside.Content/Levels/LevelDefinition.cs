@@ -57,6 +57,16 @@ public sealed record LevelDefinition
     /// <summary>Barrier gates whose arm lifts for the car.</summary>
     public IReadOnlyList<BarrierGateData> Barriers { get; init; } = [];
 
+    /// <summary>Outlines of any shape: kerb islands, planters and the lot's own edge (see <see cref="ShapeKind"/>).</summary>
+    public IReadOnlyList<ShapeData> Shapes { get; init; } = [];
+
+    /// <summary>
+    /// Where the file's coordinates had their origin, in the level's frame: a file written far from
+    /// (0, 0) is read re-centred near its start, so every coordinate keeps its centimetres in the
+    /// game's single-precision numbers. (0, 0) for a file near the origin.
+    /// </summary>
+    public (double X, double Y) Origin { get; init; }
+
     /// <summary>
     /// A path for the autopilot, ending at its stop point inside the spot; empty for levels the
     /// autopilot plans for itself.
@@ -154,6 +164,27 @@ public sealed record BarrierGateData(Vector2 At, float Heading, float Width)
     public PlanRectangle Post => new(PostPosition, new Vector2(PostSize, PostSize), Heading);
     public PlanRectangle Sensor => new(At, new Vector2(Width, SensorReach * 2f), Heading);
 }
+
+/// <summary>
+/// An outline of corners [x, z] going round once, in either direction; a concave one is split into
+/// convex parts for the colliders and the planner.
+/// </summary>
+/// <param name="Height">Metres above the asphalt.</param>
+public sealed record ShapeData(ShapeKind Kind, IReadOnlyList<Vector2> Points, float Height)
+{
+    /// <summary>The height a kind stands to when the file gives none.</summary>
+    public static float DefaultHeight(ShapeKind kind) => kind switch
+    {
+        ShapeKind.Planter => 0.7f,
+        _ => 0.2f,
+    };
+}
+
+/// <summary>
+/// What an outline is: a raised kerb island, a planter bed with a hedge on it (both solid inside),
+/// or the lot's own edge, a kerb along the outline that keeps the car inside it.
+/// </summary>
+public enum ShapeKind { Island, Planter, Outline }
 
 /// <summary>The kinds of fixed obstacle a level can place.</summary>
 public enum ObstacleKind { Barrier, Pillar, Block, Planter }

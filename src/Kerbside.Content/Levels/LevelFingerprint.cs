@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Kerbside.Content.Levels;
@@ -7,13 +6,35 @@ namespace Kerbside.Content.Levels;
 /// <summary>
 /// A 64-bit digest of what a drive through a level depends on: its number, countdown and reward, the
 /// lot, the spawn, the bay and everything standing in it (not its design name or the autopilot's
-/// route). A replay keeps its level's digest and is refused once the level has changed.
+/// route). A replay keeps its level's digest and is refused once the level has changed. The digest
+/// is 64-bit FNV-1a: it tells layouts apart and guards against nothing else, so it needs no
+/// cryptographic hash (whose first use costs a level start megabytes and milliseconds).
 /// </summary>
 public static class LevelFingerprint
 {
     public static ulong Of(LevelDefinition level)
     {
-        using var buffer = new MemoryStream();
+        using var buffer = Layout(level);
+        return Fnv1a(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="recorded"/> is <paramref name="level"/>'s digest, today's or the one
+    /// the game wrote before the digest became FNV-1a (the first eight bytes of the layout's SHA-256),
+    /// so replays kept from before the change still play. The old digest is worked out only when
+    /// today's does not match.
+    /// </summary>
+    public static bool Matches(LevelDefinition level, ulong recorded)
+    {
+        if (recorded == Of(level)) return true;
+        using var buffer = Layout(level);
+        var hash = System.Security.Cryptography.SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return BitConverter.ToUInt64(hash, 0) == recorded;
+    }
+
+    private static MemoryStream Layout(LevelDefinition level)
+    {
+        var buffer = new MemoryStream();
         using (var w = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(level.Level);
@@ -53,8 +74,18 @@ public static class LevelFingerprint
                 Write(w, s.At);
             }
         }
-        var hash = SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-        return BitConverter.ToUInt64(hash, 0);
+        return buffer;
+    }
+
+    private static ulong Fnv1a(ReadOnlySpan<byte> bytes)
+    {
+        ulong hash = 0xcbf29ce484222325;
+        foreach (byte b in bytes)
+        {
+            hash ^= b;
+            hash *= 0x100000001b3;
+        }
+        return hash;
     }
 
     private static void Write(BinaryWriter w, Vector2 v)

@@ -11,7 +11,7 @@ namespace Kerbside.Content.Levels;
 public sealed class LevelLayout : Component
 {
     /// <summary>The level this object was built from.</summary>
-    public LevelDefinition? definition;
+    public LevelDefinition? Definition;
 
     /// <summary>A plan point of the level in world space, on the ground.</summary>
     public Vector3 ToWorld(Vector2 plan) => Transform.TransformPoint(new Vector3(plan.X, 0f, plan.Y));

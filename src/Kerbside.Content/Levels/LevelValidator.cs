@@ -30,6 +30,9 @@ public static class LevelValidator
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
 
+    /// <summary>Wall time the validator gives the planner to prove a level, milliseconds.</summary>
+    public const int PlanBudgetMs = ParkingPlanner.DefaultBudgetMs;
+
     /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
     private const float SampleStep = 0.25f;
 
@@ -129,7 +132,7 @@ public static class LevelValidator
         if (level.Route.Count > 0) CheckRoute(level, car, spotRect, blockers.Concat(loose).ToList(), Add);
         if (checkPlan && problems.Count == 0)
         {
-            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car));
+            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car), PlanBudgetMs);
             if (!plan.Found) Add("spot", $"the autopilot finds {plan.Reason}");
         }
         return problems;
@@ -211,7 +214,7 @@ public static class LevelValidator
     {
         var shape = VehicleShape.Of(car ?? CarMeasurements.Envelope);
         var problems = new List<LevelProblem>();
-        var result = ParkingPlanner.PlanLevel(level, shape);
+        var result = ParkingPlanner.PlanLevel(level, shape, PlanBudgetMs);
         if (!result.Found)
         {
             problems.Add(new LevelProblem("spot", $"the autopilot finds {result.Reason}"));

@@ -9,16 +9,16 @@ namespace Kerbside.Content.Levels;
 /// <summary>A traffic light's stop line as the autopilot sees it: it may cross while the light is not red.</summary>
 public sealed class TrafficLightStopLine : Component, IAutopilotStopLine
 {
-    public TrafficLightManager? light;
+    public TrafficLightManager? Manager;
 
     /// <summary>The line's ends in the light object's own space (the front edge of its waiting lane).</summary>
-    public Vector3 localFrom, localTo;
+    public Vector3 LocalFrom, LocalTo;
 
-    public Vector3 LineFrom => Transform.TransformPoint(localFrom);
-    public Vector3 LineTo => Transform.TransformPoint(localTo);
+    public Vector3 LineFrom => Transform.TransformPoint(LocalFrom);
+    public Vector3 LineTo => Transform.TransformPoint(LocalTo);
 
     // Yellow hides the red-light sensor too, so crossing then is lawful.
-    public bool MayDrive => light != null && light.Shown != TrafficLightColor.Red;
+    public bool MayDrive => Manager != null && Manager.Shown != TrafficLightColor.Red;
 }
 
 /// <summary>
@@ -31,16 +31,16 @@ public sealed class TurnSensorZone : Component, IAutopilotSignalZone
     /// <summary>Half the diagonal of the car's footprint, and a little more, metres.</summary>
     public const float Reach = 2.5f;
 
-    public Vector2 halfSize;
-    public bool right;
+    public Vector2 HalfSize;
+    public bool Right;
 
     public bool Contains(Vector3 world)
     {
         var local = Transform.InverseTransformPoint(world);
-        return MathF.Abs(local.X) <= halfSize.X + Reach && MathF.Abs(local.Z) <= halfSize.Y + Reach;
+        return MathF.Abs(local.X) <= HalfSize.X + Reach && MathF.Abs(local.Z) <= HalfSize.Y + Reach;
     }
 
-    public AutopilotTurn Side => right ? AutopilotTurn.Right : AutopilotTurn.Left;
+    public AutopilotTurn Side => Right ? AutopilotTurn.Right : AutopilotTurn.Left;
 }
 
 /// <summary>
@@ -50,22 +50,22 @@ public sealed class TurnSensorZone : Component, IAutopilotSignalZone
 /// </summary>
 public sealed class TurnSignalSwitch : Component, IAutopilotBlinkers
 {
-    public TurnSignalState? signals;
+    public TurnSignalState? Signals;
 
     /// <summary>The three turn-signal buttons; set in the scene.</summary>
-    public UiButton? leftButton, rightButton, hazardButton;
+    public UiButton? LeftButton, RightButton, HazardButton;
 
-    public AutopilotTurn Lit => signals == null || signals.hazardLightsInt == 1 ? AutopilotTurn.None
-        : signals.a == 1 ? AutopilotTurn.Left : signals.b == 1 ? AutopilotTurn.Right : AutopilotTurn.None;
+    public AutopilotTurn Lit => Signals == null || Signals.Hazard == BlinkerSwitch.On ? AutopilotTurn.None
+        : Signals.Left == BlinkerSwitch.On ? AutopilotTurn.Left : Signals.Right == BlinkerSwitch.On ? AutopilotTurn.Right : AutopilotTurn.None;
 
     public void Show(AutopilotTurn side)
     {
-        if (signals == null || side == Lit) return;
-        if (signals.hazardLightsInt == 1) Press(hazardButton, signals.HazardLights);
-        if (side == AutopilotTurn.Left) Press(leftButton, signals.LeftBlinkerPress);
-        else if (side == AutopilotTurn.Right) Press(rightButton, signals.RightBlinkerPress);
-        else if (signals.a == 1) Press(leftButton, signals.LeftBlinkerPress);
-        else if (signals.b == 1) Press(rightButton, signals.RightBlinkerPress);
+        if (Signals == null || side == Lit) return;
+        if (Signals.Hazard == BlinkerSwitch.On) Press(HazardButton, Signals.HazardLights);
+        if (side == AutopilotTurn.Left) Press(LeftButton, Signals.LeftBlinkerPress);
+        else if (side == AutopilotTurn.Right) Press(RightButton, Signals.RightBlinkerPress);
+        else if (Signals.Left == BlinkerSwitch.On) Press(LeftButton, Signals.LeftBlinkerPress);
+        else if (Signals.Right == BlinkerSwitch.On) Press(RightButton, Signals.RightBlinkerPress);
     }
 
     private static void Press(UiButton? button, Action press)

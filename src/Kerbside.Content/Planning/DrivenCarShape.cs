@@ -15,7 +15,7 @@ public static class DrivenCarShape
     /// </summary>
     public static VehicleShape Of(CarController c, out float halfTrack)
     {
-        var design = c.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked;
+        var design = c.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked;
         halfTrack = CarMeasurements.Parked.HalfTrack;
         float front = 0, rear = 0, minX = 0, maxX = 0;
         int nf = 0, nr = 0;

@@ -19,7 +19,7 @@ namespace Kerbside.Content.Replays;
 /// banner; the free camera shows it (C cycles the views). The car's position is checked against
 /// the recording as it goes: a replay that leaves its recorded path, or one whose level has changed
 /// since, is stopped and says so rather than show a drive that never happened. At the end the
-/// replay's panel shows how it ended; with <see cref="quitWhenDone"/> (a headless run) the outcome
+/// replay's panel shows how it ended; with <see cref="QuitWhenDone"/> (a headless run) the outcome
 /// line is printed and the game quits as the recorded run did.
 /// </summary>
 public sealed class ReplayPlayer : Component, IFrameDriver
@@ -27,29 +27,32 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     /// <summary>Positions may differ by this much, in metres, before the playback counts as gone wrong.</summary>
     public const float Tolerance = 0.001f;
 
-    public Replay replay = null!;
-    public ulong levelFingerprint;
-    public int carCount = 1;
-    public ReplayUi? ui;
-    public SceneObject? levelCompleteUI, levelFailedUI, controlsCanvas;
-    public UiButton? pauseButton;
-    public UiText? reasonText;
-    public TimerManagerScript? timer;
-    public LevelManagerScript? levelManager;
-    public ObjectHolderScript? holder;
-    public CarInstantiate? carInstantiate;
-    public CameraCycler? cameras;
-    public LevelKeys? levelKeys;
+    public Replay Recording = null!;
+    public ulong ExpectedFingerprint;
+    public int CarCount = 1;
+    public ReplayUi? Banner;
+    public SceneObject? LevelCompleteUI, LevelFailedUI, ControlsCanvas;
+    public UiButton? PauseButton;
+    public UiText? ReasonText;
+    public TimerManagerScript? Countdown;
+    public LevelManagerScript? LevelManager;
+    public ObjectHolderScript? Holder;
+    public CarInstantiate? Cars;
+    public CameraCycler? Cameras;
+    public LevelKeys? Keys;
 
     /// <summary>Index of the free camera in the cycler's list.</summary>
-    public int freeCameraIndex = 3;
+    private int freeCameraIndex = 3;
 
     /// <summary>Print the outcome line and quit with the recorded run's code when done (a headless --replay).</summary>
-    public bool quitWhenDone;
+    public bool QuitWhenDone;
 
     private int frame, eventIndex;
     private CarController? car;
     private bool cameraChosen;
+
+    /// <summary>The level whose layout has this fingerprint (0 for none), to tell a drive of another level from a changed one.</summary>
+    public Func<ulong, int>? LevelOfFingerprint;
 
     /// <summary>Why the replay cannot be played, or null.</summary>
     public string? Refused { get; private set; }
@@ -68,20 +71,20 @@ public sealed class ReplayPlayer : Component, IFrameDriver
 
     protected override void OnCreate()
     {
-        Runtime.Random.Reseed(replay.Seed);
+        Runtime.Random.Reseed(Recording.Seed);
         Refused = WhyNotPlayable();
-        if (carInstantiate != null && Refused == null) carInstantiate.carOverride = replay.Car;
-        controlsCanvas?.SetActive(false);
-        pauseButton?.Object.SetActive(false);
-        if (levelKeys != null) levelKeys.Enabled = false;
-        if (ui != null)
+        if (Cars != null && Refused == null) Cars.CarOverride = Recording.Car;
+        ControlsCanvas?.SetActive(false);
+        PauseButton?.Object.SetActive(false);
+        if (Keys != null) Keys.Enabled = false;
+        if (Banner != null)
         {
-            ui.Banner.SetActive(true);
-            ui.BannerText.Text = $"Replay · {LevelTexts.Title(replay.Level)}";
-            ui.LeaveButton.Clicked += () => Stop("Replay stopped.");
-            ui.AgainButton.Clicked += () => ReplaySession.Get(Runtime).Watch(replay);
-            ui.PlayButton.Clicked += PlayLevel;
-            ui.GarageButton.Clicked += () => ReplaySession.Get(Runtime).Leave(SceneIndex.Garage);
+            Banner.Banner.SetActive(true);
+            Banner.BannerText.Text = $"Replay · {LevelTexts.Title(Recording.Level)}";
+            Banner.LeaveButton.Clicked += () => Stop("Replay stopped.");
+            Banner.AgainButton.Clicked += () => ReplaySession.Get(Runtime).Watch(Recording);
+            Banner.PlayButton.Clicked += PlayLevel;
+            Banner.GarageButton.Clicked += () => ReplaySession.Get(Runtime).Leave(SceneIndex.Garage);
         }
         if (Refused != null) End(Refused, matched: false);
         else Runtime.FrameDriver = this;
@@ -92,29 +95,38 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         if (Runtime.FrameDriver == this) Runtime.FrameDriver = null;
     }
 
+    /// <summary>
+    /// Why the drive cannot be played, in one short line that names the real cause: a drive of
+    /// another level, a level changed since, a car or a physics step the game does not have.
+    /// </summary>
     private string? WhyNotPlayable()
     {
-        if (replay.LevelFingerprint != levelFingerprint)
-            return $"This replay was recorded on {LevelTexts.Title(replay.Level)} as it was before it changed; it cannot be played.";
-        if (replay.Car < 0 || replay.Car >= carCount)
-            return $"This replay was driven with car {replay.Car}, which this game does not have.";
-        if (MathF.Abs(replay.FixedStep - Clock.FixedDeltaTime) > 1e-7f)
-            return "This replay was recorded with another physics step; it cannot be played.";
+        if (Recording.LevelFingerprint != ExpectedFingerprint)
+        {
+            int other = LevelOfFingerprint?.Invoke(Recording.LevelFingerprint) ?? 0;
+            return other != 0 && other != Recording.Level
+                ? $"This drive was recorded on {LevelTexts.Title(other)}, not {LevelTexts.Title(Recording.Level)}."
+                : $"{LevelTexts.Title(Recording.Level)} has changed since this drive was recorded.";
+        }
+        if (Recording.Car < 0 || Recording.Car >= CarCount)
+            return $"This drive used car {Recording.Car}, which this game does not have.";
+        if (MathF.Abs(Recording.FixedStep - Clock.FixedDeltaTime) > 1e-7f)
+            return "This drive was recorded with another physics step.";
         return null;
     }
 
     /// <summary>The next recorded frame: its time, its controls and its presses.</summary>
     public float BeginFrame(GameRuntime runtime, float measured)
     {
-        if (Done || frame >= replay.FrameCount) return measured;
+        if (Done || frame >= Recording.FrameCount) return measured;
         Clock.TimeScale = 1f;
         if (car is not { IsAlive: true }) car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
-        if (car != null) car.PlaybackInputs = replay.Inputs[frame];
-        while (eventIndex < replay.Events.Count && replay.Events[eventIndex].Frame == frame)
+        if (car != null) car.PlaybackInputs = Recording.Inputs[frame];
+        while (eventIndex < Recording.Events.Count && Recording.Events[eventIndex].Frame == frame)
         {
-            switch (replay.Events[eventIndex++].Kind)
+            switch (Recording.Events[eventIndex++].Kind)
             {
-                case ReplayEventKind.HandbrakeButton: holder?.BrakeIntegerFromPrefab(); break;
+                case ReplayEventKind.HandbrakeButton: Holder?.BrakeIntegerFromPrefab(); break;
                 case ReplayEventKind.GearUp: car?.GearUp(); break;
                 case ReplayEventKind.GearDown: car?.GearDown(); break;
                 case ReplayEventKind.SelectReverse: car?.SetSelector(DriveSelector.Reverse); break;
@@ -122,7 +134,7 @@ public sealed class ReplayPlayer : Component, IFrameDriver
                 case ReplayEventKind.SelectDrive: car?.SetSelector(DriveSelector.Drive); break;
             }
         }
-        return replay.FrameTimes[frame++];
+        return Recording.FrameTimes[frame++];
     }
 
     protected override void Update()
@@ -132,16 +144,16 @@ public sealed class ReplayPlayer : Component, IFrameDriver
 
     protected override void LateUpdate()
     {
-        if (!cameraChosen && cameras != null)
+        if (!cameraChosen && Cameras != null)
         {
             cameraChosen = true;
-            cameras.Choose(freeCameraIndex);
+            Cameras.Choose(freeCameraIndex);
         }
         if (Done)
         {
             // Nothing of the level's own ending shows in a replay: its panel says how it ended.
-            levelCompleteUI?.SetActive(false);
-            levelFailedUI?.SetActive(false);
+            LevelCompleteUI?.SetActive(false);
+            LevelFailedUI?.SetActive(false);
             return;
         }
         if (frame == 0) return;
@@ -149,33 +161,33 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         if ((played + 1) % Replay.CheckpointFrames == 0)
         {
             int k = (played + 1) / Replay.CheckpointFrames - 1;
-            if (k < replay.Checkpoints.Count &&
-                System.Numerics.Vector3.Distance(replay.Checkpoints[k], ReplayRecorder.CarPosition(car)) > Tolerance)
+            if (k < Recording.Checkpoints.Count &&
+                System.Numerics.Vector3.Distance(Recording.Checkpoints[k], ReplayRecorder.CarPosition(car)) > Tolerance)
             {
                 Diverged($"after {SecondsPlayed():0.0} s");
                 return;
             }
         }
-        if (LevelOutcomeReporter.Read(levelCompleteUI, levelFailedUI, reasonText, timer, levelManager) is { } outcome)
+        if (LevelOutcomeReporter.Read(LevelCompleteUI, LevelFailedUI, ReasonText, Countdown, LevelManager) is { } outcome)
         {
-            bool same = played == replay.FrameCount - 1 && outcome.Line == replay.Outcome &&
-                System.Numerics.Vector3.Distance(replay.FinalPosition, ReplayRecorder.CarPosition(car)) <= Tolerance;
+            bool same = played == Recording.FrameCount - 1 && outcome.Line == Recording.Outcome &&
+                System.Numerics.Vector3.Distance(Recording.FinalPosition, ReplayRecorder.CarPosition(car)) <= Tolerance;
             if (same) End(outcome.Line, matched: true);
             else Diverged("at its end");
             return;
         }
-        if (frame >= replay.FrameCount) Diverged("at its end");
+        if (frame >= Recording.FrameCount) Diverged("at its end");
     }
 
     private double SecondsPlayed()
     {
         double s = 0;
-        for (int i = 0; i < frame && i < replay.FrameCount; i++) s += replay.FrameTimes[i];
+        for (int i = 0; i < frame && i < Recording.FrameCount; i++) s += Recording.FrameTimes[i];
         return s;
     }
 
     private void Diverged(string when) =>
-        End($"This replay no longer matches the game: the car left its recorded drive {when}, so it was stopped.", matched: false);
+        End($"The car left its recorded drive {when}; the replay no longer matches the game.", matched: false);
 
     /// <summary>Ends the playback early (the leave button, Esc).</summary>
     public void Stop(string line)
@@ -189,25 +201,32 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         Matched = matched;
         EndLine = line;
         if (Runtime.FrameDriver == this) Runtime.FrameDriver = null;
-        levelCompleteUI?.SetActive(false);
-        levelFailedUI?.SetActive(false);
+        LevelCompleteUI?.SetActive(false);
+        LevelFailedUI?.SetActive(false);
         // The car stays where the drive left it, held by its brakes, while the viewer looks round.
         if (car is { IsAlive: true }) car.PlaybackInputs = new DriveInputs(0f, 1f, false, false, 0f, 1f);
-        if (ui != null)
+        if (Banner != null)
         {
-            ui.Banner.SetActive(false);
-            ui.EndPanel.SetActive(true);
-            ui.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : "Replay not played";
-            // Left early, the panel tells how the drive went rather than repeating its title.
-            ui.EndText.Text = matched ? Describe(replay) : stoppedByViewer ? $"The drive: {Describe(replay)}" : line;
-            ui.PlayButton.Interactable = LevelNumber.IsValid(replay.Level);
+            Banner.Banner.SetActive(false);
+            Banner.EndPanel.SetActive(true);
+            Banner.EndTitle.Text = matched ? "Replay ended" : stoppedByViewer ? "Replay stopped" : Refused != null ? "Replay not played" : "Replay stopped";
+            // One line, its real cause: left early, where it was left.
+            Banner.EndText.Text = matched ? Describe(Recording) : stoppedByViewer ? StoppedAt() : line;
+            Banner.PlayButton.Interactable = LevelNumber.IsValid(Recording.Level);
+            // A drive that cannot be played, or that strayed, would only do so again.
+            Banner.AgainButton.Object.SetActive(matched || stoppedByViewer);
         }
-        if (!stoppedByViewer) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
-        if (!quitWhenDone) return;
+        // Run from the command line, the line goes to the error stream once (below), not through the log too.
+        if (!stoppedByViewer && (matched || !QuitWhenDone)) Log.Write(matched ? $"Replay ended as recorded: {line}" : line);
+        if (!QuitWhenDone) return;
         if (matched) Console.Out.WriteLine(line);
         else Console.Error.WriteLine($"Kerbside: {line}");
-        Runtime.Quit(matched ? (replay.Completed ? 0 : 3) : 1);
+        Runtime.Quit(matched ? (Recording.Completed ? 0 : 3) : 1);
     }
+
+    /// <summary>"Stopped at 12 s of 38 s": where the viewer left the drive.</summary>
+    private string StoppedAt() =>
+        $"Stopped at {Math.Floor(SecondsPlayed()):0} s of {Math.Round(Recording.Seconds):0} s.";
 
     /// <summary>The ending in the panel's words: "Parked with 2 stars, 21 s left" or the failure's reason.</summary>
     internal static string Describe(Replay replay)
@@ -230,6 +249,6 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         // The level is played for real: once the scratch layer is gone the save's selection is the replay's level, if it is open.
         session.Leave(SceneIndex.Level);
         int reached = Prefs.GetInt(Game.Progress.PrefKeys.LevelReached, LevelNumber.First);
-        if (replay.Level <= Math.Max(reached, LevelNumber.First)) Prefs.SetInt(Game.Progress.PrefKeys.LevelSelected, replay.Level);
+        if (Recording.Level <= Math.Max(reached, LevelNumber.First)) Prefs.SetInt(Game.Progress.PrefKeys.LevelSelected, Recording.Level);
     }
 }

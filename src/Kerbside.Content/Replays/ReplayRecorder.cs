@@ -19,20 +19,20 @@ namespace Kerbside.Content.Replays;
 /// </summary>
 public sealed class ReplayRecorder : Component
 {
-    public UiButton? handbrakeButton;
-    public UiButton[] watchButtons = [];
-    public SceneObject? levelCompleteUI, levelFailedUI;
-    public UiText? reasonText;
-    public TimerManagerScript? timer;
-    public LevelManagerScript? levelManager;
-    public CarInstantiate? carInstantiate;
+    public UiButton? HandbrakeButton;
+    public UiButton[] WatchButtons = [];
+    public SceneObject? LevelCompleteUI, LevelFailedUI;
+    public UiText? ReasonText;
+    public TimerManagerScript? Countdown;
+    public LevelManagerScript? LevelManager;
+    public CarInstantiate? Cars;
 
     /// <summary>The level recorded and its layout's digest.</summary>
-    public int level;
-    public ulong levelFingerprint;
+    public int Level;
+    public ulong Fingerprint;
 
     /// <summary>The seed the level starts from.</summary>
-    public int seed;
+    public int Seed;
 
     private Replay? replay;
     private CarController? car;
@@ -44,10 +44,10 @@ public sealed class ReplayRecorder : Component
 
     protected override void OnCreate()
     {
-        Runtime.Random.Reseed(seed);
-        replay = new Replay { Level = level, Car = 0, Seed = seed, LevelFingerprint = levelFingerprint, FixedStep = Clock.FixedDeltaTime };
-        if (handbrakeButton != null) handbrakeButton.Clicked += () => handbrakePressed = true;
-        foreach (var b in watchButtons)
+        Runtime.Random.Reseed(Seed);
+        replay = new Replay { Level = Level, Car = 0, Seed = Seed, LevelFingerprint = Fingerprint, FixedStep = Clock.FixedDeltaTime };
+        if (HandbrakeButton != null) HandbrakeButton.Clicked += () => handbrakePressed = true;
+        foreach (var b in WatchButtons)
         {
             b.Interactable = false;
             b.Clicked += Watch;
@@ -75,7 +75,7 @@ public sealed class ReplayRecorder : Component
             if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
         }
         int frame = replay.FrameCount;
-        if (frame == 0) Reserve(replay, timer?.startTime ?? 0);
+        if (frame == 0) Reserve(replay, Countdown?.StartTime ?? 0);
         replay.FrameTimes.Add(Clock.DeltaTime);
         replay.Inputs.Add(car?.LastDeviceInputs ?? default);
         if (handbrakePressed) replay.Events.Add(new ReplayEvent(frame, ReplayEventKind.HandbrakeButton));
@@ -97,7 +97,7 @@ public sealed class ReplayRecorder : Component
         }
         if ((frame + 1) % Replay.CheckpointFrames == 0) replay.Checkpoints.Add(CarPosition(car));
 
-        if (LevelOutcomeReporter.Read(levelCompleteUI, levelFailedUI, reasonText, timer, levelManager) is { } outcome)
+        if (LevelOutcomeReporter.Read(LevelCompleteUI, LevelFailedUI, ReasonText, Countdown, LevelManager) is { } outcome)
             Finish(outcome.Line, outcome.Completed);
         else if (replay.FrameCount >= ReplayFile.MaxFrames)
             replay = null; // longer than any replay may be: this attempt is not kept
@@ -120,7 +120,7 @@ public sealed class ReplayRecorder : Component
     {
         var done = new Replay
         {
-            Level = replay!.Level, Car = carInstantiate is { carCreated: >= 0 } c ? c.carCreated : 0, Seed = replay.Seed,
+            Level = replay!.Level, Car = Cars is { CreatedCarIndex: >= 0 } c ? c.CreatedCarIndex : 0, Seed = replay.Seed,
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
         };
@@ -134,7 +134,7 @@ public sealed class ReplayRecorder : Component
         done.Events.AddRange(replay.Events);
         done.Checkpoints.AddRange(replay.Checkpoints);
         Finished = done;
-        foreach (var b in watchButtons) b.Interactable = true;
+        foreach (var b in WatchButtons) b.Interactable = true;
         if (Prefs.Folder is not { } folder) return;
         // The reward and the unlock this attempt earned reach the disk before its replay: on a full
         // disk or a kill the replay may be lost, the progress never.

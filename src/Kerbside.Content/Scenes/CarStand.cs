@@ -17,7 +17,7 @@ public static class CarStand
 
     /// <summary>Gives a show car what the stand needs: its resting pose and the figures the car view shows.</summary>
     public static void Dress(SceneObject car, CarDesign design, float standTop) =>
-        car.AddComponent(new CarStandDisplay { standTop = standTop, carMass = design.MassKg, topSpeedKmh = design.TopSpeedKmh, carName = design.Name });
+        car.AddComponent(new CarStandDisplay { StandTop = standTop, CarMass = design.MassKg, TopSpeedKmh = design.TopSpeedKmh, CarName = design.Name });
 
     /// <summary>The show car on the stand now (null before the car selector has shown one).</summary>
     public static SceneObject? Shown(Scene scene) => scene.FindComponent<CarStandDisplay>()?.Object;

@@ -14,16 +14,16 @@ namespace Kerbside.Content.Scenes;
 public sealed class CarStandDisplay : Component
 {
     /// <summary>Height of the stand's surface in the stand's space.</summary>
-    public float standTop;
+    public float StandTop;
 
     /// <summary>The car's weight, shared by its wheels.</summary>
-    public float carMass = 1200f;
+    public float CarMass = 1200f;
 
     /// <summary>The car's name (its template's).</summary>
-    public string carName = "";
+    public string CarName = "";
 
     /// <summary>The driving car's top speed, for the stand's specs (0 when unknown).</summary>
-    public float topSpeedKmh;
+    public float TopSpeedKmh;
 
     private readonly List<CarWheel> wheels = new();
 
@@ -36,7 +36,7 @@ public sealed class CarStandDisplay : Component
     {
         if (wheels.Count == 0) return;
         float lowest = float.MaxValue;
-        float perWheel = carMass * 9.81f / wheels.Count;
+        float perWheel = CarMass * 9.81f / wheels.Count;
         foreach (var w in wheels)
         {
             var visual = w.Visual ?? (w.Object.Children.Count > 0 ? w.Object.Children[0] : null);
@@ -50,7 +50,7 @@ public sealed class CarStandDisplay : Component
             lowest = MathF.Min(lowest, w.Transform.LocalPosition.Y - hang - w.Radius);
         }
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(p.X, standTop - lowest, p.Z);
+        Transform.LocalPosition = new Vector3(p.X, StandTop - lowest, p.Z);
     }
 
     /// <summary>How far below its mount a wheel hangs at rest: the full travel less the sag under its share of the weight.</summary>

@@ -11,29 +11,29 @@ namespace Kerbside.Content.Scenes;
 /// </summary>
 public sealed class CarStandView : Component
 {
-    public MainMenuButtonManager? menu;
-    public SceneObject? carStandUI;
-    public VirtualCameraSwitch? cameras;
+    public MainMenuButtonManager? Menu;
+    public SceneObject? CarStandUI;
+    public VirtualCameraSwitch? Cameras;
 
     /// <summary>Raised as the view closes, before the menu comes back.</summary>
     public event Action? Closing;
 
     public void Open()
     {
-        if (menu == null || menu.IsSwitching || carStandUI == null || carStandUI.ActiveSelf) return;
-        menu.ParkingModeButton();
-        carStandUI.SetActive(true);
-        cameras?.SwitchToExCamera();
+        if (Menu == null || Menu.IsSwitching || CarStandUI == null || CarStandUI.ActiveSelf) return;
+        Menu.ParkingModeButton();
+        CarStandUI.SetActive(true);
+        Cameras?.SwitchToExCamera();
     }
 
     public void Close()
     {
-        if (carStandUI is not { ActiveSelf: true }) return;
+        if (CarStandUI is not { ActiveSelf: true }) return;
         Closing?.Invoke();
-        carStandUI.SetActive(false);
-        menu?.mainMenuUI?.SetActive(true);
-        menu?.background?.SetActive(true);
-        menu?.mainMenuAnimationObj?.Play("MainMenuFadeIn");
-        cameras?.SwitchToMainCamera();
+        CarStandUI.SetActive(false);
+        Menu?.MainMenuUI?.SetActive(true);
+        Menu?.Background?.SetActive(true);
+        Menu?.MainMenuAnimationObj?.Play("MainMenuFadeIn");
+        Cameras?.SwitchToMainCamera();
     }
 }

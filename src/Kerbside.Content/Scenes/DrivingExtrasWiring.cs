@@ -6,6 +6,8 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+using Kerbside.Game.Settings;
 using Kerbside.Game.Traffic;
 using Kerbside.Game.Vehicle;
 
@@ -14,41 +16,56 @@ namespace Kerbside.Content.Scenes;
 /// <summary>
 /// The level scene's managers for the car's extras and their bindings: lights, blinkers, pops and
 /// flames, the burnout, the handbrake latch, the horn and the steering-wheel picture. The car-side
-/// parts (lamps, blinkers, exhaust, calipers) are on the car templates; these find them by name.
+/// parts (lamps, blinkers, exhaust, calipers) are on the car templates; each manager is handed the
+/// car as it is created and finds its parts on it by name.
 /// </summary>
 internal static class DrivingExtrasWiring
 {
     /// <summary>The steering-wheel pictures the cars take in turn, by car index.</summary>
     private static readonly string[] WheelGlyphs = { "steering-wheel", "steering-wheel-sport", "steering-wheel-classic" };
 
-    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
+    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, CarInstantiate cars)
     {
-        WireLights(scene, buttons);
-        WireBlinkers(scene);
-        WireEffects(scene, ui, buttons, carCount);
+        WireLights(scene, buttons, cars);
+        WireBlinkers(scene, cars);
+        WireEffects(scene, ui, buttons, cars);
         scene.CreateObject("VehicleExtraKeys").AddComponent(new VehicleExtraKeys
         {
-            headlightsButton = buttons.HeadlightsButton, flashButton = buttons.FlashButton,
-            hornButton = buttons.HornButton, startButton = buttons.StartButton,
+            HeadlightsButton = buttons.HeadlightsButton, FlashButton = buttons.FlashButton,
+            HornButton = buttons.HornButton, StartEngineButton = buttons.StartButton,
         });
     }
 
-    private static void WireLights(Scene scene, VehicleButtonsUi buttons)
+    private static void WireLights(Scene scene, VehicleButtonsUi buttons, CarInstantiate cars)
     {
         var obj = scene.CreateObject("LightManager");
         var lights = obj.AddComponent(new LightManagerScript
         {
-            headlightsButton = buttons.HeadlightsButton,
-            brakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
-            brakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
-            reverseLightsOn = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
-            reverseLightsOff = Lamp("WhiteLampOff", new Color(0.6f, 0.62f, 0.64f), Color.Black),
+            HeadlightsButton = buttons.HeadlightsButton, StartButton = buttons.StartButton,
+            BrakesOn = Lamp("BrakesOn", new Color(1f, 0.1f, 0.08f), new Color(0.9f, 0.05f, 0.03f)),
+            BrakesOff = Lamp("BrakesOff", new Color(0.4f, 0.05f, 0.05f), Color.Black),
+            ReverseLampLit = Lamp("WhiteLampOn", new Color(1f, 1f, 0.96f), new Color(0.8f, 0.8f, 0.75f)),
+            ReverseLampDark = Lamp("WhiteLampOff", new Color(0.6f, 0.62f, 0.64f), Color.Black),
         });
-        obj.AddComponent(new DrivingLampsScript { lights = lights });
+        var lamps = obj.AddComponent(new DrivingLampsScript { Lights = lights });
+        cars.CarCreated += lights.TakeCar;
+        cars.CarCreated += lamps.TakeCar;
         buttons.HeadlightsButton.Clicked += lights.Headlights;
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
         buttons.StartButton.Clicked += lights.StartButtonClick;
+        // The scene is still being built: found by its object's name.
+        if (scene.FindIncludingInactive("SettingsApply")?.GetComponent<DefaultControls>() is { } controls)
+        {
+            controls.FingerIconStartStop = buttons.FingerIconStartStop;
+            buttons.StartButton.Clicked += controls.HideFingerIconStartStop;
+        }
+        // Pressed on, the start button turns the engine over: the starter, the catch, the flare of revs.
+        var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
+        buttons.StartButton.Clicked += () =>
+        {
+            if (lights.StartButtonPressed == 1) starter.Play();
+        };
     }
 
     private static Material Lamp(string name, Color color, Color emission) =>
@@ -58,7 +75,7 @@ internal static class DrivingExtrasWiring
     /// Each blinker button first stops the other side (so the two never flash out of step with one
     /// ticking relay), then plays its own; the hazard button runs both.
     /// </summary>
-    private static void WireBlinkers(Scene scene)
+    private static void WireBlinkers(Scene scene, CarInstantiate cars)
     {
         // The one "BlinkerManager": the switch state the turn sensors judge is on it already; the
         // lamps, the relay and the clicks join it, worked by the same three buttons.
@@ -74,20 +91,21 @@ internal static class DrivingExtrasWiring
         var off = obj.AddComponent(new AudioSource { Clip = ToneSynth.SwitchOff(), Volume = 0.8f });
         var blinkers = obj.AddComponent(new BlinkerPlay
         {
-            leftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
-            rightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
-            blinkersAudioSource = ticking, blinkersOnSoundAudioSource = on, blinkersOffSoundAudioSource = off,
+            LeftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
+            RightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
+            BlinkersAudioSource = ticking, BlinkersOnSoundAudioSource = on, BlinkersOffSoundAudioSource = off,
         });
+        cars.CarCreated += blinkers.TakeCar;
         if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
         if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
         if (hazard != null) hazard.Clicked += blinkers.HazardLights;
-        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.lampsLit = () => LampLit(blinkers);
+        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.LampsLit = () => LampLit(blinkers);
     }
 
     /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>
     private static bool LampLit(BlinkerPlay blinkers)
     {
-        var state = blinkers.anim?[CarParts.BlinkerClip];
+        var state = blinkers.Anim?[CarParts.BlinkerClip];
         if (state is not { Enabled: true }) return false;
         float t = state.Time % CarParts.BlinkerPeriod;
         return t >= CarParts.BlinkerOnAt && t < CarParts.BlinkerOffAt;
@@ -95,26 +113,30 @@ internal static class DrivingExtrasWiring
 
     private static UiButton? Button(Scene scene, string name) => scene.FindIncludingInactive(name)?.GetComponent<UiButton>();
 
-    private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, int carCount)
+    private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, CarInstantiate cars)
     {
+        int carCount = cars.CarPrefabs.Count;
         var popsObject = scene.CreateObject("PopsAndBangsManager");
         AudioSource PopSound(int variant) => popsObject.AddComponent(new AudioSource { Clip = ToneSynth.Pop(variant), Volume = 0.85f });
         var pops = popsObject.AddComponent(new PopsAndBangsScript
         {
-            popsAndBangs1 = PopSound(0), popsAndBangs2 = PopSound(1), popsAndBangs3 = PopSound(2),
-            popsAndBangs4 = PopSound(3), popsAndBangs5 = PopSound(4),
+            PopsAndBangs1 = PopSound(0), PopsAndBangs2 = PopSound(1), PopsAndBangs3 = PopSound(2),
+            PopsAndBangs4 = PopSound(3), PopsAndBangs5 = PopSound(4),
         });
-        popsObject.AddComponent(new ThrottleLiftPops { pops = pops });
+        popsObject.AddComponent(new ThrottleLiftPops { Pops = pops });
+        cars.CarCreated += pops.TakeCar;
 
         var burnoutObject = scene.CreateObject("BurnoutManager");
         var burnout = burnoutObject.AddComponent(new BurnoutScript());
-        burnoutObject.AddComponent(new BurnoutPedals { burnout = burnout });
+        var burnoutPedals = burnoutObject.AddComponent(new BurnoutPedals { Burnout = burnout });
+        cars.CarCreated += burnout.TakeCar;
+        cars.CarCreated += burnoutPedals.TakeCar;
 
         var handbrakeObject = scene.CreateObject("HandBrakeManager");
         var handbrake = handbrakeObject.AddComponent(new HandBrakeButtonScript
         {
-            handbrakeButton = ui.HandbrakeButton.Object,
-            handbrakeSound = handbrakeObject.AddComponent(new AudioSource { Clip = ToneSynth.Ratchet(), Volume = 0.8f }),
+            HandbrakeButton = ui.HandbrakeButton.Object,
+            HandbrakeSound = handbrakeObject.AddComponent(new AudioSource { Clip = ToneSynth.Ratchet(), Volume = 0.8f }),
         });
         // Beside the registry's relay to the parking detector: one press latches both, the next releases both.
         ui.HandbrakeButton.Clicked += handbrake.HandBrakeOn;
@@ -122,7 +144,7 @@ internal static class DrivingExtrasWiring
         var hornObject = scene.CreateObject("HornManager");
         var horn = hornObject.AddComponent(new HornManagerScript
         {
-            hornSound = hornObject.AddComponent(new AudioSource { Clip = ToneSynth.HornLoop(), Loop = true, Volume = 0.7f }),
+            HornSound = hornObject.AddComponent(new AudioSource { Clip = ToneSynth.HornLoop(), Loop = true, Volume = 0.7f }),
         });
         buttons.HornButton.PointerDown += horn.OnPointerDown;
         buttons.HornButton.PointerUp += horn.OnPointerUp;
@@ -134,6 +156,6 @@ internal static class DrivingExtrasWiring
             string glyph = WheelGlyphs[i % WheelGlyphs.Length];
             pictures.Add(Sprite.Icon($"SteeringWheelCar{i}", glyph));
         }
-        scene.CreateObject("SteeringWheelChange").AddComponent(new SteeringWheelChange { steeringWheelImage = icon, steeringWheelSprites = pictures });
+        scene.CreateObject("SteeringWheelChange").AddComponent(new SteeringWheelChange { SteeringWheelImage = icon, SteeringWheelSprites = pictures });
     }
 }

@@ -3,12 +3,14 @@ using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Scenes.Ui;
+using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
+using Kerbside.Game.Garage;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Progress;
@@ -26,40 +28,47 @@ internal static class GarageSceneWiring
         "",
         "Arrow keys or WASD drive. Hold the brake at a standstill to back up, and press the gas to go forward again.",
         "Stop at a red light until it turns green: driving through it counts as a crash, and the third crash ends the level.",
-        "Signal before you turn left: Q/E change gear, and the blinker buttons sit on the left of the screen.",
-        "Press C (or the camera button) to switch between the chase view, the view from above and the bonnet view.",
+        "Signal before you turn: Z and X work the left and right blinkers and B the hazard lights; their buttons sit under the countdown.",
+        "Press C (or the camera button) to switch between the chase view, the view from above, the bonnet view and the free view you turn round the car.",
         "Bring all four wheels inside the lines of the bay, then press Space or the handbrake button to park.",
     };
 
-    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures,
+    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
         (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
-        var bank = bankObject.AddComponent(new BankManagerScript { moneyText = ui.MoneyText, coinsText = ui.CoinsText });
+        var bank = bankObject.AddComponent(new BankManagerScript { MoneyLabel = ui.MoneyText, CoinsLabel = ui.CoinsText });
         // Every car on the stand, the car selector (shown whenever the car view is) and the customisation panel.
         var garage = GarageCustomization.Build(stand, ui.CarPanelsRoot, bankObject, null,
             (car, design) => CarStand.Dress(car, design, GarageScene.StandTop));
         garage.SelectorUi.Root.SetActive(true);
+        var confirm = scene.CreateObject("PurchaseConfirmation").AddComponent(new PurchaseConfirmation
+        {
+            ConfirmUI = ui.ConfirmPurchaseUI, QuestionText = ui.ConfirmPurchaseText,
+        });
+        garage.Confirmation = confirm;
+        ui.ConfirmBuyButton.Clicked += confirm.Confirm;
+        ui.ConfirmCancelButton.Clicked += confirm.Cancel;
 
         var menuObject = scene.CreateObject("MainMenuButtonManager");
         var menu = menuObject.AddComponent(new MainMenuButtonManager
         {
-            levelsUI = ui.Levels.Root, mainMenuUI = ui.MainMenuUI, settingsUI = ui.Settings.Root, aboutUI = ui.AboutUI,
-            rateTheGameObj = ui.RateTheGameUI, adBonusUI = ui.AdBonusUI, background = ui.Background,
-            mainMenuAnimationObj = ui.MainMenuFade, settingsAnimationObj = ui.Settings.Fade, aboutAnimationObj = ui.AboutFade,
-            levelsUIAnimationObj = ui.Levels.Fade, rateTheGameAnimationObj = ui.RateFade, adBonusUIAnimationObj = ui.AdBonusFade,
+            LevelsUI = ui.Levels.Root, MainMenuUI = ui.MainMenuUI, SettingsUI = ui.Settings.Root, AboutUI = ui.AboutUI,
+            RateTheGameObj = ui.RateTheGameUI, AdBonusUI = ui.AdBonusUI, Background = ui.Background,
+            MainMenuAnimationObj = ui.MainMenuFade, SettingsAnimationObj = ui.Settings.Fade, AboutAnimationObj = ui.AboutFade,
+            LevelsUIAnimationObj = ui.Levels.Fade, RateTheGameAnimationObj = ui.RateFade, AdBonusUIAnimationObj = ui.AdBonusFade,
         });
 
         var loaderObject = scene.CreateObject("LevelLoader");
-        var loader = loaderObject.AddComponent(new LevelLoaderScript { loadingScreen = loading.Root, slider = loading.Slider, progressText = loading.ProgressText });
-        var screens = new LoadingScreenManager { tipText = loading.Tip.Object, loadingScreenMainImage = loading.Picture.Object };
-        screens.tips.AddRange(Tips);
-        screens.loadingScreenshots.AddRange(pictures);
+        var loader = loaderObject.AddComponent(new LevelLoaderScript { LoadingScreen = loading.Root, Slider = loading.Slider, ProgressText = loading.ProgressText });
+        var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object, LevelPicture = levelPictures };
+        screens.Tips.AddRange(Tips);
+        screens.LoadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
 
         // The grid sets itself up when the panel first shows, from the level reached by then.
-        var selector = new LevelSelector { levelLoader = loaderObject, buttonText = ui.Levels.ContinueButtonText, notInteractableButton = ui.Levels.LockedLook };
-        selector.levelButtons.AddRange(ui.Levels.LevelButtons);
+        var selector = new LevelSelector { LevelLoader = loaderObject, ButtonText = ui.Levels.ContinueButtonText, NotInteractableButton = ui.Levels.LockedLook };
+        selector.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(selector);
         for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
         {
@@ -67,25 +76,32 @@ internal static class GarageSceneWiring
             ui.Levels.LevelButtons[i]!.Clicked += () => selector.LoadLevel(level);
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
-        var records = new LevelGridRecords { stars = ui.Levels.RecordStars, recordsText = ui.Levels.RecordsText };
-        records.levelButtons.AddRange(ui.Levels.LevelButtons);
+        scene.CreateObject("LevelGridFocus").AddComponent(new LevelGridFocus { LevelsUI = ui.Levels.Root, Selector = selector });
+        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
-        var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { nextLevelButtonAnimObj = ui.Levels.ContinueAttention });
+        var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
 
         WireSettings(scene, ui.Settings);
 
         var rateObject = scene.CreateObject("RateTheGame");
-        var rate = rateObject.AddComponent(new RateTheGameScript { rateTheGameUI = ui.RateTheGameUI, bankManager = bankObject });
+        var rate = rateObject.AddComponent(new RateTheGameScript { RateTheGameUI = ui.RateTheGameUI, BankManager = bankObject });
         var social = scene.CreateObject("SocialMediaOpen").AddComponent(new SocialMediaOpen
         {
-            instagramRewardUI = ui.InstagramRewardBadge, youtubeRewardUI = ui.YoutubeRewardBadge, bankManager = bankObject,
+            InstagramRewardUI = ui.InstagramRewardBadge, YoutubeRewardUI = ui.YoutubeRewardBadge, BankManager = bankObject,
         });
-        var ads = scene.CreateObject("AdManager").AddComponent(new AdManager { watchedAdBonusUI = ui.AdBonusUI });
-        var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { testPanel = ui.FirstRunUI });
+        var adObject = scene.CreateObject("AdManager");
+        var ads = adObject.AddComponent(new AdManager { WatchedAdBonusUI = ui.AdBonusUI, ShowBannerAd = true });
+        // The banner stands at the bottom edge only while no control of the garage lies under it.
+        var banner = adObject.AddComponent(new BannerClearance { ControlsRoot = ui.Root });
+        banner.HideWhileShown.Add(loading.Root);
+        var testAds = adObject.AddComponent(new TestAdsUIScript { TestAdsUI = ui.TestAdsUI });
+        var firstRun = scene.CreateObject("FirstRun").AddComponent(new FirstRunPanel { TestPanel = ui.FirstRunUI });
+        var damagedSave = scene.CreateObject("SaveDamageNotice").AddComponent(new SaveDamageNotice { NoticeUI = ui.SaveDamagedUI, NoticeText = ui.SaveDamagedText });
 
         var rig = cameras.orbit.Object.Parent!;
-        var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { mainCamera = cameras.orbit, exCamera = cameras.close });
-        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { menu = menu, carStandUI = ui.CarStandUI, cameras = cameraSwitch });
+        var cameraSwitch = rig.AddComponent(new VirtualCameraSwitch { MainCamera = cameras.orbit, ExCamera = cameras.close });
+        var view = scene.CreateObject("CarStandView").AddComponent(new CarStandView { Menu = menu, CarStandUI = ui.CarStandUI, Cameras = cameraSwitch });
         view.Closing += garage.LeaveCarView;
         // Customising, the car moves to the free space between the tabs and the panel, and the car
         // view's own info and back button make way (the panel has its own back).
@@ -113,7 +129,8 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
-        var label = BuildCarLabel(scene);
+        if (scene.FindIncludingInactive("Main Camera")?.GetComponent<Camera>() is { } mainCamera) CarSticker.Build(stand, mainCamera, garage.CustomizeUi.StickerButton, garage);
+        var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
 
         // The main menu.
@@ -134,6 +151,14 @@ internal static class GarageSceneWiring
         ui.AdBonusOkButton.Clicked += menu.OkAdBonusUIButtonPress;
         ui.AdBonusOkButton.Clicked += bank.UpdateCurrency; // the advert paid without a refresh
         ui.FirstRunOkButton.Clicked += firstRun.CloseButton;
+        ui.SaveDamagedOkButton.Clicked += damagedSave.CloseButton;
+        ui.TestAdsButton.Clicked += testAds.ShowTestAdsUI;
+        ui.TestAdsBackButton.Clicked += testAds.HideTestAdsUI;
+        ui.TestInterstitialButton.Clicked += ads.PlayInterstitialAd;
+        ui.TestRewardedButton.Clicked += ads.PlayRewardedVideoAd;
+        ui.TestShowBannerButton.Clicked += banner.ShowBanner;
+        ui.TestHideBannerButton.Clicked += banner.HideBanner;
+        ui.TestHideBannerButton.Clicked += ads.HideBannerAd;
         ui.LinkButtons["InstagramButton"].Clicked += social.OpenInstagram;
         ui.LinkButtons["YoutubeButton"].Clicked += social.OpenYoutube;
         ui.LinkButtons["FacebookButton"].Clicked += social.OpenFacebook;
@@ -146,15 +171,18 @@ internal static class GarageSceneWiring
         var keys = scene.CreateObject("MenuKeys");
         keys.AddComponent(new MenuNavigation());
         var back = keys.AddComponent(new MenuBackKey());
-        back.backs.Add((loading.Root, static () => { })); // no way back out of a load
-        back.backs.Add((ui.FirstRunUI, firstRun.CloseButton));
-        back.backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
-        back.backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
-        back.backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
-        back.backs.Add((ui.CarStandUI, view.Close));
-        back.backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
-        back.backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
-        back.backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
+        back.Backs.Add((loading.Root, static () => { })); // no way back out of a load
+        back.Backs.Add((ui.SaveDamagedUI, damagedSave.CloseButton));
+        back.Backs.Add((ui.FirstRunUI, firstRun.CloseButton));
+        back.Backs.Add((ui.TestAdsUI, testAds.HideTestAdsUI));
+        back.Backs.Add((ui.ConfirmPurchaseUI, confirm.Cancel));
+        back.Backs.Add((ui.RateTheGameUI, menu.RateTheGameBackButtonPress));
+        back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
+        back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
+        back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
+        back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
+        back.Backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
     }
 
     private static SettingsManagerScript WireSettings(Scene scene, SettingsPanel panel)
@@ -163,14 +191,16 @@ internal static class GarageSceneWiring
         // On an object of its own, so it loads the store when the scene starts, whether or not the panel is open.
         var settings = scene.CreateObject("SettingsManager").AddComponent(new SettingsManagerScript
         {
-            lowText = V("Graphics", 0), mediumText = V("Graphics", 1), highText = V("Graphics", 2),
-            steeringWheelControlIcon = V("Controls", 0), arrowsControlIcon = V("Controls", 1), tiltControlIcon = V("Controls", 2),
-            onTextSliderPedals = V("SliderPedals", 0), offTextSliderPedals = V("SliderPedals", 1),
-            onTextESP = V("ESP", 0), offTextESP = V("ESP", 1),
-            onTextABS = V("ABS", 0), offTextABS = V("ABS", 1),
-            automaticText = V("Gearbox", 0), semiAutomaticText = V("Gearbox", 1),
-            particleEffectsOnText = V("ParticleEffects", 0), particleEffectsOffText = V("ParticleEffects", 1),
-            volumeSlider = panel.VolumeSlider,
+            LowText = V("Graphics", 0), MediumText = V("Graphics", 1), HighText = V("Graphics", 2),
+            SteeringWheelControlIcon = V("Controls", 0), ArrowsControlIcon = V("Controls", 1), TiltControlIcon = V("Controls", 2),
+            OnTextSliderPedals = V("SliderPedals", 0), OffTextSliderPedals = V("SliderPedals", 1),
+            OnTextESP = V("ESP", 0), OffTextESP = V("ESP", 1),
+            OnTextABS = V("ABS", 0), OffTextABS = V("ABS", 1),
+            AutomaticText = V("Gearbox", 0), SemiAutomaticText = V("Gearbox", 1),
+            ParticleEffectsOnText = V("ParticleEffects", 0), ParticleEffectsOffText = V("ParticleEffects", 1),
+            VolumeSlider = panel.VolumeSlider,
+            MusicVolumeSlider = panel.VolumeSliders[VolumeChannel.Music.Key],
+            EffectsVolumeSlider = panel.VolumeSliders[VolumeChannel.Effects.Key],
         });
         void Bind(string row, Action left, Action right)
         {
@@ -182,27 +212,30 @@ internal static class GarageSceneWiring
         Bind("SliderPedals", settings.SliderPedalsLeftArrow, settings.SliderPedalsRightArrow);
         Bind("ESP", settings.LeftArrowESP, settings.RightArrowESP);
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
-        Bind("Gearbox", settings.gearBoxLeftArrow, settings.gearBoxRightArrow);
+        Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
         var sensors = panel.Rows["ParkingSensors"];
         scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
         {
-            leftArrow = sensors.left, rightArrow = sensors.right, onText = sensors.values[0], offText = sensors.values[1],
+            LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
         });
-        var text = panel.VolumeText;
-        panel.VolumeSlider.ValueChanged += v => text.Text = VolumeLabel(v);
+        foreach (var (key, slider) in panel.VolumeSliders)
+        {
+            var text = panel.VolumeTexts[key];
+            slider.ValueChanged += v => text.Text = VolumeLabel(v);
+        }
         return settings;
     }
 
-    /// <summary>The volume as the player reads it: "Off" at the slider's left end, else its place from 0 to 100 %.</summary>
-    public static string VolumeLabel(float db) =>
-        db <= SettingsManagerScript.SilenceThreshold ? "Off"
-            : ((int)MathF.Round((db - SettingsManagerScript.SilenceThreshold) / -SettingsManagerScript.SilenceThreshold * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>A volume as the player reads it: "Off" where the slider means silence, else the handle's place from 1 to 100 %.</summary>
+    public static string VolumeLabel(float position) =>
+        VolumeCurve.Decibels(position) <= AudioMixer.SilenceDb ? "Off"
+            : Math.Max(1, (int)MathF.Round(position * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>The browsed car's figures in the car view and its name over the stand.</summary>
     private static void ShowCarInfo(GarageUi ui, GarageCustomization garage, WorldText label)
     {
-        var design = CarDesigns.All[Math.Clamp(garage.Selector.carSelected, 0, CarDesigns.Count - 1)];
+        var design = CarDesigns.All[Math.Clamp(garage.Selector.CarSelected, 0, CarDesigns.Count - 1)];
         var size = CarMeasurements.Of(design);
         ui.CarNameText.Text = design.Name;
         ui.CarSpecsText.Text = string.Join("\n",
@@ -260,12 +293,16 @@ internal static class GarageSceneWiring
         camera.Priority = 4;
     }
 
-    /// <summary>The car's name floating over the stand, turned to the camera.</summary>
-    private static WorldText BuildCarLabel(Scene scene)
+    /// <summary>
+    /// The car's name in front of the stand, at the edge nearest the camera and turned to it, so it
+    /// reads below the car instead of over its roof (and its roof bars).
+    /// </summary>
+    private static WorldText BuildCarLabel(Scene scene, SceneObject stand)
     {
         var label = scene.CreateObject("CarNameLabel");
-        label.Transform.Position = new Vector3(0f, 2.35f, 0f);
+        label.Transform.Position = new Vector3(0f, StandLabel.Height, 0f);
         var text = label.AddComponent(new WorldText { Text = "", Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
+        label.AddComponent(new StandLabel { stand = stand });
         label.AddComponent(new RotateText());
         return text;
     }

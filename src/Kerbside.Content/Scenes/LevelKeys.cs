@@ -13,9 +13,9 @@ namespace Kerbside.Content.Scenes;
 /// </summary>
 public sealed class LevelKeys : Component
 {
-    public UiButton? handbrakeButton;
-    public GameManager? gameManager;
-    public SceneObject? pauseMenuUI, levelCompleteUI, levelFailedUI;
+    public UiButton? HandbrakeButton;
+    public GameManager? Game;
+    public SceneObject? PauseMenuUI, LevelCompleteUI, LevelFailedUI;
 
     protected override void OnCreate() => Runtime.FocusLost += PauseWhileAway;
 
@@ -23,21 +23,21 @@ public sealed class LevelKeys : Component
 
     private void PauseWhileAway()
     {
-        if (gameManager != null && CanPause) gameManager.PauseMenu();
+        if (Game != null && CanPause) Game.PauseMenu();
     }
 
     /// <summary>The level is being played: not paused already, not over.</summary>
     private bool CanPause =>
-        pauseMenuUI is not { ActiveSelf: true } && levelCompleteUI is not { ActiveSelf: true } && levelFailedUI is not { ActiveSelf: true };
+        PauseMenuUI is not { ActiveSelf: true } && LevelCompleteUI is not { ActiveSelf: true } && LevelFailedUI is not { ActiveSelf: true };
 
     protected override void Update()
     {
         var keys = Runtime.Keys;
-        if (keys.WasPressed(Key.Space) && handbrakeButton != null && handbrakeButton.IsActiveAndEnabled) handbrakeButton.Click();
-        if (keys.BackPressed && gameManager != null)
+        if (keys.WasPressed(Key.Space) && HandbrakeButton != null && HandbrakeButton.IsActiveAndEnabled) HandbrakeButton.Click();
+        if (keys.BackPressed && Game != null)
         {
-            if (pauseMenuUI is { ActiveSelf: true }) gameManager.ResumeGameplay();
-            else if (CanPause) gameManager.PauseMenu();
+            if (PauseMenuUI is { ActiveSelf: true }) Game.ResumeGameplay();
+            else if (CanPause) Game.PauseMenu();
         }
     }
 }

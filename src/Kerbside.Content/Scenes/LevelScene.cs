@@ -17,16 +17,18 @@ using Kerbside.Packages.CameraRig;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>
-/// The level scene (build index 2): all 100 levels as inactive objects, one shared interface, the
-/// managers, the registry "ObjectHolder", the spawn point and the camera. The level manager shows
-/// the level the player chose when the scene starts; the car is created at the spawn point.
+/// The level scene (build index 2): the level the player chose (the other 99 slots stay empty, as a
+/// level is left by loading the scene again), one shared interface, the managers, the registry
+/// "ObjectHolder", the spawn point and the camera. The car is created at the spawn point when the
+/// scene starts. Each stage of the build is one step of the loading bar, taken one per frame, so
+/// the bar shows how far the real work has gone.
 /// </summary>
 public static class LevelScene
 {
     /// <summary>Height above the ground at which the car is created; it settles onto its wheels.</summary>
     public const float SpawnHeight = 0.45f;
 
-    public static SceneDefinition Definition() => new(GameScenes.Level, "Level", Build) { StepsPerFrame = 12 };
+    public static SceneDefinition Definition() => new(GameScenes.Level, "Level", Build) { StepsPerFrame = 1 };
 
     private static IEnumerable<float> Build(Scene scene)
     {
@@ -37,14 +39,13 @@ public static class LevelScene
         var replay = ReplaySession.Get(runtime).TakePending();
         var replayObject = scene.CreateObject("Replay");
         ApplyLaunchLevel(runtime);
-        const float total = LevelLibrary.LevelCount + 3;
 
         var sun = BuildEnvironment(scene);
         var ui = LevelUi.Build(scene);
         var vehicleButtons = VehicleButtonsUi.Build(ui);
         SaveNotice.Add(scene);
         var cameras = BuildCameraRig(scene, ui);
-        yield return 1 / total;
+        yield return 0.2f;
 
         var spawn = scene.CreateObject("SpawnPoint");
         spawn.Transform.Position = new Vector3(0, SpawnHeight, 0);
@@ -59,25 +60,23 @@ public static class LevelScene
         }
         var palette = new LevelPalette();
         var builder = new LevelBuilder(palette);
-        var slots = new List<SceneObject?> { null };
-        yield return 2 / total;
+        yield return 0.3f;
 
         // Only the level to be played is built: a level is left by loading the scene again, so the
         // other 99 slots would be built for nothing (they once tripled the load and held ~15 MB).
-        // The steps stay one per slot, so an asynchronous load still reports its progress over frames.
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        var slots = new List<SceneObject?> { null };
         for (int n = 1; n <= LevelLibrary.LevelCount; n++)
-        {
             slots.Add(n == selected ? builder.Build(scene, levels, library[n], spawn.Transform.Position) : null);
-            yield return (2 + n) / total;
-        }
+        yield return 0.6f;
 
         var cars = CarTemplates.CreateAll();
+        yield return 0.8f;
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
-        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, cars.Count);
+        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
-        LevelWeather.Build(scene, sun, slots[selected], palette, indoors: library[selected].Theme == LevelTheme.Underground);
+        LevelWeather.Build(scene, sun, slots[selected], palette, managers.Cars, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
@@ -174,7 +173,7 @@ public static class LevelScene
         orbit.Damping = 8f;
         var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
-        rig.AddComponent(new GoalArrow { brain = brain, arrow = ui.GoalArrow, image = ui.GoalArrowIcon });
+        rig.AddComponent(new GoalArrow { Brain = brain, Arrow = ui.GoalArrow, Image = ui.GoalArrowIcon });
         return cycler;
     }
 }

@@ -31,28 +31,28 @@ internal static class LevelSceneWiring
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
         {
-            levelCompleteUI = ui.LevelCompleteUI, pauseMenuUI = ui.PauseMenuUI, controlsCanvas = ui.ControlsCanvas,
+            LevelCompleteUI = ui.LevelCompleteUI, PauseMenuUI = ui.PauseMenuUI, ControlsCanvas = ui.ControlsCanvas,
             // Winning a level opens the one after it, also when the player leaves through the garage button.
-            levelToUnlock = Math.Min(selected + 1, LevelNumber.Last),
+            LevelToUnlock = Math.Min(selected + 1, LevelNumber.Last),
         });
 
         var levelManagerObject = scene.CreateObject("LevelManager");
         var levelManager = new LevelManagerScript
         {
-            levelText = ui.LevelText, pauseLevelText = ui.PauseLevelText, buttonText = ui.ContinueButtonText,
-            rewardMoneyText = ui.RewardMoneyText,
+            LevelText = ui.LevelText, PauseLevelText = ui.PauseLevelText, ButtonText = ui.ContinueButtonText,
+            RewardMoneyText = ui.RewardMoneyText,
         };
         var timerObject = scene.CreateObject("TimerManager");
         var timer = new TimerManagerScript
         {
-            timerText = ui.TimerText.Object, heart1 = ui.Stars[0], heart2 = ui.Stars[1], heart3 = ui.Stars[2],
+            TimerText = ui.TimerText.Object, Heart1 = ui.Stars[0], Heart2 = ui.Stars[1], Heart3 = ui.Stars[2],
         };
         // Every per-level list is indexed by the level number; entry 0 is never played (a stored 0 plays level 1).
-        levelManager.level.AddRange(slots);
+        levelManager.Level.AddRange(slots);
         for (int n = 0; n <= LevelLibrary.LevelCount; n++)
         {
-            levelManager.levelRewards.Add(library[n].Reward);
-            timer.levelSeconds.Add(library[n].TimeLimit);
+            levelManager.LevelRewards.Add(library[n].Reward);
+            timer.LevelSeconds.Add(library[n].TimeLimit);
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
@@ -60,26 +60,28 @@ internal static class LevelSceneWiring
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
         {
-            levelManager = levelManagerObject, doubleUpButton = ui.DoubleUpButton.Object, watchedAdBonusUI = ui.WatchedAdBonusUI,
+            LevelManager = levelManagerObject, DoubleUpButton = ui.DoubleUpButton.Object, WatchedAdBonusUI = ui.WatchedAdBonusUI,
         });
 
         var holder = scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
         {
-            levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
-            adManager = adObject, gameManager = gameManagerObject, nextLevelButton = ui.NextLevelButton, reasonText = ui.ReasonText,
-            fingerPointingIcon = ui.FingerPointingIcon, timerManager = timerObject, levelManager = levelManagerObject,
+            LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
+            AdManagerObject = adObject, GameManagerObject = gameManagerObject, NextLevelButton = ui.NextLevelButton, ReasonText = ui.ReasonText,
+            FingerPointingIcon = ui.FingerPointingIcon, TimerManager = timerObject, LevelManager = levelManagerObject,
+            CrashText = ui.CrashText,
         });
 
-        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { shownWith = ui.ControlsCanvas });
+        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas });
         scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
-            levelCompleteUI = ui.LevelCompleteUI, timer = timer, scoreText = ui.ParkingScoreText, lineText = ui.ParkingScoreLine,
-            newRecordBadge = ui.NewRecordBadge,
+            LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine,
+            NewRecordBadge = ui.NewRecordBadge,
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
-        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { carPrefabs = cars, spawnPoint = spawn });
+        var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { CarPrefabs = cars, SpawnPoint = spawn });
+        carInstantiate.CarCreated += holder.TakeCar;
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;
@@ -87,13 +89,14 @@ internal static class LevelSceneWiring
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
         settingsObject.AddComponent(new DefaultControls());
-        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { playerInput = playerInput });
-        settingsObject.AddComponent(new SettingsApply
+        settingsObject.AddComponent(new MobileDisableAutoSwitchControls { Input = playerInput });
+        var settings = settingsObject.AddComponent(new SettingsApply
         {
-            controlsCanvas = ui.ControlsCanvas, gasButton = pedals.GasPedalButton, brakeButton = pedals.BrakePedalButton,
-            gasSlider = pedals.GasPedalSlider, brakeSlider = pedals.BrakePedalSlider,
-            gearSlider = ui.GearLever, gearUp = ui.GearUpButton.Object, gearDown = ui.GearDownButton.Object,
+            ControlsCanvas = ui.ControlsCanvas, GasButton = pedals.GasPedalButton, BrakeButton = pedals.BrakePedalButton,
+            GasSlider = pedals.GasPedalSlider, BrakeSlider = pedals.BrakePedalSlider,
+            GearSlider = ui.GearLever, GearUp = ui.GearUpButton.Object, GearDown = ui.GearDownButton.Object,
         });
+        carInstantiate.CarCreated += settings.TakeCar;
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
         ui.PauseRetryButton.Clicked += gameManager.RetryButton;
@@ -103,27 +106,39 @@ internal static class LevelSceneWiring
         ui.CompleteGarageButton.Clicked += gameManager.MainMenu;
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
         ui.NextLevelButton.Clicked += levelManager.NextLevelButtonPress;
+        // The parked car can be looked at with the panel out of the way, and the panel brought back.
+        ui.CompleteHideButton.Clicked += () =>
+        {
+            gameManager.LevelCompleteUIHide();
+            ui.ShowResultButton.Object.SetActive(true);
+        };
+        ui.ShowResultButton.Clicked += () =>
+        {
+            ui.ShowResultButton.Object.SetActive(false);
+            ui.LevelCompleteUI.SetActive(true);
+            ui.ControlsCanvas.SetActive(false);
+        };
         ui.DoubleUpButton.Clicked += ads.PlayRewardedVideoDoubleUpAd;
         var levelKeys = scene.CreateObject("LevelKeys").AddComponent(new LevelKeys
         {
-            handbrakeButton = ui.HandbrakeButton, gameManager = gameManager, pauseMenuUI = ui.PauseMenuUI,
-            levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI,
+            HandbrakeButton = ui.HandbrakeButton, Game = gameManager, PauseMenuUI = ui.PauseMenuUI,
+            LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI,
         });
 
         WireTurnSignals(scene, ui);
 
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
-        navigation.panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
+        navigation.Panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
-            autopilot.AddComponent(new AutopilotDriver { handbrakeButton = ui.HandbrakeButton });
+            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton });
             autopilot.AddComponent(new LevelOutcomeReporter
             {
-                levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, reasonText = ui.ReasonText,
-                timer = timer, levelManager = levelManager,
+                LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
+                Countdown = timer, LevelManager = levelManager,
             });
         }
         return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
@@ -133,7 +148,7 @@ internal static class LevelSceneWiring
     public static void WirePrompts(LevelUi ui, CameraCycler cameras) =>
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
-            panel = ui.ControlPrompt, title = ui.ControlPromptTitle, detail = ui.ControlPromptText, cameras = cameras, handbrakeButton = ui.HandbrakeButton,
+            Panel = ui.ControlPrompt, Title = ui.ControlPromptTitle, Detail = ui.ControlPromptText, Cameras = cameras, HandbrakeButton = ui.HandbrakeButton,
         });
 
     /// <summary>
@@ -151,25 +166,26 @@ internal static class LevelSceneWiring
             // The path hint belongs to the player's own attempts; a replay shows what was driven.
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
-                levelFailedUI = ui.LevelFailedUI, hudButton = ui.HintButton, hudButtonText = ui.HintButtonText, failedButton = ui.FailedHintButton,
-                gameManager = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
+                LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
+                Game = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
             });
             replayObject.AddComponent(new ReplayRecorder
             {
-                handbrakeButton = ui.HandbrakeButton, watchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
-                levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, reasonText = ui.ReasonText,
-                timer = m.Timer, levelManager = m.LevelManager, carInstantiate = m.Cars,
-                level = selected, levelFingerprint = fingerprint, seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+                HandbrakeButton = ui.HandbrakeButton, WatchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
+                LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
+                Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
+                Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
             });
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
         replayObject.AddComponent(new ReplayPlayer
         {
-            replay = replay, levelFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), carCount = carCount,
-            ui = ui.Replay, levelCompleteUI = ui.LevelCompleteUI, levelFailedUI = ui.LevelFailedUI, controlsCanvas = ui.ControlsCanvas,
-            pauseButton = ui.PauseButton, reasonText = ui.ReasonText, timer = m.Timer, levelManager = m.LevelManager, holder = m.Holder,
-            carInstantiate = m.Cars, cameras = cameras, levelKeys = m.Keys, quitWhenDone = runtime.Launch.Headless,
+            Recording = replay, ExpectedFingerprint = RecognisedFingerprint(library[LevelNumber.Nearest(replay.Level)], replay.LevelFingerprint), CarCount = carCount,
+            LevelOfFingerprint = print => Enumerable.Range(1, LevelLibrary.LevelCount).FirstOrDefault(n => LevelFingerprint.Matches(library[n], print)),
+            Banner = ui.Replay, LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
+            PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
+            Cars = m.Cars, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
         });
     }
 
@@ -177,6 +193,10 @@ internal static class LevelSceneWiring
     /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
     /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
     /// </summary>
+    /// <summary>The digest a playback checks a replay against: the one it recorded, when that is this level's (as digested today or before), else today's.</summary>
+    private static ulong RecognisedFingerprint(LevelDefinition level, ulong recorded) =>
+        LevelFingerprint.Matches(level, recorded) ? recorded : LevelFingerprint.Of(level);
+
     private static void WireTurnSignals(Scene scene, LevelUi ui)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);
@@ -187,16 +207,16 @@ internal static class LevelSceneWiring
         signalUi.HazardButton.Clicked += signals.HazardLights;
         obj.AddComponent(new Levels.TurnSignalSwitch
         {
-            signals = signals, leftButton = signalUi.LeftButton, rightButton = signalUi.RightButton, hazardButton = signalUi.HazardButton,
+            Signals = signals, LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
         });
         obj.AddComponent(new TurnSignalLamps
         {
-            signals = signals,
-            hazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
+            Signals = signals,
+            HazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
         });
         scene.CreateObject("TurnSignalKeys").AddComponent(new TurnSignalKeys
         {
-            leftButton = signalUi.LeftButton, rightButton = signalUi.RightButton, hazardButton = signalUi.HazardButton,
+            LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
         });
     }
 
@@ -216,9 +236,9 @@ internal static class LevelSceneWiring
         var handbrake = ui.HandbrakeButton.Object.AddComponent(new HandbrakeTouchInput());
         var buttons = ui.SteerButtons.AddComponent(new SteerButtons { LeftButton = ui.SteerLeftButton, RightButton = ui.SteerRightButton });
         var wheel = ui.SteeringWheel.Object.AddComponent(new SteeringWheelControl());
-        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { wheel = wheel });
+        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { Wheel = wheel });
         var tilt = ui.TiltIndicator.AddComponent(new TiltSteering());
-        ui.TiltIndicator.AddComponent(new TiltMarker { tilt = tilt, marker = ui.TiltMarker });
+        ui.TiltIndicator.AddComponent(new TiltMarker { Tilt = tilt, Marker = ui.TiltMarker });
         ui.GearSlider.Object.AddComponent(new GearSelectorSlider());
         var mobile = ui.ControlsCanvas.AddComponent(new MobileControls
         {
@@ -227,17 +247,17 @@ internal static class LevelSceneWiring
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
             GearUpButton = ui.GearUpButton, GearDownButton = ui.GearDownButton,
         });
-        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { latch = handbrake, ring = ui.HandbrakeLampRing });
+        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { Latch = handbrake, Ring = ui.HandbrakeLampRing });
         ui.ControlsCanvas.AddComponent(new DriveHint
         {
-            panel = ui.DriveHint, title = ui.DriveHintText, detail = ui.DriveHintDetail, icon = ui.DriveHintIcon, latch = handbrake,
+            Panel = ui.DriveHint, Title = ui.DriveHintText, Detail = ui.DriveHintDetail, Icon = ui.DriveHintIcon, Latch = handbrake,
         });
         ui.ControlsCanvas.AddComponent(new ParkingSensors
         {
-            panel = ui.ParkingSensorPanel, frontBars = ui.FrontSensorBars, rearBars = ui.RearSensorBars,
-            frontText = ui.FrontSensorText, rearText = ui.RearSensorText,
+            Panel = ui.ParkingSensorPanel, FrontBars = ui.FrontSensorBars, RearBars = ui.RearSensorBars,
+            FrontText = ui.FrontSensorText, RearText = ui.RearSensorText,
         });
-        ui.DriveReadout.AddComponent(new DriveReadout { gearText = ui.GearText, speedText = ui.SpeedText });
+        ui.DriveReadout.AddComponent(new DriveReadout { GearText = ui.GearText, SpeedText = ui.SpeedText });
         // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
+using Kerbside.Content.Sounds;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Environment;
+using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
 
@@ -22,7 +24,10 @@ internal static class LevelWeather
     private const float RainHeight = 12.5f;
 
     /// <param name="indoors">The level is under a roof (the garage): it stays dry whatever the roll.</param>
-    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, bool indoors = false)
+    /// <param name="cars">Hands the car to the weather as it is created, for its tyres' grip.</param>
+    /// <param name="cameras">The player's views: the rain drums on the roof in the bonnet view.</param>
+    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, Game.Levels.CarInstantiate cars,
+        bool indoors = false, CameraCycler? cameras = null)
     {
         var rainySun = scene.CreateObject("RainySun");
         rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
@@ -33,17 +38,30 @@ internal static class LevelWeather
         var wet = palette.Asphalt.Clone("WetAsphalt");
         wet.Color = new Color(0.13f, 0.14f, 0.16f);
         wet.SetFloat(Material.Smoothness, 0.82f);
+        // At high quality the wet lot mirrors the cars, the lamps and the walls standing on it.
+        wet.SetFloat(Material.Mirror, 0.3f);
+        wet.SetFloat(Material.MirrorQuality, 2f);
         var ground = shownLevel?.FindChild("Ground/Asphalt")?.GetComponent<MeshRenderer>();
 
-        scene.CreateObject("RainController").AddComponent(new RainControllerScript
+        var controller = scene.CreateObject("RainController").AddComponent(new RainControllerScript
         {
-            rainParticleSystem = rain, groundObject = ground,
-            rainRippleMaterial = wet, normalGroundMaterial = palette.Asphalt,
-            skyBoxSunnyMaterial = scene.SkyMaterial,
-            skyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
-            sunnyDirectionalLight = sun, rainyDirectionalLight = rainySun,
-            sunnyFogColor = scene.FogColor, sunnyFogDistance = scene.FogDistance, sunnyAmbientColor = scene.AmbientColor,
-            indoors = indoors,
+            RainParticleSystem = rain, GroundObject = ground,
+            RainRippleMaterial = wet, NormalGroundMaterial = palette.Asphalt,
+            SkyBoxSunnyMaterial = scene.SkyMaterial,
+            SkyBoxRainyMaterial = new Material("RainySky", new Color(0.4f, 0.43f, 0.48f), MaterialKind.Sky),
+            SunnyDirectionalLight = sun, RainyDirectionalLight = rainySun,
+            SunnyFogColor = scene.FogColor, SunnyFogDistance = scene.FogDistance, SunnyAmbientColor = scene.AmbientColor,
+            Indoors = indoors,
+        });
+        cars.CarCreated += controller.TakeCar;
+        // The level's air: never a silent lot, even before the car is there.
+        scene.CreateObject("Ambience").AddComponent(new AudioSource
+        {
+            Clip = indoors ? ToneSynth.RoomTone() : ToneSynth.OutdoorAir(), Loop = true, Volume = SoundLevels.Ambience, PlayOnCreate = true,
+        });
+        scene.CreateObject("RainSounds").AddComponent(new RainSounds
+        {
+            Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(),
         });
     }
 
@@ -52,7 +70,7 @@ internal static class LevelWeather
     {
         var rain = scene.CreateObject("Rain");
         rain.Tag = RainControllerScript.RainTag;
-        rain.AddComponent(new RainFollower { height = RainHeight, ahead = 8f });
+        rain.AddComponent(new RainFollower { Height = RainHeight, Ahead = 8f });
         rain.AddComponent(new ParticleSystem
         {
             PlayOnCreate = false, Capacity = 3200, RatePerSecond = 2800f, Lifetime = DropSeconds, StartSpeed = DropSpeed, Spread = 2f,
@@ -60,7 +78,7 @@ internal static class LevelWeather
             StartSize = 0.022f, EndSize = 0.022f, StartColor = new Color(0.78f, 0.82f, 0.9f, 0.5f), EndColor = new Color(0.78f, 0.82f, 0.9f, 0.35f),
             RenderMode = ParticleRenderMode.Stretched, StretchSeconds = 0.045f, Seed = 0x5A1Du,
         });
-        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = 0.55f, PlayOnCreate = true });
+        rain.AddComponent(new AudioSource { Clip = ToneSynth.RainLoop(), Loop = true, Volume = 0f, PlayOnCreate = true }); // heard once the roll says rain
 
         // Splashes where the drops land, on the ground under the streaks.
         var splashes = scene.CreateObject("RainSplashes", rain);

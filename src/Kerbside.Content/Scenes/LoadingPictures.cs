@@ -61,6 +61,30 @@ public static class LoadingPictures
         return list;
     }
 
+    /// <summary>
+    /// The picture of the level about to load: its own plan (or its bay at dusk, for
+    /// <paramref name="zoomOnBay"/>), so the picture always shows the kind of parking ahead
+    /// (parallel, angled, in a garage ...). Each is painted once, when first shown.
+    /// </summary>
+    public static Func<int, bool, Sprite?> ForLevels(Func<LevelLibrary> library)
+    {
+        var levels = new Lazy<LevelLibrary?>(() =>
+        {
+            try { return library(); }
+            catch (InvalidDataException) { return null; }
+        });
+        var made = new Dictionary<(int, bool), Sprite>();
+        return (level, zoomOnBay) =>
+        {
+            int n = Math.Clamp(level, 1, LevelLibrary.LevelCount);
+            if (made.TryGetValue((n, zoomOnBay), out var sprite)) return sprite;
+            sprite = Sprite.Picture(zoomOnBay ? $"LoadingLevelBay{n}" : $"LoadingLevelPlan{n}",
+                () => levels.Value is { } set ? Plan(set[n], zoomOnBay) : ParkingRule());
+            made[(n, zoomOnBay)] = sprite;
+            return sprite;
+        };
+    }
+
     /// <summary>A level from above: ground, walls, bay, obstacles, parked cars, street objects, the route and the car at its start.</summary>
     public static PixelImage Plan(LevelDefinition level, bool zoomOnBay)
     {
@@ -119,7 +143,7 @@ public static class LoadingPictures
     private static IEnumerable<Vector2> WayPoints(LevelDefinition level)
     {
         if (level.Route.Count > 0) return level.Route.Select(w => w.At);
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
         if (plan.Path is not { } path) return Array.Empty<Vector2>();
         return path.AllPoints().Where((p, i) => i % 5 == 0).Select(p => path.CentreAt(p.Point.Pose)).Append(path.CentreAt(path.End));
     }

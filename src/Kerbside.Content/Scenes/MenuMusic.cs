@@ -18,7 +18,8 @@ public static class MenuMusic
         music.Tag = AudioPlayerScript.MusicTag;
         music.AddComponent(new AudioSource
         {
-            Clip = ToneSynth.MusicLoop(), Loop = true, Volume = 0.45f, UseUnscaledTime = true, PlayOnCreate = true, MixerGroup = "Music",
+            Clip = ToneSynth.MusicLoop(), Loop = true, Volume = Sounds.SoundLevels.Music, UseUnscaledTime = true, PlayOnCreate = true,
+            MixerGroup = AudioMixer.MusicGroup,
         });
         music.AddComponent(new AudioPlayerScript());
         return music;

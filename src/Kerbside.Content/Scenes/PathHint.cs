@@ -33,11 +33,11 @@ public sealed class PathHint : Component
 
     private const float StripWidth = 0.24f, Thickness = 0.01f, AboveGround = 0.035f, StripStep = 0.4f, ChevronEvery = 2.5f;
 
-    public SceneObject? levelFailedUI;
-    public UiButton? hudButton;
-    public UiText? hudButtonText;
-    public UiButton? failedButton;
-    public GameManager? gameManager;
+    public SceneObject? LevelFailedUI;
+    public UiButton? HudButton;
+    public UiText? HudButtonText;
+    public UiButton? FailedButton;
+    public GameManager? Game;
 
     private int level;
     private float panelHeight = float.NaN; // the failed panel's own, without the hint's row
@@ -64,8 +64,8 @@ public sealed class PathHint : Component
     {
         level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
         Failures = LevelRecords.Failures(Prefs, level);
-        if (hudButton != null) hudButton.Clicked += Toggle;
-        if (failedButton != null) failedButton.Clicked += RetryWithHint;
+        if (HudButton != null) HudButton.Clicked += Toggle;
+        if (FailedButton != null) FailedButton.Clicked += RetryWithHint;
         RefreshButtons();
         if (PathHintSession.Get(Runtime).TakeRequest(level)) wanted = true;
     }
@@ -74,7 +74,7 @@ public sealed class PathHint : Component
 
     protected override void LateUpdate()
     {
-        if (!failureCounted && levelFailedUI is { ActiveSelf: true })
+        if (!failureCounted && LevelFailedUI is { ActiveSelf: true })
         {
             // One failure per attempt, counted as its panel opens.
             failureCounted = true;
@@ -107,30 +107,30 @@ public sealed class PathHint : Component
     {
         if (!Offered) return;
         PathHintSession.Get(Runtime).Request(level);
-        if (gameManager != null) gameManager.RetryButton();
+        if (Game != null) Game.RetryButton();
         else Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
     }
 
     private void RefreshButtons()
     {
-        hudButton?.Object.SetActive(Offered);
-        failedButton?.Object.SetActive(Offered);
+        HudButton?.Object.SetActive(Offered);
+        FailedButton?.Object.SetActive(Offered);
         // The failed panel grows by the button's row while it is offered, keeping the buttons below clear of it.
-        if (failedButton?.Object.Parent?.GetComponent<UiRect>() is { } panel)
+        if (FailedButton?.Object.Parent?.GetComponent<UiRect>() is { } panel)
         {
             if (float.IsNaN(panelHeight)) panelHeight = panel.SizeDelta.Y;
             panel.SizeDelta = new Vector2(panel.SizeDelta.X, Offered ? panelHeight + FailedPanelGrowth : panelHeight);
         }
-        if (hudButtonText != null) hudButtonText.Text = IsShowing ? "Hide path" : "Show me";
+        if (HudButtonText != null) HudButtonText.Text = IsShowing ? "Hide path" : "Show me";
     }
 
     private void TryDraw()
     {
         var layout = Scene.FindComponent<LevelLayout>();
         var car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
-        if (layout?.definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
+        if (layout?.Definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
         var shape = DrivenCarShape.Of(car, out _);
-        Plan = ParkingPlanner.PlanLevel(layout.definition, shape);
+        Plan = ParkingPlanner.PlanLevel(layout.Definition, shape, ParkingPlanner.DefaultBudgetMs);
         Log.Write(Plan.Found
             ? $"Path hint: {Plan}: " + string.Join(", ", Plan.Path!.Legs.Select(l => $"{(l.Reverse ? "back" : "forward")} {l.Length:0.0} m"))
             : $"Path hint: {Plan}");

@@ -24,13 +24,13 @@ public sealed class ReverseGuide : Component
     private const int SegmentsPerSide = 12;
     private const float LineWidth = 0.07f, LineHeight = 0.01f, AboveGround = 0.03f;
 
-    public float halfTrack = CarMeasurements.Parked.HalfTrack;
-    public float halfWheelbase = CarMeasurements.Parked.HalfWheelbase;
-    public float rearOverhang = CarMeasurements.Parked.Footprint.Y * 0.5f - CarMeasurements.Parked.HalfWheelbase;
+    private float halfTrack = CarMeasurements.Parked.HalfTrack;
+    private float halfWheelbase = CarMeasurements.Parked.HalfWheelbase;
+    public float RearOverhang = CarMeasurements.Parked.Footprint.Y * 0.5f - CarMeasurements.Parked.HalfWheelbase;
     private CarMeasurements? measured;
 
     /// <summary>Shown only while this is active (the driving controls: hidden under the level's panels).</summary>
-    public SceneObject? shownWith;
+    public SceneObject? ShownWith;
 
     private readonly SceneObject[] left = new SceneObject[SegmentsPerSide], right = new SceneObject[SegmentsPerSide];
     private readonly SceneObject[] marks = new SceneObject[3];
@@ -72,9 +72,9 @@ public sealed class ReverseGuide : Component
             measured = finder.Measurements;
             halfTrack = measured.HalfTrack;
             halfWheelbase = measured.HalfWheelbase;
-            rearOverhang = measured.Footprint.Y * 0.5f - measured.HalfWheelbase;
+            RearOverhang = measured.Footprint.Y * 0.5f - measured.HalfWheelbase;
         }
-        bool show = car != null && car.Gear < 0 && (shownWith == null || shownWith.ActiveInHierarchy);
+        bool show = car != null && car.Gear < 0 && (ShownWith == null || ShownWith.ActiveInHierarchy);
         if (root == null) return;
         if (root.ActiveSelf != show) root.SetActive(show);
         if (!show) return;
@@ -84,13 +84,13 @@ public sealed class ReverseGuide : Component
         float segment = Length / SegmentsPerSide;
         for (int i = 0; i < SegmentsPerSide; i++)
         {
-            float s0 = rearOverhang + i * segment, s1 = s0 + segment;
+            float s0 = RearOverhang + i * segment, s1 = s0 + segment;
             Place(left[i], PathPoint(t, SteerAngle, s0, -1f), PathPoint(t, SteerAngle, s1, -1f), LineWidth);
             Place(right[i], PathPoint(t, SteerAngle, s0, 1f), PathPoint(t, SteerAngle, s1, 1f), LineWidth);
         }
         for (int m = 0; m < 3; m++)
         {
-            float s = rearOverhang + m + 1f;
+            float s = RearOverhang + m + 1f;
             var a = PathPoint(t, SteerAngle, s, -1f);
             var b = PathPoint(t, SteerAngle, s, 1f);
             // A mark lies across the path: from the left line to the right, a little wider.
@@ -155,8 +155,12 @@ public sealed class ReverseGuide : Component
     {
         float sum = 0f;
         int n = 0;
-        foreach (var w in car.Wheels)
+        var wheels = car.Wheels;
+        for (int i = 0; i < wheels.Count; i++) // by index: a foreach over the interface boxes its enumerator every frame
+        {
+            var w = wheels[i];
             if (w.Steerable) { sum += MathF.Tan(w.SteerAngle * MathX.Deg2Rad); n++; }
+        }
         return n == 0 ? 0f : MathF.Atan(sum / n) * MathX.Rad2Deg;
     }
 

@@ -12,14 +12,14 @@ public sealed class TurnSignalKeys : Component
 {
     public const Key LeftBlinker = Key.Z, RightBlinker = Key.X, Hazards = Key.B;
 
-    public UiButton? leftButton, rightButton, hazardButton;
+    public UiButton? LeftButton, RightButton, HazardButton;
 
     protected override void Update()
     {
         var keys = Runtime.Keys;
-        Press(keys, LeftBlinker, leftButton);
-        Press(keys, RightBlinker, rightButton);
-        Press(keys, Hazards, hazardButton);
+        Press(keys, LeftBlinker, LeftButton);
+        Press(keys, RightBlinker, RightButton);
+        Press(keys, Hazards, HazardButton);
     }
 
     private static void Press(Keyboard keys, Key key, UiButton? button)

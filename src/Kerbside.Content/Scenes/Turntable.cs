@@ -11,7 +11,7 @@ namespace Kerbside.Content.Scenes;
 public sealed class Turntable : Component
 {
     /// <summary>Degrees a second.</summary>
-    public float degreesPerSecond = 9f;
+    private float degreesPerSecond = 9f;
 
     private float yaw;
 

@@ -13,15 +13,15 @@ public sealed class VehicleExtraKeys : Component
 {
     public const Key Headlights = Key.L, Flash = Key.F, Horn = Key.H, StartButton = Key.I;
 
-    public UiButton? headlightsButton, flashButton, hornButton, startButton;
+    public UiButton? HeadlightsButton, FlashButton, HornButton, StartEngineButton;
 
     protected override void Update()
     {
         var keys = Runtime.Keys;
-        Press(keys, Headlights, headlightsButton);
-        Press(keys, StartButton, startButton);
-        Hold(keys, Flash, flashButton);
-        Hold(keys, Horn, hornButton);
+        Press(keys, Headlights, HeadlightsButton);
+        Press(keys, StartButton, StartEngineButton);
+        Hold(keys, Flash, FlashButton);
+        Hold(keys, Horn, HornButton);
     }
 
     private static void Press(Keyboard keys, Key key, UiButton? button)

@@ -42,6 +42,8 @@ public static class CommandLineParser
           --seed N           seed of the random source, so runs repeat
           --weather W        rain or dry in every level instead of the one-in-nine roll (screenshots, checks)
           --quality N        graphics quality 0 (low) to 2 (high, the default) for this run
+          --record-audio F   write the game's mixed sound to the WAV file F (with --headless, the
+                             sound of the simulated frames)
           --ui-trace         for tests that drive the window: log each named control when it can
                              be clicked and where, and each click, selection and typed text
           --help             show this text
@@ -142,6 +144,14 @@ public static class CommandLineParser
                     break;
                 }
                 case "--quality": o = o with { Quality = Int(flag, Value(), 0, 2) }; break;
+                case "--record-audio":
+                {
+                    string file = Value();
+                    if (!file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                        throw new UsageException($"--record-audio writes a WAV file; give a file name ending in .wav, not '{Echo(file)}'.");
+                    o = o with { RecordAudio = file };
+                    break;
+                }
                 case "--seed": o = o with { Seed = Int(flag, Value(), int.MinValue, int.MaxValue), SeedGiven = true }; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')

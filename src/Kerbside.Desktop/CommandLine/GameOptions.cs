@@ -60,6 +60,9 @@ public sealed record GameOptions
     /// <summary>Graphics quality for this run (0 to 2); null keeps the game's own.</summary>
     public int? Quality { get; init; }
 
+    /// <summary>Write the mixed sound to this WAV file.</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
 

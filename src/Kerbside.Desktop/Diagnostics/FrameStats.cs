@@ -19,6 +19,12 @@ public sealed class FrameStats
     /// <summary>Frames recorded.</summary>
     public int Count => count;
 
+    /// <summary>
+    /// Frames after the warm-up that allocated anything: a steady frame allocates nothing, so these are
+    /// the frames where something happened (a panel shown, a replay saved).
+    /// </summary>
+    public int AllocatingFrames { get; private set; }
+
     /// <summary>Records one frame's time in milliseconds.</summary>
     public void Add(double milliseconds)
     {
@@ -26,6 +32,7 @@ public sealed class FrameStats
         // what this list itself takes to grow is left out too.
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (count == WarmupFrames) { allocatedAtStart = now; ownBytes = 0; }
+        else if (count > WarmupFrames && now - allocatedAtLast - (ownBytes - ownBytesAtLast) > 0) AllocatingFrames++;
         allocatedAtLast = now;
         ownBytesAtLast = ownBytes;
         if (count == times.Length)
@@ -77,9 +84,10 @@ public sealed class FrameStats
         double allocated = AllocatedPerFrame();
         return string.Format(c,
             "bench ({0}): {1} frames, frame time p50 {2:F3} ms, p95 {3:F3} ms, p99 {4:F3} ms, mean {5:F3} ms; " +
-            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F1} B/frame after the first {12}; GCs gen0 {9} gen1 {10} gen2 {11}",
+            "peak memory {6:F1} MB; managed heap {7:F1} MB; allocated {8:F1} B/frame after the first {12} ({13} of {14} frames allocated); GCs gen0 {9} gen1 {10} gen2 {11}",
             what, count, Percentile(0.50), Percentile(0.95), Percentile(0.99), Mean(),
             PeakMemory() / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0), allocated,
-            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), WarmupFrames);
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), WarmupFrames,
+            AllocatingFrames, Math.Max(0, count - WarmupFrames - 1));
     }
 }

@@ -19,10 +19,64 @@ internal sealed class DrawList
     public Span<DrawItem> Opaque => opaque.AsSpan(0, OpaqueCount);
     public Span<DrawItem> Transparent => transparent.AsSpan(0, TransparentCount);
 
+    private DrawItem[] mirrored = new DrawItem[256];
+
+    /// <summary>The level surface mirroring the scene this frame (its top is the plane), if any.</summary>
+    public DrawItem? Mirror { get; private set; }
+
+    /// <summary>Height of the mirror's plane.</summary>
+    public float MirrorPlane { get; private set; }
+
+    /// <summary>How much the mirror reflects, 0 to 1.</summary>
+    public float MirrorStrength { get; private set; }
+
+    public int MirroredCount { get; private set; }
+
+    /// <summary>The opaque items above the mirror's plane, turned over it (after <see cref="BuildMirrored"/>).</summary>
+    public Span<DrawItem> Mirrored => mirrored.AsSpan(0, MirroredCount);
+
     public void Clear()
     {
         OpaqueCount = 0;
         TransparentCount = 0;
+        MirroredCount = 0;
+        Mirror = null;
+    }
+
+    /// <summary>Sets the frame's mirror: <paramref name="item"/> drawn over its reflection, whose plane lies at <paramref name="plane"/>.</summary>
+    public void SetMirror(in DrawItem item, float plane, float strength)
+    {
+        Mirror = item;
+        MirrorPlane = plane;
+        MirrorStrength = Math.Clamp(strength, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Fills <see cref="Mirrored"/> with the opaque items (in their sorted order) that stand on or above
+    /// the mirror's plane: what the mirror can show. Anything lower (the ground around it) would,
+    /// turned over, cover the picture.
+    /// </summary>
+    public void BuildMirrored()
+    {
+        MirroredCount = 0;
+        if (Mirror == null) return;
+        float y = MirrorPlane - 0.02f;
+        foreach (ref var item in Opaque)
+        {
+            if (item.Center.Y + item.Radius <= y || LowestY(item) < y) continue;
+            if (MirroredCount == mirrored.Length) Array.Resize(ref mirrored, mirrored.Length * 2);
+            mirrored[MirroredCount] = item;
+            mirrored[MirroredCount++].Shadowed = false;
+        }
+    }
+
+    /// <summary>The lowest world height of an item's box.</summary>
+    private static float LowestY(in DrawItem item)
+    {
+        var w = item.World;
+        var min = item.Mesh.BoundsMin;
+        var max = item.Mesh.BoundsMax;
+        return w.M42 + MathF.Min(w.M12 * min.X, w.M12 * max.X) + MathF.Min(w.M22 * min.Y, w.M22 * max.Y) + MathF.Min(w.M32 * min.Z, w.M32 * max.Z);
     }
 
     /// <summary>Adds an item; its world bounding sphere is computed from the mesh's.</summary>

@@ -51,6 +51,25 @@ internal struct FrameView
         return v;
     }
 
+    /// <summary>Takes the light, sky, fog and lamps of <paramref name="other"/>, keeping this view's eye and lens.</summary>
+    public void CopyLight(in FrameView other)
+    {
+        SunDirection = other.SunDirection;
+        SunColor = other.SunColor;
+        Ambient = other.Ambient;
+        Zenith = other.Zenith;
+        Horizon = other.Horizon;
+        Ground = other.Ground;
+        FogColor = other.FogColor;
+        FogEnd = other.FogEnd;
+        CloudCover = other.CloudCover;
+        Haze = other.Haze;
+        Exposure = other.Exposure;
+        Time = other.Time;
+        Lamps = other.Lamps;
+        Spots = other.Spots;
+    }
+
     /// <summary>Midday light and a clear blue sky.</summary>
     public static FrameView Default() => new()
     {

@@ -25,6 +25,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Radius of the bounding sphere in the mesh's own space.</summary>
     public float BoundsRadius { get; private set; }
 
+    /// <summary>The corners of the mesh's box in its own space.</summary>
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+
     public bool IsEmpty => !uploaded;
 
     public ref Raylib_cs.Mesh Mesh => ref mesh;
@@ -141,6 +145,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         foreach (var p in positions) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, center));
         BoundsCenter = center;
         BoundsRadius = MathF.Sqrt(r2);
+        BoundsMin = min;
+        BoundsMax = max;
     }
 
     private void Release()

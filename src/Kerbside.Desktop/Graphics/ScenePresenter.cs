@@ -18,20 +18,32 @@ internal sealed class ScenePresenter : IDisposable
     private readonly SceneRenderer renderer;
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private int detail = 1;
+    private int detail = 1, qualityLevel;
     private readonly DrawList list = new();
     private readonly List<WorldText> labels = new();
     private readonly List<ParticleSystem> particles = new();
     private readonly WorldTextPass textPass;
     private readonly ParticlePass particlePass = new();
     private readonly SpotLightSet spots = new();
+    private readonly InsetViews insets = new();
+    private readonly Action<FrameView> drawInsets;
+
+    /// <summary>The mirrors of the bonnet view and the chase view's reversing camera.</summary>
+    public InsetViews Insets => insets;
 
     public ScenePresenter(SceneRenderer renderer, FontLibrary fonts)
     {
         this.renderer = renderer;
         textPass = new WorldTextPass(fonts);
         renderer.Overlays = DrawOverlays;
+        drawInsets = DrawInsets;
     }
+
+    /// <summary>
+    /// Whether textures may filter anisotropically: not on a renderer that draws on the processor,
+    /// where it costs some thirty times the frame (the mipmap bias keeps the grain there instead).
+    /// </summary>
+    public bool AnisotropyAllowed { get; set; } = true;
 
     /// <summary>Where the last frame was seen from (the listener for spatial sound).</summary>
     public Vector3 Eye { get; private set; }
@@ -52,6 +64,7 @@ internal sealed class ScenePresenter : IDisposable
         labels.Clear();
         particles.Clear();
         detail = QualityProfile.ForLevel(runtime.Quality.Level).Detail;
+        qualityLevel = runtime.Quality.Level;
         var cam = Gather(scene);
 
         float aspect = height > 0 ? width / (float)height : 1f;
@@ -68,10 +81,30 @@ internal sealed class ScenePresenter : IDisposable
         Right = new Vector3(view.View.M11, view.View.M21, view.View.M31);
 
         var quality = QualityProfile.ForLevel(runtime.Quality.Level) with { ShadowMapSize = runtime.Quality.ShadowMapSize };
+        textures.Anisotropy = AnisotropyAllowed ? quality.Anisotropy : 1;
         renderer.Clouds = scene.CloudTexture != null && scene.IsLive ? textures.Get(scene.CloudTexture) : null;
+        insets.Plan(cam, width, height);
+        renderer.BeforeMain = insets.Count > 0 ? drawInsets : null;
         renderer.Render(ref view, list, quality, width, height);
+        if (insets.Count > 0) insets.Present();
         meshes.EndFrame();
     }
+
+    /// <summary>Each planned inset that is due, from its own eye into its target.</summary>
+    private void DrawInsets(FrameView main)
+    {
+        foreach (var inset in insets.Planned)
+        {
+            if (!inset.Due) continue;
+            var t = inset.Target;
+            var v = FrameView.Looking(inset.Eye, inset.Rotation, inset.FieldOfView, t.Width / (float)t.Height, 0.05f, InsetReach);
+            v.CopyLight(main);
+            renderer.RenderInset(ref v, list, t.Texture, InsetReach);
+        }
+    }
+
+    /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
+    private const float InsetReach = 45f;
 
     private Camera? Gather(Scene scene)
     {
@@ -128,6 +161,12 @@ internal sealed class ScenePresenter : IDisposable
             item.Tiling = mat.Tiling;
         }
         DrawList.WorldBounds(gpu, item.World, out item.Center, out item.Radius);
+        float mirror = mat == null ? 0f : mat.GetFloat(Material.Mirror);
+        if (mirror > 0f && list.Mirror == null && qualityLevel >= mat!.GetFloat(Material.MirrorQuality))
+        {
+            list.SetMirror(item, Vector3.Transform(new Vector3(0f, mesh.Bounds.Max.Y, 0f), item.World).Y, mirror);
+            return;
+        }
         list.Add(item, mat?.Transparent ?? false);
     }
 
@@ -191,6 +230,7 @@ internal sealed class ScenePresenter : IDisposable
 
     public void Dispose()
     {
+        insets.Dispose();
         meshes.Dispose();
         textures.Dispose();
         particlePass.Dispose();

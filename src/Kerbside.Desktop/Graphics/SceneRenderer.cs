@@ -11,15 +11,28 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShader lit = new();
+    private LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly SceneTarget target = new();
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] lightFrustum = new Vector4[6];
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
+    private readonly InstancedPass insetPass = new();
+<<<<<<< HEAD
+    private readonly InstancedPass mirrorPass = new();
+    private readonly SceneTarget mirrorTarget = new();
+    private readonly DrawItem[] mirrorItem = new DrawItem[1];
+=======
+    private readonly InstancedPass transparentPass = new();
+>>>>>>> h28-perf
 
-    public SceneRenderer() => opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+    public SceneRenderer()
+    {
+        opaquePass.RunChanged = (t, shadowed) => lit.UseVariant(t != null, shadowed);
+        insetPass.RunChanged = (t, _) => lit.UseVariant(t != null, false);
+        transparentPass.RunChanged = opaquePass.RunChanged;
+    }
     private ShadowMap? shadowMap;
     private readonly SpotLightSet noSpots = new();
 
@@ -32,12 +45,26 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The cloud picture the sky draws (none: a plain sky).</summary>
     public GpuTexture? Clouds { get; set; }
 
+    /// <summary>
+    /// Called once the shadow map is drawn and the list sorted, before the main picture: the place
+    /// for extra views of the same list into their own targets (<see cref="RenderInset"/>), so the
+    /// window's own picture is drawn in one go (a software renderer pays dearly for leaving the
+    /// window's buffer for another target and coming back to it).
+    /// </summary>
+    public Action<FrameView>? BeforeMain { get; set; }
+
     /// <summary>Called inside the 3D pass after the opaque meshes, before the transparent ones.</summary>
     public Action<FrameView>? Overlays { get; set; }
 
     /// <summary>Draws the 3D scene over the whole window (call between BeginDrawing and EndDrawing).</summary>
     public void Render(ref FrameView view, DrawList list, QualityProfile quality, int windowWidth, int windowHeight)
     {
+        if (lit.Reflections != quality.Reflections)
+        {
+            // Only a change of quality level recompiles the programs.
+            lit.Dispose();
+            lit = new LitShader(quality.Reflections);
+        }
         float far = MathF.Min(view.Far, quality.DrawDistance);
         var viewProj = view.View * view.Projection;
         RenderMath.FrustumPlanes(viewProj, frustum);
@@ -75,19 +102,25 @@ internal sealed class SceneRenderer : IDisposable
         {
             w = Math.Max(1, (int)(windowWidth * quality.RenderScale));
             h = Math.Max(1, (int)(windowHeight * quality.RenderScale));
+        }
+        if (list.Mirror != null) DrawMirrorPicture(view, list, quality, far, w, h);
+        if (BeforeMain != null)
+        {
+            BeforeMain(view);
+            RenderMath.FrustumPlanes(viewProj, frustum);
+        }
+        if (offscreen)
+        {
             target.Ensure(w, h);
             Raylib.BeginTextureMode(target.Texture);
         }
         Rlgl.ClearScreenBuffers();
 
         Begin3D(view);
-        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
-        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
-        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
-        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        SetLighting(view, far);
         lit.SetShadows(shadows ? shadowMap : null, lightVp);
-        lit.SetLook(view.Exposure, view.Lamps);
-        lit.SetSpots(view.Spots ?? noSpots);
+        lit.SetTextureBias(quality.TextureBias);
+        lit.SetClouds(Clouds, view.CloudCover, new Vector2(view.Time * 0.004f, view.Time * 0.0015f));
         Rlgl.EnableBackfaceCulling();
         // Engine meshes wind counter-clockwise in a left-handed world; through the mirroring view
         // they reach the screen clockwise, so GL's "front" is their back.
@@ -97,11 +130,22 @@ internal sealed class SceneRenderer : IDisposable
         opaquePass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
         lit.EndInstanced();
         int drawn = opaquePass.Drawn;
+        if (list.Mirror is { } mirror)
+        {
+            // The mirror itself, blending in the picture drawn for it pixel by pixel.
+            mirrorItem[0] = mirror;
+            mirrorItem[0].Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, mirror.Center, mirror.Radius);
+            lit.SetMirror(mirrorTarget.Texture.Texture.Id, new Vector2(w, h), list.MirrorStrength);
+            lit.BeginInstanced(viewProj);
+            mirrorPass.Draw(mirrorItem, frustum, view.Eye, far, castersOnly: false);
+            lit.EndInstanced();
+            lit.SetMirror(null, Vector2.One, 0f);
+            drawn += mirrorPass.Drawn;
+        }
 
         // The sky behind what is drawn, so covered pixels skip it; it leaves culling as it found it.
         sky.Draw(view, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
         Rlgl.SetCullFace(CullFront);
-        ref var material = ref lit.Material;
 
         // Labels and particles go through raylib's batch, which is drawn with whatever GL state holds
         // when it is flushed: flush first, then set their state (two-sided, no depth writes) around them.
@@ -113,22 +157,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         list.SortTransparent(view.Eye);
-        GpuTexture? bound = null;
-        foreach (ref var item in list.Transparent)
-        {
-            if (!Visible(item, view.Eye, far)) continue;
-            if (item.Texture != bound)
-            {
-                bound = item.Texture;
-                GpuTexture.Bind(bound);
-            }
-            lit.SetSurface(item.Color, item.Smoothness, item.Emission, item.Unlit, item.Mapping, item.Tiling);
-            Raylib.DrawMesh(item.Mesh.Mesh, material, Matrix4x4.Transpose(item.World));
-            drawn++;
-        }
-        if (bound != null) GpuTexture.Bind(null);
+        drawn += DrawTransparent(list, viewProj, view.Eye, far, shadows);
         Rlgl.EnableDepthMask();
         if (shadows) lit.EndShadows();
+        lit.SetClouds(null, 0f, Vector2.Zero);
         Rlgl.SetCullFace(CullBack);
         End3D();
         DrawnLastFrame = drawn;
@@ -140,9 +172,104 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private bool Visible(in DrawItem item, Vector3 eye, float far) =>
-        Vector3.Distance(item.Center, eye) - item.Radius <= far &&
-        RenderMath.SphereVisible(frustum, item.Center, item.Radius);
+    /// <summary>
+    /// Draws the frame's list again from another eye into <paramref name="target"/> (a mirror, the
+    /// reversing camera): the opaque meshes without the sun's shadows, the plain sky and the glass,
+    /// no labels or particles, out to <paramref name="far"/>. Call from <see cref="BeforeMain"/>,
+    /// whose sorted list it reuses; the picture lies in the target upside down, as render textures are stored.
+    /// </summary>
+    public void RenderInset(ref FrameView view, DrawList list, RenderTexture2D target, float far)
+    {
+        far = MathF.Min(far, view.Far);
+        var viewProj = view.View * view.Projection;
+        RenderMath.FrustumPlanes(viewProj, frustum);
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(view);
+        SetLighting(view, far);
+        lit.SetShadows(null, default);
+        lit.SetTextureBias(0f);
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        lit.BeginInstanced(viewProj);
+        insetPass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        sky.Draw(view, null, 0);
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableDepthMask();
+        list.SortTransparent(view.Eye);
+        DrawTransparent(list, viewProj, view.Eye, far, shadows: false);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// What the frame's level mirror shows, into a picture the size of the frame's: the items standing
+    /// on or above its plane and the sky, seen from the eye turned over the plane (the same screen
+    /// position as the mirror's pixel, so the mirror reads it there), without the sun's shadows.
+    /// </summary>
+    private void DrawMirrorPicture(in FrameView view, DrawList list, QualityProfile quality, float far, int w, int h)
+    {
+        list.BuildMirrored();
+        float y = list.MirrorPlane;
+        // Row vectors: down to the plane, flip Y, back up.
+        var flip = Matrix4x4.CreateTranslation(0, -y, 0) * Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0, y, 0);
+        var turned = view;
+        turned.View = flip * view.View;
+        turned.Eye = new Vector3(view.Eye.X, 2f * y - view.Eye.Y, view.Eye.Z);
+        var turnedViewProj = turned.View * view.Projection;
+        RenderMath.FrustumPlanes(turnedViewProj, frustum);
+        mirrorTarget.Ensure(w, h);
+        Raylib.BeginTextureMode(mirrorTarget.Texture);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(turned);
+        SetLighting(turned, far);
+        lit.SetShadows(null, default);
+        lit.SetTextureBias(quality.TextureBias);
+        lit.SetClouds(null, 0f, Vector2.Zero);
+        Rlgl.EnableBackfaceCulling();
+        // The turn over the plane reverses the faces' winding.
+        Rlgl.SetCullFace(CullBack);
+        lit.BeginInstanced(turnedViewProj);
+        insetPass.Draw(list.Mirrored, frustum, turned.Eye, far, castersOnly: false);
+        lit.EndInstanced();
+        sky.Draw(turned, quality.CloudLayers > 0 ? Clouds : null, quality.CloudLayers);
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+        Raylib.EndTextureMode();
+        // Back to the frame's own view for the main pass.
+        RenderMath.FrustumPlanes(view.View * view.Projection, frustum);
+    }
+
+    /// <summary>Sun, ambient, fog, sky colours, exposure, lamps and spot lights for a view.</summary>
+    private void SetLighting(in FrameView view, float far)
+    {
+        // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
+        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
+        lit.SetLook(view.Exposure, view.Lamps);
+        lit.SetSpots(view.Spots ?? noSpots);
+    }
+
+    /// <summary>
+    /// The transparent meshes in the list's order (farthest first once sorted), through the opaque
+    /// pass's instanced programs: a run only joins neighbours in that order and GL draws a run's
+    /// instances in order, so blending still sees them back to front. (A per-draw program of their
+    /// own would cost a software renderer its compile on the first frame.)
+    /// </summary>
+    private int DrawTransparent(DrawList list, Matrix4x4 viewProj, Vector3 eye, float far, bool shadows)
+    {
+        foreach (ref var item in list.Transparent)
+            item.Shadowed = shadows && RenderMath.SphereVisible(lightFrustum, item.Center, item.Radius);
+        lit.BeginInstanced(viewProj);
+        transparentPass.Draw(list.Transparent, frustum, eye, far, castersOnly: false);
+        lit.EndInstanced();
+        return transparentPass.Drawn;
+    }
 
     private static void Begin3D(in FrameView view)
     {
@@ -166,6 +293,13 @@ internal sealed class SceneRenderer : IDisposable
         target.Dispose();
         shadowPass.Dispose();
         opaquePass.Dispose();
+        insetPass.Dispose();
+<<<<<<< HEAD
+        mirrorPass.Dispose();
+        mirrorTarget.Dispose();
+=======
+        transparentPass.Dispose();
+>>>>>>> h28-perf
         shadowMap?.Dispose();
     }
 }

@@ -15,6 +15,9 @@ internal sealed class SceneTarget : IDisposable
     public int Height { get; private set; }
     public RenderTexture2D Texture => texture;
 
+    /// <summary>Whether the target exists at exactly this size.</summary>
+    public bool Holds(int width, int height) => loaded && width == Width && height == Height;
+
     /// <summary>Makes sure the target is <paramref name="width"/> by <paramref name="height"/>.</summary>
     public void Ensure(int width, int height)
     {

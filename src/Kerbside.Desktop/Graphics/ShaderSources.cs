@@ -4,7 +4,7 @@ namespace Kerbside.Desktop.Graphics;
 /// The game's own GLSL (3.30 core, which Mesa's software renderer runs under a virtual display).
 /// Lighting is one directional sun with a shadow map, a hemisphere ambient term and Blinn-Phong
 /// specular whose exponent and strength both follow the material's "_Smoothness", plus distance fog
-/// that hides the draw-distance cut; up to eight spot lights (the headlamps) add their beams;
+/// that hides the draw-distance cut; up to twelve spot lights (the headlamps, street lamps) add their light;
 /// surfaces take a repeating texture, ceiling lamps on a grid, and the picture goes through a tone
 /// curve with a soft shoulder.
 /// </summary>
@@ -38,7 +38,9 @@ internal static class ShaderSources
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragLightPos = lightVP * world;
+            // Looked up a few centimetres out along the normal: curved and grazing faces (a wheel
+            // arch's rounded lip) do not shadow themselves in speckles.
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * 0.035, 1.0);
             fragColor = colDiffuse * vertexColor; // raylib feeds opaque white when a mesh has no colours
             fragSurface = vec4(smoothness, float(unlit), texturing);
             fragUv = vertexTexCoord;
@@ -71,7 +73,7 @@ internal static class ShaderSources
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
-            fragLightPos = lightVP * world;
+            fragLightPos = lightVP * vec4(world.xyz + fragNormal * 0.035, 1.0);
             fragColor = instanceColor;
             fragSurface = instanceSurface;
             fragUv = vertexTexCoord;
@@ -80,7 +82,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit fragment shader with the given features compiled in ("TEXTURED", "LAMPS").</summary>
+    /// <summary>The lit fragment shader with the given features compiled in ("TEXTURED", "LAMPS", "SHADOWS", "REFLECTIONS").</summary>
     public static string LitFragmentWith(params string[] features) => WithDefines(LitFragment, features);
 
     /// <summary>The sky's fragment shader, with clouds or without.</summary>
@@ -114,6 +116,7 @@ internal static class ShaderSources
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
         uniform sampler2D albedoMap;
+        uniform float textureBias;  // mipmap bias: below 0 keeps the grain of surfaces seen edge-on
         uniform float exposure;
         // Ceiling lamps on a grid: (origin x, z, spacing x, z), the lit area (min x, z, max x, z),
         // colour, (height, range). The texture and the lamps are compiled in only where they are
@@ -125,10 +128,18 @@ internal static class ShaderSources
         // Spot lights (headlamp beams): position, the direction the light travels, colour times
         // intensity, and (range, cosine of the cone's edge, cosine where the edge fade starts).
         uniform int spotCount;
-        uniform vec3 spotPos[8];
-        uniform vec3 spotDir[8];
-        uniform vec3 spotColor[8];
-        uniform vec3 spotShape[8];
+        uniform vec3 spotPos[12];
+        uniform vec3 spotDir[12];
+        uniform vec3 spotColor[12];
+        uniform vec3 spotShape[12];
+        // The sky's clouds for reflections (REFLECTIONS): picture, cover and drift as the sky draws them.
+        uniform sampler2D cloudMap;
+        uniform float cloudCover;
+        uniform vec2 cloudDrift;
+        // A level mirror (MIRROR): the scene drawn turned over its plane, read where this pixel lies.
+        uniform sampler2D mirrorMap;
+        uniform vec2 mirrorSize;
+        uniform float mirrorStrength;
         out vec4 finalColor;
 
         // The material's texture: projected from the world along the axis the surface faces most
@@ -146,7 +157,7 @@ internal static class ShaderSources
                 vec3 an = abs(n);
                 uv = (an.y >= an.x && an.y >= an.z) ? fragPos.xz : (an.x >= an.z ? vec2(fragPos.z, fragPos.y) : fragPos.xy);
             }
-            return texture(albedoMap, uv * fragSurface.z);
+            return texture(albedoMap, uv * fragSurface.z, textureBias);
         #endif
         }
 
@@ -179,11 +190,15 @@ internal static class ShaderSources
                 vec3 ld = d / max(dist, 0.0001);
                 float cone = smoothstep(spotShape[i].y, spotShape[i].z, dot(ld, spotDir[i]));
                 float edge = clamp(1.0 - dist / spotShape[i].x, 0.0, 1.0);
-                float fall = edge * edge / (1.0 + 0.015 * dist * dist);
+                // A lamp is aimed to throw its light far: brightest towards its reach, so the pool on
+                // the road runs out ahead instead of gathering at the bumper.
+                float fall = edge * edge * dist / (2.0 + 0.02 * dist * dist);
+                // Nothing above the lamp's own height: the sharp top edge of a dipped beam.
+                float cut = smoothstep(0.05, -0.01, ld.y);
                 float ndl = max(dot(n, -ld), 0.0);
                 vec3 h = normalize(v - ld);
                 float spec = pow(max(dot(n, h), 0.0), shininess) * specNorm * s * 0.5;
-                sum += spotColor[i] * cone * fall * (albedo * ndl + spec * ndl);
+                sum += spotColor[i] * cone * fall * cut * (albedo * ndl + spec * ndl);
             }
             return sum;
         }
@@ -200,10 +215,21 @@ internal static class ShaderSources
             return clamp(mix(vec3(luma), c, 1.12), 0.0, 1.0);
         }
 
-        // What a mirror would show in direction r: the same gradient the sky pass draws.
+        // What a mirror would show in direction r: the same gradient the sky pass draws, and with
+        // REFLECTIONS its clouds too (wet asphalt shows the sky it lies under).
         vec3 skyAt(vec3 r)
         {
-            return r.y >= 0.0 ? mix(skyHorizon, skyZenith, pow(r.y, 0.6)) : mix(skyHorizon, skyHorizon * 0.45, clamp(-r.y * 6.0, 0.0, 1.0));
+            vec3 c = r.y >= 0.0 ? mix(skyHorizon, skyZenith, pow(r.y, 0.6)) : mix(skyHorizon, skyHorizon * 0.45, clamp(-r.y * 6.0, 0.0, 1.0));
+        #ifdef REFLECTIONS
+            if (r.y > 0.0)
+            {
+                float d = texture(cloudMap, r.xz / (r.y + 0.12) * 0.18 + cloudDrift).r;
+                float edge = 1.0 - cloudCover;
+                float cloud = smoothstep(edge - 0.08, edge + 0.3, d) * smoothstep(0.0, 0.25, r.y);
+                c = mix(c, mix(skyHorizon, vec3(1.0), 0.5), cloud * 0.8);
+            }
+        #endif
+            return c;
         }
 
         float sunVisibility(vec3 n, vec3 l)
@@ -273,6 +299,10 @@ internal static class ShaderSources
                 float spec = pow(max(dot(n, h), 0.0), shininess) * specNorm * fresnel * s;
                 float nv = max(dot(n, v), 0.0);
                 float reflectance = (f0 + (1.0 - f0) * pow(1.0 - nv, 5.0)) * s * s;
+            #ifdef REFLECTIONS
+                // Standing water gathers in the darker hollows of a wet surface and mirrors more there.
+                if (s > 0.6) reflectance = min(reflectance * mix(2.2, 0.8, smoothstep(0.7, 1.0, texel.r)), 0.85);
+            #endif
 
             #ifdef LAMPS
                 vec3 lamps = lampLight(n);
@@ -288,6 +318,12 @@ internal static class ShaderSources
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog);
             finalColor = vec4(grade(rgb), base.a);
+        #ifdef MIRROR
+            // More of the reflection at a grazing look, as a polished or wet surface gives it.
+            float facing = abs(dot(normalize(fragNormal), normalize(viewPos - fragPos)));
+            float share = mirrorStrength * mix(1.0, 0.55, facing);
+            finalColor.rgb = mix(finalColor.rgb, texture(mirrorMap, gl_FragCoord.xy / mirrorSize).rgb, share);
+        #endif
         }
         """;
 

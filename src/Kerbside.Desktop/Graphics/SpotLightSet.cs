@@ -5,14 +5,14 @@ using Kerbside.Engine.Scenes;
 namespace Kerbside.Desktop.Graphics;
 
 /// <summary>
-/// This frame's spot lights (headlamp beams) for the lit shader: the shown ones of the running scene,
+/// This frame's spot lights (headlamp beams, street lamps) for the lit shader: the shown ones of the running scene,
 /// the nearest to the eye first when there are more than the shader takes. Fixed arrays, so a steady
 /// frame gathers them without allocating.
 /// </summary>
 internal sealed class SpotLightSet
 {
     /// <summary>The most spot lights one frame lights with (the shader's array size).</summary>
-    public const int Max = 8;
+    public const int Max = 12;
 
     public readonly Vector3[] Positions = new Vector3[Max];
     public readonly Vector3[] Directions = new Vector3[Max];

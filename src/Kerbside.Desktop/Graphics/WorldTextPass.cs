@@ -14,7 +14,7 @@ namespace Kerbside.Desktop.Graphics;
 internal sealed class WorldTextPass
 {
     /// <summary>Cap height as a fraction of the font's pixel size, close for the usual sans faces.</summary>
-    private const float CapHeight = 0.72f;
+    internal const float CapHeight = 0.72f;
     private readonly FontLibrary fonts;
 
     public WorldTextPass(FontLibrary fonts) => this.fonts = fonts;
@@ -36,6 +36,8 @@ internal sealed class WorldTextPass
             width += FontLibrary.Advance(font, cp) * (px / font.BaseSize);
         }
         widest = MathF.Max(widest, width);
+        // A text wider than its board is drawn smaller as a whole.
+        unit *= TextFit.Scale(widest * unit, label.MaxWidth);
         float blockH = lines * px;
         var (ax, ay) = Align(label.Alignment);
 

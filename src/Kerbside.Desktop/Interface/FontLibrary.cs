@@ -16,6 +16,9 @@ internal sealed class FontLibrary : IDisposable
 {
     private const int MinSize = 6, MaxSize = 200, MaxCachedSizes = 32, WorldSize = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>Every character the fonts are rasterised with.</summary>
+    internal static ReadOnlySpan<int> DrawnCodepoints => Codepoints;
     private readonly Dictionary<int, Font> bySize = new();
     private readonly Queue<int> loadOrder = new();
     private readonly string? regularPath, boldPath;
@@ -36,7 +39,7 @@ internal sealed class FontLibrary : IDisposable
     {
         var (regular, bold, _) = lookup.Wait();
         string? path = bold ?? regular;
-        return path == null ? null : FontRaster.Make(path, WorldSize, Codepoints);
+        return path == null ? null : FontRaster.Make(path, WorldSize, Codepoints, mipmaps: true);
     });
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
@@ -82,7 +85,7 @@ internal sealed class FontLibrary : IDisposable
 
     private static Font Load(string path, int size, bool mipmaps)
     {
-        using var raster = FontRaster.Make(path, size, Codepoints);
+        using var raster = FontRaster.Make(path, size, Codepoints, mipmaps);
         return raster == null ? Raylib.GetFontDefault() : Finish(raster.Upload(), mipmaps);
     }
 
@@ -95,7 +98,8 @@ internal sealed class FontLibrary : IDisposable
         }
         if (mipmaps)
         {
-            Raylib.GenTextureMipmaps(&font.Texture);
+            // The raster brings its mipmaps; the GPU's own mipmap call costs a software renderer a program compile.
+            if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

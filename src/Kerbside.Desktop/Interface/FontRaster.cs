@@ -38,7 +38,8 @@ internal sealed unsafe class FontRaster : IDisposable
     public (int Width, int Height) AtlasSize => (atlas.Width, atlas.Height);
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the face in <paramref name="path"/>; null if the file cannot be read as a font.</summary>
-    public static FontRaster? Make(string path, int size, int[] codepoints)
+    /// <param name="mipmaps">Also make the atlas's mipmaps (here, off the GL thread, rather than by the GPU at upload).</param>
+    public static FontRaster? Make(string path, int size, int[] codepoints, bool mipmaps = false)
     {
         if (!File.Exists(path)) return null;
         // Read natively, as raylib's own loading does: a managed copy of a face is large-object garbage
@@ -72,6 +73,7 @@ internal sealed unsafe class FontRaster : IDisposable
             Raylib.MemFree(recs);
             return null;
         }
+        if (mipmaps) Raylib.ImageMipmaps(&atlas);
         return new FontRaster(path, size, codepoints.Length, glyphs, recs, atlas);
     }
 
@@ -93,6 +95,13 @@ internal sealed unsafe class FontRaster : IDisposable
         recs = null;
         atlas = default;
         return font;
+    }
+
+    /// <summary>How far the pen moves past glyph <paramref name="index"/> (its place in the code points given), in pixels; before the upload only.</summary>
+    public float Advance(int index)
+    {
+        if (glyphs == null) throw new InvalidOperationException("This raster has been uploaded already.");
+        return glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width;
     }
 
     public void Dispose()

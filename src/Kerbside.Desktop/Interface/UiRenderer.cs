@@ -91,7 +91,10 @@ internal sealed class UiRenderer : IDisposable
                         DrawImage(image, r, button, alpha);
                         break;
                     case UiText { IsActiveAndEnabled: true } text:
-                        DrawText(text.Text, r, text.FontSize * rect.PixelsPerUnit.Y, text.Bold, text.Wrap, text.Alignment,
+                        float textSize = text.FontSize * rect.PixelsPerUnit.Y;
+                        // A hair of room: the font is rasterised at whole pixel sizes.
+                        if (text.ShrinkToFit && !text.Wrap) textSize *= TextFit.Scale(fonts.Measure(text.Text, textSize, text.Bold).X, r.Width * 0.97f);
+                        DrawText(text.Text, r, textSize, text.Bold, text.Wrap, text.Alignment,
                                  UiDraw.ToRaylib(text.Color, (faded ? 0.5f : 1f) * alpha));
                         if (focused != null && focused.TextLabel == text) DrawCaret(focused, text, r, text.FontSize * rect.PixelsPerUnit.Y);
                         break;

@@ -30,6 +30,7 @@ public sealed class DesktopHost : GameHost
     private readonly UiTrace? trace;
     private readonly AudioDevice audioDevice;
     private readonly AudioOutput audio;
+    private readonly AudioTap? recording;
     private readonly DesktopInput input;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart;
@@ -66,16 +67,18 @@ public sealed class DesktopHost : GameHost
             Log.Write($"Graphics quality {Runtime.Quality.Name} ({(Prefs.GetInt(PrefKeys.GraphicsSelected) == 0 ? "default for " + why : "chosen in the settings")}).");
             renderer = new SceneRenderer();
             fonts = new FontLibrary(Log, fontLookup, fontPreparation);
-            presenter = new ScenePresenter(renderer, fonts);
+            presenter = new ScenePresenter(renderer, fonts) { AnisotropyAllowed = !DefaultQuality.IsSoftware(GlInfo.Renderer() ?? "") };
             ui = new UiRenderer(fonts);
             if (settings.UiTrace) trace = new UiTrace(Runtime);
             audioDevice = new AudioDevice(Log, settings.Audio);
-            audio = new AudioOutput(audioDevice);
+            if (settings.RecordAudio != null) recording = new AudioTap(settings.RecordAudio, AudioOutput.SampleRate);
+            audio = new AudioOutput(audioDevice, Runtime.Audio.Frames, recording);
             input = new DesktopInput(window);
         }
         catch
         {
             audio?.Dispose();
+            recording?.Dispose();
             audioDevice?.Dispose();
             ui?.Dispose();
             presenter?.Dispose();
@@ -117,6 +120,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Mesh uploads so far; a steady scene stops adding to it.</summary>
     public int MeshUploads => presenter.MeshUploads;
+
+    /// <summary>The mirrors and the reversing camera drawn over the view.</summary>
+    internal Graphics.InsetViews Insets => presenter.Insets;
 
     /// <summary>True when sound is playing through a device.</summary>
     public bool HasSound => audioDevice.IsReady;
@@ -173,9 +179,6 @@ public sealed class DesktopHost : GameHost
         else RunRecordedFrames(dt, frameStart);
         bool quit = Runtime.QuitRequested;
 
-        audio.SetListener(presenter.Eye, presenter.Right);
-        audio.Update(Runtime);
-
         // A scene swapped in at the end of this frame has run none of its start calls: drawn now it
         // would show without its level, its car or its chosen controls. The window keeps the last
         // frame (the loading screen at 100 %) until the next one, which shows the scene as it is.
@@ -222,6 +225,12 @@ public sealed class DesktopHost : GameHost
         if (disposed) return;
         disposed = true;
         audio.Dispose();
+        if (recording != null)
+        {
+            recording.Dispose();
+            Log.Write($"Recorded {recording.Seconds:0.0} s of sound to {settings.RecordAudio}" +
+                      (recording.DroppedFrames > 0 ? $" ({recording.DroppedFrames} frames lost to a full buffer)." : "."));
+        }
         audioDevice.Dispose();
         ui.Dispose();
         presenter.Dispose();

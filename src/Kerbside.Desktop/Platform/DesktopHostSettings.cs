@@ -25,6 +25,9 @@ public sealed record DesktopHostSettings
     /// <summary>Write a PNG of the last frame here.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Record the mixed sound into this WAV file.</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>Record frame times for --bench.</summary>
     public bool Bench { get; init; }
 

@@ -27,7 +27,12 @@ internal static class GameStart
     public static void Begin(GameHost host, GameOptions options)
     {
         host.Runtime.Launch = ToLaunch(options);
-        if (options.Quality is { } quality) host.Runtime.Quality.Level = quality;
+        // --quality holds for the whole run: the stored choice applied at launch and in the garage gives way to it.
+        if (options.Quality is { } quality)
+        {
+            host.Runtime.Quality.Pin(quality);
+            host.Log.Write($"Graphics quality {host.Runtime.Quality.Name} for this run (--quality {quality}).");
+        }
         if (options.Replay != null)
         {
             BeginReplay(host, options.Replay);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kerbside.Content.Scenes;
+using Kerbside.Desktop.Audio;
 using Kerbside.Desktop.CommandLine;
 using Kerbside.Desktop.Diagnostics;
 using Kerbside.Engine.Hosting;
@@ -27,13 +28,64 @@ internal static class HeadlessRun
         long frameLimit = options.Frames ?? long.MaxValue;
         long timeLimit = options.Seconds is { } s ? (long)Math.Ceiling(s / host.FrameTime) : long.MaxValue;
         long limit = Math.Min(frameLimit, timeLimit);
+        using var recording = options.RecordAudio is { } file ? new SimulatedRecording(host, file) : null;
         for (long frame = 0; frame < limit && !host.Runtime.QuitRequested; frame++)
         {
             long t0 = clock.ElapsedTicks;
             host.StepFrame();
             if (options.Bench) stats.Add((clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency);
+            recording?.AfterFrame();
         }
+        if (recording != null) host.Log.Write($"Recorded {recording.Seconds:0.0} s of sound to {options.RecordAudio} (peak {recording.PeakDb:0.0} dBFS, RMS {recording.RmsDb:0.0} dBFS).");
         if (options.Bench) Console.WriteLine(stats.Summary("headless") + Program.SceneLoads(host));
         return host.Runtime.ExitCode;
+    }
+
+    /// <summary>
+    /// The sound of a headless run: after each simulated frame the mixer renders that frame's length
+    /// of sound, so the file plays the run at its simulated pace however fast it ran.
+    /// </summary>
+    private sealed class SimulatedRecording : IDisposable
+    {
+        private readonly HeadlessHost host;
+        private readonly SoftwareMixer mixer;
+        private readonly WavWriter writer;
+        private readonly float[] buffer = new float[AudioOutput.SampleRate * 2 / 10];
+        private double owed;
+        private double sum;
+        private long samples;
+        private float peak;
+
+        public SimulatedRecording(HeadlessHost host, string file)
+        {
+            this.host = host;
+            mixer = new SoftwareMixer(AudioOutput.SampleRate, host.Runtime.Audio.Frames);
+            writer = new WavWriter(file, AudioOutput.SampleRate);
+        }
+
+        public double Seconds => writer.Seconds;
+        public double PeakDb => 20 * Math.Log10(Math.Max(1e-9, peak));
+        public double RmsDb => 10 * Math.Log10(Math.Max(1e-18, sum / Math.Max(1, samples)));
+
+        public void AfterFrame()
+        {
+            owed += host.Runtime.Clock.UnscaledDeltaTime * AudioOutput.SampleRate;
+            while (owed >= 1)
+            {
+                int frames = (int)Math.Min(owed, buffer.Length / 2);
+                var span = buffer.AsSpan(0, frames * 2);
+                mixer.Render(span);
+                foreach (float v in span)
+                {
+                    sum += v * v;
+                    peak = Math.Max(peak, Math.Abs(v));
+                }
+                samples += span.Length;
+                writer.Write(span);
+                owed -= frames;
+            }
+        }
+
+        public void Dispose() => writer.Dispose();
     }
 }

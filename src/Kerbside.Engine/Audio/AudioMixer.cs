@@ -2,13 +2,26 @@ namespace Kerbside.Engine.Audio;
 
 /// <summary>
 /// The game's mixer: named parameters in decibels that scale what the sources play.
-/// "MasterVolumeParameter" is exposed from the start at 0 dB; a parameter "{group}Volume", when
-/// exposed, scales the sources of that mixer group as well.
+/// "MasterVolumeParameter", "MusicVolumeParameter" and "EffectsVolumeParameter" are exposed from the
+/// start at 0 dB; a parameter "{group}VolumeParameter", when exposed, scales the sources of that
+/// mixer group. The master level scales everything, after the output's limiter.
 /// </summary>
 public sealed class AudioMixer
 {
     /// <summary>The exposed master level.</summary>
     public const string MasterVolumeParameter = "MasterVolumeParameter";
+
+    /// <summary>The group of the music.</summary>
+    public const string MusicGroup = "Music";
+
+    /// <summary>The group of every other sound; a source's group unless it says otherwise.</summary>
+    public const string EffectsGroup = "Effects";
+
+    /// <summary>The exposed level of the music group.</summary>
+    public const string MusicVolumeParameter = MusicGroup + "VolumeParameter";
+
+    /// <summary>The exposed level of the effects group.</summary>
+    public const string EffectsVolumeParameter = EffectsGroup + "VolumeParameter";
 
     /// <summary>The level at or below which a parameter means silence.</summary>
     public const float SilenceDb = -80f;
@@ -18,7 +31,12 @@ public sealed class AudioMixer
 
     private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
 
-    public AudioMixer() => Expose(MasterVolumeParameter, 0f);
+    public AudioMixer()
+    {
+        Expose(MasterVolumeParameter, 0f);
+        Expose(MusicVolumeParameter, 0f);
+        Expose(EffectsVolumeParameter, 0f);
+    }
 
     /// <summary>Rises whenever a parameter changes.</summary>
     public int Version { get; private set; }
@@ -55,12 +73,17 @@ public sealed class AudioMixer
     /// <summary>The linear gain the master level gives.</summary>
     public float MasterGain => LinearGain(parameters[MasterVolumeParameter]);
 
-    /// <summary>Master gain times the group's own level when "{group}Volume" is exposed.</summary>
-    public float GroupGain(string? group)
+    /// <summary>Master gain times the group's own level.</summary>
+    public float GroupGain(string? group) => MasterGain * GroupLevel(group);
+
+    /// <summary>The group's own level as a gain, without the master: 1 for a group with no exposed level.</summary>
+    public float GroupLevel(string? group)
     {
-        float gain = MasterGain;
-        if (!string.IsNullOrEmpty(group) && parameters.TryGetValue(group + "Volume", out var db)) gain *= LinearGain(db);
-        return gain;
+        if (string.IsNullOrEmpty(group)) return 1f;
+        if (group == MusicGroup) return LinearGain(parameters[MusicVolumeParameter]);
+        if (group == EffectsGroup) return LinearGain(parameters[EffectsVolumeParameter]);
+        // Another group's parameter name is built once per call; the two groups above are the game's own.
+        return parameters.TryGetValue(group + "VolumeParameter", out var db) ? LinearGain(db) : 1f;
     }
 
     /// <summary>Linear gain for a level in decibels: 10^(dB/20), and exactly 0 at -80 dB or below.</summary>

@@ -12,12 +12,16 @@ namespace Kerbside.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private const int MaxOneShots = 8;
+    private static int serials;
     private int nextVoiceId;
 
     private readonly AudioVoice[] oneShots = new AudioVoice[MaxOneShots];
     private int oneShotCount;
     private float volume = 1f, pitch = 1f, time;
     private bool playing, paused;
+
+    /// <summary>Unique to this source in the process: how the audio thread tells sources apart.</summary>
+    public int Serial { get; } = Interlocked.Increment(ref serials);
 
     /// <summary>The main clip that <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
@@ -52,7 +56,7 @@ public sealed class AudioSource : Component
     public float MaxDistance { get; set; } = 60f;
 
     /// <summary>The mixer group that scales this source (see <see cref="AudioMixer.GroupGain"/>).</summary>
-    public string MixerGroup { get; set; } = "Master";
+    public string MixerGroup { get; set; } = AudioMixer.EffectsGroup;
 
     /// <summary>Keep playing while the game is paused (music, menu clicks).</summary>
     public bool UseUnscaledTime { get; set; }
@@ -65,6 +69,7 @@ public sealed class AudioSource : Component
         {
             float len = Clip?.Length ?? 0f;
             time = float.IsFinite(value) ? Math.Clamp(value, 0f, len) : 0f;
+            PlayStartTime = time;
             PlayVersion++;
         }
     }
@@ -78,8 +83,14 @@ public sealed class AudioSource : Component
     /// <summary>True when the main clip is playing (not counting one-shots).</summary>
     public bool IsClipPlaying => playing && !paused;
 
+    /// <summary>The main clip runs, paused or not.</summary>
+    internal bool MainStarted => playing;
+
     /// <summary>Rises on every play, stop or seek of the main clip, so the output knows to restart it.</summary>
     public int PlayVersion { get; private set; }
+
+    /// <summary>Where the main clip started at its last play or seek, in seconds.</summary>
+    public float PlayStartTime { get; private set; }
 
     /// <summary>The one-shots playing now.</summary>
     public ReadOnlySpan<AudioVoice> OneShots => new(oneShots, 0, oneShotCount);
@@ -101,6 +112,7 @@ public sealed class AudioSource : Component
         playing = true;
         paused = false;
         time = 0f;
+        PlayStartTime = 0f;
         PlayVersion++;
     }
 
@@ -129,6 +141,7 @@ public sealed class AudioSource : Component
         playing = false;
         paused = false;
         time = 0f;
+        PlayStartTime = 0f;
         oneShotCount = 0;
         PlayVersion++;
     }

@@ -4,7 +4,7 @@ namespace Kerbside.Engine.Audio;
 /// Makes the game's sounds from waves and envelopes, so it has real audio without sound files.
 /// Everything is deterministic: the same call gives the same samples.
 /// </summary>
-public static class ToneSynth
+public static partial class ToneSynth
 {
     /// <summary>The sample rate of generated clips.</summary>
     public const int SampleRate = 22050;

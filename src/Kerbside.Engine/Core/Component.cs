@@ -38,7 +38,12 @@ public abstract class Component
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (runtime != null) runtime.liveVersion++;
+        }
     }
 
     /// <summary>True while the component's object is active and the component enabled.</summary>

@@ -55,6 +55,9 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     internal List<SceneObject> ChildList => children;
 
+    /// <summary>The components as their list, for the engine's own walks (a foreach over it allocates nothing).</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>The physics body made for this object, told when the transform changes.</summary>
     internal Physics.PhysicsBody? PhysicsBody;
 
@@ -224,24 +227,27 @@ public sealed class SceneObject
     internal void RefreshActive()
     {
         bool now = activeSelf && (parent == null || parent.activeInHierarchy) && !IsRemoved;
+        // Index loops: a creation call may add components or children to this object, which then
+        // join the walk (creating or refreshing one twice does nothing).
         if (now == activeInHierarchy)
         {
             // Children may still differ (a re-parent under an inactive parent).
-            foreach (var c in children) c.RefreshActive();
+            for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
             return;
         }
         activeInHierarchy = now;
         var rt = Scene.Runtime;
+        if (rt != null) rt.liveVersion++;
         if (now)
         {
-            if (rt != null) foreach (var c in components) rt.TryCreate(c);
+            if (rt != null) for (int i = 0; i < components.Count; i++) rt.TryCreate(components[i]);
         }
         else if (rt != null)
         {
-            foreach (var c in components) rt.OnDeactivated(c);
+            for (int i = 0; i < components.Count; i++) rt.OnDeactivated(components[i]);
         }
         Scene.NotifyActiveChanged(this, now);
-        foreach (var c in children) c.RefreshActive();
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
     }
 
     internal void DispatchCollisionEnter(Collision collision)
@@ -285,6 +291,7 @@ public sealed class SceneObject
     {
         if (!activeInHierarchy) return;
         activeInHierarchy = false;
+        if (Scene.Runtime is { } rt) rt.liveVersion++;
         Scene.NotifyActiveChanged(this, false);
         foreach (var c in children) c.SetActiveForRemoval();
     }
@@ -294,6 +301,7 @@ public sealed class SceneObject
         parent = newParent;
         newParent.children.Add(this);
         activeInHierarchy = newParent.activeInHierarchy;
+        if (Scene.Runtime is { } rt) rt.liveVersion++;
         Transform.Invalidate();
     }
 

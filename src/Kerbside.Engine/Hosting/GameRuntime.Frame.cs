@@ -9,7 +9,8 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// One frame, in the engine's fixed order: input, physics steps, start calls, per-frame calls,
-    /// routines, after-frame calls, end of frame. The host draws afterwards.
+    /// routines, after-frame calls, end of frame, and the sound it leaves for the audio thread. The
+    /// host draws afterwards.
     /// </summary>
     /// <param name="unscaledDelta">Seconds since the previous frame.</param>
     /// <param name="realtime">Seconds since launch as the host measures them.</param>
@@ -25,6 +26,7 @@ public sealed partial class GameRuntime
         Routines.ResumeWaits();                     // 5. routines
         RunLateUpdates();                           // 6. after-frame calls
         EndFrame();                                 // 7. removals, scene swap, store flush
+        Audio.Publish(Rendering.Camera.Main(Scene)?.Transform); // 8. what the audio thread plays next
     }
 
     /// <summary>Dictates the frames' length while set (a replay playing); null runs on the host's time.</summary>
@@ -70,6 +72,7 @@ public sealed partial class GameRuntime
             if (c.removed) continue;
             if (!c.IsActiveAndEnabled) { startQueue[w++] = c; continue; }
             c.started = true;
+            liveVersion++;
             try { c.Start(); }
             catch (Exception e) { ReportError(e, c, "Start"); }
         }
@@ -77,21 +80,51 @@ public sealed partial class GameRuntime
         startQueue.RemoveRange(w, startQueue.Count - w);
     }
 
-    private void RunUpdates() => RunPerFrame(updateList, late: false);
+    private void RunUpdates() => RunPerFrame(updateList, liveUpdates, late: false);
 
-    private void RunLateUpdates() => RunPerFrame(lateUpdateList, late: true);
+    private void RunLateUpdates() => RunPerFrame(lateUpdateList, liveLateUpdates, late: true);
 
     /// <summary>
-    /// Calls every started, active component of the list. The guard sits outside the loop, so the
-    /// loop itself stays tight; after a throwing call the walk goes on with the next component.
-    /// Components that join the list during the walk wait for the next frame.
+    /// Calls every started, active component of the list. While nothing changes, the walk is over the
+    /// packed list of live components alone. Once a call changes what is live (an object deactivated,
+    /// a component disabled), the rest of the walk tests each component of the full list as it comes,
+    /// so a component switched off by an earlier one this frame is not called, and one switched on
+    /// further down is. After a throwing call the walk goes on with the next component. Components
+    /// that join the list during the walk wait for the next frame.
     /// </summary>
-    private void RunPerFrame(List<Component> list, bool late)
+    private void RunPerFrame(List<Component> list, LiveComponents live, bool late)
     {
         // The list only grows during the walk (removals are compacted at the end of the frame), so
         // the first `count` entries stay where they are even if it reallocates.
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        int i = 0;
+        if (live.Version != liveVersion) live.Rebuild(items, liveVersion);
+        int version = liveVersion;
+        var packed = live.Items;
+        int k = 0, count = live.Count;
+        while (k < count && liveVersion == version)
+        {
+            try
+            {
+                for (; k < count && liveVersion == version; k++)
+                {
+                    if (late) packed[k].LateUpdate();
+                    else packed[k].Update();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(e, packed[k], late ? "LateUpdate" : "Update");
+                k++;
+            }
+        }
+        // Something changed: from just after the last component called, each one is tested as it comes.
+        if (liveVersion != version) RunChecked(items, k == 0 ? 0 : live.At[k - 1] + 1, late);
+    }
+
+    /// <summary>The walk from <paramref name="from"/> on, testing each component before its call.</summary>
+    private void RunChecked(Span<Component> items, int from, bool late)
+    {
+        int i = from;
         while (i < items.Length)
         {
             try

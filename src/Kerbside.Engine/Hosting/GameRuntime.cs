@@ -116,6 +116,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         if (c.removed) return;
         c.removed = true;
+        liveVersion++;
         Routines.StopAll(c);
         if (c.created) Guard(c, c.OnRemove, "OnRemove");
         listsDirty = true;
@@ -184,6 +185,7 @@ public sealed partial class GameRuntime : IDisposable
         updateList.RemoveAll(static c => c.removed);
         lateUpdateList.RemoveAll(static c => c.removed);
         listsDirty = false;
+        liveVersion++; // the live lists' places in the full lists have moved
     }
 
     /// <summary>Writes the store and releases the save folder.</summary>

@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ObjectRemoved(SceneObject obj)
     {
         if (byOwner.TryGetValue(obj, out var b)) RemoveBody(b);
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
             if (c is Collider col && col.Attached is { } owner && !owner.Removed) MarkDirty(owner.Owner);
         MarkDirty(obj);
     }
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var o in root.SelfAndDescendants())
         {
             if (byOwner.TryGetValue(o, out var b)) RemoveBody(b);
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c is Collider col) { col.Attached = null; col.Shapes.Clear(); }
                 else if (c is RigidBody rb) rb.Attached = null;
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 AddRebuild(OwnerFor(obj));
                 if (byOwner.ContainsKey(obj)) AddRebuild(obj);
-                foreach (var c in obj.Components)
+                foreach (var c in obj.ComponentList)
                     if (c is Collider col && col.Attached is { } a) AddRebuild(a.Owner);
             }
             dirty.Clear();
@@ -146,13 +146,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static RigidBody? LiveRigidBody(SceneObject o)
     {
-        foreach (var c in o.Components) if (c is RigidBody rb && IsLive(rb)) return rb;
+        foreach (var c in o.ComponentList) if (c is RigidBody rb && IsLive(rb)) return rb;
         return null;
     }
 
     private static bool HasLiveCollider(SceneObject o)
     {
-        foreach (var c in o.Components) if (c is Collider col && IsLive(col)) return true;
+        foreach (var c in o.ComponentList) if (c is Collider col && IsLive(col)) return true;
         return false;
     }
 
@@ -169,9 +169,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!obj.ActiveInHierarchy || obj.IsRemoved) return;
         if (!isRoot && LiveRigidBody(obj) != null) return; // a body of its own
-        foreach (var c in obj.Components) if (c is Collider col && IsLive(col)) into.Add(col);
+        foreach (var c in obj.ComponentList) if (c is Collider col && IsLive(col)) into.Add(col);
         if (!compound) return;
-        foreach (var child in obj.Children) GatherColliders(child, false, true, into);
+        foreach (var child in obj.ChildList) GatherColliders(child, false, true, into);
     }
 
     private void Rebuild(SceneObject owner)

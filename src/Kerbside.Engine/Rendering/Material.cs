@@ -11,6 +11,19 @@ public sealed class Material
     /// <summary>The gloss property from 0 (matt) to 1 (mirror) that the renderer reads.</summary>
     public const string Smoothness = "_Smoothness";
 
+    /// <summary>
+    /// How much of the scene a level surface mirrors, 0 (none) to 1: the top of a mesh with this
+    /// above 0 is a mirror plane (a showroom's polished floor), drawn over the scene's reflection in
+    /// it. One such surface per frame is mirrored.
+    /// </summary>
+    public const string Mirror = "_Mirror";
+
+    /// <summary>
+    /// The lowest quality level (0 to 2) at which <see cref="Mirror"/> is drawn: the showroom's floor
+    /// mirrors at every level, wet asphalt and a polished garage floor only at the high one.
+    /// </summary>
+    public const string MirrorQuality = "_MirrorQuality";
+
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private Color color = Color.White;
     private Color emission = Color.Black;

@@ -14,13 +14,20 @@ public sealed class MeshRenderer : Component
     public Material? SharedMaterial
     {
         get => materials.Length > 0 ? materials[0] : null;
-        set => materials = value == null ? Array.Empty<Material>() : new[] { value };
+        set
+        {
+            // Lamps swap their material as the car brakes and signals: a one-material array of our
+            // own takes the new one in place, so a swap allocates nothing.
+            if (value == null) materials = Array.Empty<Material>();
+            else if (materials.Length == 1) materials[0] = value;
+            else materials = new[] { value };
+        }
     }
 
-    /// <summary>The materials in order; meshes have one part, so the first is the one drawn.</summary>
+    /// <summary>The materials in order (a copy); meshes have one part, so the first is the one drawn.</summary>
     public Material[] SharedMaterials
     {
-        get => materials;
+        get => (Material[])materials.Clone();
         set => materials = value == null ? Array.Empty<Material>() : Array.FindAll(value, m => m != null);
     }
 

@@ -29,17 +29,39 @@ public sealed class QualitySettings
 
     private int defaultLevel = MaxLevel;
 
-    /// <summary>The current level; values outside 0 to 2 are clamped.</summary>
+    /// <summary>
+    /// The current level; values outside 0 to 2 are clamped. While a level is pinned for the run
+    /// (<see cref="Pin"/>) a set is ignored, so the stored or machine-chosen level applied at launch
+    /// and at each garage load does not undo what the run asked for.
+    /// </summary>
     public int Level
     {
         get => level;
         set
         {
-            int clamped = Math.Clamp(value, 0, MaxLevel);
-            if (clamped == level) return;
-            level = clamped;
-            Changed?.Invoke(level);
+            if (Pinned == null) Apply(value);
         }
+    }
+
+    /// <summary>The level pinned for this run (the command line's), or null.</summary>
+    public int? Pinned { get; private set; }
+
+    /// <summary>Holds <paramref name="value"/> (clamped) for the run, whatever else sets <see cref="Level"/>.</summary>
+    public void Pin(int value)
+    {
+        Pinned = Math.Clamp(value, 0, MaxLevel);
+        Apply(Pinned.Value);
+    }
+
+    /// <summary>Lets go of a pinned level (the player chose one in the settings); the level stays as it is until set.</summary>
+    public void Unpin() => Pinned = null;
+
+    private void Apply(int value)
+    {
+        int clamped = Math.Clamp(value, 0, MaxLevel);
+        if (clamped == level) return;
+        level = clamped;
+        Changed?.Invoke(level);
     }
 
     /// <summary>The name of the current level.</summary>

@@ -1,8 +1,9 @@
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
-/// A square RGBA picture made by the game's own code: the pixels are painted once, on first use, by
-/// the generator, and kept; every material using it shares the one copy. The renderer uploads it
+/// A square RGBA picture made by the game's own code: the pixels are painted on first use by the
+/// generator and kept until a renderer with its own copy lets them go; every material using it shares
+/// the one copy. The renderer uploads it
 /// with mipmaps and repeats it across a surface.
 /// </summary>
 public sealed class Texture
@@ -54,6 +55,22 @@ public sealed class Texture
             }
         }
     }
+
+    /// <summary>
+    /// Lets the painted pixels go (a renderer that has its own copy calls this); the next read of
+    /// <see cref="Pixels"/> paints them again.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        lock (gate)
+        {
+            Volatile.Write(ref pixels, null);
+            PixelsReleased = true;
+        }
+    }
+
+    /// <summary>True once a renderer has let the pixels go: it holds the picture, so nothing need paint it ahead.</summary>
+    public bool PixelsReleased { get; private set; }
 
     public override string ToString() => $"Texture '{Name}' ({Size}x{Size})";
 }

@@ -29,6 +29,12 @@ public sealed class WorldText : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// Widest the text may run, in world units (0: no limit). A longer text is drawn smaller,
+    /// letters and all, so it stays within its board.
+    /// </summary>
+    public float MaxWidth { get; set; }
+
     protected internal override void OnCreate() => Runtime.Renderables.Add(this);
 
     protected internal override void OnRemove() => Runtime.Renderables.Remove(this);

@@ -287,6 +287,7 @@ public sealed class PreferenceStore : IDisposable
         if (contents.Skipped > 0)
         {
             string aside = CopyAside(path);
+            KeptAsideFile = Path.GetFileName(aside);
             log.Write($"The save file had {contents.Skipped} unreadable entr{(contents.Skipped == 1 ? "y" : "ies")}; they were dropped, the rest kept, and the original saved as {Path.GetFileName(aside)}.");
         }
         // A save from before the check (or with entries dropped) is written again, with its check.
@@ -298,6 +299,8 @@ public sealed class PreferenceStore : IDisposable
         values.Clear();
         string aside = AsideName(path);
         File.Move(path, aside);
+        KeptAsideFile = Path.GetFileName(aside);
+        StartedFresh = true;
         log.Write($"The save file {FileName} could not be used because {why}; it was kept as {Path.GetFileName(aside)} and a fresh save was started.");
     }
 
@@ -336,6 +339,19 @@ public sealed class PreferenceStore : IDisposable
             throw new SaveFolderInUseException(folder);
         }
     }
+
+    /// <summary>
+    /// The name of the copy kept aside when the save file was found damaged at start (the whole
+    /// file, with a fresh save begun, or only some entries, with the rest kept), until the player
+    /// has been told (<see cref="DamageTold"/>); null when there was nothing to tell.
+    /// </summary>
+    public string? KeptAsideFile { get; private set; }
+
+    /// <summary>True when the damaged file was set aside whole and the save started fresh; false when only some entries were dropped.</summary>
+    public bool StartedFresh { get; private set; }
+
+    /// <summary>The player has read about the damaged save: it is not told again.</summary>
+    public void DamageTold() => KeptAsideFile = null;
 
     /// <summary>Writes what changed and releases the save folder.</summary>
     public void Dispose()

@@ -95,11 +95,18 @@ public sealed class UiInputField : Component
         Raise(EndEdit, text, nameof(EndEdit));
     }
 
+    /// <summary>
+    /// When set, only characters it accepts are typed or pasted (a surrogate pair, an emoji, is
+    /// offered as its two halves and goes only if both are accepted); the rest are refused.
+    /// </summary>
+    public Func<char, bool>? CharacterFilter { get; set; }
+
     /// <summary>Inserts typed text at the caret, as far as the limit allows.</summary>
     public void TypeText(string typed)
     {
         if (!IsUsable || string.IsNullOrEmpty(typed)) return;
         var clean = Clean(typed);
+        if (CharacterFilter != null) clean = Filter(clean, CharacterFilter);
         if (characterLimit > 0) clean = Cut(clean, characterLimit - text.Length);
         if (clean.Length == 0) return;
         int at = caret;
@@ -160,6 +167,21 @@ public sealed class UiInputField : Component
         foreach (char c in s)
             if (char.IsControl(c)) return string.Concat(s.Where(ch => !char.IsControl(ch)));
         return s;
+    }
+
+    private static string Filter(string s, Func<char, bool> accept)
+    {
+        var kept = new System.Text.StringBuilder(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsSurrogatePair(s, i))
+            {
+                if (accept(s[i]) && accept(s[i + 1])) kept.Append(s, i, 2);
+                i++;
+            }
+            else if (accept(s[i])) kept.Append(s[i]);
+        }
+        return kept.ToString();
     }
 
     /// <summary>The first <paramref name="room"/> characters, never splitting a surrogate pair.</summary>

@@ -44,6 +44,23 @@ public sealed class UiNavigation
         HighlightShown = selected != null;
     }
 
+    /// <summary>
+    /// Selects a control without showing or hiding the highlight: where the keys start from when a
+    /// panel opens, whether or not the player is on the keys yet.
+    /// </summary>
+    public void Place(Component? control)
+    {
+        bool shown = HighlightShown;
+        Select(control);
+        HighlightShown = shown && selected != null;
+    }
+
+    /// <summary>
+    /// A panel's own rule for an arrow press from a control (a grid moving cell by cell): the
+    /// control to go to, or null for the nearest control in that direction.
+    /// </summary>
+    public Func<Component, int, int, Component?>? StepRule { get; set; }
+
     /// <summary>True when <paramref name="control"/> can be pressed by a key now.</summary>
     public bool IsReachable(Component? control)
     {
@@ -88,7 +105,8 @@ public sealed class UiNavigation
             slider.Value += dx * (slider.WholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(step))) * MathF.Sign(step) : step);
             return;
         }
-        var next = Nearest(current!, new Vector2(dx, dy));
+        var ruled = StepRule?.Invoke(current!, dx, dy);
+        var next = ruled != null && IsReachable(ruled) ? ruled : Nearest(current!, new Vector2(dx, dy));
         if (next != null) selected = next;
     }
 

@@ -99,9 +99,14 @@ public sealed class UiSlider : Component
         if (v == value) return;
         value = v;
         UpdateVisuals();
-        if (!notify || ValueChanged == null) return;
+        if (notify && ValueChanged != null) Notify(v);
+    }
+
+    // Apart from Set: the lambda's captured value would otherwise be allocated on every Set, notifying or not.
+    private void Notify(float v)
+    {
         var rt = Object?.Scene?.Runtime;
-        if (rt == null) ValueChanged(v);
+        if (rt == null) ValueChanged?.Invoke(v);
         else rt.Guard(this, () => ValueChanged?.Invoke(v), nameof(ValueChanged));
     }
 

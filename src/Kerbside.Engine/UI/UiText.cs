@@ -32,6 +32,12 @@ public sealed class UiText : Component
     /// <summary>Break lines at the rectangle's width instead of running past it.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>
+    /// A one-line label drawn smaller, as far as needed, so its whole text stays inside the
+    /// rectangle's width (counters that must fit any amount).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Whether the label catches the pointer; off, so labels on buttons let clicks through to them.</summary>
     public bool RaycastTarget { get; set; }
 }

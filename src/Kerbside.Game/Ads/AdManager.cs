@@ -13,49 +13,49 @@ namespace Kerbside.Game.Ads;
 public sealed class AdManager : Component, IAdvertListener
 {
     /// <summary>Game identifier of the build for the first app store.</summary>
-    public string firstStoreID = AdSettings.Default.FirstStoreGameId;
+    private string firstStoreID = AdSettings.Default.FirstStoreGameId;
 
     /// <summary>Game identifier of the build for the second app store.</summary>
-    public string secondStoreID = AdSettings.Default.SecondStoreGameId;
+    private string secondStoreID = AdSettings.Default.SecondStoreGameId;
 
     /// <summary>Placement of the interstitial.</summary>
-    public string interstitialAd = AdPlacement.Interstitial;
+    private string interstitialAd = AdPlacement.Interstitial;
 
     /// <summary>Placement of the rewarded advert that pays the bonus.</summary>
-    public string rewardedVideoAd = AdPlacement.Rewarded;
+    private string rewardedVideoAd = AdPlacement.Rewarded;
 
     /// <summary>Placement of the rewarded advert that doubles a level's reward.</summary>
-    public string rewardedVideoDoubleUpAd = AdPlacement.RewardedDoubleUp;
+    private string rewardedVideoDoubleUpAd = AdPlacement.RewardedDoubleUp;
 
     /// <summary>Placement of the banner.</summary>
-    public string bannerAd = AdPlacement.Banner;
+    private string bannerAd = AdPlacement.Banner;
 
     /// <summary>True initialises with <see cref="firstStoreID"/>, false with <see cref="secondStoreID"/>.</summary>
-    public bool isTargetFirstStore = true;
+    private bool isTargetFirstStore = true;
 
     /// <summary>Initialise the service in test mode.</summary>
-    public bool isTestAd = true;
+    private bool isTestAd = true;
 
     /// <summary>This instance shows the banner.</summary>
-    public bool showBannerAd;
+    public bool ShowBannerAd;
 
     /// <summary>The advert-bonus panel.</summary>
-    public SceneObject? watchedAdBonusUI;
+    public SceneObject? WatchedAdBonusUI;
 
     /// <summary>The object carrying <see cref="LevelManagerScript"/>.</summary>
-    public SceneObject? levelManager;
+    public SceneObject? LevelManager;
 
     /// <summary>The double-up button of the level-complete panel.</summary>
-    public SceneObject? doubleUpButton;
+    public SceneObject? DoubleUpButton;
 
     /// <summary>Money balance read while paying a bonus.</summary>
-    public int moneyAmount;
+    private int moneyAmount;
 
     /// <summary>Coin balance read while paying a bonus.</summary>
-    public int coinsAmount;
+    private int coinsAmount;
 
     /// <summary>The last number drawn for the interstitial chance (1 to 5).</summary>
-    public int chanceToShowAd;
+    public int ChanceToShowAd;
 
     private AdvertisingService? service;
 
@@ -64,10 +64,15 @@ public sealed class AdManager : Component, IAdvertListener
         service = AdvertisingService.For(Runtime);
         service.AddListener(this);
         service.Initialize(isTargetFirstStore ? firstStoreID : secondStoreID, isTestAd);
-        if (showBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
+        if (ShowBannerAd) StartRoutine(BannerAdRoutine.Run(service, bannerAd));
     }
 
-    protected override void OnRemove() => service?.RemoveListener(this);
+    protected override void OnRemove()
+    {
+        service?.RemoveListener(this);
+        // Leaving the scene is the player moving on from a level's result panel.
+        if (Runtime.Scene.FindComponent<InterruptionPacing>() is { } pacing) pacing.MoveOn();
+    }
 
     /// <summary>Shows the interstitial when one is ready.</summary>
     public void PlayInterstitialAd() => ShowIfReady(interstitialAd);
@@ -78,11 +83,15 @@ public sealed class AdManager : Component, IAdvertListener
     /// <summary>Shows the reward-doubling advert when one is ready.</summary>
     public void PlayRewardedVideoDoubleUpAd() => ShowIfReady(rewardedVideoDoubleUpAd);
 
-    /// <summary>One chance in five of an interstitial, after a level ends.</summary>
+    /// <summary>
+    /// One chance in five of an interstitial after a level ends. It never comes between the end and
+    /// its result panel: a draw of 1 owes it to the player's move on from the panel, and the run's
+    /// pacing decides then whether it plays (<see cref="InterruptionPacing"/>).
+    /// </summary>
     public void PlayInterstitialAdOnParkingComplete()
     {
-        chanceToShowAd = Random.Range(1, 5);
-        if (chanceToShowAd == 1) PlayInterstitialAd();
+        ChanceToShowAd = Random.Range(1, 5);
+        if (ChanceToShowAd == 1) InterruptionPacing.For(Runtime).OweInterstitial(interstitialAd);
     }
 
     /// <summary>Hides the banner without destroying it.</summary>
@@ -104,7 +113,7 @@ public sealed class AdManager : Component, IAdvertListener
         if (result != ShowResult.Finished) return;
         if (placement == rewardedVideoAd)
         {
-            watchedAdBonusUI?.SetActive(true);
+            WatchedAdBonusUI?.SetActive(true);
             moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
             coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
             Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
@@ -112,8 +121,8 @@ public sealed class AdManager : Component, IAdvertListener
         }
         else if (placement == rewardedVideoDoubleUpAd)
         {
-            levelManager?.GetComponent<LevelManagerScript>()?.DoubleUpOnAdWatch();
-            doubleUpButton?.SetActive(false);
+            LevelManager?.GetComponent<LevelManagerScript>()?.DoubleUpOnAdWatch();
+            DoubleUpButton?.SetActive(false);
         }
     }
 }

@@ -20,29 +20,29 @@ public sealed class RainControllerScript : Component
     /// <summary>Tag of the rain effect's object.</summary>
     public const string RainTag = "RainParticleSystem";
 
-    /// <summary>The rain effect, tagged "RainParticleSystem", with its particle system; found 0.3 s after the start.</summary>
-    public SceneObject? rainParticleSystem;
+    /// <summary>The rain effect, with its particle system; when the scene sets none, the object tagged "RainParticleSystem".</summary>
+    public SceneObject? RainParticleSystem;
 
     /// <summary>The ground; set in the scene.</summary>
-    public MeshRenderer? groundObject;
+    public MeshRenderer? GroundObject;
 
-    public Material? rainRippleMaterial, normalGroundMaterial, skyBoxRainyMaterial, skyBoxSunnyMaterial;
+    public Material? RainRippleMaterial, NormalGroundMaterial, SkyBoxRainyMaterial, SkyBoxSunnyMaterial;
 
-    public SceneObject? sunnyDirectionalLight, rainyDirectionalLight;
+    public SceneObject? SunnyDirectionalLight, RainyDirectionalLight;
 
     /// <summary>The weather roll, 1 to 9; 2 rains.</summary>
-    public int weatherSelected;
+    public int WeatherSelected;
 
     /// <summary>Under a roof: the roll is still drawn, but it never rains.</summary>
-    public bool indoors;
+    public bool Indoors;
 
     /// <summary>Fog and ambient light in rain and in dry weather; set in the scene.</summary>
-    public Color rainyFogColor = new(0.45f, 0.48f, 0.52f), sunnyFogColor = new(0.74f, 0.82f, 0.9f);
-    public float rainyFogDistance = 70f, sunnyFogDistance = 160f;
-    public Color rainyAmbientColor = new(0.3f, 0.32f, 0.36f), sunnyAmbientColor = new(0.42f, 0.44f, 0.5f);
+    public Color RainyFogColor = new(0.45f, 0.48f, 0.52f), SunnyFogColor = new(0.74f, 0.82f, 0.9f);
+    public float RainyFogDistance = 70f, SunnyFogDistance = 160f;
+    public Color RainyAmbientColor = new(0.3f, 0.32f, 0.36f), SunnyAmbientColor = new(0.42f, 0.44f, 0.5f);
 
     /// <summary>The share of their dry grip the tyres keep in the wet.</summary>
-    public float wetGripFactor = 0.85f;
+    public float WetGripFactor = 0.85f;
 
     private CarController? gripCar;
     private float dryGrip, drySlideGrip;
@@ -53,23 +53,24 @@ public sealed class RainControllerScript : Component
 
     protected override void Start()
     {
-        StartRoutine(Lookup());
+        RainParticleSystem ??= FindWithTag(RainTag);
         // The roll is drawn even when the command line forces the weather, so the game's later draws stay the same.
-        weatherSelected = Random.Range(1, 9);
-        if (Runtime.Launch.ForceRain is { } force) weatherSelected = force ? RainRoll : 1;
-        if (indoors) weatherSelected = 1;
-        if (weatherSelected == RainRoll) StartRaining();
+        WeatherSelected = Random.Range(1, 9);
+        if (Runtime.Launch.ForceRain is { } force) WeatherSelected = force ? RainRoll : 1;
+        if (Indoors) WeatherSelected = 1;
+        if (WeatherSelected == RainRoll) StartRaining();
         else StopRaining();
     }
 
-    private IEnumerable<Wait> Lookup()
+    /// <summary>The car just created: its dry grip is read, and in rain its tyres get the wet grip.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.3f);
-        rainParticleSystem ??= FindWithTag(RainTag);
-        // The car is created as the level starts; by now it is there to get its tyres for the weather.
+        gripCar = Vehicle.PlayerCar.Controller(car);
+        if (gripCar == null) return;
+        dryGrip = gripCar.Grip;
+        drySlideGrip = gripCar.SlideGrip;
+        wet = false;
         ApplyGrip();
-        if (weatherSelected == 1) StopRaining();
-        else if (weatherSelected == RainRoll) StartRaining();
     }
 
     /// <summary>Wet ground, rain, rainy sky, fog and light, wet tyres.</summary>
@@ -77,18 +78,18 @@ public sealed class RainControllerScript : Component
     {
         raining = true;
         ApplyGrip();
-        if (!SetGround(rainRippleMaterial)) return;
-        if (rainParticleSystem == null) return;
-        rainParticleSystem.SetActive(true);
-        rainParticleSystem.GetComponent<ParticleSystem>()?.Play();
-        if (skyBoxRainyMaterial == null) return;
-        Scene.SkyMaterial = skyBoxRainyMaterial;
-        Scene.FogColor = rainyFogColor;
-        Scene.FogDistance = rainyFogDistance;
-        Scene.AmbientColor = rainyAmbientColor;
-        if (rainyDirectionalLight == null) return;
-        rainyDirectionalLight.SetActive(true);
-        sunnyDirectionalLight?.SetActive(false);
+        if (!SetGround(RainRippleMaterial)) return;
+        if (RainParticleSystem == null) return;
+        RainParticleSystem.SetActive(true);
+        RainParticleSystem.GetComponent<ParticleSystem>()?.Play();
+        if (SkyBoxRainyMaterial == null) return;
+        Scene.SkyMaterial = SkyBoxRainyMaterial;
+        Scene.FogColor = RainyFogColor;
+        Scene.FogDistance = RainyFogDistance;
+        Scene.AmbientColor = RainyAmbientColor;
+        if (RainyDirectionalLight == null) return;
+        RainyDirectionalLight.SetActive(true);
+        SunnyDirectionalLight?.SetActive(false);
     }
 
     /// <summary>Dry ground, no rain, sunny sky and light, dry tyres.</summary>
@@ -96,40 +97,32 @@ public sealed class RainControllerScript : Component
     {
         raining = false;
         ApplyGrip();
-        if (!SetGround(normalGroundMaterial)) return;
-        if (rainParticleSystem == null) return;
-        rainParticleSystem.SetActive(false);
-        if (skyBoxSunnyMaterial == null) return;
-        Scene.SkyMaterial = skyBoxSunnyMaterial;
-        Scene.FogColor = sunnyFogColor;
-        Scene.FogDistance = sunnyFogDistance;
-        Scene.AmbientColor = sunnyAmbientColor;
-        if (rainyDirectionalLight == null) return;
-        rainyDirectionalLight.SetActive(false);
-        sunnyDirectionalLight?.SetActive(true);
+        if (!SetGround(NormalGroundMaterial)) return;
+        if (RainParticleSystem == null) return;
+        RainParticleSystem.SetActive(false);
+        if (SkyBoxSunnyMaterial == null) return;
+        Scene.SkyMaterial = SkyBoxSunnyMaterial;
+        Scene.FogColor = SunnyFogColor;
+        Scene.FogDistance = SunnyFogDistance;
+        Scene.AmbientColor = SunnyAmbientColor;
+        if (RainyDirectionalLight == null) return;
+        RainyDirectionalLight.SetActive(false);
+        SunnyDirectionalLight?.SetActive(true);
     }
 
     private bool SetGround(Material? material)
     {
-        if (groundObject == null || !groundObject.IsAlive || material == null) return false;
-        groundObject.SharedMaterial = material;
+        if (GroundObject == null || !GroundObject.IsAlive || material == null) return false;
+        GroundObject.SharedMaterial = material;
         return true;
     }
 
     /// <summary>Through the controller's grip tuning; the dry figures are the car's own, read before the first change.</summary>
     private void ApplyGrip()
     {
-        if (gripCar is not { IsAlive: true })
-        {
-            gripCar = Vehicle.PlayerCar.FindController(this);
-            if (gripCar == null) return;
-            dryGrip = gripCar.Grip;
-            drySlideGrip = gripCar.SlideGrip;
-            wet = false;
-        }
-        if (raining == wet) return;
+        if (gripCar is not { IsAlive: true } || raining == wet) return;
         wet = raining;
-        float factor = wet ? Math.Clamp(wetGripFactor, 0.1f, 1f) : 1f;
+        float factor = wet ? Math.Clamp(WetGripFactor, 0.1f, 1f) : 1f;
         gripCar.Grip = dryGrip * factor;
         gripCar.SlideGrip = drySlideGrip * factor;
     }

@@ -12,10 +12,10 @@ namespace Kerbside.Game.Environment;
 public sealed class RainFollower : Component
 {
     /// <summary>Height of the object above the ground, metres.</summary>
-    public float height = 12f;
+    public float Height = 12f;
 
     /// <summary>How far ahead of the camera, along its view over the ground, metres.</summary>
-    public float ahead = 9f;
+    public float Ahead = 9f;
 
     private Camera? camera;
 
@@ -27,7 +27,7 @@ public sealed class RainFollower : Component
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        Transform.Position = new Vector3(eye.X, 0f, eye.Z) + flat * ahead + new Vector3(0f, height, 0f);
+        Transform.Position = new Vector3(eye.X, 0f, eye.Z) + flat * Ahead + new Vector3(0f, Height, 0f);
     }
 
     private Camera? MainCamera() => FindWithTag("MainCamera")?.GetComponent<Camera>();

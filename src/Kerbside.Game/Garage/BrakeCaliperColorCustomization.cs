@@ -7,103 +7,58 @@ using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Garage;
 
-/// <summary>Brake caliper colour of the browsed car: preview on the shared caliper material, buy, put back on closing.</summary>
+/// <summary>
+/// Brake caliper colour of the browsed car: the picker previews on the shared caliper material while
+/// the caliper tab is open, the buy button saves it (<see cref="ColorPurchase"/>), and the saved
+/// colour goes back on when the preview ends.
+/// </summary>
 public sealed class BrakeCaliperColorCustomization : Component
 {
-    public int moneyAmount;
-    public int brakeCaliperColorPrice = 500;
-    public UiButton? buyBrakeCaliperColorButton;
-    public SceneObject? bankManager;
-    public Material? brakeCaliperMaterial;
-    public Color pickedColor;
-    public UiImage? resultImage;
-    public UiSlider? smoothnessSlider;
-    public string hexResultImage = "";
-    public string newCarString = "";
-    public Color newBrakeCaliperMaterial;
-    public float smoothness;
-    public int carName;
-    public bool activateColorPickerUI;
-    public SceneObject? colorPickerUI;
-    public SceneObject? rimColorUI;
-    public SceneObject? exhaustColorUI;
-    public SceneObject? suspensionUI;
-    public SceneObject? changeWheelUI;
-    public SceneObject? brakeCaliperColorUI;
-    public SceneObject? windowTintUI;
-    public SceneObject? numberPlateUI;
-    public SceneObject? carSelector;
-    public AnimationPlayer? notEnoughCurrencyText;
+    public int BrakeCaliperColorPrice = 500;
+    public UiButton? BuyBrakeCaliperColorButton;
+    public SceneObject? BankManager;
+    public Material? BrakeCaliperMaterial;
+    public UiImage? ResultImage;
+    public UiSlider? SmoothnessSlider;
+    public SceneObject? CarSelector;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     /// <summary>The calipers' colour when none is saved for the car.</summary>
-    public Color defaultColor = new(0.75f, 0.1f, 0.08f);
+    public Color DefaultColor = new(0.75f, 0.1f, 0.08f);
+
+    private bool previewing;
 
     protected override void Start() => UpdateColor();
 
     protected override void Update()
     {
-        if (activateColorPickerUI) LookColors.Preview(brakeCaliperMaterial, resultImage, smoothnessSlider);
+        if (previewing) LookColors.Preview(BrakeCaliperMaterial, ResultImage, SmoothnessSlider);
     }
 
-    public void UpdateColor() => Load(GarageCars.Browsed(carSelector));
+    public void UpdateColor() => Load(GarageCars.Browsed(CarSelector));
 
     public void UpdateOnExit() => Load(Math.Max(0, Prefs.GetInt(PrefKeys.CarSelected)));
 
     public void OnButtonPress()
     {
-        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= brakeCaliperColorPrice)
-        {
-            carName = GarageCars.Browsed(carSelector);
-            (hexResultImage, newBrakeCaliperMaterial, smoothness) =
-                LookColors.Save(Prefs, PrefKeys.BoughtCaliperColor(carName), PrefKeys.SmoothnessCaliper(carName), resultImage, smoothnessSlider);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - brakeCaliperColorPrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+        int car = GarageCars.Browsed(CarSelector);
+        if (ColorPurchase.TryBuy(this, BrakeCaliperColorPrice, PrefKeys.BoughtCaliperColor(car), PrefKeys.SmoothnessCaliper(car), ResultImage,
+                SmoothnessSlider, BankManager, NotEnoughCurrencyText, "You do not have enough money to buy brake caliper color. Sorry..."))
             MakeBrakeCaliperColorButtonNotInteractable();
-        }
-        else
-        {
-            Log.Write("You do not have enough money to buy brake caliper color. Sorry...");
-            notEnoughCurrencyText?.Play();
-        }
     }
 
-    public void MakeBrakeCaliperColorButtonInteractable() { if (buyBrakeCaliperColorButton != null) buyBrakeCaliperColorButton.Interactable = true; }
-    public void MakeBrakeCaliperColorButtonNotInteractable() { if (buyBrakeCaliperColorButton != null) buyBrakeCaliperColorButton.Interactable = false; }
+    public void MakeBrakeCaliperColorButtonInteractable() { if (BuyBrakeCaliperColorButton != null) BuyBrakeCaliperColorButton.Interactable = true; }
+    public void MakeBrakeCaliperColorButtonNotInteractable() { if (BuyBrakeCaliperColorButton != null) BuyBrakeCaliperColorButton.Interactable = false; }
 
-    public void ShowColorPickerUI() => Show(colorPickerUI, true);
-    public void ShowExhaustColorUI() => Show(exhaustColorUI, false);
-    public void ShowSuspensionUI() => Show(suspensionUI, false);
-    public void ShowWheelChangeUI() => Show(changeWheelUI, false);
+    /// <summary>The picker's colour shows on the calipers from now on.</summary>
+    public void StartPreview() => previewing = true;
 
-    public void ShowBrakeCaliperColorUI()
-    {
-        Show(null, true);
-        brakeCaliperColorUI?.SetActive(true);
-    }
-
-    public void HideColorPickerUI()
-    {
-        colorPickerUI?.SetActive(false);
-        activateColorPickerUI = false;
-        UpdateColor();
-    }
-
-    /// <summary>Shows one panel, hides the others this component knows (the caliper panel is only changed by its own tab), sets the preview.</summary>
-    private void Show(SceneObject? shown, bool preview)
-    {
-        foreach (var panel in new[] { colorPickerUI, rimColorUI, exhaustColorUI, suspensionUI, changeWheelUI, windowTintUI, numberPlateUI })
-            if (panel != null && panel != shown) panel.SetActive(false);
-        shown?.SetActive(true);
-        activateColorPickerUI = preview;
-    }
+    /// <summary>The picker no longer paints the calipers.</summary>
+    public void StopPreview() => previewing = false;
 
     private void Load(int car)
     {
-        carName = car;
-        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(car));
-        newBrakeCaliperMaterial = LookColors.Parse(newCarString, defaultColor, Log, PrefKeys.BoughtCaliperColor(car));
-        smoothness = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car));
-        LookColors.Apply(brakeCaliperMaterial, newBrakeCaliperMaterial, smoothness);
+        var color = LookColors.Parse(Prefs.GetString(PrefKeys.BoughtCaliperColor(car)), DefaultColor, Log, PrefKeys.BoughtCaliperColor(car));
+        LookColors.Apply(BrakeCaliperMaterial, color, Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car)));
     }
 }

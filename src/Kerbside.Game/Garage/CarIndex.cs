@@ -36,7 +36,7 @@ public static class CarIndex
     public static int LevelCar(Component asker, int count)
     {
         var spawner = asker.Scene.FindComponent<CarInstantiate>();
-        if (spawner != null && spawner.resolvedCar >= 0) return spawner.resolvedCar;
+        if (spawner != null && spawner.ResolvedCar >= 0) return spawner.ResolvedCar;
         return Nearest(asker.Prefs.GetInt(PrefKeys.CarSelected), count, asker.Log);
     }
 }

@@ -8,44 +8,44 @@ namespace Kerbside.Game.Garage;
 /// <summary>
 /// The garage's car browser: steps through the cars on the stand, shows whether the browsed car
 /// is owned, buys it with money, and selects an owned car as the one the levels drive. The browsed
-/// car (<see cref="carSelected"/>) is what every other garage panel works on; the selected car is
+/// car (<see cref="CarSelected"/>) is what every other garage panel works on; the selected car is
 /// the <c>carSelected</c> key.
 /// </summary>
 public sealed class CarSelectorScript : Component
 {
-    public int moneyAmount;
-    public int coinsAmount;
-    public int isCarSold;
+    private int moneyAmount;
+    private int coinsAmount;
+    private int isCarSold;
 
     /// <summary>One display object per car, by car index; one is shown at a time.</summary>
-    public List<SceneObject?> cars = new();
+    public List<SceneObject?> CarObjects = new();
 
     /// <summary>Price of each car, by car index.</summary>
-    public List<int> carPrices = new();
+    public List<int> CarPrices = new();
 
     /// <summary>The browsed car index.</summary>
-    public int carSelected;
+    public int CarSelected;
 
-    public UiText? buySelectButton;
-    public SceneObject? buySelectCarButton;
-    public SceneObject? moneyIconPriceRectangle;
-    public SceneObject? customizeButton;
-    public SceneObject? priceRectangle;
-    public UiText? priceText;
-    public Sprite? greenButtonSprite;
-    public Sprite? redButtonSprite;
-    public SceneObject? bankManager;
-    public UiText? selectText;
-    public UiButton? buyButton;
-    public AnimationPlayer? notEnoughCurrencyTextAnim;
+    public UiText? BuySelectButton;
+    public SceneObject? BuySelectCarButton;
+    public SceneObject? MoneyIconPriceRectangle;
+    public SceneObject? CustomizeButton;
+    public SceneObject? PriceRectangle;
+    public UiText? PriceText;
+    public Sprite? GreenButtonSprite;
+    public Sprite? RedButtonSprite;
+    public SceneObject? BankManager;
+    public UiText? SelectText;
+    public UiButton? BuyButton;
+    public AnimationPlayer? NotEnoughCurrencyTextAnim;
 
     /// <summary>Raised on start and after every browse step, so the figures and the panels follow the browsed car.</summary>
     public event Action? Browsed;
 
     protected override void Start()
     {
-        carSelected = CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), cars.Count, Log);
-        Show(carSelected, true);
+        CarSelected = CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), CarObjects.Count, Log);
+        Show(CarSelected, true);
         UpdateBuyButtonState();
         UpdateSelectedText();
         Browsed?.Invoke();
@@ -53,104 +53,104 @@ public sealed class CarSelectorScript : Component
 
     public void NextCar()
     {
-        if (cars.Count == 0) return;
-        Show(carSelected, false);
-        carSelected = (carSelected + 1) % cars.Count;
+        if (CarObjects.Count == 0) return;
+        Show(CarSelected, false);
+        CarSelected = (CarSelected + 1) % CarObjects.Count;
         Browse();
     }
 
     public void PreviousCar()
     {
-        if (cars.Count == 0) return;
-        Show(carSelected, false);
-        carSelected -= 1;
-        if (carSelected < 0) carSelected += cars.Count;
+        if (CarObjects.Count == 0) return;
+        Show(CarSelected, false);
+        CarSelected -= 1;
+        if (CarSelected < 0) CarSelected += CarObjects.Count;
         Browse();
     }
 
     /// <summary>Back to the selected car (leaving the car view, the stand shows the car the levels drive).</summary>
     public void ShowSelectedCar()
     {
-        if (cars.Count == 0) return;
-        Show(carSelected, false);
-        carSelected = CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), cars.Count, Log);
-        Show(carSelected, true);
+        if (CarObjects.Count == 0) return;
+        Show(CarSelected, false);
+        CarSelected = CarIndex.Nearest(Prefs.GetInt(PrefKeys.CarSelected), CarObjects.Count, Log);
+        Show(CarSelected, true);
         Browsed?.Invoke();
     }
 
     public void UpdateBuyButtonState()
     {
-        isCarSold = Prefs.GetInt(PrefKeys.IsCarSold(carSelected));
+        isCarSold = Prefs.GetInt(PrefKeys.IsCarSold(CarSelected));
         if (isCarSold == 0)
         {
             ButtonStateBuy();
-            customizeButton?.SetActive(false);
-            priceRectangle?.SetActive(true);
+            CustomizeButton?.SetActive(false);
+            PriceRectangle?.SetActive(true);
         }
         if (isCarSold == 1)
         {
             ButtonStateSelect();
-            customizeButton?.SetActive(true);
-            priceRectangle?.SetActive(false);
+            CustomizeButton?.SetActive(true);
+            PriceRectangle?.SetActive(false);
         }
     }
 
     public void ButtonStateBuy()
     {
-        if (buySelectButton != null) buySelectButton.Text = "BUY";
-        int price = PriceOf(carSelected);
-        if (priceText != null) priceText.Text = MoneyText.Format(price);
+        if (BuySelectButton != null) BuySelectButton.Text = "BUY";
+        int price = PriceOf(CarSelected);
+        if (PriceText != null) PriceText.Text = MoneyText.Format(price);
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        buySelectCarButton?.SetActive(true);
-        moneyIconPriceRectangle?.SetActive(true);
-        var plate = priceRectangle?.GetComponent<UiImage>();
-        if (plate != null) plate.Sprite = moneyAmount < price ? redButtonSprite : greenButtonSprite;
+        BuySelectCarButton?.SetActive(true);
+        MoneyIconPriceRectangle?.SetActive(true);
+        var plate = PriceRectangle?.GetComponent<UiImage>();
+        if (plate != null) plate.Sprite = moneyAmount < price ? RedButtonSprite : GreenButtonSprite;
     }
 
     public void ButtonStateSelect()
     {
-        if (buySelectButton != null) buySelectButton.Text = "SELECT";
-        buySelectCarButton?.SetActive(true);
-        moneyIconPriceRectangle?.SetActive(true);
+        if (BuySelectButton != null) BuySelectButton.Text = "SELECT";
+        BuySelectCarButton?.SetActive(true);
+        MoneyIconPriceRectangle?.SetActive(true);
     }
 
     public void UpdateSelectedText()
     {
-        if (carSelected == Prefs.GetInt(PrefKeys.CarSelected))
+        if (CarSelected == Prefs.GetInt(PrefKeys.CarSelected))
         {
-            if (selectText != null) selectText.Text = "SELECTED";
-            if (buyButton != null) buyButton.Interactable = false;
+            if (SelectText != null) SelectText.Text = "SELECTED";
+            if (BuyButton != null) BuyButton.Interactable = false;
         }
-        else if (buyButton != null) buyButton.Interactable = true;
+        else if (BuyButton != null) BuyButton.Interactable = true;
     }
 
     /// <summary>The buy/select button: buys the browsed car if it is not owned (and selects it), or selects it.</summary>
     public void SelectCar()
     {
-        isCarSold = Prefs.GetInt(PrefKeys.IsCarSold(carSelected));
+        isCarSold = Prefs.GetInt(PrefKeys.IsCarSold(CarSelected));
         UpdateCurrency();
         if (isCarSold == 0)
         {
-            int price = PriceOf(carSelected);
+            int price = PriceOf(CarSelected);
             if (moneyAmount < price)
             {
-                notEnoughCurrencyTextAnim?.Play();
+                NotEnoughCurrencyTextAnim?.Play();
             }
             else
             {
-                Prefs.SetInt(PrefKeys.IsCarSold(carSelected), 1);
+                Prefs.SetInt(PrefKeys.IsCarSold(CarSelected), 1);
                 UpdateBuyButtonState();
-                Prefs.SetInt(PrefKeys.CarSelected, carSelected);
+                Prefs.SetInt(PrefKeys.CarSelected, CarSelected);
                 moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
                 Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - price);
-                bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+                BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
                 UpdateSelectedText();
             }
         }
         if (isCarSold == 1)
         {
-            Log.Write("Car" + carSelected + " is bought. Selecting active car...");
-            Prefs.SetInt(PrefKeys.CarSelected, carSelected);
+            Log.Write("Car" + CarSelected + " is bought. Selecting active car...");
+            Prefs.SetInt(PrefKeys.CarSelected, CarSelected);
             UpdateSelectedText();
         }
     }
@@ -161,21 +161,18 @@ public sealed class CarSelectorScript : Component
         coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
     }
 
-    /// <summary>A reset control: the browsed car is no longer owned.</summary>
-    public void ResetCarSold() => Prefs.SetInt(PrefKeys.IsCarSold(carSelected), 0);
-
     /// <summary>The price of a car; a car the price list does not cover cannot be bought for nothing.</summary>
-    public int PriceOf(int car) => car >= 0 && car < carPrices.Count ? carPrices[car] : int.MaxValue;
+    public int PriceOf(int car) => car >= 0 && car < CarPrices.Count ? CarPrices[car] : int.MaxValue;
 
     private void Browse()
     {
-        Show(carSelected, true);
-        Prefs.SetString(PrefKeys.CarName, carSelected.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Show(CarSelected, true);
+        Prefs.SetString(PrefKeys.CarName, CarSelected.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Browsed?.Invoke();
     }
 
     private void Show(int car, bool shown)
     {
-        if (car >= 0 && car < cars.Count) cars[car]?.SetActive(shown);
+        if (car >= 0 && car < CarObjects.Count) CarObjects[car]?.SetActive(shown);
     }
 }

@@ -13,49 +13,49 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class ColorPickerLoad : Component
 {
-    public int carName;
-    public string newCarString = "";
-    public SceneObject? carSelector;
-    public Color initialCarColor;
-    public int rimName;
-    public float smoothness;
-    public float smoothnessBrakeCaliper;
-    public UiSlider? smoothnessSlider;
+    private int car;
+    private string newCarString = "";
+    public SceneObject? CarSelector;
+    private Color initialCarColor;
+    private int rimName;
+    private float smoothness;
+    private float smoothnessBrakeCaliper;
+    public UiSlider? SmoothnessSlider;
 
     /// <summary>Shown when a car has no saved colour of that kind (by car index for the body; one colour for rims and calipers).</summary>
-    public List<Color> defaultColors = new();
-    public Color defaultRimColor = new(0.78f, 0.79f, 0.8f);
-    public Color defaultCaliperColor = new(0.75f, 0.1f, 0.08f);
+    public List<Color> DefaultColors = new();
+    public Color DefaultRimColor = new(0.78f, 0.79f, 0.8f);
+    public Color DefaultCaliperColor = new(0.75f, 0.1f, 0.08f);
 
     public void UpdateColor()
     {
-        carName = GarageCars.Browsed(carSelector);
-        newCarString = Prefs.GetString(PrefKeys.BoughtColor(carName));
-        smoothness = Prefs.GetFloat(PrefKeys.Smoothness(carName));
-        Put(GarageCars.DefaultOf(defaultColors, carName), PrefKeys.BoughtColor(carName), smoothness);
+        car = GarageCars.Browsed(CarSelector);
+        newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
+        smoothness = Prefs.GetFloat(PrefKeys.Smoothness(car));
+        Put(GarageCars.DefaultOf(DefaultColors, car), PrefKeys.BoughtColor(car), smoothness);
     }
 
     public void UpdateRimColor()
     {
-        carName = GarageCars.Browsed(carSelector);
-        rimName = GarageCars.FittedSet(this, carName);
-        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(carName, rimName));
-        smoothness = Prefs.GetFloat(PrefKeys.RimSmoothness(carName, rimName));
-        Put(defaultRimColor, PrefKeys.BoughtRimColor(carName, rimName), smoothness);
+        car = GarageCars.Browsed(CarSelector);
+        rimName = GarageCars.FittedSet(this, car);
+        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(car, rimName));
+        smoothness = Prefs.GetFloat(PrefKeys.RimSmoothness(car, rimName));
+        Put(DefaultRimColor, PrefKeys.BoughtRimColor(car, rimName), smoothness);
     }
 
     public void UpdateBrakeCaliperColor()
     {
-        carName = GarageCars.Browsed(carSelector);
-        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(carName));
-        smoothnessBrakeCaliper = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(carName));
-        Put(defaultCaliperColor, PrefKeys.BoughtCaliperColor(carName), smoothnessBrakeCaliper);
+        car = GarageCars.Browsed(CarSelector);
+        newCarString = Prefs.GetString(PrefKeys.BoughtCaliperColor(car));
+        smoothnessBrakeCaliper = Prefs.GetFloat(PrefKeys.SmoothnessCaliper(car));
+        Put(DefaultCaliperColor, PrefKeys.BoughtCaliperColor(car), smoothnessBrakeCaliper);
     }
 
     private void Put(Color fallback, string key, float storedSmoothness)
     {
         initialCarColor = LookColors.Parse(newCarString, fallback, Log, key);
         GetComponent<ColorPicker>()?.SetColor(initialCarColor);
-        smoothnessSlider?.SetValueWithoutNotify(LookColors.Smoothness(storedSmoothness));
+        SmoothnessSlider?.SetValueWithoutNotify(LookColors.Smoothness(storedSmoothness));
     }
 }

@@ -13,29 +13,29 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class CustomizationApply : Component
 {
-    public int carName;
-    public int rimName;
-    public Material? rimMaterial;
-    public Color newRimMaterial;
-    public string newCarString = "";
-    public Color newCarMaterial;
-    public Material? carMaterial;
-    public float smoothness;
-    public float camberFloat;
-    public float suspensionDistanceFloat;
-    public List<CarWheel> playerWheelCollider = new();
-    public Material? exhaust;
-    public string blackExhaust = "#595959";
-    public string chromeExhaust = "#FFFFFF";
-    public int newExhaustSelected;
-    public Color newExhaustColor;
+    private int car;
+    private int rimName;
+    public Material? RimMaterial;
+    private Color newRimMaterial;
+    private string newCarString = "";
+    private Color newCarMaterial;
+    public Material? CarMaterial;
+    private float smoothness;
+    private float camberFloat;
+    private float suspensionDistanceFloat;
+    private List<CarWheel> playerWheelCollider = new();
+    public Material? Exhaust;
+    private string blackExhaust = "#595959";
+    private string chromeExhaust = "#FFFFFF";
+    private int newExhaustSelected;
+    private Color newExhaustColor;
 
     /// <summary>The car's factory paint and rim colour, shown when nothing (or nothing readable) is saved.</summary>
-    public Color defaultColor = Color.White;
-    public Color defaultRimColor = new(0.78f, 0.79f, 0.8f);
+    public Color DefaultColor = Color.White;
+    public Color DefaultRimColor = new(0.78f, 0.79f, 0.8f);
 
     /// <summary>How many cars the game has (for making a stored selection safe).</summary>
-    public int carCount = 1;
+    public int CarCount = 1;
 
     protected override void Start()
     {
@@ -47,21 +47,21 @@ public sealed class CustomizationApply : Component
 
     public void UpdateOnExit()
     {
-        carName = CarIndex.LevelCar(this, carCount);
-        newCarString = Prefs.GetString(PrefKeys.BoughtColor(carName));
-        newCarMaterial = LookColors.Parse(newCarString, defaultColor, Log, PrefKeys.BoughtColor(carName));
-        smoothness = Prefs.HasKey(PrefKeys.Smoothness(carName)) ? Prefs.GetFloat(PrefKeys.Smoothness(carName)) : carMaterial?.GetFloat(Material.Smoothness) ?? 0.75f;
-        LookColors.Apply(carMaterial, newCarMaterial, smoothness);
+        car = CarIndex.LevelCar(this, CarCount);
+        newCarString = Prefs.GetString(PrefKeys.BoughtColor(car));
+        newCarMaterial = LookColors.Parse(newCarString, DefaultColor, Log, PrefKeys.BoughtColor(car));
+        smoothness = Prefs.HasKey(PrefKeys.Smoothness(car)) ? Prefs.GetFloat(PrefKeys.Smoothness(car)) : CarMaterial?.GetFloat(Material.Smoothness) ?? 0.75f;
+        LookColors.Apply(CarMaterial, newCarMaterial, smoothness);
     }
 
     public void UpdatePlayerInfo()
     {
-        carName = CarIndex.LevelCar(this, carCount);
-        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(carName));
-        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName));
+        car = CarIndex.LevelCar(this, CarCount);
+        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(car));
+        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car));
         playerWheelCollider = Scene.FindComponents<CarWheel>();
         // A car whose suspension was never set keeps the travel it was built with.
-        if (!Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName))) return;
+        if (!Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car))) return;
         foreach (var wheel in playerWheelCollider)
         {
             wheel.CamberAngle = camberFloat;
@@ -71,18 +71,18 @@ public sealed class CustomizationApply : Component
 
     public void UpdateExhaust()
     {
-        carName = CarIndex.LevelCar(this, carCount);
-        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(carName));
-        ExhaustFinish.Apply(exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
+        car = CarIndex.LevelCar(this, CarCount);
+        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(car));
+        ExhaustFinish.Apply(Exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
     }
 
     public void UpdateRimColor()
     {
-        carName = CarIndex.LevelCar(this, carCount);
-        rimName = GarageCars.FittedSet(this, carName);
-        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(carName, rimName));
-        newRimMaterial = LookColors.Parse(newCarString, defaultRimColor, Log, PrefKeys.BoughtRimColor(carName, rimName));
-        smoothness = Prefs.HasKey(PrefKeys.RimSmoothness(carName, rimName)) ? Prefs.GetFloat(PrefKeys.RimSmoothness(carName, rimName)) : 0.8f;
-        LookColors.Apply(rimMaterial, newRimMaterial, smoothness);
+        car = CarIndex.LevelCar(this, CarCount);
+        rimName = GarageCars.FittedSet(this, car);
+        newCarString = Prefs.GetString(PrefKeys.BoughtRimColor(car, rimName));
+        newRimMaterial = LookColors.Parse(newCarString, DefaultRimColor, Log, PrefKeys.BoughtRimColor(car, rimName));
+        smoothness = Prefs.HasKey(PrefKeys.RimSmoothness(car, rimName)) ? Prefs.GetFloat(PrefKeys.RimSmoothness(car, rimName)) : 0.8f;
+        LookColors.Apply(RimMaterial, newRimMaterial, smoothness);
     }
 }

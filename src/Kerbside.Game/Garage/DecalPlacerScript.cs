@@ -8,17 +8,20 @@ namespace Kerbside.Game.Garage;
 /// <summary>
 /// While the pointer is held, moves a decal onto the surface under it and turns it to face out of
 /// that surface. Presses on the interface are ignored, and the ray passes through the decal itself. It saves nothing.
+/// The garage's paint panel switches it on with its "STICKER" button, for a sticker on the car.
 /// </summary>
 public sealed class DecalPlacerScript : Component
 {
-    public Transform? placeableDecal;
-    public Camera? mainCamera;
+    /// <summary>The decal moved onto the surface under the pointer.</summary>
+    public Transform? PlaceableDecal;
+    /// <summary>The camera the pointer ray starts from.</summary>
+    public Camera? MainCamera;
 
     protected override void Update()
     {
         var events = Runtime.UiEvents;
-        if (placeableDecal == null || mainCamera == null || !events.PointerHeld || events.PointerOverUi) return;
-        var (origin, direction) = PointerRay(mainCamera, events.PointerPosition);
+        if (PlaceableDecal == null || MainCamera == null || !events.PointerHeld || events.PointerOverUi) return;
+        var (origin, direction) = PointerRay(MainCamera, events.PointerPosition);
         RaycastHit hit;
         // A ray that meets the decal goes on through it to the surface behind.
         for (int tries = 0; ; tries++)
@@ -27,9 +30,9 @@ public sealed class DecalPlacerScript : Component
             if (hit.Object == null || !IsDecal(hit.Object)) break;
             origin = hit.Point + direction * 0.01f;
         }
-        placeableDecal.Position = hit.Point;
+        PlaceableDecal.Position = hit.Point;
         // The decal's forward axis points out of the surface.
-        placeableDecal.Rotation = FacingAlong(hit.Normal);
+        PlaceableDecal.Rotation = FacingAlong(hit.Normal);
     }
 
     /// <summary>The ray from the camera through a screen point (pixels, top-left origin).</summary>
@@ -47,7 +50,7 @@ public sealed class DecalPlacerScript : Component
     private bool IsDecal(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Parent)
-            if (o.Transform == placeableDecal) return true;
+            if (o.Transform == PlaceableDecal) return true;
         return false;
     }
 

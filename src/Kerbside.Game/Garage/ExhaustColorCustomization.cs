@@ -14,25 +14,24 @@ public sealed class ExhaustColorCustomization : Component
     public const string ChromePreview = "#CFCFCF";
     public const string BlackPreview = "#595959";
 
-    public Material? exhaust;
-    public Color newExhaustColor;
-    public string blackExhaust = "#595959";
-    public string chromeExhaust = "#FFFFFF";
-    public int exhaustSelected;
-    public int newExhaustSelected;
-    public int carName;
-    public SceneObject? exhaustUIMenu;
-    public SceneObject? carSelector;
-    public int isChromeExhaustSold;
-    public int isBlackExhaustSold;
-    public int moneyAmount;
-    public int chromeExhaustPrice = 1500;
-    public int blackExhaustPrice = 2000;
-    public UiText? buySelectExhaustText;
-    public SceneObject? priceRectangle;
-    public UiText? priceText;
-    public SceneObject? bankManager;
-    public AnimationPlayer? notEnoughCurrencyText;
+    public Material? Exhaust;
+    private Color newExhaustColor;
+    private string blackExhaust = "#595959";
+    private string chromeExhaust = "#FFFFFF";
+    public int ExhaustSelected;
+    private int newExhaustSelected;
+    private int car;
+    public SceneObject? CarSelector;
+    private int isChromeExhaustSold;
+    private int isBlackExhaustSold;
+    private int moneyAmount;
+    public int ChromeExhaustPrice = 1500;
+    public int BlackExhaustPrice = 2000;
+    public UiText? BuySelectExhaustText;
+    public SceneObject? PriceRectangle;
+    public UiText? PriceText;
+    public SceneObject? BankManager;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     protected override void Start()
     {
@@ -42,9 +41,9 @@ public sealed class ExhaustColorCustomization : Component
 
     public void UpdateExhaust()
     {
-        carName = GarageCars.Browsed(carSelector);
-        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(carName));
-        ExhaustFinish.Apply(exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
+        car = GarageCars.Browsed(CarSelector);
+        newExhaustSelected = Prefs.GetInt(PrefKeys.ExhaustSelected(car));
+        ExhaustFinish.Apply(Exhaust, newExhaustSelected, chromeExhaust, blackExhaust, out newExhaustColor);
     }
 
     public void ChromeExhaustColorChange() => Preview(1, ChromePreview, 0.7f);
@@ -52,35 +51,26 @@ public sealed class ExhaustColorCustomization : Component
 
     public void UpdateIsExhaustSold()
     {
-        isChromeExhaustSold = Prefs.GetInt(PrefKeys.IsChromeExhaustSold(carName));
-        isBlackExhaustSold = Prefs.GetInt(PrefKeys.IsBlackExhaustSold(carName));
+        isChromeExhaustSold = Prefs.GetInt(PrefKeys.IsChromeExhaustSold(car));
+        isBlackExhaustSold = Prefs.GetInt(PrefKeys.IsBlackExhaustSold(car));
         ButtonStateChange();
     }
 
     public void ButtonStateChange()
     {
-        if (exhaustSelected is not (1 or 2)) return;
-        int sold = exhaustSelected == 1 ? isChromeExhaustSold : isBlackExhaustSold;
+        if (ExhaustSelected is not (1 or 2)) return;
+        int sold = ExhaustSelected == 1 ? isChromeExhaustSold : isBlackExhaustSold;
         if (sold == 0)
         {
-            if (buySelectExhaustText != null) buySelectExhaustText.Text = "BUY";
-            priceRectangle?.SetActive(true);
-            if (priceText != null) priceText.Text = MoneyText.Format(exhaustSelected == 1 ? chromeExhaustPrice : blackExhaustPrice);
+            if (BuySelectExhaustText != null) BuySelectExhaustText.Text = "BUY";
+            PriceRectangle?.SetActive(true);
+            if (PriceText != null) PriceText.Text = MoneyText.Format(ExhaustSelected == 1 ? ChromeExhaustPrice : BlackExhaustPrice);
         }
         if (sold == 1)
         {
-            if (buySelectExhaustText != null) buySelectExhaustText.Text = "SELECT";
-            priceRectangle?.SetActive(false);
+            if (BuySelectExhaustText != null) BuySelectExhaustText.Text = "SELECT";
+            PriceRectangle?.SetActive(false);
         }
-    }
-
-    public void ShowExhaustUIMenu() => exhaustUIMenu?.SetActive(true);
-    public void HideExhaustUIMenu() => exhaustUIMenu?.SetActive(false);
-
-    public void ResetExhaustSold()
-    {
-        Prefs.SetInt(PrefKeys.IsChromeExhaustSold(carName), 0);
-        Prefs.SetInt(PrefKeys.IsBlackExhaustSold(carName), 0);
     }
 
     /// <summary>The buy/select button for the previewed finish.</summary>
@@ -88,38 +78,38 @@ public sealed class ExhaustColorCustomization : Component
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         // The car on the stand now, even if a browse skipped a refresh.
-        carName = GarageCars.Browsed(carSelector);
+        car = GarageCars.Browsed(CarSelector);
         UpdateIsExhaustSold();
-        if (exhaustSelected == 1) Buy(1, isChromeExhaustSold, PrefKeys.IsChromeExhaustSold(carName), chromeExhaustPrice);
-        else if (exhaustSelected == 2) Buy(2, isBlackExhaustSold, PrefKeys.IsBlackExhaustSold(carName), blackExhaustPrice);
+        if (ExhaustSelected == 1) Buy(1, isChromeExhaustSold, PrefKeys.IsChromeExhaustSold(car), ChromeExhaustPrice);
+        else if (ExhaustSelected == 2) Buy(2, isBlackExhaustSold, PrefKeys.IsBlackExhaustSold(car), BlackExhaustPrice);
     }
 
     private void Buy(int finish, int sold, string soldKey, int price)
     {
         if (sold == 1)
         {
-            Prefs.SetInt(PrefKeys.ExhaustSelected(carName), finish);
+            Prefs.SetInt(PrefKeys.ExhaustSelected(car), finish);
         }
         else if (moneyAmount >= price)
         {
-            Prefs.SetInt(PrefKeys.ExhaustSelected(carName), finish);
+            Prefs.SetInt(PrefKeys.ExhaustSelected(car), finish);
             Prefs.SetInt(soldKey, 1);
             moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
             Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - price);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
         }
         else
         {
             Log.Write("Not enough currencyyyy");
-            notEnoughCurrencyText?.Play();
+            NotEnoughCurrencyText?.Play();
         }
     }
 
     private void Preview(int finish, string color, float gloss)
     {
-        exhaustSelected = finish;
+        ExhaustSelected = finish;
         HtmlColor.TryParse(color, out newExhaustColor);
-        LookColors.Apply(exhaust, newExhaustColor, gloss);
+        LookColors.Apply(Exhaust, newExhaustColor, gloss);
         UpdateIsExhaustSold();
     }
 }

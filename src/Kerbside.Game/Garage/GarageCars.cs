@@ -8,7 +8,7 @@ namespace Kerbside.Game.Garage;
 public static class GarageCars
 {
     /// <summary>The browsed car of the car selector on <paramref name="carSelector"/> (0 without one).</summary>
-    public static int Browsed(SceneObject? carSelector) => carSelector?.GetComponent<CarSelectorScript>()?.carSelected ?? 0;
+    public static int Browsed(SceneObject? carSelector) => carSelector?.GetComponent<CarSelectorScript>()?.CarSelected ?? 0;
 
     /// <summary>
     /// A car's fitted wheel set as the rim-colour keys use it: 0 when the car was never given one

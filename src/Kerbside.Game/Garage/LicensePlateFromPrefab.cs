@@ -10,9 +10,9 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class LicensePlateFromPrefab : Component
 {
-    public WorldText? frontlicensePlate;
-    public WorldText? backLicensePlate;
-    public string licensePlateString = "";
+    private WorldText? frontlicensePlate;
+    private WorldText? backLicensePlate;
+    private string licensePlateString = "";
 
     protected override void Start() => UpdateLicensePlateApply();
 

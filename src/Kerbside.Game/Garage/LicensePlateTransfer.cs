@@ -8,13 +8,13 @@ namespace Kerbside.Game.Garage;
 /// <summary>The licence-plate panel: one plate text for every car, typed into a field and bought.</summary>
 public sealed class LicensePlateTransfer : Component
 {
-    public UiInputField? inputField;
-    public SceneObject? bankManager;
-    public string licensePlateString = "";
-    public int moneyAmount;
-    public int licensePlatePrice = 500;
-    public SceneObject? licensePlateFromPrefab;
-    public AnimationPlayer? notEnoughCurrencyText;
+    public UiInputField? InputField;
+    public SceneObject? BankManager;
+    private string licensePlateString = "";
+    private int moneyAmount;
+    public int LicensePlatePrice = 500;
+    public SceneObject? PlateOnShow;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     protected override void Start() => UpdateInputField();
 
@@ -22,7 +22,7 @@ public sealed class LicensePlateTransfer : Component
     public void UpdateInputField()
     {
         licensePlateString = PlateText.Clean(Prefs.GetString(PrefKeys.LicensePlateString));
-        if (inputField != null) inputField.Text = licensePlateString;
+        if (InputField != null) InputField.Text = licensePlateString;
     }
 
     /// <summary>The plate panel's buy button.</summary>
@@ -30,25 +30,25 @@ public sealed class LicensePlateTransfer : Component
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
         licensePlateString = Prefs.GetString(PrefKeys.LicensePlateString);
-        int limit = inputField is { CharacterLimit: > 0 } f ? Math.Max(9, f.CharacterLimit) : PlateText.MaxLength;
-        string typed = PlateText.Clean(inputField?.Text, limit);
+        int limit = InputField is { CharacterLimit: > 0 } f ? Math.Max(9, f.CharacterLimit) : PlateText.MaxLength;
+        string typed = PlateText.Clean(InputField?.Text, limit);
         if (typed.Trim().Length == 0)
         {
             Log.Write("A licence plate needs at least one letter or digit.");
             return;
         }
-        if (moneyAmount >= licensePlatePrice && typed != licensePlateString)
+        if (moneyAmount >= LicensePlatePrice && typed != licensePlateString)
         {
             Prefs.SetString(PrefKeys.LicensePlateString, typed);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - licensePlatePrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
-            if (inputField != null) inputField.Text = typed;
-            licensePlateFromPrefab?.GetComponent<LicensePlateFromPrefab>()?.UpdateLicensePlateApply();
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - LicensePlatePrice);
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+            if (InputField != null) InputField.Text = typed;
+            PlateOnShow?.GetComponent<LicensePlateFromPrefab>()?.UpdateLicensePlateApply();
         }
-        else if (moneyAmount < licensePlatePrice)
+        else if (moneyAmount < LicensePlatePrice)
         {
             Log.Write("You dont have enough money to buy license plate. Sorry...");
-            notEnoughCurrencyText?.Play();
+            NotEnoughCurrencyText?.Play();
         }
     }
 }

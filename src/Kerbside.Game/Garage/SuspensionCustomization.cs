@@ -10,18 +10,18 @@ namespace Kerbside.Game.Garage;
 /// <summary>Camber and suspension travel of the browsed car, previewed on the stand's wheels and bought together.</summary>
 public sealed class SuspensionCustomization : Component
 {
-    public List<CarWheel> playerWheelCollider = new();
-    public int carName;
-    public float camberFloat;
-    public float suspensionDistanceFloat;
-    public UiSlider? camberSlider;
-    public UiSlider? suspensionDistanceSlider;
-    public SceneObject? carSelector;
-    public int moneyAmount;
-    public int suspensionCamberPrice = 1500;
-    public SceneObject? bankManager;
-    public UiButton? buySuspensionUpgradesButton;
-    public AnimationPlayer? notEnoughCurrencyTextAnim;
+    private List<CarWheel> playerWheelCollider = new();
+    private int car;
+    private float camberFloat;
+    private float suspensionDistanceFloat;
+    public UiSlider? CamberSlider;
+    public UiSlider? SuspensionDistanceSlider;
+    public SceneObject? CarSelector;
+    private int moneyAmount;
+    public int SuspensionCamberPrice = 1500;
+    public SceneObject? BankManager;
+    public UiButton? BuySuspensionUpgradesButton;
+    public AnimationPlayer? NotEnoughCurrencyTextAnim;
 
     protected override void Start() => StartRoutine(WaitUpdatePlayerInfo());
 
@@ -34,12 +34,12 @@ public sealed class SuspensionCustomization : Component
     /// <summary>The browsed car's saved camber and travel on every wheel in the scene.</summary>
     public void UpdatePlayerInfo()
     {
-        carName = GarageCars.Browsed(carSelector);
+        car = GarageCars.Browsed(CarSelector);
         playerWheelCollider = Scene.FindComponents<CarWheel>();
         // A car never set up keeps its own settings rather than a travel of nothing.
-        bool saved = Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName));
-        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(carName));
-        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName));
+        bool saved = Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car));
+        camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(car));
+        suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car));
         if (!saved) return;
         foreach (var wheel in playerWheelCollider)
         {
@@ -50,42 +50,42 @@ public sealed class SuspensionCustomization : Component
 
     public void UpdateSliderValues()
     {
-        if (Prefs.HasKey(PrefKeys.CamberFloat(carName))) camberSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.CamberFloat(carName)));
-        if (Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(carName)))
-            suspensionDistanceSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(carName)));
+        if (Prefs.HasKey(PrefKeys.CamberFloat(car))) CamberSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.CamberFloat(car)));
+        if (Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car)))
+            SuspensionDistanceSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car)));
     }
 
     public void CamberWheels()
     {
-        if (camberSlider == null) return;
-        foreach (var wheel in playerWheelCollider) if (wheel.IsAlive) wheel.CamberAngle = camberSlider.Value;
+        if (CamberSlider == null) return;
+        foreach (var wheel in playerWheelCollider) if (wheel.IsAlive) wheel.CamberAngle = CamberSlider.Value;
     }
 
     public void SuspensionDistance()
     {
-        if (suspensionDistanceSlider == null) return;
-        foreach (var wheel in playerWheelCollider) if (wheel.IsAlive) wheel.SuspensionDistance = suspensionDistanceSlider.Value;
+        if (SuspensionDistanceSlider == null) return;
+        foreach (var wheel in playerWheelCollider) if (wheel.IsAlive) wheel.SuspensionDistance = SuspensionDistanceSlider.Value;
     }
 
     public void SetCamberValue()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= suspensionCamberPrice)
+        if (moneyAmount >= SuspensionCamberPrice)
         {
-            carName = GarageCars.Browsed(carSelector);
-            Prefs.SetFloat(PrefKeys.CamberFloat(carName), camberSlider?.Value ?? 0f);
-            Prefs.SetFloat(PrefKeys.SuspensionDistanceFloat(carName), suspensionDistanceSlider?.Value ?? 0.15f);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - suspensionCamberPrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+            car = GarageCars.Browsed(CarSelector);
+            Prefs.SetFloat(PrefKeys.CamberFloat(car), CamberSlider?.Value ?? 0f);
+            Prefs.SetFloat(PrefKeys.SuspensionDistanceFloat(car), SuspensionDistanceSlider?.Value ?? 0.15f);
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - SuspensionCamberPrice);
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeSuspensionButtonNotInteractable();
         }
         else
         {
             Log.Write("Not enough money to buy suspension upgrades. Sorry...");
-            notEnoughCurrencyTextAnim?.Play();
+            NotEnoughCurrencyTextAnim?.Play();
         }
     }
 
-    public void MakeSuspensionButtonInteractable() { if (buySuspensionUpgradesButton != null) buySuspensionUpgradesButton.Interactable = true; }
-    public void MakeSuspensionButtonNotInteractable() { if (buySuspensionUpgradesButton != null) buySuspensionUpgradesButton.Interactable = false; }
+    public void MakeSuspensionButtonInteractable() { if (BuySuspensionUpgradesButton != null) BuySuspensionUpgradesButton.Interactable = true; }
+    public void MakeSuspensionButtonNotInteractable() { if (BuySuspensionUpgradesButton != null) BuySuspensionUpgradesButton.Interactable = false; }
 }

@@ -9,21 +9,21 @@ namespace Kerbside.Game.Garage;
 /// <summary>Fits the level car's saved wheel set 0.2 seconds after it starts, on every active wheel object.</summary>
 public sealed class WheelApply : Component
 {
-    public int carName;
-    public int onStartWheelSelected;
-    public List<SceneObject> carWheels = new();
-    public MeshHolder? carWheelsMesh;
+    private int car;
+    private int onStartWheelSelected;
+    private List<SceneObject> carWheels = new();
+    private MeshHolder? carWheelsMesh;
 
     /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
-    public List<WheelSetMesh?> wheelSets = new();
+    public List<WheelSetMesh?> WheelSetMeshes = new();
 
     /// <summary>How many cars the game has (for making a stored selection safe).</summary>
-    public int carCount = 1;
+    public int CarCount = 1;
 
     protected override void Start()
     {
-        carName = CarIndex.LevelCar(this, carCount);
-        onStartWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(carName));
+        car = CarIndex.LevelCar(this, CarCount);
+        onStartWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(car));
         StartRoutine(GetActiveWheels());
         StartRoutine(OnStartChangeWheels());
     }
@@ -31,7 +31,7 @@ public sealed class WheelApply : Component
     private IEnumerable<Wait> GetActiveWheels()
     {
         yield return Wait.Seconds(0.2f);
-        carName = CarIndex.LevelCar(this, carCount);
+        car = CarIndex.LevelCar(this, CarCount);
         carWheels = Scene.FindAllWithTag(GameTags.Wheel);
     }
 
@@ -39,10 +39,10 @@ public sealed class WheelApply : Component
     {
         yield return Wait.Seconds(0.2f);
         // A car never given a set keeps the rims it was built with; a stored number out of range fits the nearest set.
-        if (!Prefs.HasKey(PrefKeys.WheelSelected(carName))) yield break;
+        if (!Prefs.HasKey(PrefKeys.WheelSelected(car))) yield break;
         int set = onStartWheelSelected;
         if (set is < CarIndex.FirstWheelSet or > CarIndex.LastWheelSet)
-            set = CarIndex.NearestWheelSet(set, Log, PrefKeys.WheelSelected(carName));
-        if (set < wheelSets.Count) carWheelsMesh = WheelSetMesh.Fit(carWheels, wheelSets[set]) ?? carWheelsMesh;
+            set = CarIndex.NearestWheelSet(set, Log, PrefKeys.WheelSelected(car));
+        if (set < WheelSetMeshes.Count) carWheelsMesh = WheelSetMesh.Fit(carWheels, WheelSetMeshes[set]) ?? carWheelsMesh;
     }
 }

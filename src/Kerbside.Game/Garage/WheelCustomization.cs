@@ -12,27 +12,28 @@ namespace Kerbside.Game.Garage;
 /// </summary>
 public sealed class WheelCustomization : Component
 {
-    public List<SceneObject> carWheels = new();
-    public MeshHolder? carWheelsMesh;
+    private List<SceneObject> carWheels = new();
+    private MeshHolder? carWheelsMesh;
 
     /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
-    public List<WheelSetMesh?> wheelSets = new();
-    public int carName;
+    public List<WheelSetMesh?> WheelSetMeshes = new();
+    public int CarName;
 
     /// <summary>The set on preview, 1 to 13 (0 before any).</summary>
-    public int wheelSelected;
-    public int onUpdateWheelSelected;
-    public SceneObject? carSelector;
-    public int isWheelSelectedSold;
-    public int moneyAmount;
+    public int WheelSelected;
+    private int onUpdateWheelSelected;
+    public SceneObject? CarSelector;
+    public int IsWheelSelectedSold;
+    private int moneyAmount;
 
     /// <summary>Entry N is the price of wheel set N.</summary>
-    public List<int> wheelPrices = new();
-    public SceneObject? bankManager;
-    public AnimationPlayer? notEnoughCurrencyText;
+    public List<int> WheelPrices = new();
+    public SceneObject? BankManager;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     protected override void Start() => GetActiveWheels();
 
+    // One operation per wheel button, as the panel's thirteen buttons call them.
     public void WheelSet1() => Preview(1);
     public void WheelSet2() => Preview(2);
     public void WheelSet3() => Preview(3);
@@ -47,15 +48,9 @@ public sealed class WheelCustomization : Component
     public void WheelSet12() => Preview(12);
     public void WheelSet13() => Preview(13);
 
-    /// <summary>The set operation by number, for buttons built in a loop.</summary>
-    public void WheelSet(int n)
-    {
-        if (n is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet) Preview(n);
-    }
-
     public void GetActiveWheels()
     {
-        carName = GarageCars.Browsed(carSelector);
+        CarName = GarageCars.Browsed(CarSelector);
         carWheels = Scene.FindAllWithTag(GameTags.Wheel);
         OnUpdateChangeWheels();
     }
@@ -63,51 +58,51 @@ public sealed class WheelCustomization : Component
     /// <summary>Puts the browsed car's fitted set back on the stand.</summary>
     public void OnUpdateChangeWheels()
     {
-        onUpdateWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(carName));
+        onUpdateWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(CarName));
         if (onUpdateWheelSelected is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet) Preview(onUpdateWheelSelected);
         else if (onUpdateWheelSelected != 0)
-            Preview(CarIndex.NearestWheelSet(onUpdateWheelSelected, Log, PrefKeys.WheelSelected(carName)));
+            Preview(CarIndex.NearestWheelSet(onUpdateWheelSelected, Log, PrefKeys.WheelSelected(CarName)));
     }
 
     public void UpdateIsWheelSelectedSold() =>
-        isWheelSelectedSold = Prefs.GetInt(PrefKeys.IsWheelSelectedSold(wheelSelected, carName));
+        IsWheelSelectedSold = Prefs.GetInt(PrefKeys.IsWheelSelectedSold(WheelSelected, CarName));
 
     /// <summary>The buy/fit button.</summary>
     public void BuySelectWheels()
     {
         // With no set on preview there is nothing to buy or fit.
-        if (wheelSelected is < CarIndex.FirstWheelSet or > CarIndex.LastWheelSet) return;
+        if (WheelSelected is < CarIndex.FirstWheelSet or > CarIndex.LastWheelSet) return;
         UpdateIsWheelSelectedSold();
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        bool owned = isWheelSelectedSold == 1;
-        if (isWheelSelectedSold == 0)
+        bool owned = IsWheelSelectedSold == 1;
+        if (IsWheelSelectedSold == 0)
         {
-            int price = wheelSelected < wheelPrices.Count ? wheelPrices[wheelSelected] : int.MaxValue;
+            int price = WheelSelected < WheelPrices.Count ? WheelPrices[WheelSelected] : int.MaxValue;
             if (moneyAmount < price)
             {
-                notEnoughCurrencyText?.Play();
+                NotEnoughCurrencyText?.Play();
             }
             else
             {
                 Log.Write("Wheels bought!");
                 moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
                 Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - price);
-                Prefs.SetInt(PrefKeys.IsWheelSelectedSold(wheelSelected, carName), 1);
-                Prefs.SetInt(PrefKeys.WheelSelected(carName), wheelSelected);
-                bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+                Prefs.SetInt(PrefKeys.IsWheelSelectedSold(WheelSelected, CarName), 1);
+                Prefs.SetInt(PrefKeys.WheelSelected(CarName), WheelSelected);
+                BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             }
         }
         if (owned)
         {
             Log.Write("Wheels are already bought!");
-            Prefs.SetInt(PrefKeys.WheelSelected(carName), wheelSelected);
+            Prefs.SetInt(PrefKeys.WheelSelected(CarName), WheelSelected);
         }
     }
 
     private void Preview(int n)
     {
-        var set = n < wheelSets.Count ? wheelSets[n] : null;
+        var set = n < WheelSetMeshes.Count ? WheelSetMeshes[n] : null;
         carWheelsMesh = WheelSetMesh.Fit(carWheels, set) ?? carWheelsMesh;
-        wheelSelected = n;
+        WheelSelected = n;
     }
 }

@@ -7,21 +7,21 @@ namespace Kerbside.Game.Garage;
 /// <summary>Puts the level car's saved window tint on the shared glass when it starts.</summary>
 public sealed class WindowTintApply : Component
 {
-    public int carName;
-    public float newSliderValue;
+    private int car;
+    private float newSliderValue;
 
     /// <summary>The glass colour; the tint becomes its alpha byte.</summary>
-    public Color32 newWindowColor = new(26, 33, 43, 140);
-    public Material? windowsMaterial;
-    public int carCount = 1;
+    public Color32 NewWindowColor = new(26, 33, 43, 140);
+    public Material? WindowsMaterial;
+    public int CarCount = 1;
 
     protected override void Start() => UpdateWindowTint();
 
     public void UpdateWindowTint()
     {
-        carName = CarIndex.LevelCar(this, carCount);
-        string key = PrefKeys.WindowTint(carName);
+        car = CarIndex.LevelCar(this, CarCount);
+        string key = PrefKeys.WindowTint(car);
         newSliderValue = Prefs.HasKey(key) ? WindowTint.Safe(Prefs.GetFloat(key)) : WindowTint.Default;
-        newWindowColor = WindowTint.Apply(windowsMaterial, newWindowColor, newSliderValue);
+        NewWindowColor = WindowTint.Apply(WindowsMaterial, NewWindowColor, newSliderValue);
     }
 }

@@ -9,62 +9,62 @@ namespace Kerbside.Game.Garage;
 /// <summary>Window tint of the browsed car, set on a slider (0 to 255) and previewed on the shared glass.</summary>
 public sealed class WindowTintCustomization : Component
 {
-    public int moneyAmount;
-    public int windowTintPrice = 1000;
-    public UiButton? buyWindowTintButton;
-    public SceneObject? bankManager;
-    public UiSlider? windowTintSlider;
-    public Material? windowsMaterial;
-    public Color32 newWindowColor = new(26, 33, 43, 140);
-    public float sliderValue;
-    public float newSliderValue;
-    public int carName;
-    public SceneObject? carSelector;
-    public AnimationPlayer? notEnoughCurrencyText;
+    private int moneyAmount;
+    public int WindowTintPrice = 1000;
+    public UiButton? BuyWindowTintButton;
+    public SceneObject? BankManager;
+    public UiSlider? WindowTintSlider;
+    public Material? WindowsMaterial;
+    public Color32 NewWindowColor = new(26, 33, 43, 140);
+    private float sliderValue;
+    private float newSliderValue;
+    private int car;
+    public SceneObject? CarSelector;
+    public AnimationPlayer? NotEnoughCurrencyText;
 
     protected override void Start()
     {
         UpdateWindowTint();
-        if (windowsMaterial != null) newWindowColor = Color32.From(windowsMaterial.Color);
+        if (WindowsMaterial != null) NewWindowColor = Color32.From(WindowsMaterial.Color);
     }
 
     public void UpdateWindowTint()
     {
-        carName = GarageCars.Browsed(carSelector);
-        string key = PrefKeys.WindowTint(carName);
+        car = GarageCars.Browsed(CarSelector);
+        string key = PrefKeys.WindowTint(car);
         // A car never tinted shows the factory glass rather than none at all.
         newSliderValue = Prefs.HasKey(key) ? WindowTint.Safe(Prefs.GetFloat(key)) : WindowTint.Default;
-        newWindowColor = WindowTint.Apply(windowsMaterial, newWindowColor, newSliderValue);
-        windowTintSlider?.SetValueWithoutNotify(newSliderValue);
-        sliderValue = windowTintSlider?.Value ?? newSliderValue;
+        NewWindowColor = WindowTint.Apply(WindowsMaterial, NewWindowColor, newSliderValue);
+        WindowTintSlider?.SetValueWithoutNotify(newSliderValue);
+        sliderValue = WindowTintSlider?.Value ?? newSliderValue;
     }
 
     /// <summary>The slider's change: preview the tint.</summary>
     public void OnValueChanged()
     {
-        if (windowTintSlider == null) return;
-        sliderValue = WindowTint.Safe(windowTintSlider.Value);
-        newWindowColor = WindowTint.Apply(windowsMaterial, newWindowColor, sliderValue);
+        if (WindowTintSlider == null) return;
+        sliderValue = WindowTint.Safe(WindowTintSlider.Value);
+        NewWindowColor = WindowTint.Apply(WindowsMaterial, NewWindowColor, sliderValue);
     }
 
     public void SelectWindowTint()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (moneyAmount >= windowTintPrice)
+        if (moneyAmount >= WindowTintPrice)
         {
-            carName = GarageCars.Browsed(carSelector);
-            Prefs.SetFloat(PrefKeys.WindowTint(carName), sliderValue);
-            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - windowTintPrice);
-            bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+            car = GarageCars.Browsed(CarSelector);
+            Prefs.SetFloat(PrefKeys.WindowTint(car), sliderValue);
+            Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - WindowTintPrice);
+            BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             MakeBuyWindowTintButtonNotInteractable();
         }
         else
         {
             Log.Write("You dont have enough money to buy window tint. Sorry...");
-            notEnoughCurrencyText?.Play();
+            NotEnoughCurrencyText?.Play();
         }
     }
 
-    public void MakeBuyWindowTintButtonInteractable() { if (buyWindowTintButton != null) buyWindowTintButton.Interactable = true; }
-    public void MakeBuyWindowTintButtonNotInteractable() { if (buyWindowTintButton != null) buyWindowTintButton.Interactable = false; }
+    public void MakeBuyWindowTintButtonInteractable() { if (BuyWindowTintButton != null) BuyWindowTintButton.Interactable = true; }
+    public void MakeBuyWindowTintButtonNotInteractable() { if (BuyWindowTintButton != null) BuyWindowTintButton.Interactable = false; }
 }

@@ -20,34 +20,31 @@ public sealed class CrashManager : Component
     public const string OutOfTimeReason = "You ran out of time...";
 
     /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
-    public int crashInt;
+    public int CrashInt;
 
     /// <summary>
     /// True once this attempt has failed (three crashes or the countdown): later knocks are not
     /// counted, so the counter keeps the figure that ended the attempt until the retry.
     /// </summary>
-    public bool failed;
+    private bool failed;
 
-    /// <summary>The level scene's crash counter, found by name "CrashText".</summary>
-    public UiText? crashText;
+    /// <summary>The crash counter's label, from the registry.</summary>
+    private UiText? CrashLabel => level?.CrashText;
 
     /// <summary>True for 1 second after an obstacle hit; further obstacle hits are ignored meanwhile.</summary>
-    public bool collided;
+    private bool collided;
 
-    /// <summary>The level-scene registry, found by name "ObjectHolder".</summary>
-    public SceneObject? objectHolder;
+    /// <summary>The running level's registry, handed over as the car is created; null on a car on show.</summary>
+    private ObjectHolderScript? level;
 
-    protected override void Start()
-    {
-        crashText = Find("CrashText")?.GetComponent<UiText>();
-        objectHolder = Find("ObjectHolder");
-    }
+    /// <summary>The level's registry, given by <see cref="ObjectHolderScript.TakeCar"/>.</summary>
+    public void Attach(ObjectHolderScript registry) => level = registry;
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
-        crashInt++;
+        CrashInt++;
         CrashCheck();
         SetLabel();
         collided = true;
@@ -59,7 +56,7 @@ public sealed class CrashManager : Component
     public void CrashIntIncrease()
     {
         if (failed) return;
-        crashInt++;
+        CrashInt++;
         CrashCheck();
         SetLabel();
         PlayCrashAnimation();
@@ -68,15 +65,14 @@ public sealed class CrashManager : Component
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
-        if (crashInt != 3 || failed) return;
+        if (CrashInt != 3 || failed) return;
         failed = true;
-        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
-        if (holder == null) return;
+        if (level is not { } holder) return;
         Fail(holder, CrashedReason);
         // A failed level should keep its reason; left running, the countdown would later replace it
         // with the time-out line.
-        holder.timerManager?.GetComponent<TimerManagerScript>()?.StopTimer();
-        holder.adManager?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
+        holder.TimerManager?.GetComponent<TimerManagerScript>()?.StopTimer();
+        holder.AdManagerObject?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
     }
 
     /// <summary>The countdown reached 0: fails the level with the time-out reason.</summary>
@@ -84,17 +80,16 @@ public sealed class CrashManager : Component
     {
         if (failed) return;
         failed = true;
-        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
-        if (holder != null) Fail(holder, OutOfTimeReason);
+        if (level != null) Fail(level, OutOfTimeReason);
     }
 
     private static void Fail(ObjectHolderScript holder, string reason)
     {
         // A parked level is won; a knock or the clock afterwards must not turn it into a failure.
-        if (holder.levelCompleteUI?.ActiveSelf == true) return;
-        holder.levelFailedUI?.SetActive(true);
-        holder.controlsCanvas?.SetActive(false);
-        if (holder.reasonText != null) holder.reasonText.Text = reason;
+        if (holder.LevelCompleteUI?.ActiveSelf == true) return;
+        holder.LevelFailedUI?.SetActive(true);
+        holder.ControlsCanvas?.SetActive(false);
+        if (holder.ReasonText != null) holder.ReasonText.Text = reason;
     }
 
     private IEnumerable<Wait> ClearCollided()
@@ -105,8 +100,8 @@ public sealed class CrashManager : Component
 
     private void SetLabel()
     {
-        if (crashText != null) crashText.Text = crashInt + "/3";
+        if (CrashLabel != null) CrashLabel.Text = CrashInt + "/3";
     }
 
-    private void PlayCrashAnimation() => crashText?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");
+    private void PlayCrashAnimation() => CrashLabel?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");
 }

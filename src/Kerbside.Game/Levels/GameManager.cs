@@ -6,57 +6,35 @@ namespace Kerbside.Game.Levels;
 /// <summary>Pause, resume, retry and the way back to the garage; the garage's panel toggles; the win rule.</summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The last <see cref="GameManager"/> created; cleared when that one is removed, so a left scene is not kept alive.</summary>
-    public static GameManager? GMInstance;
-
     /// <summary>Level-complete panel.</summary>
-    public SceneObject? levelCompleteUI;
+    public SceneObject? LevelCompleteUI;
 
     /// <summary>Pause menu.</summary>
-    public SceneObject? pauseMenuUI;
+    public SceneObject? PauseMenuUI;
 
     /// <summary>The vehicle controller's on-screen controls.</summary>
-    public SceneObject? controlsCanvas;
-
-    /// <summary>Garage colour-picker panel.</summary>
-    public SceneObject? colorPickerUI;
-
-    /// <summary>Garage suspension panel.</summary>
-    public SceneObject? suspensionCustomizationUI;
+    public SceneObject? ControlsCanvas;
 
     /// <summary>Garage car-selector panel.</summary>
-    public SceneObject? carSelectorUI;
+    public SceneObject? CarSelectorUI;
 
     /// <summary>Garage customisation panel.</summary>
-    public SceneObject? customizeUI;
+    public SceneObject? CustomizeUI;
 
     /// <summary>Unlock target of the win rule.</summary>
-    public int levelToUnlock;
-
-    /// <summary><c>LevelReached</c> as read by the win rule.</summary>
-    public int levelReached;
-
-    /// <summary>Build index of the scene that retry reloaded.</summary>
-    public int currentSceneInt;
-
-    protected override void OnCreate() => GMInstance = this;
-
-    protected override void OnRemove()
-    {
-        if (GMInstance == this) GMInstance = null;
-    }
+    public int LevelToUnlock;
 
     protected override void Start() => Clock.TimeScale = 1f;
 
     /// <summary>Hides the level-complete panel and brings back the driving controls.</summary>
-    public void levelCompleteUIHide()
+    public void LevelCompleteUIHide()
     {
-        levelCompleteUI?.SetActive(false);
-        controlsCanvas?.SetActive(true);
+        LevelCompleteUI?.SetActive(false);
+        ControlsCanvas?.SetActive(true);
     }
 
     /// <summary>Loads the garage.</summary>
-    public void loadLevel1() => Runtime.Scenes.Load(SceneIndex.Garage);
+    public void LoadGarage() => Runtime.Scenes.Load(SceneIndex.Garage);
 
     /// <summary>Loads the garage and sets the game running again.</summary>
     public void MainMenu()
@@ -65,68 +43,46 @@ public sealed class GameManager : Component
         Clock.TimeScale = 1f;
     }
 
-    /// <summary>Opens the garage colour picker.</summary>
-    public void ShowColorPickerUI() => colorPickerUI?.SetActive(true);
-
-    /// <summary>Closes the garage colour picker.</summary>
-    public void HideColorPickerUI() => colorPickerUI?.SetActive(false);
-
-    /// <summary>Opens the suspension panel in place of the car selector.</summary>
-    public void ShowSuspensionUI()
-    {
-        suspensionCustomizationUI?.SetActive(true);
-        carSelectorUI?.SetActive(false);
-    }
-
-    /// <summary>Closes the suspension panel and brings back the car selector.</summary>
-    public void HideSuspensionUI()
-    {
-        suspensionCustomizationUI?.SetActive(false);
-        carSelectorUI?.SetActive(true);
-    }
-
     /// <summary>Opens the customisation panel in place of the car selector.</summary>
     public void ShowCustomizeUI()
     {
-        customizeUI?.SetActive(true);
-        carSelectorUI?.SetActive(false);
+        CustomizeUI?.SetActive(true);
+        CarSelectorUI?.SetActive(false);
     }
 
     /// <summary>Closes the customisation panel and brings back the car selector.</summary>
     public void HideCustomizeUI()
     {
-        customizeUI?.SetActive(false);
-        carSelectorUI?.SetActive(true);
+        CustomizeUI?.SetActive(false);
+        CarSelectorUI?.SetActive(true);
     }
 
-    /// <summary>The win rule: raises <c>LevelReached</c> to <see cref="levelToUnlock"/> when it is below it.</summary>
+    /// <summary>The win rule: raises <c>LevelReached</c> to <see cref="LevelToUnlock"/> when it is below it.</summary>
     public void WinTheLevel()
     {
-        levelReached = Prefs.GetInt(PrefKeys.LevelReached);
-        if (levelReached >= levelToUnlock) return;
-        Prefs.SetInt(PrefKeys.LevelReached, levelToUnlock);
+        if (Prefs.GetInt(PrefKeys.LevelReached) >= LevelToUnlock) return;
+        Prefs.SetInt(PrefKeys.LevelReached, LevelToUnlock);
     }
 
     /// <summary>Opens the pause menu and stops game time.</summary>
     public void PauseMenu()
     {
-        controlsCanvas?.SetActive(false);
-        pauseMenuUI?.SetActive(true);
+        ControlsCanvas?.SetActive(false);
+        PauseMenuUI?.SetActive(true);
         Clock.TimeScale = 0f;
     }
 
     /// <summary>Closes the pause menu and lets game time run.</summary>
     public void ResumeGameplay()
     {
-        controlsCanvas?.SetActive(true);
-        pauseMenuUI?.SetActive(false);
+        ControlsCanvas?.SetActive(true);
+        PauseMenuUI?.SetActive(false);
         Clock.TimeScale = 1f;
     }
 
     /// <summary>Loads the running scene again.</summary>
     public void RetryButton()
     {
-        currentSceneInt = Runtime.Scenes.ActiveBuildIndex;
-        Runtime.Scenes.Load(currentSceneInt);
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
     }
 }

@@ -13,13 +13,13 @@ namespace Kerbside.Game.Levels;
 public sealed class LevelLoaderScript : Component
 {
     /// <summary>The loading screen, shown while loading.</summary>
-    public SceneObject? loadingScreen;
+    public SceneObject? LoadingScreen;
 
     /// <summary>The progress bar, 0 to 1.</summary>
-    public UiSlider? slider;
+    public UiSlider? Slider;
 
     /// <summary>The percentage label.</summary>
-    public UiText? progressText;
+    public UiText? ProgressText;
 
     private SceneLoadOperation? operation;
 
@@ -32,7 +32,7 @@ public sealed class LevelLoaderScript : Component
         if (operation != null || !Runtime.Scenes.Catalog.Contains(sceneIndex)) return false;
         operation = Runtime.Scenes.LoadAsync(sceneIndex);
         operation.AllowSceneActivation = false;
-        loadingScreen?.SetActive(true);
+        LoadingScreen?.SetActive(true);
         StartRoutine(LoadAsynchronously(operation));
         return true;
     }
@@ -52,8 +52,8 @@ public sealed class LevelLoaderScript : Component
         while (!op.IsDone)
         {
             float progress = BarValue(op.Progress);
-            if (progressText != null) progressText.Text = ProgressLabel(progress);
-            if (slider != null) slider.Value = progress;
+            if (ProgressText != null) ProgressText.Text = ProgressLabel(progress);
+            if (Slider != null) Slider.Value = progress;
             if (op.Progress >= 0.9f)
             {
                 // Built. The host draws after the swap, so the swap waits for the frame after the

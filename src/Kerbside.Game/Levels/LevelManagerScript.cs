@@ -11,89 +11,89 @@ namespace Kerbside.Game.Levels;
 public sealed class LevelManagerScript : Component
 {
     /// <summary>The level objects, indexed by level number (entry 0 unused).</summary>
-    public List<SceneObject?> level = new();
+    public List<SceneObject?> Level = new();
 
     /// <summary>Money reward per level, indexed by level number.</summary>
-    public List<int> levelRewards = new();
+    public List<int> LevelRewards = new();
 
     /// <summary>The level being played (1 to 100), from <c>LevelSelected</c> at start.</summary>
-    public int levelSelected;
+    public int LevelSelected;
 
     /// <summary><c>LevelReached</c> as read at start (level 1 when the save has none yet) or when the next level is chosen.</summary>
-    public int levelReached;
+    private int levelReached;
 
     /// <summary>Level title on the playing screen.</summary>
-    public UiText? levelText;
+    public UiText? LevelText;
 
     /// <summary>Level title in the pause menu.</summary>
-    public UiText? pauseLevelText;
+    public UiText? PauseLevelText;
 
     /// <summary>Label of the continue button.</summary>
-    public UiText? buttonText;
+    public UiText? ButtonText;
 
     /// <summary>Reward of this level; the parking detector pays it.</summary>
-    public int currentLevelReward;
+    public int CurrentLevelReward;
 
     /// <summary>Reward shown on the level-complete panel.</summary>
-    public UiText? rewardMoneyText;
+    public UiText? RewardMoneyText;
 
     /// <summary>Copy of <c>MoneyAmount</c> taken when the doubled reward is paid.</summary>
-    public int moneyAmount;
+    private int moneyAmount;
 
     protected override void Start()
     {
         int stored = Prefs.GetInt(PrefKeys.LevelSelected);
-        levelSelected = LevelNumber.Nearest(stored);
-        if (levelSelected != stored)
-            Log.Write($"LevelSelected {stored} is not a level (1 to 100); playing level {levelSelected}.");
+        LevelSelected = LevelNumber.Nearest(stored);
+        if (LevelSelected != stored)
+            Log.Write($"LevelSelected {stored} is not a level (1 to 100); playing level {LevelSelected}.");
         levelReached = LevelNumber.HighestReached(Prefs);
 
-        if (levelSelected < level.Count && level[levelSelected] is { } shown) shown.SetActive(true);
-        else Log.Write($"The level scene has no level object for level {levelSelected}.");
+        if (LevelSelected < Level.Count && Level[LevelSelected] is { } shown) shown.SetActive(true);
+        else Log.Write($"The level scene has no level object for level {LevelSelected}.");
 
         LevelTextUpdate();
         UpdateContinueButtonText();
 
-        if (levelSelected < levelRewards.Count) currentLevelReward = levelRewards[levelSelected];
-        else Log.Write($"The level scene has no reward for level {levelSelected}; it pays 0.");
-        if (rewardMoneyText != null) rewardMoneyText.Text = MoneyText.Format(currentLevelReward);
+        if (LevelSelected < LevelRewards.Count) CurrentLevelReward = LevelRewards[LevelSelected];
+        else Log.Write($"The level scene has no reward for level {LevelSelected}; it pays 0.");
+        if (RewardMoneyText != null) RewardMoneyText.Text = MoneyText.Format(CurrentLevelReward);
     }
 
-    /// <summary>Sets both level titles from <see cref="levelSelected"/>.</summary>
+    /// <summary>Sets both level titles from <see cref="LevelSelected"/>.</summary>
     public void LevelTextUpdate()
     {
-        string title = LevelTexts.Title(levelSelected);
-        if (levelText != null) levelText.Text = title;
-        if (pauseLevelText != null) pauseLevelText.Text = title;
+        string title = LevelTexts.Title(LevelSelected);
+        if (LevelText != null) LevelText.Text = title;
+        if (PauseLevelText != null) PauseLevelText.Text = title;
     }
 
     /// <summary>Sets the continue button's label from <see cref="levelReached"/>.</summary>
     public void UpdateContinueButtonText()
     {
-        if (buttonText != null) buttonText.Text = LevelTexts.Title(levelReached);
+        if (ButtonText != null) ButtonText.Text = LevelTexts.Title(levelReached);
     }
 
     /// <summary>Pays the level reward once more and shows the doubled figure (after the double-up advert).</summary>
     public void DoubleUpOnAdWatch()
     {
         moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, currentLevelReward));
-        if (rewardMoneyText != null) rewardMoneyText.Text = MoneyText.Format(2L * currentLevelReward);
+        Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, CurrentLevelReward));
+        if (RewardMoneyText != null) RewardMoneyText.Text = MoneyText.Format(2L * CurrentLevelReward);
     }
 
     /// <summary>Goes to the next level, unlocking it when it was the highest reached.</summary>
     public void NextLevelButtonPress()
     {
-        if (levelSelected >= LevelNumber.Last)
+        if (LevelSelected >= LevelNumber.Last)
         {
             // The last level has no next one; the button is made not interactable there, but a
             // press can still arrive (keyboard, a stale binding), and level 101 does not exist.
-            Log.Write($"Level {levelSelected} is the last level; there is no next level.");
+            Log.Write($"Level {LevelSelected} is the last level; there is no next level.");
             return;
         }
-        Prefs.SetInt(PrefKeys.LevelSelected, levelSelected + 1);
+        Prefs.SetInt(PrefKeys.LevelSelected, LevelSelected + 1);
         levelReached = Prefs.GetInt(PrefKeys.LevelReached);
-        if (levelSelected >= levelReached) Prefs.SetInt(PrefKeys.LevelReached, levelSelected + 1);
+        if (LevelSelected >= levelReached) Prefs.SetInt(PrefKeys.LevelReached, LevelSelected + 1);
         Runtime.Scenes.Load(SceneIndex.Level);
     }
 }

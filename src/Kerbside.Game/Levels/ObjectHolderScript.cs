@@ -1,66 +1,60 @@
 using Kerbside.Engine.Core;
-using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 
 namespace Kerbside.Game.Levels;
 
 /// <summary>
 /// The level scene's registry, on the object named "ObjectHolder": the shared objects that the car,
-/// created at run time, cannot be wired to in the scene. Also relays the handbrake control to the car.
+/// created at run time, cannot be wired to in the scene. The scene hands it each car as it is created
+/// (<see cref="TakeCar"/>), and it hands itself to the car's detector and crash counter. Also relays
+/// the handbrake control to the car.
 /// </summary>
 public sealed class ObjectHolderScript : Component
 {
-    /// <summary>The registry of the running level scene; cleared when it is removed, so a left scene is not kept alive.</summary>
-    public static ObjectHolderScript? OHInstance;
-
     /// <summary>Level-complete panel.</summary>
-    public SceneObject? levelCompleteUI;
+    public SceneObject? LevelCompleteUI;
 
     /// <summary>Level-failed panel.</summary>
-    public SceneObject? levelFailedUI;
+    public SceneObject? LevelFailedUI;
 
     /// <summary>The vehicle controller's on-screen controls.</summary>
-    public SceneObject? controlsCanvas;
+    public SceneObject? ControlsCanvas;
 
     /// <summary>The object carrying <c>AdManager</c>.</summary>
-    public SceneObject? adManager;
+    public SceneObject? AdManagerObject;
 
     /// <summary>The object carrying <see cref="GameManager"/>.</summary>
-    public SceneObject? gameManager;
+    public SceneObject? GameManagerObject;
 
     /// <summary>Next-level button of the level-complete panel.</summary>
-    public UiButton? nextLevelButton;
+    public UiButton? NextLevelButton;
 
     /// <summary>Reason line of the level-failed panel.</summary>
-    public UiText? reasonText;
+    public UiText? ReasonText;
 
     /// <summary>Icon that asks for the handbrake confirmation.</summary>
-    public SceneObject? fingerPointingIcon;
+    public SceneObject? FingerPointingIcon;
 
     /// <summary>The object carrying <see cref="TimerManagerScript"/>.</summary>
-    public SceneObject? timerManager;
+    public SceneObject? TimerManager;
 
     /// <summary>The object carrying <see cref="LevelManagerScript"/>.</summary>
-    public SceneObject? levelManager;
+    public SceneObject? LevelManager;
 
-    /// <summary>The car's front-left corner object, carrying the parking detector; found 0.3 s after start.</summary>
-    public SceneObject? rayFL;
+    /// <summary>The crash counter's label.</summary>
+    public UiText? CrashText;
 
-    protected override void OnCreate() => OHInstance = this;
+    /// <summary>The car's parking detector, on its front-left corner ("RayFL"); null until a car is created.</summary>
+    public RayScript? Detector { get; private set; }
 
-    protected override void OnRemove()
+    /// <summary>The car just created: its detector and crash counter get this registry.</summary>
+    public void TakeCar(SceneObject car)
     {
-        if (OHInstance == this) OHInstance = null;
-    }
-
-    protected override void Start() => StartRoutine(FindCar());
-
-    private IEnumerable<Wait> FindCar()
-    {
-        yield return Wait.Seconds(0.3f);
-        rayFL = Find("RayFL");
+        Detector = car.GetComponentInChildren<RayScript>();
+        Detector?.Attach(this);
+        car.GetComponentInChildren<CrashManager>()?.Attach(this);
     }
 
     /// <summary>The handbrake control's press, passed to the parking detector on the car.</summary>
-    public void BrakeIntegerFromPrefab() => rayFL?.GetComponent<RayScript>()?.BrakeInteger();
+    public void BrakeIntegerFromPrefab() => Detector?.ToggleConfirmation();
 }

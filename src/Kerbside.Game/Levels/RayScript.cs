@@ -1,8 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
-using Kerbside.Engine.Timing;
-using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
@@ -12,184 +10,114 @@ namespace Kerbside.Game.Levels;
 /// <summary>
 /// The parking detector, on the car's front-left wheel corner ("RayFL"). Each frame it looks straight
 /// down from the four wheel corners; with all four over the spot it shows the pointing icon, and with
-/// the handbrake confirmation engaged as well it completes the level.
+/// the handbrake confirmation engaged as well it completes the level and pays its reward
+/// (<see cref="PayReward"/>). The level's registry is handed over when the car is created
+/// (<see cref="ObjectHolderScript.TakeCar"/>); without one (a car on show in the garage) it detects
+/// but completes nothing.
 /// </summary>
 public sealed class RayScript : Component
 {
-    /// <summary>Carries <see cref="GameManager"/>; from the registry.</summary>
-    public SceneObject? gameManager;
-
-    /// <summary>The on-screen driving controls; from the registry.</summary>
-    public SceneObject? controlsCanvas;
-
-    /// <summary>Copy of <c>MoneyAmount</c>, read on creation and updated when the reward is paid.</summary>
-    public int moneyAmount;
-
-    /// <summary>Handbrake confirmation, an int used as a bool: 0 not confirmed, 1 confirmed.</summary>
-    public int b;
-
     /// <summary>Length of each ray.</summary>
-    public float rayDistance = 1.5f;
-
-    /// <summary>Per wheel (front-left, front-right, rear-left, rear-right): a real latch, not a debug aid; set when a ray first sees the spot, cleared when it sees anything else.</summary>
-    public bool isHitDebug, isHitDebugFR, isHitDebugRL, isHitDebugRR;
-
-    /// <summary>Completion latch: while true the completion test is skipped.</summary>
-    public bool allWheel;
+    public float RayDistance = 1.5f;
 
     /// <summary>Ray origins at the other three wheel corners.</summary>
-    public SceneObject? frontRightObj, rearLeftObj, rearRightObj;
+    public SceneObject? FrontRightObj, RearLeftObj, RearRightObj;
 
-    /// <summary>Per wheel, a float used as a flag: exactly 1.0 in the spot, 0.0 not (set and cleared with its latch).</summary>
-    public float xFL, xFR, xRL, xRR;
+    /// <summary>The handbrake confirmation: set by one press of the handbrake control, cleared by the next.</summary>
+    public bool HandbrakeConfirmed { get; private set; }
 
-    /// <summary>The registry, found by name "ObjectHolder".</summary>
-    public SceneObject? objectHolder;
+    /// <summary>
+    /// Per wheel (front-left, front-right, rear-left, rear-right), whether its ray last saw the bay.
+    /// A wheel over nothing at all (a ray that meets no collider) keeps its last state.
+    /// </summary>
+    public IReadOnlyList<bool> WheelsInBay => inBay;
 
-    /// <summary>Level-complete panel; from the registry.</summary>
-    public SceneObject? levelCompleteUI;
+    private readonly bool[] inBay = new bool[4];
 
-    /// <summary>The car object tagged "Player", carrying the vehicle controller.</summary>
-    public SceneObject? carController;
+    /// <summary>The running level's registry; null until the car is handed to it.</summary>
+    private ObjectHolderScript? level;
 
-    /// <summary>Icon that asks for the handbrake; from the registry.</summary>
-    public SceneObject? fingerPointingIcon;
-
-    /// <summary>Carries <see cref="TimerManagerScript"/>; from the registry.</summary>
-    public SceneObject? timerManager;
-
-    /// <summary>Money paid for this level, from the level manager.</summary>
-    public int levelRewardMoney;
-
-    /// <summary><c>LevelSelected</c> read at completion.</summary>
-    public int levelSelected;
-
-    /// <summary>Carries <see cref="LevelManagerScript"/>; from the registry.</summary>
-    public SceneObject? levelManager;
-
-    /// <summary>Carries <see cref="AdManager"/>; from the registry.</summary>
-    public SceneObject? adManager;
-
-    /// <summary>Next-level button of the level-complete panel; from the registry.</summary>
-    public UiButton? nextLevelButton;
-
-    // The detector's latches clear after a completion so detection runs on; without this, toggling
-    // the handbrake twice while still parked would complete the level, and pay it, again and again.
+    // The detector clears after a completion so detection runs on; without this, toggling the
+    // handbrake twice while still parked would complete the level, and pay it, again and again.
     private bool completedThisLoad;
     private RigidBody? ownBody;
 
-    protected override void OnCreate()
-    {
-        ownBody = Object.GetComponentInParent<RigidBody>();
-        objectHolder = Find("ObjectHolder");
-        StartRoutine(TakeReward());
-        moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
-        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
-        if (holder == null) return;
-        controlsCanvas = holder.controlsCanvas;
-        levelCompleteUI = holder.levelCompleteUI;
-        timerManager = holder.timerManager;
-        adManager = holder.adManager;
-        gameManager = holder.gameManager;
-        nextLevelButton = holder.nextLevelButton;
-        fingerPointingIcon = holder.fingerPointingIcon;
-    }
+    protected override void OnCreate() => ownBody = Object.GetComponentInParent<RigidBody>();
 
-    protected override void Start()
-    {
-        xFL = xFR = xRL = xRR = 0f;
-    }
-
-    private IEnumerable<Wait> TakeReward()
-    {
-        yield return Wait.Seconds(0.2f);
-        var holder = objectHolder?.GetComponent<ObjectHolderScript>();
-        if (holder != null)
-        {
-            levelCompleteUI = holder.levelCompleteUI;
-            levelManager = holder.levelManager;
-            var manager = levelManager?.GetComponent<LevelManagerScript>();
-            if (manager != null) levelRewardMoney = manager.currentLevelReward;
-        }
-        carController = FindWithTag(GameTags.Player);
-    }
+    /// <summary>The level's registry, given by <see cref="ObjectHolderScript.TakeCar"/> as the car is created.</summary>
+    public void Attach(ObjectHolderScript registry) => level = registry;
 
     protected override void Update()
     {
-        if (frontRightObj == null || rearLeftObj == null || rearRightObj == null) return;
+        if (FrontRightObj == null || RearLeftObj == null || RearRightObj == null) return;
         // One cast per wheel serves both the search and the clearing test: nothing moves between
         // them within a frame, so a second cast would find the same collider.
-        Probe(CastDown(Transform.Position), ref isHitDebug, ref xFL);
-        Probe(CastDown(frontRightObj.Transform.Position), ref isHitDebugFR, ref xFR);
-        Probe(CastDown(rearLeftObj.Transform.Position), ref isHitDebugRL, ref xRL);
-        Probe(CastDown(rearRightObj.Transform.Position), ref isHitDebugRR, ref xRR);
+        Probe(CastDown(Transform.Position), 0);
+        Probe(CastDown(FrontRightObj.Transform.Position), 1);
+        Probe(CastDown(RearLeftObj.Transform.Position), 2);
+        Probe(CastDown(RearRightObj.Transform.Position), 3);
 
-        if (allWheel || completedThisLoad || xFL != 1f || xFR != 1f || xRL != 1f || xRR != 1f) return;
-        if (LevelHasFailed()) return; // a failed level stays failed, even if the car is parked afterwards
-        fingerPointingIcon?.SetActive(true);
-        if (b != 1) return;
+        if (completedThisLoad || !inBay[0] || !inBay[1] || !inBay[2] || !inBay[3]) return;
+        if (level?.LevelFailedUI?.ActiveSelf == true) return; // a failed level stays failed, even if the car is parked afterwards
+        level?.FingerPointingIcon?.SetActive(true);
+        if (!HandbrakeConfirmed) return;
         Complete();
     }
-
-    private bool LevelHasFailed() =>
-        objectHolder?.GetComponent<ObjectHolderScript>()?.levelFailedUI?.ActiveSelf == true;
 
     /// <summary>The tag of the nearest collider straight below <paramref name="origin"/>, or null.</summary>
     private string? CastDown(Vector3 origin)
     {
         // The spot may be a trigger the car drives through, so triggers count; the car's own body
         // and wheels never do.
-        return Scene.Physics.Raycast(origin, -Vector3.UnitY, rayDistance, out var hit,
+        return Scene.Physics.Raycast(origin, -Vector3.UnitY, RayDistance, out var hit,
             Layers.DefaultRaycastMask, QueryTriggers.Collide, ownBody) ? hit.Tag : null;
     }
 
-    private void Probe(string? tag, ref bool latch, ref float flag)
+    private void Probe(string? tag, int wheel)
     {
         if (tag == null) return; // nothing under the wheel: it keeps its last state
         if (tag == GameTags.ParkingSpot)
         {
-            if (!latch)
-            {
-                latch = true;
-                flag = 1f;
-            }
+            inBay[wheel] = true;
             return;
         }
-        latch = false;
-        flag = 0f;
-        fingerPointingIcon?.SetActive(false);
+        inBay[wheel] = false;
+        level?.FingerPointingIcon?.SetActive(false);
     }
 
     private void Complete()
     {
-        allWheel = true;
         completedThisLoad = true;
-        var timer = timerManager?.GetComponent<TimerManagerScript>();
+        var timer = level?.TimerManager?.GetComponent<TimerManagerScript>();
         timer?.EndGameStarCalculator();
-        levelCompleteUI?.SetActive(true);
-        controlsCanvas?.SetActive(false);
-        moneyAmount = MoneyText.AddClamped(Prefs.GetInt(PrefKeys.MoneyAmount), levelRewardMoney);
-        Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount);
-        b = 0;
-        allWheelFalse();
-        fingerPointingIcon?.SetActive(false);
-        gameManager?.GetComponent<GameManager>()?.WinTheLevel();
-        adManager?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
+        level?.LevelCompleteUI?.SetActive(true);
+        level?.ControlsCanvas?.SetActive(false);
+        PayReward();
+        ClearDetection();
+        level?.FingerPointingIcon?.SetActive(false);
+        level?.GameManagerObject?.GetComponent<GameManager>()?.WinTheLevel();
+        InterruptionPacing.For(Runtime).NoteWin();
+        level?.AdManagerObject?.GetComponent<AdManager>()?.PlayInterstitialAdOnParkingComplete();
         timer?.StopTimer();
-        levelSelected = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
-        if (levelSelected == LevelNumber.Last && nextLevelButton != null) nextLevelButton.Interactable = false;
+        if (LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected)) == LevelNumber.Last && level?.NextLevelButton != null)
+            level.NextLevelButton.Interactable = false;
     }
 
-    /// <summary>The handbrake control's press: flips the confirmation between 0 and 1.</summary>
-    public void BrakeInteger() => b = b == 1 ? 0 : b + 1;
-
-    /// <summary>Clears every wheel, the confirmation and the completion latch.</summary>
-    public void allWheelFalse()
+    /// <summary>The level's reward: the level manager's <see cref="LevelManagerScript.CurrentLevelReward"/> added to <c>MoneyAmount</c>.</summary>
+    private void PayReward()
     {
-        xFL = xFR = xRL = xRR = 0f;
-        b = 0;
-        isHitDebug = isHitDebugFR = isHitDebugRL = isHitDebugRR = false;
-        allWheel = false;
+        int reward = level?.LevelManager?.GetComponent<LevelManagerScript>()?.CurrentLevelReward ?? 0;
+        Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(Prefs.GetInt(PrefKeys.MoneyAmount), reward));
+    }
+
+    /// <summary>The handbrake control's press: flips the confirmation.</summary>
+    public void ToggleConfirmation() => HandbrakeConfirmed = !HandbrakeConfirmed;
+
+    /// <summary>Clears every wheel and the confirmation.</summary>
+    private void ClearDetection()
+    {
+        Array.Clear(inBay);
+        HandbrakeConfirmed = false;
     }
 
     /// <summary>Handbrake control pressed: the car's handbrake on.</summary>
@@ -200,37 +128,7 @@ public sealed class RayScript : Component
 
     private void SetHandbrake(float value)
     {
-        var controller = carController?.GetComponentInParent<CarController>() ?? carController?.GetComponentInChildren<CarController>();
+        var controller = Object.GetComponentInParent<CarController>();
         if (controller != null) controller.HandbrakeInput = value;
     }
-
-    /// <summary>Marks the front-left wheel in the spot.</summary>
-    public void isHitter() { isHitDebug = true; xFL = 1f; }
-
-    /// <summary>Marks the front-right wheel in the spot.</summary>
-    public void isHitterFR() { isHitDebugFR = true; xFR = 1f; }
-
-    /// <summary>Marks the rear-left wheel in the spot.</summary>
-    public void isHitterRL() { isHitDebugRL = true; xRL = 1f; }
-
-    /// <summary>Marks the rear-right wheel in the spot.</summary>
-    public void isHitterRR() { isHitDebugRR = true; xRR = 1f; }
-
-    /// <summary>Marks the front-left wheel out of the spot.</summary>
-    public void isHitter0() { isHitDebug = false; xFL = 0f; }
-
-    /// <summary>Marks the front-right wheel out of the spot.</summary>
-    public void isHitterFR0() { isHitDebugFR = false; xFR = 0f; }
-
-    /// <summary>Marks the rear-left wheel out of the spot.</summary>
-    public void isHitterRL0() { isHitDebugRL = false; xRL = 0f; }
-
-    /// <summary>Marks the rear-right wheel out of the spot.</summary>
-    public void isHitterRR0() { isHitDebugRR = false; xRR = 0f; }
-
-    /// <summary>Suspends the completion test.</summary>
-    public void allWheelResponse() => allWheel = true;
-
-    /// <summary>Clears the four wheel latches only.</summary>
-    public void ResetEverything() => isHitDebug = isHitDebugFR = isHitDebugRL = isHitDebugRR = false;
 }

@@ -14,43 +14,40 @@ namespace Kerbside.Game.Levels;
 public sealed class TimerManagerScript : Component
 {
     /// <summary>The countdown label's object; its animation's default clip draws attention.</summary>
-    public SceneObject? timerText;
+    public SceneObject? TimerText;
 
     /// <summary>Seconds left.</summary>
-    public int secondsLeft = 30;
+    public int SecondsLeft = 30;
 
     /// <summary>The level's limit, kept for the star thresholds.</summary>
-    public int startTime;
+    public int StartTime;
 
     /// <summary>Seconds left at completion.</summary>
-    public int endSecondsLeft;
+    public int EndSecondsLeft;
 
     /// <summary>A tick is waiting for its second to pass (so Update starts no second one).</summary>
-    public bool takingAway;
+    private bool takingAway;
 
-    /// <summary>Three-star threshold in seconds: 0.35 of the limit (35 %, whatever the name says).</summary>
-    public int percent75;
+    /// <summary>The share of the limit still on the clock at completion that earns three stars, and two.</summary>
+    public const double ThreeStarShare = 0.35, TwoStarShare = 0.25;
 
-    /// <summary>Two-star threshold in seconds: 0.25 of the limit (25 %, whatever the name says).</summary>
-    public int percent50;
-
-    /// <summary>0.1 of the limit in seconds (10 %, whatever the name says); logged, not used for the stars.</summary>
-    public int percent25;
+    /// <summary>A tenth of the limit, logged beside the star thresholds (no star depends on it).</summary>
+    private const double LoggedShare = 0.1;
 
     /// <summary>The car tagged "PlayerController", looked up at time-out.</summary>
-    public SceneObject? player;
+    private SceneObject? player;
 
     /// <summary>The level-complete panel's three stars, first to third (named hearts, drawn as stars).</summary>
-    public SceneObject? heart1, heart2, heart3;
+    public SceneObject? Heart1, Heart2, Heart3;
 
     /// <summary>The level being played.</summary>
-    public int levelSelected;
+    private int levelSelected;
 
     /// <summary>Time limit per level in seconds, indexed by level number.</summary>
-    public List<int> levelSeconds = new();
+    public List<int> LevelSeconds = new();
 
     /// <summary>The countdown runs while true.</summary>
-    public bool isTimerOn = true;
+    public bool IsTimerOn = true;
 
     private TickSteps? tick;
     private Routine? tickRoutine;
@@ -61,13 +58,13 @@ public sealed class TimerManagerScript : Component
     protected override void Start()
     {
         UpdateStartSecondsLeft();
-        SetLabel("00:" + secondsLeft);
-        startTime = secondsLeft;
+        SetLabel("00:" + SecondsLeft);
+        StartTime = SecondsLeft;
     }
 
     protected override void Update()
     {
-        if (isTimerOn && !takingAway && secondsLeft >= 1)
+        if (IsTimerOn && !takingAway && SecondsLeft >= 1)
         {
             tick ??= new TickSteps(this);
             tick.Reset();
@@ -79,27 +76,26 @@ public sealed class TimerManagerScript : Component
     public void UpdateStartSecondsLeft()
     {
         levelSelected = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
-        if (levelSelected < levelSeconds.Count) secondsLeft = levelSeconds[levelSelected];
-        else Log.Write($"The level scene has no time limit for level {levelSelected}; the countdown starts at {secondsLeft}.");
+        if (levelSelected < LevelSeconds.Count) SecondsLeft = LevelSeconds[levelSelected];
+        else Log.Write($"The level scene has no time limit for level {levelSelected}; the countdown starts at {SecondsLeft}.");
     }
 
     /// <summary>Stops the countdown; a tick already waiting ends without effect.</summary>
-    public void StopTimer() => isTimerOn = false;
+    public void StopTimer() => IsTimerOn = false;
 
     /// <summary>Turns the seconds left into stars and shows them one after another.</summary>
     public void EndGameStarCalculator()
     {
-        endSecondsLeft = secondsLeft;
-        double start = startTime;
-        percent75 = (int)(start * 0.35);
-        percent50 = (int)(start * 0.25);
-        percent25 = (int)(start * 0.1);
-        Log.Write($"Star thresholds: {percent75} {percent50} {percent25}, seconds left {endSecondsLeft}");
+        EndSecondsLeft = SecondsLeft;
+        double start = StartTime;
+        int threeStarSeconds = (int)(start * ThreeStarShare);
+        int twoStarSeconds = (int)(start * TwoStarShare);
+        Log.Write($"Star thresholds: {threeStarSeconds} {twoStarSeconds} {(int)(start * LoggedShare)}, seconds left {EndSecondsLeft}");
 
         int stars = 0;
-        if (endSecondsLeft >= 0 && endSecondsLeft < percent50) stars = 1;
-        else if (endSecondsLeft >= percent50 && endSecondsLeft < percent75) stars = 2;
-        else if (endSecondsLeft >= percent75) stars = 3;
+        if (EndSecondsLeft >= 0 && EndSecondsLeft < twoStarSeconds) stars = 1;
+        else if (EndSecondsLeft >= twoStarSeconds && EndSecondsLeft < threeStarSeconds) stars = 2;
+        else if (EndSecondsLeft >= threeStarSeconds) stars = 3;
         StarsEarned = stars;
         if (stars > 0) StartRoutine(ShowStars(stars));
     }
@@ -107,15 +103,15 @@ public sealed class TimerManagerScript : Component
     /// <summary>The second after the tick's wait: one second less, the pulse at 5 and the time-out at 0.</summary>
     private void TickEnded()
     {
-        if (!isTimerOn)
+        if (!IsTimerOn)
         {
             takingAway = false;
             return;
         }
-        secondsLeft--;
-        SetLabel(LevelTexts.Countdown(secondsLeft));
-        if (secondsLeft == 5) timerText?.GetComponent<AnimationPlayer>()?.Play();
-        if (secondsLeft == 0)
+        SecondsLeft--;
+        SetLabel(LevelTexts.Countdown(SecondsLeft));
+        if (SecondsLeft == 5) TimerText?.GetComponent<AnimationPlayer>()?.Play();
+        if (SecondsLeft == 0)
         {
             player = FindWithTag(GameTags.PlayerController);
             player?.GetComponent<CrashManager>()?.RanOutOfTime();
@@ -173,14 +169,14 @@ public sealed class TimerManagerScript : Component
 
     private void ShowHearts(bool first, bool second, bool third)
     {
-        heart1?.SetActive(first);
-        heart2?.SetActive(second);
-        heart3?.SetActive(third);
+        Heart1?.SetActive(first);
+        Heart2?.SetActive(second);
+        Heart3?.SetActive(third);
     }
 
     private void SetLabel(string text)
     {
-        var label = timerText?.GetComponent<UiText>();
+        var label = TimerText?.GetComponent<UiText>();
         if (label != null) label.Text = text;
     }
 }

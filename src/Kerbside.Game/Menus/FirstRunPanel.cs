@@ -11,17 +11,17 @@ namespace Kerbside.Game.Menus;
 public sealed class FirstRunPanel : Component
 {
     /// <summary>The panel shown to a new player.</summary>
-    public SceneObject? testPanel;
+    public SceneObject? TestPanel;
 
     protected override void Start()
     {
-        if (Runtime.Launch.WelcomeDue && !Prefs.HasKey(PrefKeys.LevelReached)) testPanel?.SetActive(true);
+        if (Runtime.Launch.WelcomeDue && !Prefs.HasKey(PrefKeys.LevelReached)) TestPanel?.SetActive(true);
     }
 
     /// <summary>Closes the panel; later garage visits in this run go without it.</summary>
     public void CloseButton()
     {
-        testPanel?.SetActive(false);
+        TestPanel?.SetActive(false);
         Runtime.Launch = Runtime.Launch with { WelcomeDue = false };
     }
 }

@@ -12,19 +12,19 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public sealed class MainMenuButtonManager : Component
 {
-    public SceneObject? levelsUI;
-    public SceneObject? mainMenuUI;
-    public SceneObject? settingsUI;
-    public SceneObject? aboutUI;
-    public SceneObject? rateTheGameObj;
-    public SceneObject? adBonusUI;
-    public SceneObject? background;
-    public AnimationPlayer? mainMenuAnimationObj;
-    public AnimationPlayer? settingsAnimationObj;
-    public AnimationPlayer? aboutAnimationObj;
-    public AnimationPlayer? levelsUIAnimationObj;
-    public AnimationPlayer? rateTheGameAnimationObj;
-    public AnimationPlayer? adBonusUIAnimationObj;
+    public SceneObject? LevelsUI;
+    public SceneObject? MainMenuUI;
+    public SceneObject? SettingsUI;
+    public SceneObject? AboutUI;
+    public SceneObject? RateTheGameObj;
+    public SceneObject? AdBonusUI;
+    public SceneObject? Background;
+    public AnimationPlayer? MainMenuAnimationObj;
+    public AnimationPlayer? SettingsAnimationObj;
+    public AnimationPlayer? AboutAnimationObj;
+    public AnimationPlayer? LevelsUIAnimationObj;
+    public AnimationPlayer? RateTheGameAnimationObj;
+    public AnimationPlayer? AdBonusUIAnimationObj;
 
     private int switching;
 
@@ -35,31 +35,31 @@ public sealed class MainMenuButtonManager : Component
 
     public void SettingsButtonPress() => Switch(AfterWait(0.5f, () =>
     {
-        settingsUI?.SetActive(true);
-        mainMenuUI?.SetActive(false);
-    }), mainMenuAnimationObj, "MainMenuFadeOut");
+        SettingsUI?.SetActive(true);
+        MainMenuUI?.SetActive(false);
+    }), MainMenuAnimationObj, "MainMenuFadeOut");
 
-    public void AboutButtonPress() => Switch(AboutUIButton(), mainMenuAnimationObj, "MainMenuFadeOut");
+    public void AboutButtonPress() => Switch(AboutUIButton(), MainMenuAnimationObj, "MainMenuFadeOut");
 
-    public void ShowLevelsUIButtonPress() => Switch(ShowLevelsUI(), mainMenuAnimationObj, "MainMenuFadeOut");
+    public void ShowLevelsUIButtonPress() => Switch(ShowLevelsUI(), MainMenuAnimationObj, "MainMenuFadeOut");
 
-    public void SettingsBackButtonPress() => Switch(ShowMainMenuUI(), settingsAnimationObj, "SettingsUIFadeOut");
+    public void SettingsBackButtonPress() => Switch(ShowMainMenuUI(), SettingsAnimationObj, "SettingsUIFadeOut");
 
-    public void AboutBackButtonPress() => Switch(ShowMainMenuUI(), aboutAnimationObj, "AboutUIFadeOut");
+    public void AboutBackButtonPress() => Switch(ShowMainMenuUI(), AboutAnimationObj, "AboutUIFadeOut");
 
-    public void LevelsUIBackButtonPress() => Switch(ShowMainMenuUI(), levelsUIAnimationObj, "LevelsUIFadeOut");
+    public void LevelsUIBackButtonPress() => Switch(ShowMainMenuUI(), LevelsUIAnimationObj, "LevelsUIFadeOut");
 
     /// <summary>Closes the rating panel after its fade; the main menu behind it stays as it was.</summary>
     public void RateTheGameBackButtonPress()
     {
-        rateTheGameAnimationObj?.Play("RateTheGameFadeOut");
-        StartRoutine(AfterWait(0.25f, () => rateTheGameObj?.SetActive(false)));
+        RateTheGameAnimationObj?.Play("RateTheGameFadeOut");
+        StartRoutine(AfterWait(0.25f, () => RateTheGameObj?.SetActive(false)));
     }
 
     /// <summary>Closes the advert-bonus panel after its fade.</summary>
     public void OkAdBonusUIButtonPress()
     {
-        adBonusUIAnimationObj?.Play("AdBonusUIFadeOutAnim");
+        AdBonusUIAnimationObj?.Play("AdBonusUIFadeOutAnim");
         StartRoutine(OkButton());
     }
 
@@ -67,8 +67,8 @@ public sealed class MainMenuButtonManager : Component
     public void ParkingModeButton()
     {
         if (IsSwitching) return;
-        mainMenuUI?.SetActive(false);
-        background?.SetActive(false);
+        MainMenuUI?.SetActive(false);
+        Background?.SetActive(false);
     }
 
     private void Switch(IEnumerable<Wait> routine, AnimationPlayer? fade, string? clip)
@@ -95,32 +95,32 @@ public sealed class MainMenuButtonManager : Component
     private IEnumerable<Wait> ShowMainMenuUI()
     {
         yield return Wait.Seconds(0.25f);
-        mainMenuUI?.SetActive(true);
-        mainMenuAnimationObj?.Play("MainMenuFadeIn");
-        levelsUI?.SetActive(false);
-        settingsUI?.SetActive(false);
-        aboutUI?.SetActive(false);
-        adBonusUI?.SetActive(false);
+        MainMenuUI?.SetActive(true);
+        MainMenuAnimationObj?.Play("MainMenuFadeIn");
+        LevelsUI?.SetActive(false);
+        SettingsUI?.SetActive(false);
+        AboutUI?.SetActive(false);
+        AdBonusUI?.SetActive(false);
     }
 
     private IEnumerable<Wait> ShowLevelsUI()
     {
         yield return Wait.Seconds(0.3f);
-        mainMenuUI?.SetActive(false);
-        levelsUI?.SetActive(true);
+        MainMenuUI?.SetActive(false);
+        LevelsUI?.SetActive(true);
     }
 
     private IEnumerable<Wait> AboutUIButton()
     {
         yield return Wait.Seconds(0.5f);
-        aboutUI?.SetActive(true);
-        mainMenuUI?.SetActive(false);
+        AboutUI?.SetActive(true);
+        MainMenuUI?.SetActive(false);
     }
 
     private IEnumerable<Wait> OkButton()
     {
         yield return Wait.Seconds(0.2f);
-        adBonusUI?.SetActive(false);
+        AdBonusUI?.SetActive(false);
     }
 
     private static IEnumerable<Wait> AfterWait(float seconds, Action then)

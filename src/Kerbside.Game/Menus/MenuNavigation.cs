@@ -11,23 +11,23 @@ namespace Kerbside.Game.Menus;
 public sealed class MenuNavigation : Component
 {
     /// <summary>Seconds an arrow is held before it repeats.</summary>
-    public float repeatDelay = 0.4f;
+    private float repeatDelay = 0.4f;
 
     /// <summary>Seconds between repeats while it stays held.</summary>
-    public float repeatInterval = 0.12f;
+    private float repeatInterval = 0.12f;
 
     /// <summary>
     /// When not empty, the keys act only while one of these panels is shown (in a level the
     /// arrows drive the car until a menu opens).
     /// </summary>
-    public readonly List<SceneObject> panels = new();
+    public readonly List<SceneObject> Panels = new();
 
     private Key heldKey;
     private double nextRepeat;
 
     protected override void Update()
     {
-        if (panels.Count > 0 && !AnyPanelShown()) return;
+        if (Panels.Count > 0 && !AnyPanelShown()) return;
         var keys = Runtime.Keys;
         var nav = Runtime.UiEvents.Navigation;
         nav.Refresh();
@@ -40,7 +40,7 @@ public sealed class MenuNavigation : Component
 
     private bool AnyPanelShown()
     {
-        foreach (var p in panels)
+        foreach (var p in Panels)
             if (p.ActiveInHierarchy) return true;
         return false;
     }

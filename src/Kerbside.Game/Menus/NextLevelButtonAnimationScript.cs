@@ -7,7 +7,7 @@ namespace Kerbside.Game.Menus;
 public sealed class NextLevelButtonAnimationScript : Component
 {
     /// <summary>The player on the button, holding the clip "NextLevelButtonAnim".</summary>
-    public AnimationPlayer? nextLevelButtonAnimObj;
+    public AnimationPlayer? NextLevelButtonAnimObj;
 
-    public void PlayNextLevelButtonAnimation() => nextLevelButtonAnimObj?.Play("NextLevelButtonAnim");
+    public void PlayNextLevelButtonAnimation() => NextLevelButtonAnimObj?.Play("NextLevelButtonAnim");
 }

@@ -1,31 +1,33 @@
 using Kerbside.Engine.Core;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Menus;
 
 /// <summary>
 /// The rating prompt: offered on about one garage visit in six once the first-run defaults exist
-/// (not while the welcome for a new player is due), until the player accepts it; accepting pays 2,500 money and 50 coins, once.
+/// (not while the welcome for a new player is due) and the player has won a few levels, at most
+/// once per run of the game, until the player accepts it; accepting pays 2,500 money and 50 coins, once.
 /// </summary>
 public sealed class RateTheGameScript : Component
 {
     /// <summary>The rating panel.</summary>
-    public SceneObject? rateTheGameUI;
+    public SceneObject? RateTheGameUI;
 
     /// <summary>The last number drawn for the prompt (1 to 6; 1 shows it).</summary>
-    public int chanceToShowRTGUI;
+    private int chanceToShowRTGUI;
 
     /// <summary><c>RTGhasShown</c> as read at start.</summary>
     public int RTGhasShown;
 
-    public int moneyAmount;
-    public int coinsAmount;
+    private int moneyAmount;
+    private int coinsAmount;
 
     /// <summary><c>DefaultHasShown</c> as read at start.</summary>
-    public int defaultHasShown;
+    private int defaultHasShown;
 
     /// <summary>The object with the bank display.</summary>
-    public SceneObject? bankManager;
+    public SceneObject? BankManager;
 
     protected override void Start()
     {
@@ -35,11 +37,18 @@ public sealed class RateTheGameScript : Component
         if (RTGhasShown == 0 && defaultHasShown != 0 && !Runtime.Launch.WelcomeDue) ShowRateTheGameUI();
     }
 
-    /// <summary>Shows the prompt on a draw of 1 from 1 to 6.</summary>
+    /// <summary>
+    /// Shows the prompt on a draw of 1 from 1 to 6, but only to a player who has completed a few
+    /// levels and won one in this run, and once per run (<see cref="InterruptionPacing"/>).
+    /// </summary>
     public void ShowRateTheGameUI()
     {
+        var pacing = InterruptionPacing.For(Runtime);
+        if (!pacing.MayOfferRating(InterruptionPacing.CompletedLevels(Prefs))) return;
         chanceToShowRTGUI = Random.Range(1, 6);
-        if (chanceToShowRTGUI == 1) rateTheGameUI?.SetActive(true);
+        if (chanceToShowRTGUI != 1) return;
+        RateTheGameUI?.SetActive(true);
+        pacing.NoteRatingOffered();
     }
 
     /// <summary>
@@ -49,7 +58,7 @@ public sealed class RateTheGameScript : Component
     /// </summary>
     public void RateTheGameButton()
     {
-        rateTheGameUI?.SetActive(false);
+        RateTheGameUI?.SetActive(false);
         if (Prefs.GetInt(PrefKeys.RTGhasShown) != 0) return;
         Prefs.SetInt(PrefKeys.RTGhasShown, 1);
         RTGhasShown = 1;
@@ -57,11 +66,11 @@ public sealed class RateTheGameScript : Component
         coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
         Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
         Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 50));
-        bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+        BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
     }
 
     /// <summary>Closes the prompt at once; nothing is stored, so it can come again.</summary>
-    public void BackButtonRTG() => rateTheGameUI?.SetActive(false);
+    public void BackButtonRTG() => RateTheGameUI?.SetActive(false);
 
     /// <summary>Offers the prompt again on later visits.</summary>
     public void ResetRateIt() => Prefs.SetInt(PrefKeys.RTGhasShown, 0);

@@ -9,7 +9,7 @@ namespace Kerbside.Game.Menus;
 public sealed class RotateText : Component
 {
     /// <summary>The camera to face; the scene's main camera when not set.</summary>
-    public Camera? m_Camera;
+    private Camera? m_Camera;
 
     protected override void LateUpdate()
     {

@@ -10,13 +10,13 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public sealed class SafeArea : Component
 {
-    public UiRect? rectTransform;
+    private UiRect? rectTransform;
 
     /// <summary>The safe area as read on creation (pixels, bottom-left origin).</summary>
-    public UiRectangle safeArea;
+    private UiRectangle safeArea;
 
-    public Vector2 minAnchor;
-    public Vector2 maxAnchor;
+    private Vector2 minAnchor;
+    private Vector2 maxAnchor;
 
     protected override void OnCreate()
     {

@@ -9,34 +9,34 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public sealed class SocialMediaOpen : Component
 {
-    public int moneyAmount;
-    public int coinsAmount;
-    public int instagramRewarded;
-    public int youtubeRewarded;
+    private int moneyAmount;
+    private int coinsAmount;
+    private int instagramRewarded;
+    private int youtubeRewarded;
 
     /// <summary>The reward badge on the Instagram button.</summary>
-    public SceneObject? instagramRewardUI;
+    public SceneObject? InstagramRewardUI;
 
     /// <summary>The reward badge on the YouTube button.</summary>
-    public SceneObject? youtubeRewardUI;
+    public SceneObject? YoutubeRewardUI;
 
     /// <summary>The object with the bank display.</summary>
-    public SceneObject? bankManager;
+    public SceneObject? BankManager;
 
-    public string instagramUrl = KerbsideLinks.Instagram;
-    public string facebookUrl = KerbsideLinks.Facebook;
-    public string twitterUrl = KerbsideLinks.Twitter;
-    public string youtubeUrl = KerbsideLinks.Youtube;
-    public string websiteUrl = KerbsideLinks.Website;
-    public string termsUrl = KerbsideLinks.TermsAndConditions;
-    public string privacyUrl = KerbsideLinks.PrivacyPolicy;
+    private string instagramUrl = KerbsideLinks.Instagram;
+    private string facebookUrl = KerbsideLinks.Facebook;
+    private string twitterUrl = KerbsideLinks.Twitter;
+    private string youtubeUrl = KerbsideLinks.Youtube;
+    private string websiteUrl = KerbsideLinks.Website;
+    private string termsUrl = KerbsideLinks.TermsAndConditions;
+    private string privacyUrl = KerbsideLinks.PrivacyPolicy;
 
     protected override void Start()
     {
         instagramRewarded = Prefs.GetInt(PrefKeys.InstagramRewarded);
         youtubeRewarded = Prefs.GetInt(PrefKeys.YoutubeRewarded);
-        if (instagramRewarded == 1) instagramRewardUI?.SetActive(false);
-        if (youtubeRewarded == 1) youtubeRewardUI?.SetActive(false);
+        if (instagramRewarded == 1) InstagramRewardUI?.SetActive(false);
+        if (youtubeRewarded == 1) YoutubeRewardUI?.SetActive(false);
     }
 
     public void OpenInstagram()
@@ -44,7 +44,7 @@ public sealed class SocialMediaOpen : Component
         Runtime.OpenUrl(instagramUrl);
         instagramRewarded = Prefs.GetInt(PrefKeys.InstagramRewarded);
         if (instagramRewarded != 0) return;
-        PayOnce(PrefKeys.InstagramRewarded, instagramRewardUI);
+        PayOnce(PrefKeys.InstagramRewarded, InstagramRewardUI);
         instagramRewarded = 1;
     }
 
@@ -53,7 +53,7 @@ public sealed class SocialMediaOpen : Component
         Runtime.OpenUrl(youtubeUrl);
         youtubeRewarded = Prefs.GetInt(PrefKeys.YoutubeRewarded);
         if (youtubeRewarded != 0) return;
-        PayOnce(PrefKeys.YoutubeRewarded, youtubeRewardUI);
+        PayOnce(PrefKeys.YoutubeRewarded, YoutubeRewardUI);
         youtubeRewarded = 1;
     }
 
@@ -75,7 +75,7 @@ public sealed class SocialMediaOpen : Component
         coinsAmount = Prefs.GetInt(PrefKeys.CoinsAmount);
         Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(moneyAmount, 2500));
         Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 10));
-        bankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
+        BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
         badge?.SetActive(false);
     }
 }

@@ -9,24 +9,15 @@ namespace Kerbside.Game.Progress;
 /// </summary>
 public sealed class BankManagerScript : Component
 {
-    /// <summary>The last bank created; cleared when that one is removed, so a left scene is not kept alive.</summary>
-    public static BankManagerScript? BMInstance;
-
     /// <summary><c>MoneyAmount</c> as of the last refresh.</summary>
-    public int moneyAmount;
+    private int moneyAmount;
 
     /// <summary><c>CoinsAmount</c> as of the last refresh.</summary>
-    public int coinsAmount;
+    private int coinsAmount;
 
-    public UiText? moneyText;
-    public UiText? coinsText;
-
-    protected override void OnCreate() => BMInstance = this;
-
-    protected override void OnRemove()
-    {
-        if (BMInstance == this) BMInstance = null;
-    }
+    /// <summary>The garage's balance labels, handed over by the scene's wiring.</summary>
+    public UiText? MoneyLabel;
+    public UiText? CoinsLabel;
 
     protected override void Start() => UpdateCurrency();
 
@@ -41,8 +32,8 @@ public sealed class BankManagerScript : Component
     /// <summary>Shows the copies without reading the store.</summary>
     public void UpdateCurrencyText()
     {
-        if (moneyText != null) moneyText.Text = MoneyText.Format(moneyAmount);
-        if (coinsText != null) coinsText.Text = MoneyText.Format(coinsAmount);
+        if (MoneyLabel != null) MoneyLabel.Text = MoneyText.Format(moneyAmount);
+        if (CoinsLabel != null) CoinsLabel.Text = MoneyText.Format(coinsAmount);
     }
 
     /// <summary>A fixed reward of 5,000 money.</summary>

@@ -30,6 +30,12 @@ public static class PrefKeys
     public const string GearBoxSelected = "GearBoxSelected";
     public const string ParticleEffectsSelected = "ParticleEffectsSelected";
     public const string MasterVolumeParameter = "MasterVolumeParameter";
+
+    /// <summary>The music's own level, in decibels like the master (0.0, full, when missing).</summary>
+    public const string MusicVolumeParameter = "MusicVolumeParameter";
+
+    /// <summary>Every other sound's own level, in decibels like the master (0.0, full, when missing).</summary>
+    public const string EffectsVolumeParameter = "EffectsVolumeParameter";
     public const string LicensePlateString = "LicensePlateString";
     public const string RTGhasShown = "RTGhasShown";
     public const string InstagramRewarded = "InstagramRewarded";

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Kerbside.Engine.Storage;
+using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Replays;
@@ -22,8 +23,12 @@ public static class ReplayFile
     /// <summary>The file name's ending.</summary>
     public const string Extension = ".replay";
 
-    /// <summary>The format written; files of another version are refused.</summary>
-    public const byte Version = 3;
+    /// <summary>
+    /// The format written; files of another version are refused. Raised whenever the car answers the
+    /// recorded controls differently (4: held pedal keys aim for walking pace), since an old replay
+    /// would then drive off its recorded line.
+    /// </summary>
+    public const byte Version = 4;
 
     /// <summary>No real replay comes near this; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;
@@ -131,7 +136,20 @@ public static class ReplayFile
         {
             throw new ReplayFileException($"The replay file {path} cannot be read ({e.Message}).");
         }
-        return Read(bytes);
+        var replay = Read(bytes);
+        // The save folder names each level's last drive after its level: a file kept under one
+        // level's name that holds another's drive is not what the player asked to watch.
+        if (StoredLevel(path) is int named && named != replay.Level)
+            throw new ReplayFileException(
+                $"{Path.GetFileName(path)} is kept as the replay of {LevelTexts.Title(named)} but holds a drive on {LevelTexts.Title(replay.Level)}; it was not played.");
+        return replay;
+    }
+
+    /// <summary>The level a file's name keeps it for ("level-005.replay" is level 5's), or null for any other name.</summary>
+    public static int? StoredLevel(string path)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(Path.GetFileName(path), @"^level-(\d{3})\.replay$");
+        return m.Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 
     /// <exception cref="ReplayFileException">Not a replay, another version, or damaged.</exception>

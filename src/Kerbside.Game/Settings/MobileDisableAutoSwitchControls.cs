@@ -7,10 +7,10 @@ namespace Kerbside.Game.Settings;
 public sealed class MobileDisableAutoSwitchControls : Component
 {
     /// <summary>The scene's player input.</summary>
-    public PlayerInput? playerInput;
+    public PlayerInput? Input;
 
     protected override void Start()
     {
-        if (playerInput != null) playerInput.NeverAutoSwitchControlSchemes = true;
+        if (Input != null) Input.NeverAutoSwitchControlSchemes = true;
     }
 }

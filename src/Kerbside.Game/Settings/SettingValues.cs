@@ -6,35 +6,31 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Settings;
 
 /// <summary>
-/// The stored settings' value rules, shared by the settings menu and the places that apply stored
-/// values: graphics and controls run 1 to 3, the on/off settings 1 (on) and 2 (off), and a value out
-/// of range wraps (0 or less to the last value, past the last to 1).
+/// The stored graphics quality and volume as the engine takes them, for the settings menu and the
+/// launch. The stepped settings themselves are listed in <see cref="StoredSetting"/>.
 /// </summary>
 public static class SettingValues
 {
     /// <summary>At or below this volume the setting means silence.</summary>
     public const float MuteThresholdDb = -64f;
 
-    /// <summary>Wraps a graphics or controls value into 1 to 3.</summary>
-    public static int WrapThree(int value) => value <= 0 ? 3 : value >= 4 ? 1 : value;
-
-    /// <summary>Wraps an on/off value into 1 to 2.</summary>
-    public static int WrapTwo(int value) => value <= 0 ? 2 : value >= 3 ? 1 : value;
-
     /// <summary>
     /// The engine's quality level (0 to 2) for a stored graphics value; a missing one (0) is
     /// <paramref name="missing"/>, the level the machine can hold (high unless the host says less).
     /// </summary>
     public static int QualityLevel(int graphicsSelected, int missing = QualitySettings.MaxLevel) =>
-        graphicsSelected == 0 ? Math.Clamp(missing, 0, QualitySettings.MaxLevel) : WrapThree(graphicsSelected) - 1;
-
-    /// <summary>The mixer level for a volume setting in decibels: silence at the threshold and below.</summary>
-    public static float MixerVolume(float volumeDb) =>
-        float.IsNaN(volumeDb) ? 0f : volumeDb <= MuteThresholdDb ? AudioMixer.SilenceDb : volumeDb;
+        graphicsSelected == 0 ? Math.Clamp(missing, 0, QualitySettings.MaxLevel) : StoredSetting.Graphics.Wrap(graphicsSelected) - 1;
 
     /// <summary>
-    /// Puts the stored graphics quality and master volume into effect: the engine's quality level and
-    /// the mixer's master level. The settings menu does this when the garage loads; the game calls it
+    /// The mixer level for a volume setting in decibels: silence at the threshold and below, and no
+    /// louder than full (0 dB, the slider's right end), whatever a damaged save says.
+    /// </summary>
+    public static float MixerVolume(float volumeDb) =>
+        float.IsNaN(volumeDb) ? 0f : volumeDb <= MuteThresholdDb ? AudioMixer.SilenceDb : Math.Min(volumeDb, 0f);
+
+    /// <summary>
+    /// Puts the stored graphics quality and volumes into effect: the engine's quality level and the
+    /// mixer's master, music and effects levels. The settings menu does this when the garage loads; the game calls it
     /// at launch too, so a start straight into a level plays at the player's quality and volume, also
     /// when the stored volume is one a slider would not report as a change. Writes nothing.
     /// </summary>
@@ -42,6 +38,7 @@ public static class SettingValues
     {
         var prefs = runtime.Prefs;
         runtime.Quality.Level = QualityLevel(prefs.GetInt(PrefKeys.GraphicsSelected), runtime.Quality.DefaultLevel);
-        runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolumeParameter, MixerVolume(prefs.GetFloat(PrefKeys.MasterVolumeParameter)));
+        foreach (var channel in VolumeChannel.All)
+            runtime.Audio.Mixer.SetFloat(channel.MixerParameter, MixerVolume(prefs.GetFloat(channel.PrefKey)));
     }
 }

@@ -9,8 +9,9 @@ namespace Kerbside.Game.Settings;
 /// <summary>
 /// Applies the stored driving settings when a level starts: the on-screen steering (wheel, buttons
 /// or tilt), pedal buttons or sliders and the particle effects at once; ESP, ABS and the gearbox on
-/// the player car 0.2 s later, once the car exists. A stored value outside the listed ones leaves
-/// that setting as the scene and the car have it. Each operation reads its key again, so each can be
+/// the player car as it is created (<see cref="TakeCar"/>). A stored value outside the listed ones leaves
+/// that setting as the scene and the car have it. The settings and their values are those of
+/// <see cref="StoredSetting"/>. Each operation reads its key again, so each can be
 /// called alone at any time.
 /// </summary>
 public sealed class SettingsApply : Component
@@ -18,132 +19,122 @@ public sealed class SettingsApply : Component
     /// <summary>Shift-up engine speeds of the automatic and the semi-automatic gearbox.</summary>
     public const float AutomaticShiftUpRpm = 5000f, SemiAutomaticShiftUpRpm = 9000f;
 
-    /// <summary><c>ControlSelected</c> last read: 1 wheel, 2 buttons, 3 tilt.</summary>
-    public int controlSelected;
-
-    /// <summary><c>SliderPedalsSelected</c> last read: 1 sliders, 2 buttons.</summary>
-    public int sliderPedalsSelected;
-
-    /// <summary><c>ESPSelected</c> last read: 1 on, 2 off.</summary>
-    public int espSelected;
-
-    /// <summary><c>ABSSelected</c> last read: 1 on, 2 off.</summary>
-    public int absSelected;
-
-    /// <summary><c>GearBoxSelected</c> last read: 1 automatic, 2 semi-automatic.</summary>
-    public int gearBoxSelected;
-
-    /// <summary><c>ParticleEffectsSelected</c> last read: 1 on, 2 off.</summary>
-    public int particleEffectsSelected;
-
     /// <summary>The on-screen controls, carrying <see cref="MobileControls"/>.</summary>
-    public SceneObject? controlsCanvas;
+    public SceneObject? ControlsCanvas;
 
-    /// <summary>The player car (tagged "PlayerController"), found 0.2 s after start.</summary>
-    public SceneObject? player;
+    /// <summary>The player car's object tagged "PlayerController", handed over as the car is created.</summary>
+    private SceneObject? player;
 
     /// <summary>The pedals as buttons and as sliders.</summary>
-    public IPedalInput? gasButton, brakeButton, gasSlider, brakeSlider;
+    public IPedalInput? GasButton, BrakeButton, GasSlider, BrakeSlider;
 
     /// <summary>The automatic's selector, shown with the automatic gearbox.</summary>
-    public SceneObject? gearSlider;
+    public SceneObject? GearSlider;
 
     /// <summary>The semi-automatic's shift buttons.</summary>
-    public SceneObject? gearDown, gearUp;
+    public SceneObject? GearDown, GearUp;
 
     /// <summary>The vehicle package's global settings; found when not set.</summary>
-    public VehicleSettings? controllerSettings;
+    private VehicleSettings? controllerSettings;
 
     protected override void Start()
     {
         controllerSettings ??= VehicleSettings.Get(Runtime);
-        StartRoutine(FindPlayer());
         UpdateControls();
         UpdateSliderPedals();
         UpdateParticleEffects();
     }
 
-    private IEnumerable<Wait> FindPlayer()
+    /// <summary>The car just created: ESP, ABS and the gearbox as the settings have them.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.2f);
-        player = FindWithTag(GameTags.PlayerController);
-        if (player == null) yield break;
+        controllerSettings ??= VehicleSettings.Get(Runtime);
+        player = car.SelfAndDescendants().FirstOrDefault(o => o.Tag == GameTags.PlayerController);
+        if (player == null) return;
         UpdateESP();
         UpdateABS();
         UpdateGearBox();
     }
 
-    /// <summary>The on-screen steering: 1 the wheel, 2 the buttons, 3 tilt.</summary>
+    /// <summary>The on-screen steering: the wheel, the buttons or tilt.</summary>
     public void UpdateControls()
     {
-        controlSelected = Prefs.GetInt(PrefKeys.ControlSelected);
         var settings = Settings();
-        switch (controlSelected)
+        switch (Stored<SteeringChoice>(StoredSetting.Steering))
         {
-            case 1: settings.MobileControlType = MobileControlType.SteeringWheel; break;
-            case 2: settings.MobileControlType = MobileControlType.Buttons; break;
-            case 3: settings.MobileControlType = MobileControlType.Tilt; break;
+            case SteeringChoice.Wheel: settings.MobileControlType = MobileControlType.SteeringWheel; break;
+            case SteeringChoice.Buttons: settings.MobileControlType = MobileControlType.Buttons; break;
+            case SteeringChoice.Tilt: settings.MobileControlType = MobileControlType.Tilt; break;
         }
     }
 
-    /// <summary>1: the pedal sliders drive and the pedal buttons hide; 2 the other way round.</summary>
+    /// <summary>On: the pedal sliders drive and the pedal buttons hide; off: the other way round.</summary>
     public void UpdateSliderPedals()
     {
-        sliderPedalsSelected = Prefs.GetInt(PrefKeys.SliderPedalsSelected);
-        if (sliderPedalsSelected is not (1 or 2)) return;
-        bool sliders = sliderPedalsSelected == 1;
+        var stored = Stored<OnOff>(StoredSetting.SliderPedals);
+        if (stored is not (OnOff.On or OnOff.Off)) return;
+        bool sliders = stored == OnOff.On;
         Settings().SliderPedals = sliders;
-        var mobile = controlsCanvas?.GetComponent<MobileControls>();
+        var mobile = ControlsCanvas?.GetComponent<MobileControls>();
         if (mobile != null)
         {
-            mobile.GasControl = sliders ? gasSlider : gasButton;
-            mobile.BrakeControl = sliders ? brakeSlider : brakeButton;
+            mobile.GasControl = sliders ? GasSlider : GasButton;
+            mobile.BrakeControl = sliders ? BrakeSlider : BrakeButton;
         }
-        Hide(sliders ? gasButton : gasSlider);
-        Hide(sliders ? brakeButton : brakeSlider);
+        Hide(sliders ? GasButton : GasSlider);
+        Hide(sliders ? BrakeButton : BrakeSlider);
     }
 
-    /// <summary>1: the cars' particle effects on; 2: off.</summary>
+    /// <summary>The cars' particle effects on or off.</summary>
     public void UpdateParticleEffects()
     {
-        particleEffectsSelected = Prefs.GetInt(PrefKeys.ParticleEffectsSelected);
-        if (particleEffectsSelected == 1) Settings().DisableParticles = false;
-        else if (particleEffectsSelected == 2) Settings().DisableParticles = true;
+        switch (Stored<OnOff>(StoredSetting.ParticleEffects))
+        {
+            case OnOff.On: Settings().DisableParticles = false; break;
+            case OnOff.Off: Settings().DisableParticles = true; break;
+        }
     }
 
-    /// <summary>1: the car's ESP on; 2: off.</summary>
+    /// <summary>The car's ESP on or off.</summary>
     public void UpdateESP()
     {
-        espSelected = Prefs.GetInt(PrefKeys.ESPSelected);
         var car = Car();
         if (car == null) return;
-        if (espSelected == 1) car.EspOn = true;
-        else if (espSelected == 2) car.EspOn = false;
+        switch (Stored<OnOff>(StoredSetting.Esp))
+        {
+            case OnOff.On: car.EspOn = true; break;
+            case OnOff.Off: car.EspOn = false; break;
+        }
     }
 
-    /// <summary>1: the car's ABS on; 2: off.</summary>
+    /// <summary>The car's ABS on or off.</summary>
     public void UpdateABS()
     {
-        absSelected = Prefs.GetInt(PrefKeys.ABSSelected);
         var car = Car();
         if (car == null) return;
-        if (absSelected == 1) car.AbsOn = true;
-        else if (absSelected == 2) car.AbsOn = false;
+        switch (Stored<OnOff>(StoredSetting.Abs))
+        {
+            case OnOff.On: car.AbsOn = true; break;
+            case OnOff.Off: car.AbsOn = false; break;
+        }
     }
 
-    /// <summary>1: automatic, shifting up at 5000 rpm, with the selector shown; 2: semi-automatic at 9000 rpm with the shift buttons.</summary>
+    /// <summary>Automatic, shifting up at 5000 rpm, with the selector shown; or semi-automatic at 9000 rpm with the shift buttons.</summary>
     public void UpdateGearBox()
     {
-        gearBoxSelected = Prefs.GetInt(PrefKeys.GearBoxSelected);
+        var stored = Stored<GearboxChoice>(StoredSetting.Gearbox);
         var car = Car();
-        if (car == null || gearBoxSelected is not (1 or 2)) return;
-        bool automatic = gearBoxSelected == 1;
+        if (car == null || stored is not (GearboxChoice.Automatic or GearboxChoice.SemiAutomatic)) return;
+        bool automatic = stored == GearboxChoice.Automatic;
         car.SemiAutomatic = !automatic;
         car.ShiftUpRpm = automatic ? AutomaticShiftUpRpm : SemiAutomaticShiftUpRpm;
-        gearSlider?.SetActive(automatic);
-        gearUp?.SetActive(!automatic);
-        gearDown?.SetActive(!automatic);
+        GearSlider?.SetActive(automatic);
+        GearUp?.SetActive(!automatic);
+        GearDown?.SetActive(!automatic);
     }
+
+    /// <summary>The stored value as it stands: one outside the setting's values leaves the setting as the scene and the car have it.</summary>
+    private T Stored<T>(StoredSetting setting) where T : struct, Enum => (T)(object)Prefs.GetInt(setting.Key);
 
     private VehicleSettings Settings() => controllerSettings ??= VehicleSettings.Get(Runtime);
 

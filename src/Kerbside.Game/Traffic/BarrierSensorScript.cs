@@ -12,15 +12,15 @@ namespace Kerbside.Game.Traffic;
 public sealed class BarrierSensorScript : Component
 {
     /// <summary>The barrier's animation with both clips.</summary>
-    public AnimationPlayer? barrierParkAnimation;
+    public AnimationPlayer? BarrierParkAnimation;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == GameTags.Player) barrierParkAnimation?.Play(TrafficNames.BarrierOpenClip);
+        if (other.Tag == GameTags.Player) BarrierParkAnimation?.Play(TrafficNames.BarrierOpenClip);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == GameTags.Player) barrierParkAnimation?.Play(TrafficNames.BarrierCloseClip);
+        if (other.Tag == GameTags.Player) BarrierParkAnimation?.Play(TrafficNames.BarrierCloseClip);
     }
 }

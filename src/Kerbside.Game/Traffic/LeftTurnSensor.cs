@@ -8,23 +8,27 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Traffic;
 
 /// <summary>
-/// A trigger volume at a turn: when the player's car leaves it, the blinker for the turn's side is
-/// judged. Signalled: "+50" banner and 50 money; not: "-50" banner and 50 money taken. It judges
-/// once and then removes itself. <see cref="rightModeOn"/> makes it judge the right blinker.
+/// A trigger volume at a turn: when the player's car has left it (the last of its colliders out),
+/// the blinker for the turn's side is judged, as the lamps show it. Signalled: "+50" banner and 50 money; not: "-50" banner and 50 money taken. It judges
+/// once and then removes itself. <see cref="RightModeOn"/> makes it judge the right blinker.
 /// </summary>
 public sealed class LeftTurnSensor : Component
 {
     /// <summary>The object "BlinkerManager" with the blinker state; found at start.</summary>
-    public SceneObject? blinkerManager;
+    private SceneObject? blinkerManager;
 
     /// <summary>The banner "CorrectBlinkerUsageUI"; found at start.</summary>
-    public SceneObject? correctBlinkerUsageUI;
+    private SceneObject? correctBlinkerUsageUI;
 
     /// <summary>The banner "WrongBlinkerUsageUI"; found at start.</summary>
-    public SceneObject? wrongBlinkerUsageUI;
+    private SceneObject? wrongBlinkerUsageUI;
 
     /// <summary>False: the turn is to the left and the left blinker is judged; true: the right one.</summary>
-    public bool rightModeOn;
+    public bool RightModeOn;
+
+    // The car's colliders inside the volume now: the turn is judged when the last of them has left,
+    // so a wheel or a bumper that leaves first (the car swinging into a wall's end) pays nothing yet.
+    private readonly HashSet<Collider> inside = new();
 
     // Several of the car's colliders may leave in the same step, before the removal takes effect at
     // the end of the frame; only the first is judged.
@@ -40,15 +44,24 @@ public sealed class LeftTurnSensor : Component
         wrongBlinkerUsageUI = Find(TrafficNames.WrongBlinkerUsageUI);
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == GameTags.Player) inside.Add(other);
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
         if (judged || other.Tag != GameTags.Player) return;
+        // Still in the corner while another of the car's colliders is inside it.
+        inside.Remove(other);
+        inside.RemoveWhere(c => !c.IsAlive || !c.Object.ActiveInHierarchy);
+        if (inside.Count > 0) return;
         var signals = blinkerManager?.GetComponent<ITurnSignals>();
         if (signals == null) return; // nothing to judge by: no money changes and the sensor stays
         judged = true;
-        int counter = rightModeOn ? signals.RightCounter : signals.LeftCounter;
+        var signalled = RightModeOn ? signals.Right : signals.Left;
         int money = Prefs.GetInt(PrefKeys.MoneyAmount);
-        if (counter == 1)
+        if (signalled == BlinkerSwitch.On)
         {
             Log.Write("Correct blinker usage +50");
             ShowBanner(correctBlinkerUsageUI);

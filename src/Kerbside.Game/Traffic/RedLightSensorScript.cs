@@ -17,7 +17,7 @@ namespace Kerbside.Game.Traffic;
 public sealed class RedLightSensorScript : Component
 {
     /// <summary>The player car's object tagged "PlayerController", with its crash counter; found 0.2 s after start.</summary>
-    public SceneObject? crashManager;
+    private SceneObject? crashManager;
 
     // Car bodies (or lone colliders) that crossed the line lawfully and are still on their way through.
     private readonly HashSet<object> cleared = new();

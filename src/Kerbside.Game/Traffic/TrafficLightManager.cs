@@ -11,7 +11,7 @@ public enum TrafficLightColor { Red, Yellow, Green }
 
 /// <summary>
 /// A traffic light on the object of its trigger volume, the lane in front of its stop line. Red from
-/// the start; whatever enters the volume starts a cycle (red for <see cref="secondsToWait"/>, yellow
+/// the start; whatever enters the volume starts a cycle (red for <see cref="SecondsToWait"/>, yellow
 /// for 1 s, then green), and whatever leaves it turns it red again at once. The red-light sensor past
 /// the line is shown only while the light is red.
 /// </summary>
@@ -20,19 +20,19 @@ public sealed class TrafficLightManager : Component
     /// <summary>Seconds of yellow between red and green.</summary>
     public const float YellowSeconds = 1f;
 
-    public Material? defaultMaterial;
-    public Material? redLight;
-    public Material? yellowLight;
-    public Material? greenLight;
-    public MeshRenderer? redObj;
-    public MeshRenderer? yellowObj;
-    public MeshRenderer? greenObj;
+    public Material? DefaultMaterial;
+    public Material? RedLit;
+    public Material? YellowLit;
+    public Material? GreenLit;
+    public MeshRenderer? RedObj;
+    public MeshRenderer? YellowObj;
+    public MeshRenderer? GreenObj;
 
     /// <summary>How long the light stays red after something enters its volume, in seconds.</summary>
-    public float secondsToWait = 3f;
+    public float SecondsToWait = 3f;
 
     /// <summary>The object carrying this light's <see cref="RedLightSensorScript"/>; shown only while red.</summary>
-    public SceneObject? redLightSensor;
+    public SceneObject? RedLightSensor;
 
     /// <summary>The lamp lit now.</summary>
     public TrafficLightColor Shown { get; private set; } = TrafficLightColor.Red;
@@ -54,29 +54,29 @@ public sealed class TrafficLightManager : Component
         RedLight();
     }
 
-    private RedLightSensorScript? Sensor => redLightSensor?.GetComponent<RedLightSensorScript>();
+    private RedLightSensorScript? Sensor => RedLightSensor?.GetComponent<RedLightSensorScript>();
 
     /// <summary>One run: red for the wait, yellow for a second, then green. A run is never cut short.</summary>
     private IEnumerable<Wait> LightCycle()
     {
-        yield return Wait.Seconds(secondsToWait);
+        yield return Wait.Seconds(SecondsToWait);
         YellowLight();
         yield return Wait.Seconds(YellowSeconds);
         GreenLight();
     }
 
-    public void RedLight() => Set(TrafficLightColor.Red, redLight, defaultMaterial, defaultMaterial, sensorShown: true);
+    public void RedLight() => Set(TrafficLightColor.Red, RedLit, DefaultMaterial, DefaultMaterial, sensorShown: true);
 
-    public void YellowLight() => Set(TrafficLightColor.Yellow, defaultMaterial, yellowLight, defaultMaterial, sensorShown: false);
+    public void YellowLight() => Set(TrafficLightColor.Yellow, DefaultMaterial, YellowLit, DefaultMaterial, sensorShown: false);
 
-    public void GreenLight() => Set(TrafficLightColor.Green, defaultMaterial, defaultMaterial, greenLight, sensorShown: false);
+    public void GreenLight() => Set(TrafficLightColor.Green, DefaultMaterial, DefaultMaterial, GreenLit, sensorShown: false);
 
     private void Set(TrafficLightColor shown, Material? red, Material? yellow, Material? green, bool sensorShown)
     {
         Shown = shown;
-        if (redObj != null) redObj.SharedMaterial = red;
-        if (yellowObj != null) yellowObj.SharedMaterial = yellow;
-        if (greenObj != null) greenObj.SharedMaterial = green;
-        redLightSensor?.SetActive(sensorShown);
+        if (RedObj != null) RedObj.SharedMaterial = red;
+        if (YellowObj != null) YellowObj.SharedMaterial = yellow;
+        if (GreenObj != null) GreenObj.SharedMaterial = green;
+        RedLightSensor?.SetActive(sensorShown);
     }
 }

@@ -2,6 +2,7 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
+using Kerbside.Game.Traffic;
 
 namespace Kerbside.Game.Vehicle;
 
@@ -9,8 +10,8 @@ namespace Kerbside.Game.Vehicle;
 /// The player car's direction indicators, on the level scene's "BlinkerManager": a left and a right
 /// blinker, each switched by its own button, and hazard lights running both. It plays the four lamp
 /// clips found on the car by name, the two buttons' flashing clips, the ticking relay and the switch
-/// clicks. The counters <see cref="a"/> (left) and <see cref="b"/> (right) are public state: 1 means
-/// signalling; 2 means switched off this frame and returns to 0 on the next.
+/// clicks. Its switches mirror <see cref="TurnSignalState"/>'s, which the turn sensors judge; these
+/// drive the lamps and the sounds.
 /// </summary>
 public sealed class BlinkerPlay : Component
 {
@@ -18,99 +19,100 @@ public sealed class BlinkerPlay : Component
     public const string ButtonClip = "BlinkerButtonAnim";
 
     /// <summary>Lamp animations: rear left, rear right, front left, front right.</summary>
-    public AnimationPlayer? anim, animRight, animFrontLeft, animFrontRight;
+    public AnimationPlayer? Anim, AnimRight, AnimFrontLeft, AnimFrontRight;
 
     /// <summary>The on-screen blinker buttons' animations; set in the scene.</summary>
-    public AnimationPlayer? leftBlinkerButtonAnim, rightBlinkerButtonAnim;
+    public AnimationPlayer? LeftBlinkerButtonAnim, RightBlinkerButtonAnim;
 
     /// <summary>The ticking relay, played while a blinker flashes; set in the scene.</summary>
-    public AudioSource? blinkersAudioSource;
+    public AudioSource? BlinkersAudioSource;
 
     /// <summary>The switch-on click, on every press of a blinker; set in the scene.</summary>
-    public AudioSource? blinkersOnSoundAudioSource;
+    public AudioSource? BlinkersOnSoundAudioSource;
 
     /// <summary>The switch-off click, whenever a side stops; set in the scene.</summary>
-    public AudioSource? blinkersOffSoundAudioSource;
+    public AudioSource? BlinkersOffSoundAudioSource;
 
-    /// <summary>Left blinker: 0 off, 1 on, 2 switched off this frame.</summary>
-    public int a;
+    public BlinkerSwitch Left { get; private set; }
 
-    /// <summary>Right blinker: 0 off, 1 on, 2 switched off this frame.</summary>
-    public int b;
+    public BlinkerSwitch Right { get; private set; }
 
-    /// <summary>Hazard lights: 0 off, 1 on, 2 switched off this frame.</summary>
-    public int hazardLightsInt;
+    public BlinkerSwitch Hazard { get; private set; }
 
-    protected override void OnCreate() => StartRoutine(FindLamps());
-
-    private IEnumerable<Wait> FindLamps()
+    /// <summary>The car just created: its four blinker lamps' animations, found by name.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.2f);
+        AnimationPlayer? LampAnimation(string name)
+        {
+            var found = PlayerCar.Part(car, name)?.GetComponent<AnimationPlayer>();
+            if (found == null) Log.Write($"BlinkerPlay: no blinker lamp named '{name}' on the car.");
+            return found;
+        }
         // A missing lamp stops the lookup there; it and the ones after it stay empty.
-        if ((anim = LampAnimation("LeftBlinker")) == null) yield break;
-        if ((animRight = LampAnimation("RightBlinker")) == null) yield break;
-        if ((animFrontLeft = LampAnimation("LeftBlinkerFront")) == null) yield break;
-        animFrontRight = LampAnimation("RightBlinkerFront");
-    }
-
-    private AnimationPlayer? LampAnimation(string name)
-    {
-        var found = Find(name)?.GetComponent<AnimationPlayer>();
-        if (found == null) Log.Write($"BlinkerPlay: no blinker lamp named '{name}' on the car.");
-        return found;
+        if ((Anim = LampAnimation("LeftBlinker")) == null) return;
+        if ((AnimRight = LampAnimation("RightBlinker")) == null) return;
+        if ((AnimFrontLeft = LampAnimation("LeftBlinkerFront")) == null) return;
+        AnimFrontRight = LampAnimation("RightBlinkerFront");
     }
 
     protected override void Update()
     {
-        if (a > 1) a = 0;
-        if (b > 1) b = 0;
-        if (hazardLightsInt > 1) hazardLightsInt = 0;
+        if (Left == BlinkerSwitch.SwitchedOff) Left = BlinkerSwitch.Off;
+        if (Right == BlinkerSwitch.SwitchedOff) Right = BlinkerSwitch.Off;
+        if (Hazard == BlinkerSwitch.SwitchedOff) Hazard = BlinkerSwitch.Off;
     }
 
     /// <summary>One press of the left blinker button.</summary>
     public void LeftBlinkerPlay()
     {
-        a++;
-        blinkersOnSoundAudioSource?.Play();
-        if (hazardLightsInt == 1)
+        var was = Left;
+        BlinkersOnSoundAudioSource?.Play();
+        if (Hazard == BlinkerSwitch.On || was == BlinkerSwitch.Off)
         {
-            a = 1;
+            Left = BlinkerSwitch.On;
             AnimPlayLeft();
         }
-        else if (a == 1) AnimPlayLeft();
-        if (a == 2) waterStop();
+        else if (was == BlinkerSwitch.On)
+        {
+            Left = BlinkerSwitch.SwitchedOff;
+            StopLeftBlinker();
+        }
+        // A further press in the frame the side went off waits for the next frame.
     }
 
     /// <summary>One press of the right blinker button.</summary>
     public void RightBlinkerPlay()
     {
-        b++;
-        blinkersOnSoundAudioSource?.Play();
-        if (hazardLightsInt == 1)
+        var was = Right;
+        BlinkersOnSoundAudioSource?.Play();
+        if (Hazard == BlinkerSwitch.On || was == BlinkerSwitch.Off)
         {
-            b = 1;
+            Right = BlinkerSwitch.On;
             AnimPlayRight();
         }
-        else if (b == 1) AnimPlayRight();
-        if (b == 2) waterRightStop();
+        else if (was == BlinkerSwitch.On)
+        {
+            Right = BlinkerSwitch.SwitchedOff;
+            StopRightBlinker();
+        }
     }
 
     /// <summary>Before the left side starts: stops the right side if it runs, keeping the ticking going.</summary>
     public void LeftBlinkerReset()
     {
-        if (b != 1) return;
-        b = 2;
-        waterRightStop();
-        blinkersAudioSource?.Play();
+        if (Right != BlinkerSwitch.On) return;
+        Right = BlinkerSwitch.SwitchedOff;
+        StopRightBlinker();
+        BlinkersAudioSource?.Play();
     }
 
     /// <summary>Before the right side starts: stops the left side if it runs, keeping the ticking going.</summary>
     public void RightBlinkerReset()
     {
-        if (a != 1) return;
-        a = 2;
-        waterStop();
-        blinkersAudioSource?.Play();
+        if (Left != BlinkerSwitch.On) return;
+        Left = BlinkerSwitch.SwitchedOff;
+        StopLeftBlinker();
+        BlinkersAudioSource?.Play();
     }
 
     /// <summary>Stops whichever side runs, and the ticking.</summary>
@@ -118,62 +120,58 @@ public sealed class BlinkerPlay : Component
     {
         LeftBlinkerReset();
         RightBlinkerReset();
-        blinkersAudioSource?.Stop();
+        BlinkersAudioSource?.Stop();
     }
 
     /// <summary>One press of the hazard button: both sides flash, or both stop.</summary>
     public void HazardLights()
     {
         ResetEverything();
-        int old = hazardLightsInt;
-        a = 0;
-        b = 0;
-        hazardLightsInt++;
-        if (old == 0)
+        var was = Hazard;
+        Left = Right = BlinkerSwitch.Off;
+        Hazard = was == BlinkerSwitch.Off ? BlinkerSwitch.On : BlinkerSwitch.SwitchedOff;
+        if (was == BlinkerSwitch.Off)
         {
             LeftBlinkerPlay();
             RightBlinkerPlay();
         }
     }
 
-    /// <summary>Leaves hazard mode without touching the lamps or the counters.</summary>
-    public void HazardLightsZero() => hazardLightsInt = 0;
-
     /// <summary>Starts the left side: button, ticking, rear and front lamps, all from the start of their cycle.</summary>
     public void AnimPlayLeft()
     {
-        if (leftBlinkerButtonAnim == null) return;
-        leftBlinkerButtonAnim.Play();
-        if (blinkersAudioSource == null) return;
-        blinkersAudioSource.Play();
-        if (anim == null) return;
-        anim.Play();
-        animFrontLeft?.Play();
+        if (LeftBlinkerButtonAnim == null) return;
+        LeftBlinkerButtonAnim.Play();
+        if (BlinkersAudioSource == null) return;
+        BlinkersAudioSource.Play();
+        if (Anim == null) return;
+        Anim.Play();
+        AnimFrontLeft?.Play();
     }
 
     /// <summary>Starts the right side.</summary>
     public void AnimPlayRight()
     {
-        if (rightBlinkerButtonAnim == null) return;
-        rightBlinkerButtonAnim.Play(ButtonClip);
-        if (blinkersAudioSource == null) return;
-        blinkersAudioSource.Play();
-        if (animRight == null) return;
-        animRight.Play();
-        animFrontRight?.Play();
+        if (RightBlinkerButtonAnim == null) return;
+        RightBlinkerButtonAnim.Play(ButtonClip);
+        if (BlinkersAudioSource == null) return;
+        BlinkersAudioSource.Play();
+        if (AnimRight == null) return;
+        AnimRight.Play();
+        AnimFrontRight?.Play();
     }
 
     /// <summary>Stops the left side, leaving its button and lamps on the first frame of their clips.</summary>
-    public void waterStop() => StopSide(leftBlinkerButtonAnim, anim, animFrontLeft);
+    public void StopLeftBlinker() => StopSide(LeftBlinkerButtonAnim, Anim, AnimFrontLeft);
 
     /// <summary>Stops the right side.</summary>
-    public void waterRightStop() => StopSide(rightBlinkerButtonAnim, animRight, animFrontRight);
+    public void StopRightBlinker() => StopSide(RightBlinkerButtonAnim, AnimRight, AnimFrontRight);
 
     private void StopSide(AnimationPlayer? button, AnimationPlayer? rear, AnimationPlayer? front)
     {
-        blinkersOffSoundAudioSource?.Play();
+        BlinkersOffSoundAudioSource?.Play();
         if (button == null || !Rewind(button, ButtonClip)) return;
-        blinkersAudioSource?.Stop();
+        BlinkersAudioSource?.Stop();
         if (rear == null || !Rewind(rear, rear.DefaultClip?.Name)) return;
         if (front != null) Rewind(front, front.DefaultClip?.Name);
     }

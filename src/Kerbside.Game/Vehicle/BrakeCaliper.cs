@@ -15,7 +15,7 @@ namespace Kerbside.Game.Vehicle;
 public sealed class BrakeCaliper : Component
 {
     /// <summary>World Euler angles in degrees at the start; the heading (second) is the fallback's.</summary>
-    public Vector3 iniRot;
+    private Vector3 iniRot;
 
     private CarWheel? wheel;
     private SceneObject? visual;

@@ -14,36 +14,31 @@ public sealed class BurnoutPedals : Component
     public const float Held = 0.5f;
 
     /// <summary>The burnout to tell; set in the scene.</summary>
-    public BurnoutScript? burnout;
+    public BurnoutScript? Burnout;
 
     /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
-    public CarController? player;
+    private CarController? player;
 
     private bool gas, brake;
 
-    protected override void Start() => StartRoutine(FindCar());
-
-    private IEnumerable<Wait> FindCar()
-    {
-        yield return Wait.Seconds(0.3f);
-        player ??= PlayerCar.FindController(this);
-    }
+    /// <summary>The car just created, whose pedals start and end the burnout.</summary>
+    public void TakeCar(SceneObject car) => player ??= PlayerCar.Controller(car);
 
     protected override void Update()
     {
-        if (burnout == null || player == null || !player.IsAlive) return;
+        if (Burnout == null || player == null || !player.IsAlive) return;
         bool gasNow = player.GasKeyHeld || player.GasInput >= Held, brakeNow = player.BrakeKeyHeld || player.BrakeInput >= Held;
         if (gasNow != gas)
         {
             gas = gasNow;
-            if (gas) burnout.MakeGasButtonPressed();
-            else burnout.MakeGasButtonNotPressed();
+            if (gas) Burnout.MakeGasButtonPressed();
+            else Burnout.MakeGasButtonNotPressed();
         }
         if (brakeNow != brake)
         {
             brake = brakeNow;
-            if (brake) burnout.MakeBrakeButtonPressed();
-            else burnout.MakeBrakeButtonNotPressed();
+            if (brake) Burnout.MakeBrakeButtonPressed();
+            else Burnout.MakeBrakeButtonNotPressed();
         }
     }
 }

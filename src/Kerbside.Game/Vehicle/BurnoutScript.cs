@@ -9,7 +9,9 @@ namespace Kerbside.Game.Vehicle;
 /// The burnout: while the gas and the brake are both held, the front wheels are made very heavy and
 /// the rear wheels very light, so the car stands on its front brakes and spins its rear wheels on the
 /// spot. Every pedal change sets the masses: after the first, the wheels weigh
-/// <see cref="NormalWheelMass"/> whenever no burnout runs.
+/// <see cref="NormalWheelMass"/> whenever no burnout runs. The burnout is armed
+/// <see cref="ArmSeconds"/> after the car is created: pedals pressed before then leave the wheels as
+/// the car was built (recorded drives depend on that moment, so it stays where it is).
 /// </summary>
 public sealed class BurnoutScript : Component
 {
@@ -22,24 +24,22 @@ public sealed class BurnoutScript : Component
     /// <summary>Every wheel's mass when no burnout runs, kilograms.</summary>
     public const float NormalWheelMass = 153.3333f;
 
-    /// <summary>The wheels tagged "FrontWheels" and "BackWheels", found 1 s after the start.</summary>
-    public List<SceneObject> frontWheels = new(), backWheels = new();
+    /// <summary>How long after the car's creation the burnout takes hold of its wheels, seconds.</summary>
+    public const float ArmSeconds = 1f;
 
-    public bool isGasButtonPressed, isBrakeButtonPressed;
+    /// <summary>The wheels tagged "FrontWheels" and "BackWheels", once the burnout is armed.</summary>
+    private List<SceneObject> frontWheels = new(), backWheels = new();
 
-    protected override void Start() => StartRoutine(FindWheels());
+    private bool isGasButtonPressed, isBrakeButtonPressed;
 
-    private IEnumerable<Wait> FindWheels()
+    /// <summary>The car just created: its wheels, by their tags, are taken <see cref="ArmSeconds"/> later.</summary>
+    public void TakeCar(SceneObject car) => StartRoutine(Arm(car));
+
+    private IEnumerable<Wait> Arm(SceneObject car)
     {
-        yield return Wait.Seconds(1f);
-        GetWheels();
-    }
-
-    /// <summary>Finds the wheels by their tags.</summary>
-    public void GetWheels()
-    {
-        frontWheels = Scene.FindAllWithTag(GameTags.FrontWheels);
-        backWheels = Scene.FindAllWithTag(GameTags.BackWheels);
+        yield return Wait.Seconds(ArmSeconds);
+        frontWheels = PlayerCar.PartsTagged(car, GameTags.FrontWheels);
+        backWheels = PlayerCar.PartsTagged(car, GameTags.BackWheels);
     }
 
     public void MakeGasButtonPressed() { isGasButtonPressed = true; DoBurnout(); }

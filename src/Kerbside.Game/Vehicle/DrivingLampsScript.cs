@@ -16,10 +16,10 @@ public sealed class DrivingLampsScript : Component
     public const float PedalThreshold = 0.05f;
 
     /// <summary>The lamps' component; set in the scene.</summary>
-    public LightManagerScript? lights;
+    public LightManagerScript? Lights;
 
     /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
-    public CarController? player;
+    private CarController? player;
 
     private bool braking, reversing;
 
@@ -29,30 +29,25 @@ public sealed class DrivingLampsScript : Component
     /// <summary>True while the reverse lamps are lit by this component.</summary>
     public bool IsReversing => reversing;
 
-    protected override void Start() => StartRoutine(FindCar());
-
-    private IEnumerable<Wait> FindCar()
-    {
-        yield return Wait.Seconds(0.3f);
-        player ??= PlayerCar.FindController(this);
-    }
+    /// <summary>The car just created, whose pedals and gear the lamps follow.</summary>
+    public void TakeCar(SceneObject car) => player ??= PlayerCar.Controller(car);
 
     protected override void Update()
     {
-        if (player == null || !player.IsAlive || lights == null) return;
+        if (player == null || !player.IsAlive || Lights == null) return;
         bool nowBraking = IsBraked(player);
         bool nowReversing = player.Gear < 0;
         if (nowBraking != braking)
         {
             braking = nowBraking;
-            if (braking) lights.BrakePointerDown();
-            else lights.BrakePointerUp();
+            if (braking) Lights.BrakePointerDown();
+            else Lights.BrakePointerUp();
         }
         if (nowReversing != reversing)
         {
             reversing = nowReversing;
-            if (reversing) lights.ReverseLightsOn();
-            else lights.ReverseLightsOff();
+            if (reversing) Lights.ReverseLightsOn();
+            else Lights.ReverseLightsOff();
         }
     }
 

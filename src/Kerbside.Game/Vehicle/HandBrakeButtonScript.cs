@@ -16,37 +16,37 @@ public sealed class HandBrakeButtonScript : Component
     private static readonly Color Pulled = new(1f, 0f, 0f, 1f);
 
     /// <summary>The handbrake button: an image and the controller's handbrake touch input; set in the scene.</summary>
-    public SceneObject? handbrakeButton;
+    public SceneObject? HandbrakeButton;
 
     /// <summary>Latch: 0 released, 1 held.</summary>
-    public int handbrakeInt;
+    public int HandbrakeInt;
 
     /// <summary>The button image's colour at start.</summary>
-    public Color initialColor;
+    private Color initialColor;
 
     /// <summary>The ratchet, played when the handbrake is pulled; set in the scene.</summary>
-    public AudioSource? handbrakeSound;
+    public AudioSource? HandbrakeSound;
 
     protected override void Start()
     {
-        if (handbrakeButton?.GetComponent<UiImage>() is { } image) initialColor = image.Color;
+        if (HandbrakeButton?.GetComponent<UiImage>() is { } image) initialColor = image.Color;
     }
 
     /// <summary>One press of the handbrake button.</summary>
     public void HandBrakeOn()
     {
-        handbrakeInt = handbrakeInt == 1 ? 0 : handbrakeInt + 1;
-        var input = handbrakeButton?.GetComponent<HandbrakeTouchInput>();
+        HandbrakeInt = HandbrakeInt == 1 ? 0 : HandbrakeInt + 1;
+        var input = HandbrakeButton?.GetComponent<HandbrakeTouchInput>();
         if (input == null) return;
-        var image = handbrakeButton!.GetComponent<UiImage>();
-        if (handbrakeInt == 1)
+        var image = HandbrakeButton!.GetComponent<UiImage>();
+        if (HandbrakeInt == 1)
         {
             input.Pressed = true;
             if (image == null) return;
             image.Color = Pulled;
-            handbrakeSound?.Play();
+            HandbrakeSound?.Play();
         }
-        else if (handbrakeInt == 0)
+        else if (HandbrakeInt == 0)
         {
             input.Pressed = false;
             if (image != null) image.Color = initialColor;

@@ -7,11 +7,11 @@ namespace Kerbside.Game.Vehicle;
 public sealed class HornManagerScript : Component
 {
     /// <summary>The horn, a loop; set in the scene.</summary>
-    public AudioSource? hornSound;
+    public AudioSource? HornSound;
 
     /// <summary>Horn button pressed down.</summary>
-    public void OnPointerDown() => hornSound?.Play();
+    public void OnPointerDown() => HornSound?.Play();
 
     /// <summary>Horn button released.</summary>
-    public void OnPointerUp() => hornSound?.Stop();
+    public void OnPointerUp() => HornSound?.Stop();
 }

@@ -25,32 +25,40 @@ public sealed class LightManagerScript : Component
     private static readonly Color HighBeamColor = new(0f, 0f, 1f, 1f);
 
     /// <summary>The on-screen headlights button; its image colour shows the headlight state.</summary>
-    public UiButton? headlightsButton;
+    public UiButton? HeadlightsButton;
+
+    /// <summary>The on-screen start button; it lights while the running lights are on.</summary>
+    public UiButton? StartButton;
+
+    /// <summary>The start button's colour while the running lights are on.</summary>
+    public Color StartButtonLit = new(0.22f, 0.7f, 0.35f);
+
+    private Color? startButtonColor;
 
     /// <summary>The button image's colour at start, shown again when the headlights go off.</summary>
-    public Color initialButtonColor;
+    private Color initialButtonColor;
 
-    public MeshRenderer? brakeLights, reverseLights;
+    public MeshRenderer? BrakeLights, ReverseLights;
 
     /// <summary>Lit red lamp and unlit brake lamp.</summary>
-    public Material? brakesOn, brakesOff;
+    public Material? BrakesOn, BrakesOff;
 
     /// <summary>Lit white lamp (beams, daytime running lights, reverse lamps) and unlit white lamp.</summary>
-    public Material? reverseLightsOn, reverseLightsOff;
+    public Material? ReverseLampLit, ReverseLampDark;
 
     /// <summary>Headlight state: 0 off, 1 low beam, 2 high beam.</summary>
-    public int headlightsPressed;
+    public int HeadlightsPressed;
 
     /// <summary>Daytime running lights: 0 off, 1 on.</summary>
-    public int startButtonPressed;
+    public int StartButtonPressed;
 
     /// <summary>The headlight state when the flash button went down.</summary>
-    public int startHeadlightsPressed;
+    private int startHeadlightsPressed;
 
-    public MeshRenderer? lowBeam, highBeam, rearLedLights, dayLightRunningLights;
+    public MeshRenderer? LowBeamLamps, HighBeamLamps, RearLedLights, DayLightRunningLights;
 
     /// <summary>The beams' light meshes: the low pair shows only in low beam, the high pair only in high beam.</summary>
-    public MeshRenderer? lowVC1, lowVC2, highVC1, highVC2;
+    public MeshRenderer? LowVC1, LowVC2, HighVC1, HighVC2;
 
     private bool flashHeld;
 
@@ -59,48 +67,46 @@ public sealed class LightManagerScript : Component
 
     protected override void Start()
     {
-        StartRoutine(FindLamps());
         if (ButtonImage is { } image) initialButtonColor = image.Color;
     }
 
-    private UiImage? ButtonImage => headlightsButton?.Object.GetComponent<UiImage>();
+    private UiImage? ButtonImage => HeadlightsButton?.Object.GetComponent<UiImage>();
 
-    private IEnumerable<Wait> FindLamps()
+    /// <summary>The car just created: its lamps, found by name, all put in their unlit look.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.2f);
+        MeshRenderer? Lamp(string name)
+        {
+            var found = PlayerCar.Part(car, name)?.GetComponent<MeshRenderer>();
+            if (found == null) Log.Write($"LightManagerScript: no lamp named '{name}' on the car.");
+            return found;
+        }
         // A missing lamp stops the lookup there: it and the lamps after it stay empty.
-        if ((lowBeam = Lamp("LowBeam")) == null) yield break;
-        if ((highBeam = Lamp("HighBeam")) == null) yield break;
-        if ((brakeLights = Lamp("BrakeLights")) == null) yield break;
-        if ((reverseLights = Lamp("ReverseLights")) == null) yield break;
-        if ((rearLedLights = Lamp("RearLedLights")) == null) yield break;
-        if ((dayLightRunningLights = Lamp("DayLightRunningLights")) == null) yield break;
-        if ((lowVC1 = Lamp("LowVC1")) == null) yield break;
-        if ((lowVC2 = Lamp("LowVC2")) == null) yield break;
-        if ((highVC1 = Lamp("HighVC1")) == null) yield break;
-        if ((highVC2 = Lamp("HighVC2")) == null) yield break;
+        if ((LowBeamLamps = Lamp("LowBeam")) == null) return;
+        if ((HighBeamLamps = Lamp("HighBeam")) == null) return;
+        if ((BrakeLights = Lamp("BrakeLights")) == null) return;
+        if ((ReverseLights = Lamp("ReverseLights")) == null) return;
+        if ((RearLedLights = Lamp("RearLedLights")) == null) return;
+        if ((DayLightRunningLights = Lamp("DayLightRunningLights")) == null) return;
+        if ((LowVC1 = Lamp("LowVC1")) == null) return;
+        if ((LowVC2 = Lamp("LowVC2")) == null) return;
+        if ((HighVC1 = Lamp("HighVC1")) == null) return;
+        if ((HighVC2 = Lamp("HighVC2")) == null) return;
         // Every lamp now wears this component's materials, off, so the look is the same on every car.
         HeadlightsOff();
         BrakePointerUp();
         ReverseLightsOff();
-        if (SetMaterial(rearLedLights, reverseLightsOff)) SetMaterial(dayLightRunningLights, reverseLightsOff);
-    }
-
-    private MeshRenderer? Lamp(string name)
-    {
-        var found = Find(name)?.GetComponent<MeshRenderer>();
-        if (found == null) Log.Write($"LightManagerScript: no lamp named '{name}' on the car.");
-        return found;
+        if (SetMaterial(RearLedLights, ReverseLampDark)) SetMaterial(DayLightRunningLights, ReverseLampDark);
     }
 
     /// <summary>The headlights button: off, low, high, off.</summary>
     public void Headlights()
     {
-        int old = headlightsPressed;
-        headlightsPressed++;
+        int old = HeadlightsPressed;
+        HeadlightsPressed++;
         if (old == 0) LowBeam();
         else if (old == 1) HighBeam();
-        if (headlightsPressed >= 3) HeadlightsOff();
+        if (HeadlightsPressed >= 3) HeadlightsOff();
         // The flash still shows the high beam until it is let go; the release then shows this new state.
         if (flashHeld) HighBeam();
     }
@@ -108,32 +114,32 @@ public sealed class LightManagerScript : Component
     /// <summary>The low-beam look; the state is not changed.</summary>
     public void LowBeam()
     {
-        if (!SetMaterial(lowBeam, reverseLightsOn)) return;
-        if (!SetMaterial(highBeam, reverseLightsOff)) return;
-        if (!Show(lowVC1, true) || !Show(lowVC2, true)) return;
-        if (!Show(highVC1, false) || !Show(highVC2, false)) return;
+        if (!SetMaterial(LowBeamLamps, ReverseLampLit)) return;
+        if (!SetMaterial(HighBeamLamps, ReverseLampDark)) return;
+        if (!Show(LowVC1, true) || !Show(LowVC2, true)) return;
+        if (!Show(HighVC1, false) || !Show(HighVC2, false)) return;
         if (ButtonImage is not { } image) return;
         image.Color = LowBeamColor;
-        if (IsTagged(lowBeam, BiXenonTag)) { lowBeam!.Visible = true; highBeam!.Visible = false; }
+        if (IsTagged(LowBeamLamps, BiXenonTag)) { LowBeamLamps!.Visible = true; HighBeamLamps!.Visible = false; }
     }
 
     /// <summary>The high-beam look (the low-beam face keeps its material); the state is not changed.</summary>
     public void HighBeam()
     {
-        if (!SetMaterial(highBeam, reverseLightsOn)) return;
-        if (!Show(lowVC1, false) || !Show(lowVC2, false)) return;
-        if (!Show(highVC1, true) || !Show(highVC2, true)) return;
+        if (!SetMaterial(HighBeamLamps, ReverseLampLit)) return;
+        if (!Show(LowVC1, false) || !Show(LowVC2, false)) return;
+        if (!Show(HighVC1, true) || !Show(HighVC2, true)) return;
         if (ButtonImage is not { } image) return;
         image.Color = HighBeamColor;
-        if (IsTagged(lowBeam, BiXenonTag)) { lowBeam!.Visible = false; highBeam!.Visible = true; }
+        if (IsTagged(LowBeamLamps, BiXenonTag)) { LowBeamLamps!.Visible = false; HighBeamLamps!.Visible = true; }
     }
 
     /// <summary>Every beam off and the state back to 0.</summary>
     public void HeadlightsOff()
     {
-        headlightsPressed = 0;
-        if (!SetMaterial(lowBeam, reverseLightsOff) || !SetMaterial(highBeam, reverseLightsOff)) return;
-        if (!Show(lowVC1, false) || !Show(lowVC2, false) || !Show(highVC1, false) || !Show(highVC2, false)) return;
+        HeadlightsPressed = 0;
+        if (!SetMaterial(LowBeamLamps, ReverseLampDark) || !SetMaterial(HighBeamLamps, ReverseLampDark)) return;
+        if (!Show(LowVC1, false) || !Show(LowVC2, false) || !Show(HighVC1, false) || !Show(HighVC2, false)) return;
         if (ButtonImage is { } image) image.Color = initialButtonColor;
     }
 
@@ -141,8 +147,8 @@ public sealed class LightManagerScript : Component
     public void FlashButtonPointerDown()
     {
         flashHeld = true;
-        startHeadlightsPressed = headlightsPressed;
-        if (headlightsPressed != 2) HighBeam();
+        startHeadlightsPressed = HeadlightsPressed;
+        if (HeadlightsPressed != 2) HighBeam();
     }
 
     /// <summary>
@@ -153,8 +159,8 @@ public sealed class LightManagerScript : Component
     {
         if (!flashHeld) return;
         flashHeld = false;
-        startHeadlightsPressed = headlightsPressed;
-        switch (headlightsPressed)
+        startHeadlightsPressed = HeadlightsPressed;
+        switch (HeadlightsPressed)
         {
             case 1: LowBeam(); break;
             case 2: HighBeam(); break;
@@ -165,38 +171,52 @@ public sealed class LightManagerScript : Component
     /// <summary>Brake lamps lit (and shown, on a car whose brake face shows only while braking).</summary>
     public void BrakePointerDown()
     {
-        if (!SetMaterial(brakeLights, brakesOn)) return;
-        if (IsTagged(brakeLights, BiBrakeLightsTag)) brakeLights!.Visible = true;
+        if (!SetMaterial(BrakeLights, BrakesOn)) return;
+        if (IsTagged(BrakeLights, BiBrakeLightsTag)) BrakeLights!.Visible = true;
     }
 
     /// <summary>Brake lamps unlit (and hidden on a car tagged for it).</summary>
     public void BrakePointerUp()
     {
-        if (!SetMaterial(brakeLights, brakesOff)) return;
-        if (IsTagged(brakeLights, BiBrakeLightsTag)) brakeLights!.Visible = false;
+        if (!SetMaterial(BrakeLights, BrakesOff)) return;
+        if (IsTagged(BrakeLights, BiBrakeLightsTag)) BrakeLights!.Visible = false;
     }
 
-    public void ReverseLightsOn() => SetMaterial(reverseLights, reverseLightsOn);
+    public void ReverseLightsOn() => SetMaterial(ReverseLights, ReverseLampLit);
 
-    public void ReverseLightsOff() => SetMaterial(reverseLights, reverseLightsOff);
+    public void ReverseLightsOff() => SetMaterial(ReverseLights, ReverseLampDark);
 
-    /// <summary>The start button: toggles the daytime running lights, which come on a second after the press.</summary>
+    /// <summary>
+    /// The start button: toggles the daytime running lights, which come on a second after the press.
+    /// The button itself lights at once (<see cref="StartButtonLit"/>) while they are on.
+    /// </summary>
     public void StartButtonClick()
     {
-        startButtonPressed = startButtonPressed < 1 ? 1 : 0;
-        if (startButtonPressed == 0)
+        StartButtonPressed = StartButtonPressed < 1 ? 1 : 0;
+        if (StartButton?.Object.GetComponent<UiImage>() is { } image)
+        {
+            startButtonColor ??= image.Color;
+            image.Color = StartButtonPressed == 1 ? StartButtonLit : startButtonColor.Value;
+        }
+        if (StartButtonPressed == 0)
         {
             // The rear strip takes the unlit white lamp, as the front does.
-            if (SetMaterial(rearLedLights, reverseLightsOff)) SetMaterial(dayLightRunningLights, reverseLightsOff);
+            if (SetMaterial(RearLedLights, ReverseLampDark)) SetMaterial(DayLightRunningLights, ReverseLampDark);
+            RunningLightsShown = false;
         }
         else StartRoutine(DaytimeLightsOn());
     }
 
-    // Not cancelled by a second press within the second: the lights then come on although the state is 0.
+    /// <summary>True once the running lights show (a second after the start button turned them on).</summary>
+    public bool RunningLightsShown { get; private set; }
+
     private IEnumerable<Wait> DaytimeLightsOn()
     {
         yield return Wait.Seconds(1f);
-        if (SetMaterial(rearLedLights, brakesOn)) SetMaterial(dayLightRunningLights, reverseLightsOn);
+        // A second press within the second turned them off again: they stay off.
+        if (StartButtonPressed != 1) yield break;
+        if (SetMaterial(RearLedLights, BrakesOn)) SetMaterial(DayLightRunningLights, ReverseLampLit);
+        RunningLightsShown = true;
     }
 
     private static bool SetMaterial(MeshRenderer? lamp, Material? material)

@@ -25,54 +25,51 @@ public sealed class PopsAndBangsScript : Component
     private const int StreamSalt = 0x50F5;
 
     /// <summary>The player car's vehicle controller, found on the object tagged "PlayerController".</summary>
-    public CarController? player;
+    public CarController? Player;
 
     /// <summary>Engine speed read at the last activation, revolutions per minute.</summary>
-    public float currentRPM;
+    private float currentRPM;
 
     /// <summary>The exhaust's animation ("Exhaust"); its default clip plays with every pop.</summary>
-    public AnimationPlayer? exhaustAnim1;
+    private AnimationPlayer? exhaustAnim1;
 
     /// <summary>The pop sounds; set in the scene.</summary>
-    public AudioSource? popsAndBangs1, popsAndBangs2, popsAndBangs3, popsAndBangs4, popsAndBangs5;
+    public AudioSource? PopsAndBangs1, PopsAndBangs2, PopsAndBangs3, PopsAndBangs4, PopsAndBangs5;
 
     /// <summary>The flame emitters, found by the names "PS1" to "PS6".</summary>
     public ParticleSystem? PS1, PS2, PS3, PS4, PS5, PS6;
 
     /// <summary>The last sound roll in the middle band (1 or 2).</summary>
-    public int threeKRpmInt;
+    private int threeKRpmInt;
 
     /// <summary>The last sound roll in the top band (1 to 6).</summary>
-    public int fiveKRpmInt;
+    private int fiveKRpmInt;
 
     /// <summary>The last flame roll.</summary>
-    public int chanceToShowFlame;
+    private int chanceToShowFlame;
 
     private Rng? rolls;
 
     /// <summary>The component's own random stream.</summary>
     public Rng Rolls => rolls ??= new Rng(Runtime.Seed ^ StreamSalt);
 
-    protected override void Start() => StartRoutine(FindParts());
-
-    private IEnumerable<Wait> FindParts()
+    /// <summary>The car just created: its controller, its exhaust's animation and its six flame emitters, by name.</summary>
+    public void TakeCar(SceneObject car)
     {
-        yield return Wait.Seconds(0.4f);
-        player = PlayerCar.FindController(this);
-        exhaustAnim1 = Find("Exhaust")?.GetComponent<AnimationPlayer>();
+        ParticleSystem? Flame(string name) => PlayerCar.Part(car, name)?.GetComponent<ParticleSystem>();
+        Player = PlayerCar.Controller(car);
+        exhaustAnim1 = PlayerCar.Part(car, "Exhaust")?.GetComponent<AnimationPlayer>();
         // A missing emitter stops the lookup there.
-        if ((PS1 = Flame("PS1")) == null || (PS2 = Flame("PS2")) == null || (PS3 = Flame("PS3")) == null) yield break;
-        if ((PS4 = Flame("PS4")) == null || (PS5 = Flame("PS5")) == null) yield break;
+        if ((PS1 = Flame("PS1")) == null || (PS2 = Flame("PS2")) == null || (PS3 = Flame("PS3")) == null) return;
+        if ((PS4 = Flame("PS4")) == null || (PS5 = Flame("PS5")) == null) return;
         PS6 = Flame("PS6");
     }
-
-    private ParticleSystem? Flame(string name) => Find(name)?.GetComponent<ParticleSystem>();
 
     /// <summary>Pops and flames by the engine speed now; below 3000 rpm nothing happens.</summary>
     public void ActivatePopsAndBangs()
     {
-        if (player == null || !player.IsAlive) return;
-        PopsAndBangsAt(player.EngineRpm);
+        if (Player == null || !Player.IsAlive) return;
+        PopsAndBangsAt(Player.EngineRpm);
     }
 
     /// <summary>The same for a given engine speed (what <see cref="ActivatePopsAndBangs"/> reads from the car).</summary>
@@ -82,7 +79,7 @@ public sealed class PopsAndBangsScript : Component
         if (currentRPM >= MiddleBandRpm && currentRPM <= TopBandRpm)
         {
             threeKRpmInt = Rolls.Range(1, 2);
-            Pop(threeKRpmInt == 1 ? popsAndBangs1 : popsAndBangs2);
+            Pop(threeKRpmInt == 1 ? PopsAndBangs1 : PopsAndBangs2);
             chanceToShowFlame = Rolls.Range(1, 2);
             if (chanceToShowFlame == 1) Flames();
         }
@@ -91,9 +88,9 @@ public sealed class PopsAndBangsScript : Component
             fiveKRpmInt = Rolls.Range(1, 6);
             switch (fiveKRpmInt)
             {
-                case 1: Pop(popsAndBangs3); break;
-                case 2: Pop(popsAndBangs4); break;
-                case 3: Pop(popsAndBangs5); break;
+                case 1: Pop(PopsAndBangs3); break;
+                case 2: Pop(PopsAndBangs4); break;
+                case 3: Pop(PopsAndBangs5); break;
             }
             chanceToShowFlame = Rolls.Range(1, 6);
             if (chanceToShowFlame == 1) Flames();

@@ -8,20 +8,20 @@ namespace Kerbside.Game.Vehicle;
 public sealed class SteeringWheelChange : Component
 {
     /// <summary>The on-screen steering wheel's picture; set in the scene.</summary>
-    public UiImage? steeringWheelImage;
+    public UiImage? SteeringWheelImage;
 
     /// <summary>One steering-wheel picture per car index; set in the scene.</summary>
-    public List<Sprite?> steeringWheelSprites = new();
+    public List<Sprite?> SteeringWheelSprites = new();
 
     /// <summary>The car index read on start.</summary>
-    public int carSelected;
+    private int carSelected;
 
     protected override void Start()
     {
         // The car driven: the stored selection, or the one the command line asked for.
         carSelected = Runtime.Launch.Car ?? Prefs.GetInt(PrefKeys.CarSelected);
         // With no picture for the index, the control keeps the one it has.
-        if (steeringWheelImage == null || carSelected < 0 || carSelected >= steeringWheelSprites.Count) return;
-        if (steeringWheelSprites[carSelected] is { } sprite) steeringWheelImage.Sprite = sprite;
+        if (SteeringWheelImage == null || carSelected < 0 || carSelected >= SteeringWheelSprites.Count) return;
+        if (SteeringWheelSprites[carSelected] is { } sprite) SteeringWheelImage.Sprite = sprite;
     }
 }

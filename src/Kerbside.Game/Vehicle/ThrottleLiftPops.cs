@@ -23,7 +23,7 @@ public sealed class ThrottleLiftPops : Component
     public const float PopInterval = 0.08f;
 
     /// <summary>The pops to fire; set in the scene (its own lookup finds the car).</summary>
-    public PopsAndBangsScript? pops;
+    public PopsAndBangsScript? Pops;
 
     private bool gasHeld;
     private int due;
@@ -31,8 +31,8 @@ public sealed class ThrottleLiftPops : Component
 
     protected override void Update()
     {
-        var car = pops?.player;
-        if (pops == null || car == null || !car.IsAlive) return;
+        var car = Pops?.Player;
+        if (Pops == null || car == null || !car.IsAlive) return;
         float gas = car.GasKeyHeld ? 1f : car.GasInput;
         if (gasHeld && gas < GasReleased)
         {
@@ -49,7 +49,7 @@ public sealed class ThrottleLiftPops : Component
         {
             due--;
             nextAt = Clock.Time + PopInterval;
-            pops.ActivatePopsAndBangs();
+            Pops.ActivatePopsAndBangs();
         }
     }
 }

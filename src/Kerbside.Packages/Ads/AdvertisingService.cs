@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.UI;
 
 namespace Kerbside.Packages.Ads;
 
@@ -76,6 +77,17 @@ public sealed class AdvertisingService : Component
 
     /// <summary>True while the banner is on screen.</summary>
     public bool IsBannerShown => banner?.IsShown == true;
+
+    /// <summary>Where the banner stands, or would stand once shown, in screen pixels.</summary>
+    public UiRectangle BannerScreenRect
+    {
+        get
+        {
+            banner ??= new BannerView(this);
+            banner.Place(BannerPosition);
+            return banner.ScreenRect;
+        }
+    }
 
     /// <summary>The full-window advert's on-screen part (for tests and the renderer).</summary>
     public AdvertScreen? Screen => screen;

@@ -29,6 +29,9 @@ internal sealed class BannerView
 
     public bool IsShown => root.ActiveSelf && !root.IsRemoved;
 
+    /// <summary>Where the strip stands on the screen (also while hidden).</summary>
+    public UiRectangle ScreenRect => strip.GetScreenRect();
+
     public void Place(BannerPosition position)
     {
         bool bottom = position == BannerPosition.BottomCenter;

@@ -20,11 +20,11 @@ public sealed partial class CarController
     {
         var taken = PlaybackInputs ?? GatherDevices();
         LastDeviceInputs = taken;
-        gasKey.Advance(taken.GasHeld, dt);
-        brakeKey.Advance(taken.BrakeHeld, dt);
+        gasKey.Advance(taken.GasHeld, dt, taken.BrakeHeld);
+        brakeKey.Advance(taken.BrakeHeld, dt, taken.GasHeld);
         // In brake-reverse the brake pedal drives and the gas pedal brakes: each key follows its role.
-        float gasTravel = InBrakeReverse ? gasKey.BrakeTravel() : gasKey.DriveTravel();
-        float brakeTravel = InBrakeReverse ? brakeKey.DriveTravel() : brakeKey.BrakeTravel();
+        float gasTravel = InBrakeReverse ? gasKey.BrakeTravel() : gasKey.DriveTravel(ForwardSpeed);
+        float brakeTravel = InBrakeReverse ? brakeKey.DriveTravel(-ForwardSpeed) : brakeKey.BrakeTravel();
         GasInput = MathF.Max(taken.Gas, gasTravel);
         BrakeInput = MathF.Max(taken.Brake, brakeTravel);
         SteerInput = taken.Steer;

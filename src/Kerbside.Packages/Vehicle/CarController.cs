@@ -125,7 +125,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float ParkingSpeed { get; set; } = 4f;
 
     /// <summary>How much the coast drag grows at a standstill, as a share of <see cref="CoastDeceleration"/>.</summary>
-    public float ParkingDragShare { get; set; } = 0.25f;
+    public float ParkingDragShare { get; set; } = 0.5f;
 
     // ---- brakes, steering, tyres ---------------------------------------------------------------
 

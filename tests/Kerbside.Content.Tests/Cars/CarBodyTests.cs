@@ -62,6 +62,27 @@ public class CarBodyTests
         Assert.Equal(design.Wheelbase * 0.5f, fl.Z, 3);
     }
 
+    [Theory]
+    [MemberData(nameof(EveryCar))]
+    public void The_bonnet_falls_to_the_nose_as_the_car_is_shaped_and_the_headlamps_stay_under_its_edge(int index)
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Runtime.Launch = new LaunchOptions { Level = 1, Car = index, Headless = true, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(2);
+        var car = host.Scene.FindWithTag(CarParts.PlayerControllerTag)!;
+        var shape = CarShapes.Of(CarDesigns.All[index]);
+        var shell = Points(car, "BodyShell");
+        float nose = shell.Max(p => p.Z);
+        float top = shell.Max(p => p.Y), noseTop = shell.Where(p => p.Z > nose - 0.15f).Max(p => p.Y);
+        Assert.InRange(top - noseTop, shape.BonnetDrop * 0.8f - 0.005f, shape.BonnetDrop + 0.01f);
+        foreach (var lamp in new[] { "LowBeam", "HighBeam" })
+            Assert.True(Points(car, lamp).Max(p => p.Y) < noseTop, $"{car.Name}'s {lamp} stands above its bonnet's edge");
+        // Flares stand out from the flanks, over the wheels.
+        var flares = car.SelfAndDescendants().Where(o => o.Name == "ArchFlare").ToList();
+        Assert.Equal(shape.ArchFlare > 0f ? 4 : 0, flares.Count);
+    }
+
     [Fact]
     public void The_cars_have_their_own_names_prices_and_shapes_and_car_0_is_free()
     {

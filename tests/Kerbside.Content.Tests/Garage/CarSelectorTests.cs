@@ -1,6 +1,8 @@
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Garage;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Garage;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Content.Tests.Garage;
@@ -16,13 +18,13 @@ public class CarSelectorTests
         Assert.True(g.Host.Ui.IsShown("StandCar0"));
 
         Assert.True(g.Click("PreviousCarButton"));
-        Assert.Equal(22, g.Garage.Selector.carSelected);
+        Assert.Equal(22, g.Garage.Selector.CarSelected);
         Assert.Equal("22", g.Host.Prefs.GetString(PrefKeys.CarName));
         Assert.True(g.Host.Ui.IsShown("StandCar22") && !g.Host.Ui.IsShown("StandCar0"));
         var apex = CarDesigns.All[22];
         Assert.Equal(apex.Name, g.Text("CarNameText"));
         Assert.Equal($"HP: {apex.Horsepower}", g.Text("HpText"));
-        Assert.Equal($"TORQUE(nM): {apex.TorqueNm}", g.Text("TorqueText"));
+        Assert.Equal($"TORQUE(N·m): {apex.TorqueNm}", g.Text("TorqueText"));
         Assert.Equal("TRACTION: AWD", g.Text("TractionText"));
         Assert.Equal("BUY", g.Text("BuySelectCarButtonLabel"));
         Assert.Equal(MoneyText.Format(apex.Price), g.Text("PriceText"));
@@ -30,7 +32,7 @@ public class CarSelectorTests
         Assert.False(g.Host.Ui.IsShown("CustomizeButton"));
 
         Assert.True(g.Click("NextCarButton"));
-        Assert.Equal(0, g.Garage.Selector.carSelected);
+        Assert.Equal(0, g.Garage.Selector.CarSelected);
         Assert.Equal("0", g.Host.Prefs.GetString(PrefKeys.CarName));
         Assert.True(g.Host.Ui.IsShown("CustomizeButton"));
         // Car 9 costs 8,000 and the player has 10,000: the plate is green.
@@ -47,6 +49,9 @@ public class CarSelectorTests
         using var g = new GarageFixture(money: price + extra);
         for (int i = 0; i < 9; i++) g.Click("NextCarButton");
         Assert.True(g.Click("BuySelectCarButton"));
+        // A car of 5,000 or more asks first; one the money does not cover only says so.
+        Assert.Equal(buys, g.Host.Ui.IsShown("ConfirmPurchaseUI"));
+        if (buys) Assert.True(g.Click("ConfirmBuyButton"));
 
         Assert.Equal(buys ? 0 : price - 1, g.Money);
         Assert.True(g.Money >= 0);
@@ -74,7 +79,7 @@ public class CarSelectorTests
             Assert.True(g.Host.Log.Contains("Car3 is bought. Selecting active car..."));
         }
         using var again = new GarageFixture(saveDir: dir);
-        Assert.Equal(3, again.Garage.Selector.carSelected);
+        Assert.Equal(3, again.Garage.Selector.CarSelected);
         Assert.Equal(CarDesigns.All[3].Name, again.Text("CarNameText"));
     }
 
@@ -84,7 +89,7 @@ public class CarSelectorTests
     public void A_stored_selection_outside_the_cars_browses_the_nearest_car_with_one_log_line(int stored, int browsed)
     {
         using var g = new GarageFixture(prefs: p => p.SetInt(PrefKeys.CarSelected, stored));
-        Assert.Equal(browsed, g.Garage.Selector.carSelected);
+        Assert.Equal(browsed, g.Garage.Selector.CarSelected);
         Assert.True(g.Host.Ui.IsShown($"StandCar{browsed}"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
     }
@@ -133,7 +138,7 @@ public class CarSelectorTests
             p.SetInt(PrefKeys.CarSelected, stored);
             p.SetInt(PrefKeys.WheelSelected(shown), wheelSet);
         });
-        Assert.Equal(shown, g.Garage.Selector.carSelected);
+        Assert.Equal(shown, g.Garage.Selector.CarSelected);
         Assert.True(g.Host.Ui.IsShown($"StandCar{shown}"));
         Assert.Equal(CarDesigns.All[shown].Name, g.Text("CarNameText"));
         Assert.Single(g.Host.Log.Lines, l => l.Contains($"carSelected {stored} names no car"));
@@ -164,5 +169,57 @@ public class CarSelectorTests
         g.Click("ExhaustTab");
         g.Host.Step(1f);
         Assert.NotEqual(held, stand.Rotation); // turning again, so the exhaust comes round
+    }
+
+    [Theory]
+    [InlineData(4_750, "3,250 more")] // car 9 costs 8,000
+    [InlineData(7_999, "1 more")]
+    [InlineData(8_000, null)]
+    public void An_unaffordable_car_s_buy_button_is_dimmed_and_says_what_is_missing_before_the_press(int money, string? line)
+    {
+        using var g = new GarageFixture(money: money);
+        for (int i = 0; i < 9; i++) g.Click("NextCarButton");
+        g.Host.StepFrame();
+        var button = g.Garage.SelectorUi.BuySelectCarButton;
+        Assert.Equal(line != null, g.Host.Ui.IsShown("BuySelectCarButtonShortfall"));
+        if (line != null) Assert.Equal(line, g.Text("BuySelectCarButtonShortfall"));
+        Assert.Equal(line != null, button.Colors == PriceShortfall.Dimmed);
+        Assert.False(g.Garage.SelectorUi.NotEnoughMoney.IsPlaying, "nothing was pressed yet");
+
+        // Browsing to an owned car, or the balance rising, lifts it at once.
+        g.Host.Prefs.SetInt(PrefKeys.MoneyAmount, 1_000_000);
+        g.Host.StepFrame();
+        Assert.False(g.Host.Ui.IsShown("BuySelectCarButtonShortfall"));
+        Assert.NotEqual(PriceShortfall.Dimmed, button.Colors);
+    }
+
+    [Fact]
+    public void A_purchase_of_5000_or_more_asks_once_cancel_keeps_the_money_and_the_selection_stays_on_the_bought_car()
+    {
+        using var g = new GarageFixture(money: 20_000);
+        for (int i = 0; i < 9; i++) g.Click("NextCarButton");
+        var nav = g.Host.Runtime.UiEvents.Navigation;
+        nav.Select(g.Garage.SelectorUi.BuySelectCarButton);
+
+        Assert.True(nav.Submit());
+        g.Host.StepFrame();
+        Assert.True(g.Host.Ui.IsShown("ConfirmPurchaseUI"));
+        Assert.Equal($"Buy {CarDesigns.All[9].Name} for 8,000?", g.Text("ConfirmPurchaseText"));
+        Assert.True(g.Click("ConfirmCancelButton"));
+        Assert.False(g.Host.Ui.IsShown("ConfirmPurchaseUI"));
+        Assert.Equal(20_000, g.Money);
+        Assert.Same(g.Garage.SelectorUi.BuySelectCarButton, nav.Selected);
+
+        g.Click("BuySelectCarButton");
+        Assert.True(g.Click("ConfirmBuyButton"));
+        g.Host.Ui.Click("ConfirmBuyButton"); // a second press of a closed panel buys nothing more
+        g.Host.StepFrame();
+        Assert.Equal(12_000, g.Money);
+        Assert.Equal(9, g.Garage.Selector.CarSelected);
+        Assert.Equal(9, g.Host.Prefs.GetInt(PrefKeys.CarSelected));
+        Assert.Same(g.Garage.SelectorUi.CustomizeButton, nav.Selected);
+
+        // Below the threshold nothing asks: a set of wheels is bought at the press.
+        Assert.False(PurchaseConfirmation.Needed(GarageShop.WheelSets.Max()));
     }
 }

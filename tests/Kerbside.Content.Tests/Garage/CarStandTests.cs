@@ -63,9 +63,9 @@ public class CarStandTests
         var sw = host.Scene.FindComponent<VirtualCameraSwitch>()!;
         sw.SwitchToExCamera();
         sw.SwitchToExCamera();
-        Assert.Equal((1, 2), (sw.mainCamera!.Priority, sw.exCamera!.Priority));
+        Assert.Equal((1, 2), (sw.MainCamera!.Priority, sw.ExCamera!.Priority));
         sw.SwitchToMainCamera();
-        Assert.Equal((2, 1), (sw.mainCamera.Priority, sw.exCamera.Priority));
+        Assert.Equal((2, 1), (sw.MainCamera.Priority, sw.ExCamera.Priority));
     }
 
     [Theory]

@@ -36,6 +36,25 @@ public class CustomizationTests
     }
 
     [Fact]
+    public void Each_tab_shows_its_own_panel_alone_whichever_tab_was_open_before()
+    {
+        using var g = Customising(money: 0);
+        var ui = g.Garage.CustomizeUi;
+        var tabs = new (string Tab, Engine.Core.SceneObject Panel)[]
+        {
+            ("PaintTab", ui.Body.Root), ("RimColorTab", ui.Rims.Root), ("CaliperTab", ui.Calipers.Root), ("WheelsTab", ui.WheelsPanel),
+            ("ExhaustTab", ui.ExhaustPanel), ("SuspensionTab", ui.SuspensionPanel), ("TintTab", ui.TintPanel), ("PlateTab", ui.PlatePanel),
+        };
+        foreach (var before in tabs)
+            foreach (var (tab, panel) in tabs)
+            {
+                Assert.True(g.Click(before.Tab));
+                Assert.True(g.Click(tab));
+                Assert.Equal(new[] { panel }, ui.Panels.Where(p => p.ActiveSelf));
+            }
+    }
+
+    [Fact]
     public void Body_paint_previews_opaque_buys_what_was_shown_and_closing_without_buying_puts_the_saved_paint_back()
     {
         string dir;
@@ -85,7 +104,7 @@ public class CustomizationTests
         g.Garage.CustomizeUi.Body.Picker.SetColor(Hex("#10A010"));
         g.Garage.CustomizeUi.Body.Picker.SetSaturationValue(0.9f, 0.63f);
         // The browse happens behind the panel's back (no refresh of the panels).
-        g.Garage.Selector.carSelected = 4;
+        g.Garage.Selector.CarSelected = 4;
         Assert.True(g.Click("BuyColorButton"));
         Assert.Equal("", g.Host.Prefs.GetString(PrefKeys.BoughtColor(0)));
         Assert.NotEqual("", g.Host.Prefs.GetString(PrefKeys.BoughtColor(4)));
@@ -135,7 +154,7 @@ public class CustomizationTests
         using var g = Customising(money: price);
         g.Click("WheelsTab");
         // Nothing chosen yet: the buy button does nothing.
-        g.Garage.Wheels.wheelSelected = 0;
+        g.Garage.Wheels.WheelSelected = 0;
         Assert.True(g.Click("BuySelectWheelsButton"));
         Assert.Equal(price, g.Money);
         Assert.DoesNotContain(g.Host.Log.Lines, l => l.Contains("Wheels"));
@@ -279,4 +298,37 @@ public class CustomizationTests
         // The car on the stand shows the plate at once.
         Assert.Equal(saved, g.Garage.Cars[0].FindDescendant("BackNumberPlateText")!.GetComponent<WorldText>()!.Text);
     }
+
+    [Fact]
+    public void The_sticker_goes_on_the_car_where_the_pointer_holds_it_and_comes_off_with_another_tab()
+    {
+        using var g = Customising(money: 0);
+        Assert.True(g.Click("StickerButton"));
+        Assert.True(g.Host.Ui.IsShown("CarSticker"));
+        var sticker = g.Host.Scene.Find("CarSticker")!.Transform;
+        var start = sticker.Position;
+        // Held over the car (left of the panel), it lands on the body under the pointer, facing out of it.
+        bool moved = false;
+        for (int x = 250; x <= 700 && !moved; x += 25)
+            for (int y = 250; y <= 550 && !moved; y += 25)
+            {
+                g.Host.Ui.Pointer(new System.Numerics.Vector2(x, y), down: true);
+                g.Host.StepFrame();
+                moved = System.Numerics.Vector3.Distance(sticker.Position, start) > 0.05f;
+            }
+        g.Host.Ui.Pointer(new System.Numerics.Vector2(700, 550), down: false);
+        g.Host.StepFrame();
+        Assert.True(moved, "the sticker never reached the car");
+        var box = g.Host.Scene.Find("CarStickerTarget")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        var local = System.Numerics.Vector3.Transform(sticker.Position, Matrix4x4Inverse(box.Transform.WorldMatrix)) - box.Center;
+        var half = box.Size * 0.5f;
+        float outside = MathF.Max(MathF.Max(MathF.Abs(local.X) - half.X, MathF.Abs(local.Y) - half.Y), MathF.Abs(local.Z) - half.Z);
+        Assert.True(MathF.Abs(outside) < 0.01f, $"sticker {outside * 100:0.0} cm off the body");
+
+        Assert.True(g.Click("RimColorTab"));
+        Assert.False(g.Host.Ui.IsShown("CarSticker"));
+    }
+
+    private static System.Numerics.Matrix4x4 Matrix4x4Inverse(System.Numerics.Matrix4x4 m) =>
+        System.Numerics.Matrix4x4.Invert(m, out var inverse) ? inverse : System.Numerics.Matrix4x4.Identity;
 }

@@ -1,4 +1,5 @@
 using Kerbside.Content.Scenes;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
@@ -134,11 +135,11 @@ public class LevelGridTests
     {
         using var host = Garage.StartReturning();
         var screen = host.Scene.FindIncludingInactive("LoadingScreen")!.GetComponent<LoadingScreenManager>()!;
-        Assert.Equal(18, screen.loadingScreenshots.Count);
-        Assert.Equal(6, screen.tips.Count);
-        Assert.All(screen.tips.Skip(1), t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(18, screen.LoadingScreenshots.Count);
+        Assert.Equal(6, screen.Tips.Count);
+        Assert.All(screen.Tips.Skip(1), t => Assert.False(string.IsNullOrWhiteSpace(t)));
         var prints = new HashSet<string>();
-        foreach (var sprite in screen.loadingScreenshots.Skip(1))
+        foreach (var sprite in screen.LoadingScreenshots.Skip(1))
         {
             var image = sprite!.Image!;
             var colours = new HashSet<uint>();
@@ -148,5 +149,68 @@ public class LevelGridTests
             prints.Add(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(bytes)));
         }
         Assert.Equal(17, prints.Count);
+    }
+
+    private static string Selected(Kerbside.Engine.Hosting.HeadlessHost host) =>
+        host.Runtime.UiEvents.Navigation.Selected?.Object.Name ?? "(none)";
+
+    [Fact]
+    public void The_grid_opens_on_the_highest_level_reached_and_the_arrows_walk_the_grid_before_they_leave_it()
+    {
+        using var host = OpenGrid(23);
+        Assert.Equal("LevelButton23", Selected(host));
+        // (key, where the selection goes): across the row end, up and down a row, onto the part row.
+        var walk = new (Key key, string to)[]
+        {
+            (Key.Left, "LevelButton23"), // the first press only shows the selection
+            (Key.Left, "LevelButton22"), (Key.Left, "LevelButton21"), (Key.Left, "LevelButton20"), (Key.Right, "LevelButton21"),
+            (Key.Up, "LevelButton11"), (Key.Up, "LevelButton1"), (Key.Right, "LevelButton2"), (Key.Down, "LevelButton12"),
+            (Key.Down, "LevelButton22"), (Key.Right, "LevelButton23"), (Key.Up, "LevelButton13"), (Key.Right, "LevelButton14"),
+            (Key.Down, "LevelButton23"), // 24 is locked: down from 14 lands on the last level reached
+        };
+        foreach (var (key, to) in walk)
+        {
+            host.Press(key);
+            Assert.Equal(to, Selected(host));
+        }
+        host.Press(Key.Down); // nothing below the last row reached: the arrows leave the grid
+        Assert.DoesNotContain("LevelButton", Selected(host));
+
+        // Out and in again: the grid opens on the highest level reached once more.
+        Assert.True(host.Ui.Click("LevelsBackButton"));
+        host.Step(1f);
+        Assert.True(host.Ui.Click("PlayButton"));
+        host.Step(0.5f);
+        Assert.Equal("LevelButton23", Selected(host));
+    }
+
+    [Theory]
+    [InlineData(33)] // parallel at the quay
+    [InlineData(7)]
+    [InlineData(61)]
+    public void The_loading_picture_is_the_plan_of_the_level_that_loads(int level)
+    {
+        using var host = OpenGrid(100);
+        Assert.True(host.Ui.Click($"LevelButton{level}"));
+        host.StepFrames(2);
+        var screen = host.Scene.Find("LoadingScreen")!.GetComponent<LoadingScreenManager>()!;
+        var picture = host.Scene.Find("LoadingScreenImage")!.GetComponent<UiImage>()!.Sprite!;
+        if (screen.TipSelected == 5) Assert.Same(screen.LoadingScreenshots[17], picture);
+        else Assert.EndsWith($"Level{(screen.PictureSelected > 10 ? "Bay" : "Plan")}{level}", picture.Name);
+    }
+
+    [Fact]
+    public void Every_loading_tip_names_the_keys_the_game_binds()
+    {
+        using var host = Garage.StartReturning();
+        var tips = host.Scene.FindIncludingInactive("LoadingScreen")!.GetComponent<LoadingScreenManager>()!.Tips;
+        Assert.Contains("Z and X", tips[3]);
+        Assert.Contains("B the hazard", tips[3]);
+        Assert.Contains("under the countdown", tips[3]);
+        Assert.Equal(TurnSignalKeys.LeftBlinker, Key.Z);
+        Assert.Equal(TurnSignalKeys.RightBlinker, Key.X);
+        Assert.Equal(TurnSignalKeys.Hazards, Key.B);
+        Assert.DoesNotContain("Q/E", tips[3]);
+        foreach (var view in new[] { "chase", "above", "bonnet", "free" }) Assert.Contains(view, tips[4]);
     }
 }

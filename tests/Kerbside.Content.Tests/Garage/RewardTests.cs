@@ -1,36 +1,72 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Hosting;
+using Kerbside.Game.Ads;
 using Kerbside.Game.Menus;
+using Kerbside.Game.Progress;
 
 namespace Kerbside.Content.Tests.Garage;
 
 /// <summary>The one-time rewards of the rating prompt and the social links.</summary>
 public class RewardTests
 {
-    [Fact]
-    public void The_rating_prompt_comes_by_chance_only_once_the_defaults_exist_and_never_to_a_new_player()
+    private static void CompleteLevels(HeadlessHost host, int count)
     {
-        int Shown(bool defaults)
+        for (int level = 1; level <= count; level++) host.Prefs.SetInt(PrefKeys.BestStars(level), 2);
+        host.Prefs.SetInt("LevelReached", count + 1);
+        host.Prefs.SetInt("DefaultHasShown", 1);
+    }
+
+    /// <summary>Garage starts (one per seed) whose rating prompt showed, for a save and this run's wins.</summary>
+    private static int PromptsShown(int completed, int winsThisRun, int seeds = 60)
+    {
+        int count = 0;
+        for (int seed = 1; seed <= seeds; seed++)
         {
-            int count = 0;
-            for (int seed = 1; seed <= 60; seed++)
+            using var host = Garage.Start(h =>
             {
-                using var host = Garage.Start(h =>
-                {
-                    h.Prefs.SetInt("LevelReached", 2);
-                    if (defaults) h.Prefs.SetInt("DefaultHasShown", 1);
-                }, seed);
-                if (host.Shown("RateTheGameUI")) count++;
-            }
-            return count;
+                CompleteLevels(h, completed);
+                for (int i = 0; i < winsThisRun; i++) InterruptionPacing.For(h.Runtime).NoteWin();
+            }, seed);
+            if (host.Shown("RateTheGameUI")) count++;
         }
-        Assert.Equal(0, Shown(defaults: false));
-        Assert.InRange(Shown(defaults: true), 3, 25); // about one start in six
-        // The launch writes the defaults before the garage starts; the player it greets is not asked for a rating.
+        return count;
+    }
+
+    [Theory]
+    [InlineData(10, 0)] // a launch with no level played
+    [InlineData(4, 1)] // too few levels completed
+    [InlineData(0, 3)]
+    public void The_rating_prompt_never_comes_before_several_wins_or_on_a_launch_with_no_level_won(int completed, int winsThisRun) =>
+        Assert.Equal(0, PromptsShown(completed, winsThisRun));
+
+    [Fact]
+    public void After_the_fifth_win_the_prompt_comes_by_its_one_in_six_chance_and_at_most_once_in_a_run()
+    {
+        Assert.InRange(PromptsShown(InterruptionPacing.RatingAfterWins, 1), 3, 25); // about one start in six
+        // Garage visits of one run: once it has shown, it does not come back however often the garage loads.
+        using var host = Garage.Start(h => { CompleteLevels(h, 8); InterruptionPacing.For(h.Runtime).NoteWin(); }, seed: 1);
+        int shown = 0;
+        for (int visit = 0; visit < 40; visit++)
+        {
+            if (host.Shown("RateTheGameUI")) shown++;
+            host.LoadAndStart(GameScenes.Garage);
+            host.Step(0.4f);
+        }
+        Assert.Equal(1, shown);
+        // No save without the first-run defaults, and no new player being welcomed, is asked.
+        Assert.Equal(0, CountFresh());
+    }
+
+    private static int CountFresh()
+    {
+        int shown = 0;
         for (int seed = 1; seed <= 30; seed++)
         {
-            using var fresh = Garage.StartFresh(seed: seed);
+            using var fresh = Garage.StartFresh(h => InterruptionPacing.For(h.Runtime).NoteWin(), seed: seed);
             Assert.True(fresh.Shown("FirstRunUI"));
-            Assert.False(fresh.Shown("RateTheGameUI"), $"seed {seed}");
+            if (fresh.Shown("RateTheGameUI")) shown++;
         }
+        return shown;
     }
 
     [Fact]

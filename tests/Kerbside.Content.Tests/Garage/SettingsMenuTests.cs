@@ -1,5 +1,6 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.UI;
+using Kerbside.Content.Scenes;
 using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Tests.Garage;
@@ -88,6 +89,25 @@ public class SettingsMenuTests
     }
 
     [Theory]
+    [InlineData(0, 3)]
+    [InlineData(2, 1)]
+    public void A_level_pinned_for_the_run_holds_over_the_stored_choice_until_the_player_picks_one(int pinned, int stored)
+    {
+        using var host = OpenSettings(h =>
+        {
+            h.Prefs.SetInt("GraphicsSelected", stored);
+            h.Runtime.Quality.Pin(pinned);
+            GameLaunch.Prepare(h.Runtime); // the launch applies the stored choice too
+        });
+        Assert.Equal(pinned, host.Runtime.Quality.Level);
+        Assert.Equal(stored, ShownValue(host, "Graphics", 3)); // the menu still shows and keeps the player's choice
+        Assert.Equal(stored, host.Prefs.GetInt("GraphicsSelected"));
+        host.Ui.Click("GraphicsRightArrow");
+        Assert.Equal(stored % 3, host.Runtime.Quality.Level);
+        Assert.Null(host.Runtime.Quality.Pinned);
+    }
+
+    [Theory]
     [InlineData(7, 1)]
     [InlineData(-1, 2)]
     public void A_stored_value_out_of_range_is_shown_wrapped_and_stored_again(int stored, int after)
@@ -98,35 +118,41 @@ public class SettingsMenuTests
     }
 
     [Theory]
-    [InlineData(0f)]     // the slider's own starting value: it would not notify, the mixer must still get it
-    [InlineData(-80f)]   // a muted player stays muted
-    [InlineData(-20f)]
-    public void The_stored_volume_reaches_the_mixer_when_the_garage_starts(float stored)
+    [InlineData("MasterVolumeParameter", 0f)]     // the slider's own starting place: it would not notify, the mixer must still get it
+    [InlineData("MasterVolumeParameter", -80f)]   // a muted player stays muted
+    [InlineData("MasterVolumeParameter", -20f)]
+    [InlineData("MusicVolumeParameter", -80f)]
+    [InlineData("EffectsVolumeParameter", -12f)]
+    public void The_stored_volumes_reach_the_mixer_when_the_garage_starts(string key, float stored)
     {
         using var host = OpenSettings(h =>
         {
-            h.Prefs.SetFloat("MasterVolumeParameter", stored);
-            h.Runtime.Audio.Mixer.SetFloat(AudioMixer.MasterVolumeParameter, -35f); // whatever the last scene left
+            h.Prefs.SetFloat(key, stored);
+            h.Runtime.Audio.Mixer.SetFloat(key, -35f); // whatever the last scene left
         });
-        Assert.True(host.Runtime.Audio.Mixer.GetFloat(AudioMixer.MasterVolumeParameter, out var db));
-        Assert.Equal(stored, db);
-        Assert.Equal(AudioMixer.LinearGain(stored), host.Runtime.Audio.Mixer.MasterGain);
+        Assert.True(host.Runtime.Audio.Mixer.GetFloat(key, out var db));
+        Assert.Equal(stored, db, 3);
+        Assert.Equal(stored, host.Prefs.GetFloat(key), 3); // loading rewrites nothing
     }
 
     [Theory]
-    [InlineData(-64f, -80f)]
-    [InlineData(-63.9f, -63.9f)]
-    [InlineData(-10f, -10f)]
-    public void Moving_the_volume_slider_applies_and_stores_it_with_the_left_end_silent(float slider, float level)
+    [InlineData("VolumeSlider", "MasterVolumeParameter", 0f, -80f, "Off")]     // the left end is silence
+    [InlineData("VolumeSlider", "MasterVolumeParameter", 0.02f, -80f, "Off")]  // so is the last sliver before it
+    [InlineData("VolumeSlider", "MasterVolumeParameter", 0.5f, -12.04f, "50%")]
+    [InlineData("VolumeSlider", "MasterVolumeParameter", 1f, 0f, "100%")]
+    [InlineData("MusicVolumeSlider", "MusicVolumeParameter", 0.4f, -15.92f, "40%")]
+    [InlineData("EffectsVolumeSlider", "EffectsVolumeParameter", 0.8f, -3.88f, "80%")]
+    public void Moving_a_volume_slider_applies_and_stores_its_own_level(string slider, string key, float position, float level, string shown)
     {
         using var host = OpenSettings();
-        Assert.True(host.Ui.SetSlider("VolumeSlider", slider));
-        host.Runtime.Audio.Mixer.GetFloat(AudioMixer.MasterVolumeParameter, out var db);
-        Assert.Equal(level, db, 3);
-        Assert.Equal(level, host.Prefs.GetFloat("MasterVolumeParameter"), 3);
-        if (level > AudioMixer.SilenceDb) return;
-        Assert.Equal(0f, host.Runtime.Audio.Mixer.MasterGain);
-        Assert.Equal("Off", host.Ui.TextOf("VolumeValueText"));
+        host.Ui.SetSlider(slider, 0.7f); // from somewhere else, so every case is a change
+        Assert.True(host.Ui.SetSlider(slider, position));
+        host.Runtime.Audio.Mixer.GetFloat(key, out var db);
+        Assert.Equal(level, db, 2);
+        Assert.Equal(level, host.Prefs.GetFloat(key), 2);
+        Assert.Equal(shown, host.Ui.TextOf(slider.Replace("Slider", "ValueText")));
+        foreach (var other in new[] { "MasterVolumeParameter", "MusicVolumeParameter", "EffectsVolumeParameter" })
+            if (other != key) Assert.Equal(0f, host.Prefs.GetFloat(other));
     }
 
     [Fact]
@@ -137,6 +163,6 @@ public class SettingsMenuTests
         host.Prefs.SetFloat("MasterVolumeParameter", -30f);
         host.Scene.FindComponent<SettingsManagerScript>()!.UpdateAfterStart();
         Assert.Equal(3, ShownValue(host, "Controls", 3));
-        Assert.Equal(-30f, host.Scene.Find("VolumeSlider")!.GetComponent<UiSlider>()!.Value);
+        Assert.Equal(VolumeCurve.Position(-30f), host.Scene.Find("VolumeSlider")!.GetComponent<UiSlider>()!.Value);
     }
 }

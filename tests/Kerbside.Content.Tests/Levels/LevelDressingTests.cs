@@ -23,7 +23,7 @@ public class LevelDressingTests
         host.LoadAndStart(GameScenes.Level);
         host.Step(0.1f);
         var layout = host.Scene.FindComponent<LevelLayout>()!;
-        return (host, layout.Object, layout.definition!);
+        return (host, layout.Object, layout.Definition!);
     }
 
     private static List<SceneObject> Pieces(SceneObject level) =>

@@ -45,7 +45,7 @@ public class LevelLibraryTests
     }
 
     [Fact]
-    public void Every_slot_from_1_to_100_is_a_valid_level_of_its_own_number()
+    public async Task Every_slot_from_1_to_100_is_a_valid_level_of_its_own_number()
     {
         var library = LevelLibrary.BuiltIn();
         // The levels are checked side by side (each check plans its level), with the two designs below.
@@ -61,7 +61,7 @@ public class LevelLibraryTests
         for (int n = 1; n <= LevelLibrary.LevelCount; n++) Assert.True(problems[n] == "", $"level {n}: {problems[n]}");
         Assert.True(library[20].Reward > library[10].Reward);
         // Later levels ask more of the drive in the time they give.
-        var (late, early) = shares.Result;
+        var (late, early) = await shares;
         Assert.True(late > early, $"{late:0.00} vs {early:0.00}");
     }
 
@@ -111,7 +111,7 @@ public class LevelLibraryTests
         var log = new Log();
         LevelLibrary.FromFiles([("level01.json", WithParkedCars(Builtin(1), 0))], log, checkPlan: false);
         Assert.Empty(log.Lines);
-        Assert.Empty(LevelValidator.Check(LevelFile.Parse("level05.json", Builtin(5), checkPlan: false)).Where(p => p.Problem.Contains("at most")));
+        Assert.DoesNotContain(LevelValidator.Check(LevelFile.Parse("level05.json", Builtin(5), checkPlan: false)), p => p.Problem.Contains("at most"));
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public class LevelLibraryTests
     public void The_ramp_asks_for_reversing_only_after_the_forward_levels()
     {
         var d = LevelLibrary.BuiltIn().Designs;
-        var plans = d.Select(l => ParkingPlanner.PlanLevel(l, VehicleShape.Standard).Path!).ToList();
+        var plans = d.Select(l => ParkingPlanner.PlanLevel(l, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path!).ToList();
         Assert.All(plans.Take(4), p => Assert.DoesNotContain(p.Legs, leg => leg.Reverse));
         Assert.True(plans[4].Legs[^1].Reverse); // level 5 backs into its bay
     }

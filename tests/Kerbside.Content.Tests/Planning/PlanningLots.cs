@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 
 namespace Kerbside.Content.Tests.Planning;
@@ -23,9 +24,16 @@ public static class PlanningLots
 
     public static WallData Wall(float x0, float y0, float x1, float y1) => new(new Vector2(x0, y0), new Vector2(x1, y1), 1f, 0.3f);
 
-    /// <summary>A kerbside slot 6.4 m long between two parked cars, a wall behind them and one across the lane: too short to drive into forwards.</summary>
-    public static LevelDefinition KerbsideSlot() => Lot(
-        spot: new ParkingSpotData(new Vector2(3.0f, 18), 0, new Vector2(2.4f, 6.4f)),
-        walls: new[] { Wall(4.6f, -5, 4.6f, 35), Wall(-3.2f, -5, -3.2f, 35) },
-        cars: new[] { new ParkedCarData(new Vector2(3.0f, 12.6f), 0, "#7D3C98"), new ParkedCarData(new Vector2(3.0f, 23.4f), 0, "#1F618D") });
+    /// <summary>
+    /// A kerbside slot 2.1 m longer than the garage's longest car, between two parked cars, a wall
+    /// behind them and one across the lane: too short to drive into forwards.
+    /// </summary>
+    public static LevelDefinition KerbsideSlot()
+    {
+        float length = CarMeasurements.Envelope.Footprint.Y + 2.1f, gap = length * 0.5f + 2.2f;
+        return Lot(
+            spot: new ParkingSpotData(new Vector2(3.0f, 18), 0, new Vector2(2.4f, length)),
+            walls: new[] { Wall(4.6f, -5, 4.6f, 35), Wall(-3.2f, -5, -3.2f, 35) },
+            cars: new[] { new ParkedCarData(new Vector2(3.0f, 18 - gap), 0, "#7D3C98"), new ParkedCarData(new Vector2(3.0f, 18 + gap), 0, "#1F618D") });
+    }
 }

@@ -198,7 +198,8 @@ public class ReplayPlaybackTests : IDisposable
         Assert.True(host.Ui.Click("ReplayLeaveButton"));
         host.StepFrame();
         Assert.Equal("Replay stopped", host.Ui.TextOf("ReplayEndTitle"));
-        Assert.StartsWith("The drive: Parked with 3 stars", host.Ui.TextOf("ReplayEndText"));
+        Assert.Matches(@"^Stopped at 0 s of \d+ s\.$", host.Ui.TextOf("ReplayEndText"));
+        Assert.True(host.Ui.IsShown("ReplayAgainButton"));
 
         Assert.True(host.Ui.Click("ReplayPlayButton"));
         host.StepFrames(2);
@@ -218,8 +219,11 @@ public class ReplayPlaybackTests : IDisposable
         {
             Assert.False(refused.Matched);
             Assert.Equal(0, refused.FramesPlayed);
-            Assert.Contains("before it changed", refused.Refused);
+            Assert.Equal("Level 03 has changed since this drive was recorded.", refused.Refused);
             Assert.Equal("Replay not played", h1.Ui.TextOf("ReplayEndTitle"));
+            Assert.Equal(refused.Refused, h1.Ui.TextOf("ReplayEndText"));
+            Assert.False(h1.Ui.IsShown("ReplayAgainButton"), "a drive that cannot be played offers no replay");
+            Assert.Single(h1.Log.Lines, l => l.Contains("has changed since"));
         }
 
         // The same file with the steering nudged for a second: the car leaves its recorded path.
@@ -230,13 +234,38 @@ public class ReplayPlaybackTests : IDisposable
         {
             Assert.False(stopped.Matched);
             Assert.Contains("no longer matches", stopped.EndLine);
+            Assert.False(h2.Ui.IsShown("ReplayAgainButton"));
             Assert.True(stopped.FramesPlayed < replay.FrameCount, "stopped at the first position that did not match");
         }
     }
 
-    internal static Replay Copy(Replay r, ulong fingerprint)
+    [Fact]
+    public void A_drive_of_another_level_is_refused_as_such_in_the_panel_and_under_another_level_s_file_name()
     {
-        var copy = new Replay { Level = r.Level, Car = r.Car, Seed = r.Seed, LevelFingerprint = fingerprint, FixedStep = r.FixedStep };
+        var (replay, _, _) = RecordAutopilot(null, 3, 1f / 60f, uneven: false);
+        // The drive on level 3 with its level number altered to 5: its layout is level 3's, not a changed level 5.
+        var moved = Copy(replay, replay.LevelFingerprint, level: 5);
+        var (refused, _, host) = Play(moved, 1f / 60f);
+        using (host)
+        {
+            Assert.Equal("This drive was recorded on Level 03, not Level 05.", refused.Refused);
+            Assert.False(host.Ui.IsShown("ReplayAgainButton"));
+        }
+
+        // Kept in the save folder under level 5's name: refused before it loads a level.
+        string path = ReplayFile.PathFor(dir, 5);
+        ReplayFile.Save(replay, path);
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Load(path));
+        Assert.Equal("level-005.replay is kept as the replay of Level 05 but holds a drive on Level 03; it was not played.", e.Message);
+        ReplayFile.Save(replay, ReplayFile.PathFor(dir, 3));
+        Assert.Equal(3, ReplayFile.Load(ReplayFile.PathFor(dir, 3)).Level);
+        File.Copy(path, Path.Combine(dir, "my drive.replay"));
+        Assert.Equal(3, ReplayFile.Load(Path.Combine(dir, "my drive.replay")).Level); // a name of the player's own is not a claim
+    }
+
+    internal static Replay Copy(Replay r, ulong fingerprint, int? level = null)
+    {
+        var copy = new Replay { Level = level ?? r.Level, Car = r.Car, Seed = r.Seed, LevelFingerprint = fingerprint, FixedStep = r.FixedStep };
         copy.Completed = r.Completed;
         copy.Outcome = r.Outcome;
         copy.FinalPosition = r.FinalPosition;

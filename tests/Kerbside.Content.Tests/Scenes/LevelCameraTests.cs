@@ -111,7 +111,7 @@ public class LevelCameraTests
         var carBody = car.GetComponent<CarController>()!.Body;
         foreach (float m in new[] { 2f, 3f })
         {
-            var mark = guide.PathPoint(car.Transform, guide.SteerAngle, guide.rearOverhang + m, 0f);
+            var mark = guide.PathPoint(car.Transform, guide.SteerAngle, guide.RearOverhang + m, 0f);
             var eye = camera.Transform.Position;
             bool hit = host.Scene.Physics.Raycast(eye, Vector3.Normalize(mark - eye), Vector3.Distance(eye, mark) - 0.05f, out var seen);
             Assert.False(hit && seen.RigidBody == carBody, $"the {m} m mark is hidden by the car");

@@ -51,4 +51,24 @@ public class LevelCompletePanelTests : IDisposable
             Assert.True(LevelRecords.Read(host.Prefs, 1).BestSecondsLeft > 1);
         }
     }
+
+    [Fact]
+    public void The_panel_can_be_put_aside_to_look_at_the_parked_car_and_brought_back_as_it_was()
+    {
+        using var host = ParkLevelOne();
+        int money = host.Prefs.GetInt(PrefKeys.MoneyAmount);
+        string score = host.Ui.TextOf("ParkingScoreText")!;
+        Assert.True(host.Ui.Click("CompleteHideButton"));
+        host.StepFrames(2);
+        Assert.False(host.Ui.IsShown("LevelCompleteUI"));
+        Assert.True(host.Ui.IsShown("ControlsCanvas"));
+        Assert.True(host.Ui.IsShown("ShowResultButton"));
+        host.Step(2f); // still in the bay: nothing is paid again
+        Assert.True(host.Ui.Click("ShowResultButton"));
+        host.StepFrames(2);
+        Assert.True(host.Ui.IsShown("LevelCompleteUI"));
+        Assert.False(host.Ui.IsShown("ShowResultButton"));
+        Assert.Equal(score, host.Ui.TextOf("ParkingScoreText"));
+        Assert.Equal(money, host.Prefs.GetInt(PrefKeys.MoneyAmount));
+    }
 }

@@ -52,9 +52,9 @@ public class LevelSceneButtonTests
         host.Step(0.5f);
         var ray = host.Scene.Find("RayFL")!.GetComponent<Kerbside.Game.Levels.RayScript>()!;
         host.Ui.Click("HandbrakeButton");
-        Assert.Equal(1, ray.b);
+        Assert.True(ray.HandbrakeConfirmed);
         host.Ui.Click("HandbrakeButton");
-        Assert.Equal(0, ray.b);
+        Assert.False(ray.HandbrakeConfirmed);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class LevelSceneButtonTests
         host.Step(0.5f);
         var ray = host.Scene.Find("RayFL")!.GetComponent<Kerbside.Game.Levels.RayScript>()!;
         Press(host, Kerbside.Engine.Input.Key.Space);
-        Assert.Equal(1, ray.b);
+        Assert.True(ray.HandbrakeConfirmed);
         Press(host, Kerbside.Engine.Input.Key.Escape);
         Assert.True(host.Ui.IsShown("PauseMenuUI"));
         Assert.Equal(0f, host.Runtime.Clock.TimeScale);

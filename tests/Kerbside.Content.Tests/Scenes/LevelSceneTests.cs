@@ -46,6 +46,37 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Every_bay_paints_its_P_upright_for_the_driver_coming_in()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrame();
+        var library = LevelLibrary.BuiltIn();
+        var builder = new LevelBuilder(new LevelPalette());
+        var parent = host.Scene.CreateObject("AllLevels");
+        var wrong = new List<int>();
+        for (int n = 1; n <= LevelLibrary.LevelCount; n++)
+        {
+            var level = library[n];
+            var slot = builder.Build(host.Scene, parent, level, Vector3.Zero);
+            // Where the car comes from as it reaches the bay: the route's point before the first one
+            // within the bay's half length of its middle, else the spawn.
+            var from = level.Spawn;
+            for (int i = 0; i < level.Route.Count; i++)
+            {
+                if (Vector2.Distance(level.Route[i].At, level.Spot.At) >= level.Spot.Size.Y * 0.5f) continue;
+                if (i > 0) from = level.Route[i - 1].At;
+                break;
+            }
+            var eye = new Vector3(from.X - level.Spawn.X, 0f, from.Y - level.Spawn.Y);
+            float top = Vector3.Distance(eye, slot.FindDescendant("BayMarkTop")!.Transform.Position);
+            float middle = Vector3.Distance(eye, slot.FindDescendant("BayMarkMiddle")!.Transform.Position);
+            if (top <= middle) wrong.Add(n); // the bowl is nearer than the foot: it reads "d" or "b"
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void An_asynchronous_load_spreads_the_slots_over_frames()
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
@@ -85,11 +116,11 @@ public class LevelSceneTests
         host.Scenes.Load(GameScenes.Level);
         host.StepFrames(120);
         var timer = host.Scene.FindComponent<Kerbside.Game.Levels.TimerManagerScript>()!;
-        int secondsBefore = timer.secondsLeft;
+        int secondsBefore = timer.SecondsLeft;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(timer.secondsLeft < secondsBefore, "the countdown did not tick");
+        Assert.True(timer.SecondsLeft < secondsBefore, "the countdown did not tick");
         Assert.Equal(0, allocated);
     }
 }

@@ -60,7 +60,7 @@ public class LevelSettingsTests
         }
         host.Step(0.3f);
         // The slider sets the pedal where it is pushed; a held button presses it progressively.
-        float expected = pedalShown == "GasButton" ? KeyPedal.DriveStart : 0.95f;
+        float expected = pedalShown == "GasButton" ? 0.5f : 0.95f;
         Assert.True(car.GasInput >= expected, $"gas {car.GasInput}");
     }
 

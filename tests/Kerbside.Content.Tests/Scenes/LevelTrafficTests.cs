@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Autopilot;
+using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Scenes.Ui;
@@ -55,21 +56,21 @@ public class LevelTrafficTests
         host.StepFrame();
     }
 
-    private static int Crashes(HeadlessHost host) => host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!.crashInt;
+    private static int Crashes(HeadlessHost host) => host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!.CrashInt;
 
     [Fact]
     public void The_light_turns_green_for_a_car_that_waits_and_lets_it_cross_but_a_car_that_runs_the_red_crashes()
     {
         using var host = StartLevel(LightLevel);
-        var data = Layout(host).definition!.TrafficLights[0];
+        var data = Layout(host).Definition!.TrafficLights[0];
         var light = host.Scene.Find("TrafficLight0")!.GetComponent<TrafficLightManager>()!;
-        var red = light.redObj!;
+        var red = light.RedObj!;
         Assert.Equal(TrafficLightColor.Red, light.Shown);
         Assert.Equal("LampRed", red.SharedMaterial!.Name);
         // The pole stands where the level's solid traffic footprints say (the autopilot plans round them).
         var pole = host.Scene.Find("TrafficLightPole0")!;
         Assert.Equal(GameTags.Obstacle, pole.Tag);
-        Assert.Contains(Layout(host).definition!.TrafficFootprints(), r => Vector2.Distance(r.Center, Layout(host).ToPlan(pole.Transform.Position)) < 0.01f);
+        Assert.Contains(Layout(host).Definition!.TrafficFootprints(), r => Vector2.Distance(r.Center, Layout(host).ToPlan(pole.Transform.Position)) < 0.01f);
 
         var waiting = data.At - data.Direction * 3f;
         var across = data.At + data.Direction * 4f;
@@ -79,7 +80,7 @@ public class LevelTrafficTests
         Assert.Null(host.Scene.Find("RedLightSensor0")); // hidden while not red
         host.Step(1f);
         Assert.Equal(TrafficLightColor.Green, light.Shown);
-        Assert.Equal("LampGreen", light.greenObj!.SharedMaterial!.Name);
+        Assert.Equal("LampGreen", light.GreenObj!.SharedMaterial!.Name);
         PlaceCar(host, across);
         host.Step(0.5f);
         Assert.Equal(TrafficLightColor.Red, light.Shown);
@@ -101,7 +102,7 @@ public class LevelTrafficTests
     public void Leaving_the_turn_pays_or_takes_50_by_the_blinker_and_shows_its_banner_for_a_while(Key key, int money, string banner)
     {
         using var host = StartLevel(TurnLevel, money: 100);
-        var turn = Layout(host).definition!.TurnSensors[0];
+        var turn = Layout(host).Definition!.TurnSensors[0];
         Assert.False(turn.Right);
         if (key != Key.None) Tap(host, key);
         var image = host.Scene.Find(banner)!.GetComponent<RawImage>()!;
@@ -121,23 +122,40 @@ public class LevelTrafficTests
         using var host = StartLevel(TurnLevel);
         var signals = host.Scene.Find(TrafficNames.BlinkerManager)!.GetComponent<TurnSignalState>()!;
         Tap(host, Key.Z);
-        Assert.Equal((1, 0), (signals.a, signals.b));
+        Assert.Equal((1, 0), ((int)signals.Left, (int)signals.Right));
         Assert.True(host.Ui.Click("RightSignalButton"));
         host.StepFrame();
-        Assert.Equal((0, 1), (signals.a, signals.b));
+        Assert.Equal((0, 1), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.X);
-        Assert.Equal((0, 0), (signals.a, signals.b));
+        Assert.Equal((0, 0), ((int)signals.Left, (int)signals.Right));
         Tap(host, Key.B);
-        Assert.Equal((1, 1, 1), (signals.a, signals.b, signals.hazardLightsInt));
-        Tap(host, Key.Z); // the hazards hold both sides
-        Assert.Equal((1, 1), (signals.a, signals.b));
+        Assert.Equal((1, 1, 1), ((int)signals.Left, (int)signals.Right, (int)signals.Hazard));
+        Tap(host, Key.Z); // with the hazards on, the left blinker leaves only the left side flashing
+        Assert.Equal((1, 0), ((int)signals.Left, (int)signals.Right));
+    }
+
+    [Fact]
+    public void The_sensors_read_what_the_lamps_show_over_any_run_of_blinker_and_hazard_presses()
+    {
+        using var host = StartLevel(TurnLevel);
+        host.Step(0.5f); // the lamps are found on the car
+        var manager = host.Scene.Find(TrafficNames.BlinkerManager)!;
+        var signals = manager.GetComponent<TurnSignalState>()!;
+        var lamps = manager.GetComponent<Kerbside.Game.Vehicle.BlinkerPlay>()!;
+        bool Flashing(Engine.Animation.AnimationPlayer? side) => side?[CarParts.BlinkerClip] is { Enabled: true };
+        foreach (var key in new[] { Key.Z, Key.X, Key.X, Key.B, Key.Z, Key.X, Key.B, Key.B, Key.X, Key.Z, Key.B, Key.X, Key.X, Key.B })
+        {
+            Tap(host, key);
+            Assert.Equal(Flashing(lamps.Anim), signals.Left == BlinkerSwitch.On);
+            Assert.Equal(Flashing(lamps.AnimRight), signals.Right == BlinkerSwitch.On);
+        }
     }
 
     [Fact]
     public void The_gate_arm_lifts_as_the_car_comes_and_comes_down_behind_it()
     {
         using var host = StartLevel(GateLevel);
-        var gate = Layout(host).definition!.Barriers[0];
+        var gate = Layout(host).Definition!.Barriers[0];
         var hinge = host.Scene.Find("BarrierGate0")!.FindChild("BarrierHinge")!;
         var tip = hinge.Children[^1];
         float down = tip.Transform.Position.Y;
@@ -153,7 +171,7 @@ public class LevelTrafficTests
     public void The_autopilot_sees_the_lights_line_the_turns_zone_and_works_the_blinker_switches()
     {
         using var host = StartLevel(LightLevel);
-        var data = Layout(host).definition!.TrafficLights[0];
+        var data = Layout(host).Definition!.TrafficLights[0];
         var line = host.Scene.FindComponent<IAutopilotStopLine>()!;
         var ends = new[] { Layout(host).ToPlan(line.LineFrom), Layout(host).ToPlan(line.LineTo) };
         Assert.All(ends, e => Assert.True(Vector2.Distance(e, data.At) <= data.Width * 0.5f + 0.01f
@@ -164,7 +182,7 @@ public class LevelTrafficTests
         Assert.True(line.MayDrive);
 
         using var turnHost = StartLevel(TurnLevel);
-        var turn = Layout(turnHost).definition!.TurnSensors[0];
+        var turn = Layout(turnHost).Definition!.TurnSensors[0];
         var zone = turnHost.Scene.FindComponent<IAutopilotSignalZone>()!;
         Assert.Equal(AutopilotTurn.Left, zone.Side);
         // A car's middle this close to the volume may still have its body in it: the place reaches that far.
@@ -178,7 +196,7 @@ public class LevelTrafficTests
         {
             blinkers.Show(side);
             turnHost.StepFrame();
-            Assert.Equal((side, a, b), (blinkers.Lit, signals.a, signals.b));
+            Assert.Equal((side, a, b), (blinkers.Lit, (int)signals.Left, (int)signals.Right));
         }
     }
 
@@ -203,7 +221,7 @@ public class LevelTrafficTests
         Assert.Equal(all.Sum(l => 2 * l.TrafficLights.Count + l.TurnSensors.Count + l.Barriers.Count), volumes);
 
         // Straight down through the red-light sensor, the way the parking detector looks.
-        var sensor = Layout(host).definition!.TrafficLights[0].Sensor;
+        var sensor = Layout(host).Definition!.TrafficLights[0].Sensor;
         var from = Layout(host).ToWorld(sensor.Center) + new Vector3(0, 1.5f, 0);
         Assert.True(host.Scene.Physics.Raycast(from, -Vector3.UnitY, 3f, out var hit, Layers.DefaultRaycastMask, QueryTriggers.Collide, null));
         Assert.Equal("Ground", hit.Object.Name);

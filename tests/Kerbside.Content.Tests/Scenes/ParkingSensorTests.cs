@@ -29,7 +29,7 @@ public class ParkingSensorTests
         float face = wall.Transform.Position.Z + wall.GetComponent<BoxCollider>()!.Size.X * 0.5f;
         var car = host.Scene.FindWithTag(CarParts.PlayerControllerTag)!;
         var p = car.Transform.Position;
-        car.Transform.SetPositionAndRotation(new Vector3(0f, p.Y, face + gap + (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).Footprint.Y * 0.5f), Quaternion.Identity);
+        car.Transform.SetPositionAndRotation(new Vector3(0f, p.Y, face + gap + (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.Y * 0.5f), Quaternion.Identity);
         host.Step(0.3f);
     }
 

@@ -98,7 +98,7 @@ public sealed class PathHintTests : IDisposable
         Assert.Equal("Hide path", host.Ui.TextOf("HintButtonLabel"));
         var line = hint.DrawnLine;
         var carAt = new Vector2(car.Transform.Position.X, car.Transform.Position.Z);
-        var bay = layout.ToWorld(layout.definition!.Spot.At);
+        var bay = layout.ToWorld(layout.Definition!.Spot.At);
         Assert.True(Vector2.Distance(Flat(line[0]), carAt) < 0.3f, $"starts {Vector2.Distance(Flat(line[0]), carAt):0.00} m from the car");
         Assert.True(Vector2.Distance(Flat(line[^1]), new Vector2(bay.X, bay.Z)) < 0.2f, "ends in the middle of the bay");
         Assert.All(line, p => Assert.InRange(p.Y - layout.Transform.Position.Y, 0.01f, 0.1f)); // on the ground

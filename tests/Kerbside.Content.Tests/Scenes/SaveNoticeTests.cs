@@ -29,4 +29,37 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.False(host.Prefs.ProgressNotSaved);
         Assert.False(host.Ui.IsShown("SaveNotice"));
     }
+
+    [Theory]
+    [InlineData("{\"MoneyAmount\": {\"int\": 9", true)] // cut off mid-write: the file is set aside whole
+    [InlineData("{\"MoneyAmount\": {\"int\": 900}, \"LevelReached\": {\"int\": \"x\"}}", false)] // one bad entry
+    public void A_damaged_save_is_told_in_the_window_once_naming_the_file_kept_aside(string content, bool fresh)
+    {
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), content);
+        string kept;
+        using (var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog()))
+        {
+            GameLaunch.Prepare(host.Runtime);
+            host.LoadAndStart(GameScenes.Garage);
+            host.Step(0.4f);
+            kept = Path.GetFileName(Directory.GetFiles(dir, "prefs.damaged-*.json").Single());
+            Assert.True(host.Ui.IsShown("SaveDamagedUI"));
+            Assert.Contains(kept, host.Ui.TextOf("SaveDamagedText"));
+            Assert.Contains(fresh ? "fresh save" : "the rest is kept", host.Ui.TextOf("SaveDamagedText"));
+            if (!fresh) Assert.Equal(900, host.Prefs.GetInt("MoneyAmount"));
+
+            Assert.True(host.Ui.Click("SaveDamagedOkButton"));
+            host.StepFrame();
+            Assert.False(host.Ui.IsShown("SaveDamagedUI"));
+            host.LoadAndStart(GameScenes.Garage); // back from a level: told already
+            host.Step(0.4f);
+            Assert.False(host.Ui.IsShown("SaveDamagedUI"));
+        }
+        // The next launch reads the repaired save: nothing to tell.
+        using var again = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        again.LoadAndStart(GameScenes.Garage);
+        again.Step(0.4f);
+        Assert.False(again.Ui.IsShown("SaveDamagedUI"));
+        Assert.Equal(kept, Path.GetFileName(Directory.GetFiles(dir, "prefs.damaged-*.json").Single()));
+    }
 }

@@ -1,3 +1,4 @@
+using Kerbside.Game.Traffic;
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Audio;
@@ -15,12 +16,12 @@ public class BlinkerTests
     {
         public readonly HeadlessHost Host = LevelHost.Start();
         public BlinkerPlay B => Host.Scene.Find("BlinkerManager")!.GetComponent<BlinkerPlay>()!;
-        public AudioSource Ticking => B.blinkersAudioSource!;
-        public AudioSource OnClick => B.blinkersOnSoundAudioSource!;
-        public AudioSource OffClick => B.blinkersOffSoundAudioSource!;
+        public AudioSource Ticking => B.BlinkersAudioSource!;
+        public AudioSource OnClick => B.BlinkersOnSoundAudioSource!;
+        public AudioSource OffClick => B.BlinkersOffSoundAudioSource!;
         public bool Flashing(AnimationPlayer? p) => p!.IsPlayingClip(p.DefaultClip!.Name);
-        public bool LeftFlashing => Flashing(B.anim) && Flashing(B.animFrontLeft) && B.leftBlinkerButtonAnim!.IsPlaying;
-        public bool RightFlashing => Flashing(B.animRight) && Flashing(B.animFrontRight) && B.rightBlinkerButtonAnim!.IsPlaying;
+        public bool LeftFlashing => Flashing(B.Anim) && Flashing(B.AnimFrontLeft) && B.LeftBlinkerButtonAnim!.IsPlaying;
+        public bool RightFlashing => Flashing(B.AnimRight) && Flashing(B.AnimFrontRight) && B.RightBlinkerButtonAnim!.IsPlaying;
         /// <summary>The lamp shows its first frame: the unlit look.</summary>
         public bool Unlit(AnimationPlayer? p) => p!.Object.GetComponent<MeshRenderer>()!.SharedMaterial!.Emission == Engine.Mathematics.Color.Black;
         public void Dispose() => Host.Dispose();
@@ -31,19 +32,19 @@ public class BlinkerTests
     {
         using var rig = new Rig();
         rig.Host.Ui.Click("LeftSignalButton");
-        Assert.Equal(1, rig.B.a);
+        Assert.Equal(BlinkerSwitch.On, rig.B.Left);
         Assert.True(rig.LeftFlashing && rig.Ticking.IsClipPlaying && rig.OnClick.IsClipPlaying);
         Assert.False(rig.RightFlashing);
         rig.Host.Step(0.2f); // lit
-        Assert.False(rig.Unlit(rig.B.anim));
+        Assert.False(rig.Unlit(rig.B.Anim));
 
         rig.Host.Ui.Click("LeftSignalButton");
-        Assert.Equal(2, rig.B.a); // switched off this frame, read as not signalling
+        Assert.Equal(BlinkerSwitch.SwitchedOff, rig.B.Left); // switched off this frame, read as not signalling
         Assert.True(rig.OnClick.IsClipPlaying && rig.OffClick.IsClipPlaying);
         Assert.False(rig.LeftFlashing || rig.Ticking.IsClipPlaying);
-        Assert.True(rig.Unlit(rig.B.anim) && rig.Unlit(rig.B.animFrontLeft));
+        Assert.True(rig.Unlit(rig.B.Anim) && rig.Unlit(rig.B.AnimFrontLeft));
         rig.Host.StepFrame();
-        Assert.Equal(0, rig.B.a);
+        Assert.Equal(BlinkerSwitch.Off, rig.B.Left);
     }
 
     [Fact]
@@ -53,22 +54,22 @@ public class BlinkerTests
         rig.Host.Ui.Click("LeftSignalButton");
         rig.Host.Step(0.5f);
         rig.Host.Ui.Click("HazardSignalButton");
-        Assert.Equal((1, 1, 1), (rig.B.a, rig.B.b, rig.B.hazardLightsInt));
+        Assert.Equal((1, 1, 1), ((int)rig.B.Left, (int)rig.B.Right, (int)rig.B.Hazard));
         Assert.True(rig.LeftFlashing && rig.RightFlashing && rig.Ticking.IsClipPlaying);
         Assert.True(rig.OffClick.IsClipPlaying); // the left side stopped first
         // Both sides started in the same frame: lamps and relay in step.
-        Assert.Equal(rig.B.anim!.States[0].Time, rig.B.animRight!.States[0].Time);
+        Assert.Equal(rig.B.Anim!.States[0].Time, rig.B.AnimRight!.States[0].Time);
 
         rig.Host.Step(0.3f);
         rig.Host.Ui.Click("LeftSignalButton"); // in hazard mode the left button cannot switch the left side off
-        Assert.Equal(1, rig.B.a);
+        Assert.Equal(BlinkerSwitch.On, rig.B.Left);
         Assert.True(rig.LeftFlashing);
 
         rig.Host.Ui.Click("HazardSignalButton");
-        Assert.Equal((0, 0, 2), (rig.B.a, rig.B.b, rig.B.hazardLightsInt));
+        Assert.Equal((0, 0, 2), ((int)rig.B.Left, (int)rig.B.Right, (int)rig.B.Hazard));
         Assert.False(rig.LeftFlashing || rig.RightFlashing || rig.Ticking.IsClipPlaying);
         rig.Host.StepFrame();
-        Assert.Equal(0, rig.B.hazardLightsInt);
+        Assert.Equal(BlinkerSwitch.Off, rig.B.Hazard);
     }
 
     [Fact]
@@ -78,11 +79,11 @@ public class BlinkerTests
         rig.Host.Ui.Click("LeftSignalButton");
         rig.Host.Step(0.3f);
         rig.Host.Ui.Click("RightSignalButton");
-        Assert.Equal((2, 1), (rig.B.a, rig.B.b));
+        Assert.Equal((2, 1), ((int)rig.B.Left, (int)rig.B.Right));
         Assert.True(rig.RightFlashing && rig.Ticking.IsClipPlaying);
         Assert.False(rig.LeftFlashing);
         Assert.Equal(0f, rig.Ticking.Time); // the relay restarted with the right lamps' cycle
-        Assert.Equal(0f, rig.B.animRight!.States[0].Time);
+        Assert.Equal(0f, rig.B.AnimRight!.States[0].Time);
     }
 
     [Fact]
@@ -93,7 +94,7 @@ public class BlinkerTests
         rig.B.LeftBlinkerReset();
         rig.B.RightBlinkerReset();
         Assert.Equal(version, rig.OffClick.PlayVersion + rig.Ticking.PlayVersion);
-        Assert.Equal((0, 0), (rig.B.a, rig.B.b));
+        Assert.Equal((0, 0), ((int)rig.B.Left, (int)rig.B.Right));
     }
 
     [Theory]
@@ -108,19 +109,19 @@ public class BlinkerTests
         rig.Host.StepFrame();
         rig.Host.Runtime.Keys.BeginFrame(); // held: one press only
         rig.Host.StepFrame();
-        Assert.Equal(key != Key.X, rig.B.a == 1);
-        Assert.Equal(key != Key.Z, rig.B.b == 1);
+        Assert.Equal(key != Key.X, (int)rig.B.Left == 1);
+        Assert.Equal(key != Key.Z, (int)rig.B.Right == 1);
     }
 
     [Fact]
     public void The_relay_loop_lasts_one_flash_of_the_lamps()
     {
         using var rig = new Rig();
-        var lampClip = rig.B.anim!.DefaultClip!;
+        var lampClip = rig.B.Anim!.DefaultClip!;
         Assert.Equal(CarParts.BlinkerPeriod, lampClip.Length, 3);
         Assert.Equal(lampClip.Length, rig.Ticking.Clip!.Length, 3);
         Assert.True(rig.Ticking.Loop);
-        Assert.Equal(lampClip.Length, rig.B.leftBlinkerButtonAnim![BlinkerPlay.ButtonClip]!.Length, 3);
+        Assert.Equal(lampClip.Length, rig.B.LeftBlinkerButtonAnim![BlinkerPlay.ButtonClip]!.Length, 3);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public class BlinkerTests
             autopilot.Show(side);
             rig.Host.StepFrames(2);
             Assert.Equal(side, autopilot.Lit);
-            Assert.Equal((left, right), (state.a == 1, state.b == 1));
+            Assert.Equal((left, right), (state.Left == BlinkerSwitch.On, state.Right == BlinkerSwitch.On));
             Assert.Equal((left, right), (rig.LeftFlashing, rig.RightFlashing));
         }
     }

@@ -17,7 +17,7 @@ public class DrivingEffectsTests
     private static (int pops, int flames) Count(PopsAndBangsScript p, float rpm, int activations)
     {
         int pops = 0, flames = 0;
-        var sounds = new[] { p.popsAndBangs1!, p.popsAndBangs2!, p.popsAndBangs3!, p.popsAndBangs4!, p.popsAndBangs5! };
+        var sounds = new[] { p.PopsAndBangs1!, p.PopsAndBangs2!, p.PopsAndBangs3!, p.PopsAndBangs4!, p.PopsAndBangs5! };
         for (int i = 0; i < activations; i++)
         {
             int before = sounds.Sum(s => s.PlayVersion);
@@ -60,12 +60,12 @@ public class DrivingEffectsTests
                     LevelHost.Keys(host).Gas = 1f;
                     host.Step(0.6f);
                     Assert.True(car.EngineRpm > 5000f, $"revs {car.EngineRpm}");
-                    int before = pops.popsAndBangs1!.PlayVersion + pops.popsAndBangs2!.PlayVersion + pops.popsAndBangs3!.PlayVersion
-                        + pops.popsAndBangs4!.PlayVersion + pops.popsAndBangs5!.PlayVersion;
+                    int before = pops.PopsAndBangs1!.PlayVersion + pops.PopsAndBangs2!.PlayVersion + pops.PopsAndBangs3!.PlayVersion
+                        + pops.PopsAndBangs4!.PlayVersion + pops.PopsAndBangs5!.PlayVersion;
                     LevelHost.Keys(host).Gas = 0f;
                     host.Step(0.4f);
-                    sounds += pops.popsAndBangs1.PlayVersion + pops.popsAndBangs2.PlayVersion + pops.popsAndBangs3.PlayVersion
-                        + pops.popsAndBangs4.PlayVersion + pops.popsAndBangs5.PlayVersion - before;
+                    sounds += pops.PopsAndBangs1.PlayVersion + pops.PopsAndBangs2.PlayVersion + pops.PopsAndBangs3.PlayVersion
+                        + pops.PopsAndBangs4.PlayVersion + pops.PopsAndBangs5.PlayVersion - before;
                 }
                 Assert.True(sounds >= 5, $"{sounds} pops over ten lifts");
             }
@@ -81,8 +81,8 @@ public class DrivingEffectsTests
         var car = LevelHost.Car(host);
         var pops = Pops(host);
         host.Ui.Click("HandbrakeButton"); // clutch open: the engine revs on the spot
-        int Sounds() => pops.popsAndBangs1!.PlayVersion + pops.popsAndBangs2!.PlayVersion + pops.popsAndBangs3!.PlayVersion
-                         + pops.popsAndBangs4!.PlayVersion + pops.popsAndBangs5!.PlayVersion;
+        int Sounds() => pops.PopsAndBangs1!.PlayVersion + pops.PopsAndBangs2!.PlayVersion + pops.PopsAndBangs3!.PlayVersion
+                         + pops.PopsAndBangs4!.PlayVersion + pops.PopsAndBangs5!.PlayVersion;
         int sounds = 0;
         for (int i = 0; i < 6; i++)
         {
@@ -122,7 +122,7 @@ public class DrivingEffectsTests
         host.Step(0.15f); // at once, not once the key's travel has built up
         Assert.All(car.Wheels, w => Assert.Equal(w.IsFront ? BurnoutScript.HeavyFrontMass : BurnoutScript.LightRearMass, w.Mass));
         // The rear wheels break loose once the gas is far enough down: a held key takes its few seconds.
-        host.Step(heldKeys ? KeyPedal.DriveFullSeconds : 1f);
+        host.Step(heldKeys ? KeyPedal.WalkSeconds + KeyPedal.BuildSeconds : 1f);
         // The light rear wheels spin at the rev limit: they smoke on every frame, no flicker. Gas that
         // comes in slowly (a key) breaks one rear wheel loose first, and with the drive shared like an
         // open differential the other keeps its grip.
@@ -148,18 +148,18 @@ public class DrivingEffectsTests
         var input = host.Scene.Find("HandbrakeButton")!.GetComponent<HandbrakeTouchInput>()!;
         var first = image.Color;
         host.Ui.Click("HandbrakeButton");
-        Assert.Equal((1, true, new Color(1, 0, 0, 1), true), (script.handbrakeInt, input.Pressed, image.Color, script.handbrakeSound!.IsClipPlaying));
+        Assert.Equal((1, true, new Color(1, 0, 0, 1), true), (script.HandbrakeInt, input.Pressed, image.Color, script.HandbrakeSound!.IsClipPlaying));
         host.Step(0.5f);
         Assert.Equal(1f, LevelHost.Car(host).HandbrakeInEffect); // held with no finger on the button
         host.Ui.Click("HandbrakeButton");
-        Assert.Equal((0, false, first, false), (script.handbrakeInt, input.Pressed, image.Color, script.handbrakeSound.IsClipPlaying));
+        Assert.Equal((0, false, first, false), (script.HandbrakeInt, input.Pressed, image.Color, script.HandbrakeSound.IsClipPlaying));
     }
 
     [Fact]
     public void The_horn_sounds_while_its_button_or_key_is_held()
     {
         using var host = LevelHost.Start();
-        var horn = host.Scene.Find("HornManager")!.GetComponent<HornManagerScript>()!.hornSound!;
+        var horn = host.Scene.Find("HornManager")!.GetComponent<HornManagerScript>()!.HornSound!;
         Assert.True(host.Ui.PointerDown("HornButton"));
         host.Step(1.5f); // longer than the clip: it loops
         Assert.True(horn.IsClipPlaying);

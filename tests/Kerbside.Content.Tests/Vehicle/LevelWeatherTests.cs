@@ -19,16 +19,16 @@ public class LevelWeatherTests
         var rain = host.Scene.FindWithTag(RainControllerScript.RainTag)!;
         var controller = host.Scene.Find("RainController")!.GetComponent<RainControllerScript>()!;
         var ground = host.Scene.Find("Level4")!.FindChild("Ground/Asphalt")!.GetComponent<MeshRenderer>()!;
-        Assert.Same(controller.rainRippleMaterial, ground.SharedMaterial);
+        Assert.Same(controller.RainRippleMaterial, ground.SharedMaterial);
         Assert.True(rain.GetComponent<ParticleSystem>()!.IsPlaying);
         Assert.Equal(ParticleRenderMode.Stretched, rain.GetComponent<ParticleSystem>()!.RenderMode);
         Assert.True(rain.GetComponent<ParticleSystem>()!.ParticleCount > 500);
         Assert.True(host.Scene.Find("RainSplashes")!.GetComponent<ParticleSystem>()!.ParticleCount > 50);
         Assert.True(rain.GetComponent<AudioSource>()!.IsSounding);
-        Assert.Same(controller.skyBoxRainyMaterial, host.Scene.SkyMaterial);
+        Assert.Same(controller.SkyBoxRainyMaterial, host.Scene.SkyMaterial);
         Assert.Equal("RainySun", Light.FindSun(host.Scene)!.Object.Name);
         Assert.True(host.Scene.FogDistance < 100f);
-        Assert.Equal(dryGrip * controller.wetGripFactor, LevelHost.Car(host).Grip, 4);
+        Assert.Equal(dryGrip * controller.WetGripFactor, LevelHost.Car(host).Grip, 4);
     }
 
     [Fact]

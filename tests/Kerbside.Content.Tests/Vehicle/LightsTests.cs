@@ -13,11 +13,11 @@ public class LightsTests
 
     private static LightManagerScript Lights(HeadlessHost host) => host.Scene.Find("LightManager")!.GetComponent<LightManagerScript>()!;
     private static Color ButtonColor(HeadlessHost host) => host.Scene.Find("HeadlightsButton")!.GetComponent<UiImage>()!.Color;
-    private static bool Lit(MeshRenderer? lamp, LightManagerScript l) => lamp!.SharedMaterial == l.reverseLightsOn;
+    private static bool Lit(MeshRenderer? lamp, LightManagerScript l) => lamp!.SharedMaterial == l.ReverseLampLit;
     private static bool BeamShown(MeshRenderer? mesh) => mesh!.Visible && mesh.Object.GetComponentsInChildren<Light>(includeInactive: true).All(x => x.IsActiveAndEnabled);
 
     private static (bool low, bool high, bool lowFace, bool highFace) Beams(LightManagerScript l) =>
-        (BeamShown(l.lowVC1) && BeamShown(l.lowVC2), BeamShown(l.highVC1) && BeamShown(l.highVC2), Lit(l.lowBeam, l), Lit(l.highBeam, l));
+        (BeamShown(l.LowVC1) && BeamShown(l.LowVC2), BeamShown(l.HighVC1) && BeamShown(l.HighVC2), Lit(l.LowBeamLamps, l), Lit(l.HighBeamLamps, l));
 
     [Fact]
     public void The_headlights_button_cycles_low_high_off_with_its_colour_and_the_beams_on_the_road()
@@ -28,13 +28,13 @@ public class LightsTests
         Assert.Equal((false, false, false, false), Beams(l));
 
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((1, Green), (l.headlightsPressed, ButtonColor(host)));
+        Assert.Equal((1, Green), (l.HeadlightsPressed, ButtonColor(host)));
         Assert.Equal((true, false, true, false), Beams(l));
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((2, Blue), (l.headlightsPressed, ButtonColor(host)));
+        Assert.Equal((2, Blue), (l.HeadlightsPressed, ButtonColor(host)));
         Assert.Equal((false, true, true, true), Beams(l)); // the low-beam face stays lit in high beam
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((0, first), (l.headlightsPressed, ButtonColor(host)));
+        Assert.Equal((0, first), (l.HeadlightsPressed, ButtonColor(host)));
         Assert.Equal((false, false, false, false), Beams(l));
     }
 
@@ -43,11 +43,11 @@ public class LightsTests
     {
         using var host = LevelHost.Start();
         var l = Lights(host);
-        l.lowBeam!.Object.Tag = LightManagerScript.BiXenonTag;
+        l.LowBeamLamps!.Object.Tag = LightManagerScript.BiXenonTag;
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((true, false), (l.lowBeam.Visible, l.highBeam!.Visible));
+        Assert.Equal((true, false), (l.LowBeamLamps.Visible, l.HighBeamLamps!.Visible));
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((false, true), (l.lowBeam.Visible, l.highBeam.Visible));
+        Assert.Equal((false, true), (l.LowBeamLamps.Visible, l.HighBeamLamps.Visible));
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class LightsTests
             Assert.True(Beams(l).high); // still flashing
         }
         host.Ui.PointerUp("FlashButton");
-        Assert.Equal(after, l.headlightsPressed);
+        Assert.Equal(after, l.HeadlightsPressed);
         var expected = after switch
         {
             0 => (false, false, first),
@@ -91,7 +91,7 @@ public class LightsTests
         if (device == BrakeDevice.PedalSlider) Packages.Vehicle.VehicleSettings.Get(host.Runtime).SliderPedals = true;
         host.StepFrame();
         var l = Lights(host);
-        l.brakeLights!.Object.Tag = LightManagerScript.BiBrakeLightsTag;
+        l.BrakeLights!.Object.Tag = LightManagerScript.BiBrakeLightsTag;
         var car = LevelHost.Car(host);
         LevelHost.Keys(host).Gas = 1f;
         host.Step(1.2f);
@@ -121,45 +121,52 @@ public class LightsTests
         Brake(true);
         Step();
         Assert.True(car.ForwardSpeed > 0.3f, "still rolling forward");
-        Assert.Equal((true, true), (l.brakeLights.SharedMaterial == l.brakesOn, l.brakeLights.Visible));
-        Assert.False(Lit(l.reverseLights, l));
+        Assert.Equal((true, true), (l.BrakeLights.SharedMaterial == l.BrakesOn, l.BrakeLights.Visible));
+        Assert.False(Lit(l.ReverseLights, l));
 
         // Held on at a standstill, the brake backs the car up: that is driving, not braking.
         Assert.True(Step(() => car.InBrakeReverse && car.ForwardSpeed < -0.5f, 8f));
         Step(seconds: 0.05f);
-        Assert.Equal((false, false), (l.brakeLights.SharedMaterial == l.brakesOn, l.brakeLights.Visible));
-        Assert.True(Lit(l.reverseLights, l));
+        Assert.Equal((false, false), (l.BrakeLights.SharedMaterial == l.BrakesOn, l.BrakeLights.Visible));
+        Assert.True(Lit(l.ReverseLights, l));
         Brake(false);
         LevelHost.Keys(host).Gas = 1f; // backing up, the gas brakes (until the car stands and drive takes over)
-        Assert.True(Step(() => car.InBrakeReverse && l.brakeLights.SharedMaterial == l.brakesOn, 0.1f));
+        Assert.True(Step(() => car.InBrakeReverse && l.BrakeLights.SharedMaterial == l.BrakesOn, 0.1f));
         LevelHost.Keys(host).Gas = 0f;
         Step(seconds: 0.05f);
-        Assert.True(l.brakeLights.SharedMaterial == l.brakesOff);
+        Assert.True(l.BrakeLights.SharedMaterial == l.BrakesOff);
     }
 
     [Fact]
-    public void The_start_button_lights_the_running_lights_a_second_later_even_when_pressed_again_meanwhile()
+    public void The_start_button_lights_at_once_and_the_running_lights_a_second_later_and_a_quick_second_press_keeps_them_off()
     {
         using var host = LevelHost.Start();
         var l = Lights(host);
+        var button = host.Scene.Find("StartButton")!.GetComponent<UiImage>()!;
+        var unlit = button.Color;
+        Assert.True(host.Ui.IsShown("FingerIconStartStop"), "the start/stop hint points at the button");
         host.Ui.Click("StartButton");
+        Assert.Equal(l.StartButtonLit, button.Color); // the press shows at once on the button
+        Assert.False(host.Ui.IsShown("FingerIconStartStop"));
         host.Step(0.5f);
-        Assert.True(l.dayLightRunningLights!.SharedMaterial == l.reverseLightsOff);
+        Assert.True(l.DayLightRunningLights!.SharedMaterial == l.ReverseLampDark);
         host.Step(0.6f);
-        Assert.Equal((true, true), (l.dayLightRunningLights.SharedMaterial == l.reverseLightsOn, l.rearLedLights!.SharedMaterial == l.brakesOn));
+        Assert.Equal((true, true), (l.DayLightRunningLights.SharedMaterial == l.ReverseLampLit, l.RearLedLights!.SharedMaterial == l.BrakesOn));
+        Assert.True(l.RunningLightsShown);
 
         host.Ui.Click("StartButton"); // off at once
-        Assert.Equal((0, true, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff, l.rearLedLights.SharedMaterial == l.reverseLightsOff));
+        Assert.Equal((0, true, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
+        Assert.Equal(unlit, button.Color);
         host.Ui.Click("StartButton");
         host.Step(0.3f);
-        host.Ui.Click("StartButton"); // state 0 within the second: unlit now, lit when the first second is up
-        Assert.Equal((0, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOff));
-        host.Step(0.8f);
-        Assert.Equal((0, true), (l.startButtonPressed, l.dayLightRunningLights.SharedMaterial == l.reverseLightsOn));
+        host.Ui.Click("StartButton"); // off again within the second: the lamps, the button and the state agree
+        host.Step(1f);
+        Assert.Equal((0, true, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
+        Assert.Equal(unlit, button.Color);
     }
 
     [Fact]
-    public void A_press_before_the_lamps_are_found_changes_no_lamp_but_advances_the_state()
+    public void The_lamps_are_found_as_the_car_is_created_unlit_and_the_first_press_lights_them()
     {
         var host = new HeadlessHost(scenes: Kerbside.Content.Scenes.GameScenes.CreateCatalog());
         using (host)
@@ -167,12 +174,11 @@ public class LightsTests
             host.Runtime.Launch = host.Runtime.Launch with { ForceRain = false, AdsEnabled = false };
             host.LoadAndStart(Kerbside.Content.Scenes.GameScenes.Level);
             var l = Lights(host);
-            var first = ButtonColor(host);
+            Assert.NotNull(l.HighVC2); // the last lamp looked up: every one was found
+            Assert.False(Lit(l.LowBeamLamps, l));
             host.Ui.Click("HeadlightsButton");
-            Assert.Equal((1, first, (object?)null), (l.headlightsPressed, ButtonColor(host), l.lowBeam));
-            host.Step(0.3f);
-            Assert.NotNull(l.highVC2); // found; the lamps then start unlit
-            Assert.False(Lit(l.lowBeam, l));
+            Assert.Equal(1, l.HeadlightsPressed);
+            Assert.True(Lit(l.LowBeamLamps, l));
         }
     }
 
@@ -185,7 +191,7 @@ public class LightsTests
         void Key(Engine.Input.Key key, bool down) { keys.BeginFrame(); keys.Set(key, down); host.StepFrame(); }
         Key(Engine.Input.Key.L, true);
         Key(Engine.Input.Key.L, false);
-        Assert.Equal(1, l.headlightsPressed);
+        Assert.Equal(1, l.HeadlightsPressed);
         Key(Engine.Input.Key.F, true);
         host.Step(0.5f);
         Assert.True(l.IsFlashHeld && Beams(l).high);
@@ -193,6 +199,6 @@ public class LightsTests
         Assert.False(l.IsFlashHeld || Beams(l).high);
         Assert.True(Beams(l).low);
         Key(Engine.Input.Key.I, true);
-        Assert.Equal(1, l.startButtonPressed);
+        Assert.Equal(1, l.StartButtonPressed);
     }
 }

@@ -20,6 +20,19 @@ public class TextureTests
         Assert.Equal(1, painted);
     }
 
+    [Fact]
+    public void Released_pixels_are_painted_again_when_read_again()
+    {
+        int painted = 0;
+        var t = new Texture("Test", 4, size => { painted++; return Enumerable.Repeat((byte)painted, size * size * 4).ToArray(); });
+        Assert.Equal(1, t.Pixels[0]);
+        t.ReleasePixels();
+        Assert.False(t.IsPainted);
+        Assert.True(t.PixelsReleased);
+        Assert.Equal(2, t.Pixels[0]);
+        Assert.Equal(2, painted);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

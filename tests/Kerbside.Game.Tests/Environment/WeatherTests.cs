@@ -31,8 +31,8 @@ public class WeatherTests
             Rainy.AddComponent(new Light());
             Controller = s.CreateObject("RainController").AddComponent(new RainControllerScript
             {
-                rainParticleSystem = setRainInScene ? Rain : null, groundObject = Ground, rainRippleMaterial = Wet, normalGroundMaterial = Dry,
-                skyBoxRainyMaterial = RainySky, skyBoxSunnyMaterial = SunnySky, sunnyDirectionalLight = Sunny, rainyDirectionalLight = Rainy,
+                RainParticleSystem = setRainInScene ? Rain : null, GroundObject = Ground, RainRippleMaterial = Wet, NormalGroundMaterial = Dry,
+                SkyBoxRainyMaterial = RainySky, SkyBoxSunnyMaterial = SunnySky, SunnyDirectionalLight = Sunny, RainyDirectionalLight = Rainy,
             });
             return new[] { 1f };
         }));
@@ -56,8 +56,8 @@ public class WeatherTests
         for (int i = 0; i < starts; i++)
         {
             host.LoadAndStart(1);
-            Assert.InRange(w.Controller.weatherSelected, 1, 9);
-            if (w.Controller.weatherSelected == RainControllerScript.RainRoll)
+            Assert.InRange(w.Controller.WeatherSelected, 1, 9);
+            if (w.Controller.WeatherSelected == RainControllerScript.RainRoll)
             {
                 rain++;
                 Assert.True(w.IsRainLook(host.Scene));

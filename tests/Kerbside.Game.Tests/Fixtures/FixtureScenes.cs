@@ -38,7 +38,7 @@ public sealed class FixtureScenes
 
     private static IEnumerable<float> BuildGarage(Scene scene)
     {
-        scene.CreateObject("GarageAds").AddComponent(new AdManager { showBannerAd = true });
+        scene.CreateObject("GarageAds").AddComponent(new AdManager { ShowBannerAd = true });
         scene.CreateObject("GameManager").AddComponent(new GameManager());
         yield return 1f;
     }
@@ -75,45 +75,46 @@ public sealed class FixtureScenes
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
         {
-            levelCompleteUI = complete, pauseMenuUI = pause, controlsCanvas = controls, levelToUnlock = LevelToUnlock,
+            LevelCompleteUI = complete, PauseMenuUI = pause, ControlsCanvas = controls, LevelToUnlock = LevelToUnlock,
         });
         var levelManagerObject = scene.CreateObject("LevelManager");
         var levelManager = new LevelManagerScript
         {
-            levelText = levelText, pauseLevelText = pauseLevelText, buttonText = buttonText, rewardMoneyText = rewardText,
+            LevelText = levelText, PauseLevelText = pauseLevelText, ButtonText = buttonText, RewardMoneyText = rewardText,
         };
-        levelManager.level.Add(null);
-        levelManager.levelRewards.Add(0);
+        levelManager.Level.Add(null);
+        levelManager.LevelRewards.Add(0);
         var levels = scene.CreateObject("Levels");
         for (int n = 1; n <= 100; n++)
         {
-            levelManager.level.Add(Hidden(scene.CreateObject($"Level{n}", levels)));
-            levelManager.levelRewards.Add(RewardOf(n));
+            levelManager.Level.Add(Hidden(scene.CreateObject($"Level{n}", levels)));
+            levelManager.LevelRewards.Add(RewardOf(n));
         }
         levelManagerObject.AddComponent(levelManager);
         yield return 0.6f;
 
         var timerObject = scene.CreateObject("TimerManager");
-        var timer = new TimerManagerScript { timerText = timerText.Object, heart1 = hearts[0], heart2 = hearts[1], heart3 = hearts[2] };
-        for (int n = 0; n <= 100; n++) timer.levelSeconds.Add(LimitSeconds);
+        var timer = new TimerManagerScript { TimerText = timerText.Object, Heart1 = hearts[0], Heart2 = hearts[1], Heart3 = hearts[2] };
+        for (int n = 0; n <= 100; n++) timer.LevelSeconds.Add(LimitSeconds);
         timerObject.AddComponent(timer);
 
         var adObject = scene.CreateObject("AdManager");
-        adObject.AddComponent(new AdManager { levelManager = levelManagerObject, doubleUpButton = doubleUp, watchedAdBonusUI = bonus });
+        adObject.AddComponent(new AdManager { LevelManager = levelManagerObject, DoubleUpButton = doubleUp, WatchedAdBonusUI = bonus });
 
-        scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
+        var holder = scene.CreateObject("ObjectHolder").AddComponent(new ObjectHolderScript
         {
-            levelCompleteUI = complete, levelFailedUI = failed, controlsCanvas = controls, adManager = adObject,
-            gameManager = gameManagerObject, nextLevelButton = next, reasonText = reason, fingerPointingIcon = finger,
-            timerManager = timerObject, levelManager = levelManagerObject,
+            LevelCompleteUI = complete, LevelFailedUI = failed, ControlsCanvas = controls, AdManagerObject = adObject,
+            GameManagerObject = gameManagerObject, NextLevelButton = next, ReasonText = reason, FingerPointingIcon = finger,
+            TimerManager = timerObject, LevelManager = levelManagerObject, CrashText = crashText,
         });
 
         BuildCourse(scene);
         var spawn = scene.CreateObject("SpawnPoint");
         spawn.Transform.Position = SpawnPosition;
-        var cars = new CarInstantiate { spawnPoint = spawn };
-        for (int i = 0; i < CarCount; i++) cars.carPrefabs.Add(CarTemplate(i));
+        var cars = new CarInstantiate { SpawnPoint = spawn };
+        for (int i = 0; i < CarCount; i++) cars.CarPrefabs.Add(CarTemplate(i));
         scene.CreateObject("CarInstantiate").AddComponent(cars);
+        cars.CarCreated += holder.TakeCar;
         yield return 1f;
     }
 
@@ -177,7 +178,7 @@ public sealed class FixtureScenes
         }
         corners[0].AddComponent(new RayScript
         {
-            frontRightObj = corners[1], rearLeftObj = corners[2], rearRightObj = corners[3], rayDistance = 1.5f,
+            FrontRightObj = corners[1], RearLeftObj = corners[2], RearRightObj = corners[3], RayDistance = 1.5f,
         });
     });
 

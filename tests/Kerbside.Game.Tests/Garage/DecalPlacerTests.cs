@@ -45,7 +45,7 @@ public class DecalPlacerTests
             Panel = s.CreateObject("Panel", canvas);
             Panel.AddComponent(new UiRect { SizeDelta = new Vector2(300, 300) });
             Panel.AddComponent(new UiImage());
-            s.CreateObject("DecalPlacer").AddComponent(new DecalPlacerScript { placeableDecal = Decal, mainCamera = camera });
+            s.CreateObject("DecalPlacer").AddComponent(new DecalPlacerScript { PlaceableDecal = Decal, MainCamera = camera });
             yield return 1f;
         }
 

@@ -25,8 +25,8 @@ public sealed class BankManagerScriptTests : IDisposable
         var o = s.CreateObject("BankManager");
         bank = o.AddComponent(new BankManagerScript
         {
-            moneyText = s.CreateObject("MoneyText", o).AddComponent<UiText>(),
-            coinsText = s.CreateObject("CoinsText", o).AddComponent<UiText>(),
+            MoneyLabel = s.CreateObject("MoneyText", o).AddComponent<UiText>(),
+            CoinsLabel = s.CreateObject("CoinsText", o).AddComponent<UiText>(),
         });
         yield return 1f;
     }
@@ -37,13 +37,12 @@ public sealed class BankManagerScriptTests : IDisposable
         CultureInfo.CurrentCulture = savedCulture;
     }
 
-    private (string money, string coins) Labels() => (bank.moneyText!.Text, bank.coinsText!.Text);
+    private (string money, string coins) Labels() => (bank.MoneyLabel!.Text, bank.CoinsLabel!.Text);
 
     [Fact]
     public void Missing_balances_show_as_zero_and_stored_ones_with_separators()
     {
         host.LoadAndStart(1);
-        Assert.Same(bank, BankManagerScript.BMInstance);
         Assert.Equal(("0", "0"), Labels());
 
         host.Prefs.SetInt("MoneyAmount", 100000);
@@ -73,13 +72,13 @@ public sealed class BankManagerScriptTests : IDisposable
         host.LoadAndStart(1);
         host.Prefs.SetInt("MoneyAmount", -1050);
         bank.UpdateCurrency();
-        Assert.Equal("-1,050", bank.moneyText!.Text);
+        Assert.Equal("-1,050", bank.MoneyLabel!.Text);
 
         host.Prefs.SetInt("MoneyAmount", int.MaxValue - 50_000);
         bank.AddMoney();
         bank.AddMoney();
         Assert.Equal(int.MaxValue, host.Prefs.GetInt("MoneyAmount"));
-        Assert.Equal("2,147,483,647", bank.moneyText.Text);
+        Assert.Equal("2,147,483,647", bank.MoneyLabel.Text);
     }
 
     [Fact]

@@ -50,9 +50,9 @@ public class TrafficRuleTests
         var green = Lamp(light, "Green");
         var manager = light.AddComponent(new TrafficLightManager
         {
-            defaultMaterial = off, redLight = new Material("R", Color.Red), yellowLight = new Material("Y", Color.Yellow),
-            greenLight = new Material("G", Color.Green), redObj = red, yellowObj = yellow, greenObj = green,
-            secondsToWait = secondsToWait, redLightSensor = sensor,
+            DefaultMaterial = off, RedLit = new Material("R", Color.Red), YellowLit = new Material("Y", Color.Yellow),
+            GreenLit = new Material("G", Color.Green), RedObj = red, YellowObj = yellow, GreenObj = green,
+            SecondsToWait = secondsToWait, RedLightSensor = sensor,
         });
         run.Host.Step(0.3f); // the sensor's player lookup
         return new Light { Manager = manager, Sensor = sensor, Red = red, Yellow = yellow, Green = green, Off = off };
@@ -126,7 +126,7 @@ public class TrafficRuleTests
         run.PlaceCar(InLightLane);
         run.PlaceCar(PastTheLine);
         run.Host.Step(0.2f);
-        Assert.Equal(1, run.Crashes.crashInt);
+        Assert.Equal(1, run.Crashes.CrashInt);
         Assert.Equal("1/3", run.Text("CrashText"));
 
         // Back, wait for green, then drive off: leaving the lane turns the light red and shows the
@@ -139,14 +139,14 @@ public class TrafficRuleTests
         run.Host.Step(0.5f);
         Assert.Equal(TrafficLightColor.Red, light.Manager.Shown);
         Assert.True(light.Sensor.ActiveSelf);
-        Assert.Equal(1, run.Crashes.crashInt);
+        Assert.Equal(1, run.Crashes.CrashInt);
 
         // Through and away: the next approach has to wait again.
         run.PlaceCar(FarAway);
         run.PlaceCar(InLightLane);
         run.PlaceCar(PastTheLine);
         run.Host.Step(0.2f);
-        Assert.Equal(2, run.Crashes.crashInt);
+        Assert.Equal(2, run.Crashes.CrashInt);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class TrafficRuleTests
         cone.AddComponent(new RigidBody { Mass = 3f }).Velocity = new Vector3(0, 0, 6f);
         run.Host.Step(1f);
         Assert.True(cone.Transform.Position.Z > 4f, "the cone should have reached the junction");
-        Assert.Equal(0, run.Crashes.crashInt);
+        Assert.Equal(0, run.Crashes.CrashInt);
     }
 
     private static (LeftTurnSensor Sensor, SceneObject Correct, SceneObject Wrong) AddTurnSensor(LevelRun run, bool rightMode, bool withBlinkers = true)
@@ -183,7 +183,7 @@ public class TrafficRuleTests
         var obj = scene.CreateObject("TurnSensor");
         obj.Transform.Position = new Vector3(LaneX, 1f, 0f);
         obj.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        var sensor = obj.AddComponent(new LeftTurnSensor { rightModeOn = rightMode });
+        var sensor = obj.AddComponent(new LeftTurnSensor { RightModeOn = rightMode });
         run.Host.StepFrames(2);
         return (sensor, correct, wrong);
     }
@@ -199,6 +199,11 @@ public class TrafficRuleTests
         { false, "H", +50, true },
         { true, "H", +50, true },
         { false, "LL", -50, false }, // switched off just before the turn
+        // With the hazards on, a blinker press leaves only its own side flashing: judged as the lamps show.
+        { true, "HL", -50, false },
+        { false, "HL", +50, true },
+        { true, "HLR", +50, true },
+        { false, "HH", -50, false },
     };
 
     [Theory]
@@ -243,6 +248,26 @@ public class TrafficRuleTests
     }
 
     [Fact]
+    public void A_turn_is_judged_only_once_the_whole_car_has_left_the_corner()
+    {
+        using var run = new LevelRun().StartLevel(1, money: 100);
+        var (sensor, _, _) = AddTurnSensor(run, rightMode: false);
+        var bumper = run.Host.Scene.CreateObject("Bumper", run.Car.Children.First(c => c.Name == "Body"));
+        bumper.Tag = GameTags.Player;
+        bumper.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 2.3f), Size = new Vector3(1.8f, 0.4f, 0.4f) });
+        run.Component<TurnSignalState>(TrafficNames.BlinkerManager).LeftBlinkerPress();
+        run.PlaceCar(InLightLane);
+        // The nose (the bumper) is out past the volume's end; the body is still in the corner.
+        run.PlaceCar(InLightLane + new Vector3(0, 0, 1.5f));
+        run.Host.StepFrames(3);
+        Assert.False(sensor.Judged);
+        Assert.Equal(100, run.Money);
+        run.PlaceCar(FarAway);
+        Assert.True(sensor.Judged);
+        Assert.Equal(150, run.Money);
+    }
+
+    [Fact]
     public void A_turn_sensor_ignores_other_colliders_and_judges_nothing_without_a_blinker_manager()
     {
         using var run = new LevelRun().StartLevel(1, money: 100);
@@ -275,7 +300,7 @@ public class TrafficRuleTests
         var gate = scene.CreateObject("BarrierSensor");
         gate.Transform.Position = new Vector3(LaneX, 1f, 0f);
         gate.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        gate.AddComponent(new BarrierSensorScript { barrierParkAnimation = player });
+        gate.AddComponent(new BarrierSensorScript { BarrierParkAnimation = player });
         run.Host.StepFrames(2);
 
         var cone = scene.CreateObject("LooseCone");

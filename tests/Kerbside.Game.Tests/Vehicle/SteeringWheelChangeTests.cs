@@ -20,8 +20,8 @@ public class SteeringWheelChangeTests
             image = s.CreateObject("SteeringWheelIcon").AddComponent(new UiImage { Sprite = Sprite.Icon("start", "steering-wheel") });
             s.CreateObject("SteeringWheelChange").AddComponent(new SteeringWheelChange
             {
-                steeringWheelImage = image,
-                steeringWheelSprites = { Sprite.Icon("wheel-a", "steering-wheel"), Sprite.Icon("wheel-b", "steering-wheel-sport"), Sprite.Icon("wheel-c", "steering-wheel-classic") },
+                SteeringWheelImage = image,
+                SteeringWheelSprites = { Sprite.Icon("wheel-a", "steering-wheel"), Sprite.Icon("wheel-b", "steering-wheel-sport"), Sprite.Icon("wheel-c", "steering-wheel-classic") },
             });
             return new[] { 1f };
         }));

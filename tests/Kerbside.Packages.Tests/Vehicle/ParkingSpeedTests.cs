@@ -27,26 +27,26 @@ public class ParkingSpeedTests(ITestOutputHelper output)
     private float Along(DriveRig rig, Vector3 from) => Vector3.Dot(rig.Position - from, rig.Forward);
 
     [Theory]
-    // held s, speed at release (m/s),  metres while held,  metres rolled after release
-    [InlineData(0.2f, 0.05f, 0.5f, 0.01f, 0.08f, 0.01f, 0.15f)]  // a tap: a few centimetres
-    [InlineData(0.5f, 0.3f, 0.9f, 0.05f, 0.3f, 0.05f, 0.5f)]
-    [InlineData(1f, 0.7f, 1.6f, 0.3f, 0.9f, 0.2f, 1.5f)]          // walking pace after a second
-    [InlineData(2f, 2.2f, 4f, 1.5f, 3.5f, 2f, 2f * CarLength)]    // built up, still stops within two car lengths
-    public void A_held_gas_key_builds_speed_progressively_and_a_released_car_stops_soon(
-        float held, float minSpeed, float maxSpeed, float minHeldMetres, float maxHeldMetres, float minRolled, float maxRolled)
+    // held s, km/h at release,   metres moved in all,  metres rolled after release
+    [InlineData(0.2f, 0f, 4f, 0.15f, 0.5f, 0f, 0.5f)]      // a tap: a visible nudge
+    [InlineData(1f, 3f, 7f, 0.4f, 2.5f, 0f, 1.5f)]         // walking pace after a second
+    [InlineData(2f, 3f, 10f, 1f, 5f, 0f, 1.5f)]            // and still walking pace while held on
+    [InlineData(5f, 30f, 60f, 20f, 200f, 3f, 150f)]       // a long hold gets the whole engine
+    public void A_held_gas_key_aims_for_walking_pace_before_it_builds_and_a_released_car_stops_soon(
+        float held, float minKmh, float maxKmh, float minMetres, float maxMetres, float minRolled, float maxRolled)
     {
         using var rig = KeyRig();
         var start = rig.Position;
         Keys(rig, up: true);
         rig.Run(held);
-        float speed = rig.Car.ForwardSpeed, whileHeld = Along(rig, start);
+        float kmh = rig.Car.SpeedKmh;
         var released = rig.Position;
         Keys(rig);
-        Assert.True(rig.Host.StepUntil(() => rig.Car.Body!.Velocity.Length() < 0.01f, 10f), "still rolling 10 s after release");
-        float rolled = Along(rig, released);
-        output.WriteLine($"held {held} s: {speed:0.00} m/s after {whileHeld:0.00} m; released, rolled {rolled:0.00} m");
-        Assert.InRange(speed, minSpeed, maxSpeed);
-        Assert.InRange(whileHeld, minHeldMetres, maxHeldMetres);
+        Assert.True(rig.Host.StepUntil(() => rig.Car.Body!.Velocity.Length() < 0.01f, 20f), "still rolling 20 s after release");
+        float rolled = Along(rig, released), moved = Along(rig, start);
+        output.WriteLine($"held {held} s: {kmh:0.0} km/h; released, rolled {rolled:0.00} m, {moved:0.00} m in all");
+        Assert.InRange(kmh, minKmh, maxKmh);
+        Assert.InRange(moved, minMetres, maxMetres);
         Assert.InRange(rolled, minRolled, maxRolled);
     }
 
@@ -98,20 +98,37 @@ public class ParkingSpeedTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void An_analog_trigger_is_a_pedal_and_acts_at_once_while_a_key_presses_progressively()
+    public void An_analog_trigger_is_a_pedal_at_once_while_a_held_key_eases_off_at_walking_pace_then_goes_fully_down()
     {
         using var rig = KeyRig();
-        Keys(rig, padGas: 1f);
+        Keys(rig, padGas: 0.56f); // half way past the dead zone
         rig.Host.StepFrame();
-        Assert.Equal(1f, rig.Car.GasInput);
+        Assert.Equal(0.5f, rig.Car.GasInput, 3);
+        Keys(rig);
+        rig.Host.StepUntil(() => rig.Car.Body!.Velocity.Length() < 0.01f, 10f);
         Keys(rig, up: true);
         rig.Host.StepFrame();
         float first = rig.Car.GasInput;
         rig.Run(1.5f);
-        float later = rig.Car.GasInput;
-        rig.Run(2f);
-        Assert.InRange(first, 0.3f, 0.5f);   // a firm start, so a tap moves the car
-        Assert.InRange(later, 0.2f, 0.5f);   // then building from a gentle level
-        Assert.Equal(1f, rig.Car.GasInput);  // fully down after a few seconds
+        float walking = rig.Car.GasInput;
+        rig.Run(KeyPedal.WalkSeconds + KeyPedal.BuildSeconds - 1.4f);
+        Assert.True(first > 0.9f, $"a press from a standstill pushes firmly: {first}");
+        Assert.True(walking < 0.3f, $"at walking pace the key only holds the speed: {walking}");
+        Assert.Equal(1f, rig.Car.GasInput);
+    }
+
+    [Fact]
+    public void A_tap_nudges_on_after_the_key_is_up_unless_the_brake_key_goes_down()
+    {
+        using var rig = KeyRig();
+        Keys(rig, up: true);
+        rig.Run(0.1f);
+        Keys(rig);
+        rig.Run(0.1f);
+        Assert.True(rig.Car.GasInput > 0.2f, $"the nudge goes on: {rig.Car.GasInput}");
+        Keys(rig, down: true);
+        rig.Host.StepFrame();
+        Assert.Equal(0f, rig.Car.GasInput);
+        Assert.True(rig.Car.BrakeInput > 0.3f);
     }
 }

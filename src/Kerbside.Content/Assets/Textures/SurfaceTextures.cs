@@ -34,9 +34,11 @@ public static class SurfaceTextures
             float broad = n.Fractal(u, v, 4, 3);
             float grain = n.Value(u, v, 256);
             float stone = n.Hash((int)(u * 180), (int)(v * 180) + 9000);
-            float g = 0.86f + (grain - 0.5f) * 0.28f + (broad - 0.5f) * 0.22f;
-            if (stone > 0.93f) g += 0.22f;
-            else if (stone < 0.05f) g -= 0.2f;
+            float coarse = n.Value(u, v, 96);
+            // Grain at two sizes, so the surface reads as aggregate from the chase camera's distance too.
+            float g = 0.84f + (grain - 0.5f) * 0.4f + (coarse - 0.5f) * 0.22f + (broad - 0.5f) * 0.22f;
+            if (stone > 0.92f) g += 0.3f;
+            else if (stone < 0.06f) g -= 0.26f;
             return Grey(g);
         });
     });
@@ -256,10 +258,10 @@ public static class SurfaceTextures
         SoftShadow, EdgeShade,
     };
 
-    /// <summary>Paints every texture not yet painted on a worker thread, so the first frame rarely waits for one.</summary>
+    /// <summary>Paints every texture not yet painted (nor already handed to the renderer) on a worker thread, so the first frame rarely waits for one.</summary>
     public static void PaintAhead()
     {
         foreach (var t in All)
-            if (!t.IsPainted) ThreadPool.QueueUserWorkItem(static s => _ = ((Texture)s!).Pixels, t);
+            if (!t.IsPainted && !t.PixelsReleased) ThreadPool.QueueUserWorkItem(static s => _ = ((Texture)s!).Pixels, t);
     }
 }

@@ -26,6 +26,9 @@ internal sealed class DressingKit
 
     public int Pieces { get; private set; }
 
+    /// <summary>Whether the street lamps are switched on: each then pools its light on the ground below.</summary>
+    public bool LampsLit { get; init; }
+
     public SceneObject Piece(SceneObject parent, string name, Mesh mesh, Material m, Vector3 at, Vector3 size,
                              Quaternion? rotation = null, int detail = 0, bool shadows = true)
     {
@@ -71,6 +74,14 @@ internal sealed class DressingKit
         Piece(Root, "LampPole", PrimitiveMeshes.Cylinder, p.StreetPole, at + new Vector3(0, height * 0.5f, 0), new Vector3(0.16f, height, 0.16f), detail: detail);
         Box("LampArm", p.StreetPole, at + new Vector3(0, height - 0.05f, 0) + dir * 0.6f, new Vector3(0.08f, 0.08f, 1.2f), heading, Math.Max(detail, 1));
         Box("LampHead", p.LampGlow, at + new Vector3(0, height - 0.15f, 0) + dir * 1.15f, new Vector3(0.3f, 0.1f, 0.55f), heading, detail, shadows: false);
+        if (!LampsLit) return;
+        // The lamp's light, straight down from the head: a warm pool on the kerb and the lot's edge.
+        var light = Parts.Empty(Root, "LampLight", at + new Vector3(0, height - 0.25f, 0) + dir * 1.15f, MathX.FromEuler(new Vector3(90f, 0f, 0f)));
+        light.AddComponent(new Light
+        {
+            Kind = LightKind.Spot, Color = new Color(1f, 0.78f, 0.5f), SpotAngle = 125f, SpotInner = 0.35f,
+            Range = height * 3f, Intensity = 3.2f,
+        });
     }
 
     public void Bollard(Vector2 plan, int detail = 1)

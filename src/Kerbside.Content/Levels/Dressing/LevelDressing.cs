@@ -12,8 +12,8 @@ namespace Kerbside.Content.Levels.Dressing;
 /// </summary>
 public sealed class LevelDressing : Component
 {
-    public LevelDefinition? definition;
-    public LevelPalette? palette;
+    public LevelDefinition? Definition;
+    public LevelPalette? Palette;
 
     /// <summary>The object holding everything the dressing built, once built.</summary>
     public SceneObject? Dressed { get; private set; }
@@ -26,10 +26,10 @@ public sealed class LevelDressing : Component
 
     protected override void OnCreate()
     {
-        if (definition == null || palette == null || Dressed != null) return;
+        if (Definition == null || Palette == null || Dressed != null) return;
         var clock = Stopwatch.StartNew();
-        Dress(Object, definition, palette);
-        Log.Write($"Level {definition.Level} dressed ({definition.Theme}, {definition.Light}): {Pieces} pieces in {clock.Elapsed.TotalMilliseconds:0} ms");
+        Dress(Object, Definition, Palette);
+        Log.Write($"Level {Definition.Level} dressed ({Definition.Theme}, {Definition.Light}): {Pieces} pieces in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 
     /// <summary>Builds the dressing under <paramref name="levelRoot"/> and lights its scene.</summary>
@@ -43,7 +43,7 @@ public sealed class LevelDressing : Component
         if (scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>() is not { IsRaining: true })
             LevelLook.Apply(scene, level.Light, p);
         var root = Parts.Empty(levelRoot, "Dressing", Vector3.Zero);
-        var kit = new DressingKit(root, p, SeedOf(level));
+        var kit = new DressingKit(root, p, SeedOf(level)) { LampsLit = LevelLook.StreetLampsLit(level.Light) };
         LotMarkings.Build(kit, level, p);
         Surroundings.Build(kit, level, p);
         if (level.Light == LevelLight.Lamps)
@@ -65,6 +65,9 @@ public sealed class LevelDressing : Component
             case LevelTheme.Underground:
                 p.Asphalt.Color = new Engine.Mathematics.Color(0.42f, 0.43f, 0.45f);
                 p.Asphalt.SetFloat(Engine.Rendering.Material.Smoothness, 0.35f);
+                // The sealed floor gives back a faint picture of the cars at high quality.
+                p.Asphalt.SetFloat(Engine.Rendering.Material.Mirror, 0.16f);
+                p.Asphalt.SetFloat(Engine.Rendering.Material.MirrorQuality, 2f);
                 p.Verge.Color = new Engine.Mathematics.Color(0.3f, 0.3f, 0.31f);
                 p.Verge.MainTexture = Assets.Textures.SurfaceTextures.Concrete;
                 break;

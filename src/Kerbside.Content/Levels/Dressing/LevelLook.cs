@@ -13,11 +13,15 @@ public static class LevelLook
     public readonly record struct Look(Color Sky, Vector3 SunDirection, Color Sun, float SunIntensity, Color Ambient, Color Fog,
                                        float FogDistance, float Clouds, float Haze, float Exposure, Color LampGlow);
 
+    /// <summary>Whether the street lamps are lit (and pool light on the ground) in this light.</summary>
+    public static bool StreetLampsLit(LevelLight light) => light == LevelLight.Evening;
+
     public static Look For(LevelLight light) => light switch
     {
-        LevelLight.Evening => new(new Color(0.95f, 0.7f, 0.55f), new Vector3(0.72f, -0.36f, 0.6f), new Color(1f, 0.7f, 0.45f), 1.1f,
-                                  new Color(0.36f, 0.34f, 0.44f), new Color(0.8f, 0.68f, 0.64f), 340f, 0.45f, 0.6f, 1.1f,
-                                  new Color(0.9f, 0.7f, 0.4f)),
+        // Dusk: a low, weak sun under a fading sky, so the street lamps and the car's own beams light the lot.
+        LevelLight.Evening => new(new Color(0.78f, 0.52f, 0.46f), new Vector3(0.72f, -0.3f, 0.6f), new Color(1f, 0.62f, 0.4f), 0.42f,
+                                  new Color(0.2f, 0.21f, 0.3f), new Color(0.5f, 0.4f, 0.42f), 300f, 0.45f, 0.6f, 1.2f,
+                                  new Color(1.3f, 1f, 0.55f)),
         LevelLight.Overcast => new(new Color(0.74f, 0.77f, 0.8f), new Vector3(-0.2f, -1f, 0.3f), new Color(0.82f, 0.84f, 0.88f), 0.5f,
                                    new Color(0.56f, 0.58f, 0.62f), new Color(0.72f, 0.74f, 0.77f), 260f, 0.88f, 0.6f, 1f,
                                    new Color(0.3f, 0.28f, 0.22f)),

@@ -26,15 +26,15 @@ public sealed class ControlPrompts : Component
     ];
 
     /// <summary>Seconds between one prompt going and the next showing.</summary>
-    public float gapSeconds = 0.8f;
+    private float gapSeconds = 0.8f;
 
     /// <summary>How long a control must be held for its prompt to count as done.</summary>
-    public float holdSeconds = 0.3f;
+    private float holdSeconds = 0.3f;
 
-    public SceneObject? panel;
-    public UiText? title, detail;
-    public CameraCycler? cameras;
-    public UiButton? handbrakeButton;
+    public SceneObject? Panel;
+    public UiText? Title, Detail;
+    public CameraCycler? Cameras;
+    public UiButton? HandbrakeButton;
 
     private PlayerCarFinder finder;
     private int done, current = -1, cameraIndex;
@@ -42,16 +42,16 @@ public sealed class ControlPrompts : Component
     private bool handbrakePressed, teaching;
 
     /// <summary>The prompt on screen, or null.</summary>
-    public string? Showing => current >= 0 && panel is { ActiveSelf: true } ? Prompts[current].Title : null;
+    public string? Showing => current >= 0 && Panel is { ActiveSelf: true } ? Prompts[current].Title : null;
 
     protected override void Start()
     {
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
         int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
         teaching = level == LevelNumber.First && !Runtime.Launch.Autopilot && !Prefs.InScratch;
         done = Prefs.GetInt(PrefKeys.ControlPromptsDone);
-        cameraIndex = cameras?.Index ?? 0;
-        if (handbrakeButton != null) handbrakeButton.Clicked += () => handbrakePressed = true;
+        cameraIndex = Cameras?.Index ?? 0;
+        if (HandbrakeButton != null) HandbrakeButton.Clicked += () => handbrakePressed = true;
         wait = gapSeconds;
     }
 
@@ -70,16 +70,16 @@ public sealed class ControlPrompts : Component
                 return;
             }
             held = 0f;
-            cameraIndex = cameras?.Index ?? 0;
-            if (title != null) title.Text = Prompts[current].Title;
-            if (detail != null) detail.Text = Prompts[current].Detail;
-            panel?.SetActive(true);
+            cameraIndex = Cameras?.Index ?? 0;
+            if (Title != null) Title.Text = Prompts[current].Title;
+            if (Detail != null) Detail.Text = Prompts[current].Detail;
+            Panel?.SetActive(true);
             return;
         }
         if (!Done(current)) return;
         done |= Prompts[current].Bit;
         Prefs.SetInt(PrefKeys.ControlPromptsDone, done);
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
         current = -1;
         wait = gapSeconds;
     }
@@ -94,7 +94,7 @@ public sealed class ControlPrompts : Component
             0 => car != null && car.GasInput > 0.1f && !car.InBrakeReverse,
             1 => car != null && MathF.Abs(car.SteerInput) > 0.3f,
             2 => car != null && car.InBrakeReverse && car.ForwardSpeed < -0.3f,
-            3 => cameras != null && cameras.Index != cameraIndex,
+            3 => Cameras != null && Cameras.Index != cameraIndex,
             _ => pressed,
         };
         if (prompt >= 3) return doing; // a press is done at once

@@ -26,9 +26,14 @@ public sealed class CustomizationUi
     public required ColorPanelUi Body { get; init; }
     public required ColorPanelUi Rims { get; init; }
     public required ColorPanelUi Calipers { get; init; }
+    /// <summary>On the paint panel: puts a sticker on the car that the pointer then moves ("StickerButton").</summary>
+    public required UiButton StickerButton { get; init; }
     public required SceneObject WheelsPanel { get; init; }
     public required UiButton[] WheelSetButtons { get; init; }
     public required UiText WheelInfoText { get; init; }
+
+    /// <summary>The "FITTED" badge on each wheel-set button, by set number (entry 0 unused).</summary>
+    public required SceneObject[] WheelFittedBadges { get; init; }
     public required UiButton BuySelectWheelsButton { get; init; }
     public required AnimationPlayer WheelsNotEnoughMoney { get; init; }
     public required SceneObject ExhaustPanel { get; init; }
@@ -83,14 +88,22 @@ public sealed class CustomizationUi
         var body = ColorPanel(root, "ColorPickerUI", "Body", "BODY PAINT", "BuyColorButton", colourPrices.body);
         var rims = ColorPanel(root, "RimColorUI", "Rim", "RIM COLOUR", "BuyRimColorButton", colourPrices.rims);
         var calipers = ColorPanel(root, "BrakeCaliperColorUI", "Caliper", "CALIPER COLOUR", "BuyCaliperColorButton", colourPrices.calipers);
+        // Left of the buy button, whose shortfall line takes the room on its right.
+        var sticker = UiKit.Button(body.Root, "StickerButton", "STICKER", new Vector2(0f, 0f), new Vector2(18f, 40f), new Vector2(168f, 84f), UiKit.Neutral, fontSize: 24f);
 
         var wheels = TabPanel(root, "ChangeWheelUI", "WHEELS");
         var wheelButtons = new UiButton[14];
+        var fittedBadges = new SceneObject[14];
         for (int n = 1; n <= 13; n++)
         {
             int col = (n - 1) % 3, row = (n - 1) / 3;
             wheelButtons[n] = UiKit.Button(wheels, $"WheelSet{n}Button", $"{n}. {wheelSetNames[n]}", new Vector2(0.5f, 1f),
                 new Vector2(-245f + col * 245f, -110f - row * 92f), new Vector2(232f, 78f), UiKit.Muted, fontSize: 24f);
+            var badge = UiKit.Panel(wheelButtons[n].Object, $"WheelSet{n}Fitted", new Vector2(1f, 1f), new Vector2(-6f, 14f), new Vector2(96f, 30f), UiKit.Accent);
+            badge.GetComponent<UiImage>()!.RaycastTarget = false;
+            UiKit.Text(badge, $"WheelSet{n}FittedText", "FITTED", 20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 30f), color: UiKit.DarkInk, bold: true);
+            badge.SetActive(false);
+            fittedBadges[n] = badge;
         }
         var wheelInfo = UiKit.Text(wheels, "WheelInfoText", "Pick a wheel set to see it on the car", 30f, new Vector2(0.5f, 0f), new Vector2(0, 140f),
             new Vector2(700f, 50f), color: UiKit.Accent, bold: true);
@@ -113,28 +126,26 @@ public sealed class CustomizationUi
         var suspension = TabPanel(root, "SuspensionUI", "SUSPENSION");
         var (camber, camberValue) = GarageWidgets.Slider(suspension, "CamberSlider", "CAMBER", new Vector2(0, -150f), 620f, StoredRanges.CamberMin, StoredRanges.CamberMax);
         var (travel, travelValue) = GarageWidgets.Slider(suspension, "SuspensionDistanceSlider", "SUSPENSION TRAVEL", new Vector2(0, -300f), 620f, StoredRanges.TravelMin, StoredRanges.TravelMax);
-        var buySuspension = UiKit.Button(suspension, "BuySuspensionButton", "BUY  " + Kerbside.Game.Progress.MoneyText.Format(prices.suspension),
-            new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f), UiKit.Accent, "money");
+        var buySuspension = GarageWidgets.PriceButton(suspension, "BuySuspensionButton", prices.suspension, new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f));
         var suspensionWarning = GarageWidgets.NotEnoughMoney(suspension, "SuspensionNotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 150f));
 
         var tint = TabPanel(root, "WindowTintUI", "WINDOW TINT");
         var (tintSlider, tintValue) = GarageWidgets.Slider(tint, "WindowTintSlider", "DARKNESS", new Vector2(0, -150f), 620f, StoredRanges.TintMin, StoredRanges.TintMax, whole: true);
-        var buyTint = UiKit.Button(tint, "BuyWindowTintButton", "BUY  " + Kerbside.Game.Progress.MoneyText.Format(prices.tint),
-            new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f), UiKit.Accent, "money");
+        var buyTint = GarageWidgets.PriceButton(tint, "BuyWindowTintButton", prices.tint, new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f));
         var tintWarning = GarageWidgets.NotEnoughMoney(tint, "TintNotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 150f));
 
         var plate = TabPanel(root, "NumberPlateUI", "LICENCE PLATE");
         UiKit.Text(plate, "PlateHint", "Shown on every car", 28f, new Vector2(0.5f, 1f), new Vector2(0, -100f), new Vector2(600f, 40f), color: UiKit.Accent);
         var plateInput = GarageWidgets.TextField(plate, "LicensePlateInput", new Vector2(0, -170f), new Vector2(560f, 100f), Kerbside.Game.Garage.PlateText.MaxLength);
-        var enterPlate = UiKit.Button(plate, "EnterPlateButton", "BUY  " + Kerbside.Game.Progress.MoneyText.Format(prices.plate),
-            new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f), UiKit.Accent, "money");
+        plateInput.CharacterFilter = Kerbside.Game.Garage.PlateText.IsDrawable;
+        var enterPlate = GarageWidgets.PriceButton(plate, "EnterPlateButton", prices.plate, new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f));
         var plateWarning = GarageWidgets.NotEnoughMoney(plate, "PlateNotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 150f));
 
         root.SetActive(false);
         return new CustomizationUi
         {
-            Root = root, Tabs = tabs, Body = body, Rims = rims, Calipers = calipers,
-            WheelsPanel = wheels, WheelSetButtons = wheelButtons, WheelInfoText = wheelInfo, BuySelectWheelsButton = buyWheels, WheelsNotEnoughMoney = wheelsWarning,
+            Root = root, Tabs = tabs, Body = body, StickerButton = sticker, Rims = rims, Calipers = calipers,
+            WheelsPanel = wheels, WheelSetButtons = wheelButtons, WheelInfoText = wheelInfo, WheelFittedBadges = fittedBadges, BuySelectWheelsButton = buyWheels, WheelsNotEnoughMoney = wheelsWarning,
             ExhaustPanel = exhaust, ChromeExhaustButton = chrome, BlackExhaustButton = black, ExhaustPriceRectangle = exhaustPlate, ExhaustPriceText = exhaustPrice,
             SelectExhaustButton = selectExhaust, SelectExhaustLabel = Label(selectExhaust), ExhaustNotEnoughMoney = exhaustWarning,
             SuspensionPanel = suspension, CamberSlider = camber, CamberValue = camberValue, TravelSlider = travel, TravelValue = travelValue,
@@ -162,8 +173,7 @@ public sealed class CustomizationUi
         var panel = TabPanel(root, name, title);
         var picker = ColorPickerWidget.Build(panel, part + "Picker", new Vector2(0.5f, 1f), new Vector2(0, -95f), new Vector2(620f, 430f));
         var (smooth, smoothValue) = GarageWidgets.Slider(panel, part + "SmoothnessSlider", "GLOSS", new Vector2(0, -555f), 620f, StoredRanges.SmoothnessMin, StoredRanges.SmoothnessMax);
-        var buy = UiKit.Button(panel, buyName, "BUY  " + Kerbside.Game.Progress.MoneyText.Format(price), new Vector2(0.5f, 0f), new Vector2(0, 40f),
-            new Vector2(400f, 84f), UiKit.Accent, "money");
+        var buy = GarageWidgets.PriceButton(panel, buyName, price, new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(400f, 84f));
         var warning = GarageWidgets.NotEnoughMoney(panel, part + "NotEnoughMoneyText", new Vector2(0.5f, 0f), new Vector2(0, 140f));
         return new ColorPanelUi(panel, picker, smooth, smoothValue, buy, warning);
     }

@@ -17,13 +17,13 @@ public sealed class DriveHint : Component
     public const string NeutralDetail = "Press E to select drive";
 
     /// <summary>Seconds the hint stays after the pedal is let go.</summary>
-    public float holdSeconds = 1.5f;
+    private float holdSeconds = 1.5f;
 
-    public SceneObject? panel;
-    public UiText? title, detail;
+    public SceneObject? Panel;
+    public UiText? Title, Detail;
     /// <summary>The handbrake picture, shown with the handbrake hint only.</summary>
-    public SceneObject? icon;
-    public HandbrakeTouchInput? latch;
+    public SceneObject? Icon;
+    public HandbrakeTouchInput? Latch;
 
     private PlayerCarFinder finder;
     private VehicleSettings? settings;
@@ -32,7 +32,7 @@ public sealed class DriveHint : Component
     /// <summary>The hint now on screen, or null.</summary>
     public string? Showing { get; private set; }
 
-    protected override void Start() => panel?.SetActive(false);
+    protected override void Start() => Panel?.SetActive(false);
 
     protected override void Update()
     {
@@ -42,7 +42,7 @@ public sealed class DriveHint : Component
         if (car != null)
         {
             settings ??= VehicleSettings.Get(Runtime);
-            bool handbrake = HandbrakeLamp.IsOn(latch, settings, car);
+            bool handbrake = HandbrakeLamp.IsOn(Latch, settings, car);
             bool drivePedal = car.GasInput > 0.1f || (car.InBrakeReverse && car.BrakeInput > 0.1f);
             if (handbrake) { cause = HandbrakeTitle; line = HandbrakeDetail; asking = drivePedal; }
             else if (car.Gear == 0) { cause = NeutralTitle; line = NeutralDetail; asking = car.GasInput > 0.1f; }
@@ -53,10 +53,10 @@ public sealed class DriveHint : Component
         if (show == null) shownUntil = -1;
         if (show == Showing) return;
         Showing = show;
-        panel?.SetActive(show != null);
+        Panel?.SetActive(show != null);
         if (show == null) return;
-        if (title != null) title.Text = show;
-        if (detail != null) detail.Text = line!;
-        icon?.SetActive(show == HandbrakeTitle);
+        if (Title != null) Title.Text = show;
+        if (Detail != null) Detail.Text = line!;
+        Icon?.SetActive(show == HandbrakeTitle);
     }
 }

@@ -15,7 +15,7 @@ public sealed class DriveReadout : Component
     private static readonly string[] SpeedTexts = MakeSpeedTexts();
     private static readonly string[] GearNumbers = { "N", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
-    public UiText? gearText, speedText;
+    public UiText? GearText, SpeedText;
 
     private PlayerCarFinder finder;
 
@@ -31,8 +31,8 @@ public sealed class DriveReadout : Component
     {
         var car = finder.Find(this);
         if (car == null) return;
-        Show(gearText, GearLabel(car.Gear, car.SemiAutomatic));
-        Show(speedText, SpeedLabel(car.ForwardSpeed * 3.6f));
+        Show(GearText, GearLabel(car.Gear, car.SemiAutomatic));
+        Show(SpeedText, SpeedLabel(car.ForwardSpeed * 3.6f));
     }
 
     private static void Show(UiText? text, string value)

@@ -57,6 +57,26 @@ public sealed class GarageUi
     public required AnimationPlayer AdBonusFade { get; init; }
     public required UiButton AdBonusOkButton { get; init; }
 
+    /// <summary>The advert test panel ("TestAdsUI"), opened from the About panel's "TestAdsButton".</summary>
+    public required SceneObject TestAdsUI { get; init; }
+    public required UiButton TestAdsButton { get; init; }
+    public required UiButton TestInterstitialButton { get; init; }
+    public required UiButton TestRewardedButton { get; init; }
+    public required UiButton TestShowBannerButton { get; init; }
+    public required UiButton TestHideBannerButton { get; init; }
+    public required UiButton TestAdsBackButton { get; init; }
+
+    /// <summary>The question before a large purchase ("ConfirmPurchaseUI": "ConfirmPurchaseText", "ConfirmBuyButton", "ConfirmCancelButton").</summary>
+    public required SceneObject ConfirmPurchaseUI { get; init; }
+    public required UiText ConfirmPurchaseText { get; init; }
+    public required UiButton ConfirmBuyButton { get; init; }
+    public required UiButton ConfirmCancelButton { get; init; }
+
+    /// <summary>The damaged-save notice ("SaveDamagedUI": "SaveDamagedText", "SaveDamagedOkButton"), over the welcome.</summary>
+    public required SceneObject SaveDamagedUI { get; init; }
+    public required UiText SaveDamagedText { get; init; }
+    public required UiButton SaveDamagedOkButton { get; init; }
+
     public required SceneObject FirstRunUI { get; init; }
     public required UiButton FirstRunOkButton { get; init; }
 
@@ -96,6 +116,7 @@ public sealed class GarageUi
         var levels = LevelGridPanel.Build(root, 100);
         var settingsPanel = SettingsPanel.Build(root);
         var (aboutUI, aboutFade, aboutBack, links, instaBadge, youtubeBadge) = BuildAbout(root);
+        var testAdsButton = UiKit.Button(aboutUI, "TestAdsButton", "Advert test", new Vector2(0f, 0f), new Vector2(200, 40), new Vector2(300, 92), UiKit.Muted, "video", 32);
         var (carStand, carName, carSpecs, carBack, carPanels) = BuildCarStand(root);
 
         // The prompts sit over everything else, each on a dimmer that keeps the pointer off what lies behind.
@@ -118,6 +139,27 @@ public sealed class GarageUi
         UiKit.Text(adPanel, "AdBonusText", "+2,500 money and +10 coins", 36, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(760, 60), color: UiKit.Accent);
         var adOk = UiKit.Button(adPanel, "AdBonusOkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(300, 96), UiKit.Good, "check", 40);
 
+        var testAds = UiKit.Hidden(UiKit.Screen(root, "TestAdsUI"));
+        var testPanel = UiKit.Panel(testAds, "TestAdsPanel", Centre, Vector2.Zero, new Vector2(900, 620));
+        UiKit.Text(testPanel, "TestAdsTitle", "Advert test", 50, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(820, 70), bold: true);
+        UiKit.Text(testPanel, "TestAdsText", "Every advert of the game, played on demand.", 30, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(820, 50),
+            color: new Color(0.85f, 0.87f, 0.92f));
+        UiButton TestButton(string name, string label, int col, int row, Color color, string glyph) =>
+            UiKit.Button(testPanel, name, label, new Vector2(0.5f, 1f), new Vector2(col == 0 ? -200 : 200, -230 - row * 115), new Vector2(380, 96), color, glyph, 32);
+        var testInterstitial = TestButton("TestInterstitialButton", "Interstitial", 0, 0, UiKit.Neutral, "video");
+        var testRewarded = TestButton("TestRewardedButton", "Rewarded", 1, 0, UiKit.Accent, "gift");
+        var testShowBanner = TestButton("TestShowBannerButton", "Show banner", 0, 1, UiKit.Neutral, "check");
+        var testHideBanner = TestButton("TestHideBannerButton", "Hide banner", 1, 1, UiKit.Muted, "close");
+        var testBack = UiKit.Button(testPanel, "TestAdsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(320, 92), UiKit.Muted, "back", 38);
+
+        var confirm = UiKit.Hidden(UiKit.Screen(root, "ConfirmPurchaseUI"));
+        var confirmPanel = UiKit.Panel(confirm, "ConfirmPurchasePanel", Centre, Vector2.Zero, new Vector2(860, 400));
+        UiKit.Icon(confirmPanel, "ConfirmPurchaseIcon", "money", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(90, 90), UiKit.Good);
+        var confirmText = UiKit.Text(confirmPanel, "ConfirmPurchaseText", "", 42, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(800, 70), bold: true);
+        confirmText.ShrinkToFit = true;
+        var confirmBuy = UiKit.Button(confirmPanel, "ConfirmBuyButton", "Buy", new Vector2(0.5f, 0f), new Vector2(190, 45), new Vector2(340, 96), UiKit.Good, "check", 38);
+        var confirmCancel = UiKit.Button(confirmPanel, "ConfirmCancelButton", "Cancel", new Vector2(0.5f, 0f), new Vector2(-190, 45), new Vector2(340, 96), UiKit.Muted, "close", 38);
+
         var firstRun = UiKit.Hidden(UiKit.Screen(root, "FirstRunUI"));
         var firstPanel = UiKit.Panel(firstRun, "FirstRunPanel", Centre, Vector2.Zero, new Vector2(1100, 700));
         UiKit.Text(firstPanel, "FirstRunTitle", "Welcome to Kerbside", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 80), bold: true);
@@ -128,6 +170,15 @@ public sealed class GarageUi
             32, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(980, 330), TextAlign.UpperCenter);
         howTo.Wrap = true;
         var firstOk = UiKit.Button(firstPanel, "FirstRunOkButton", "Let's drive", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(380, 100), UiKit.Good, "play", 40);
+
+        // Built after the welcome, so it stands over it: the player reads why before being greeted afresh.
+        var damaged = UiKit.Hidden(UiKit.Screen(root, "SaveDamagedUI"));
+        var damagedPanel = UiKit.Panel(damaged, "SaveDamagedPanel", Centre, Vector2.Zero, new Vector2(1000, 520));
+        UiKit.Icon(damagedPanel, "SaveDamagedIcon", "info", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(90, 90), UiKit.Bad);
+        UiKit.Text(damagedPanel, "SaveDamagedTitle", "Your save was damaged", 50, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(920, 70), bold: true);
+        var damagedText = UiKit.Text(damagedPanel, "SaveDamagedText", "", 30, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(900, 150), TextAlign.UpperCenter);
+        damagedText.Wrap = true;
+        var damagedOk = UiKit.Button(damagedPanel, "SaveDamagedOkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(300, 96), UiKit.Good, "check", 40);
 
         var hint = UiKit.Text(root, "KeyHint", "Arrows and Enter choose   ·   Esc goes back", 24, new Vector2(0f, 0f), new Vector2(24, 14), new Vector2(700, 40),
             TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
@@ -142,17 +193,31 @@ public sealed class GarageUi
             InstagramRewardBadge = instaBadge, YoutubeRewardBadge = youtubeBadge,
             RateTheGameUI = rate, RateFade = rateFade, RateButton = rateButton, RateBackButton = rateBack,
             AdBonusUI = adBonus, AdBonusFade = adFade, AdBonusOkButton = adOk, FirstRunUI = firstRun, FirstRunOkButton = firstOk,
+            SaveDamagedUI = damaged, SaveDamagedText = damagedText, SaveDamagedOkButton = damagedOk,
+            ConfirmPurchaseUI = confirm, ConfirmPurchaseText = confirmText, ConfirmBuyButton = confirmBuy, ConfirmCancelButton = confirmCancel,
+            TestAdsUI = testAds, TestAdsButton = testAdsButton, TestInterstitialButton = testInterstitial, TestRewardedButton = testRewarded,
+            TestShowBannerButton = testShowBanner, TestHideBannerButton = testHideBanner, TestAdsBackButton = testBack,
             CarStandUI = carStand, CarNameText = carName, CarSpecsText = carSpecs, CarStandBackButton = carBack, CarPanelsRoot = carPanels,
         };
     }
 
+    /// <summary>Width of each counter's figure, reference units; the figure shrinks to fit it at any balance.</summary>
+    public const float CounterWidth = 250f;
+
     private static (UiText money, UiText coins) BuildBank(SceneObject root)
     {
-        var bank = UiKit.Panel(root, "BankDisplay", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(480, 84), UiKit.PanelColor.WithAlpha(0.85f));
-        UiKit.Icon(bank, "MoneyIcon", "money", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(50, 50), UiKit.Good);
-        var money = UiKit.Text(bank, "MoneyText", "0", 38, new Vector2(0f, 0.5f), new Vector2(78, 0), new Vector2(220, 70), TextAlign.MiddleLeft, bold: true);
-        UiKit.Icon(bank, "CoinsIcon", "coin", new Vector2(0f, 0.5f), new Vector2(306, 0), new Vector2(46, 46), UiKit.Accent);
-        var coins = UiKit.Text(bank, "CoinsText", "0", 38, new Vector2(0f, 0.5f), new Vector2(360, 0), new Vector2(110, 70), TextAlign.MiddleLeft, bold: true);
+        var bank = UiKit.Panel(root, "BankDisplay", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(700, 96), UiKit.PanelColor.WithAlpha(0.85f));
+        var caption = new Color(0.75f, 0.78f, 0.85f);
+        UiText Counter(string name, string label, string glyph, Color tint, float left)
+        {
+            UiKit.Icon(bank, name + "Icon", glyph, new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(50, 50), tint);
+            UiKit.Text(bank, name + "Label", label, 20, new Vector2(0f, 0.5f), new Vector2(left + 60, 25), new Vector2(CounterWidth, 26), TextAlign.MiddleLeft, caption, bold: true);
+            var value = UiKit.Text(bank, name + "Text", "0", 38, new Vector2(0f, 0.5f), new Vector2(left + 60, -12), new Vector2(CounterWidth, 52), TextAlign.MiddleLeft, bold: true);
+            value.ShrinkToFit = true;
+            return value;
+        }
+        var money = Counter("Money", "MONEY", "money", UiKit.Good, 18);
+        var coins = Counter("Coins", "COINS", "coin", UiKit.Accent, 368);
         return (money, coins);
     }
 

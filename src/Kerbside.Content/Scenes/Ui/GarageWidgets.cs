@@ -46,6 +46,30 @@ public static class GarageWidgets
         return player;
     }
 
+    /// <summary>The line beside a buy button that says how much money is missing ("3,250 more"); hidden until then.</summary>
+    public static UiText Shortfall(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var text = UiKit.Text(parent, name, "", 26f, anchor, position, size, color: ShortfallColor, bold: true);
+        text.ShrinkToFit = true;
+        text.Object.SetActive(false);
+        return text;
+    }
+
+    /// <summary>Colour of the missing-money line: the warning red, lightened to read on the dark panels.</summary>
+    public static readonly Color ShortfallColor = new(1f, 0.55f, 0.45f);
+
+    /// <summary>
+    /// A "BUY  1,000" button whose icon is the money icon in its own green, as on the balance,
+    /// so the price reads as money on the light button.
+    /// </summary>
+    public static UiButton PriceButton(SceneObject parent, string name, int price, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var button = UiKit.Button(parent, name, "BUY  " + Kerbside.Game.Progress.MoneyText.Format(price), anchor, position, size, UiKit.Accent, "money");
+        var icon = button.Object.FindChild(name + "Icon")!.GetComponent<UiImage>()!;
+        icon.Color = UiKit.Good;
+        return button;
+    }
+
     /// <summary>A white text field that shows its own text.</summary>
     public static UiInputField TextField(SceneObject parent, string name, Vector2 position, Vector2 size, int limit)
     {

@@ -17,14 +17,14 @@ public sealed class GoalArrow : Component
     private static readonly Sprite[] Turned = MakeTurned();
 
     /// <summary>The camera brain whose live view's goal (the bay) is pointed to.</summary>
-    public CameraBrain? brain;
+    public CameraBrain? Brain;
     /// <summary>The arrow: anchored by this component at the edge point, its image turned to the bay.</summary>
-    public UiRect? arrow;
-    public UiImage? image;
+    public UiRect? Arrow;
+    public UiImage? Image;
     /// <summary>The band of the screen the arrow moves in (clear of the title, countdown and the corner controls).</summary>
-    public ViewportArea edge = new(0.07f, 0.36f, 0.93f, 0.84f);
+    private ViewportArea edge = new(0.07f, 0.36f, 0.93f, 0.84f);
     /// <summary>How far inside the view's edges the bay's middle still counts as in view.</summary>
-    public float inset = 0.02f;
+    private float inset = 0.02f;
 
     /// <summary>True while the arrow shows.</summary>
     public bool IsShowing { get; private set; }
@@ -36,12 +36,12 @@ public sealed class GoalArrow : Component
 
     protected override void LateUpdate()
     {
-        var view = brain?.Live;
-        var camera = brain?.GetComponent<Camera>();
-        if (view == null || camera == null || !view.HasGoal || arrow == null) { Show(false); return; }
+        var view = Brain?.Live;
+        var camera = Brain?.GetComponent<Camera>();
+        if (view == null || camera == null || !view.HasGoal || Arrow == null) { Show(false); return; }
         var corners = view.GoalCorners;
         var goal = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
-        var t = brain!.Transform;
+        var t = Brain!.Transform;
         float aspect = Runtime.Screen.Width / (float)Math.Max(1, Runtime.Screen.Height);
         bool inFront = ViewProjection.TryProject(goal, t.Position, t.Rotation, camera.FieldOfView, aspect, out var p);
         if (inFront && p.X >= inset && p.X <= 1f - inset && p.Y >= inset && p.Y <= 1f - inset) { Show(false); return; }
@@ -57,14 +57,14 @@ public sealed class GoalArrow : Component
         }
         d = Vector2.Normalize(d);
         var edgePoint = OnEdge(d, edge.OrWhole());
-        arrow.AnchorMin = arrow.AnchorMax = edgePoint;
-        arrow.AnchoredPosition = Vector2.Zero;
+        Arrow.AnchorMin = Arrow.AnchorMax = edgePoint;
+        Arrow.AnchoredPosition = Vector2.Zero;
         // Screen units are not square: turn the direction into pixels before taking its angle.
         float angle = MathF.Atan2(d.X * aspect, d.Y) * 180f / MathF.PI;
         Angle = angle;
         int index = (int)MathF.Round(angle / Step) % Turned.Length;
         if (index < 0) index += Turned.Length;
-        if (image != null) image.Sprite = Turned[index];
+        if (Image != null) Image.Sprite = Turned[index];
         Show(true);
     }
 
@@ -79,9 +79,9 @@ public sealed class GoalArrow : Component
 
     private void Show(bool on)
     {
-        if (on == IsShowing && arrow != null && arrow.Object.ActiveSelf == on) return;
+        if (on == IsShowing && Arrow != null && Arrow.Object.ActiveSelf == on) return;
         IsShowing = on;
-        arrow?.Object.SetActive(on);
+        Arrow?.Object.SetActive(on);
     }
 
     private static Sprite[] MakeTurned()

@@ -13,10 +13,10 @@ public sealed class HandbrakeLamp : Component
 {
     public static readonly Color LitColor = new(0.9f, 0.16f, 0.12f);
 
-    public HandbrakeTouchInput? latch;
-    public UiImage? face;
-    public SceneObject? ring;
-    public Color offColor;
+    public HandbrakeTouchInput? Latch;
+    private UiImage? face;
+    public SceneObject? Ring;
+    private Color offColor;
 
     private PlayerCarFinder finder;
     private VehicleSettings? settings;
@@ -40,10 +40,10 @@ public sealed class HandbrakeLamp : Component
     protected override void Update()
     {
         settings ??= VehicleSettings.Get(Runtime);
-        bool on = IsOn(latch, settings, finder.Find(this));
+        bool on = IsOn(Latch, settings, finder.Find(this));
         if (on == IsLit) return;
         IsLit = on;
         if (face != null) face.Color = on ? LitColor : offColor;
-        ring?.SetActive(on);
+        Ring?.SetActive(on);
     }
 }

@@ -12,9 +12,9 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class LevelGridRecords : Component
 {
-    public List<UiButton?> levelButtons = new();
-    public List<UiImage[]> stars = new();
-    public UiText? recordsText;
+    public List<UiButton?> LevelButtons = new();
+    public List<UiImage[]> Stars = new();
+    public UiText? RecordsText;
 
     private Component? shownFor;
     private long lastFrame = -10;
@@ -28,13 +28,13 @@ public sealed class LevelGridRecords : Component
     /// <summary>Reads the records again and shows them.</summary>
     public void Refresh()
     {
-        for (int k = 0; k < stars.Count; k++)
+        for (int k = 0; k < Stars.Count; k++)
         {
             var record = LevelRecords.Read(Prefs, k + 1);
-            for (int i = 0; i < stars[k].Length; i++)
-                stars[k][i].Object.SetActive(record.HasRecord && i < record.BestStars);
+            for (int i = 0; i < Stars[k].Length; i++)
+                Stars[k][i].Object.SetActive(record.HasRecord && i < record.BestStars);
             // The number moves up over the stars on a completed level.
-            if (k < levelButtons.Count && levelButtons[k]?.Object.Children is { Count: > 0 } children &&
+            if (k < LevelButtons.Count && LevelButtons[k]?.Object.Children is { Count: > 0 } children &&
                 children[0].GetComponent<UiRect>() is { } rect)
                 rect.AnchoredPosition = new System.Numerics.Vector2(0, record.HasRecord ? 8f : 0f);
         }
@@ -47,12 +47,12 @@ public sealed class LevelGridRecords : Component
         if (Clock.FrameCount - lastFrame > 1) Refresh();
         lastFrame = Clock.FrameCount;
         var ui = Runtime.UiEvents;
-        var control = ui.ControlAt(ui.PointerPosition) ?? ui.Navigation.Selected;
+        var control = ui.ControlAt(ui.PointerPosition) ?? (ui.Navigation.HighlightShown ? ui.Navigation.Selected : null);
         if (control == shownFor) return;
         shownFor = control;
         var button = control as UiButton;
-        int index = button != null ? levelButtons.IndexOf(button) : -1;
-        if (recordsText == null) return;
-        recordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1)) : "";
+        int index = button != null ? LevelButtons.IndexOf(button) : -1;
+        if (RecordsText == null) return;
+        RecordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1)) : "";
     }
 }

@@ -91,6 +91,12 @@ public sealed class LevelUi
     public required UiButton NextLevelButton { get; init; }
     public required UiButton CompleteRetryButton { get; init; }
     public required UiButton CompleteGarageButton { get; init; }
+
+    /// <summary>On the complete panel: hides it to look at the parked car ("CompleteHideButton").</summary>
+    public required UiButton CompleteHideButton { get; init; }
+
+    /// <summary>On the controls, shown while the complete panel is hidden: brings it back ("ShowResultButton").</summary>
+    public required UiButton ShowResultButton { get; init; }
     /// <summary>The parking score ("Parking 87%") and its line ("2° off, 18 cm left").</summary>
     public required UiText ParkingScoreText { get; init; }
     public required UiText ParkingScoreLine { get; init; }
@@ -223,7 +229,12 @@ public sealed class LevelUi
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-290, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
         var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(280, 88), UiKit.Muted, "video", 26);
+        // Top left of the panel, clear of the new-record badge at its top right.
+        var completeHide = UiKit.RoundButton(completePanel, "CompleteHideButton", "camera", TopLeft, new Vector2(28, -28), 84, UiKit.Muted);
         var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(290, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
+
+        var showResult = UiKit.Hidden(UiKit.Button(controls, "ShowResultButton", "Result", Top, new Vector2(0, -360), new Vector2(300, 84), UiKit.Good, "star", 32).Object)
+            .GetComponent<UiButton>()!;
 
         // Level failed: the reason and the ways on.
         var failed = UiKit.Hidden(UiKit.Screen(canvas, "LevelFailedUI"));
@@ -262,7 +273,7 @@ public sealed class LevelUi
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
+            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,

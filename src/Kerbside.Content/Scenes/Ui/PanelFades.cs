@@ -24,7 +24,7 @@ public static class PanelFades
                 .GroupAlpha("", (0f, 0f), (FadeSeconds, 1f))
                 .LocalScale("", (0f, new Vector3(0.97f, 0.97f, 1f)), (FadeSeconds, Vector3.One)));
         // Panels shown without a clip of their own fade in by themselves.
-        if (fadeIn == null) panel.AddComponent(new PanelShowFade { fadeSeconds = FadeSeconds });
+        if (fadeIn == null) panel.AddComponent(new PanelShowFade { FadeSeconds = FadeSeconds });
         return player;
     }
 }

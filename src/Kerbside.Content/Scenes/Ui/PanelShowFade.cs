@@ -12,7 +12,7 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class PanelShowFade : Component
 {
-    public float fadeSeconds = 0.2f;
+    public float FadeSeconds = 0.2f;
 
     private long lastFrame = -10;
     private double shownAt;
@@ -31,7 +31,7 @@ public sealed class PanelShowFade : Component
         if (frame - lastFrame > 1) shownAt = Clock.UnscaledTime; // hidden last frame: shown just now
         lastFrame = frame;
         if (group == null || player is { IsPlaying: true }) return;
-        float t = fadeSeconds > 0f ? (float)((Clock.UnscaledTime - shownAt) / fadeSeconds) : 1f;
+        float t = FadeSeconds > 0f ? (float)((Clock.UnscaledTime - shownAt) / FadeSeconds) : 1f;
         if (t >= 1f && group.Alpha >= 1f) return;
         float a = Math.Clamp(t, 0f, 1f);
         group.Alpha = a;

@@ -10,14 +10,14 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>
 /// When the level-complete panel shows: measures how the car stands in the bay for the parking
 /// score and its line, keeps the level's records in the save and shows "New record!" when one
-/// was beaten. Once per panel showing.
+/// was beaten. Once per level: the panel hidden and shown again keeps its figures.
 /// </summary>
 public sealed class ParkingResult : Component
 {
-    public SceneObject? levelCompleteUI;
-    public TimerManagerScript? timer;
-    public UiText? scoreText, lineText;
-    public SceneObject? newRecordBadge;
+    public SceneObject? LevelCompleteUI;
+    public TimerManagerScript? Countdown;
+    public UiText? ScoreText, LineText;
+    public SceneObject? NewRecordBadge;
 
     private bool shown;
 
@@ -29,28 +29,29 @@ public sealed class ParkingResult : Component
 
     protected override void Update()
     {
-        bool open = levelCompleteUI is { ActiveSelf: true };
+        bool open = LevelCompleteUI is { ActiveSelf: true };
         if (open == shown) return;
         shown = open;
-        if (open) Show();
+        // Shown again after a look at the parked car, it keeps what it measured the first time.
+        if (open && Score == null) Show();
     }
 
     private void Show()
     {
         var car = FindWithTag(CarParts.PlayerControllerTag);
         var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
-        newRecordBadge?.SetActive(false);
+        NewRecordBadge?.SetActive(false);
         if (car == null || bay == null) return;
         var score = ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
-            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked).Footprint.X);
+            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);
         Score = score;
-        if (scoreText != null) scoreText.Text = $"Parking {score.Percent}%";
-        if (lineText != null) lineText.Text = score.Describe();
+        if (ScoreText != null) ScoreText.Text = $"Parking {score.Percent}%";
+        if (LineText != null) LineText.Text = score.Describe();
 
         int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
-        int seconds = timer?.endSecondsLeft ?? 0, stars = timer?.StarsEarned ?? 1;
+        int seconds = Countdown?.EndSecondsLeft ?? 0, stars = Countdown?.StarsEarned ?? 1;
         var change = LevelRecords.Submit(Prefs, level, seconds, stars, score.Percent);
         Records = change;
-        newRecordBadge?.SetActive(change.IsNewRecord);
+        NewRecordBadge?.SetActive(change.IsNewRecord);
     }
 }

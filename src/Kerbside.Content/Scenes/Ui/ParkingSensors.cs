@@ -30,17 +30,17 @@ public sealed class ParkingSensors : Component
     public static readonly float[] BarLightsBelow = { 2.5f, 1.2f, 0.6f };
 
     /// <summary>Above this speed the sensors rest, km/h.</summary>
-    public float activeBelowKmh = 20f;
+    private float activeBelowKmh = 20f;
 
     /// <summary>Height of the rays above the car's origin (on the ground), metres: bumper height.</summary>
-    public float rayHeight = 0.4f;
+    private float rayHeight = 0.4f;
 
-    public float halfWidth = CarMeasurements.Parked.Footprint.X * 0.5f, halfLength = CarMeasurements.Parked.Footprint.Y * 0.5f;
+    private float halfWidth = CarMeasurements.Parked.Footprint.X * 0.5f, halfLength = CarMeasurements.Parked.Footprint.Y * 0.5f;
     private CarMeasurements? measured;
 
-    public SceneObject? panel;
-    public UiImage[] frontBars = Array.Empty<UiImage>(), rearBars = Array.Empty<UiImage>();
-    public UiText? frontText, rearText;
+    public SceneObject? Panel;
+    public UiImage[] FrontBars = Array.Empty<UiImage>(), RearBars = Array.Empty<UiImage>();
+    public UiText? FrontText, RearText;
 
     private static readonly Lazy<AudioClip> beepClip = new(() =>
         ToneSynth.Tone("SensorBeep", Waveform.Sine, 1470f, 0.07f, 0.45f, new Envelope(0.004f, 0.02f, 0.8f, 0.02f)));
@@ -93,13 +93,13 @@ public sealed class ParkingSensors : Component
         {
             Front = Rear = float.PositiveInfinity;
             Quiet();
-            panel?.SetActive(false);
+            Panel?.SetActive(false);
             return;
         }
         Measure(car!);
-        ShowBars(frontBars, frontText, Front);
-        ShowBars(rearBars, rearText, Rear);
-        panel?.SetActive(Front < Range || Rear < Range);
+        ShowBars(FrontBars, FrontText, Front);
+        ShowBars(RearBars, RearText, Rear);
+        Panel?.SetActive(Front < Range || Rear < Range);
         Sound(MathF.Min(Front, Rear));
     }
 

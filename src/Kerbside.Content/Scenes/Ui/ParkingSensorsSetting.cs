@@ -10,13 +10,13 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class ParkingSensorsSetting : Component
 {
-    public UiButton? leftArrow, rightArrow;
-    public SceneObject? onText, offText;
+    public UiButton? LeftArrow, RightArrow;
+    public SceneObject? OnText, OffText;
 
     protected override void Start()
     {
-        if (leftArrow != null) leftArrow.Clicked += Toggle;
-        if (rightArrow != null) rightArrow.Clicked += Toggle;
+        if (LeftArrow != null) LeftArrow.Clicked += Toggle;
+        if (RightArrow != null) RightArrow.Clicked += Toggle;
         Show();
     }
 
@@ -31,7 +31,7 @@ public sealed class ParkingSensorsSetting : Component
 
     private void Show()
     {
-        onText?.SetActive(IsOn);
-        offText?.SetActive(!IsOn);
+        OnText?.SetActive(IsOn);
+        OffText?.SetActive(!IsOn);
     }
 }

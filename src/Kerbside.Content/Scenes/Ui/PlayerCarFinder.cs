@@ -23,7 +23,7 @@ internal struct PlayerCarFinder
         if (car == null && searchedFrame != 0 && frame - searchedFrame < 30) return null;
         searchedFrame = Math.Max(1, frame);
         car = from.FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
-        Measurements = car?.GetComponent<CarIdentity>()?.measurements ?? CarMeasurements.Parked;
+        Measurements = car?.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked;
         return car;
     }
 }

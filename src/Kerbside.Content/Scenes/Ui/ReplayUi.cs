@@ -37,6 +37,7 @@ public sealed class ReplayUi
         var title = UiKit.Text(panel, "ReplayEndTitle", "Replay ended", 64, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 90),
             color: UiKit.Accent, bold: true);
         var text = UiKit.Text(panel, "ReplayEndText", "", 34, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(820, 130));
+        text.ShrinkToFit = true; // one line, inside the panel
         var again = UiKit.Button(panel, "ReplayAgainButton", "Watch again", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(560, 100), UiKit.Accent, "video");
         var play = UiKit.Button(panel, "ReplayPlayButton", "Play level", new Vector2(0.5f, 0), new Vector2(-145, 36), new Vector2(270, 88), UiKit.Good, "next", 30);
         var garage = UiKit.Button(panel, "ReplayGarageButton", "Garage", new Vector2(0.5f, 0), new Vector2(145, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);

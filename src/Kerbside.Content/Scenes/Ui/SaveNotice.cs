@@ -14,7 +14,7 @@ public sealed class SaveNotice : Component
     public const string Text = "Progress is not being saved";
 
     /// <summary>The strip itself (a child of this component's always-active canvas).</summary>
-    public SceneObject? strip;
+    private SceneObject? strip;
 
     /// <summary>Adds the notice's own canvas, drawn over the scene's interface.</summary>
     public static SaveNotice Add(Engine.Scenes.Scene scene)

@@ -3,13 +3,15 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// The settings panel: one row per setting with its icon, name, left arrow, the prepared value
-/// labels (or control icons) of which one shows, and right arrow; then the volume slider and
-/// "SettingsBackButton". Arrow buttons are named after the row: "GraphicsLeftArrow",
+/// labels (or control icons) of which one shows, and right arrow; then a slider row for each
+/// volume (<see cref="VolumeChannel.All"/>: "VolumeSlider", "MusicVolumeSlider",
+/// "EffectsVolumeSlider") and "SettingsBackButton". Arrow buttons are named after the row: "GraphicsLeftArrow",
 /// "GraphicsRightArrow", "ControlsLeftArrow" and so on.
 /// </summary>
 public sealed class SettingsPanel
@@ -17,8 +19,14 @@ public sealed class SettingsPanel
     public required SceneObject Root { get; init; }
     public required AnimationPlayer Fade { get; init; }
     public required Dictionary<string, (UiButton left, UiButton right, SceneObject[] values)> Rows { get; init; }
-    public required UiSlider VolumeSlider { get; init; }
-    public required UiText VolumeText { get; init; }
+    /// <summary>The volume sliders by their channel's key (<see cref="VolumeChannel.Key"/>).</summary>
+    public required Dictionary<string, UiSlider> VolumeSliders { get; init; }
+
+    /// <summary>Each volume slider's read-out, by channel key.</summary>
+    public required Dictionary<string, UiText> VolumeTexts { get; init; }
+
+    /// <summary>The master volume slider.</summary>
+    public UiSlider VolumeSlider => VolumeSliders[VolumeChannel.Master.Key];
     public required UiButton BackButton { get; init; }
 
     /// <summary>The rows in order: key, name, icon, and the values (a name, or "icon:glyph" for an icon).</summary>
@@ -37,12 +45,15 @@ public sealed class SettingsPanel
     public static SettingsPanel Build(SceneObject parent)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, -40), new Vector2(1180, 920)));
+        // The panel grows with its rows: the title, a row for each choice and each volume, the back button.
+        int rowCount = RowSpecs.Length + VolumeChannel.All.Count;
+        float rowHeight = MathF.Min(78f, 800f / rowCount), top = -112f;
+        float height = -top + rowCount * rowHeight + 130f;
+        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, height > 960f ? 0f : -40f), new Vector2(1180, height)));
         var fade = PanelFades.Add(root, "SettingsUIFadeOut");
         UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 80), bold: true);
 
         var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
-        const float rowHeight = 78f, top = -112f;
         var arrowColour = UiKit.Muted;
         for (int i = 0; i < RowSpecs.Length; i++)
         {
@@ -77,23 +88,40 @@ public sealed class SettingsPanel
             rows[key] = (left, right, shown);
         }
 
-        // The volume: the slider's left end is silence.
-        float volumeY = top - RowSpecs.Length * rowHeight;
-        var volumeRow = UiKit.Rect(root, "VolumeRow", new Vector2(0.5f, 1f), new Vector2(0, volumeY), new Vector2(1060, 80));
-        UiKit.Icon(volumeRow, "VolumeRowIcon", "sound", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
-        UiKit.Text(volumeRow, "VolumeRowName", "Volume", 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
-        var sliderObj = UiKit.Rect(volumeRow, "VolumeSlider", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(430, 44));
-        sliderObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = new Color(1f, 1f, 1f, 0.18f) });
-        var fillObj = UiKit.Fill(sliderObj, "VolumeSliderFill");
-        var fill = fillObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
-        var handle = UiKit.Rect(sliderObj, "VolumeSliderHandle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56, 12));
-        handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
-        handle.AddComponent(new UiImage { Sprite = Sprite.Circle("VolumeHandle"), Color = Color.White, RaycastTarget = false });
-        var slider = sliderObj.AddComponent(new UiSlider { MinValue = Game.Settings.SettingsManagerScript.SilenceThreshold, MaxValue = 0f, FillImage = fill, Handle = handle.GetComponent<UiRect>() });
-        slider.Value = 0f;
-        var volumeText = UiKit.Text(volumeRow, "VolumeValueText", "100%", 32, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 60), TextAlign.MiddleRight);
+        // The volume sliders, one row each: the left end is silence, the middle clearly heard.
+        var sliders = new Dictionary<string, UiSlider>();
+        var texts = new Dictionary<string, UiText>();
+        for (int i = 0; i < VolumeChannel.All.Count; i++)
+        {
+            var channel = VolumeChannel.All[i];
+            float y = top - (RowSpecs.Length + i) * rowHeight;
+            (sliders[channel.Key], texts[channel.Key]) = VolumeRow(root, channel, y);
+        }
 
         var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(320, 88), UiKit.Muted, "back", 38);
-        return new SettingsPanel { Root = root, Fade = fade, Rows = rows, VolumeSlider = slider, VolumeText = volumeText, BackButton = back };
+        return new SettingsPanel
+        {
+            Root = root, Fade = fade, Rows = rows, VolumeSliders = sliders, VolumeTexts = texts, BackButton = back,
+        };
+    }
+
+    /// <summary>A volume row: "{key}Row" with its icon and name, the slider "{key}Slider" (0 to 1, the handle's place) and the read-out "{key}ValueText".</summary>
+    private static (UiSlider, UiText) VolumeRow(SceneObject root, VolumeChannel channel, float y)
+    {
+        string key = channel.Key;
+        var row = UiKit.Rect(root, key + "Row", new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(1060, 80));
+        UiKit.Icon(row, key + "RowIcon", "sound", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
+        UiKit.Text(row, key + "RowName", channel.Name, 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
+        var sliderObj = UiKit.Rect(row, key + "Slider", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(430, 44));
+        sliderObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = new Color(1f, 1f, 1f, 0.18f) });
+        var fillObj = UiKit.Fill(sliderObj, key + "SliderFill");
+        var fill = fillObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
+        var handle = UiKit.Rect(sliderObj, key + "SliderHandle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56, 12));
+        handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        handle.AddComponent(new UiImage { Sprite = Sprite.Circle("VolumeHandle"), Color = Color.White, RaycastTarget = false });
+        var slider = sliderObj.AddComponent(new UiSlider { MinValue = 0f, MaxValue = 1f, FillImage = fill, Handle = handle.GetComponent<UiRect>() });
+        slider.Value = 1f;
+        var text = UiKit.Text(row, key + "ValueText", "100%", 32, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 60), TextAlign.MiddleRight);
+        return (slider, text);
     }
 }

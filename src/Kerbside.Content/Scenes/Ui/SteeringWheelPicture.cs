@@ -15,7 +15,7 @@ public sealed class SteeringWheelPicture : Component
     private const int Step = 5;
     private static readonly Sprite[] Default = MakeTurned("steering-wheel");
 
-    public SteeringWheelControl? wheel;
+    public SteeringWheelControl? Wheel;
     private UiImage? icon;
     private Sprite[] turned = Default;
 
@@ -27,10 +27,10 @@ public sealed class SteeringWheelPicture : Component
 
     protected override void Update()
     {
-        if (wheel == null || icon == null) return;
+        if (Wheel == null || icon == null) return;
         string glyph = icon.Sprite?.Glyph ?? "";
         if (glyph.Length > 0 && glyph != turned[0].Glyph) turned = MakeTurned(glyph);
-        int index = (int)MathF.Round(wheel.Angle / Step) % turned.Length;
+        int index = (int)MathF.Round(Wheel.Angle / Step) % turned.Length;
         if (index < 0) index += turned.Length;
         icon.Sprite = turned[index];
     }

@@ -74,16 +74,16 @@ public sealed class TurnSignalLamps : Component
 {
     private static readonly Color Amber = new(1f, 0.68f, 0.1f);
 
-    public TurnSignalState? signals;
-    public UiImage? hazardMark;
+    public TurnSignalState? Signals;
+    public UiImage? HazardMark;
 
     /// <summary>True while the lamps are lit in their flash; set in the scene.</summary>
-    public Func<bool>? lampsLit;
+    public Func<bool>? LampsLit;
 
     protected override void Update()
     {
-        if (signals == null || hazardMark == null) return;
-        bool lit = lampsLit?.Invoke() ?? true;
-        hazardMark.Color = signals.hazardLightsInt == 1 && lit ? Amber : Color.White;
+        if (Signals == null || HazardMark == null) return;
+        bool lit = LampsLit?.Invoke() ?? true;
+        HazardMark.Color = Signals.Hazard == Game.Traffic.BlinkerSwitch.On && lit ? Amber : Color.White;
     }
 }

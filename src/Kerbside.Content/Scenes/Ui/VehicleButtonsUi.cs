@@ -23,6 +23,9 @@ public sealed class VehicleButtonsUi
 
     /// <summary>The start button: the daytime running lights come on a second after it.</summary>
     public required UiButton StartButton { get; init; }
+
+    /// <summary>The start/stop hint: a finger beside the start button pointing at it ("FingerIconStartStop"), hidden until a level starts.</summary>
+    public required SceneObject FingerIconStartStop { get; init; }
     public required UiButton HeadlightsButton { get; init; }
     /// <summary>Held: the high beam shows while it is down.</summary>
     public required UiButton FlashButton { get; init; }
@@ -34,12 +37,16 @@ public sealed class VehicleButtonsUi
     {
         var controls = ui.ControlsCanvas;
         var start = UiKit.Button(controls, "StartButton", "Start", TopLeft, new Vector2(32, -222), new Vector2(300, 84), UiKit.Muted, "play", 32);
+        var hint = UiKit.Hidden(UiKit.Rect(controls, "FingerIconStartStop", TopLeft, new Vector2(350, -222), new Vector2(84, 84)));
+        hint.AddComponent(new UiImage { Sprite = Sprite.Circle("StartHintBacking"), Color = UiKit.PanelColor.WithAlpha(0.85f), RaycastTarget = false });
+        UiKit.Icon(hint, "FingerIconStartStopArrow", "arrow-left", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), UiKit.Accent);
+        UiKit.Text(hint, "FingerIconStartStopText", "Press I", 24, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(140, 32), bold: true);
         var headlights = UiKit.RoundButton(controls, "HeadlightsButton", "headlights", TopRight, new Vector2(-32, -252), Size, UiKit.Muted);
         var flash = UiKit.RoundButton(controls, "FlashButton", "flash", TopRight, new Vector2(-32, -364), Size, UiKit.Muted);
         var horn = UiKit.RoundButton(controls, "HornButton", "horn", TopRight, new Vector2(-32, -476), Size, UiKit.Muted);
         return new VehicleButtonsUi
         {
-            StartButton = start, HeadlightsButton = headlights, FlashButton = flash, HornButton = horn,
+            StartButton = start, FingerIconStartStop = hint, HeadlightsButton = headlights, FlashButton = flash, HornButton = horn,
         };
     }
 

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>Holds a label at the front of the car stand: on its rim nearest the main camera, just above the floor.</summary>
+public sealed class StandLabel : Component
+{
+    /// <summary>Height of the label's middle above the floor.</summary>
+    public const float Height = 0.42f;
+
+    /// <summary>Distance from the stand's middle: just past its rim, so the turntable never hides it.</summary>
+    public const float Reach = 3.7f;
+
+    public SceneObject? stand;
+
+    protected override void LateUpdate()
+    {
+        if (stand == null || Camera.Main(Object.Scene!) is not { } camera) return;
+        var centre = stand.Transform.Position;
+        var toCamera = camera.Transform.Position - centre;
+        toCamera.Y = 0f;
+        if (toCamera.LengthSquared() < 1e-6f) return;
+        Transform.Position = centre + Vector3.Normalize(toCamera) * Reach + Vector3.UnitY * Height;
+    }
+}

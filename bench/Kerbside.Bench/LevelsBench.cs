@@ -3,6 +3,9 @@ using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
+using Kerbside.Content.Planning;
+using Kerbside.Game.Levels;
+using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Bench;
 
@@ -14,6 +17,8 @@ namespace Kerbside.Bench;
 /// plays it and whatever runs beside it. With <c>--check N</c> the first N
 /// levels are also run one game process each, as <c>--headless --autopilot --level N</c>, and the lines
 /// compared: the one-process run is only useful if it says exactly what the separate runs say.
+/// Every frame it also measures the room between the car's body and everything on the lot
+/// (<see cref="PathClearance"/>) and counts knocks, and prints the least room of all the runs.
 /// </summary>
 public static class LevelsBench
 {
@@ -35,22 +40,27 @@ public static class LevelsBench
         var clock = Stopwatch.StartNew();
         var library = LevelLibrary.BuiltIn();
         var outcomes = new string[to + 1];
+        var rooms = new (double Room, string Nearest, int Knocks)[to + 1];
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null); // each level's reporter prints its line itself; this bench prints them once, in order
         try
         {
             Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = threads },
-                n => outcomes[n] = Play(n, library[n].TimeLimit));
+                n => (outcomes[n], rooms[n]) = Play(n, library[n]));
         }
         finally { Console.SetOut(stdout); }
         double inOne = clock.Elapsed.TotalSeconds;
-        int completed = 0;
+        int completed = 0, knocked = 0, least = from;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
         for (int n = from; n <= to; n++)
         {
-            Console.WriteLine(outcomes[n]);
+            Console.WriteLine(string.Create(invariant, $"{outcomes[n]} (least clearance {rooms[n].Room:0.000} m, {rooms[n].Nearest}{(rooms[n].Knocks > 0 ? $", {rooms[n].Knocks} knocks" : "")})"));
             if (outcomes[n].StartsWith($"level {n} complete: ", StringComparison.Ordinal)) completed++;
+            if (rooms[n].Knocks > 0) knocked++;
+            if (rooms[n].Room < rooms[least].Room) least = n;
         }
-        Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s ({threads} at once)");
+        Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s ({threads} at once); {knocked} with a knock");
+        Console.WriteLine(string.Create(invariant, $"least clearance {rooms[least].Room:0.000} m on level {least}"));
 
         if (check <= 0) return completed == to - from + 1 ? 0 : 1;
         int same = 0;
@@ -66,15 +76,38 @@ public static class LevelsBench
         return completed == to - from + 1 && same == checkedCount ? 0 : 1;
     }
 
-    private static string Play(int n, float timeLimit)
+    /// <summary>One level driven by the autopilot: its outcome line, the least room between the car's body and anything along the way it drove, and the knocks counted.</summary>
+    private static (string Line, (double Room, string Nearest, int Knocks) Room) Play(int n, LevelDefinition level)
     {
         using var host = new HeadlessHost(seed: Seed, scenes: GameScenes.CreateCatalog(), strict: false);
         host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
         // As a game process begins: the save's first-run defaults (the driving settings the car reads) first.
         GameLaunch.Prepare(host.Runtime);
         host.Scenes.Load(GameScenes.Level);
-        host.StepUntil(() => host.Runtime.QuitRequested, timeLimit + 5);
-        return host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
+        var measure = new PathClearance(level);
+        (double Room, string Nearest) least = (double.PositiveInfinity, "nothing");
+        VehicleShape? shape = null;
+        CarController? car = null;
+        LevelLayout? layout = null;
+        int knocks = 0;
+        host.StepUntil(() =>
+        {
+            car ??= host.Scene.FindWithTag(GameTags.PlayerController)?.GetComponent<CarController>();
+            layout ??= host.Scene.FindComponent<LevelLayout>();
+            // Measured until the level is decided, at the body's pose as the physics has it.
+            if (car != null && layout != null && host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome == null)
+            {
+                shape ??= DrivenCarShape.Of(car, out _);
+                var at = layout.ToPlan(car.Body?.Position ?? car.Transform.Position);
+                var forward = layout.DirectionToPlan(car.Body != null ? System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, car.Body.Rotation) : car.Transform.Forward);
+                var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(forward.Y, forward.X));
+                if (room.Room < least.Room) least = (room.Room, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{room.Nearest} with the car at ({at.X:0.0}, {at.Y:0.0}) at {host.Runtime.Clock.Time:0.0} s"));
+                knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.CrashInt ?? 0);
+            }
+            return host.Runtime.QuitRequested;
+        }, level.TimeLimit + 5);
+        string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
+        return (line, (least.Room, least.Nearest, knocks));
     }
 
     private static string PlayInOwnProcess(int n)

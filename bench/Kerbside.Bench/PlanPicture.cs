@@ -58,6 +58,9 @@ public sealed class PlanPicture
         foreach (var t in level.TurnSensors) pic.Outline(t.Volume, (240, 210, 60), 1);
         foreach (var b in level.Barriers) pic.Line(b.At - b.Right * (b.Width * 0.5f), b.At + b.Right * (b.Width * 0.5f), (230, 60, 60), 3);
         foreach (var f in level.TrafficFootprints()) pic.Rect(f, (230, 230, 230));
+        foreach (var shape in level.Shapes)
+            foreach (var part in ShapeParts.Of(shape))
+                pic.Polygon(part, shape.Kind == ShapeKind.Planter ? ((byte, byte, byte))(60, 140, 60) : ((byte, byte, byte))(170, 170, 160));
         if (plan.Path is { } path)
         {
             var car = path.Car;
@@ -122,6 +125,19 @@ public sealed class PlanPicture
             {
                 var plan = new Vector2(origin.X + (x + 0.5f) / scale, origin.Y + (height - 1 - y + 0.5f) / scale);
                 if (r.Contains(plan)) Set(x, y, c);
+            }
+    }
+
+    /// <summary>A filled convex polygon (plan corners, counter-clockwise).</summary>
+    public void Polygon(IReadOnlyList<(double X, double Y)> corners, (byte, byte, byte) c)
+    {
+        var (x0, y1) = Px(new Vector2((float)corners.Min(p => p.X), (float)corners.Min(p => p.Y)));
+        var (x1, y0) = Px(new Vector2((float)corners.Max(p => p.X), (float)corners.Max(p => p.Y)));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                double px = origin.X + (x + 0.5) / scale, py = origin.Y + (height - 1 - y + 0.5) / scale;
+                if (Polygons.Contains(corners, px, py)) Set(x, y, c);
             }
     }
 

@@ -9,13 +9,20 @@ using Kerbside.Content.Planning;
 namespace Kerbside.Bench;
 
 /// <summary>
-/// "planner": plans every designed level from its spawn into its bay (median and worst of several
-/// rounds per level), then, with "--verify", drives every level by the autopilot headless in this
-/// one process ("--fps N" for frames of 1/N s) and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
-/// them all; "--file PATH" plans a level file of one's own instead.
+/// "planner": plans every designed level from its spawn into its bay, then every lot of
+/// <see cref="HardLots"/>, each within the budget a caller gives (1 s), and prints one line per set:
+/// how many it solved, the median and worst plan time (each case the median of several rounds) and
+/// the least room between the car's body and any shape along any returned path, measured apart from
+/// the planner (<see cref="PathClearance"/>). "--cases" prints a line per case too; "--hard" plans the hard lots alone. With "--verify"
+/// it then drives every level by the autopilot headless in this one process ("--fps N" for frames
+/// of 1/N s) and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
+/// them all; "--file PATH" plans a level file of one's own instead of the designed levels.
 /// </summary>
 public static class PlannerBench
 {
+    private const int Rounds = 5;
+    private const int BudgetMs = 1000;
+
     public static int Run(string[] args)
     {
         // "--file PATH" (again for more) plans those level files instead of the built-in designs.
@@ -23,48 +30,75 @@ public static class PlannerBench
         IReadOnlyList<LevelDefinition> designs = files.Count > 0
             ? files.Select(f => LevelFile.Load(f, checkPlan: false)).OrderBy(l => l.Level).ToList()
             : LevelLibrary.BuiltIn().Designs;
-        const int rounds = 7;
         var car = VehicleShape.Standard;
-        // Warm-up, so the first level does not pay for the JIT.
-        ParkingPlanner.PlanLevel(designs[0], car, ParkingPlanner.DefaultBudgetMs);
+        // Warm-up, so the first case does not pay for the JIT.
+        ParkingPlanner.PlanLevel(designs[0], car, BudgetMs);
 
-        var medians = new List<double>();
-        int failures = 0;
-        foreach (var level in designs)
-        {
-            var times = new List<double>();
-            PlanResult? result = null;
-            for (int r = 0; r < rounds; r++)
-            {
-                var sw = Stopwatch.StartNew();
-                result = ParkingPlanner.PlanLevel(level, car, ParkingPlanner.DefaultBudgetMs);
-                times.Add(sw.Elapsed.TotalMilliseconds);
-            }
-            times.Sort();
-            medians.Add(times[rounds / 2]);
-            if (!result!.Found) failures++;
-            Console.WriteLine($"level {level.Level,3}  median {times[rounds / 2],7:0.0} ms  worst {times[^1],7:0.0} ms  {result}");
-        }
+        bool cases = args.Contains("--cases");
+        // "--hard" plans the hard lots alone.
+        if (args.Contains("--hard")) return RunSet("hard", HardLots.All().Select(l => (l.Name, l)).ToList(), car, cases) == 0 ? 0 : 1;
+        int failures = RunSet(files.Count > 0 ? "files" : "levels", designs.Select(l => ($"level {l.Level}", l)).ToList(), car, cases);
+        if (files.Count == 0) failures += RunSet("hard", HardLots.All().Select(l => (l.Name, l)).ToList(), car, cases);
+
         int png = Array.IndexOf(args, "--png");
         if (png >= 0 && png + 1 < args.Length)
         {
             string dir = args[png + 1];
             Directory.CreateDirectory(dir);
             var pictures = new List<PlanPicture>();
-            foreach (var level in designs)
+            var all = designs.Concat(files.Count == 0 ? HardLots.All() : []).ToList();
+            for (int i = 0; i < all.Count; i++)
             {
+                var level = all[i];
                 // A sheet of many levels draws each smaller, ten to a row.
-                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car, ParkingPlanner.DefaultBudgetMs), designs.Count > 20 ? 8f : 16f);
-                pic.Save(Path.Combine(dir, $"plan{level.Level:000}.png"));
+                var pic = PlanPicture.Of(level, ParkingPlanner.PlanLevel(level, car, BudgetMs), all.Count > 20 ? 8f : 16f);
+                pic.Save(Path.Combine(dir, i < designs.Count ? $"plan{level.Level:000}.png" : $"hard{i - designs.Count + 1}.png"));
                 pictures.Add(pic);
             }
-            PlanPicture.Sheet(pictures, designs.Count > 20 ? 10 : 5).Save(Path.Combine(dir, "plans.png"));
+            PlanPicture.Sheet(pictures, all.Count > 20 ? 10 : 5).Save(Path.Combine(dir, "plans.png"));
             Console.WriteLine($"plans drawn to {dir}");
         }
-        medians.Sort();
-        Console.WriteLine($"plan time per level over {designs.Count} levels: median {medians[medians.Count / 2]:0.0} ms, worst {medians[^1]:0.0} ms; {failures} without a path");
         if (args.Contains("--verify") && files.Count == 0) failures += Verify(args);
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plans each case of a set and prints the set's line; the number of cases without a path or below the margin.</summary>
+    private static int RunSet(string name, List<(string Name, LevelDefinition Level)> set, VehicleShape car, bool cases)
+    {
+        var medians = new List<double>();
+        double worst = 0, least = double.PositiveInfinity;
+        int solved = 0, bad = 0;
+        double margin = new ParkingPlanner.Settings().Margin;
+        foreach (var (caseName, level) in set)
+        {
+            var times = new List<double>();
+            PlanResult? result = null;
+            for (int r = 0; r < Rounds; r++)
+            {
+                var sw = Stopwatch.StartNew();
+                result = ParkingPlanner.PlanLevel(level, car, BudgetMs);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            medians.Add(times[Rounds / 2]);
+            worst = Math.Max(worst, times[^1]);
+            string room = "";
+            if (result!.Found)
+            {
+                solved++;
+                var (r, nearest, _) = new PathClearance(level).Along(result.Path!);
+                least = Math.Min(least, r);
+                if (r < margin - 1e-6) bad++;
+                room = $", least clearance {r:0.000} m ({nearest})";
+            }
+            else bad++;
+            if (cases) Console.WriteLine($"  {caseName}: median {times[Rounds / 2]:0.0} ms, worst {times[^1]:0.0} ms, {result}{room}");
+        }
+        medians.Sort();
+        double median = medians.Count == 0 ? 0 : medians[medians.Count / 2];
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"planner set {name}: solved {solved} of {set.Count}, median {median:0.0} ms, worst {worst:0.0} ms, least clearance {(double.IsInfinity(least) ? 0 : least):0.000} m"));
+        return bad;
     }
 
     /// <summary>

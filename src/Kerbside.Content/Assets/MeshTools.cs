@@ -43,6 +43,57 @@ public static class MeshTools
     }
 
     /// <summary>
+    /// An upright solid over a convex footprint (plan points [x, z], either winding) from
+    /// <paramref name="bottom"/> to <paramref name="top"/>: a flat top, flat sides and no bottom.
+    /// </summary>
+    public static Mesh Prism(string name, IReadOnlyList<Vector2> footprint, float bottom, float top)
+    {
+        int n = footprint.Count;
+        var centre = Vector2.Zero;
+        foreach (var p in footprint) centre += p / n;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var triangles = new List<int>();
+        // The top as a fan, wound to face up.
+        int first = vertices.Count;
+        foreach (var p in footprint)
+        {
+            vertices.Add(new Vector3(p.X, top, p.Y));
+            normals.Add(Vector3.UnitY);
+            uvs.Add(new Vector2(p.X, p.Y) * 0.5f);
+        }
+        for (int i = 1; i + 1 < n; i++)
+        {
+            var a = vertices[first]; var b = vertices[first + i]; var c = vertices[first + i + 1];
+            bool up = Vector3.Cross(b - a, c - a).Y > 0f;
+            triangles.AddRange(up ? [first, first + i, first + i + 1] : [first, first + i + 1, first + i]);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = footprint[i];
+            var q = footprint[(i + 1) % n];
+            var edge = q - p;
+            if (edge.LengthSquared() < 1e-10f) continue;
+            var outward = new Vector3(edge.Y, 0f, -edge.X);
+            var mid = (p + q) * 0.5f - centre;
+            if (outward.X * mid.X + outward.Z * mid.Y < 0f) outward = -outward;
+            outward = Vector3.Normalize(outward);
+            int v = vertices.Count;
+            float len = edge.Length();
+            vertices.AddRange([new Vector3(p.X, bottom, p.Y), new Vector3(q.X, bottom, q.Y), new Vector3(q.X, top, q.Y), new Vector3(p.X, top, p.Y)]);
+            normals.AddRange([outward, outward, outward, outward]);
+            uvs.AddRange([new Vector2(0, 1), new Vector2(len, 1), new Vector2(len, 0), new Vector2(0, 0)]);
+            var a = vertices[v]; var b = vertices[v + 1]; var c = vertices[v + 2];
+            bool outwards = Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f;
+            triangles.AddRange(outwards ? [v, v + 1, v + 2, v, v + 2, v + 3] : [v, v + 2, v + 1, v, v + 3, v + 2]);
+        }
+        var mesh = new Mesh(name);
+        mesh.SetData(vertices.ToArray(), triangles.ToArray(), normals.ToArray(), uvs.ToArray());
+        return mesh;
+    }
+
+    /// <summary>
     /// A six-sided solid with flat faces from its eight corners: the bottom four, then the top four,
     /// each going round in the same order (a leaning pillar, a greenhouse narrower at the top).
     /// </summary>

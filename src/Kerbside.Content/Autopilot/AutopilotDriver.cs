@@ -21,6 +21,11 @@ namespace Kerbside.Content.Autopilot;
 /// (<see cref="BayCorrector"/>). A level the planner finds no way through is driven along its
 /// written route, if it has one.
 /// </summary>
+/// <remarks>
+/// Plans run on a worker thread while the car stands on its brakes: a window's frames never wait for
+/// one. A headless run steps simulated time as fast as it can, so there a frame does wait for its
+/// plan (no simulated seconds pass meanwhile), which keeps a headless run repeatable.
+/// </remarks>
 public sealed class AutopilotDriver : Component
 {
     /// <summary>The on-screen handbrake button (wired to the latch and the parking confirmation).</summary>
@@ -46,6 +51,12 @@ public sealed class AutopilotDriver : Component
     private RayScript? detector;
     private VehicleSettings settings = null!; // set in Start, before the routine runs
     private ParkingPlanner? planner;
+    private BackgroundPlan? planning;   // a plan under way
+    private bool replanWanted;          // run off the plan: stop, then plan again from there
+    private PathTracker? previous;      // driven on if the new plan finds nothing
+
+    /// <summary>Wall time each plan is given, milliseconds.</summary>
+    public const int PlanBudgetMs = 2 * ParkingPlanner.DefaultBudgetMs;
     private float halfTrack = CarMeasurements.Parked.HalfTrack;
     private int replans;
     private bool parked;
@@ -98,8 +109,12 @@ public sealed class AutopilotDriver : Component
 
         var shape = ShapeOf(car);
         Log.Write($"Autopilot: car {shape.Width:0.00} × {shape.Length:0.00} m, wheelbase {2 * shape.HalfWheelbase:0.00} m, planned turning radius {shape.TurnRadius:0.0} m");
-        planner = new ParkingPlanner(PlanningMap.Of(layout.Definition, shape));
-        if (PlanFromHere()) yield break;
+        planner = new ParkingPlanner(PlanningMap.Of(layout.Definition, shape), ParkingPlanner.Roomy);
+        StartPlan();
+        while (!planning!.IsDone && !Runtime.Launch.Headless) yield return Wait.Frame;
+        var first = planning.Wait();
+        planning = null;
+        if (Adopt(first)) yield break;
         if (layout.Definition.Route.Count > 0)
         {
             Log.Write("Autopilot: driving the level's written route instead.");
@@ -114,12 +129,21 @@ public sealed class AutopilotDriver : Component
         return shape;
     }
 
-    /// <summary>Plans from the car's pose into the bay and starts driving it; false when there is no way.</summary>
-    private bool PlanFromHere()
+    /// <summary>Starts planning from the car's pose into the bay on a worker thread.</summary>
+    private void StartPlan()
     {
         var (position, forward) = Pose();
         double heading = Math.Atan2(forward.X, forward.Y) * 180 / Math.PI;
-        var result = planner!.PlanFrom(position, heading, layout!.Definition!.Spot, ParkingPlanner.DefaultBudgetMs);
+        var p = planner!;
+        var spot = layout!.Definition!.Spot;
+        planning = BackgroundPlan.Start(cancel => p.PlanFrom(position, heading, spot, PlanBudgetMs, cancel));
+    }
+
+    protected override void OnRemove() => planning?.Dispose();
+
+    /// <summary>Starts driving a finished plan; false when it found no way.</summary>
+    private bool Adopt(PlanResult result)
+    {
         Plan = result;
         Log.Write($"Autopilot: {result}");
         if (!result.Found) return false;
@@ -213,13 +237,13 @@ public sealed class AutopilotDriver : Component
         {
             cmd = tracker.Update(position, forward, car.ForwardSpeed, Clock.DeltaTime, LineCap());
             Signal();
-            if (!cmd.Parked && tracker.OffPath > ReplanDistance && replans < MaxReplans)
+            if (!cmd.Parked && tracker.OffPath > ReplanDistance && replans < MaxReplans && !replanWanted && planning == null)
             {
                 replans++;
-                Log.Write($"Autopilot: {tracker.OffPath:0.00} m off the plan; planning again.");
-                var old = tracker;
-                if (!PlanFromHere()) tracker = old;
+                replanWanted = true;
+                Log.Write($"Autopilot: {tracker.OffPath:0.00} m off the plan; stopping to plan again.");
             }
+            if (replanWanted || planning != null) cmd = Replan(cmd);
         }
         else cmd = follower!.Update(position, forward, car.ForwardSpeed);
 
@@ -258,6 +282,25 @@ public sealed class AutopilotDriver : Component
             input.Gas = cmd.Reverse ? 0f : 1f;
             input.Brake = cmd.Reverse ? 1f : 0f;
         }
+    }
+
+    /// <summary>Stands on the brakes while a new plan is made from where the car comes to rest, then drives it (or the old one, if it finds nothing).</summary>
+    private DriveCommand Replan(DriveCommand driving)
+    {
+        var hold = new DriveCommand(driving.Steer, 0f, 1f, driving.Reverse, false);
+        if (replanWanted)
+        {
+            if (Math.Abs(car!.ForwardSpeed) > 0.05f) return hold;
+            replanWanted = false;
+            previous = tracker;
+            StartPlan();
+        }
+        if (!Runtime.Launch.Headless && !planning!.IsDone) return hold;
+        var result = planning!.Wait();
+        planning = null;
+        if (!Adopt(result)) tracker = previous;
+        previous = null;
+        return hold;
     }
 
     /// <summary>The speed that stops the car short of the next stop line that says wait, if it can stop in time.</summary>

@@ -128,7 +128,7 @@ public sealed class PathTracker
 
         // Steering: pure pursuit of the rear axle on a point ahead on the leg (past its end, straight on).
         double absSpeed = Math.Abs(speed);
-        double lookahead = Math.Clamp(1.0 + 0.45 * absSpeed, 1.3, 3.5);
+        double lookahead = Math.Clamp(0.4 + 0.3 * absSpeed, 0.7, 3.5);
         var (ax, ay) = PointAhead(current, Along + lookahead);
         double mx = back ? -forward.X : forward.X, my = back ? -forward.Y : forward.Y;
         double tx = ax - rx, ty = ay - ry;

@@ -57,6 +57,7 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < level.TrafficLights.Count; i++) BuildTrafficLight(root, i, level.TrafficLights[i]);
         for (int i = 0; i < level.TurnSensors.Count; i++) BuildTurnSensor(root, i, level.TurnSensors[i]);
         for (int i = 0; i < level.Barriers.Count; i++) BuildBarrier(root, i, level.Barriers[i]);
+        for (int i = 0; i < level.Shapes.Count; i++) BuildShape(root, i, level.Shapes[i]);
         return root;
     }
 
@@ -186,6 +187,33 @@ public sealed partial class LevelBuilder
         LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, wall.Height * 0.5f, 0));
         Parts.Box(obj, "WallBody", palette.Concrete, new Vector3(0, wall.Height * 0.5f, 0), size);
         Parts.Box(obj, "WallCap", palette.HazardYellow, new Vector3(0, wall.Height + 0.02f, 0), new Vector3(wall.Thickness + 0.04f, 0.04f, d.Length()));
+    }
+
+    /// <summary>
+    /// An outline of the level's shapes: each convex part (<see cref="ShapeParts"/>) an upright solid
+    /// the car cannot pass, with a collider of the same shape: kerb stone for an island and a lot's
+    /// edge, a concrete bed with a hedge on it for a planter.
+    /// </summary>
+    private void BuildShape(SceneObject root, int index, ShapeData shape)
+    {
+        var obj = Parts.Empty(root, $"{shape.Kind}Shape{index}", Vector3.Zero);
+        var parts = ShapeParts.Of(shape);
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var foot = parts[p].Select(c => new Vector2((float)c.X, (float)c.Y)).ToList();
+            var part = Parts.Empty(obj, $"ShapePart{p}", Vector3.Zero);
+            var corners = foot.Select(c => new Vector3(c.X, 0f, c.Y)).Concat(foot.Select(c => new Vector3(c.X, shape.Height, c.Y))).ToArray();
+            part.Tag = LevelPhysics.ObstacleTag;
+            part.AddComponent(new Kerbside.Engine.Physics.MeshCollider { Vertices = corners, Convex = true });
+            if (shape.Kind == ShapeKind.Planter)
+            {
+                float bed = shape.Height * 0.75f;
+                Parts.Add(part, "PlanterBed", MeshTools.Prism($"PlanterBed{index}_{p}", foot, 0f, bed), palette.Concrete, Vector3.Zero, Vector3.One);
+                Parts.Add(part, "PlanterHedge", MeshTools.Prism($"PlanterHedge{index}_{p}", foot, bed, shape.Height), palette.Planting, Vector3.Zero, Vector3.One);
+            }
+            else
+                Parts.Add(part, "ShapeBody", MeshTools.Prism($"Shape{index}_{p}", foot, 0f, shape.Height), palette.KerbStone, Vector3.Zero, Vector3.One);
+        }
     }
 
     private void BuildObstacle(SceneObject root, int index, ObstacleData o)

@@ -15,11 +15,13 @@ namespace Kerbside.Content.Levels;
 /// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}],
 /// <c>trafficLights</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?, <c>secondsToWait</c>?, <c>approach</c>?, <c>junction</c>?}],
 /// <c>turnSensors</c> [{<c>at</c>, <c>heading</c>?, <c>size</c>, <c>turn</c>: left|right}],
-/// <c>barriers</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?}], <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}]
+/// <c>barriers</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?}],
+/// <c>shapes</c> [{<c>kind</c>: island|planter|outline, <c>points</c> [[x, z], …] (3 to 64, going round once, concave allowed), <c>height</c>?}],
+/// <c>route</c>? [{<c>at</c>, <c>speed</c>, <c>reverse</c>?}]
 /// (a written route for the autopilot, which otherwise plans its own way),
 /// <c>theme</c>? (city, supermarket, underground, harbour) and <c>light</c>? (day, evening, overcast, lamps);
 /// without them the level number picks both.
-/// Points are [x, z] in metres; headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
+/// Points are [x, z] in metres (a file far from (0, 0) is read re-centred, see <see cref="LevelDefinition.Origin"/>); headings are degrees about the vertical axis (0 faces +Z, 90 faces +X).
 /// </remarks>
 public static class LevelFile
 {
@@ -78,66 +80,76 @@ public static class LevelFile
         if (level is >= 1 and <= 100) r.Level = level;
         else throw r.Fail("level", $"must be 1 to 100, got {level}");
         r.OnlyKeys(root, "", "level", "name", "timeLimit", "reward", "ground", "spawn", "spot", "walls",
-            "obstacles", "parkedCars", "streetObjects", "trafficLights", "turnSensors", "barriers", "route", "theme", "light");
+            "obstacles", "parkedCars", "streetObjects", "trafficLights", "turnSensors", "barriers", "shapes", "route", "theme", "light");
 
         var ground = r.Object(root, "", "ground");
         r.OnlyKeys(ground, "ground", "min", "max");
         var spot = r.Object(root, "", "spot");
+        // A lot laid out far from (0, 0) is read about its start, to the kilometre (a file near the origin reads as written).
+        var spawn = r.RawPoint(root, "", "spawn");
+        r.Origin = (Math.Round(spawn.X / 1000) * 1000, Math.Round(spawn.Y / 1000) * 1000);
         r.OnlyKeys(spot, "spot", "at", "heading", "size");
 
         return new LevelDefinition
         {
             Source = file,
+            Origin = r.Origin,
             Level = level,
             Name = r.String(root, "", "name"),
             TimeLimit = r.Int(root, "", "timeLimit"),
             Reward = r.Int(root, "", "reward"),
-            Ground = new PlanRect(r.Pair(ground, "ground", "min"), r.Pair(ground, "ground", "max")),
-            Spawn = r.Pair(root, "", "spawn"),
+            Ground = new PlanRect(r.Point(ground, "ground", "min"), r.Point(ground, "ground", "max")),
+            Spawn = r.Point(root, "", "spawn"),
             ThemeGiven = root.TryGetProperty("theme", out _) ? r.Enum<LevelTheme>(root, "", "theme") : null,
             LightGiven = root.TryGetProperty("light", out _) ? r.Enum<LevelLight>(root, "", "light") : null,
-            Spot = new ParkingSpotData(r.Pair(spot, "spot", "at"), r.Float(spot, "spot", "heading", 0f), r.Pair(spot, "spot", "size")),
+            Spot = new ParkingSpotData(r.Point(spot, "spot", "at"), r.Float(spot, "spot", "heading", 0f), r.Pair(spot, "spot", "size")),
             Walls = List(r, root, "walls", (e, p) =>
             {
                 r.OnlyKeys(e, p, "from", "to", "height", "thickness");
-                return new WallData(r.Pair(e, p, "from"), r.Pair(e, p, "to"), r.Float(e, p, "height", 1.2f), r.Float(e, p, "thickness", 0.3f));
+                return new WallData(r.Point(e, p, "from"), r.Point(e, p, "to"), r.Float(e, p, "height", 1.2f), r.Float(e, p, "thickness", 0.3f));
             }),
             Obstacles = List(r, root, "obstacles", (e, p) =>
             {
                 r.OnlyKeys(e, p, "kind", "at", "heading");
-                return new ObstacleData(r.Enum<ObstacleKind>(e, p, "kind"), r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f));
+                return new ObstacleData(r.Enum<ObstacleKind>(e, p, "kind"), r.Point(e, p, "at"), r.Float(e, p, "heading", 0f));
             }),
             ParkedCars = List(r, root, "parkedCars", (e, p) =>
             {
                 r.OnlyKeys(e, p, "at", "heading", "color");
-                return new ParkedCarData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.String(e, p, "color", "#8A8F96"));
+                return new ParkedCarData(r.Point(e, p, "at"), r.Float(e, p, "heading", 0f), r.String(e, p, "color", "#8A8F96"));
             }),
             StreetObjects = List(r, root, "streetObjects", (e, p) =>
             {
                 r.OnlyKeys(e, p, "kind", "at");
-                return new StreetObjectData(r.Enum<StreetObjectKind>(e, p, "kind"), r.Pair(e, p, "at"));
+                return new StreetObjectData(r.Enum<StreetObjectKind>(e, p, "kind"), r.Point(e, p, "at"));
             }),
             TrafficLights = List(r, root, "trafficLights", (e, p) =>
             {
                 r.OnlyKeys(e, p, "at", "heading", "width", "secondsToWait", "approach", "junction");
-                return new TrafficLightData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.Float(e, p, "width", 4f),
+                return new TrafficLightData(r.Point(e, p, "at"), r.Float(e, p, "heading", 0f), r.Float(e, p, "width", 4f),
                     r.Float(e, p, "secondsToWait", 3f), r.Float(e, p, "approach", 6f), r.Float(e, p, "junction", 7f));
             }),
             TurnSensors = List(r, root, "turnSensors", (e, p) =>
             {
                 r.OnlyKeys(e, p, "at", "heading", "size", "turn");
-                return new TurnSensorData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.Pair(e, p, "size"),
+                return new TurnSensorData(r.Point(e, p, "at"), r.Float(e, p, "heading", 0f), r.Pair(e, p, "size"),
                     r.Enum<TurnSide>(e, p, "turn") == TurnSide.Right);
             }),
             Barriers = List(r, root, "barriers", (e, p) =>
             {
                 r.OnlyKeys(e, p, "at", "heading", "width");
-                return new BarrierGateData(r.Pair(e, p, "at"), r.Float(e, p, "heading", 0f), r.Float(e, p, "width", 3.6f));
+                return new BarrierGateData(r.Point(e, p, "at"), r.Float(e, p, "heading", 0f), r.Float(e, p, "width", 3.6f));
+            }),
+            Shapes = List(r, root, "shapes", (e, p) =>
+            {
+                r.OnlyKeys(e, p, "kind", "points", "height");
+                var kind = r.Enum<ShapeKind>(e, p, "kind");
+                return new ShapeData(kind, r.Points(e, p, "points", 3, ShapeParts.MaxCorners), r.Float(e, p, "height", ShapeData.DefaultHeight(kind)));
             }),
             Route = List(r, root, "route", (e, p) =>
             {
                 r.OnlyKeys(e, p, "at", "speed", "reverse");
-                return new RouteWaypoint(r.Pair(e, p, "at"), r.Float(e, p, "speed"), r.Bool(e, p, "reverse", false));
+                return new RouteWaypoint(r.Point(e, p, "at"), r.Float(e, p, "speed"), r.Bool(e, p, "reverse", false));
             }),
         };
     }

@@ -73,6 +73,18 @@ public static class LevelFingerprint
                 w.Write((int)s.Kind);
                 Write(w, s.At);
             }
+            // Written only where there are any, so the digest of a level without outlines stays what it was.
+            if (level.Shapes.Count > 0)
+            {
+                w.Write(level.Shapes.Count);
+                foreach (var shape in level.Shapes)
+                {
+                    w.Write((int)shape.Kind);
+                    w.Write(shape.Height);
+                    w.Write(shape.Points.Count);
+                    foreach (var p in shape.Points) Write(w, p);
+                }
+            }
         }
         return buffer;
     }

@@ -82,14 +82,49 @@ internal sealed class LevelJsonReader
         return e.GetString()!;
     }
 
-    /// <summary>A point or size written as a two-number list [x, z].</summary>
+    /// <summary>
+    /// Subtracted from every point read (in double precision, before it becomes a single-precision
+    /// number), so a file laid out far from (0, 0) is read about its start.
+    /// </summary>
+    public (double X, double Y) Origin { get; set; }
+
+    /// <summary>A size written as a two-number list [x, z].</summary>
     public Vector2 Pair(JsonElement parent, string path, string key)
+    {
+        var (x, y) = Doubles(Required(parent, path, key), Join(path, key));
+        return new Vector2((float)x, (float)y);
+    }
+
+    /// <summary>A point written as a two-number list [x, z], less <see cref="Origin"/>.</summary>
+    public Vector2 Point(JsonElement parent, string path, string key) => PointOf(Required(parent, path, key), Join(path, key));
+
+    /// <summary>A point as it stands in the file, [x, z].</summary>
+    public (double X, double Y) RawPoint(JsonElement parent, string path, string key) => Doubles(Required(parent, path, key), Join(path, key));
+
+    /// <summary>A list of <paramref name="min"/> to <paramref name="max"/> points [[x, z], …], less <see cref="Origin"/>.</summary>
+    public List<Vector2> Points(JsonElement parent, string path, string key, int min, int max)
     {
         var e = Required(parent, path, key);
         string field = Join(path, key);
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max)
+            throw Fail(field, $"expected {min} to {max} points [[x, z], …], got {Describe(e)}");
+        var list = new List<Vector2>();
+        int i = 0;
+        foreach (var p in e.EnumerateArray()) list.Add(PointOf(p, Index(field, i++)));
+        return list;
+    }
+
+    private Vector2 PointOf(JsonElement e, string field)
+    {
+        var (x, y) = Doubles(e, field);
+        return new Vector2((float)(x - Origin.X), (float)(y - Origin.Y));
+    }
+
+    private (double X, double Y) Doubles(JsonElement e, string field)
+    {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
             throw Fail(field, $"expected two numbers [x, z], got {Describe(e)}");
-        return new Vector2(Number(e[0], field + "[0]"), Number(e[1], field + "[1]"));
+        return (Double(e[0], field + "[0]"), Double(e[1], field + "[1]"));
     }
 
     public T Enum<T>(JsonElement parent, string path, string key) where T : struct, System.Enum
@@ -101,12 +136,14 @@ internal sealed class LevelJsonReader
         throw Fail(Join(path, key), $"unknown kind \"{text}\" (known: {known})");
     }
 
-    private float Number(JsonElement e, string field)
+    private float Number(JsonElement e, string field) => (float)Double(e, field);
+
+    private double Double(JsonElement e, string field)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Fail(field, $"expected a number, got {Describe(e)}");
         double d = e.GetDouble();
         if (!double.IsFinite(d) || Math.Abs(d) > 1e6) throw Fail(field, $"number out of range: {d.ToString(CultureInfo.InvariantCulture)}");
-        return (float)d;
+        return d;
     }
 
     private JsonElement Required(JsonElement parent, string path, string key) =>

@@ -30,8 +30,8 @@ public static class LevelValidator
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
 
-    /// <summary>Wall time the validator gives the planner to prove a level, milliseconds.</summary>
-    public const int PlanBudgetMs = ParkingPlanner.DefaultBudgetMs;
+    /// <summary>Wall time the validator gives the planner to prove a level, milliseconds: a check, not a wait a player sits through, so with room for a busy machine.</summary>
+    public const int PlanBudgetMs = 5 * ParkingPlanner.DefaultBudgetMs;
 
     /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
     private const float SampleStep = 0.25f;
@@ -121,6 +121,7 @@ public static class LevelValidator
         }
 
         CheckTraffic(level, car, spotRect, blockers, Add);
+        CheckShapes(level, car, spotRect, Add);
 
         var startCar = new PlanRectangle(level.Spawn, car.Footprint, 0f);
         foreach (var (f, rect) in blockers.Concat(loose))
@@ -198,6 +199,36 @@ public static class LevelValidator
             Volume(f, b.Sensor, "barrier's sensor");
             if (!ground.Contains(b.PostPosition)) add(f, "the post must stand on the lot");
             blockers.Add(($"{f} (post)", b.Post));
+        }
+    }
+
+    /// <summary>
+    /// Outlines: corners on the lot, going round once, a height in range; islands and planters off the
+    /// bay and the start; a lot outline round both.
+    /// </summary>
+    private static void CheckShapes(LevelDefinition level, CarMeasurements car, PlanRectangle spotRect, Action<string, string> add)
+    {
+        var startCar = new PlanRectangle(level.Spawn, car.Footprint, 0f);
+        for (int i = 0; i < level.Shapes.Count; i++)
+        {
+            var shape = level.Shapes[i];
+            string f = $"shapes[{i}]";
+            if (shape.Height is < 0.05f or > 3f) add(f + ".height", $"must be 0.05 to 3 metres, got {F(shape.Height)}");
+            if (shape.Points.Any(p => !level.Ground.Contains(p))) add(f + ".points", "every corner must lie on the lot");
+            var pts = shape.Points.Select(p => ((double)p.X, (double)p.Y)).ToList();
+            if (!Polygons.IsSimple(pts))
+            {
+                add(f + ".points", "must go round once without crossing or touching itself");
+                continue;
+            }
+            if (shape.Kind == ShapeKind.Outline)
+            {
+                if (!Polygons.Contains(pts, level.Spawn.X, level.Spawn.Y)) add(f, "the car must start inside the outline");
+                if (spotRect.Corners().Any(c => !Polygons.Contains(pts, c.X, c.Y))) add(f, "the bay must lie inside the outline");
+            }
+            var parts = ShapeParts.Of(shape).Select(p => ConvexShape.Of(f, p)).OfType<ConvexShape>().ToList();
+            if (parts.Any(p => p.Separation(spotRect) < -0.05)) add(f, "stands in the parking bay");
+            else if (parts.Any(p => p.Separation(startCar) < 0)) add(f, "stands where the car starts");
         }
     }
 

@@ -140,6 +140,10 @@ public sealed class ConvexShape
         return best;
     }
 
+    /// <summary>The separation from a turned rectangle of the floor plan (see the other overload).</summary>
+    public double Separation(PlanRectangle rect) =>
+        Separation(rect.Center.X, rect.Center.Y, rect.AxisY.X, rect.AxisY.Y, rect.Half.Y, rect.Half.X, double.PositiveInfinity);
+
     /// <summary>True distance from a point to the shape (0 inside).</summary>
     public double DistanceTo(double px, double py)
     {

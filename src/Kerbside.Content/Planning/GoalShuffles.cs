@@ -11,6 +11,7 @@ internal sealed class GoalShuffles
     private const double LongestMove = 4.0;
     private const double ShortestMove = 0.05;
     private const int MostWays = 4;
+    private const double ExitRoom = 0.15;
 
     private readonly PlannerSearch search;
     private readonly Pose goal;
@@ -28,10 +29,12 @@ internal sealed class GoalShuffles
     {
         var map = search.Map;
         var options = search.Options;
-        double margin = search.Margin;
-        double free = options.ComfortMargin;
+        double margin = search.ShuffleMargin;
+        // Out once the body has the search's margin and a little more round it.
+        double free = search.Margin + ExitRoom;
         var ways = new List<PlannerSearch.Aim>();
         if (map.Clearance(goal, free, double.NegativeInfinity, out _) >= free) return ways;
+        var centre = map.Car.Centre(goal);
 
         double k1 = 1.0 / map.Car.TurnRadius;
         double[] locks = { k1, -k1, 0.5 * k1, -0.5 * k1, 0 };
@@ -62,8 +65,10 @@ internal sealed class GoalShuffles
                         ways.Add(WayIn(steps, steps.Count - 1));
                         continue;
                     }
-                    // Those with most room first, fewer moves breaking a tie.
-                    queue.Enqueue(steps.Count - 1, -room + 0.02 * step.Depth);
+                    // Those with most room and furthest out first, fewer moves breaking a tie.
+                    var c = map.Car.Centre(pose);
+                    double moved = Math.Sqrt((c.X - centre.X) * (c.X - centre.X) + (c.Y - centre.Y) * (c.Y - centre.Y));
+                    queue.Enqueue(steps.Count - 1, -(2 * room + moved) + 0.02 * step.Depth);
                 }
             }
         }
@@ -91,10 +96,10 @@ internal sealed class GoalShuffles
         var tail = new List<(double K, double L)>();
         for (int i = last; steps[i].Parent >= 0; i = steps[i].Parent) tail.Add((steps[i].K, -steps[i].L));
         var start = steps[last].Pose;
-        double tight = search.TightLength(start, tail, double.PositiveInfinity);
+        double tight = search.TightLength(start, tail, double.PositiveInfinity, search.ShuffleMargin);
         return new PlannerSearch.Aim(start, tail.ToArray(), search.PathCost(0, tail), Math.Max(0, tight));
     }
 
     private static (int, int, int) Key(Pose p) =>
-        ((int)Math.Floor(p.X / 0.05), (int)Math.Floor(p.Y / 0.05), (int)Math.Floor((p.Phi + Math.PI) / (Math.PI / 90)));
+        ((int)Math.Floor(p.X / 0.01), (int)Math.Floor(p.Y / 0.01), (int)Math.Floor((p.Phi + Math.PI) / (Math.PI / 720)));
 }

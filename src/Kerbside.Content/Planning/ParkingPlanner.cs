@@ -43,10 +43,17 @@ public sealed class ParkingPlanner
         /// <summary>Room kept round the car's body from everything all along the path, metres.</summary>
         public double Margin { get; init; } = 0.15;
 
+        /// <summary>
+        /// Room the plan keeps all along where the lot allows it (less where the bay itself has less),
+        /// tried first, in a few thousand states, before the search settles for <see cref="Margin"/>;
+        /// 0 tries no such way. The hint and the autopilot ask for one (<see cref="Roomy"/>).
+        /// </summary>
+        public double PreferredMargin { get; init; }
+
         /// <summary>Room the plan likes to keep; moves closer than this cost <see cref="TightPenalty"/> per metre more.</summary>
         public double ComfortMargin { get; init; } = 0.5;
 
-        public double TightPenalty { get; init; } = 0.8;
+        public double TightPenalty { get; init; } = 3.0;
 
         /// <summary>The search's passes, coarse first; each later one runs only when those before found nothing.</summary>
         public IReadOnlyList<SearchPass> Passes { get; init; } =
@@ -74,7 +81,21 @@ public sealed class ParkingPlanner
 
         /// <summary>States the way out of a tight bay may try.</summary>
         public int ShuffleStates { get; init; } = 600;
+
+        /// <summary>
+        /// Room kept round the body while it shuffles back and forth into a bay too tight for
+        /// <see cref="Margin"/> (a slot barely longer than the car), at a crawl, as a driver creeps
+        /// to within a hand's breadth of a bumper; never more than the margin.
+        /// </summary>
+        public double ShuffleMargin { get; init; } = 0.05;
     }
+
+    /// <summary>
+    /// Settings for a path that is driven, not only proved: half a metre from everything where the
+    /// lot has room for it, so a player following the hint's line by eye, or the autopilot's car a
+    /// little off its line, still keeps clear.
+    /// </summary>
+    public static Settings Roomy { get; } = new() { PreferredMargin = 0.55 };
 
     /// <summary>A budget that suits a caller who waits for the answer off its own thread.</summary>
     public const int DefaultBudgetMs = 1000;
@@ -102,7 +123,7 @@ public sealed class ParkingPlanner
     public static PlanResult PlanLevel(LevelDefinition level, VehicleShape car, int budgetMs, Settings? settings = null, CancellationToken cancel = default)
     {
         var planner = new ParkingPlanner(PlanningMap.Of(level, car), settings);
-        return planner.Plan(car.RearAxle(level.Spawn, Math.PI / 2), BayGoals(level.Spot, car), budgetMs, cancel);
+        return planner.PlanInto(car.RearAxle(level.Spawn, Math.PI / 2), level.Spot, budgetMs, cancel);
     }
 
     /// <summary>
@@ -119,7 +140,27 @@ public sealed class ParkingPlanner
 
     /// <summary>Plans from a car standing with its origin at <paramref name="centre"/>, facing <paramref name="heading"/> (a level heading, degrees), into the level's bay.</summary>
     public PlanResult PlanFrom(Vector2 centre, double heading, ParkingSpotData spot, int budgetMs, CancellationToken cancel = default) =>
-        Plan(map.Car.RearAxle(centre, Pose.PhiOfHeading(heading)), BayGoals(spot, map.Car), budgetMs, cancel);
+        PlanInto(map.Car.RearAxle(centre, Pose.PhiOfHeading(heading)), spot, budgetMs, cancel);
+
+    /// <summary>
+    /// Plans from <paramref name="start"/> (a rear-axle pose in the map's frame) into the middle of
+    /// <paramref name="spot"/>, facing either way along it; where the bay is too tight to drive
+    /// into, the car may end off the middle across it, with its body inside the lines.
+    /// </summary>
+    public PlanResult PlanInto(Pose start, ParkingSpotData spot, int budgetMs, CancellationToken cancel = default)
+    {
+        CheckBudget(budgetMs);
+        double across = (spot.Size.X - map.Car.Width) * 0.5 - BayLineRoom;
+        return new PlannerSearch(map, settings, start, BayGoals(spot, map.Car), across, budgetMs, cancel).Run();
+    }
+
+    /// <summary>Room a car standing off the middle of a bay keeps inside its lines, metres.</summary>
+    public const double BayLineRoom = 0.05;
+
+    private static void CheckBudget(int budgetMs)
+    {
+        if (budgetMs <= 0) throw new ArgumentOutOfRangeException(nameof(budgetMs), budgetMs, "a plan needs a budget of at least 1 ms");
+    }
 
     /// <summary>
     /// Plans from <paramref name="start"/> to whichever of <paramref name="goals"/> is reached at the
@@ -128,7 +169,7 @@ public sealed class ParkingPlanner
     /// </summary>
     public PlanResult Plan(Pose start, IReadOnlyList<Pose> goals, int budgetMs, CancellationToken cancel = default)
     {
-        if (budgetMs <= 0) throw new ArgumentOutOfRangeException(nameof(budgetMs), budgetMs, "a plan needs a budget of at least 1 ms");
-        return new PlannerSearch(map, settings, start, goals, budgetMs, cancel).Run();
+        CheckBudget(budgetMs);
+        return new PlannerSearch(map, settings, start, goals, 0, budgetMs, cancel).Run();
     }
 }

@@ -38,9 +38,15 @@ internal sealed class PlannerSearch
     private readonly CancellationToken cancel;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double margin;
+    private const int RoomyStates = 3000;     // each try at a way with room to spare, so the plan depends on the lot, not the clock
+    private static readonly double[] RoomyRungs = { 1.0, 0.6, 0.35 }; // shares of the spare room tried in turn
+    private const double RoomyBayEdge = 0.15; // the roomy way keeps this much less than the bay has, so it need not enter it as exactly as it parks
+    private readonly double across;
 
-    public PlannerSearch(PlanningMap worldMap, ParkingPlanner.Settings settings, Pose start, IReadOnlyList<Pose> goals, int budgetMs, CancellationToken cancel)
+    /// <param name="across">How far across the bay the car may stand off its middle and still be parked, metres; the shuffles into a tight bay may end there.</param>
+    public PlannerSearch(PlanningMap worldMap, ParkingPlanner.Settings settings, Pose start, IReadOnlyList<Pose> goals, double across, int budgetMs, CancellationToken cancel)
     {
+        this.across = Math.Max(0, across);
         // Everything from here on works in a frame centred on the start.
         map = worldMap.CentredOn(start.X, start.Y);
         this.settings = settings;
@@ -54,6 +60,9 @@ internal sealed class PlannerSearch
 
     internal PlanningMap Map => map;
     internal double Margin => margin;
+
+    /// <summary>The room kept while shuffling in a tight bay (see <see cref="ParkingPlanner.Settings.ShuffleMargin"/>).</summary>
+    internal double ShuffleMargin => Math.Min(margin, settings.ShuffleMargin);
     internal ParkingPlanner.Settings Options => settings;
     internal bool OutOfTime => clock.ElapsedMilliseconds >= budgetMs || cancel.IsCancellationRequested;
 
@@ -61,7 +70,7 @@ internal sealed class PlannerSearch
     {
         // A car that stands closer to something than the margin (planning again where it stopped)
         // plans with half the room it has, so its first move, which keeps a little less room along it, is not refused.
-        double startRoom = map.Clearance(start, settings.Margin, double.NegativeInfinity, out _);
+        double startRoom = map.Clearance(start, Math.Max(settings.Margin, settings.PreferredMargin), double.NegativeInfinity, out _);
         margin = startRoom >= settings.Margin ? settings.Margin : Math.Max(0, startRoom * 0.5);
 
         var open = new List<Pose>();
@@ -70,14 +79,14 @@ internal sealed class PlannerSearch
         {
             string? touch = map.Touches(g, 0);
             if (touch != null) { firstBlock ??= touch; continue; }
-            string? near = map.Touches(g, margin);
+            string? near = map.Touches(g, ShuffleMargin);
             if (near != null) { firstNear ??= near; continue; }
             open.Add(g);
         }
         if (open.Count == 0)
             return Fail(firstBlock != null
                 ? $"no path: the bay is blocked, {firstBlock} stands where the car would park"
-                : $"no path: the bay leaves less than {margin:0.##} m between the car and {firstNear}", 0);
+                : $"no path: the bay leaves less than {ShuffleMargin:0.##} m between the car and {firstNear}", 0);
         var targets = open.ToArray();
         string? startTouch = map.Touches(start, 0);
         if (startTouch != null) return Fail($"no path: the car starts touching {startTouch}", 0);
@@ -85,8 +94,36 @@ internal sealed class PlannerSearch
         var grid = GridEstimate.For(map, targets, margin, start);
         if (!grid.Reaches(start)) return Fail("no path: nothing wide enough for the car leads from the start to the bay", 0);
 
+        // A way with room to spare first, where the start and the bay have it: a driver following the
+        // line by eye, or a car whose tyres slip a little, then still keeps clear. Only the first pass,
+        // a few thousand states each.
+        int expanded = 0;
+        double least = margin;
+        double goalRoom = targets.Max(t => map.Clearance(t, settings.PreferredMargin, double.NegativeInfinity, out _));
+        double roomiest = Math.Min(Math.Min(settings.PreferredMargin, goalRoom - RoomyBayEdge), startRoom);
+        // Each rung down the ladder has a little less room, until the margin itself is left.
+        for (int rung = 0; rung < RoomyRungs.Length && settings.Passes.Count > 0; rung++)
+        {
+            double roomy = least + (roomiest - least) * RoomyRungs[rung];
+            if (roomy < least + 0.05) break;
+            margin = roomy;
+            var roomyGrid = GridEstimate.For(map, targets, margin, start);
+            if (roomyGrid.Reaches(start))
+            {
+                var first = new List<Aim>();
+                foreach (var t in targets)
+                    if (map.IsFree(t, margin)) first.Add(new Aim(t, [], 0, 0));
+                first.AddRange(Staging(targets));
+                var (path, count, _) = Search(settings.Passes[0] with { MaxExpansions = Math.Min(settings.Passes[0].MaxExpansions, RoomyStates) }, targets, first, roomyGrid);
+                expanded += count;
+                if (path != null) return PlanResult.Success(path, expanded, clock.Elapsed);
+            }
+        }
+        margin = least;
+
         var aims = new List<Aim>();
-        foreach (var t in targets) aims.Add(new Aim(t, [], 0, 0));
+        foreach (var t in targets)
+            if (map.IsFree(t, margin)) aims.Add(new Aim(t, [], 0, 0));
         aims.AddRange(Staging(targets));
         // The ways out of the bay are looked for at once where it is tight, else only once the first pass finds nothing.
         bool shuffled = false;
@@ -95,11 +132,15 @@ internal sealed class PlannerSearch
             if (shuffled) return;
             shuffled = true;
             foreach (var t in targets)
-                if (!OutOfTime) aims.AddRange(new GoalShuffles(this, t).Ways());
+                foreach (double side in across > 0.01 ? new[] { 0, -across, across } : [0])
+                {
+                    // Standing off the middle across the bay, where that leaves more room to turn in.
+                    var g = t with { X = t.X - side * t.SinPhi, Y = t.Y + side * t.CosPhi };
+                    if (!OutOfTime && map.IsFree(g, ShuffleMargin)) aims.AddRange(new GoalShuffles(this, g).Ways());
+                }
         }
         if (targets.All(t => !map.IsFree(t, margin + TightBay))) AddShuffles();
 
-        int expanded = 0;
         bool capped = false;
         for (int i = 0; i < settings.Passes.Count; i++)
         {
@@ -268,7 +309,9 @@ internal sealed class PlannerSearch
     /// Metres of the path closer to something than the comfortable margin; −1 when it comes within
     /// the margin anywhere along it or has more than <paramref name="limit"/> metres of tight going.
     /// </summary>
-    internal double TightLength(Pose from, IReadOnlyList<(double K, double L)> path, double limit)
+    internal double TightLength(Pose from, IReadOnlyList<(double K, double L)> path, double limit) => TightLength(from, path, limit, margin);
+
+    internal double TightLength(Pose from, IReadOnlyList<(double K, double L)> path, double limit, double margin)
     {
         var pose = from;
         double tight = 0;

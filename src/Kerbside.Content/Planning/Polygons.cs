@@ -45,6 +45,16 @@ public static class Polygons
     private static double Orient((double X, double Y) a, (double X, double Y) b, (double X, double Y) c) =>
         (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
+    /// <summary>True when the point lies inside the outline (either winding, concave allowed).</summary>
+    public static bool Contains(IReadOnlyList<(double X, double Y)> p, double x, double y)
+    {
+        bool inside = false;
+        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
+            if ((p[i].Y > y) != (p[j].Y > y) && x < (p[j].X - p[i].X) * (y - p[i].Y) / (p[j].Y - p[i].Y) + p[i].X)
+                inside = !inside;
+        return inside;
+    }
+
     /// <summary>
     /// True when the outline goes round once without touching itself: no two edges that are not
     /// neighbours meet, and it spans an area.

@@ -19,8 +19,9 @@ namespace Kerbside.Content.Scenes;
 /// save), "Show me" draws on the ground the way the planner would take the driven car from the
 /// spawn into the bay: forward legs green, reverse legs orange, chevrons pointing the way of travel
 /// and a white bar where the car stops to change direction and where it ends in the bay. It only
-/// draws; the player still drives. The plan is made once, when the hint is first asked for (one
-/// search of the planner, a short stall of that one frame), then the drawing is switched on and off.
+/// draws; the player still drives. The plan is made once, when the hint is first asked for, on a
+/// worker thread (no frame waits for it; the button says "Finding the way…" meanwhile), then the
+/// drawing is switched on and off.
 /// "Show me the way" on the failed panel retries the level with the hint already on.
 /// </summary>
 public sealed class PathHint : Component
@@ -54,8 +55,14 @@ public sealed class PathHint : Component
     /// <summary>True while the path is drawn.</summary>
     public bool IsShowing => root is { ActiveSelf: true };
 
-    /// <summary>The plan drawn (null until the hint was first asked for).</summary>
+    /// <summary>The plan drawn (null until the hint was first asked for and its plan is done).</summary>
     public PlanResult? Plan { get; private set; }
+
+    /// <summary>The plan under way on a worker thread, if one is.</summary>
+    public BackgroundPlan? Planning { get; private set; }
+
+    /// <summary>Wall time the hint gives the planner, milliseconds.</summary>
+    public const int PlanBudgetMs = 2 * ParkingPlanner.DefaultBudgetMs;
 
     /// <summary>The drawn centre line in world space, spawn end first, bay end last (empty until drawn).</summary>
     public IReadOnlyList<Vector3> DrawnLine => drawn;
@@ -70,7 +77,11 @@ public sealed class PathHint : Component
         if (PathHintSession.Get(Runtime).TakeRequest(level)) wanted = true;
     }
 
-    protected override void OnRemove() => root?.Remove();
+    protected override void OnRemove()
+    {
+        root?.Remove();
+        Planning?.Dispose();
+    }
 
     protected override void LateUpdate()
     {
@@ -82,6 +93,29 @@ public sealed class PathHint : Component
             RefreshButtons();
         }
         if (wanted && root == null && Plan == null) TryDraw();
+    }
+
+    /// <summary>Draws the plan once the worker has it.</summary>
+    protected override void Update()
+    {
+        if (Planning is not { IsDone: true } done) return;
+        Planning = null;
+        var layout = Scene.FindComponent<LevelLayout>();
+        Plan = done.Result!;
+        Log.Write(Plan.Found
+            ? $"Path hint: {Plan}: " + string.Join(", ", Plan.Path!.Legs.Select(l => $"{(l.Reverse ? "back" : "forward")} {l.Length:0.0} m"))
+            : $"Path hint: {Plan}");
+        if (!Plan.Found || layout == null)
+        {
+            // No way found for this car: nothing to draw, and no button that does nothing.
+            wanted = false;
+            noPath = true;
+            RefreshButtons();
+            return;
+        }
+        Build(layout, Plan.Path!);
+        if (!wanted) root!.SetActive(false);
+        RefreshButtons();
     }
 
     /// <summary>Shows the path (planning it the first time) or hides it again.</summary>
@@ -97,7 +131,7 @@ public sealed class PathHint : Component
         {
             wanted = true;
             if (root != null) root.SetActive(true);
-            else TryDraw();
+            else if (Planning == null) TryDraw();
         }
         RefreshButtons();
     }
@@ -121,7 +155,7 @@ public sealed class PathHint : Component
             if (float.IsNaN(panelHeight)) panelHeight = panel.SizeDelta.Y;
             panel.SizeDelta = new Vector2(panel.SizeDelta.X, Offered ? panelHeight + FailedPanelGrowth : panelHeight);
         }
-        if (HudButtonText != null) HudButtonText.Text = IsShowing ? "Hide path" : "Show me";
+        if (HudButtonText != null) HudButtonText.Text = IsShowing ? "Hide path" : Planning != null ? "Finding the way…" : "Show me";
     }
 
     private void TryDraw()
@@ -129,20 +163,10 @@ public sealed class PathHint : Component
         var layout = Scene.FindComponent<LevelLayout>();
         var car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
         if (layout?.Definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
+        if (Planning != null) return;
         var shape = DrivenCarShape.Of(car, out _);
-        Plan = ParkingPlanner.PlanLevel(layout.Definition, shape, ParkingPlanner.DefaultBudgetMs);
-        Log.Write(Plan.Found
-            ? $"Path hint: {Plan}: " + string.Join(", ", Plan.Path!.Legs.Select(l => $"{(l.Reverse ? "back" : "forward")} {l.Length:0.0} m"))
-            : $"Path hint: {Plan}");
-        if (!Plan.Found)
-        {
-            // No way found for this car: nothing to draw, and no button that does nothing.
-            wanted = false;
-            noPath = true;
-            RefreshButtons();
-            return;
-        }
-        Build(layout, Plan.Path!);
+        var definition = layout.Definition;
+        Planning = BackgroundPlan.Start(cancel => ParkingPlanner.PlanLevel(definition, shape, PlanBudgetMs, ParkingPlanner.Roomy, cancel));
         RefreshButtons();
     }
 

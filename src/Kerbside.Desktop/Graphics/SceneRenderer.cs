@@ -19,13 +19,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstancedPass shadowPass = new();
     private readonly InstancedPass opaquePass = new();
     private readonly InstancedPass insetPass = new();
-<<<<<<< HEAD
     private readonly InstancedPass mirrorPass = new();
     private readonly SceneTarget mirrorTarget = new();
     private readonly DrawItem[] mirrorItem = new DrawItem[1];
-=======
     private readonly InstancedPass transparentPass = new();
->>>>>>> h28-perf
 
     public SceneRenderer()
     {
@@ -294,12 +291,9 @@ internal sealed class SceneRenderer : IDisposable
         shadowPass.Dispose();
         opaquePass.Dispose();
         insetPass.Dispose();
-<<<<<<< HEAD
         mirrorPass.Dispose();
         mirrorTarget.Dispose();
-=======
         transparentPass.Dispose();
->>>>>>> h28-perf
         shadowMap?.Dispose();
     }
 }

@@ -129,7 +129,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
         bool ended = host.StepUntil(() => host.Runtime.QuitRequested, 60);
         foreach (var line in host.Log.Lines) output.WriteLine(line);
         Assert.True(ended);
-        Assert.Contains(host.Log.Lines, l => l.Contains("off the plan; planning again", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Lines, l => l.Contains("off the plan; stopping to plan again", StringComparison.Ordinal));
         Assert.StartsWith("level 1 complete: ", Outcome(host));
     }
 

@@ -24,7 +24,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
     public void A_level_s_plan_ends_parked_in_the_bay_without_a_touch(int number)
     {
         var level = LevelLibrary.BuiltIn()[number];
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, Kerbside.Content.Tests.Planning.PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, 100f, CarMeasurements.Envelope.HalfTrack);
         float time = Drive(level, (pos, fwd, speed) => tracker.Update(pos, fwd, speed, Dt));
@@ -36,7 +36,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
     public void A_kerbside_slot_is_backed_into_along_the_plan()
     {
         var level = Kerbside.Content.Tests.Planning.PlanningLots.KerbsideSlot();
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, Kerbside.Content.Tests.Planning.PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, 100f, CarMeasurements.Envelope.HalfTrack);
         Drive(level, (pos, fwd, speed) => tracker.Update(pos, fwd, speed, Dt));

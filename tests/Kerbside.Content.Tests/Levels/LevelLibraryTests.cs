@@ -159,7 +159,7 @@ public class LevelLibraryTests
     public void The_ramp_asks_for_reversing_only_after_the_forward_levels()
     {
         var d = LevelLibrary.BuiltIn().Designs;
-        var plans = d.Select(l => ParkingPlanner.PlanLevel(l, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path!).ToList();
+        var plans = d.Select(l => ParkingPlanner.PlanLevel(l, VehicleShape.Standard, Kerbside.Content.Tests.Planning.PlanningLots.Budget).Path!).ToList();
         Assert.All(plans.Take(4), p => Assert.DoesNotContain(p.Legs, leg => leg.Reverse));
         Assert.True(plans[4].Legs[^1].Reverse); // level 5 backs into its bay
     }

@@ -8,7 +8,7 @@ namespace Kerbside.Content.Tests.Planning;
 public class ParkingPlannerTests
 {
     /// <summary>Where the narrow bay's walls stand, either side of its centre line (0.3 m thick walls).</summary>
-    private static readonly float NarrowBayWalls = CarMeasurements.Envelope.Footprint.X * 0.5f + 0.1f + 0.15f;
+    private static readonly float NarrowBayWalls = CarMeasurements.Envelope.Footprint.X * 0.5f + 0.03f + 0.15f;
 
     private static LevelDefinition Lot(ParkingSpotData? spot = null, IReadOnlyList<WallData>? walls = null,
         IReadOnlyList<ParkedCarData>? cars = null, Vector2? spawn = null) => PlanningLots.Lot(spot, walls, cars, spawn);
@@ -19,10 +19,10 @@ public class ParkingPlannerTests
     {
         { "a car parked in the bay", Lot(cars: new[] { new ParkedCarData(new Vector2(0.3f, 22), 0, "#336699") }),
             "no path: the bay is blocked, parkedCars[0] stands where the car would park" },
-        // Walls whose faces stand 10 cm from the widest car's sides.
+        // Walls whose faces stand 3 cm from the widest car's sides.
         { "a bay too narrow for the margin", Lot(spot: new ParkingSpotData(new Vector2(0, 22), 0, new Vector2(NarrowBayWalls * 2f, 5.6f)),
                 walls: new[] { Wall(-NarrowBayWalls, 19, -NarrowBayWalls, 25), Wall(NarrowBayWalls, 19, NarrowBayWalls, 25) }),
-            "no path: the bay leaves less than 0.15 m between the car and walls[0]" },
+            "no path: the bay leaves less than 0.05 m between the car and walls[0]" },
         { "a bay walled round", Lot(walls: new[] { Wall(-3, 18, 3, 18), Wall(3, 18, 3, 26), Wall(3, 26, -3, 26), Wall(-3, 26, -3, 18) }),
             "no path: nothing wide enough for the car leads from the start to the bay" },
         { "a lane closed by a wall", Lot(walls: new[] { Wall(-6, 10, 6, 10) }),
@@ -35,7 +35,7 @@ public class ParkingPlannerTests
     [MemberData(nameof(Blocked))]
     public void A_bay_the_car_cannot_reach_reports_no_path_with_the_reason(string why, LevelDefinition level, string reason)
     {
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, PlanningLots.Budget);
         Assert.False(plan.Found, why);
         Assert.Equal(reason, plan.Reason);
     }
@@ -83,7 +83,7 @@ public class ParkingPlannerTests
     {
         var level = PlanningLots.KerbsideSlot();
         Assert.Empty(LevelValidator.Check(level, checkPlan: false));
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         var path = plan.Path!;
         Assert.True(path.Legs[^1].Reverse || path.Legs[^2].Reverse, $"{path.Legs.Count} legs, none backing into the slot");
@@ -106,7 +106,7 @@ public class ParkingPlannerTests
         // The wall's face is 2 cm from the car's side, as after a stop beside it.
         float wall = CarMeasurements.Envelope.Footprint.X * 0.5f + 0.02f + 0.15f;
         var level = Lot(walls: new[] { Wall(-wall, -5, -wall, 4) });
-        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs);
+        var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
         var map = PlanningMap.Of(level, VehicleShape.Standard);
         Assert.All(plan.Path!.AllPoints(), p => Assert.True(map.IsFree(p.Point.Pose, 0.0)));
@@ -115,12 +115,12 @@ public class ParkingPlannerTests
     [Fact]
     public void A_bay_straight_ahead_is_one_straight_leg_and_a_bay_behind_one_straight_reverse()
     {
-        var ahead = ParkingPlanner.PlanLevel(Lot(), VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path!;
+        var ahead = ParkingPlanner.PlanLevel(Lot(), VehicleShape.Standard, PlanningLots.Budget).Path!;
         Assert.Single(ahead.Legs);
         Assert.False(ahead.Legs[0].Reverse);
         Assert.Equal(22, ahead.Length, 1);
 
-        var behind = ParkingPlanner.PlanLevel(Lot(spawn: new Vector2(0, 30)), VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path!;
+        var behind = ParkingPlanner.PlanLevel(Lot(spawn: new Vector2(0, 30)), VehicleShape.Standard, PlanningLots.Budget).Path!;
         Assert.Single(behind.Legs);
         Assert.True(behind.Legs[0].Reverse);
         Assert.Equal(8, behind.Length, 1);

@@ -22,6 +22,12 @@ public static class PlanningLots
         Route = Array.Empty<RouteWaypoint>(),
     };
 
+    /// <summary>
+    /// The budget the tests give a plan: far more than any takes, so a test on a busy machine judges
+    /// what the plan finds, not how fast (the benchmark measures that).
+    /// </summary>
+    public const int Budget = 30_000;
+
     public static WallData Wall(float x0, float y0, float x1, float y1) => new(new Vector2(x0, y0), new Vector2(x1, y1), 1f, 0.3f);
 
     /// <summary>

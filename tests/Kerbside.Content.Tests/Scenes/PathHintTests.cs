@@ -38,6 +38,12 @@ public sealed class PathHintTests : IDisposable
         Assert.True(host.Ui.IsShown("LevelFailedUI"));
     }
 
+    private static void WaitForPlan(HeadlessHost host, PathHint hint)
+    {
+        hint.Planning?.Wait();
+        host.StepFrame();
+    }
+
     private static void Retry(HeadlessHost host, string button = "FailedRetryButton")
     {
         Assert.True(host.Ui.Click(button));
@@ -94,6 +100,10 @@ public sealed class PathHintTests : IDisposable
 
         Assert.True(host.Ui.Click("HintButton"));
         host.StepFrame();
+        // Planned off the frame: the frames go on while it runs, and the line shows once it is done.
+        Assert.NotNull(hint.Planning);
+        Assert.Equal("Finding the way…", host.Ui.TextOf("HintButtonLabel"));
+        WaitForPlan(host, hint);
         Assert.True(hint.IsShowing, hint.Plan?.ToString());
         Assert.Equal("Hide path", host.Ui.TextOf("HintButtonLabel"));
         var line = hint.DrawnLine;
@@ -128,6 +138,7 @@ public sealed class PathHintTests : IDisposable
         Retry(host, "FailedHintButton");
         Assert.False(host.Ui.IsShown("LevelFailedUI"));
         var hint = host.Scene.FindComponent<PathHint>()!;
+        WaitForPlan(host, hint);
         Assert.True(hint.IsShowing);
         Assert.Equal("Hide path", host.Ui.TextOf("HintButtonLabel"));
 

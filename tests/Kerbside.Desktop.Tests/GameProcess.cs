@@ -91,7 +91,7 @@ internal static class GameProcess
         # Each wait polls ten times a second for two minutes; giving up stops the game and says what for.
         waiting() { [ "${n:-0}" -eq 0 ] && deadline=$(( $(date +%s) + 120 )); n=$((n+1));
           if ! kill -0 $pid 2>/dev/null; then n=0; return 1; fi
-          if [ "$(date +%s)" -ge "$deadline" ]; then echo "input: gave up waiting for $1" >>"$log/input"; kill -TERM $pid; n=0; return 1; fi
+          if [ "$(date +%s)" -ge "$deadline" ]; then echo "input: gave up waiting for $1 (the selection: $(lines | grep '^ui selected: ' | tail -n 1))" >>"$log/input"; kill -TERM $pid; n=0; return 1; fi
           sleep 0.1; return 0; }
         done_waiting() { n=0; return 0; }
         waitfor() { while [ "$(lines | grep -c -F -- "$1")" -lt "${2:-1}" ]; do waiting "'$1'" || return 1; done; done_waiting; }
@@ -111,16 +111,19 @@ internal static class GameProcess
           while [ "$(lines | grep -c '^ui selected: ')" -le "$c" ]; do waiting "$1 to move the selection" || return 1; done; done_waiting; }
         # goto NAME: arrows towards NAME, one step at a time from wherever the selection is, until it is on NAME.
         goto() { ready "$1" || return 1; tx=$X; ty=$Y; m=0
-          while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ]; do
+          while :; do
+            # Counted before the selection is read: a move the game makes meanwhile ends the wait below at once.
+            c=$(lines | grep -c '^ui selected: '); s=$(lines | grep '^ui selected: ' | tail -n 1 | cut -d' ' -f3)
+            [ "$s" = "$1" ] && break
             if [ $m -ge 16 ]; then echo "input: the arrows do not reach $1" >>"$log/input"; kill -TERM $pid; return 1; fi
-            s=$(lines | grep '^ui selected: ' | tail -n 1 | cut -d' ' -f3)
             l=$(lines | grep "^ui ready: $s " | tail -n 1); px=$(echo "$l" | cut -d' ' -f4); py=$(echo "$l" | cut -d' ' -f5)
             if [ -z "$s" ] || [ -z "$px" ]; then k=Down
             elif [ $((ty - py)) -gt 8 ]; then k=Down
             elif [ $((py - ty)) -gt 8 ]; then k=Up
             elif [ "$tx" -gt "$px" ]; then k=Right
             else k=Left; fi
-            key $k || return 1; m=$((m+1)); done; }
+            press $k; while [ "$(lines | grep -c '^ui selected: ')" -le "$c" ]; do waiting "$k to move the selection" || return 1; done; done_waiting
+            m=$((m+1)); done; }
         # first_ready A B ...: waits until one of the controls can be clicked; $READY names it.
         first_ready() { while :; do for c in "$@"; do l=$(lines | grep -E "^ui (ready|gone): $c( |\$)" | tail -n 1)
             case "$l" in "ui ready: $c "*) READY=$c; done_waiting; return 0;; esac; done

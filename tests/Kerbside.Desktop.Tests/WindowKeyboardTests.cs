@@ -22,7 +22,7 @@ public sealed class WindowKeyboardTests : IDisposable
         // Each step works from wherever the selection is, so a panel that comes up another way on a
         // busy machine (an advert first, a rating prompt by chance) changes the path, not the run.
         string keys = string.Join("\n",
-            "goto FirstRunOkButton", "enter FirstRunOkButton", // the first key shows the selection, on the welcome's button
+            "goto FirstRunOkButton", "enter FirstRunOkButton", // the welcome opens on its button
             "goto PlayButton", "enter PlayButton",
             "goto LevelButton1", "enter LevelButton1",
             "waitfor 'level 1 complete'",                     // the autopilot parked
@@ -49,7 +49,7 @@ public sealed class WindowKeyboardTests : IDisposable
     {
         // xdotool key sends the press and the release back to back: both land between two frames.
         string input = string.Join("\n",
-            "ready FirstRunOkButton", "key Return tap", "enter FirstRunOkButton tap",
+            "ready FirstRunOkButton", "enter FirstRunOkButton tap",
             "enter PlayButton tap", "enter LevelButton1 tap",
             "ready PauseButton", "quit");
         var run = GameProcess.RunWithInput(input, "--seed", "1", "--seconds", "200", "--bench", "--save-dir", Path.Combine(dir, "save"));

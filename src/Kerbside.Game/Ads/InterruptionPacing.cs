@@ -63,11 +63,15 @@ public sealed class InterruptionPacing : Component
     }
 
     /// <summary>A level was won in this run.</summary>
-    public void NoteWin() => WinsThisSession++;
+    public void NoteWin()
+    {
+        if (!Prefs.InScratch) WinsThisSession++; // a replay's parking is no win of this run
+    }
 
     /// <summary>A level ended and its draw came up for an interstitial: owed for the move on.</summary>
     public void OweInterstitial(string interstitialPlacement)
     {
+        if (Prefs.InScratch) return; // a replay ends on its own panel, which is no level's end
         owed = true;
         placement = interstitialPlacement;
     }

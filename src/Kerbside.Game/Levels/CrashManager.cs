@@ -13,14 +13,23 @@ namespace Kerbside.Game.Levels;
 /// </summary>
 public sealed class CrashManager : Component
 {
+    /// <summary>After a knock counts, further knocks within this many seconds do not (one bump, one crash).</summary>
+    public const float KnockGraceSeconds = 1f;
+
     /// <summary>Reason line when three crashes fail the level.</summary>
     public const string CrashedReason = "You crashed 3 times...";
 
     /// <summary>Reason line when the countdown fails the level.</summary>
     public const string OutOfTimeReason = "You ran out of time...";
 
+    /// <summary>The failed panel's reason when the third knock was a red light run.</summary>
+    public const string RedLightReason = "You ran a red light: that was your third knock...";
+
+    /// <summary>True when the knock counted last was a red light run (<see cref="RedLightCrossed"/>), false after a hit.</summary>
+    public bool LastKnockWasRedLight { get; private set; }
+
     /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
-    public int CrashInt;
+    public int Crashes;
 
     /// <summary>
     /// True once this attempt has failed (three crashes or the countdown): later knocks are not
@@ -44,7 +53,8 @@ public sealed class CrashManager : Component
     {
         if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
-        CrashInt++;
+        LastKnockWasRedLight = false;
+        Crashes++;
         CrashCheck();
         SetLabel();
         collided = true;
@@ -53,22 +63,30 @@ public sealed class CrashManager : Component
     }
 
     /// <summary>Counts one crash without the obstacle test or the 1-second guard (a red light).</summary>
-    public void CrashIntIncrease()
+    public void CountCrash()
     {
         if (failed) return;
-        CrashInt++;
+        Crashes++;
         CrashCheck();
         SetLabel();
         PlayCrashAnimation();
     }
 
+    /// <summary>The car crossed a line on red: one knock, remembered as a red light so the player is told.</summary>
+    public void RedLightCrossed()
+    {
+        if (failed) return;
+        LastKnockWasRedLight = true;
+        CountCrash();
+    }
+
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
-        if (CrashInt != 3 || failed) return;
+        if (Crashes != 3 || failed) return;
         failed = true;
         if (level is not { } holder) return;
-        Fail(holder, CrashedReason);
+        Fail(holder, LastKnockWasRedLight ? RedLightReason : CrashedReason);
         // A failed level should keep its reason; left running, the countdown would later replace it
         // with the time-out line.
         holder.TimerManager?.GetComponent<TimerManagerScript>()?.StopTimer();
@@ -94,13 +112,13 @@ public sealed class CrashManager : Component
 
     private IEnumerable<Wait> ClearCollided()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(KnockGraceSeconds);
         collided = false;
     }
 
     private void SetLabel()
     {
-        if (CrashLabel != null) CrashLabel.Text = CrashInt + "/3";
+        if (CrashLabel != null) CrashLabel.Text = Crashes + "/3";
     }
 
     private void PlayCrashAnimation() => CrashLabel?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");

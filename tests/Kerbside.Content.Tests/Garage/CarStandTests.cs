@@ -6,6 +6,7 @@ using Kerbside.Engine.UI;
 using Kerbside.Game.Menus;
 using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Content.Garage;
 
 namespace Kerbside.Content.Tests.Garage;
 
@@ -95,6 +96,26 @@ public class CarStandTests
         Assert.Null(RotateText.LookRotation(Vector3.Zero, Vector3.UnitY));
         Assert.Null(RotateText.LookRotation(new Vector3(float.NaN, 0, 1), Vector3.UnitY));
         Assert.NotNull(RotateText.LookRotation(Vector3.UnitY, Vector3.UnitY)); // straight up: another up is found
+    }
+
+    [Fact]
+    public void The_cars_name_stands_in_front_of_the_stand_below_the_roof_whichever_side_the_camera_is_on()
+    {
+        using var host = Garage.StartReturning();
+        var label = host.Scene.Find("CarNameLabel")!;
+        var stand = host.Scene.Find("CarStand")!;
+        var cam = host.Scene.Find("Main Camera")!;
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step(4f); // the orbit swings round
+            var toLabel = label.Transform.Position - stand.Transform.Position;
+            var toCamera = cam.Transform.Position - stand.Transform.Position;
+            Assert.True(toLabel.Y < 0.8f, $"the name floats {toLabel.Y:0.00} m up, level with the car");
+            var flatLabel = new Vector2(toLabel.X, toLabel.Z);
+            var flatCamera = Vector2.Normalize(new Vector2(toCamera.X, toCamera.Z));
+            Assert.True(flatLabel.Length() > 3.2f, "the name stands on the turntable, under the car");
+            Assert.True(Vector2.Dot(Vector2.Normalize(flatLabel), flatCamera) > 0.99f, "the name is not on the camera's side of the stand");
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Garage;
+using Kerbside.Content.Scenes.Ui;
 using Kerbside.Packages.ColorPicker;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -327,6 +328,20 @@ public class CustomizationTests
 
         Assert.True(g.Click("RimColorTab"));
         Assert.False(g.Host.Ui.IsShown("CarSticker"));
+    }
+
+    [Fact]
+    public void The_wheel_grid_marks_the_fitted_set_and_the_mark_follows_a_purchase()
+    {
+        using var g = Customising(money: 10_000);
+        Assert.True(g.Click("WheelsTab"));
+        bool[] Marked() => [.. Enumerable.Range(1, 13).Select(n => g.Host.Ui.IsShown($"WheelSet{n}Fitted"))];
+        Assert.Equal(Enumerable.Range(1, 13).Select(n => n == 8).ToArray(), Marked()); // the factory set
+        Assert.True(g.Click("WheelSet3Button"));
+        Assert.True(g.Click("BuySelectWheelsButton"));
+        Assert.Equal(Enumerable.Range(1, 13).Select(n => n == 3).ToArray(), Marked());
+        Assert.Equal(UiKit.Good, g.Host.Scene.Find("WheelSet3Button")!.GetComponent<UiImage>()!.Color);
+        Assert.Equal(UiKit.Neutral, g.Host.Scene.Find("WheelSet8Button")!.GetComponent<UiImage>()!.Color); // owned, not fitted
     }
 
     private static System.Numerics.Matrix4x4 Matrix4x4Inverse(System.Numerics.Matrix4x4 m) =>

@@ -19,7 +19,7 @@ public class ParkingPlannerTests
     {
         { "a car parked in the bay", Lot(cars: new[] { new ParkedCarData(new Vector2(0.3f, 22), 0, "#336699") }),
             "no path: the bay is blocked, parkedCars[0] stands where the car would park" },
-        // Walls whose faces stand 3 cm from the widest car's sides.
+        // Walls whose faces stand 3 cm from the widest car's sides: less than even a shuffle keeps.
         { "a bay too narrow for the margin", Lot(spot: new ParkingSpotData(new Vector2(0, 22), 0, new Vector2(NarrowBayWalls * 2f, 5.6f)),
                 walls: new[] { Wall(-NarrowBayWalls, 19, -NarrowBayWalls, 25), Wall(NarrowBayWalls, 19, NarrowBayWalls, 25) }),
             "no path: the bay leaves less than 0.05 m between the car and walls[0]" },

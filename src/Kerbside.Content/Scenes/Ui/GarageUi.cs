@@ -180,8 +180,11 @@ public sealed class GarageUi
         damagedText.Wrap = true;
         var damagedOk = UiKit.Button(damagedPanel, "SaveDamagedOkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(300, 96), UiKit.Good, "check", 40);
 
-        var hint = UiKit.Text(root, "KeyHint", "Arrows and Enter choose   ·   Esc goes back", 24, new Vector2(0f, 0f), new Vector2(24, 14), new Vector2(700, 40),
-            TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.6f));
+        // On a dark strip of its own, so it reads over the stand's bright ring in every view.
+        var hintStrip = UiKit.Panel(root, "KeyHintStrip", new Vector2(0f, 0f), new Vector2(14, 10), new Vector2(470, 44), UiKit.PanelColor.WithAlpha(0.75f));
+        hintStrip.GetComponent<UiImage>()!.RaycastTarget = false;
+        var hint = UiKit.Text(hintStrip, "KeyHint", "Arrows and Enter choose   ·   Esc goes back", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(450, 40),
+            TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
         hint.RaycastTarget = false;
 
         return new GarageUi

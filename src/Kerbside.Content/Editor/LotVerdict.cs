@@ -1,0 +1,13 @@
+using Kerbside.Content.Planning;
+
+namespace Kerbside.Content.Editor;
+
+/// <summary>
+/// What the planner found for one state of a lot (named by its <see cref="LotFingerprint"/>): the
+/// paths into the bay for the player's car and for the largest car of the garage, or why there is
+/// none; and the countdown the designed levels would give the drive.
+/// </summary>
+public sealed record LotVerdict(ulong Fingerprint, bool Proved, string Reason, PlannedPath? Path, PlannedPath? LargestPath, int? SuggestedTimeLimit)
+{
+    public static LotVerdict Refused(ulong fingerprint, string reason) => new(fingerprint, false, reason, null, null, null);
+}

@@ -64,10 +64,14 @@ public static class Program
         int code;
         string? summary;
         DesktopHost host;
-        using (host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings))
+        using (host = new DesktopHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), settings, beforeWindow: h =>
         {
-            GameStart.EchoLog(host);
-            GameStart.Begin(host, options);
+            GameStart.EchoLog(h);
+            GameStart.Begin(h, options);
+            // The first scene is built on a worker while the window opens.
+            h.Scenes.BuildAhead();
+        }))
+        {
             // A polite stop (a logout, a test done with the window) quits as the Quit button does, save written.
             using var stop = StopOnTerminate(host);
             code = host.Run();

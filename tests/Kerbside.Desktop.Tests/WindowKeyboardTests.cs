@@ -20,12 +20,12 @@ public sealed class WindowKeyboardTests : IDisposable
     public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
     {
         string keys = string.Join("\n",
-            "ready FirstRunOkButton", "key Return",     // the first key shows the selection, on the welcome's button
+            "ready FirstRunOkButton",                   // the welcome opens on its button: one Enter presses it
             "enter FirstRunOkButton",
             "enter PlayButton",                         // where the selection went when the welcome closed
             "enter LevelButton1",                       // the grid's first button
             "waitfor 'level 1 complete'",               // the autopilot parked
-            "selected DoubleUpButton", "key Down", "key Right", // from the top of the panel to Garage, bottom right
+            "selected NextLevelButton", "key Down", "moveto CompleteGarageButton Right", // the panel opens on Next level; down and right to Garage
             "enter CompleteGarageButton",
             "waitfor 'Garage scene built' 2",
             "moveto QuitButton Down", "enter QuitButton"); // the menu's last button
@@ -47,7 +47,7 @@ public sealed class WindowKeyboardTests : IDisposable
     {
         // xdotool key sends the press and the release back to back: both land between two frames.
         string input = string.Join("\n",
-            "ready FirstRunOkButton", "key Return tap", "enter FirstRunOkButton tap",
+            "ready FirstRunOkButton", "enter FirstRunOkButton tap",
             "enter PlayButton tap", "enter LevelButton1 tap",
             "ready PauseButton", "quit");
         var run = GameProcess.RunWithInput(input, "--seed", "1", "--seconds", "200", "--bench", "--save-dir", Path.Combine(dir, "save"));

@@ -82,4 +82,49 @@ public class SceneLoadTests
         Assert.NotNull(host.Scene.Find("Garage"));
         Assert.Same(music, host.Scene.Find("Music"));
     }
+
+    [Fact]
+    public void A_scene_built_ahead_is_built_off_the_main_thread_and_swaps_in_at_the_end_of_the_first_frame_as_a_load_does()
+    {
+        int builtOn = -1;
+        using var started = new ManualResetEventSlim();
+        IEnumerable<float> Build(Scene s)
+        {
+            builtOn = Environment.CurrentManagedThreadId;
+            started.Set();
+            s.Runtime.Log.Write("built");
+            foreach (float f in BuildSlots(s, 100)) yield return f;
+        }
+        var catalog = new SceneCatalog().Add(new SceneDefinition(2, "levels", Build));
+        using var host = new HeadlessHost(scenes: catalog);
+        host.Scenes.Load(2);
+        host.Scenes.BuildAhead();
+        // Waited for without joining it (a join may run a task that has not begun on the joining thread).
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the build never began");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
+        host.Scenes.FinishBuildAhead();
+        Assert.Equal(0, host.Scenes.ActiveBuildIndex); // built, not yet swapped
+        host.StepFrame();
+        Assert.Equal(2, host.Scenes.ActiveBuildIndex);
+        Assert.Equal(100, host.Scene.AllObjects.Count(o => o.Name.StartsWith("Level", StringComparison.Ordinal)));
+        Assert.Contains("built", host.Log.Lines);
+    }
+
+    [Fact]
+    public void What_a_scene_built_ahead_throws_comes_out_of_the_frame_that_would_have_built_it()
+    {
+        var catalog = new SceneCatalog().Add(new SceneDefinition(2, "broken", Broken));
+        using var host = new HeadlessHost(scenes: catalog);
+        host.Scenes.Load(2);
+        host.Scenes.BuildAhead();
+        var e = Assert.Throws<InvalidOperationException>(() => host.StepFrame());
+        Assert.Equal("no level files", e.Message);
+
+        static IEnumerable<float> Broken(Scene s)
+        {
+            s.CreateObject("Half");
+            yield return 0.5f;
+            throw new InvalidOperationException("no level files");
+        }
+    }
 }

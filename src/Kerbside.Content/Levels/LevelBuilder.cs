@@ -133,7 +133,8 @@ public sealed partial class LevelBuilder
 
     /// <summary>
     /// A glowing band just inside the target bay's lines, pulsing, so the goal shows from the start
-    /// in every camera while the white lines the driver aims for stay clear.
+    /// in every camera while the white lines the driver aims for stay clear: blue while the car is
+    /// outside, orange while part of it is in, green with all four wheels in.
     /// </summary>
     /// <remarks>Built with the level's dressing, when the level is shown.</remarks>
     public static void BuildBayGlow(SceneObject bay, Vector2 size, LevelPalette palette)
@@ -145,11 +146,10 @@ public sealed partial class LevelBuilder
         Parts.Box(glow, "BayGlowRight", palette.BayGlow, new Vector3(hw, y, 0), new Vector3(GlowWidth, 0.01f, hl * 2f + GlowWidth), castShadows: false);
         Parts.Box(glow, "BayGlowFront", palette.BayGlow, new Vector3(0, y, hl), new Vector3(hw * 2f - GlowWidth, 0.01f, GlowWidth), castShadows: false);
         Parts.Box(glow, "BayGlowBack", palette.BayGlow, new Vector3(0, y, -hl), new Vector3(hw * 2f - GlowWidth, 0.01f, GlowWidth), castShadows: false);
-        var pulse = new AnimationClip("BayGlowPulse", WrapMode.Loop)
-            .MaterialEmission("BayGlowLeft", (0f, new Color(0.15f, 0.45f, 0.22f)), (0.8f, new Color(0.45f, 1f, 0.6f)), (1.6f, new Color(0.15f, 0.45f, 0.22f)));
-        var player = glow.AddComponent(new AnimationPlayer { PlayOnCreate = true });
-        player.AddClip(pulse);
-        player.DefaultClip = pulse;
+        // Its own material, whose colour tells how far the car is in (BayGlowState).
+        var material = palette.BayGlow.Clone();
+        foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        glow.AddComponent(new Scenes.BayGlowState { Material = material });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>

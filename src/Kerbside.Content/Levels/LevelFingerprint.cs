@@ -18,19 +18,8 @@ public static class LevelFingerprint
         return Fnv1a(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
-    /// <summary>
-    /// Whether <paramref name="recorded"/> is <paramref name="level"/>'s digest, today's or the one
-    /// the game wrote before the digest became FNV-1a (the first eight bytes of the layout's SHA-256),
-    /// so replays kept from before the change still play. The old digest is worked out only when
-    /// today's does not match.
-    /// </summary>
-    public static bool Matches(LevelDefinition level, ulong recorded)
-    {
-        if (recorded == Of(level)) return true;
-        using var buffer = Layout(level);
-        var hash = System.Security.Cryptography.SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-        return BitConverter.ToUInt64(hash, 0) == recorded;
-    }
+    /// <summary>Whether <paramref name="recorded"/> is <paramref name="level"/>'s digest.</summary>
+    public static bool Matches(LevelDefinition level, ulong recorded) => recorded == Of(level);
 
     private static MemoryStream Layout(LevelDefinition level)
     {

@@ -173,6 +173,10 @@ internal static class GarageSceneWiring
         // The keyboard and pad: arrows and Enter everywhere, Esc back one panel from the top-most down.
         var keys = scene.CreateObject("MenuKeys");
         keys.AddComponent(new MenuNavigation());
+        // The prompts open on their one button, so a single Enter answers them.
+        var panelKeys = keys.AddComponent(new PanelKeys { HoldDrivingKeys = false });
+        panelKeys.Panels.Add((ui.FirstRunUI, new[] { ui.FirstRunOkButton }));
+        panelKeys.Panels.Add((ui.AdBonusUI, new[] { ui.AdBonusOkButton }));
         var back = keys.AddComponent(new MenuBackKey());
         back.Backs.Add((loading.Root, static () => { })); // no way back out of a load
         back.Backs.Add((ui.SaveDamagedUI, damagedSave.CloseButton));
@@ -217,11 +221,14 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
-        var sensors = panel.Rows["ParkingSensors"];
-        scene.CreateObject("ParkingSensorsSetting").AddComponent(new ParkingSensorsSetting
+        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
         {
-            LeftArrow = sensors.left, RightArrow = sensors.right, OnText = sensors.values[0], OffText = sensors.values[1],
-        });
+            var (left, right, values) = panel.Rows[row];
+            scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting
+            {
+                Key = key, LeftArrow = left, RightArrow = right, OnText = values[0], OffText = values[1],
+            });
+        }
         foreach (var (key, slider) in panel.VolumeSliders)
         {
             var text = panel.VolumeTexts[key];

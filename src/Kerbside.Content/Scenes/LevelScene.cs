@@ -123,10 +123,11 @@ public static class LevelScene
     }
 
     /// <summary>
-    /// The part of the view no on-screen control covers (the title and countdown along the top, the
-    /// steering and the pedals in the bottom corners): the top-down view keeps the car and the bay in it.
+    /// The part of the view no on-screen control covers (the title, gear and start button down the left,
+    /// the countdown and blinkers along the top, the buttons down the right, the steering and the
+    /// pedals in the bottom corners): the top-down view keeps the car and the bay in it.
     /// </summary>
-    public static readonly ViewportArea ClearOfControls = new(0.06f, 0.37f, 0.92f, 0.86f);
+    public static readonly ViewportArea ClearOfControls = new(0.18f, 0.37f, 0.92f, 0.86f);
 
     /// <summary>
     /// The views of the car, shown on the camera by its brain: chase (first), top-down, bonnet and
@@ -151,7 +152,8 @@ public static class LevelScene
         chase.Distance = 7.5f;
         chase.Height = 4.2f;
         chase.Damping = 8f;
-        chase.TurnDamping = 3f;
+        // The view follows the car's turns closely, so a player straightening up sees where the car points.
+        chase.TurnDamping = 6f;
         chase.LookHeight = 2.1f;
         chase.LookBackWhenReversing = true;
         // Backing, the view rises and aims past the tail, so the guide lines and the bay behind clear the car's roof.
@@ -161,6 +163,7 @@ public static class LevelScene
         topDown.Height = 16f;
         topDown.Damping = 2.5f;
         topDown.ClearArea = ClearOfControls;
+        topDown.CutOnChange = true;
         var bonnet = View("BonnetView", CameraStyle.Bonnet);
         bonnet.FieldOfView = 65f;
         bonnet.BonnetOffset = new Vector3(0f, 1.75f, 0.1f);
@@ -171,6 +174,7 @@ public static class LevelScene
         orbit.Distance = 9f;
         orbit.LookHeight = 1f;
         orbit.Damping = 8f;
+        rig.AddComponent(new LookBackSetting { Cameras = new[] { chase, bonnet } });
         var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
         var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
         rig.AddComponent(new GoalArrow { Brain = brain, Arrow = ui.GoalArrow, Image = ui.GoalArrowIcon });

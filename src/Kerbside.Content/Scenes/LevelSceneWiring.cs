@@ -56,6 +56,7 @@ internal static class LevelSceneWiring
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
+        timerObject.AddComponent(new CountdownStart { Timer = timer });
 
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
@@ -74,7 +75,7 @@ internal static class LevelSceneWiring
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas });
         scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
-            LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine,
+            LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
             NewRecordBadge = ui.NewRecordBadge,
         });
 
@@ -99,9 +100,12 @@ internal static class LevelSceneWiring
         carInstantiate.CarCreated += settings.TakeCar;
         ui.PauseButton.Clicked += gameManager.PauseMenu;
         ui.ResumeButton.Clicked += gameManager.ResumeGameplay;
-        ui.PauseRetryButton.Clicked += gameManager.RetryButton;
-        ui.CompleteRetryButton.Clicked += gameManager.RetryButton;
-        ui.FailedRetryButton.Clicked += gameManager.RetryButton;
+        foreach (var retry in new[] { ui.PauseRetryButton, ui.CompleteRetryButton, ui.FailedRetryButton })
+        {
+            // The attempt is played again in its own weather; only a new level start rolls it.
+            retry.Clicked += () => Game.Environment.KeptWeather.Keep(scene);
+            retry.Clicked += gameManager.RetryButton;
+        }
         ui.PauseGarageButton.Clicked += gameManager.MainMenu;
         ui.CompleteGarageButton.Clicked += gameManager.MainMenu;
         ui.FailedGarageButton.Clicked += gameManager.MainMenu;
@@ -130,6 +134,12 @@ internal static class LevelSceneWiring
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
         navigation.Panels.AddRange(new[] { ui.PauseMenuUI, ui.LevelCompleteUI, ui.LevelFailedUI, ui.WatchedAdBonusUI });
+        // Each opens on its default button (one Enter presses it) and keeps the driving keys from the car meanwhile.
+        var panelKeys = navigation.Object.AddComponent(new PanelKeys());
+        panelKeys.Panels.Add((ui.PauseMenuUI, new[] { ui.ResumeButton }));
+        panelKeys.Panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
+        panelKeys.Panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
+        panelKeys.Panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
@@ -145,11 +155,19 @@ internal static class LevelSceneWiring
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
-    public static void WirePrompts(LevelUi ui, CameraCycler cameras) =>
+    public static void WirePrompts(LevelUi ui, CameraCycler cameras)
+    {
+        // The prompts and the drive hint sit at the top; while one is up the top-down view keeps car and bay under it.
+        ui.ControlsCanvas.AddComponent(new TopDownClearOfPanels
+        {
+            TopDown = cameras.Cameras.FirstOrDefault(c => c.Style == CameraStyle.TopDown),
+            Panels = { ui.ControlPrompt, ui.DriveHint },
+        });
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
             Panel = ui.ControlPrompt, Title = ui.ControlPromptTitle, Detail = ui.ControlPromptText, Cameras = cameras, HandbrakeButton = ui.HandbrakeButton,
         });
+    }
 
     /// <summary>
     /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
@@ -181,7 +199,7 @@ internal static class LevelSceneWiring
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
         replayObject.AddComponent(new ReplayPlayer
         {
-            Recording = replay, ExpectedFingerprint = RecognisedFingerprint(library[LevelNumber.Nearest(replay.Level)], replay.LevelFingerprint), CarCount = carCount,
+            Recording = replay, ExpectedFingerprint = LevelFingerprint.Of(library[LevelNumber.Nearest(replay.Level)]), CarCount = carCount,
             LevelOfFingerprint = print => Enumerable.Range(1, LevelLibrary.LevelCount).FirstOrDefault(n => LevelFingerprint.Matches(library[n], print)),
             Banner = ui.Replay, LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
@@ -193,10 +211,6 @@ internal static class LevelSceneWiring
     /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
     /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
     /// </summary>
-    /// <summary>The digest a playback checks a replay against: the one it recorded, when that is this level's (as digested today or before), else today's.</summary>
-    private static ulong RecognisedFingerprint(LevelDefinition level, ulong recorded) =>
-        LevelFingerprint.Matches(level, recorded) ? recorded : LevelFingerprint.Of(level);
-
     private static void WireTurnSignals(Scene scene, LevelUi ui)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);
@@ -258,6 +272,12 @@ internal static class LevelSceneWiring
             FrontText = ui.FrontSensorText, RearText = ui.RearSensorText,
         });
         ui.DriveReadout.AddComponent(new DriveReadout { GearText = ui.GearText, SpeedText = ui.SpeedText });
+        ui.ControlsCanvas.AddComponent(new TouchControlsAutoHide { TouchControls = ui.TouchControls });
+        ui.KnockNotice.Parent!.AddComponent(new KnockNotice { Panel = ui.KnockNotice, Text = ui.KnockNoticeText });
+        // The pedals show the car's pedal travel, so a keyboard player sees how far a held key presses.
+        foreach (var (pedal, isGas) in new[] { (ui.GasButton.Object, true), (ui.BrakeButton.Object, false), (ui.GasSlider.Object, true), (ui.BrakeSlider.Object, false) })
+            if (pedal.FindChild(pedal.Name + "Travel")?.GetComponent<Engine.UI.UiImage>() is { } fill)
+                pedal.AddComponent(new PedalTravelFill { Fill = fill, Gas = isGas });
         // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;

@@ -15,7 +15,9 @@ public sealed class GateMotorSound : Component
     private AudioSource? motor;
     private bool swinging;
 
-    protected override void OnCreate() => motor ??= Object.AddComponent(new AudioSource
+    // At start, not on creation: the gate is made as its level is shown, while the engine walks this
+    // object's components to create them, and a component added in that walk breaks it.
+    protected override void Start() => motor ??= Object.AddComponent(new AudioSource
     {
         Clip = motorClip.Value, Loop = true, Volume = SoundLevels.GateMotor, Spatial = true, MinDistance = 2f, MaxDistance = 35f,
     });

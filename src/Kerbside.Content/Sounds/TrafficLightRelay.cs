@@ -14,7 +14,9 @@ public sealed class TrafficLightRelay : Component
     private TrafficLightColor shown;
     private bool started;
 
-    protected override void OnCreate() =>
+    // At start, not on creation: the light is made as its level is shown, while the engine walks this
+    // object's components to create them, and a component added in that walk breaks it.
+    protected override void Start() =>
         relay ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.Relay, Spatial = true, MinDistance = 2f, MaxDistance = 35f });
 
     protected override void Update()

@@ -245,8 +245,11 @@ internal sealed class SceneRenderer : IDisposable
     private void SetLighting(in FrameView view, float far)
     {
         // Scene fog when the scene has it, and always a fade into the horizon before the draw-distance cut.
-        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd, far) : far;
-        float fogStart = view.FogEnd > 0f ? fogEnd * 0.15f : far * 0.6f;
+        // The scene fog starts past the eye's height over the ground, so a view from high above (top-down)
+        // sees the lot as clearly as the chase view does rather than through a wash of fog.
+        float lift = view.FogEnd > 0f ? Math.Clamp(view.Eye.Y, 0f, 80f) : 0f;
+        float fogEnd = view.FogEnd > 0f ? MathF.Min(view.FogEnd + lift, far) : far;
+        float fogStart = view.FogEnd > 0f ? view.FogEnd * 0.15f + lift : far * 0.6f;
         lit.SetFrame(view.Eye, view.SunDirection, view.SunColor, view.Ambient, view.FogColor, fogStart, fogEnd, view.Zenith, view.Horizon);
         lit.SetLook(view.Exposure, view.Lamps);
         lit.SetSpots(view.Spots ?? noSpots);

@@ -47,24 +47,45 @@ public sealed class DesktopHost : GameHost
     private bool swapped;
 
     /// <param name="saveDir">The save folder (null keeps the store in memory).</param>
+    /// <param name="beforeWindow">
+    /// Runs before the window opens (the game's start: the first scene queued and built ahead while
+    /// the window opens). Until the first frame the host reads the store only before it.
+    /// </param>
     /// <exception cref="Kerbside.Engine.Storage.SaveFolderInUseException">Another game holds the save folder; no window is opened.</exception>
     /// <exception cref="InvalidOperationException">No window could be opened.</exception>
-    public DesktopHost(string? saveDir, int seed, SceneCatalog scenes, DesktopHostSettings settings)
+    public DesktopHost(string? saveDir, int seed, SceneCatalog scenes, DesktopHostSettings settings, Action<DesktopHost>? beforeWindow = null)
         : base(saveDir, seed, scenes)
     {
         this.settings = settings;
         Runtime.ThrowOnError = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Read before a scene built ahead may write the store.
+        int graphicsSelected = Prefs.GetInt(PrefKeys.GraphicsSelected);
+        // The display is checked before the game begins: without one it says so and builds nothing.
+        DisplayConnection? display = null;
+        try
+        {
+            display = GameWindow.OpenDisplay();
+            beforeWindow?.Invoke(this);
+        }
+        catch
+        {
+            display?.Dispose();
+            base.Dispose();
+            throw;
+        }
         // The font look-ups, and then the rasterising of the world labels' face, run while the window opens.
         var fontLookup = SystemFontLookup.Start();
         var fontPreparation = FontLibrary.Prepare(fontLookup);
         try
         {
-            window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync);
+            window = new GameWindow(settings.Width, settings.Height, settings.Fullscreen, settings.VSync, display);
             // The stored choice is applied when the game begins; this is the level for a player with none.
             Runtime.Quality.DefaultLevel = DefaultQuality.For(GlInfo.Renderer(), out string why);
-            Runtime.Quality.Level = SettingValues.QualityLevel(Prefs.GetInt(PrefKeys.GraphicsSelected), Runtime.Quality.DefaultLevel);
-            Log.Write($"Graphics quality {Runtime.Quality.Name} ({(Prefs.GetInt(PrefKeys.GraphicsSelected) == 0 ? "default for " + why : "chosen in the settings")}).");
+            Runtime.Quality.Level = SettingValues.QualityLevel(graphicsSelected, Runtime.Quality.DefaultLevel);
+            // A run's --quality has said its own line.
+            if (Runtime.Quality.Pinned == null)
+                Log.Write($"Graphics quality {Runtime.Quality.Name} ({(graphicsSelected == 0 ? "default for " + why : "chosen in the settings")}).");
             renderer = new SceneRenderer();
             fonts = new FontLibrary(Log, fontLookup, fontPreparation);
             presenter = new ScenePresenter(renderer, fonts) { AnisotropyAllowed = !DefaultQuality.IsSoftware(GlInfo.Renderer() ?? "") };
@@ -85,6 +106,9 @@ public sealed class DesktopHost : GameHost
             fonts?.Dispose();
             renderer?.Dispose();
             window?.Dispose();
+            // A scene being built ahead uses the store and the physics worlds that go with the base.
+            try { Scenes.FinishBuildAhead(); }
+            catch (Exception) { }
             base.Dispose();
             throw;
         }

@@ -16,10 +16,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window.</summary>
     /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
     public GameWindow(int width, int height, bool fullscreen, bool vsync)
+        : this(width, height, fullscreen, vsync, OpenDisplay())
     {
-        // Held until the window closes; see DisplayConnection for why raylib must not start unchecked.
-        display = DisplayConnection.Open(out string? why);
-        if (why != null) throw new InvalidOperationException(why);
+    }
+
+    /// <summary>Opens the window on a display already opened and checked by <see cref="OpenDisplay"/> (held until the window closes).</summary>
+    internal GameWindow(int width, int height, bool fullscreen, bool vsync, DisplayConnection? checkedDisplay)
+    {
+        display = checkedDisplay;
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -38,6 +42,18 @@ public sealed class GameWindow : IDisposable
         windowedWidth = width;
         windowedHeight = height;
         if (fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// Opens and checks the display the window will use; see DisplayConnection for why raylib must
+    /// not start unchecked.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No display to open a window on.</exception>
+    internal static DisplayConnection? OpenDisplay()
+    {
+        var display = DisplayConnection.Open(out string? why);
+        if (why != null) throw new InvalidOperationException(why);
+        return display;
     }
 
     /// <summary>Drawable width in pixels.</summary>

@@ -15,12 +15,15 @@ public sealed class Log
     /// <summary>Called with every line as it is written (the desktop host echoes them to standard error).</summary>
     public event Action<string>? LineWritten;
 
-    /// <summary>Writes one plain line.</summary>
+    /// <summary>Writes one plain line (from any thread: a scene built ahead writes while the window opens).</summary>
     public void Write(string line)
     {
-        if (lines.Count >= keep) lines.RemoveRange(0, keep / 10 + 1);
-        lines.Add(line);
-        LineWritten?.Invoke(line);
+        lock (lines)
+        {
+            if (lines.Count >= keep) lines.RemoveRange(0, keep / 10 + 1);
+            lines.Add(line);
+            LineWritten?.Invoke(line);
+        }
     }
 
     /// <summary>True when some line written so far contains <paramref name="text"/>.</summary>

@@ -34,6 +34,7 @@ public sealed class SceneLoader
     /// <summary>Loads a scene; the whole build and the swap happen at the end of this frame.</summary>
     public void Load(int buildIndex)
     {
+        FinishBuildAhead();
         var def = catalog.Get(buildIndex);
         pending = new SceneLoadOperation(buildIndex) { Scene = new Scene(runtime, buildIndex, def.Name) };
         pending.Builder = def.Build(pending.Scene).GetEnumerator();
@@ -43,6 +44,7 @@ public sealed class SceneLoader
     /// <summary>Loads a scene over several frames; the returned operation reports progress.</summary>
     public SceneLoadOperation LoadAsync(int buildIndex)
     {
+        FinishBuildAhead();
         var def = catalog.Get(buildIndex);
         var op = new SceneLoadOperation(buildIndex) { Scene = new Scene(runtime, buildIndex, def.Name) };
         op.Builder = def.Build(op.Scene).GetEnumerator();
@@ -54,10 +56,45 @@ public sealed class SceneLoader
 
     private bool syncLoad;
     private int stepsPerFrame = 8;
+    private Task? buildingAhead;
+
+    /// <summary>
+    /// Runs the whole build of the scene <see cref="Load"/> queued (its builder's steps: the body of
+    /// an iterator builder) on a worker thread now, so it
+    /// overlaps what the host does before its first frame (the desktop host opens its window); the
+    /// swap still comes at the end of the first frame, which waits for the build and rethrows what
+    /// it threw. Only for a host that meanwhile leaves the store and the random source alone (the
+    /// log takes lines from any thread).
+    /// </summary>
+    public void BuildAhead()
+    {
+        var op = pending;
+        if (op == null || !syncLoad || op.Built || buildingAhead != null) return;
+        buildingAhead = Task.Run(() =>
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (op.Builder!.MoveNext()) { }
+            op.Builder.Dispose();
+            op.Built = true;
+            op.Progress = 0.9f;
+            op.Frames++;
+            op.WorkTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        });
+    }
+
+    /// <summary>Waits for the build <see cref="BuildAhead"/> started, if any, and rethrows what it threw.</summary>
+    public void FinishBuildAhead()
+    {
+        var build = buildingAhead;
+        if (build == null) return;
+        buildingAhead = null;
+        build.GetAwaiter().GetResult();
+    }
 
     /// <summary>The end-of-frame part of loading: build steps, then the swap.</summary>
     internal void EndOfFrame()
     {
+        FinishBuildAhead();
         var op = pending;
         if (op == null) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -56,6 +56,8 @@ public sealed class RainControllerScript : Component
         RainParticleSystem ??= FindWithTag(RainTag);
         // The roll is drawn even when the command line forces the weather, so the game's later draws stay the same.
         WeatherSelected = Random.Range(1, 9);
+        // A Retry plays the attempt again in the weather it had.
+        if (KeptWeather.Take(Scene) is { } kept) WeatherSelected = kept;
         if (Runtime.Launch.ForceRain is { } force) WeatherSelected = force ? RainRoll : 1;
         if (Indoors) WeatherSelected = 1;
         if (WeatherSelected == RainRoll) StartRaining();

@@ -19,6 +19,12 @@ public sealed class CrashManager : Component
     /// <summary>Reason line when the countdown fails the level.</summary>
     public const string OutOfTimeReason = "You ran out of time...";
 
+    /// <summary>The failed panel's reason when the third knock was a red light run.</summary>
+    public const string RedLightReason = "You ran a red light: that was your third knock...";
+
+    /// <summary>True when the knock counted last was a red light run (<see cref="RedLightCrossed"/>), false after a hit.</summary>
+    public bool LastKnockWasRedLight { get; private set; }
+
     /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
     public int CrashInt;
 
@@ -44,6 +50,7 @@ public sealed class CrashManager : Component
     {
         if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
+        LastKnockWasRedLight = false;
         CrashInt++;
         CrashCheck();
         SetLabel();
@@ -62,13 +69,21 @@ public sealed class CrashManager : Component
         PlayCrashAnimation();
     }
 
+    /// <summary>The car crossed a line on red: one knock, remembered as a red light so the player is told.</summary>
+    public void RedLightCrossed()
+    {
+        if (failed) return;
+        LastKnockWasRedLight = true;
+        CrashIntIncrease();
+    }
+
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
         if (CrashInt != 3 || failed) return;
         failed = true;
         if (level is not { } holder) return;
-        Fail(holder, CrashedReason);
+        Fail(holder, LastKnockWasRedLight ? RedLightReason : CrashedReason);
         // A failed level should keep its reason; left running, the countdown would later replace it
         // with the time-out line.
         holder.TimerManager?.GetComponent<TimerManagerScript>()?.StopTimer();

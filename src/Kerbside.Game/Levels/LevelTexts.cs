@@ -9,9 +9,22 @@ public static class LevelTexts
     // Made once, so the countdown's label changes each second without a new string.
     private static readonly string[] CountdownLabels = Enumerable.Range(0, 1000).Select(MakeCountdown).ToArray();
 
-    /// <summary>The countdown label: "00:0" and the seconds below 10, "00:" and the seconds from 10 on (00:07, 00:42).</summary>
+    /// <summary>The countdown label: minutes and seconds, two digits each ("00:07", "00:42", "01:10", "12:05"); a negative count reads as 0.</summary>
     public static string Countdown(int seconds) =>
         seconds >= 0 && seconds < CountdownLabels.Length ? CountdownLabels[seconds] : MakeCountdown(seconds);
 
-    private static string MakeCountdown(int seconds) => seconds is >= 0 and <= 9 ? "00:0" + seconds : "00:" + seconds;
+    private static string MakeCountdown(int seconds)
+    {
+        int s = Math.Max(0, seconds);
+        return (s / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +
+               (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The time rule beside the stars on the complete panel: the seconds left and the seconds that
+    /// earn more ("34 s left: three stars from 19 s", "12 s left: two stars from 14 s, three from 19 s").
+    /// </summary>
+    public static string StarRule(int secondsLeft, int twoFrom, int threeFrom) =>
+        secondsLeft >= threeFrom ? $"{secondsLeft} s left: three stars from {threeFrom} s"
+            : $"{secondsLeft} s left: two stars from {twoFrom} s, three from {threeFrom} s";
 }

@@ -52,13 +52,17 @@ public sealed class TimerManagerScript : Component
     private TickSteps? tick;
     private Routine? tickRoutine;
 
+    /// <summary>Seconds left that earn three stars, and two, as worked out at completion.</summary>
+    public int ThreeStarsFrom { get; private set; }
+    public int TwoStarsFrom { get; private set; }
+
     /// <summary>Stars the completion earned: 0 before completion, then 1 to 3.</summary>
     public int StarsEarned { get; private set; }
 
     protected override void Start()
     {
         UpdateStartSecondsLeft();
-        SetLabel("00:" + SecondsLeft);
+        SetLabel(LevelTexts.Countdown(SecondsLeft));
         StartTime = SecondsLeft;
     }
 
@@ -90,6 +94,7 @@ public sealed class TimerManagerScript : Component
         double start = StartTime;
         int threeStarSeconds = (int)(start * ThreeStarShare);
         int twoStarSeconds = (int)(start * TwoStarShare);
+        (ThreeStarsFrom, TwoStarsFrom) = (threeStarSeconds, twoStarSeconds);
         Log.Write($"Star thresholds: {threeStarSeconds} {twoStarSeconds} {(int)(start * LoggedShare)}, seconds left {EndSecondsLeft}");
 
         int stars = 0;

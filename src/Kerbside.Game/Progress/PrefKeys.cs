@@ -44,7 +44,13 @@ public static class PrefKeys
     /// <summary>Parking sensors on (1, the default when missing) or off (0).</summary>
     public const string ParkingSensorsOn = "ParkingSensorsOn";
 
-    /// <summary>Level 1's control prompts the player has done, an int used as a set of bits (one per prompt, in the order they are shown).</summary>
+    /// <summary>The chase and bonnet views turn round once the car really backs: on (1, the default when missing) or off (0).</summary>
+    public const string LookBackOn = "LookBackOn";
+
+    /// <summary>The on-screen steering, pedals and gear lever are put away while the player drives by keyboard or pad (1, the default when missing), or always shown (0).</summary>
+    public const string TouchControlsAutoHide = "TouchControlsAutoHide";
+
+    /// <summary>Level 1's control prompts the player has been shown, an int used as a set of bits (one per prompt, in the order they are shown).</summary>
     public const string ControlPromptsDone = "ControlPromptsDone";
 
     /// <summary>A level's best time left, seconds (kept with its best stars; no stars means no record).</summary>

@@ -43,7 +43,7 @@ public sealed class RedLightSensorScript : Component
     {
         if (other.Tag != GameTags.Player) return;
         if (cleared.Contains(Key(other))) return;
-        crashManager?.GetComponent<CrashManager>()?.CrashIntIncrease();
+        crashManager?.GetComponent<CrashManager>()?.RedLightCrossed();
     }
 
     protected override void OnTriggerExit(Collider other)

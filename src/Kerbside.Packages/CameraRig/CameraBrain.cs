@@ -9,7 +9,7 @@ namespace Kerbside.Packages.CameraRig;
 /// <summary>
 /// Sits on the object with the engine <see cref="Camera"/> and moves it, after each frame's updates,
 /// to the active virtual camera of highest priority (the first found wins a tie). A change of
-/// camera blends over <see cref="BlendSeconds"/>.
+/// camera blends over <see cref="BlendSeconds"/>, or cuts when either camera asks to (<see cref="VirtualCamera.CutOnChange"/>).
 /// </summary>
 public sealed class CameraBrain : Component
 {
@@ -60,7 +60,7 @@ public sealed class CameraBrain : Component
             blendFromPosition = Transform.Position;
             blendFromRotation = Transform.Rotation;
             blendFromFov = camera?.FieldOfView ?? best.FieldOfView;
-            blend = live == null || BlendSeconds <= 0f ? 1f : 0f;
+            blend = live == null || BlendSeconds <= 0f || live.CutOnChange || best.CutOnChange ? 1f : 0f;
             live = best;
             live.Snap();
         }

@@ -75,8 +75,11 @@ public sealed partial class VirtualCamera
     /// <summary>
     /// High above the car looking straight down, with a heading that does not turn with the car:
     /// chosen once per car and goal among the car's first heading and its quarter turns, whichever
-    /// frames the two closest (the car's own heading unless another is clearly better). Each frame
-    /// the height and centre ease to fit the car and the goal into <see cref="ClearArea"/>.
+    /// frames the two closest (the car's own heading unless another is clearly better). The height
+    /// that fits the car and the goal into <see cref="ClearArea"/> is taken once too and kept, so the
+    /// scale stays the same for the whole level and distances can be judged. The centre eases to
+    /// frame car and goal at that height; when both no longer fit, the car keeps inside the clear
+    /// area and the goal may leave the view.
     /// </summary>
     private void UpdateTopDown(Transform car, float dt)
     {
@@ -85,41 +88,38 @@ public sealed partial class VirtualCamera
         if (!topDownYawChosen)
         {
             float own = MathF.Round(YawOf(car.Forward) / 90f) * 90f;
-            float best = own, bestHeight = Fit(car.Position, own, tanHalf, area, out _) * 0.8f;
+            float best = own, bestHeight = HeightToFit(Box(car.Position, own), tanHalf, area) * 0.8f;
             for (int k = 1; k < 4; k++)
             {
                 float yaw = own + 90f * k;
-                float h = Fit(car.Position, yaw, tanHalf, area, out _);
+                float h = HeightToFit(Box(car.Position, yaw), tanHalf, area);
                 if (h < bestHeight) { best = yaw; bestHeight = h; }
             }
             viewYawDegrees = MathX.Wrap180(best);
+            smoothHeight = HeightToFit(Box(car.Position, viewYawDegrees), tanHalf, area);
             topDownYawChosen = true;
             hasPose = false;
         }
 
-        float height = Fit(car.Position, viewYawDegrees, tanHalf, area, out var centre);
-        if (!hasPose)
-        {
-            smoothCentre = centre;
-            smoothHeight = height;
-        }
-        else
-        {
-            float k = MathX.Damp(Damping, dt);
-            smoothCentre = Vector3.Lerp(smoothCentre, centre, k);
-            smoothHeight = MathX.Lerp(smoothHeight, height, k);
-        }
+        var box = Box(car.Position, viewYawDegrees);
+        if (!hasPose) Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Object.Name} shows the lot from {smoothHeight:0.00} m"));
+        var centre = Centre(box, smoothHeight, tanHalf, area, car.Position.Y);
+        smoothCentre = hasPose ? Vector3.Lerp(smoothCentre, centre, MathX.Damp(Damping, dt)) : centre;
+        // However the centre lags, the car itself never leaves the clear area.
+        smoothCentre = KeepCarInside(smoothCentre, box, smoothHeight, tanHalf, area);
         hasPose = true;
         Position = smoothCentre + Vector3.UnitY * smoothHeight;
         Rotation = Quaternion.CreateFromYawPitchRoll(viewYawDegrees * MathX.Deg2Rad, MathF.PI / 2f, 0f);
     }
 
-    /// <summary>
-    /// The height above the car's level that shows the car (its reach) and the goal's corners,
-    /// with the margin, inside <paramref name="area"/> of a view with heading <paramref name="yaw"/>;
-    /// and the point on that level the view must be centred over.
-    /// </summary>
-    private float Fit(Vector3 carPosition, float yaw, float tanHalf, ViewportArea area, out Vector3 centre)
+    /// <summary>The top-down view's height above the car's level, metres (kept for the whole level).</summary>
+    public float TopDownHeight => smoothHeight;
+
+    /// <summary>What a top-down view of heading <paramref name="yaw"/> must show, across (u) and up (v) the screen.</summary>
+    private readonly record struct FrameBox(Vector3 Right, Vector3 Up, float CarU, float CarV, float UMin, float UMax, float VMin, float VMax);
+
+    /// <summary>The car (its reach) and the goal's corners, each with the margin, in a view of heading <paramref name="yaw"/>.</summary>
+    private FrameBox Box(Vector3 carPosition, float yaw)
     {
         var up = FlatDirection(yaw);
         var right = new Vector3(up.Z, 0f, -up.X);
@@ -133,15 +133,50 @@ public sealed partial class VirtualCamera
                 uMin = MathF.Min(uMin, u - FrameMargin); uMax = MathF.Max(uMax, u + FrameMargin);
                 vMin = MathF.Min(vMin, v - FrameMargin); vMax = MathF.Max(vMax, v + FrameMargin);
             }
-        float aspect = Aspect;
-        float height = MathF.Max(Height, MathF.Max(
-            (uMax - uMin) / (area.Width * 2f * tanHalf * aspect),
-            (vMax - vMin) / (area.Height * 2f * tanHalf)));
-        float viewWidth = 2f * height * tanHalf * aspect, viewHeight = 2f * height * tanHalf;
-        // The middle of the box goes to the middle of the clear area, not of the whole view.
-        float u1 = (uMin + uMax) * 0.5f - (area.Centre.X - 0.5f) * viewWidth;
-        float v1 = (vMin + vMax) * 0.5f - (area.Centre.Y - 0.5f) * viewHeight;
-        centre = right * u1 + up * v1 + Vector3.UnitY * carPosition.Y;
-        return height;
+        return new FrameBox(right, up, u0, v0, uMin, uMax, vMin, vMax);
     }
+
+    /// <summary>The height that shows the whole box inside <paramref name="area"/>, never under <see cref="Height"/>.</summary>
+    private float HeightToFit(in FrameBox b, float tanHalf, ViewportArea area) => MathF.Max(Height, MathF.Max(
+        (b.UMax - b.UMin) / (area.Width * 2f * tanHalf * Aspect),
+        (b.VMax - b.VMin) / (area.Height * 2f * tanHalf)));
+
+    /// <summary>
+    /// The point on the car's level to centre the view over at <paramref name="height"/>: the middle of
+    /// the box in the middle of the clear area, moved towards the car as far as needed to keep the car
+    /// (with its reach) inside when the box is larger than the area.
+    /// </summary>
+    private Vector3 Centre(in FrameBox b, float height, float tanHalf, ViewportArea area, float level)
+    {
+        float halfW = area.Width * height * tanHalf * Aspect, halfH = area.Height * height * tanHalf;
+        float reach = FollowRadius + FrameMargin;
+        float u = ClampTowards((b.UMin + b.UMax) * 0.5f, b.CarU, MathF.Max(0f, halfW - reach));
+        float v = ClampTowards((b.VMin + b.VMax) * 0.5f, b.CarV, MathF.Max(0f, halfH - reach));
+        return ToWorld(b, u, v, height, tanHalf, area, level);
+    }
+
+    /// <summary>Moves a view centre just far enough that the car (its reach) lies inside the clear area.</summary>
+    private Vector3 KeepCarInside(Vector3 centre, in FrameBox b, float height, float tanHalf, ViewportArea area)
+    {
+        float viewWidth = 2f * height * tanHalf * Aspect, viewHeight = 2f * height * tanHalf;
+        // Back from the view's centre to the clear area's centre, in the view's own axes.
+        float u = Vector3.Dot(centre, b.Right) + (area.Centre.X - 0.5f) * viewWidth;
+        float v = Vector3.Dot(centre, b.Up) + (area.Centre.Y - 0.5f) * viewHeight;
+        float halfW = area.Width * viewWidth * 0.5f, halfH = area.Height * viewHeight * 0.5f;
+        u = ClampTowards(u, b.CarU, MathF.Max(0f, halfW - FollowRadius));
+        v = ClampTowards(v, b.CarV, MathF.Max(0f, halfH - FollowRadius));
+        return ToWorld(b, u, v, height, tanHalf, area, centre.Y);
+    }
+
+    /// <summary>The clear area's middle at (u, v) as the point the whole view is centred over.</summary>
+    private Vector3 ToWorld(in FrameBox b, float u, float v, float height, float tanHalf, ViewportArea area, float level)
+    {
+        float viewWidth = 2f * height * tanHalf * Aspect, viewHeight = 2f * height * tanHalf;
+        float u1 = u - (area.Centre.X - 0.5f) * viewWidth;
+        float v1 = v - (area.Centre.Y - 0.5f) * viewHeight;
+        return b.Right * u1 + b.Up * v1 + Vector3.UnitY * level;
+    }
+
+    /// <summary><paramref name="value"/> kept within <paramref name="limit"/> of <paramref name="anchor"/>.</summary>
+    private static float ClampTowards(float value, float anchor, float limit) => Math.Clamp(value, anchor - limit, anchor + limit);
 }

@@ -18,6 +18,7 @@ public sealed partial class VirtualCamera : Component
     private Vector3 smoothPivot;
     private float viewYawDegrees;
     private float rise, lookBackBlend;
+    private float backedMetres, forwardMetres;
     private CarController? followedCar;
     private SceneObject? carOf;
 
@@ -75,6 +76,12 @@ public sealed partial class VirtualCamera : Component
     /// <summary>Chase: how far the camera may rise to look over something in its way before it is pulled in, metres.</summary>
     public float MaxRise { get; set; } = 4f;
 
+    /// <summary>
+    /// The brain cuts to this camera, and away from it, instead of blending: a view straight down
+    /// (top-down) that blended with a view along the ground would tilt and turn through the change.
+    /// </summary>
+    public bool CutOnChange { get; set; }
+
     /// <summary>Vertical field of view this camera asks for, degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -85,10 +92,17 @@ public sealed partial class VirtualCamera : Component
     public Quaternion Rotation { get; private set; } = Quaternion.Identity;
 
     /// <summary>
-    /// Chase and bonnet: the view turns round to face the way the car backs while reverse is
-    /// engaged or the car rolls backwards, and back once it drives forwards.
+    /// Chase and bonnet: the view turns round to face the way the car backs once it has really
+    /// backed (<see cref="LookBackMetres"/> in one go), and back once it drives forwards again
+    /// (<see cref="LookForwardMetres"/>). Reverse merely selected at a standstill keeps the view.
     /// </summary>
     public bool LookBackWhenReversing { get; set; }
+
+    /// <summary>How far the car must back in one go before the view turns round, metres.</summary>
+    public float LookBackMetres { get; set; } = 1f;
+
+    /// <summary>How far the car must drive forwards in one go before a backwards view turns to the front again, metres.</summary>
+    public float LookForwardMetres { get; set; } = 0.5f;
 
     /// <summary>True while the view faces backwards from the car (see <see cref="LookBackWhenReversing"/>).</summary>
     public bool IsLookingBack { get; private set; }
@@ -127,7 +141,7 @@ public sealed partial class VirtualCamera : Component
         {
             case CameraStyle.Bonnet:
             {
-                UpdateLookBack(target);
+                UpdateLookBack(target, dt);
                 var eye = BonnetOffset;
                 if (IsLookingBack) eye = LookBackOffset ?? eye with { Z = -eye.Z };
                 Position = t.TransformPoint(eye);
@@ -156,7 +170,7 @@ public sealed partial class VirtualCamera : Component
     private void UpdateChase(SceneObject target, float dt)
     {
         var t = target.Transform;
-        UpdateLookBack(target);
+        UpdateLookBack(target, dt);
         float wantedYaw = YawOf(t.Forward) + (IsLookingBack ? 180f : 0f);
         bool snap = !hasPose || Vector3.DistanceSquared(smoothPivot, t.Position) > 900f;
         if (snap)
@@ -186,11 +200,13 @@ public sealed partial class VirtualCamera : Component
     }
 
     /// <summary>
-    /// Reverse engaged or rolling backwards turns the view round; driving forwards turns it back; a
-    /// standing car keeps the view it had. The first pose of a standing car faces the goal's side,
-    /// so a bay behind the start shows at once.
+    /// Backing <see cref="LookBackMetres"/> in one go turns the view round; driving
+    /// <see cref="LookForwardMetres"/> forwards turns it back; a standing car keeps the view it had,
+    /// whatever gear it is in, so selecting reverse or holding the brake a moment too long at a red
+    /// light never turns the view away. The first pose of a standing car faces the goal's side, so a
+    /// bay behind the start shows at once.
     /// </summary>
-    private void UpdateLookBack(SceneObject target)
+    private void UpdateLookBack(SceneObject target, float dt)
     {
         if (!LookBackWhenReversing) { IsLookingBack = false; return; }
         if (carOf != target)
@@ -201,10 +217,25 @@ public sealed partial class VirtualCamera : Component
         var forward = target.Transform.Forward;
         float speed = followedCar != null ? followedCar.ForwardSpeed
             : (target.GetComponentInParent<RigidBody>() is { } body ? Vector3.Dot(body.Velocity, forward) : 0f);
-        bool reverseGear = followedCar != null && followedCar.Gear < 0;
-        if (speed > 0.6f) IsLookingBack = false;
-        else if (speed < -0.6f || reverseGear) IsLookingBack = true;
-        else if (!hasPose) IsLookingBack = GoalIsBehind(target.Transform.Position, forward);
+        if (!hasPose)
+        {
+            backedMetres = forwardMetres = 0f;
+            IsLookingBack = GoalIsBehind(target.Transform.Position, forward);
+            return;
+        }
+        const float Moving = 0.2f; // m/s: slower counts as standing, and neither run is broken off
+        if (speed < -Moving) { backedMetres += -speed * dt; forwardMetres = 0f; }
+        else if (speed > Moving) { forwardMetres += speed * dt; backedMetres = 0f; }
+        if (!IsLookingBack && backedMetres >= LookBackMetres)
+        {
+            IsLookingBack = true;
+            Log.Write($"{Object.Name} looks back after backing {backedMetres:0.0} m");
+        }
+        else if (IsLookingBack && forwardMetres >= LookForwardMetres)
+        {
+            IsLookingBack = false;
+            Log.Write($"{Object.Name} looks ahead after driving {forwardMetres:0.0} m");
+        }
     }
 
     /// <summary>

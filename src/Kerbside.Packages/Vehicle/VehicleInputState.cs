@@ -51,12 +51,23 @@ public sealed class VehicleInputState
     public void ReleaseAll() => Fill(default);
 
     /// <summary>
-    /// Fills the state from keys and a gamepad: arrows or WASD for pedals and steering, Space for the
+    /// While set (a menu over the level has the keys), <see cref="Fill"/> leaves every control
+    /// released, so the arrows and Enter that work the menu do not also drive the car behind it.
+    /// </summary>
+    public bool Blocked { get; set; }
+
+    /// <summary>
+    /// Fills the state from keys and a gamepad (nothing while <see cref="Blocked"/>): arrows or WASD for pedals and steering, Space for the
     /// handbrake, C for the camera, E and Q for gear up and down; triggers, left stick and the south
     /// button on the pad. The pedal keys and the triggers are kept apart (the car takes the stronger).
     /// </summary>
     public void Fill(in VehicleKeys keys)
     {
+        if (Blocked)
+        {
+            Clear();
+            return;
+        }
         float keySteer = (keys.Right || keys.D ? 1f : 0f) - (keys.Left || keys.A ? 1f : 0f);
         GasKey = keys.Up || keys.W;
         BrakeKey = keys.Down || keys.S;

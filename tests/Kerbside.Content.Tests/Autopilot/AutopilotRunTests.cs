@@ -141,7 +141,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
         host.Scenes.Load(GameScenes.Level);
         host.StepFrames(2);
         host.Scene.FindComponent<AutopilotDriver>()!.Enabled = false; // nobody drives
-        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[2].TimeLimit + 5));
+        Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, LevelLibrary.BuiltIn()[2].TimeLimit + CountdownStart.AutopilotGraceSeconds + 5));
         Assert.Equal(3, host.Runtime.ExitCode);
         Assert.Equal("level 2 failed: You ran out of time...", Outcome(host));
         Assert.Equal(0, host.Prefs.GetInt("MoneyAmount"));

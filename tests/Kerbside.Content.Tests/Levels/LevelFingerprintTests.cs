@@ -26,16 +26,4 @@ public class LevelFingerprintTests
         Assert.NotEqual(print, LevelFingerprint.Of(level with { TimeLimit = level.TimeLimit + 1 }));
         Assert.NotEqual(print, LevelFingerprint.Of(level with { Spawn = level.Spawn + new Vector2(0, 0.01f) }));
     }
-
-    [Fact]
-    public void A_replay_kept_from_before_the_digest_changed_still_matches_its_level_and_no_other()
-    {
-        // Level 1's digest as the game wrote it into replays before fingerprints became FNV-1a.
-        const ulong before = 0x76F8F5ABEC5D983C;
-        var library = LevelLibrary.BuiltIn();
-        Assert.True(LevelFingerprint.Matches(library[1], before));
-        Assert.True(LevelFingerprint.Matches(library[1], LevelFingerprint.Of(library[1])));
-        Assert.False(LevelFingerprint.Matches(library[2], before));
-        Assert.False(LevelFingerprint.Matches(library[1], before ^ 1));
-    }
 }

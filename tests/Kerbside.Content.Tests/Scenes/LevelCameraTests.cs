@@ -75,6 +75,7 @@ public class LevelCameraTests
         var car = host.Scene.FindWithTag("PlayerController")!;
         var input = VehicleSettings.Get(host.Runtime).Input;
         float carYaw0 = Yaw(car.Transform.Forward), viewYaw0 = Yaw(camera.Transform.Up);
+        float height0 = camera.Transform.Position.Y - car.Transform.Position.Y;
         input.Gas = 0.5f;
         input.Steer = 1f;
         float carTurned = 0f;
@@ -84,6 +85,8 @@ public class LevelCameraTests
             carTurned = MathF.Max(carTurned, MathF.Abs(Wrap(Yaw(car.Transform.Forward) - carYaw0)));
             Assert.InRange(Wrap(Yaw(camera.Transform.Up) - viewYaw0), -0.5f, 0.5f);
             Assert.True(InView(host, car.Transform.Position, LevelScene.ClearOfControls), $"car out of view after {i * 0.1f:0.0} s");
+            // One scale for the whole drive, so distances can be judged.
+            Assert.InRange(camera.Transform.Position.Y - car.Transform.Position.Y, height0 * 0.99f, height0 * 1.01f);
         }
         Assert.True(carTurned > 60f, $"the car turned only {carTurned:0}°");
         Assert.True(camera.Transform.Forward.Y < -0.99f, "still looking straight down");
@@ -124,6 +127,67 @@ public class LevelCameraTests
         Assert.False(chase.IsLookingBack);
         fromCar = camera.Transform.Position - car.Transform.Position;
         Assert.True(Vector3.Dot(fromCar, car.Transform.Forward) < -5f, "behind the car again");
+    }
+
+    [Fact]
+    public void The_top_down_view_is_taken_at_once_without_a_swing_from_the_chase_view()
+    {
+        using var host = StartLevel(100);
+        host.Scene.FindComponent<CameraCycler>()!.Choose(1);
+        var (_, camera) = View(host);
+        float? yaw = null;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            host.StepFrame();
+            Assert.True(camera.Transform.Forward.Y < -0.99f, $"frame {frame}: not looking straight down");
+            float up = Yaw(camera.Transform.Up);
+            yaw ??= up;
+            Assert.InRange(Wrap(up - yaw.Value), -0.5f, 0.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]   // the selector lever (Q, the on-screen lever)
+    [InlineData(false)]  // the brake held a moment too long, which selects reverse and starts backing
+    public void Reverse_at_a_standstill_keeps_the_chase_view_forward_until_the_car_has_really_backed(bool lever)
+    {
+        using var host = StartLevel(1);
+        var (chase, camera) = View(host);
+        var car = host.Scene.FindWithTag("PlayerController")!;
+        var controller = car.GetComponent<CarController>()!;
+        var input = VehicleSettings.Get(host.Runtime).Input;
+        float Behind() => Vector3.Dot(camera.Transform.Position - car.Transform.Position, car.Transform.Forward);
+        if (lever) controller.SetSelector(DriveSelector.Reverse);
+        else input.Brake = 0.3f;
+        host.Step(0.2f);
+        input.Brake = 0f;
+        Assert.Equal(-1, controller.Gear);
+        host.Step(1.5f);
+        Assert.False(chase.IsLookingBack, "the view turned with the car barely moved");
+        Assert.True(Behind() < -5f, "still behind the car, looking ahead");
+
+        input.Brake = 0.5f; // now backing in earnest (in the lever's reverse the brake brakes, so use the gas)
+        if (lever) { input.Brake = 0f; input.Gas = 0.5f; }
+        Assert.True(host.StepUntil(() => chase.IsLookingBack, 4f), "never looked back while backing");
+        host.Step(1.5f);
+        Assert.True(Behind() > 5f, "the camera faces the way the car backs");
+    }
+
+    [Fact]
+    public void With_the_look_back_setting_off_the_chase_view_keeps_looking_ahead_while_backing()
+    {
+        var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        using var _ = host;
+        host.Prefs.SetInt("LevelSelected", 1);
+        host.Prefs.SetInt("LevelReached", 1);
+        host.Prefs.SetInt("LookBackOn", 0);
+        host.LoadAndStart(GameScenes.Level);
+        host.Step(0.5f);
+        var chase = View(host).Live;
+        VehicleSettings.Get(host.Runtime).Input.Brake = 0.6f;
+        host.Step(2f);
+        Assert.True(host.Scene.FindWithTag("PlayerController")!.GetComponent<CarController>()!.ForwardSpeed < -1f);
+        Assert.False(chase.IsLookingBack);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Progress;
+using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Tests.Scenes;
 
@@ -50,6 +51,34 @@ public class LevelCompletePanelTests : IDisposable
             Assert.Equal("New record!", host.Ui.TextOf("NewRecordText"));
             Assert.True(LevelRecords.Read(host.Prefs, 1).BestSecondsLeft > 1);
         }
+    }
+
+    [Fact]
+    public void The_panel_opens_on_next_level_and_the_menu_keys_leave_the_car_as_it_was()
+    {
+        using var host = ParkLevelOne();
+        var next = host.Scene.Find("NextLevelButton")!.GetComponent<Kerbside.Engine.UI.UiButton>();
+        Assert.Same(next, host.Runtime.UiEvents.Navigation.Selected);
+        // The player's keys from here on, as the desktop fills them each frame.
+        host.Scene.Find("Autopilot")!.SetActive(false);
+        var settings = VehicleSettings.Get(host.Runtime);
+        settings.ScriptedDriver = false;
+        var car = host.Scene.FindWithTag("PlayerController")!.GetComponent<CarController>()!;
+        var view = host.Scene.FindComponent<Kerbside.Packages.CameraRig.CameraBrain>()!.Live!;
+        bool lookingBack = view.IsLookingBack;
+        var gear = (car.Selector, car.InBrakeReverse, car.Gear);
+        foreach (var key in new[] { new VehicleKeys { Down = true }, new VehicleKeys { Up = true }, new VehicleKeys { Down = true, QPressed = true } })
+            for (int frame = 0; frame < 40; frame++)
+            {
+                settings.Input.Fill(key);
+                host.StepFrame();
+            }
+        Assert.Equal(gear, (car.Selector, car.InBrakeReverse, car.Gear));
+        Assert.InRange(car.ForwardSpeed, -0.05f, 0.05f);
+        Assert.Equal(lookingBack, view.IsLookingBack);
+        Assert.True(host.Runtime.UiEvents.Navigation.Submit(), "one Enter presses Next level");
+        host.StepFrames(3);
+        Assert.Equal(2, host.Prefs.GetInt("LevelSelected"));
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public class LevelDrivingControlsTests
         var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Prefs.SetInt("LevelSelected", level);
         host.Prefs.SetInt("LevelReached", level);
+        // These tests press keys and on-screen controls in the same breath; a player's mouse would
+        // bring the put-away controls back before it reached them, a test's pointer jumps there.
+        host.Prefs.SetInt("TouchControlsAutoHide", 0);
         host.LoadAndStart(GameScenes.Level);
         // The level puts the package on its on-screen controls when it starts; a test's own choice comes after.
         setup?.Invoke(VehicleSettings.Get(host.Runtime));

@@ -20,7 +20,14 @@ public class LevelSceneButtonTests
     {
         using var host = StartLevel(1);
         host.Step(2.2f);
+        Assert.Equal("01:00", host.Ui.TextOf("TimerText")); // the clock waits for the first pedal press
+        var input = Kerbside.Packages.Vehicle.VehicleSettings.Get(host.Runtime).Input;
+        input.GasKey = true;
+        host.StepFrame();
+        input.GasKey = false;
+        host.Step(2.2f);
         string before = host.Ui.TextOf("TimerText")!;
+        Assert.NotEqual("01:00", before);
         Assert.True(host.Ui.Click("PauseButton"));
         Assert.True(host.Ui.IsShown("PauseMenuUI"));
         Assert.False(host.Ui.IsShown("ControlsCanvas"));

@@ -114,6 +114,12 @@ public class LevelSceneTests
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Runtime.Launch = new LaunchOptions { Level = level, Headless = true, AdsEnabled = false };
         host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(30);
+        // A touch of gas starts the countdown; the car barely moves and is standing again well before the count.
+        var input = Kerbside.Packages.Vehicle.VehicleSettings.Get(host.Runtime).Input;
+        input.Gas = 0.2f;
+        host.StepFrames(2);
+        input.Gas = 0f;
         host.StepFrames(120);
         var timer = host.Scene.FindComponent<Kerbside.Game.Levels.TimerManagerScript>()!;
         int secondsBefore = timer.SecondsLeft;

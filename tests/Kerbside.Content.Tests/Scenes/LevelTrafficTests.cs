@@ -92,6 +92,19 @@ public class LevelTrafficTests
         host.Step(0.3f);
         Assert.Equal(1, Crashes(host));
         Assert.Equal("1/3", host.Scene.Find("CrashText")!.GetComponent<UiText>()!.Text);
+        // The player is told why the counter went up, and a third red light says so when the level fails.
+        Assert.True(host.Ui.IsShown("KnockNotice"));
+        Assert.Equal("Red light", host.Ui.TextOf("KnockNoticeText"));
+        for (int run = 2; run <= 3; run++)
+        {
+            PlaceCar(host, data.At - data.Direction * 12f);
+            PlaceCar(host, waiting);
+            PlaceCar(host, across);
+            host.Step(0.3f);
+        }
+        Assert.Equal(3, Crashes(host));
+        Assert.True(host.Ui.IsShown("LevelFailedUI"));
+        Assert.Equal(CrashManager.RedLightReason, host.Ui.TextOf("ReasonText"));
     }
 
     [Theory]

@@ -13,6 +13,9 @@ internal static class LevelHost
         host.Runtime.Launch = host.Runtime.Launch with { ForceRain = rain, AdsEnabled = false, Car = car };
         host.Prefs.SetInt("LevelSelected", level);
         host.Prefs.SetInt("LevelReached", level);
+        // These tests press keys and on-screen controls in the same breath; a player's mouse would
+        // bring the put-away controls back before it reached them, a test's pointer jumps there.
+        host.Prefs.SetInt("TouchControlsAutoHide", 0);
         host.LoadAndStart(GameScenes.Level);
         host.Step(1.2f); // past every car-side lookup
         return host;

@@ -32,6 +32,23 @@ public class LevelWeatherTests
     }
 
     [Fact]
+    public void Retry_plays_the_attempt_again_in_its_weather_and_leaves_nothing_for_a_later_start()
+    {
+        using var host = LevelHost.Start(level: 4, rain: null);
+        var controller = host.Scene.Find("RainController")!.GetComponent<RainControllerScript>()!;
+        // Whatever the roll was, this attempt is a rainy one.
+        controller.WeatherSelected = RainControllerScript.RainRoll;
+        controller.StartRaining();
+        Assert.True(host.Ui.Click("PauseButton"));
+        Assert.True(host.Ui.Click("PauseRetryButton"));
+        host.Step(1.2f);
+        var again = host.Scene.Find("RainController")!.GetComponent<RainControllerScript>()!;
+        Assert.NotSame(controller, again);
+        Assert.True(again.IsRaining);
+        Assert.Null(host.Scene.FindComponent<KeptWeather>());
+    }
+
+    [Fact]
     public void The_menu_music_plays_on_in_the_garage_and_stops_when_the_level_starts()
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());

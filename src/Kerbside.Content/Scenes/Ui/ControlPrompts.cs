@@ -10,8 +10,8 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>
 /// Level 1 teaches the controls: one short prompt at a time for the gas, the steering, the brake
 /// and reverse, the camera and the handbrake, each gone as soon as the player has done it. What has
-/// been done is kept in the save, so a prompt is shown until it is done once and never after.
-/// Not shown on other levels, to the autopilot or in a replay.
+/// been shown is kept in the save, so a prompt stays up until it is done in the attempt that shows it
+/// and does not come back after a Retry. Not shown on other levels, to the autopilot or in a replay.
 /// </summary>
 public sealed class ControlPrompts : Component
 {
@@ -74,11 +74,12 @@ public sealed class ControlPrompts : Component
             if (Title != null) Title.Text = Prompts[current].Title;
             if (Detail != null) Detail.Text = Prompts[current].Detail;
             Panel?.SetActive(true);
+            // Shown once is enough: a Retry, or the next launch, goes on with the prompts not yet seen.
+            Prefs.SetInt(PrefKeys.ControlPromptsDone, Prefs.GetInt(PrefKeys.ControlPromptsDone) | Prompts[current].Bit);
             return;
         }
         if (!Done(current)) return;
         done |= Prompts[current].Bit;
-        Prefs.SetInt(PrefKeys.ControlPromptsDone, done);
         Panel?.SetActive(false);
         current = -1;
         wait = gapSeconds;

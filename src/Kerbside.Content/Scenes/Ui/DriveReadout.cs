@@ -7,7 +7,7 @@ namespace Kerbside.Content.Scenes.Ui;
 /// <summary>
 /// The playing screen's gear and speed: "D", "N" or "R" with the automatic gearbox, the gear's
 /// number with the semi-automatic, and the speed over ground in whole km/h. The texts change only
-/// when the figures do.
+/// when the figures do; each change of gear is logged ("Gear R").
 /// </summary>
 public sealed class DriveReadout : Component
 {
@@ -31,7 +31,10 @@ public sealed class DriveReadout : Component
     {
         var car = finder.Find(this);
         if (car == null) return;
-        Show(GearText, GearLabel(car.Gear, car.SemiAutomatic));
+        string gear = GearLabel(car.Gear, car.SemiAutomatic);
+        // A change of gear is a line of the log too: what a player's run did, readable afterwards.
+        if (GearText != null && !ReferenceEquals(GearText.Text, gear) && GearText.Text != gear) Log.Write($"Gear {gear}");
+        Show(GearText, gear);
         Show(SpeedText, SpeedLabel(car.ForwardSpeed * 3.6f));
     }
 

@@ -21,11 +21,16 @@ public sealed class LevelUi
     public required UiText LevelText { get; init; }
     public required UiText TimerText { get; init; }
     public required UiText CrashText { get; init; }
+    /// <summary>The note beside the crash counter saying what the last knock was ("Red light").</summary>
+    public required SceneObject KnockNotice { get; init; }
+    public required UiText KnockNoticeText { get; init; }
     public required UiButton PauseButton { get; init; }
     public required SceneObject FingerPointingIcon { get; init; }
 
     /// <summary>The on-screen driving controls (hidden with the panels shown over them).</summary>
     public required SceneObject ControlsCanvas { get; init; }
+    /// <summary>The steering, pedal and gear controls within <see cref="ControlsCanvas"/>: put away while the player drives by keyboard or pad.</summary>
+    public required SceneObject TouchControls { get; init; }
     /// <summary>The left and right steering buttons' group, shown when they are the steering in use.</summary>
     public required SceneObject SteerButtons { get; init; }
     public required UiButton SteerLeftButton { get; init; }
@@ -100,6 +105,7 @@ public sealed class LevelUi
     /// <summary>The parking score ("Parking 87%") and its line ("2° off, 18 cm left").</summary>
     public required UiText ParkingScoreText { get; init; }
     public required UiText ParkingScoreLine { get; init; }
+    public required UiText StarRuleText { get; init; }
     /// <summary>"New record!", shown when the attempt beat one of the level's records.</summary>
     public required SceneObject NewRecordBadge { get; init; }
 
@@ -139,6 +145,10 @@ public sealed class LevelUi
         var crashText = UiKit.Text(crashPanel, "CrashText", "0/3", 48, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(130, 80),
             TextAlign.MiddleRight, bold: true);
         AddCrashPulse(crashText.Object);
+        // Beside the counter, what the last knock was when the player may not have seen it (a red light run).
+        var knockNotice = UiKit.Hidden(UiKit.Panel(root, "KnockNotice", TopRight, new Vector2(-400, -28), new Vector2(260, 88), UiKit.Bad));
+        knockNotice.GetComponent<UiImage>()!.RaycastTarget = false;
+        var knockText = UiKit.Text(knockNotice, "KnockNoticeText", "Red light", 40, Centre, Vector2.Zero, new Vector2(250, 80), bold: true);
         var pause = UiKit.RoundButton(root, "PauseButton", "pause", TopRight, new Vector2(-32, -28), 96, UiKit.Muted);
 
         var camera = UiKit.RoundButton(root, "CameraButton", "camera", TopRight, new Vector2(-32, -140), 96, UiKit.Muted);
@@ -158,15 +168,17 @@ public sealed class LevelUi
         // Driving controls: steering bottom left, pedals bottom right, handbrake beside the pedals.
         // Each steering set and each pedal look sits in the same corner; only one of each is shown.
         var controls = UiKit.Fill(root, "ControlsCanvas");
-        var steerButtons = UiKit.Fill(controls, "SteerButtons");
+        // The steering, pedals and gear controls sit together, so a keyboard or pad player can put them away.
+        var touch = UiKit.Fill(controls, "TouchControls");
+        var steerButtons = UiKit.Fill(touch, "SteerButtons");
         var left = UiKit.RoundButton(steerButtons, "SteerLeftButton", "arrow-left", BottomLeft, new Vector2(56, 56), 180, UiKit.Muted.WithAlpha(0.85f));
         var right = UiKit.RoundButton(steerButtons, "SteerRightButton", "arrow-right", BottomLeft, new Vector2(266, 56), 180, UiKit.Muted.WithAlpha(0.85f));
-        var wheel = UiKit.RoundButton(controls, "SteeringWheel", "steering-wheel", BottomLeft, new Vector2(56, 40), 330, UiKit.Muted.WithAlpha(0.6f));
-        var (tilt, tiltMarker) = BuildTiltIndicator(controls);
-        var gas = UiKit.Pedal(controls, "GasButton", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good);
-        var brake = UiKit.Pedal(controls, "BrakeButton", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad);
-        var gasSlider = UiKit.PedalSlider(controls, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
-        var brakeSlider = UiKit.PedalSlider(controls, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
+        var wheel = UiKit.RoundButton(touch, "SteeringWheel", "steering-wheel", BottomLeft, new Vector2(56, 40), 330, UiKit.Muted.WithAlpha(0.6f));
+        var (tilt, tiltMarker) = BuildTiltIndicator(touch);
+        var gas = UiKit.Pedal(touch, "GasButton", BottomRight, new Vector2(-56, 56), new Vector2(150, 250), UiKit.Good);
+        var brake = UiKit.Pedal(touch, "BrakeButton", BottomRight, new Vector2(-236, 56), new Vector2(150, 200), UiKit.Bad);
+        var gasSlider = UiKit.PedalSlider(touch, "GasSlider", BottomRight, new Vector2(-66, 56), new Vector2(130, 330), UiKit.Good);
+        var brakeSlider = UiKit.PedalSlider(touch, "BrakeSlider", BottomRight, new Vector2(-236, 56), new Vector2(130, 330), UiKit.Bad);
         var handbrake = UiKit.RoundButton(controls, "HandbrakeButton", "handbrake", BottomRight, new Vector2(-430, 70), 150, UiKit.Neutral);
         var lampRing = UiKit.Hidden(UiKit.Rect(handbrake.Object, "HandbrakeLampRing", Centre, Vector2.Zero, new Vector2(186, 186)));
         lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
@@ -177,7 +189,7 @@ public sealed class LevelUi
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
         var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
-        var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(controls);
+        var (gearLever, gearSlider, gearUp, gearDown) = BuildGearControls(touch);
         // The path hint's switch, under the crash counter; on the driving controls so it hides with them.
         var hint = UiKit.Button(controls, "HintButton", "Show me", TopRight, new Vector2(-156, -128), new Vector2(230, 76), UiKit.Accent, "info", 30);
         UiKit.Hidden(hint.Object);
@@ -222,8 +234,10 @@ public sealed class LevelUi
         UiKit.Icon(completePanel, "RewardIcon", "money", Top, new Vector2(-95, -365), new Vector2(70, 70), UiKit.Good);
         var reward = UiKit.Text(completePanel, "RewardMoneyText", "0", 60, Top, new Vector2(105, -365), new Vector2(300, 80), TextAlign.MiddleLeft, bold: true);
         var doubleUp = UiKit.Button(completePanel, "DoubleUpButton", "Double up", Top, new Vector2(0, -470), new Vector2(560, 96), UiKit.Accent, "video");
-        var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -584), new Vector2(800, 56), bold: true);
-        var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -642), new Vector2(800, 46), color: new Color(1, 1, 1, 0.8f));
+        var parkingScore = UiKit.Text(completePanel, "ParkingScoreText", "", 40, Top, new Vector2(0, -572), new Vector2(800, 56), bold: true);
+        var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -622), new Vector2(800, 44), color: new Color(1, 1, 1, 0.8f));
+        // The stars come from the time left, not the parking score: the rule says so under the score.
+        var starRule = UiKit.Text(completePanel, "StarRuleText", "", 28, Top, new Vector2(0, -670), new Vector2(820, 42), color: UiKit.Accent);
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
@@ -260,8 +274,8 @@ public sealed class LevelUi
 
         return new LevelUi
         {
-            Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, PauseButton = pause,
-            FingerPointingIcon = finger, ControlsCanvas = controls, SteerButtons = steerButtons, SteerLeftButton = left,
+            Canvas = canvas, LevelText = levelText, TimerText = timerText, CrashText = crashText, KnockNotice = knockNotice, KnockNoticeText = knockText, PauseButton = pause,
+            FingerPointingIcon = finger, ControlsCanvas = controls, TouchControls = touch, SteerButtons = steerButtons, SteerLeftButton = left,
             SteerRightButton = right, SteeringWheel = wheel, TiltIndicator = tilt, TiltMarker = tiltMarker, GasButton = gas,
             BrakeButton = brake, GasSlider = gasSlider, BrakeSlider = brakeSlider, HandbrakeButton = handbrake, CameraButton = camera,
             GearLever = gearLever, GearSlider = gearSlider, GearUpButton = gearUp, GearDownButton = gearDown, PauseMenuUI = pauseMenu,
@@ -274,7 +288,7 @@ public sealed class LevelUi
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, NewRecordBadge = newRecord,
+            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, StarRuleText = starRule, NewRecordBadge = newRecord,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
@@ -317,7 +331,7 @@ public sealed class LevelUi
     /// <summary>The drive hint: a dark pill above the car in the chase view with a title and a line on what to do; hidden until needed.</summary>
     private static (SceneObject, UiText, UiText, SceneObject) BuildDriveHint(SceneObject controls)
     {
-        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Bottom(), new Vector2(0, 560), new Vector2(760, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         var icon = UiKit.Icon(panel, "DriveHintIcon", "handbrake", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(84, 84), HandbrakeLamp.LitColor);
         var title = UiKit.Text(panel, "DriveHintText", "", 44, new Vector2(0, 1), new Vector2(130, -8), new Vector2(610, 60), TextAlign.MiddleLeft,

@@ -8,15 +8,18 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// When the level-complete panel shows: measures how the car stands in the bay for the parking
-/// score and its line, keeps the level's records in the save and shows "New record!" when one
-/// was beaten. Once per level: the panel hidden and shown again keeps its figures.
+/// When the level-complete panel shows: says the time rule the stars came from, measures how the
+/// car stands in the bay for the parking score and its line, keeps the level's records in the save
+/// and shows "New record!" when one was beaten. Once per level: the panel hidden and shown again
+/// keeps its figures.
 /// </summary>
 public sealed class ParkingResult : Component
 {
     public SceneObject? LevelCompleteUI;
     public TimerManagerScript? Countdown;
     public UiText? ScoreText, LineText;
+    /// <summary>The time rule the stars come from (<see cref="LevelTexts.StarRule"/>).</summary>
+    public UiText? StarRuleText;
     public SceneObject? NewRecordBadge;
 
     private bool shown;
@@ -38,6 +41,8 @@ public sealed class ParkingResult : Component
 
     private void Show()
     {
+        if (StarRuleText != null && Countdown != null)
+            StarRuleText.Text = LevelTexts.StarRule(Countdown.EndSecondsLeft, Countdown.TwoStarsFrom, Countdown.ThreeStarsFrom);
         var car = FindWithTag(CarParts.PlayerControllerTag);
         var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
         NewRecordBadge?.SetActive(false);

@@ -40,6 +40,8 @@ public sealed class SettingsPanel
         ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
         ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
         ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
+        ("LookBack", "Look back reversing", "camera", new[] { "On", "Off" }),
+        ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
     };
 
     public static SettingsPanel Build(SceneObject parent)

@@ -5,7 +5,7 @@ using Kerbside.Packages.Vehicle;
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// Turns the on-screen steering wheel's picture with the wheel: the interface draws rectangles
+/// Turns the on-screen steering wheel's picture with the car's steering: the interface draws rectangles
 /// upright, so the picture's glyph is swapped for one drawn at the wheel's angle, from pictures made
 /// once in 5° steps. Whatever glyph the picture has (each car has its own) is the one turned; a new
 /// set is made when it changes.
@@ -18,6 +18,7 @@ public sealed class SteeringWheelPicture : Component
     public SteeringWheelControl? Wheel;
     private UiImage? icon;
     private Sprite[] turned = Default;
+    private PlayerCarFinder finder;
 
     protected override void Start()
     {
@@ -30,7 +31,10 @@ public sealed class SteeringWheelPicture : Component
         if (Wheel == null || icon == null) return;
         string glyph = icon.Sprite?.Glyph ?? "";
         if (glyph.Length > 0 && glyph != turned[0].Glyph) turned = MakeTurned(glyph);
-        int index = (int)MathF.Round(Wheel.Angle / Step) % turned.Length;
+        // The car's steering, whatever turns it (the keys, a pad, this wheel), so a keyboard player sees how far it is turned.
+        var car = finder.Find(this);
+        float angle = car != null ? car.SteerInput * Wheel.MaxAngle : Wheel.Angle;
+        int index = (int)MathF.Round(angle / Step) % turned.Length;
         if (index < 0) index += turned.Length;
         icon.Sprite = turned[index];
     }

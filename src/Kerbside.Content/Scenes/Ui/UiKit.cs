@@ -101,6 +101,7 @@ public static class UiKit
         var obj = Rect(parent, name, anchor, position, size);
         obj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("PedalShape", 0.3f), Color = color });
         var button = obj.AddComponent(new UiButton());
+        PedalTravel(obj, name);
         float icon = size.X * 0.7f;
         Icon(obj, name + "Icon", "pedal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(icon, icon * 1.3f));
         return button;
@@ -116,6 +117,7 @@ public static class UiKit
         {
             Sprite = Sprite.RoundedRectangle("PedalTrack", 0.3f), Color = color, FillMethod = ImageFill.Vertical, FillAmount = 0f, RaycastTarget = false,
         });
+        PedalTravel(obj, name);
         // The slider stretches the handle across the track; the size adds 20 units of overhang to that.
         var handle = Rect(obj, name + "Handle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(20f, 44f));
         handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
@@ -123,6 +125,14 @@ public static class UiKit
         Icon(obj, name + "Icon", "pedal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X * 0.5f, size.X * 0.65f), new Color(1, 1, 1, 0.6f));
         return obj.AddComponent(new UiSlider { Direction = SliderDirection.BottomToTop, FillImage = fill, Handle = handle.GetComponent<UiRect>() });
     }
+
+    /// <summary>A light fill from the bottom of a pedal, "{name}Travel", that shows how far the car's pedal is down.</summary>
+    private static void PedalTravel(SceneObject pedal, string name) =>
+        Fill(pedal, name + "Travel").AddComponent(new UiImage
+        {
+            Sprite = Sprite.RoundedRectangle("PedalTrack", 0.3f), Color = Color.White.WithAlpha(0.35f),
+            FillMethod = ImageFill.Vertical, FillAmount = 0f, RaycastTarget = false,
+        });
 
     /// <summary>A round button showing only an icon (pause, steering, handbrake).</summary>
     public static UiButton RoundButton(SceneObject parent, string name, string glyph, Vector2 anchor, Vector2 position, float diameter, Color color)

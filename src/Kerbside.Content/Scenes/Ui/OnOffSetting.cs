@@ -1,15 +1,16 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
-using Kerbside.Game.Progress;
 
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
-/// The settings row that turns the parking sensors on and off: either arrow flips it, the value
-/// shown follows, and the choice is kept in <c>ParkingSensorsOn</c> (1 on, the default; 0 off).
+/// A settings row that turns one save Key on and off (parking sensors, the look back, putting the
+/// touch controls away): either arrow flips it, the value shown follows, and the choice is kept in
+/// <see cref="Key"/> as 1 (on, the default when missing) or 0 (off).
 /// </summary>
-public sealed class ParkingSensorsSetting : Component
+public sealed class OnOffSetting : Component
 {
+    public string Key = "";
     public UiButton? LeftArrow, RightArrow;
     public SceneObject? OnText, OffText;
 
@@ -20,12 +21,12 @@ public sealed class ParkingSensorsSetting : Component
         Show();
     }
 
-    /// <summary>True while the sensors are on.</summary>
-    public bool IsOn => Prefs.GetInt(PrefKeys.ParkingSensorsOn, 1) != 0;
+    /// <summary>True while the setting is on.</summary>
+    public bool IsOn => Prefs.GetInt(Key, 1) != 0;
 
     public void Toggle()
     {
-        Prefs.SetInt(PrefKeys.ParkingSensorsOn, IsOn ? 0 : 1);
+        Prefs.SetInt(Key, IsOn ? 0 : 1);
         Show();
     }
 

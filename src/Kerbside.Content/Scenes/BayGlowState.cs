@@ -1,0 +1,51 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.Rendering;
+using Kerbside.Game.Levels;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// The target bay's glowing band tells how far the car is in, from the parking detector's four
+/// wheel rays: blue with no wheel in, orange with one to three, green with all four. It pulses
+/// slowly in that colour. The moment all four wheels are in, one log line says so.
+/// </summary>
+public sealed class BayGlowState : Component
+{
+    public static readonly Color Outside = new(0.25f, 0.55f, 1f), PartlyIn = new(1f, 0.55f, 0.1f), AllIn = new(0.3f, 1f, 0.45f);
+
+    /// <summary>Seconds of one pulse.</summary>
+    public float PulseSeconds = 1.6f;
+
+    public Material? Material;
+
+    private RayScript? detector;
+    private long searchedFrame = -1000;
+    private bool wasAllIn;
+
+    /// <summary>Wheels in the bay as last seen, 0 to 4.</summary>
+    public int WheelsIn { get; private set; }
+
+    protected override void Update()
+    {
+        if (Material == null) return;
+        if (detector is not { IsAlive: true } && Clock.FrameCount - searchedFrame >= 30)
+        {
+            searchedFrame = Clock.FrameCount;
+            detector = FindWithTag(GameTags.PlayerController)?.GetComponentInChildren<RayScript>();
+        }
+        int n = 0;
+        if (detector is { IsAlive: true })
+            for (int i = 0; i < detector.WheelsInBay.Count; i++) if (detector.WheelsInBay[i]) n++;
+        WheelsIn = n;
+        bool allIn = n == 4;
+        if (allIn && !wasAllIn) Log.Write("All four wheels are in the bay");
+        wasAllIn = allIn;
+
+        var colour = allIn ? AllIn : n > 0 ? PartlyIn : Outside;
+        float phase = (float)(Clock.Time % PulseSeconds) / PulseSeconds;
+        float glow = 0.45f + 0.55f * (0.5f - 0.5f * MathF.Cos(phase * 2f * MathF.PI));
+        Material.Color = colour;
+        Material.Emission = new Color(colour.R * glow, colour.G * glow, colour.B * glow);
+    }
+}

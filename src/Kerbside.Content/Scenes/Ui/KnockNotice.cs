@@ -1,0 +1,52 @@
+using Kerbside.Engine.Core;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Levels;
+
+namespace Kerbside.Content.Scenes.Ui;
+
+/// <summary>
+/// Says what a knock was when the player may not have noticed it: a red light run shows "Red light"
+/// beside the crash counter for a few seconds, as the counter goes up.
+/// </summary>
+public sealed class KnockNotice : Component
+{
+    public const string RedLightText = "Red light";
+
+    /// <summary>Seconds the note stays.</summary>
+    public float ShowSeconds = 3f;
+
+    public SceneObject? Panel;
+    public UiText? Text;
+
+    private CrashManager? crashes;
+    private long searchedFrame = -1000;
+    private int knocksSeen;
+    private double hideAt = -1;
+
+    protected override void Start() => Panel?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (crashes is not { IsAlive: true } && Clock.FrameCount - searchedFrame >= 30)
+        {
+            searchedFrame = Clock.FrameCount;
+            crashes = FindWithTag(GameTags.PlayerController)?.GetComponent<CrashManager>();
+            knocksSeen = crashes?.CrashInt ?? 0;
+        }
+        if (crashes is { IsAlive: true } && crashes.CrashInt != knocksSeen)
+        {
+            knocksSeen = crashes.CrashInt;
+            if (crashes.LastKnockWasRedLight)
+            {
+                if (Text != null) Text.Text = RedLightText;
+                Panel?.SetActive(true);
+                hideAt = Clock.Time + ShowSeconds;
+            }
+        }
+        if (hideAt >= 0 && Clock.Time >= hideAt)
+        {
+            hideAt = -1;
+            Panel?.SetActive(false);
+        }
+    }
+}

@@ -7,7 +7,7 @@ public sealed record PlayerLevelResult(LevelDefinition? Level, string Message)
 {
     public bool Ok => Level != null;
 
-    public static PlayerLevelResult Done(LevelDefinition level, string message) => new(level, message);
+    public static PlayerLevelResult Done(LevelDefinition level, string message) => new(level, message.ReplaceLineEndings(" "));
 
     public static PlayerLevelResult Failed(string message) => new(null, message.ReplaceLineEndings(" "));
 }

@@ -25,7 +25,7 @@ public static class LevelValidator
     /// physics and drawing in every frame.
     /// </summary>
     public const int MaxWalls = 64, MaxObstacles = 64, MaxParkedCars = 80, MaxStreetObjects = 64;
-    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200;
+    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200, MaxShapes = 64;
 
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
@@ -73,6 +73,7 @@ public static class LevelValidator
         AtMost("turnSensors", level.TurnSensors.Count, MaxTurnSensors, "turn sensors");
         AtMost("barriers", level.Barriers.Count, MaxBarriers, "barrier gates");
         AtMost("route", level.Route.Count, MaxRoutePoints, "route points");
+        AtMost("shapes", level.Shapes.Count, MaxShapes, "shapes");
         if (tooMany) return problems; // the checks below look at every pair; not for thousands
 
         float carHalfLength = car.Footprint.Y * 0.5f;

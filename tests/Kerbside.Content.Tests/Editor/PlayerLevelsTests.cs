@@ -106,6 +106,9 @@ public sealed class PlayerLevelsTests : IDisposable
         { "an infinite number", f => f.Replace("\"spawn\": [0, -9]", "\"spawn\": [1e999, -9]"), "number out of range" },
         { "a huge count", f => Edit(f, o => o["walls"] = new JsonArray(Enumerable.Range(0, 5000)
             .Select(_ => (JsonNode)JsonNode.Parse("{\"from\": [-1, 0], \"to\": [1, 0]}")!).ToArray())), "at most 64 walls, got 5000" },
+        { "a huge count of outlines", f => Edit(f, o => o["shapes"] = new JsonArray(Enumerable.Range(0, 6000)
+            .Select(i => (JsonNode)JsonNode.Parse($"{{\"kind\": \"island\", \"points\": [[{-14 + i % 20 * 0.5}, 13], [{-13.8 + i % 20 * 0.5}, 13], [{-14 + i % 20 * 0.5}, 13.2]]}}")!).ToArray())),
+            "at most 64 shapes, got 6000" },
         { "a huge ground", f => Edit(f, o => o["ground"] = JsonNode.Parse("{\"min\": [-90000, -90000], \"max\": [90000, 90000]}")), "must span 10 to 400 metres" },
         { "a huge number", f => Edit(f, o => o["reward"] = 99999999999), "expected a whole number" },
         { "a bay in a wall", f => Edit(f, o => o["walls"] = JsonNode.Parse("[{\"from\": [-3, 8], \"to\": [3, 8]}]")), "stands in the parking bay" },

@@ -102,7 +102,7 @@ public static class LevelsBench
                 var forward = layout.DirectionToPlan(car.Body != null ? System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, car.Body.Rotation) : car.Transform.Forward);
                 var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(forward.Y, forward.X));
                 if (room.Room < least.Room) least = (room.Room, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{room.Nearest} with the car at ({at.X:0.0}, {at.Y:0.0}) at {host.Runtime.Clock.Time:0.0} s"));
-                knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.CrashInt ?? 0);
+                knocks = Math.Max(knocks, car.GetComponent<CrashManager>()?.Crashes ?? 0);
             }
             return host.Runtime.QuitRequested;
         }, level.TimeLimit + 5);

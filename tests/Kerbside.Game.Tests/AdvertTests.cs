@@ -108,7 +108,7 @@ public class AdvertTests
             int level = run.Host.Prefs.GetInt(PrefKeys.LevelSelected);
             run.Host.Step(45f);
             bool crashOut = played % 4 == 0;
-            if (crashOut) for (int c = 0; c < 3; c++) run.Crashes.CrashIntIncrease();
+            if (crashOut) for (int c = 0; c < 3; c++) run.Crashes.CountCrash();
             else
             {
                 run.ParkAndConfirm();

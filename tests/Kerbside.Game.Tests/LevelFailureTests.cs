@@ -11,13 +11,13 @@ public class LevelFailureTests
     {
         using var run = new LevelRun().StartLevel(3);
         var crashes = run.Crashes;
-        crashes.CrashIntIncrease();
-        crashes.CrashIntIncrease();
+        crashes.CountCrash();
+        crashes.CountCrash();
         Assert.Equal("2/3", run.Text("CrashText"));
         Assert.True(run.Component<AnimationPlayer>("CrashText").IsPlayingClip("CrashTextAnim"));
         Assert.False(run.Shown("LevelFailedUI"));
 
-        crashes.CrashIntIncrease();
+        crashes.CountCrash();
         Assert.True(run.Shown("LevelFailedUI"));
         Assert.False(run.Shown("ControlsCanvas"));
         Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
@@ -31,18 +31,18 @@ public class LevelFailureTests
     public void Knocks_after_a_failure_are_not_counted(bool timedOut)
     {
         using var run = new LevelRun(new FixtureScenes { LimitSeconds = 3 }).StartLevel(3);
-        run.Crashes.CrashIntIncrease();
+        run.Crashes.CountCrash();
         if (timedOut) run.Host.Step(4f);
-        else { run.Crashes.CrashIntIncrease(); run.Crashes.CrashIntIncrease(); }
+        else { run.Crashes.CountCrash(); run.Crashes.CountCrash(); }
         Assert.True(run.Shown("LevelFailedUI"));
         string label = run.Text("CrashText");
         int ads = run.Ads.ChanceToShowAd;
 
-        for (int i = 0; i < 4; i++) run.Crashes.CrashIntIncrease();
+        for (int i = 0; i < 4; i++) run.Crashes.CountCrash();
         run.Host.Step(1f);
         Assert.Equal(timedOut ? "1/3" : "3/3", label);
         Assert.Equal(label, run.Text("CrashText"));
-        Assert.Equal(timedOut ? 1 : 3, run.Crashes.CrashInt);
+        Assert.Equal(timedOut ? 1 : 3, run.Crashes.Crashes);
         Assert.Equal(ads, run.Ads.ChanceToShowAd); // no second failure and no second advert chance
         Assert.Equal(timedOut ? "You ran out of time..." : "You crashed 3 times...", run.Text("ReasonText"));
     }
@@ -51,7 +51,7 @@ public class LevelFailureTests
     public void A_crash_failure_keeps_its_reason_when_the_countdown_would_have_run_out()
     {
         using var run = new LevelRun(new FixtureScenes { LimitSeconds = 8 }).StartLevel(3);
-        for (int i = 0; i < 3; i++) run.Crashes.CrashIntIncrease();
+        for (int i = 0; i < 3; i++) run.Crashes.CountCrash();
         run.Host.Step(10f);
         Assert.Equal("You crashed 3 times...", run.Text("ReasonText"));
     }
@@ -107,8 +107,8 @@ public class LevelFailureTests
     public void A_time_out_after_two_crashes_keeps_the_crash_label()
     {
         using var run = new LevelRun(new FixtureScenes { LimitSeconds = 3 }).StartLevel(5);
-        run.Crashes.CrashIntIncrease();
-        run.Crashes.CrashIntIncrease();
+        run.Crashes.CountCrash();
+        run.Crashes.CountCrash();
         run.Host.Step(4f);
         Assert.Equal("You ran out of time...", run.Text("ReasonText"));
         Assert.Equal("2/3", run.Text("CrashText"));
@@ -139,7 +139,7 @@ public class LevelEndsOnceTests
     public void A_failed_level_parked_afterwards_stays_failed_and_pays_nothing()
     {
         using var run = new LevelRun().StartLevel(4, money: 100);
-        for (int i = 0; i < 3; i++) run.Crashes.CrashIntIncrease();
+        for (int i = 0; i < 3; i++) run.Crashes.CountCrash();
         run.ParkAndConfirm();
         run.Host.Step(1f);
         Assert.True(run.Shown("LevelFailedUI"));
@@ -152,7 +152,7 @@ public class LevelEndsOnceTests
     {
         using var run = new LevelRun().StartLevel(4);
         run.ParkAndConfirm();
-        for (int i = 0; i < 3; i++) run.Crashes.CrashIntIncrease();
+        for (int i = 0; i < 3; i++) run.Crashes.CountCrash();
         run.Host.Step(1f);
         Assert.True(run.Shown("LevelCompleteUI"));
         Assert.False(run.Shown("LevelFailedUI"));

@@ -22,13 +22,13 @@ public class ObstacleTests
     {
         using var run = new LevelRun().StartLevel(1);
         ReverseIntoWall(run);
-        Assert.Equal(1, run.Crashes.CrashInt);
+        Assert.Equal(1, run.Crashes.Crashes);
         Assert.Equal("1/3", run.Text("CrashText"));
 
         run.PlaceCar(FixtureScenes.SpawnPosition);
         run.Host.Step(secondsApart - 0.4f - 2f / 60f);
         ReverseIntoWall(run);
-        Assert.Equal(crashes, run.Crashes.CrashInt);
+        Assert.Equal(crashes, run.Crashes.Crashes);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class ObstacleTests
 
         Assert.False(cone.IsStatic);
         Assert.True(cone.GetComponent<RigidBody>()!.UseGravity);
-        Assert.Equal(0, run.Crashes.CrashInt);
+        Assert.Equal(0, run.Crashes.Crashes);
         run.Host.Step(3.5f);
         Assert.False(cone.IsRemoved);
         run.Host.Step(1.5f);

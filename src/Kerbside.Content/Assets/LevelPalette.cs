@@ -4,7 +4,7 @@ using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Content.Assets;
 
-/// <summary>The materials of the level furniture, made once per level scene and shared by all 100 levels.</summary>
+/// <summary>The materials of the level furniture, made once per level scene and shared by everything the level builder lays out.</summary>
 public sealed class LevelPalette
 {
     private readonly Dictionary<string, Material> carPaints = new(StringComparer.OrdinalIgnoreCase);

@@ -28,6 +28,9 @@ namespace Kerbside.Content.Autopilot;
 /// </remarks>
 public sealed class AutopilotDriver : Component
 {
+    /// <summary>How long the autopilot leaves the new car to settle on its wheels before it plans, seconds.</summary>
+    public const float SettleSeconds = 0.5f;
+
     /// <summary>The on-screen handbrake button (wired to the latch and the parking confirmation).</summary>
     public UiButton? HandbrakeButton;
 
@@ -95,7 +98,7 @@ public sealed class AutopilotDriver : Component
     private IEnumerable<Wait> FindCar()
     {
         // The car and the level appear in the scene's first frame; let the car settle on its wheels.
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(SettleSeconds);
         layout = Scene.FindComponent<LevelLayout>();
         car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
         if (layout?.Definition == null || car == null)

@@ -20,6 +20,25 @@ public sealed class CarBuilder
 {
     private const float CornerHeight = 0.25f;
 
+    // The tuning every design is scaled from: a car of ReferenceMassKg on wheels of
+    // ReferenceWheelRadius gets these springs, dampers, wheel masses and brakes; heavier cars and
+    // bigger wheels get them scaled by their weight and radius.
+
+    /// <summary>The weight the reference tuning is for, kilograms.</summary>
+    public const float ReferenceMassKg = 1200f;
+
+    /// <summary>The wheel radius the reference tuning is for, metres.</summary>
+    public const float ReferenceWheelRadius = 0.34f;
+
+    /// <summary>The reference car's spring and damper rates (newtons per metre, newton-seconds per metre) and wheel mass (kilograms).</summary>
+    public const float ReferenceSpring = 35000f, ReferenceDamper = 4000f, ReferenceWheelMass = 20f;
+
+    /// <summary>The reference car's foot-brake torque per front wheel and handbrake torque per wheel: the controller's own, newton-metres.</summary>
+    public const float ReferenceBrakeTorque = CarController.DefaultBrakeTorque, ReferenceHandbrakeTorque = CarController.DefaultHandbrakeTorque;
+
+    /// <summary>The engine speed the rated power is quoted at: where the automatic shifts up, rpm.</summary>
+    public const float RatedPowerRpm = 5000f;
+
     /// <summary>How far the parking detector's rays reach down from the corners.</summary>
     public const float RayDistance = 1.5f;
 
@@ -47,7 +66,7 @@ public sealed class CarBuilder
     public static VehicleDimensions ChassisOf(CarDesign d)
     {
         // Springs and dampers follow the weight, so every car settles to about the same sag.
-        float load = d.MassKg / 1200f;
+        float load = d.MassKg / ReferenceMassKg;
         return new VehicleDimensions
         {
             Mass = d.MassKg,
@@ -60,9 +79,9 @@ public sealed class CarBuilder
             CenterOfMassHeight = d.BodyBottom + 0.13f,
             MountHeight = d.WheelRadius + 0.18f,
             WheelRadius = d.WheelRadius,
-            WheelMass = 20f * d.WheelRadius / 0.34f,
-            Spring = 35000f * load,
-            Damper = 4000f * load,
+            WheelMass = ReferenceWheelMass * d.WheelRadius / ReferenceWheelRadius,
+            Spring = ReferenceSpring * load,
+            Damper = ReferenceDamper * load,
         };
     }
 
@@ -72,12 +91,12 @@ public sealed class CarBuilder
         car.MaxEngineTorque = EngineTorque(d);
         car.MaxSpeedKmh = d.TopSpeedKmh;
         car.Grip = d.Grip;
-        car.SlideGrip = 0.72f * d.Grip;
+        car.SlideGrip = CarController.SlidingGripShare * d.Grip;
         car.DragArea = d.DragArea;
         // Brakes grow with the weight but not as fast: a heavy car stops later than a light one.
-        float load = d.MassKg / 1200f;
-        car.BrakeTorque = 2400f * MathF.Pow(load, 0.6f) * d.WheelRadius / 0.34f;
-        car.HandbrakeTorque = 5000f * load;
+        float load = d.MassKg / ReferenceMassKg;
+        car.BrakeTorque = ReferenceBrakeTorque * MathF.Pow(load, 0.6f) * d.WheelRadius / ReferenceWheelRadius;
+        car.HandbrakeTorque = ReferenceHandbrakeTorque * load;
     }
 
     /// <summary>Builds one instance of the car into <paramref name="root"/>.</summary>
@@ -129,13 +148,13 @@ public sealed class CarBuilder
 
     /// <summary>
     /// The controller's peak engine torque. Pace comes from power, so the torque is what gives the
-    /// rated horsepower at the engine speed where the automatic shifts up (5000 rpm, where the
+    /// rated horsepower at the engine speed where the automatic shifts up (<see cref="RatedPowerRpm"/>, where the
     /// controller's curve stands at 0.96 of its peak); a quarter of the way (geometrically) towards
     /// the car's quoted torque, so a torquey engine still pulls a little harder.
     /// </summary>
     public static float EngineTorque(CarDesign d)
     {
-        const float wattsPerHp = 745.7f, shiftRadPerSec = 5000f * MathF.Tau / 60f, curveAtShift = 0.961f;
+        const float wattsPerHp = 745.7f, shiftRadPerSec = RatedPowerRpm * MathF.Tau / 60f, curveAtShift = 0.961f;
         float fromPower = d.Horsepower * wattsPerHp / (shiftRadPerSec * curveAtShift);
         return fromPower * MathF.Pow(d.TorqueNm / fromPower, 0.25f);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Garage;
@@ -183,7 +184,7 @@ public sealed class CarLook
                 IsFront = front, Steerable = front, Radius = design.WheelRadius, Mass = chassis.WheelMass,
                 SuspensionDistance = chassis.SuspensionDistance, Spring = chassis.Spring, Damper = chassis.Damper, Visual = visual,
             });
-            float sag = (chassis.Mass * 9.81f / 4f - wheel.Mass * 9.81f) / wheel.Spring;
+            float sag = (chassis.Mass * PhysicsWorld.StandardGravity / 4f - wheel.Mass * PhysicsWorld.StandardGravity) / wheel.Spring;
             restHang = wheel.SuspensionDistance - Math.Clamp(sag, 0f, wheel.SuspensionDistance);
             visual.Transform.LocalPosition = new Vector3(0, -restHang, 0);
             visuals[i] = visual;

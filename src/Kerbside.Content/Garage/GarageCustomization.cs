@@ -122,7 +122,7 @@ public sealed class GarageCustomization
             WindowsMaterial = shared.Window, NewWindowColor = CarMaterials.GlassColor, CarSelector = selectorObj, NotEnoughCurrencyText = ui.TintNotEnoughMoney,
         });
         var plateApplierObj = scene.CreateObject("LicensePlateFromPrefab", host);
-        var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab());
+        var plateApplier = plateApplierObj.AddComponent(new LicensePlateFromPrefab { Selector = selector });
         var plate = host.AddComponent(new LicensePlateTransfer
         {
             InputField = ui.PlateInput, BankManager = bankManager, LicensePlatePrice = GarageShop.LicensePlate, PlateOnShow = plateApplierObj,
@@ -396,7 +396,7 @@ public sealed class GarageCustomization
         Shortfall(ui.BuySelectWheelsButton, above: false, () =>
         {
             int set = Wheels.WheelSelected;
-            bool forSale = set is >= 1 and <= 13 && prefs.GetInt(PrefKeys.IsWheelSelectedSold(set, Wheels.CarName)) == 0;
+            bool forSale = set is >= 1 and <= 13 && prefs.GetInt(PrefKeys.IsWheelSelectedSold(set, Wheels.Car)) == 0;
             return forSale ? GarageShop.WheelSets[set] : 0;
         });
         Shortfall(ui.SelectExhaustButton, above: false, () => Exhaust.ExhaustSelected switch
@@ -422,11 +422,11 @@ public sealed class GarageCustomization
     /// <summary>The wheel grid: the set fitted to the browsed car marked, owned sets apart from those for sale.</summary>
     private void MarkWheelSets()
     {
-        int fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.CarName));
+        int fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.Car));
         for (int n = 1; n <= 13; n++)
         {
             var button = CustomizeUi.WheelSetButtons[n];
-            bool owned = Wheels.Prefs.GetInt(PrefKeys.IsWheelSelectedSold(n, Wheels.CarName)) == 1;
+            bool owned = Wheels.Prefs.GetInt(PrefKeys.IsWheelSelectedSold(n, Wheels.Car)) == 1;
             button.Object.GetComponent<UiImage>()!.Color = n == fitted ? UiKit.Good : owned ? UiKit.Neutral : UiKit.Muted;
             CustomizeUi.WheelFittedBadges[n].SetActive(n == fitted);
         }
@@ -451,7 +451,7 @@ public sealed class GarageCustomization
             return;
         }
         Wheels.UpdateIsWheelSelectedSold();
-        bool fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.CarName)) == set;
+        bool fitted = Wheels.Prefs.GetInt(PrefKeys.WheelSelected(Wheels.Car)) == set;
         string state = Wheels.IsWheelSelectedSold == 1 ? (fitted ? "FITTED" : "OWNED") : MoneyText.Format(GarageShop.WheelSets[set]);
         CustomizeUi.WheelInfoText.Text = $"{WheelSets.Names[set]}  ·  {state}";
     }

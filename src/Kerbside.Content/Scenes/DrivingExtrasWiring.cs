@@ -64,7 +64,7 @@ internal static class DrivingExtrasWiring
         var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
         buttons.StartButton.Clicked += () =>
         {
-            if (lights.StartButtonPressed == 1) starter.Play();
+            if (lights.DaytimeLightsSwitchedOn) starter.Play();
         };
     }
 

@@ -10,6 +10,7 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Packages.CameraRig;
+using Kerbside.Content.Garage;
 
 namespace Kerbside.Content.Scenes;
 
@@ -80,7 +81,7 @@ public static class GarageScene
         orbitObj.Transform.Position = new Vector3(15f, 6f, 0f);
         var orbit = orbitObj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, FieldOfView = 24f, Priority = 2 });
         var movement = orbitObj.AddComponent(new Game.Menus.CameraMovement { Target = stand, LookHeight = 0.7f, SideOffset = 0.12f });
-        orbitObj.AddComponent(new ShowroomLens { movement = movement, camera = orbit });
+        orbitObj.AddComponent(new ShowroomLens { Movement = movement, View = orbit });
 
         var closeObj = scene.CreateObject("CarCloseUpCamera", rig);
         closeObj.Transform.Position = new Vector3(6.2f, 2.1f, -6.8f);

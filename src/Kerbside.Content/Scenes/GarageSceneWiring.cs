@@ -312,7 +312,7 @@ internal static class GarageSceneWiring
         var label = scene.CreateObject("CarNameLabel");
         label.Transform.Position = new Vector3(0f, StandLabel.Height, 0f);
         var text = label.AddComponent(new WorldText { Text = "", Color = new Color(1f, 0.76f, 0.12f), CharacterHeight = 0.42f, Bold = true });
-        label.AddComponent(new StandLabel { stand = stand });
+        label.AddComponent(new StandLabel { Stand = stand });
         label.AddComponent(new RotateText());
         return text;
     }

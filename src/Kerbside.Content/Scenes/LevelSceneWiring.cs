@@ -19,7 +19,8 @@ namespace Kerbside.Content.Scenes;
 internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
-    public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars);
+    public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
+        GameManager Game);
 
     /// <param name="playingReplay">A replay drives the car: no autopilot, whatever the launch asked.</param>
     public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn,
@@ -45,7 +46,7 @@ internal static class LevelSceneWiring
         var timerObject = scene.CreateObject("TimerManager");
         var timer = new TimerManagerScript
         {
-            TimerText = ui.TimerText.Object, Heart1 = ui.Stars[0], Heart2 = ui.Stars[1], Heart3 = ui.Stars[2],
+            TimerText = ui.TimerText.Object, FirstStar = ui.Stars[0], SecondStar = ui.Stars[1], ThirdStar = ui.Stars[2],
         };
         // Every per-level list is indexed by the level number; entry 0 is never played (a stored 0 plays level 1).
         levelManager.Level.AddRange(slots);
@@ -151,7 +152,7 @@ internal static class LevelSceneWiring
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager);
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
@@ -185,7 +186,7 @@ internal static class LevelSceneWiring
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
-                Game = scene.Find("GameManager")?.GetComponent<Game.Levels.GameManager>(),
+                Game = m.Game,
             });
             replayObject.AddComponent(new ReplayRecorder
             {

@@ -18,15 +18,15 @@ public sealed class ShowroomLens : Component
     /// <summary>How far to the camera's left of the car the orbit aims, in metres.</summary>
     public const float SideMetres = 1.9f;
 
-    public CameraMovement? movement;
-    public VirtualCamera? camera;
+    public CameraMovement? Movement;
+    public VirtualCamera? View;
 
     protected override void Update()
     {
-        if (movement?.Target == null || camera == null) return;
-        float d = (movement.Target.Transform.Position - Transform.Position).Length();
+        if (Movement?.Target == null || View == null) return;
+        float d = (Movement.Target.Transform.Position - Transform.Position).Length();
         if (!(d > 1f)) return;
-        camera.FieldOfView = 2f * MathF.Atan(FrameHeight * 0.5f / d) * 180f / MathF.PI;
-        movement.SideOffset = SideMetres / d;
+        View.FieldOfView = 2f * MathF.Atan(FrameHeight * 0.5f / d) * 180f / MathF.PI;
+        Movement.SideOffset = SideMetres / d;
     }
 }

@@ -13,12 +13,12 @@ public sealed class StandLabel : Component
     /// <summary>Distance from the stand's middle: just past its rim, so the turntable never hides it.</summary>
     public const float Reach = 3.7f;
 
-    public SceneObject? stand;
+    public SceneObject? Stand;
 
     protected override void LateUpdate()
     {
-        if (stand == null || Camera.Main(Object.Scene!) is not { } camera) return;
-        var centre = stand.Transform.Position;
+        if (Stand == null || Camera.Main(Object.Scene!) is not { } camera) return;
+        var centre = Stand.Transform.Position;
         var toCamera = camera.Transform.Position - centre;
         toCamera.Y = 0f;
         if (toCamera.LengthSquared() < 1e-6f) return;

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.scene = scene;
         world = new World();
-        world.Gravity = new JVector(0f, -9.81f, 0f);
+        world.Gravity = new JVector(0f, -StandardGravity, 0f);
         world.SolverIterations = (6, 2);
         // A level's static geometry barely changes: re-balancing the tree every step costs more than it saves.
         world.DynamicTree.EnableAutomaticOptimization = false;
@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
         endCollide = OnEndCollide;
         rayPre = RayPreFilter;
     }
+
+    /// <summary>The pull every world starts with, metres per second squared, straight down.</summary>
+    public const float StandardGravity = 9.81f;
 
     /// <summary>Gravity in metres per second squared.</summary>
     public Vector3 Gravity

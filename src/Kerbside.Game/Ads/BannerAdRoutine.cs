@@ -3,9 +3,12 @@ using Kerbside.Packages.Ads;
 
 namespace Kerbside.Game.Ads;
 
-/// <summary>The banner routine both advert components run: place it bottom centre, then show it once the service is up.</summary>
+/// <summary>The advert manager's banner routine: place it bottom centre, then show it once the service is up.</summary>
 internal static class BannerAdRoutine
 {
+    /// <summary>How often the routine asks whether the service is up, seconds.</summary>
+    public const float PollSeconds = 0.5f;
+
     public static IEnumerable<Wait> Run(AdvertisingService service, string placement)
     {
         service.SetBannerPosition(BannerPosition.BottomCenter);
@@ -17,7 +20,7 @@ internal static class BannerAdRoutine
                 service.ShowBanner(placement);
                 yield break;
             }
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.Seconds(PollSeconds);
         }
     }
 }

@@ -5,11 +5,15 @@ using Kerbside.Game.Progress;
 namespace Kerbside.Game.Garage;
 
 /// <summary>
-/// Puts the saved plate text on the plates of whichever car is shown, found by their names
-/// "FrontNumberPlateText" and "BackNumberPlateText"; the plate purchase refreshes it.
+/// Puts the saved plate text on a car's plates, its parts named "FrontNumberPlateText" and
+/// "BackNumberPlateText": on a level car, the car it rides on; in the garage, the car the selector
+/// shows (every browse and the plate purchase refresh it).
 /// </summary>
 public sealed class LicensePlateFromPrefab : Component
 {
+    /// <summary>The garage's car selector, whose shown car wears the plates; null on a level car.</summary>
+    public CarSelectorScript? Selector;
+
     private WorldText? frontlicensePlate;
     private WorldText? backLicensePlate;
     private string licensePlateString = "";
@@ -28,7 +32,9 @@ public sealed class LicensePlateFromPrefab : Component
 
     public void UpdateLicensePlateObjects()
     {
-        frontlicensePlate = Find("FrontNumberPlateText")?.GetComponent<WorldText>();
-        backLicensePlate = Find("BackNumberPlateText")?.GetComponent<WorldText>();
+        var shown = Selector is not { } s ? Object
+            : s.CarSelected >= 0 && s.CarSelected < s.CarObjects.Count ? s.CarObjects[s.CarSelected] : null;
+        frontlicensePlate = shown?.FindDescendant("FrontNumberPlateText")?.GetComponent<WorldText>();
+        backLicensePlate = shown?.FindDescendant("BackNumberPlateText")?.GetComponent<WorldText>();
     }
 }

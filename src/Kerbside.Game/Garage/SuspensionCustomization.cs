@@ -1,6 +1,5 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
-using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
@@ -23,13 +22,8 @@ public sealed class SuspensionCustomization : Component
     public UiButton? BuySuspensionUpgradesButton;
     public AnimationPlayer? NotEnoughCurrencyTextAnim;
 
-    protected override void Start() => StartRoutine(WaitUpdatePlayerInfo());
-
-    private IEnumerable<Wait> WaitUpdatePlayerInfo()
-    {
-        yield return Wait.Seconds(0.2f);
-        UpdatePlayerInfo();
-    }
+    // No start of its own: the car selector's first browse, as it starts, restores the saved look
+    // through UpdatePlayerInfo, and every browse after it does again.
 
     /// <summary>The browsed car's saved camber and travel on every wheel in the scene.</summary>
     public void UpdatePlayerInfo()

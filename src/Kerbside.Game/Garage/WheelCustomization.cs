@@ -17,7 +17,7 @@ public sealed class WheelCustomization : Component
 
     /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
     public List<WheelSetMesh?> WheelSetMeshes = new();
-    public int CarName;
+    public int Car;
 
     /// <summary>The set on preview, 1 to 13 (0 before any).</summary>
     public int WheelSelected;
@@ -50,7 +50,7 @@ public sealed class WheelCustomization : Component
 
     public void GetActiveWheels()
     {
-        CarName = GarageCars.Browsed(CarSelector);
+        Car = GarageCars.Browsed(CarSelector);
         carWheels = Scene.FindAllWithTag(GameTags.Wheel);
         OnUpdateChangeWheels();
     }
@@ -58,14 +58,14 @@ public sealed class WheelCustomization : Component
     /// <summary>Puts the browsed car's fitted set back on the stand.</summary>
     public void OnUpdateChangeWheels()
     {
-        onUpdateWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(CarName));
+        onUpdateWheelSelected = Prefs.GetInt(PrefKeys.WheelSelected(Car));
         if (onUpdateWheelSelected is >= CarIndex.FirstWheelSet and <= CarIndex.LastWheelSet) Preview(onUpdateWheelSelected);
         else if (onUpdateWheelSelected != 0)
-            Preview(CarIndex.NearestWheelSet(onUpdateWheelSelected, Log, PrefKeys.WheelSelected(CarName)));
+            Preview(CarIndex.NearestWheelSet(onUpdateWheelSelected, Log, PrefKeys.WheelSelected(Car)));
     }
 
     public void UpdateIsWheelSelectedSold() =>
-        IsWheelSelectedSold = Prefs.GetInt(PrefKeys.IsWheelSelectedSold(WheelSelected, CarName));
+        IsWheelSelectedSold = Prefs.GetInt(PrefKeys.IsWheelSelectedSold(WheelSelected, Car));
 
     /// <summary>The buy/fit button.</summary>
     public void BuySelectWheels()
@@ -87,15 +87,15 @@ public sealed class WheelCustomization : Component
                 Log.Write("Wheels bought!");
                 moneyAmount = Prefs.GetInt(PrefKeys.MoneyAmount);
                 Prefs.SetInt(PrefKeys.MoneyAmount, moneyAmount - price);
-                Prefs.SetInt(PrefKeys.IsWheelSelectedSold(WheelSelected, CarName), 1);
-                Prefs.SetInt(PrefKeys.WheelSelected(CarName), WheelSelected);
+                Prefs.SetInt(PrefKeys.IsWheelSelectedSold(WheelSelected, Car), 1);
+                Prefs.SetInt(PrefKeys.WheelSelected(Car), WheelSelected);
                 BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
             }
         }
         if (owned)
         {
             Log.Write("Wheels are already bought!");
-            Prefs.SetInt(PrefKeys.WheelSelected(CarName), WheelSelected);
+            Prefs.SetInt(PrefKeys.WheelSelected(Car), WheelSelected);
         }
     }
 

@@ -13,6 +13,9 @@ namespace Kerbside.Game.Levels;
 /// </summary>
 public sealed class CrashManager : Component
 {
+    /// <summary>After a knock counts, further knocks within this many seconds do not (one bump, one crash).</summary>
+    public const float KnockGraceSeconds = 1f;
+
     /// <summary>Reason line when three crashes fail the level.</summary>
     public const string CrashedReason = "You crashed 3 times...";
 
@@ -26,7 +29,7 @@ public sealed class CrashManager : Component
     public bool LastKnockWasRedLight { get; private set; }
 
     /// <summary>Crashes since the level started; after a crash failure it stays at the 3 that failed it.</summary>
-    public int CrashInt;
+    public int Crashes;
 
     /// <summary>
     /// True once this attempt has failed (three crashes or the countdown): later knocks are not
@@ -51,7 +54,7 @@ public sealed class CrashManager : Component
         if (collided || failed) return;
         if (collision.Tag != GameTags.Obstacle) return;
         LastKnockWasRedLight = false;
-        CrashInt++;
+        Crashes++;
         CrashCheck();
         SetLabel();
         collided = true;
@@ -60,10 +63,10 @@ public sealed class CrashManager : Component
     }
 
     /// <summary>Counts one crash without the obstacle test or the 1-second guard (a red light).</summary>
-    public void CrashIntIncrease()
+    public void CountCrash()
     {
         if (failed) return;
-        CrashInt++;
+        Crashes++;
         CrashCheck();
         SetLabel();
         PlayCrashAnimation();
@@ -74,13 +77,13 @@ public sealed class CrashManager : Component
     {
         if (failed) return;
         LastKnockWasRedLight = true;
-        CrashIntIncrease();
+        CountCrash();
     }
 
     /// <summary>The third crash fails the level and takes the advert chance.</summary>
     public void CrashCheck()
     {
-        if (CrashInt != 3 || failed) return;
+        if (Crashes != 3 || failed) return;
         failed = true;
         if (level is not { } holder) return;
         Fail(holder, LastKnockWasRedLight ? RedLightReason : CrashedReason);
@@ -109,13 +112,13 @@ public sealed class CrashManager : Component
 
     private IEnumerable<Wait> ClearCollided()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(KnockGraceSeconds);
         collided = false;
     }
 
     private void SetLabel()
     {
-        if (CrashLabel != null) CrashLabel.Text = CrashInt + "/3";
+        if (CrashLabel != null) CrashLabel.Text = Crashes + "/3";
     }
 
     private void PlayCrashAnimation() => CrashLabel?.Object.GetComponent<AnimationPlayer>()?.Play("CrashTextAnim");

@@ -23,9 +23,6 @@ public sealed class LevelLoaderScript : Component
 
     private SceneLoadOperation? operation;
 
-    /// <summary>True once a load has begun; later requests are ignored.</summary>
-    public bool IsLoading => operation != null;
-
     /// <summary>Begins loading the scene with this build index; false when a load is already under way.</summary>
     public bool LoadLevel(int sceneIndex)
     {

@@ -4,9 +4,12 @@ using Kerbside.Engine.Timing;
 
 namespace Kerbside.Game.Levels;
 
-/// <summary>On a loose street object (cone, bin): struck by the car or another street object, it falls and is gone 5 seconds later.</summary>
+/// <summary>On a loose street object (cone, bin): struck by the car or another street object, it falls and is gone <see cref="GoneAfterSeconds"/> later.</summary>
 public sealed class ObjectCollision : Component
 {
+    /// <summary>How long a knocked object lies before it is cleared away, seconds.</summary>
+    public const float GoneAfterSeconds = 5f;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.Tag != GameTags.Player && collision.Tag != GameTags.StreetObject) return;
@@ -21,7 +24,7 @@ public sealed class ObjectCollision : Component
 
     private IEnumerable<Wait> RemoveLater()
     {
-        yield return Wait.Seconds(5f);
+        yield return Wait.Seconds(GoneAfterSeconds);
         Remove(Object);
     }
 }

@@ -28,6 +28,9 @@ public sealed class TimerManagerScript : Component
     /// <summary>A tick is waiting for its second to pass (so Update starts no second one).</summary>
     private bool takingAway;
 
+    /// <summary>The stars of the level-complete panel appear one after another, this far apart, seconds.</summary>
+    public const float StarStepSeconds = 0.35f;
+
     /// <summary>The share of the limit still on the clock at completion that earns three stars, and two.</summary>
     public const double ThreeStarShare = 0.35, TwoStarShare = 0.25;
 
@@ -37,8 +40,8 @@ public sealed class TimerManagerScript : Component
     /// <summary>The car tagged "PlayerController", looked up at time-out.</summary>
     private SceneObject? player;
 
-    /// <summary>The level-complete panel's three stars, first to third (named hearts, drawn as stars).</summary>
-    public SceneObject? Heart1, Heart2, Heart3;
+    /// <summary>The level-complete panel's three stars, first to third.</summary>
+    public SceneObject? FirstStar, SecondStar, ThirdStar;
 
     /// <summary>The level being played.</summary>
     private int levelSelected;
@@ -162,21 +165,21 @@ public sealed class TimerManagerScript : Component
 
     private IEnumerable<Wait> ShowStars(int stars)
     {
-        yield return Wait.Seconds(0.35f);
-        ShowHearts(true, false, false);
+        yield return Wait.Seconds(StarStepSeconds);
+        LightStars(true, false, false);
         if (stars < 2) yield break;
-        yield return Wait.Seconds(0.35f);
-        ShowHearts(true, true, false);
+        yield return Wait.Seconds(StarStepSeconds);
+        LightStars(true, true, false);
         if (stars < 3) yield break;
-        yield return Wait.Seconds(0.35f);
-        ShowHearts(true, true, true);
+        yield return Wait.Seconds(StarStepSeconds);
+        LightStars(true, true, true);
     }
 
-    private void ShowHearts(bool first, bool second, bool third)
+    private void LightStars(bool first, bool second, bool third)
     {
-        Heart1?.SetActive(first);
-        Heart2?.SetActive(second);
-        Heart3?.SetActive(third);
+        FirstStar?.SetActive(first);
+        SecondStar?.SetActive(second);
+        ThirdStar?.SetActive(third);
     }
 
     private void SetLabel(string text)

@@ -12,6 +12,9 @@ namespace Kerbside.Game.Menus;
 /// </summary>
 public sealed class MainMenuButtonManager : Component
 {
+    /// <summary>How long each panel's fade runs before the switch it covers: main menu, levels, about, the advert bonus's close.</summary>
+    public const float MainMenuFadeSeconds = 0.25f, LevelsFadeSeconds = 0.3f, AboutFadeSeconds = 0.5f, AdBonusFadeSeconds = 0.2f;
+
     public SceneObject? LevelsUI;
     public SceneObject? MainMenuUI;
     public SceneObject? SettingsUI;
@@ -94,7 +97,7 @@ public sealed class MainMenuButtonManager : Component
     /// <summary>Back to the main menu: shown with its fade-in a quarter second on, the other panels hidden.</summary>
     private IEnumerable<Wait> ShowMainMenuUI()
     {
-        yield return Wait.Seconds(0.25f);
+        yield return Wait.Seconds(MainMenuFadeSeconds);
         MainMenuUI?.SetActive(true);
         MainMenuAnimationObj?.Play("MainMenuFadeIn");
         LevelsUI?.SetActive(false);
@@ -105,21 +108,21 @@ public sealed class MainMenuButtonManager : Component
 
     private IEnumerable<Wait> ShowLevelsUI()
     {
-        yield return Wait.Seconds(0.3f);
+        yield return Wait.Seconds(LevelsFadeSeconds);
         MainMenuUI?.SetActive(false);
         LevelsUI?.SetActive(true);
     }
 
     private IEnumerable<Wait> AboutUIButton()
     {
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(AboutFadeSeconds);
         AboutUI?.SetActive(true);
         MainMenuUI?.SetActive(false);
     }
 
     private IEnumerable<Wait> OkButton()
     {
-        yield return Wait.Seconds(0.2f);
+        yield return Wait.Seconds(AdBonusFadeSeconds);
         AdBonusUI?.SetActive(false);
     }
 

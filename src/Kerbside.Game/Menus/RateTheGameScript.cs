@@ -68,10 +68,4 @@ public sealed class RateTheGameScript : Component
         Prefs.SetInt(PrefKeys.CoinsAmount, MoneyText.AddClamped(coinsAmount, 50));
         BankManager?.GetComponent<BankManagerScript>()?.UpdateCurrency();
     }
-
-    /// <summary>Closes the prompt at once; nothing is stored, so it can come again.</summary>
-    public void BackButtonRTG() => RateTheGameUI?.SetActive(false);
-
-    /// <summary>Offers the prompt again on later visits.</summary>
-    public void ResetRateIt() => Prefs.SetInt(PrefKeys.RTGhasShown, 0);
 }

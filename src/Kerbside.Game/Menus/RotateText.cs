@@ -20,17 +20,6 @@ public sealed class RotateText : Component
         if (LookRotation(direction, up) is { } rotation) Transform.Rotation = rotation;
     }
 
-    /// <summary>Turns about the vertical axis only, towards the camera.</summary>
-    public void RotateUnitSprite()
-    {
-        var cam = m_Camera ??= Camera.Main(Scene);
-        if (cam == null) return;
-        var c = cam.Transform.Position;
-        var p = Transform.Position;
-        float angle = MathF.Atan2(c.Z - p.Z, c.X - p.X);
-        Transform.Rotation = MathX.FromEuler(new Vector3(0f, angle * -57.29578f, 0f));
-    }
-
     /// <summary>
     /// The rotation whose forward axis points along <paramref name="forward"/> with its up axis
     /// towards <paramref name="up"/>; null when the direction is zero (the camera sits on the

@@ -78,14 +78,6 @@ public sealed class FirstRunDefaults
         prefs.SetInt(PrefKeys.UpdateAddedCar22, 1);
     }
 
-    /// <summary>Clears the first-run guard and the two social rewards, so the defaults are written again at the next check.</summary>
-    public void Reset()
-    {
-        prefs.SetInt(PrefKeys.DefaultHasShown, 0);
-        prefs.SetInt(PrefKeys.InstagramRewarded, 0);
-        prefs.SetInt(PrefKeys.YoutubeRewarded, 0);
-    }
-
     /// <summary>The eleven keys of a car's factory look; <paramref name="bodyColor"/> is "#" and six hex digits.</summary>
     public void WriteCarLook(int car, string bodyColor)
     {

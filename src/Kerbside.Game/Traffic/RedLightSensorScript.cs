@@ -1,6 +1,5 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
-using Kerbside.Engine.Timing;
 using Kerbside.Game.Levels;
 
 namespace Kerbside.Game.Traffic;
@@ -16,19 +15,8 @@ namespace Kerbside.Game.Traffic;
 /// </remarks>
 public sealed class RedLightSensorScript : Component
 {
-    /// <summary>The player car's object tagged "PlayerController", with its crash counter; found 0.2 s after start.</summary>
-    private SceneObject? crashManager;
-
     // Car bodies (or lone colliders) that crossed the line lawfully and are still on their way through.
     private readonly HashSet<object> cleared = new();
-
-    protected override void Start() => StartRoutine(FindPlayer());
-
-    private IEnumerable<Wait> FindPlayer()
-    {
-        yield return Wait.Seconds(0.2f);
-        crashManager = FindWithTag(GameTags.PlayerController);
-    }
 
     /// <summary>The light saw this collider leave its volume on green or yellow.</summary>
     public void ClearedOnGreen(Collider other) => cleared.Add(Key(other));
@@ -36,14 +24,12 @@ public sealed class RedLightSensorScript : Component
     /// <summary>The collider came back to the light's line: it must wait for green again.</summary>
     public void ForgetClearance(Collider other) => cleared.Remove(Key(other));
 
-    /// <summary>True while this collider's car is let through after crossing on green.</summary>
-    public bool IsCleared(Collider other) => cleared.Contains(Key(other));
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != GameTags.Player) return;
         if (cleared.Contains(Key(other))) return;
-        crashManager?.GetComponent<CrashManager>()?.RedLightCrossed();
+        // The crash counter rides on the car the collider belongs to.
+        other.Object.GetComponentInParent<CrashManager>()?.RedLightCrossed();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -16,7 +16,7 @@ public sealed class BurnoutPedals : Component
     /// <summary>The burnout to tell; set in the scene.</summary>
     public BurnoutScript? Burnout;
 
-    /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
+    /// <summary>The player car's controller, handed over as the car is created.</summary>
     private CarController? player;
 
     private bool gas, brake;

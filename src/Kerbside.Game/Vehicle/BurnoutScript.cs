@@ -58,9 +58,6 @@ public sealed class BurnoutScript : Component
         SetMass(backWheels, burnout ? LightRearMass : NormalWheelMass);
     }
 
-    /// <summary>True while the pedals ask for a burnout.</summary>
-    public bool IsBurningOut => isGasButtonPressed && isBrakeButtonPressed;
-
     private static void SetMass(List<SceneObject> wheels, float mass)
     {
         foreach (var w in wheels)

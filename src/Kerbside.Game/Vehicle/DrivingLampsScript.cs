@@ -18,16 +18,10 @@ public sealed class DrivingLampsScript : Component
     /// <summary>The lamps' component; set in the scene.</summary>
     public LightManagerScript? Lights;
 
-    /// <summary>The player car's controller, found by its tag 0.3 s after the start.</summary>
+    /// <summary>The player car's controller, handed over as the car is created.</summary>
     private CarController? player;
 
     private bool braking, reversing;
-
-    /// <summary>True while the brake lamps are lit by this component.</summary>
-    public bool IsBraking => braking;
-
-    /// <summary>True while the reverse lamps are lit by this component.</summary>
-    public bool IsReversing => reversing;
 
     /// <summary>The car just created, whose pedals and gear the lamps follow.</summary>
     public void TakeCar(SceneObject car) => player ??= PlayerCar.Controller(car);

@@ -18,8 +18,8 @@ public sealed class HandBrakeButtonScript : Component
     /// <summary>The handbrake button: an image and the controller's handbrake touch input; set in the scene.</summary>
     public SceneObject? HandbrakeButton;
 
-    /// <summary>Latch: 0 released, 1 held.</summary>
-    public int HandbrakeInt;
+    /// <summary>The button's latch: true from one press to the next.</summary>
+    public bool Latched { get; private set; }
 
     /// <summary>The button image's colour at start.</summary>
     private Color initialColor;
@@ -35,18 +35,18 @@ public sealed class HandBrakeButtonScript : Component
     /// <summary>One press of the handbrake button.</summary>
     public void HandBrakeOn()
     {
-        HandbrakeInt = HandbrakeInt == 1 ? 0 : HandbrakeInt + 1;
+        Latched = !Latched;
         var input = HandbrakeButton?.GetComponent<HandbrakeTouchInput>();
         if (input == null) return;
         var image = HandbrakeButton!.GetComponent<UiImage>();
-        if (HandbrakeInt == 1)
+        if (Latched)
         {
             input.Pressed = true;
             if (image == null) return;
             image.Color = Pulled;
             HandbrakeSound?.Play();
         }
-        else if (HandbrakeInt == 0)
+        else
         {
             input.Pressed = false;
             if (image != null) image.Color = initialColor;

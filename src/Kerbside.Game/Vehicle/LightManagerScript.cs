@@ -9,9 +9,9 @@ namespace Kerbside.Game.Vehicle;
 /// <summary>
 /// The player car's lamps in a level: headlights cycling off, low beam, high beam; the flasher that
 /// shows the high beam while held; brake and reverse lamps; and the daytime running lights with the
-/// rear LED strip, lit one second after the start button. Lamps are found on the car by name 0.2 s
-/// after the level starts; each state is shown by swapping a lamp's material or showing a mesh (and
-/// the beam of light that mesh carries).
+/// rear LED strip, lit <see cref="DaytimeLightsDelaySeconds"/> after the start button. The lamps are
+/// found on the car by name as it is created (<see cref="TakeCar"/>); each state is shown by swapping
+/// a lamp's material or showing a mesh (and the beam of light that mesh carries).
 /// </summary>
 public sealed class LightManagerScript : Component
 {
@@ -46,14 +46,14 @@ public sealed class LightManagerScript : Component
     /// <summary>Lit white lamp (beams, daytime running lights, reverse lamps) and unlit white lamp.</summary>
     public Material? ReverseLampLit, ReverseLampDark;
 
-    /// <summary>Headlight state: 0 off, 1 low beam, 2 high beam.</summary>
-    public int HeadlightsPressed;
+    /// <summary>How long after the start button the daytime running lights come on, seconds (the lamps warming up).</summary>
+    public const float DaytimeLightsDelaySeconds = 1f;
 
-    /// <summary>Daytime running lights: 0 off, 1 on.</summary>
-    public int StartButtonPressed;
+    /// <summary>The headlights as switched: off, low beam or high beam (the flash shows the high beam over it).</summary>
+    public HeadlightBeam Beam { get; private set; }
 
-    /// <summary>The headlight state when the flash button went down.</summary>
-    private int startHeadlightsPressed;
+    /// <summary>Whether the start button has switched the daytime running lights on.</summary>
+    public bool DaytimeLightsSwitchedOn { get; private set; }
 
     public MeshRenderer? LowBeamLamps, HighBeamLamps, RearLedLights, DayLightRunningLights;
 
@@ -100,13 +100,15 @@ public sealed class LightManagerScript : Component
     }
 
     /// <summary>The headlights button: off, low, high, off.</summary>
+    /// <summary>The headlights button: off, low beam, high beam and round again.</summary>
     public void Headlights()
     {
-        int old = HeadlightsPressed;
-        HeadlightsPressed++;
-        if (old == 0) LowBeam();
-        else if (old == 1) HighBeam();
-        if (HeadlightsPressed >= 3) HeadlightsOff();
+        switch (Beam)
+        {
+            case HeadlightBeam.Off: Beam = HeadlightBeam.Low; LowBeam(); break;
+            case HeadlightBeam.Low: Beam = HeadlightBeam.High; HighBeam(); break;
+            default: HeadlightsOff(); break;
+        }
         // The flash still shows the high beam until it is let go; the release then shows this new state.
         if (flashHeld) HighBeam();
     }
@@ -134,10 +136,10 @@ public sealed class LightManagerScript : Component
         if (IsTagged(LowBeamLamps, BiXenonTag)) { LowBeamLamps!.Visible = false; HighBeamLamps!.Visible = true; }
     }
 
-    /// <summary>Every beam off and the state back to 0.</summary>
+    /// <summary>Every beam off and the state back to off.</summary>
     public void HeadlightsOff()
     {
-        HeadlightsPressed = 0;
+        Beam = HeadlightBeam.Off;
         if (!SetMaterial(LowBeamLamps, ReverseLampDark) || !SetMaterial(HighBeamLamps, ReverseLampDark)) return;
         if (!Show(LowVC1, false) || !Show(LowVC2, false) || !Show(HighVC1, false) || !Show(HighVC2, false)) return;
         if (ButtonImage is { } image) image.Color = initialButtonColor;
@@ -147,8 +149,7 @@ public sealed class LightManagerScript : Component
     public void FlashButtonPointerDown()
     {
         flashHeld = true;
-        startHeadlightsPressed = HeadlightsPressed;
-        if (HeadlightsPressed != 2) HighBeam();
+        if (Beam != HeadlightBeam.High) HighBeam();
     }
 
     /// <summary>
@@ -159,11 +160,10 @@ public sealed class LightManagerScript : Component
     {
         if (!flashHeld) return;
         flashHeld = false;
-        startHeadlightsPressed = HeadlightsPressed;
-        switch (HeadlightsPressed)
+        switch (Beam)
         {
-            case 1: LowBeam(); break;
-            case 2: HighBeam(); break;
+            case HeadlightBeam.Low: LowBeam(); break;
+            case HeadlightBeam.High: HighBeam(); break;
             default: HeadlightsOff(); break;
         }
     }
@@ -187,34 +187,34 @@ public sealed class LightManagerScript : Component
     public void ReverseLightsOff() => SetMaterial(ReverseLights, ReverseLampDark);
 
     /// <summary>
-    /// The start button: toggles the daytime running lights, which come on a second after the press.
-    /// The button itself lights at once (<see cref="StartButtonLit"/>) while they are on.
+    /// The start button: toggles the daytime running lights, which come on <see cref="DaytimeLightsDelaySeconds"/>
+    /// after the press. The button itself lights at once (<see cref="StartButtonLit"/>) while they are on.
     /// </summary>
     public void StartButtonClick()
     {
-        StartButtonPressed = StartButtonPressed < 1 ? 1 : 0;
+        DaytimeLightsSwitchedOn = !DaytimeLightsSwitchedOn;
         if (StartButton?.Object.GetComponent<UiImage>() is { } image)
         {
             startButtonColor ??= image.Color;
-            image.Color = StartButtonPressed == 1 ? StartButtonLit : startButtonColor.Value;
+            image.Color = DaytimeLightsSwitchedOn ? StartButtonLit : startButtonColor.Value;
         }
-        if (StartButtonPressed == 0)
+        if (!DaytimeLightsSwitchedOn)
         {
             // The rear strip takes the unlit white lamp, as the front does.
             if (SetMaterial(RearLedLights, ReverseLampDark)) SetMaterial(DayLightRunningLights, ReverseLampDark);
             RunningLightsShown = false;
         }
-        else StartRoutine(DaytimeLightsOn());
+        else StartRoutine(LightDaytimeLampsAfterDelay());
     }
 
-    /// <summary>True once the running lights show (a second after the start button turned them on).</summary>
+    /// <summary>True once the running lights show (<see cref="DaytimeLightsDelaySeconds"/> after the start button turned them on).</summary>
     public bool RunningLightsShown { get; private set; }
 
-    private IEnumerable<Wait> DaytimeLightsOn()
+    private IEnumerable<Wait> LightDaytimeLampsAfterDelay()
     {
-        yield return Wait.Seconds(1f);
-        // A second press within the second turned them off again: they stay off.
-        if (StartButtonPressed != 1) yield break;
+        yield return Wait.Seconds(DaytimeLightsDelaySeconds);
+        // A second press within the delay turned them off again: they stay off.
+        if (!DaytimeLightsSwitchedOn) yield break;
         if (SetMaterial(RearLedLights, BrakesOn)) SetMaterial(DayLightRunningLights, ReverseLampLit);
         RunningLightsShown = true;
     }

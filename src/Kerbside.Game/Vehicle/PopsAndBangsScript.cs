@@ -24,7 +24,7 @@ public sealed class PopsAndBangsScript : Component
 
     private const int StreamSalt = 0x50F5;
 
-    /// <summary>The player car's vehicle controller, found on the object tagged "PlayerController".</summary>
+    /// <summary>The player car's vehicle controller, handed over as the car is created.</summary>
     public CarController? Player;
 
     /// <summary>Engine speed read at the last activation, revolutions per minute.</summary>
@@ -36,7 +36,7 @@ public sealed class PopsAndBangsScript : Component
     /// <summary>The pop sounds; set in the scene.</summary>
     public AudioSource? PopsAndBangs1, PopsAndBangs2, PopsAndBangs3, PopsAndBangs4, PopsAndBangs5;
 
-    /// <summary>The flame emitters, found by the names "PS1" to "PS6".</summary>
+    /// <summary>The flame emitters, the car's parts named "PS1" to "PS6".</summary>
     public ParticleSystem? PS1, PS2, PS3, PS4, PS5, PS6;
 
     /// <summary>The last sound roll in the middle band (1 or 2).</summary>

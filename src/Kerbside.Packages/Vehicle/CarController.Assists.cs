@@ -40,8 +40,6 @@ public sealed partial class CarController
     /// <summary>Least engine share traction control leaves, and how fast it cuts and restores it, per second.</summary>
     private const float TractionFloor = 0.15f, TractionCut = 5f, TractionRestore = 2f;
 
-    private const float Gravity = 9.81f;
-
     private float tractionFactor = 1f;
 
     /// <summary>The engine share the assists leave this step: half while ESP acts, less while a driven wheel spins.</summary>
@@ -58,14 +56,15 @@ public sealed partial class CarController
     }
 
     /// <summary>ESP compares the yaw rate with what the steering asks for and brakes one front wheel.</summary>
-    private void UpdateEsp(int grounded, Vector3 w, Vector3 up, out int wheelSide, out float torque)
+    /// <param name="gravity">The physics world's pull, metres per second squared: a tyre's grip turns the car at most grip × g.</param>
+    private void UpdateEsp(int grounded, Vector3 w, Vector3 up, float gravity, out int wheelSide, out float torque)
     {
         EspActive = false;
         wheelSide = 0;
         torque = 0f;
         if (!EspOn || grounded < EspMinGrounded || ForwardSpeed <= EspMinSpeed) return;
         float wanted = ForwardSpeed * MathF.Tan(steerAngle * MathX.Deg2Rad) / wheelbase;
-        float most = Grip * Gravity / ForwardSpeed;
+        float most = Grip * gravity / ForwardSpeed;
         wanted = Math.Clamp(wanted, -most, most);
         float error = Vector3.Dot(w, up) - wanted;
         if (MathF.Abs(error) <= EspDeadBand) return;
@@ -75,7 +74,7 @@ public sealed partial class CarController
     }
 
     /// <summary>The foot brake on one wheel, capped by ABS under what its tyre can take and eased off a locking wheel.</summary>
-    private float AbsLimit(CarWheel wheel, ref WheelState s, float foot)
+    private float AbsLimit(CarWheel wheel, ref TyreContact s, float foot)
     {
         if (!AbsOn || foot <= 0f || !s.Grounded || MathF.Abs(ForwardSpeed) <= AbsMinSpeed) return foot;
         float tyreLimit = AbsTyreShare * Grip * s.Load * wheel.Radius;
@@ -85,7 +84,7 @@ public sealed partial class CarController
     }
 
     /// <summary>ABS lets a locking wheel go for a moment and brings the pressure back over a few steps.</summary>
-    private static void UpdateAbsRelease(CarWheel wheel, float along, float dt)
+    internal static void UpdateAbsRelease(CarWheel wheel, float along, float dt)
     {
         bool locking = MathF.Abs(along) > AbsLockSpeed && wheel.SlipLongitudinal < AbsLockSlip;
         wheel.AbsFactor = locking ? AbsRelease : MathF.Min(1f, wheel.AbsFactor + AbsRecovery * dt);

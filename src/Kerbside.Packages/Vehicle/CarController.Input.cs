@@ -38,10 +38,10 @@ public sealed partial class CarController
     public DriveInputs? PlaybackInputs { get; set; }
 
     /// <summary>Gear presses the car has acted on so far, up (+1) or down (−1), counted for a recorder.</summary>
-    public int GearShiftsTaken { get; private set; }
+    public int GearShiftsTaken => gearbox.ShiftsTaken;
 
     /// <summary>The direction of the last gear press acted on: +1 up, −1 down.</summary>
-    public int LastGearShift { get; private set; }
+    public int LastGearShift => gearbox.LastShift;
 
     private DriveInputs GatherDevices()
     {

@@ -6,23 +6,13 @@ namespace Kerbside.Packages.Vehicle;
 /// <summary>The fixed step: the order in which input, suspension, drivetrain, brakes and tyres act.</summary>
 public sealed partial class CarController
 {
-    /// <summary>What one wheel needs inside a step's solve.</summary>
-    private struct WheelState
-    {
-        public bool Grounded;
-        public Vector3 Point, Normal, Fwd, Side, Arm;
-        public float Kf, Ks, InvInertia, Load, Mu, BrakeCap, Excess;
-        public float AccF, AccS, AccB;
-        public bool LeftSide, Locked;
-    }
-
-    private float throttle, footBrake, steerAngle, shiftTimer;
+    private float steerAngle;
 
     /// <summary>One fixed step of the car: input, rays, springs, engine, brakes and tyres, then the chassis velocity.</summary>
     public void PhysicsStep(float dt)
     {
         if (body == null || !body.IsAlive || !body.IsDynamic) return;
-        if (wheels.Count == 0 || states.Length != wheels.Count || !AllWheelsAlive()) FindWheels();
+        if (wheels.Count == 0 || tyres.Contacts.Length != wheels.Count || !AllWheelsAlive()) FindWheels();
         if (wheels.Count == 0) return;
         if (ReadDeviceInput) ReadDevices(dt);
 
@@ -40,23 +30,24 @@ public sealed partial class CarController
         SpeedKmh = v.Length() * 3.6f;
         HandbrakeInEffect = MathF.Max(handbrakeInput, deviceHandbrakeInput);
 
-        UpdateDirection();
+        if (gearbox.UpdateDirection(ForwardSpeed, gasInput, brakeInput)) RestartKeyPedals();
         UpdatePedals(dt);
         UpdateSteering(dt);
 
         // Gravity is integrated by the world; the solve works on the velocity the car will have.
         v += gravity * dt;
 
-        int grounded = CastWheels(physics, dt, rot, up, forward, mass, invI, gravity.Length(), ref v, ref w);
-        ApplyDriveAndBrakes(dt, grounded, w, up);
-        LockBrakedWheels(dt);
-        SolveTyres(dt, mass, invI, ref v, ref w);
-        MeasureSlip(dt, v, w);
+        float g = gravity.Length();
+        int grounded = CastWheels(physics, dt, rot, up, forward, mass, invI, g, ref v, ref w);
+        ApplyDriveAndBrakes(dt, grounded, w, up, g);
+        tyres.LockBraked(wheels, dt);
+        tyres.Solve(wheels, dt, mass, invI, ref v, ref w);
+        tyres.MeasureSlip(wheels, dt, v, w);
         v = ApplyAirDrag(v, mass, dt);
 
         body.Velocity = v - gravity * dt;
         body.AngularVelocity = w;
-        UpdateEngineRpm(dt);
+        drivetrain.UpdateEngineRpm(dt);
     }
 
     /// <summary>Air density at sea level, kilograms per cubic metre.</summary>

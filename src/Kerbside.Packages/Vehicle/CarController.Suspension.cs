@@ -20,11 +20,11 @@ public sealed partial class CarController
         for (int i = 0; i < wheels.Count; i++)
         {
             var wheel = wheels[i];
-            ref var s = ref states[i];
+            ref var s = ref tyres.Contacts[i];
             s = default;
             var localPos = wheelLocal[i];
             s.LeftSide = localPos.X < 0f;
-            s.InvInertia = 1f / (0.5f * wheel.Mass * wheel.Radius * wheel.Radius);
+            s.InverseInertia = 1f / (0.5f * wheel.Mass * wheel.Radius * wheel.Radius);
             wheel.SteerAngle = wheel.Steerable ? AckermannAngle(localPos.X) : 0f;
 
             var mount = wheel.Transform.Position;
@@ -57,9 +57,9 @@ public sealed partial class CarController
                 if (s.Side.LengthSquared() < 1e-8f) s.Side = Vector3.Transform(Vector3.UnitX, rot);
                 s.Side = Vector3.Normalize(s.Side);
                 s.Fwd = Vector3.Normalize(Vector3.Cross(s.Side, s.Normal));
-                s.Kf = EffectiveInverseMass(mass, invI, s.Arm, s.Fwd) + wheel.Radius * wheel.Radius * s.InvInertia;
-                s.Ks = EffectiveInverseMass(mass, invI, s.Arm, s.Side);
-                s.Mu = wheel.Sliding ? SlideGrip : Grip;
+                s.InverseMassAlong = EffectiveInverseMass(mass, invI, s.Arm, s.Fwd) + wheel.Radius * wheel.Radius * s.InverseInertia;
+                s.InverseMassAcross = EffectiveInverseMass(mass, invI, s.Arm, s.Side);
+                s.Friction = wheel.Sliding ? SlideGrip : Grip;
                 wheel.HangLength = hang;
                 wheel.Compression = wheel.SuspensionDistance > 0f ? compression / wheel.SuspensionDistance : 1f;
                 wheel.ContactPoint = hit.Point;

@@ -19,7 +19,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     private readonly List<CarWheel> wheels = new();
     private Vector3[] wheelLocal = Array.Empty<Vector3>();
     private float wheelbase = 2.6f, track = 1.5f;
-    private WheelState[] states = Array.Empty<WheelState>();
+    private readonly TyreSolver tyres = new();
     private RigidBody? body;
     private VehicleSettings? settings;
 
@@ -58,7 +58,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     // ---- engine and gearbox -------------------------------------------------------------------
 
     /// <summary>Engine speed in revolutions per minute.</summary>
-    public float EngineRpm { get; private set; }
+    public float EngineRpm => drivetrain.EngineRpm;
 
     /// <summary>Idle speed in revolutions per minute.</summary>
     public float IdleRpm { get; set; } = 850f;
@@ -84,19 +84,19 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float FinalDrive { get; set; } = 3.9f;
 
     /// <summary>Gear: −1 reverse, 0 neutral, 1 and up forward.</summary>
-    public int Gear { get; private set; } = 1;
+    public int Gear => gearbox.Gear;
 
     /// <summary>Semi-automatic gearbox: gear up and down by hand (it still shifts up at <see cref="ShiftUpRpm"/>).</summary>
     public bool SemiAutomatic { get; set; }
 
     /// <summary>The automatic's selector lever.</summary>
-    public DriveSelector Selector { get; private set; } = DriveSelector.Drive;
+    public DriveSelector Selector => gearbox.Selector;
 
     /// <summary>Holding the brake at a standstill selects reverse; the brake pedal then drives backwards and gas brakes.</summary>
     public bool AutoReverse { get; set; } = true;
 
     /// <summary>True while reverse was selected by holding the brake (pedal roles swapped).</summary>
-    public bool InBrakeReverse { get; private set; }
+    public bool InBrakeReverse => gearbox.InBrakeReverse;
 
     /// <summary>True while the car drives backwards: reverse gear, by the selector or the brake pedal.</summary>
     public bool Reversing => Gear < 0;
@@ -129,14 +129,20 @@ public sealed partial class CarController : Component, IPhysicsStep
 
     // ---- brakes, steering, tyres ---------------------------------------------------------------
 
+    /// <summary>The brakes of an untuned car (the reference car the builder scales from), newton-metres: foot brake per front wheel, handbrake per wheel.</summary>
+    public const float DefaultBrakeTorque = 2400f, DefaultHandbrakeTorque = 5000f;
+
+    /// <summary>A sliding tyre's friction as a share of its gripping friction.</summary>
+    public const float SlidingGripShare = 0.72f;
+
     /// <summary>Foot-brake torque per front wheel at full pedal, newton-metres; rear wheels get <see cref="RearBrakeShare"/> of it.</summary>
-    public float BrakeTorque { get; set; } = 2400f;
+    public float BrakeTorque { get; set; } = DefaultBrakeTorque;
 
     /// <summary>Rear foot-brake torque as a share of the front's.</summary>
     public float RearBrakeShare { get; set; } = 0.55f;
 
     /// <summary>Handbrake torque per wheel, newton-metres.</summary>
-    public float HandbrakeTorque { get; set; } = 5000f;
+    public float HandbrakeTorque { get; set; } = DefaultHandbrakeTorque;
 
     /// <summary>Anti-lock brakes: the wheels keep turning under full brake, so the car stops shorter and still steers.</summary>
     public bool AbsOn { get; set; } = true;
@@ -163,7 +169,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float Grip { get; set; } = 1.0f;
 
     /// <summary>Tyre friction coefficient while sliding (locked or spinning).</summary>
-    public float SlideGrip { get; set; } = 0.72f;
+    public float SlideGrip { get; set; } = SlidingGripShare;
 
     /// <summary>Air drag coefficient times frontal area, square metres.</summary>
     public float DragArea { get; set; } = 0.7f;
@@ -186,10 +192,10 @@ public sealed partial class CarController : Component, IPhysicsStep
     public float HandbrakeInEffect { get; private set; }
 
     /// <summary>Throttle the engine gets this step after the pedal's easing, 0 to 1 (in reverse, from the brake pedal).</summary>
-    public float Throttle => throttle;
+    public float Throttle => drivetrain.Throttle;
 
     /// <summary>Foot brake in effect this step after easing, 0 to 1 (in brake-reverse, from the gas pedal).</summary>
-    public float FootBrake => footBrake;
+    public float FootBrake => drivetrain.FootBrake;
 
     /// <summary>The wheels this car drives, in the order found under it.</summary>
     public IReadOnlyList<CarWheel> Wheels => wheels;
@@ -198,17 +204,17 @@ public sealed partial class CarController : Component, IPhysicsStep
     public RigidBody? Body => body;
 
     /// <summary>Shifts one gear up (semi-automatic) or moves the selector towards drive.</summary>
-    public void GearUp() => gearUpQueued = true;
+    public void GearUp() => gearbox.QueueUp();
 
     /// <summary>Shifts one gear down (semi-automatic) or moves the selector towards reverse.</summary>
-    public void GearDown() => gearDownQueued = true;
+    public void GearDown() => gearbox.QueueDown();
 
     /// <summary>Moves the selector lever (drive, neutral, reverse).</summary>
     public void SetSelector(DriveSelector selector)
     {
         SelectorMovesTaken++;
         LastSelectorMove = selector;
-        PlaceSelector(selector);
+        gearbox.Place(selector);
     }
 
     /// <summary>Moves of the selector by <see cref="SetSelector"/> (the on-screen lever) so far, counted for a recorder.</summary>
@@ -217,14 +223,14 @@ public sealed partial class CarController : Component, IPhysicsStep
     /// <summary>Where the last <see cref="SetSelector"/> put the selector.</summary>
     public DriveSelector LastSelectorMove { get; private set; }
 
-    private void PlaceSelector(DriveSelector selector)
-    {
-        Selector = selector;
-        InBrakeReverse = false;
-        Gear = selector switch { DriveSelector.Reverse => -1, DriveSelector.Neutral => 0, _ => Math.Max(1, Gear) };
-    }
+    private readonly Gearbox gearbox;
+    private readonly Drivetrain drivetrain;
 
-    private bool gearUpQueued, gearDownQueued;
+    public CarController()
+    {
+        gearbox = new Gearbox(this);
+        drivetrain = new Drivetrain(this);
+    }
 
     protected override void OnCreate()
     {
@@ -252,7 +258,7 @@ public sealed partial class CarController : Component, IPhysicsStep
     {
         wheels.Clear();
         wheels.AddRange(Object.GetComponentsInChildren<CarWheel>());
-        if (states.Length != wheels.Count) states = new WheelState[wheels.Count];
+        tyres.Resize(wheels.Count);
         wheelLocal = new Vector3[wheels.Count];
         for (int i = 0; i < wheels.Count; i++)
         {

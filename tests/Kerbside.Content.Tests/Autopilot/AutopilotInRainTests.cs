@@ -24,6 +24,6 @@ public class AutopilotInRainTests
         Assert.True(host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 5), $"level {number} did not end");
         var outcome = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? "(no outcome)";
         Assert.StartsWith($"level {number} complete: stars ", outcome);
-        Assert.Equal(0, host.Scene.FindWithTag("PlayerController")!.GetComponent<CrashManager>()!.CrashInt);
+        Assert.Equal(0, host.Scene.FindWithTag("PlayerController")!.GetComponent<CrashManager>()!.Crashes);
     }
 }

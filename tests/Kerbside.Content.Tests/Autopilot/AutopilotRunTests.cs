@@ -36,7 +36,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
         Assert.Equal(0, host.Runtime.ExitCode);
         Assert.StartsWith($"level {number} complete: stars ", Outcome(host));
         Assert.Equal(level.Reward, host.Prefs.GetInt("MoneyAmount"));
-        Assert.Equal(0, car!.GetComponent<CrashManager>()!.CrashInt); // no wall, car or barrier touched on the way
+        Assert.Equal(0, car!.GetComponent<CrashManager>()!.Crashes); // no wall, car or barrier touched on the way
         Assert.Equal(Math.Min(number + 1, 100), host.Prefs.GetInt("LevelReached"));
     }
 
@@ -107,7 +107,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
             host.Scenes.Load(GameScenes.Level);
             host.StepUntil(() => host.Runtime.QuitRequested, level.TimeLimit + 3);
             string outcome = Outcome(host);
-            int crashes = host.Scene.FindWithTag("PlayerController")?.GetComponent<CrashManager>()?.CrashInt ?? -1;
+            int crashes = host.Scene.FindWithTag("PlayerController")?.GetComponent<CrashManager>()?.Crashes ?? -1;
             if (!outcome.StartsWith($"level {n} complete: ", StringComparison.Ordinal) || crashes != 0)
                 failures.Add($"level {n}: {outcome}, crashes {crashes}");
         }

@@ -6,6 +6,7 @@ using Kerbside.Engine.UI;
 using Kerbside.Game.Menus;
 using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Content.Garage;
 
 namespace Kerbside.Content.Tests.Garage;
 

@@ -37,7 +37,7 @@ public class KerbTests(ITestOutputHelper output)
         host.StepUntil(() => Vector2.Distance(start, layout.ToPlan(carObject.Transform.Position)) >= metres, 6f);
         input.Fill(new VehicleKeys());
         var end = layout.ToPlan(carObject.Transform.Position);
-        int crashes = carObject.GetComponent<CrashManager>()!.CrashInt;
+        int crashes = carObject.GetComponent<CrashManager>()!.Crashes;
         output.WriteLine($"from {start} to {end}: {Vector2.Distance(start, end):0.00} m, {crashes} crashes, up {carObject.Transform.Up.Y:0.000}");
         Assert.True(Vector2.Distance(start, end) >= metres, $"stuck after {Vector2.Distance(start, end):0.00} m");
         Assert.Equal(0, crashes);

@@ -111,7 +111,7 @@ public class LevelDrivingControlsTests
         var car = host.Scene.FindWithTag("PlayerController")!;
         var start = car.Transform.Position;
         host.Step(15f);
-        Assert.Equal(0, car.GetComponent<CrashManager>()!.CrashInt);
+        Assert.Equal(0, car.GetComponent<CrashManager>()!.Crashes);
         var moved = car.Transform.Position - start;
         Assert.InRange(new Vector2(moved.X, moved.Z).Length(), 0f, 0.05f);
     }

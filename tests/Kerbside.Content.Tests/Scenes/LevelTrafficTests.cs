@@ -56,7 +56,7 @@ public class LevelTrafficTests
         host.StepFrame();
     }
 
-    private static int Crashes(HeadlessHost host) => host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!.CrashInt;
+    private static int Crashes(HeadlessHost host) => host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!.Crashes;
 
     [Fact]
     public void The_light_turns_green_for_a_car_that_waits_and_lets_it_cross_but_a_car_that_runs_the_red_crashes()

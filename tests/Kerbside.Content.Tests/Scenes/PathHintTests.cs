@@ -33,7 +33,7 @@ public sealed class PathHintTests : IDisposable
     private static void CrashThreeTimes(HeadlessHost host)
     {
         var crashes = host.Scene.FindWithTag(GameTags.PlayerController)!.GetComponent<CrashManager>()!;
-        for (int i = 0; i < 3; i++) crashes.CrashIntIncrease();
+        for (int i = 0; i < 3; i++) crashes.CountCrash();
         host.Step(0.2f);
         Assert.True(host.Ui.IsShown("LevelFailedUI"));
     }

@@ -148,11 +148,11 @@ public class DrivingEffectsTests
         var input = host.Scene.Find("HandbrakeButton")!.GetComponent<HandbrakeTouchInput>()!;
         var first = image.Color;
         host.Ui.Click("HandbrakeButton");
-        Assert.Equal((1, true, new Color(1, 0, 0, 1), true), (script.HandbrakeInt, input.Pressed, image.Color, script.HandbrakeSound!.IsClipPlaying));
+        Assert.Equal((true, true, new Color(1, 0, 0, 1), true), (script.Latched, input.Pressed, image.Color, script.HandbrakeSound!.IsClipPlaying));
         host.Step(0.5f);
         Assert.Equal(1f, LevelHost.Car(host).HandbrakeInEffect); // held with no finger on the button
         host.Ui.Click("HandbrakeButton");
-        Assert.Equal((0, false, first, false), (script.HandbrakeInt, input.Pressed, image.Color, script.HandbrakeSound.IsClipPlaying));
+        Assert.Equal((false, false, first, false), (script.Latched, input.Pressed, image.Color, script.HandbrakeSound.IsClipPlaying));
     }
 
     [Fact]

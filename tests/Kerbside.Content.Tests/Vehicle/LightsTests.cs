@@ -28,13 +28,13 @@ public class LightsTests
         Assert.Equal((false, false, false, false), Beams(l));
 
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((1, Green), (l.HeadlightsPressed, ButtonColor(host)));
+        Assert.Equal((HeadlightBeam.Low, Green), (l.Beam, ButtonColor(host)));
         Assert.Equal((true, false, true, false), Beams(l));
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((2, Blue), (l.HeadlightsPressed, ButtonColor(host)));
+        Assert.Equal((HeadlightBeam.High, Blue), (l.Beam, ButtonColor(host)));
         Assert.Equal((false, true, true, true), Beams(l)); // the low-beam face stays lit in high beam
         host.Ui.Click("HeadlightsButton");
-        Assert.Equal((0, first), (l.HeadlightsPressed, ButtonColor(host)));
+        Assert.Equal((HeadlightBeam.Off, first), (l.Beam, ButtonColor(host)));
         Assert.Equal((false, false, false, false), Beams(l));
     }
 
@@ -69,7 +69,7 @@ public class LightsTests
             Assert.True(Beams(l).high); // still flashing
         }
         host.Ui.PointerUp("FlashButton");
-        Assert.Equal(after, l.HeadlightsPressed);
+        Assert.Equal(after, (int)l.Beam);
         var expected = after switch
         {
             0 => (false, false, first),
@@ -155,13 +155,13 @@ public class LightsTests
         Assert.True(l.RunningLightsShown);
 
         host.Ui.Click("StartButton"); // off at once
-        Assert.Equal((0, true, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
+        Assert.Equal((false, true, true), (l.DaytimeLightsSwitchedOn, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
         Assert.Equal(unlit, button.Color);
         host.Ui.Click("StartButton");
         host.Step(0.3f);
         host.Ui.Click("StartButton"); // off again within the second: the lamps, the button and the state agree
         host.Step(1f);
-        Assert.Equal((0, true, true), (l.StartButtonPressed, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
+        Assert.Equal((false, true, true), (l.DaytimeLightsSwitchedOn, l.DayLightRunningLights.SharedMaterial == l.ReverseLampDark, l.RearLedLights.SharedMaterial == l.ReverseLampDark));
         Assert.Equal(unlit, button.Color);
     }
 
@@ -177,7 +177,7 @@ public class LightsTests
             Assert.NotNull(l.HighVC2); // the last lamp looked up: every one was found
             Assert.False(Lit(l.LowBeamLamps, l));
             host.Ui.Click("HeadlightsButton");
-            Assert.Equal(1, l.HeadlightsPressed);
+            Assert.Equal(HeadlightBeam.Low, l.Beam);
             Assert.True(Lit(l.LowBeamLamps, l));
         }
     }
@@ -191,7 +191,7 @@ public class LightsTests
         void Key(Engine.Input.Key key, bool down) { keys.BeginFrame(); keys.Set(key, down); host.StepFrame(); }
         Key(Engine.Input.Key.L, true);
         Key(Engine.Input.Key.L, false);
-        Assert.Equal(1, l.HeadlightsPressed);
+        Assert.Equal(HeadlightBeam.Low, l.Beam);
         Key(Engine.Input.Key.F, true);
         host.Step(0.5f);
         Assert.True(l.IsFlashHeld && Beams(l).high);
@@ -199,6 +199,6 @@ public class LightsTests
         Assert.False(l.IsFlashHeld || Beams(l).high);
         Assert.True(Beams(l).low);
         Key(Engine.Input.Key.I, true);
-        Assert.Equal(1, l.StartButtonPressed);
+        Assert.True(l.DaytimeLightsSwitchedOn);
     }
 }

@@ -94,7 +94,7 @@ public sealed class FixtureScenes
         yield return 0.6f;
 
         var timerObject = scene.CreateObject("TimerManager");
-        var timer = new TimerManagerScript { TimerText = timerText.Object, Heart1 = hearts[0], Heart2 = hearts[1], Heart3 = hearts[2] };
+        var timer = new TimerManagerScript { TimerText = timerText.Object, FirstStar = hearts[0], SecondStar = hearts[1], ThirdStar = hearts[2] };
         for (int n = 0; n <= 100; n++) timer.LevelSeconds.Add(LimitSeconds);
         timerObject.AddComponent(timer);
 

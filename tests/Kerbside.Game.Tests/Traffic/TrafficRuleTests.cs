@@ -126,7 +126,7 @@ public class TrafficRuleTests
         run.PlaceCar(InLightLane);
         run.PlaceCar(PastTheLine);
         run.Host.Step(0.2f);
-        Assert.Equal(1, run.Crashes.CrashInt);
+        Assert.Equal(1, run.Crashes.Crashes);
         Assert.Equal("1/3", run.Text("CrashText"));
 
         // Back, wait for green, then drive off: leaving the lane turns the light red and shows the
@@ -139,14 +139,14 @@ public class TrafficRuleTests
         run.Host.Step(0.5f);
         Assert.Equal(TrafficLightColor.Red, light.Manager.Shown);
         Assert.True(light.Sensor.ActiveSelf);
-        Assert.Equal(1, run.Crashes.CrashInt);
+        Assert.Equal(1, run.Crashes.Crashes);
 
         // Through and away: the next approach has to wait again.
         run.PlaceCar(FarAway);
         run.PlaceCar(InLightLane);
         run.PlaceCar(PastTheLine);
         run.Host.Step(0.2f);
-        Assert.Equal(2, run.Crashes.CrashInt);
+        Assert.Equal(2, run.Crashes.Crashes);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class TrafficRuleTests
         cone.AddComponent(new RigidBody { Mass = 3f }).Velocity = new Vector3(0, 0, 6f);
         run.Host.Step(1f);
         Assert.True(cone.Transform.Position.Z > 4f, "the cone should have reached the junction");
-        Assert.Equal(0, run.Crashes.CrashInt);
+        Assert.Equal(0, run.Crashes.Crashes);
     }
 
     private static (LeftTurnSensor Sensor, SceneObject Correct, SceneObject Wrong) AddTurnSensor(LevelRun run, bool rightMode, bool withBlinkers = true)

@@ -31,11 +31,11 @@ public sealed class KnockNotice : Component
         {
             searchedFrame = Clock.FrameCount;
             crashes = FindWithTag(GameTags.PlayerController)?.GetComponent<CrashManager>();
-            knocksSeen = crashes?.CrashInt ?? 0;
+            knocksSeen = crashes?.Crashes ?? 0;
         }
-        if (crashes is { IsAlive: true } && crashes.CrashInt != knocksSeen)
+        if (crashes is { IsAlive: true } && crashes.Crashes != knocksSeen)
         {
-            knocksSeen = crashes.CrashInt;
+            knocksSeen = crashes.Crashes;
             if (crashes.LastKnockWasRedLight)
             {
                 if (Text != null) Text.Text = RedLightText;

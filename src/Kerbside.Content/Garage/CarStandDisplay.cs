@@ -2,8 +2,10 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// Places a show car's wheels as they would rest under its weight: each visual hangs at its

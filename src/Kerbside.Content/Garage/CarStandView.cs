@@ -1,8 +1,10 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Game.Menus;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The garage's car view: the main menu and its backdrop give way to the car stand panel (where

@@ -3,8 +3,10 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes.Ui;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The car selector panel at the bottom of the car view: the browsed car's power, torque and traction,

@@ -1,8 +1,10 @@
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The garage's cars on their turntable: one show car per design ("StandCar0" …), built from the

@@ -3,8 +3,10 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes.Ui;
+namespace Kerbside.Content.Garage;
 
 /// <summary>Controls the garage panels share: a labelled horizontal slider, a fading warning, a text field.</summary>
 public static class GarageWidgets

@@ -3,18 +3,9 @@ using Kerbside.Engine.Mathematics;
 
 namespace Kerbside.Packages.Vehicle;
 
-/// <summary>Drivetrain and brakes: pedal easing, engine speed and torque, drive, engine braking, creep, coasting and each wheel's brake.</summary>
+/// <summary>Drive and brakes: the drivetrain's torque at the driven wheels, engine braking, creep, coasting and each wheel's brake (with ABS and ESP).</summary>
 public sealed partial class CarController
 {
-    /// <summary>Engine speed the converter lets the engine reach at full throttle before the car rolls, rpm.</summary>
-    private const float LaunchRpm = 2600f;
-
-    /// <summary>Engine speed of the torque peak, rpm.</summary>
-    private const float PeakTorqueRpm = 4000f;
-
-    /// <summary>Share of the rev limit an engine with the clutch open revs to at full throttle.</summary>
-    private const float FreeRevShare = 0.8f;
-
     /// <summary>Share of the engine's torque that reaches the wheels.</summary>
     private const float DrivetrainEfficiency = 0.9f;
 
@@ -36,41 +27,19 @@ public sealed partial class CarController
     /// <summary>Drag on a wheel spinning in the air, newton-metres.</summary>
     private const float AirborneSpinDrag = 0.5f;
 
-    /// <summary>How fast the engine speed follows what the drivetrain asks, per second.</summary>
-    private const float RpmResponse = 20f;
-
-    /// <summary>Throttle travel per second, pressing and releasing; brake the same.</summary>
-    private const float ThrottleRise = 2.5f, ThrottleFall = 6f, BrakeRise = 12f, BrakeFall = 8f;
-
     /// <summary>Radius assumed before any powered wheel is found, metres.</summary>
     private const float DefaultWheelRadius = 0.33f;
 
-    private float targetRpm;
-
-    private float TotalRatio => Gear > 0 ? GearRatios[Math.Min(Gear, GearRatios.Length) - 1] * FinalDrive
-        : Gear < 0 ? ReverseRatio * FinalDrive : 0f;
+    private float TotalRatio => gearbox.TotalRatio;
 
     /// <summary>Torque of the engine at full throttle for an engine speed: a broad curve peaking at 4000 rpm.</summary>
-    public float TorqueAt(float rpm)
-    {
-        float x = Math.Clamp(rpm, 0f, MaxRpm);
-        float shape = x < PeakTorqueRpm
-            ? 0.62f + 0.38f * (x / PeakTorqueRpm) * (2f - x / PeakTorqueRpm)
-            : 1f - 0.5f * MathF.Pow((x - PeakTorqueRpm) / MathF.Max(1f, MaxRpm - PeakTorqueRpm), 1.5f);
-        return MaxEngineTorque * shape;
-    }
+    public float TorqueAt(float rpm) => drivetrain.TorqueAt(rpm);
 
-    private void UpdatePedals(float dt)
-    {
-        float wantThrottle = InBrakeReverse ? brakeInput : gasInput;
-        float wantBrake = InBrakeReverse ? gasInput : brakeInput;
-        // Pedals ease in so a press gives a smooth start, and let go quicker.
-        throttle = MathX.MoveTowards(throttle, wantThrottle, (wantThrottle > throttle ? ThrottleRise : ThrottleFall) * dt);
-        footBrake = MathX.MoveTowards(footBrake, wantBrake, (wantBrake > footBrake ? BrakeRise : BrakeFall) * dt);
-    }
+    private void UpdatePedals(float dt) =>
+        drivetrain.UpdatePedals(dt, InBrakeReverse ? brakeInput : gasInput, InBrakeReverse ? gasInput : brakeInput);
 
     /// <summary>Drive, engine braking, creep, foot brake (with ABS), handbrake and ESP for this step.</summary>
-    private void ApplyDriveAndBrakes(float dt, int grounded, Vector3 w, Vector3 up)
+    private void ApplyDriveAndBrakes(float dt, int grounded, Vector3 w, Vector3 up, float gravity)
     {
         float avgPowered = 0f, radius = DefaultWheelRadius;
         int powered = 0;
@@ -83,24 +52,21 @@ public sealed partial class CarController
         bool clutchOpen = HandbrakeInEffect > 0.5f || Gear == 0;
 
         // Engine speed: the wheels turn it through the gears; at low road speed the converter slips.
-        if (clutchOpen || ratio == 0f) targetRpm = IdleRpm + throttle * (MaxRpm * FreeRevShare - IdleRpm);
-        else targetRpm = MathF.Max(wheelRpm, IdleRpm + throttle * (LaunchRpm - IdleRpm));
-        targetRpm = MathF.Min(targetRpm, MaxRpm);
+        drivetrain.AimEngineSpeed(clutchOpen || ratio == 0f, wheelRpm);
 
-        if (!SemiAutomatic) AutomaticShift();
-        else SemiAutomaticGuard();
-        if (shiftTimer > 0f) shiftTimer -= dt;
+        gearbox.Shift(EngineRpm, ForwardSpeed, drivetrain.FootBrake);
+        gearbox.Tick(dt);
         ratio = TotalRatio;
 
         float kmh = ForwardSpeed * 3.6f;
-        float gas = throttle;
+        float gas = drivetrain.Throttle;
         if (Gear > 0 && kmh > MaxSpeedKmh - GovernorFadeKmh) gas *= Math.Clamp((MaxSpeedKmh - kmh) / GovernorFadeKmh, 0f, 1f);
         if (Gear < 0 && -kmh > MaxReverseKmh - ReverseGovernorFadeKmh) gas *= Math.Clamp((MaxReverseKmh + kmh) / ReverseGovernorFadeKmh, 0f, 1f);
-        bool brakeStand = throttle > PedalPressed && footBrake > PedalPressed;
+        bool brakeStand = drivetrain.Throttle > Gearbox.PedalPressed && drivetrain.FootBrake > Gearbox.PedalPressed;
         gas *= EngineAssistFactor(dt, brakeStand);
 
         float wheelTorque = 0f;
-        if (!clutchOpen && ratio > 0f && shiftTimer <= 0f)
+        if (!clutchOpen && ratio > 0f && gearbox.ShiftTimer <= 0f)
         {
             float engine = gas * TorqueAt(EngineRpm);
             float direction = Gear < 0 ? -1f : 1f;
@@ -111,7 +77,7 @@ public sealed partial class CarController
                 // Engine braking off the pedal, and creep at walking pace like an automatic.
                 float braking = EngineBrakingTorque * ratio * Math.Clamp((wheelRpm - IdleRpm) / MaxRpm, 0f, 1f);
                 wheelTorque -= MathF.Sign(avgPowered) * braking;
-                if (CreepKmh > 0f && footBrake < PedalOff)
+                if (CreepKmh > 0f && drivetrain.FootBrake < PedalOff)
                 {
                     float along = direction * ForwardSpeed * 3.6f;
                     float creep = Math.Clamp(1f - along / CreepKmh, 0f, 1f);
@@ -122,24 +88,24 @@ public sealed partial class CarController
         float perWheel = powered > 0 ? wheelTorque / powered : 0f;
         bool atLimit = wheelRpm >= MaxRpm;
 
-        UpdateEsp(grounded, w, up, out int espWheelSide, out float espTorque);
+        UpdateEsp(grounded, w, up, gravity, out int espWheelSide, out float espTorque);
         float coast = CoastBrakeTorque(radius);
 
         AbsActive = false;
         for (int i = 0; i < wheels.Count; i++)
         {
             var wheel = wheels[i];
-            ref var s = ref states[i];
-            if (wheel.Powered) wheel.AngularVelocity += DriveTorque(perWheel, atLimit, wheel, s) * dt * s.InvInertia;
+            ref var s = ref tyres.Contacts[i];
+            if (wheel.Powered) wheel.AngularVelocity += DriveTorque(perWheel, atLimit, wheel, s) * dt * s.InverseInertia;
 
-            float foot = footBrake * BrakeTorque * (wheel.IsFront ? 1f : RearBrakeShare);
+            float foot = drivetrain.FootBrake * BrakeTorque * (wheel.IsFront ? 1f : RearBrakeShare);
             // Holding both pedals stands the car on its undriven wheels' brakes (a brake-stand).
             if (brakeStand && wheel.Powered) foot = 0f;
             foot = AbsLimit(wheel, ref s, foot);
             float hand = wheel.TakesHandbrake ? HandbrakeInEffect * HandbrakeTorque : 0f;
             float esp = wheel.IsFront && espWheelSide != 0 && (espWheelSide < 0) == s.LeftSide ? espTorque : 0f;
             float rolling = s.Grounded ? RollingResistance * s.Load * wheel.Radius : AirborneSpinDrag;
-            s.BrakeCap = foot + hand + esp + rolling + coast;
+            s.BrakeCapacity = foot + hand + esp + rolling + coast;
         }
     }
 
@@ -149,10 +115,10 @@ public sealed partial class CarController
     /// the engine outright would let the tyre stop a light wheel within one step and spin it up again
     /// the next: a flicker of wheel speed, smoke and engine note every frame.
     /// </summary>
-    private static float DriveTorque(float share, bool atLimit, CarWheel wheel, in WheelState s)
+    private static float DriveTorque(float share, bool atLimit, CarWheel wheel, in TyreContact s)
     {
         if (!atLimit) return share;
-        float tyre = s.Grounded ? s.Mu * s.Load * wheel.Radius : 0f;
+        float tyre = s.Grounded ? s.Friction * s.Load * wheel.Radius : 0f;
         return MathF.Sign(share) * MathF.Min(MathF.Abs(share), tyre);
     }
 
@@ -163,15 +129,11 @@ public sealed partial class CarController
     /// </summary>
     private float CoastBrakeTorque(float radius)
     {
-        bool coasting = CreepKmh <= 0f && throttle < PedalOff && footBrake < PedalOff && Gear != 0 && HandbrakeInEffect < 0.5f;
+        bool coasting = CreepKmh <= 0f && drivetrain.Throttle < PedalOff && drivetrain.FootBrake < PedalOff && Gear != 0 && HandbrakeInEffect < 0.5f;
         if (!coasting || wheels.Count == 0) return 0f;
         float slow = ParkingSpeed > 0f ? Math.Clamp(1f - MathF.Abs(ForwardSpeed) / ParkingSpeed, 0f, 1f) : 0f;
         float deceleration = CoastDeceleration * (1f + ParkingDragShare * slow);
         return deceleration * (body?.Mass ?? 0f) * radius / wheels.Count;
     }
 
-    private void UpdateEngineRpm(float dt)
-    {
-        EngineRpm = MathX.Lerp(EngineRpm < 1f ? IdleRpm : EngineRpm, targetRpm, MathX.Damp(RpmResponse, dt));
-    }
 }

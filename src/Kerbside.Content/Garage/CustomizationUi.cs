@@ -6,8 +6,10 @@ using Kerbside.Engine.UI;
 using Kerbside.Packages.ColorPicker;
 
 using Kerbside.Game.Progress;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes.Ui;
+namespace Kerbside.Content.Garage;
 
 /// <summary>One colour panel: its picker, smoothness slider and buy button.</summary>
 public sealed record ColorPanelUi(SceneObject Root, ColorPicker Picker, UiSlider Smoothness, UiText SmoothnessValue, UiButton Buy, AnimationPlayer NotEnoughMoney);

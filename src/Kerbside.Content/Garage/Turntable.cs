@@ -1,8 +1,10 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using System.Numerics;
+using Kerbside.Content.Scenes;
+using Kerbside.Content.Scenes.Ui;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// Turns its object slowly about the vertical axis on real time (the garage's stand). It can be

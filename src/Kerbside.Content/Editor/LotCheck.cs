@@ -7,8 +7,9 @@ namespace Kerbside.Content.Editor;
 /// <summary>
 /// The editor's "Check": the live checks first, then the planner, off the caller's thread, for the
 /// car the player drives and for the largest car of the garage (the envelope of every car, as the
-/// level reader holds every file to), each within the budget its caller gives. Asked each frame
-/// whether it is done; dropping it stops both searches.
+/// level reader holds every file to), each within the budget its caller gives; then the traffic
+/// pieces, for a way round them, along the largest car's path. Asked each frame whether it is
+/// done; dropping it stops both searches.
 /// </summary>
 public sealed class LotCheck : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class LotCheck : IDisposable
     private readonly ulong fingerprint;
     private readonly BackgroundPlan? player, largest;
     private LotVerdict? verdict;
+    private List<PieceProblem> waysRound = [];
 
     private LotCheck(LevelDefinition level, CarMeasurements playerCar, int budgetMs)
     {
@@ -31,7 +33,14 @@ public sealed class LotCheck : IDisposable
             return;
         }
         player = BackgroundPlan.Start(cancel => ParkingPlanner.PlanLevel(level, VehicleShape.Of(playerCar), budgetMs, cancel: cancel));
-        largest = BackgroundPlan.Start(cancel => ParkingPlanner.PlanLevel(level, VehicleShape.Of(CarMeasurements.Envelope), budgetMs, cancel: cancel));
+        largest = BackgroundPlan.Start(cancel =>
+        {
+            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(CarMeasurements.Envelope), budgetMs, cancel: cancel);
+            // Along the largest car's path, as the level designer holds its levels to it; read once the plan is done.
+            if (plan.Found && TrafficPieces(level) > 0)
+                waysRound = LevelValidator.CheckNoWayRound(level, plan.Path!).Select(p => new PieceProblem(PieceRef.OfField(p.Field), p.Field, p.Problem)).ToList();
+            return plan;
+        });
     }
 
     /// <summary>Starts checking <paramref name="level"/> for <paramref name="playerCar"/>, each plan within <paramref name="budgetMs"/> milliseconds.</summary>
@@ -65,8 +74,10 @@ public sealed class LotCheck : IDisposable
         if (!mine.Found) return LotVerdict.Refused(fingerprint, $"your car finds {mine.Reason}");
         if (!big.Found) return LotVerdict.Refused(fingerprint, $"the largest car finds {big.Reason}");
         int limit = SuggestTimeLimit(level, mine.Path!.Length > big.Path!.Length ? mine.Path : big.Path);
-        return new LotVerdict(fingerprint, true, "the planner parks every car of the garage", mine.Path, big.Path, limit);
+        return new LotVerdict(fingerprint, true, "the planner parks every car of the garage", mine.Path, big.Path, limit) { WaysRound = waysRound };
     }
+
+    private static int TrafficPieces(LevelDefinition l) => l.TrafficLights.Count + l.TurnSensors.Count + l.Barriers.Count;
 
     /// <summary>The countdown the designed levels give a drive along <paramref name="path"/>, with each traffic light's wait, within what the validator allows.</summary>
     public static int SuggestTimeLimit(LevelDefinition level, PlannedPath path)

@@ -245,14 +245,16 @@ public static class LevelValidator
     public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, CarMeasurements? car = null)
     {
         var shape = VehicleShape.Of(car ?? CarMeasurements.Envelope);
-        var problems = new List<LevelProblem>();
         var result = ParkingPlanner.PlanLevel(level, shape, PlanBudgetMs);
-        if (!result.Found)
-        {
-            problems.Add(new LevelProblem("spot", $"the autopilot finds {result.Reason}"));
-            return problems;
-        }
-        var plan = result.Path!;
+        if (!result.Found) return [new LevelProblem("spot", $"the autopilot finds {result.Reason}")];
+        return CheckNoWayRound(level, result.Path!);
+    }
+
+    /// <summary>As <see cref="CheckNoWayRound(LevelDefinition, CarMeasurements?)"/>, along a path already planned into the level's bay (for the car the path was planned for).</summary>
+    public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, PlannedPath plan)
+    {
+        var shape = plan.Car;
+        var problems = new List<LevelProblem>();
         void add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
         var centres = plan.AllPoints().Select(p => plan.CentreAt(p.Point.Pose)).ToList();
         void Must(string f, PlanRectangle volume, string what)

@@ -43,6 +43,23 @@ public class LotCheckTests
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}"); // bounded, not a hang
     }
 
+    [Theory]
+    [InlineData(false, "barriers[0]: the bay can be reached without passing the barrier gate")]
+    [InlineData(true, null)]
+    public void A_gate_a_car_can_get_round_is_shown_on_the_gate_without_stopping_the_proof(bool fenced, string? expected)
+    {
+        var level = LotDocument.Empty().Level with
+        {
+            Barriers = [new BarrierGateData(new Vector2(0, 0), 0f, 3.6f)],
+            Walls = fenced ? [new WallData(new(-15, 0), new(-2.6f, 0), 1.2f, 0.3f), new WallData(new(2.6f, 0), new(15, 0), 1.2f, 0.3f)] : [],
+        };
+        using var check = LotCheck.Start(level, Small, 3000);
+        var verdict = check.Wait();
+        Assert.True(verdict.Proved, verdict.Reason);
+        if (expected == null) Assert.Empty(verdict.WaysRound);
+        else Assert.Equal(new PieceProblem(new PieceRef(PieceKind.Barrier, 0), "barriers[0]", expected[13..]), Assert.Single(verdict.WaysRound));
+    }
+
     [Fact]
     public void A_lot_with_a_live_fault_is_refused_at_once_without_planning()
     {

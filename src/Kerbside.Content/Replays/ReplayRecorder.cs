@@ -96,6 +96,7 @@ public sealed class ReplayRecorder : Component
             }));
         }
         if ((frame + 1) % Replay.CheckpointFrames == 0) replay.Checkpoints.Add(CarPosition(car));
+        replay.Poses.Add(new ReplayPose(CarPosition(car), CarRotation(car)));
 
         if (LevelOutcomeReporter.Read(LevelCompleteUI, LevelFailedUI, ReasonText, Countdown, LevelManager) is { } outcome)
             Finish(outcome.Line, outcome.Completed);
@@ -113,6 +114,7 @@ public sealed class ReplayRecorder : Component
         replay.FrameTimes.EnsureCapacity(frames);
         replay.Inputs.EnsureCapacity(frames);
         replay.Checkpoints.EnsureCapacity(frames / Replay.CheckpointFrames + 1);
+        replay.Poses.EnsureCapacity(frames);
         replay.Events.EnsureCapacity(64);
     }
 
@@ -133,6 +135,7 @@ public sealed class ReplayRecorder : Component
         done.Inputs.AddRange(replay.Inputs);
         done.Events.AddRange(replay.Events);
         done.Checkpoints.AddRange(replay.Checkpoints);
+        done.Poses.AddRange(replay.Poses);
         Finished = done;
         foreach (var b in WatchButtons) b.Interactable = true;
         if (Prefs.Folder is not { } folder) return;
@@ -155,6 +158,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>The car's position as the physics has it (the drawn pose trails it by part of a step).</summary>
     public static Vector3 CarPosition(CarController? car) =>
         car is not { IsAlive: true } ? Vector3.Zero : car.Body?.Position ?? car.Transform.Position;
+
+    public static Quaternion CarRotation(CarController? car) =>
+        car is not { IsAlive: true } ? Quaternion.Identity : car.Body?.Rotation ?? car.Transform.Rotation;
 
     public static Vector3 CarForward(CarController? car) =>
         car is not { IsAlive: true } ? Vector3.UnitZ

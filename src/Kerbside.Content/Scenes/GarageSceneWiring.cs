@@ -77,7 +77,10 @@ internal static class GarageSceneWiring
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
         scene.CreateObject("LevelGridFocus").AddComponent(new LevelGridFocus { LevelsUI = ui.Levels.Root, Selector = selector });
-        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        var records = new LevelGridRecords
+        {
+            Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText, Library = () => Levels.LevelLibrary.BuiltIn(scene.Runtime.Log),
+        };
         records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
@@ -221,7 +224,7 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
-        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
+        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide), ("Ghost", PrefKeys.GhostOn) })
         {
             var (left, right, values) = panel.Rows[row];
             scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting

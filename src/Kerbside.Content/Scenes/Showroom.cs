@@ -24,7 +24,8 @@ public static class Showroom
 
     public static void Build(Scene scene)
     {
-        scene.SkyMaterial.Color = new Color(0.1f, 0.11f, 0.13f);
+        // The hall is closed, so its "sky" is only what glossy paint mirrors: the lit hall round the car.
+        scene.SkyMaterial.Color = new Color(0.62f, 0.64f, 0.7f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.25f, -1f, 0.2f));
         scene.AmbientColor = new Color(0.5f, 0.51f, 0.56f);
         scene.FogColor = new Color(0.08f, 0.09f, 0.11f);
@@ -85,15 +86,6 @@ public static class Showroom
             spot.Transform.Position = at;
             spot.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
             spot.AddComponent(new Light { Kind = LightKind.Spot, Color = new Color(1f, 0.97f, 0.92f), Intensity = 0.75f, Range = 20f, SpotAngle = 46f, SpotInner = 0.5f });
-        }
-
-        // Tyre stacks in the corners, as a garage keeps them.
-        var tyre = Material.Lit("ShowroomTyre", new Color(0.07f, 0.07f, 0.08f), 0.1f);
-        foreach (var corner in new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) })
-        {
-            var at = new Vector3(corner.X * (HalfSize.X - 1.6f), 0f, corner.Y * (HalfSize.Y - 1.6f));
-            for (int k = 0; k < 4; k++)
-                Parts.Cylinder(hall, "TyreStack", tyre, at + new Vector3(0, 0.15f + k * 0.3f, 0), 1.3f, 0.28f);
         }
     }
 }

@@ -24,14 +24,18 @@ internal sealed class InstancedPass : IDisposable
     /// <param name="eye">Where distance is measured from.</param>
     /// <param name="far">Items beyond this distance are skipped.</param>
     /// <param name="castersOnly">The shadow pass: only items that cast shadows, and only their poses.</param>
-    public void Draw(Span<DrawItem> sortedByMesh, ReadOnlySpan<System.Numerics.Vector4> planes, System.Numerics.Vector3 eye, float far, bool castersOnly)
+    /// <param name="minSize">Items whose bounding radius is under this share of their distance are skipped (a small picture's specks).</param>
+    public void Draw(Span<DrawItem> sortedByMesh, ReadOnlySpan<System.Numerics.Vector4> planes, System.Numerics.Vector3 eye, float far, bool castersOnly,
+                     float minSize = 0f)
     {
         buffer.Clear();
         runCount = 0;
         foreach (ref var item in sortedByMesh)
         {
             if (castersOnly && !item.CastShadows) continue;
-            if (System.Numerics.Vector3.Distance(item.Center, eye) - item.Radius > far) continue;
+            float distance = System.Numerics.Vector3.Distance(item.Center, eye);
+            if (distance - item.Radius > far) continue;
+            if (item.Radius < minSize * distance) continue;
             if (!RenderMath.SphereVisible(planes, item.Center, item.Radius)) continue;
             // The shadow pass needs no textures, so only the mesh splits its runs.
             var texture = castersOnly ? null : item.Texture;

@@ -104,7 +104,7 @@ internal sealed class ScenePresenter : IDisposable
     }
 
     /// <summary>How far the mirrors and the reversing camera see, in metres.</summary>
-    private const float InsetReach = 45f;
+    private const float InsetReach = 35f;
 
     private Camera? Gather(Scene scene)
     {

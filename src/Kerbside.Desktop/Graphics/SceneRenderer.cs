@@ -190,7 +190,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         lit.BeginInstanced(viewProj);
-        insetPass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false);
+        // A small picture: what would be a speck in it is left out (a software renderer pays for every vertex).
+        insetPass.Draw(list.Opaque, frustum, view.Eye, far, castersOnly: false, minSize: 0.02f);
         lit.EndInstanced();
         sky.Draw(view, null, 0);
         Rlgl.SetCullFace(CullFront);

@@ -61,6 +61,10 @@ public static class PrefKeys
     public static string BestParkingScore(int level) => "BestParkingScore" + Num(level);
     /// <summary>Failed attempts at a level since it was last completed (the path hint is offered from 2).</summary>
     public static string LevelFailures(int level) => "LevelFailures" + Num(level);
+    /// <summary>A level's best runs, each with its replay file (<c>RunRecords</c> writes and reads the text).</summary>
+    public static string LevelRuns(int level) => "LevelRuns" + Num(level);
+    /// <summary>The best run's ghost in a level: 1 (the default when missing) shows it, 0 hides it.</summary>
+    public const string GhostOn = "GhostOn";
 
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);

@@ -67,6 +67,12 @@ public sealed class Replay
     /// <summary>The car's position after every <see cref="CheckpointFrames"/>-th frame.</summary>
     public List<Vector3> Checkpoints { get; } = new();
 
+    /// <summary>
+    /// The car's pose as the physics had it after each frame (empty in a replay written before poses
+    /// were kept): what a ghost of the run drives by, without driving it again.
+    /// </summary>
+    public List<ReplayPose> Poses { get; } = new();
+
     /// <summary>Frames recorded.</summary>
     public int FrameCount => FrameTimes.Count;
 
@@ -81,6 +87,9 @@ public sealed class Replay
         }
     }
 }
+
+/// <summary>Where the car stood and how it was turned after a recorded frame.</summary>
+public readonly record struct ReplayPose(Vector3 Position, Quaternion Rotation);
 
 /// <summary>What a recorded press did.</summary>
 public enum ReplayEventKind : byte

@@ -99,6 +99,26 @@ public class CarStandTests
     }
 
     [Fact]
+    public void The_cars_name_stands_in_front_of_the_stand_below_the_roof_whichever_side_the_camera_is_on()
+    {
+        using var host = Garage.StartReturning();
+        var label = host.Scene.Find("CarNameLabel")!;
+        var stand = host.Scene.Find("CarStand")!;
+        var cam = host.Scene.Find("Main Camera")!;
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step(4f); // the orbit swings round
+            var toLabel = label.Transform.Position - stand.Transform.Position;
+            var toCamera = cam.Transform.Position - stand.Transform.Position;
+            Assert.True(toLabel.Y < 0.8f, $"the name floats {toLabel.Y:0.00} m up, level with the car");
+            var flatLabel = new Vector2(toLabel.X, toLabel.Z);
+            var flatCamera = Vector2.Normalize(new Vector2(toCamera.X, toCamera.Z));
+            Assert.True(flatLabel.Length() > 3.2f, "the name stands on the turntable, under the car");
+            Assert.True(Vector2.Dot(Vector2.Normalize(flatLabel), flatCamera) > 0.99f, "the name is not on the camera's side of the stand");
+        }
+    }
+
+    [Fact]
     public void The_continue_buttons_attention_clip_plays_when_the_grid_opens()
     {
         using var host = Garage.StartReturning(4);

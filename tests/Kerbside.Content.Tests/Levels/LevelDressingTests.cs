@@ -182,4 +182,24 @@ public class LevelDressingTests
         Assert.True(wrapCols <= perStep * 2.5 + n, $"{name}: seam across columns {wrapCols:0} against {perStep:0}");
         Assert.Equal(px, t.Pixels); // painted once and kept
     }
+
+    [Theory]
+    [InlineData(5, true)]   // city, evening
+    [InlineData(1, false)]  // supermarket, day
+    public void At_dusk_the_street_lamps_are_lit_and_shine_down_on_the_ground(int level, bool lit)
+    {
+        var (host, root, _) = Shown(level);
+        using var _h = host;
+        var lamps = Pieces(root).Where(p => p.Name == "LampLight").ToList();
+        var posts = Pieces(root).Count(p => p.Name == "LampHead");
+        Assert.True(posts > 0, $"level {level} has no street lamps to test");
+        Assert.Equal(lit ? posts : 0, lamps.Count);
+        foreach (var lamp in lamps)
+        {
+            var light = lamp.GetComponent<Light>()!;
+            Assert.Equal(LightKind.Spot, light.Kind);
+            Assert.True(light.Direction.Y < -0.99f, "a street lamp shines down");
+            Assert.True(light.Range > lamp.Transform.Position.Y, "its light does not reach the ground");
+        }
+    }
 }

@@ -16,6 +16,12 @@ public sealed class LevelGridRecords : Component
     public List<UiImage[]> Stars = new();
     public UiText? RecordsText;
 
+    /// <summary>The levels, made on first need: a kept run is checked against its level as it stands.</summary>
+    public Func<Levels.LevelLibrary>? Library;
+
+    private Levels.LevelLibrary? library;
+    private readonly Dictionary<int, string> runLines = new();
+
     private Component? shownFor;
     private long lastFrame = -10;
 
@@ -39,6 +45,26 @@ public sealed class LevelGridRecords : Component
                 rect.AnchoredPosition = new System.Numerics.Vector2(0, record.HasRecord ? 8f : 0f);
         }
         shownFor = null;
+        runLines.Clear();
+    }
+
+    /// <summary>"Best run: 34 s, 3 stars, 2 Jan" ("Best run: 34 s, 2 Jan, 1 unverified" when one fails its check) for a level with kept runs.</summary>
+    private string RunLine(int level)
+    {
+        if (runLines.TryGetValue(level, out var line)) return line;
+        line = "";
+        if (Prefs.Folder is { } folder && Library != null && RunRecords.Read(Prefs, level).Count > 0)
+        {
+            library ??= Library();
+            var runs = Replays.BestRuns.Of(Prefs, folder, library[level]);
+            // One short line under the best figures (the box holds three): the stars make way for the unverified count.
+            string date = runs.Best is { } b ? b.DrivenUtc.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture) : "";
+            line = runs.Best is not { } best ? $"\nKept runs: {runs.Unverified} unverified"
+                : runs.Unverified > 0 ? $"\nBest run: {best.SecondsLeft} s, {date}, {runs.Unverified} unverified"
+                : $"\nBest run: {best.SecondsLeft} s, {best.Stars} {(best.Stars == 1 ? "star" : "stars")}, {date}";
+        }
+        runLines[level] = line;
+        return line;
     }
 
     protected override void Update()
@@ -53,6 +79,6 @@ public sealed class LevelGridRecords : Component
         var button = control as UiButton;
         int index = button != null ? LevelButtons.IndexOf(button) : -1;
         if (RecordsText == null) return;
-        RecordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1)) : "";
+        RecordsText.Text = index >= 0 && button!.Interactable ? Describe(index + 1, LevelRecords.Read(Prefs, index + 1)) + RunLine(index + 1) : "";
     }
 }

@@ -39,16 +39,22 @@ public sealed class ParkingResult : Component
         if (open && Score == null) Show();
     }
 
+    /// <summary>How the player's car stands in the bay of <paramref name="scene"/> now; null without a car or a bay.</summary>
+    public static ParkingScore? Measure(Kerbside.Engine.Scenes.Scene scene)
+    {
+        var car = scene.FindWithTag(CarParts.PlayerControllerTag);
+        var bay = scene.FindWithTag(LevelPhysics.ParkingSpotTag);
+        if (car == null || bay == null) return null;
+        return ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
+            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);
+    }
+
     private void Show()
     {
         if (StarRuleText != null && Countdown != null)
             StarRuleText.Text = LevelTexts.StarRule(Countdown.EndSecondsLeft, Countdown.TwoStarsFrom, Countdown.ThreeStarsFrom);
-        var car = FindWithTag(CarParts.PlayerControllerTag);
-        var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
         NewRecordBadge?.SetActive(false);
-        if (car == null || bay == null) return;
-        var score = ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
-            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);
+        if (Measure(Runtime.Scene) is not { } score) return;
         Score = score;
         if (ScoreText != null) ScoreText.Text = $"Parking {score.Percent}%";
         if (LineText != null) LineText.Text = score.Describe();

@@ -42,6 +42,7 @@ public sealed class SettingsPanel
         ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
         ("LookBack", "Look back reversing", "camera", new[] { "On", "Off" }),
         ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
+        ("Ghost", "Ghost of your best", "car", new[] { "On", "Off" }),
     };
 
     public static SettingsPanel Build(SceneObject parent)

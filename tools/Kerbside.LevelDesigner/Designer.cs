@@ -18,7 +18,7 @@ public static class Designer
     private const int Attempts = 60;
 
     /// <summary>The longest limit a generated level gets, seconds.</summary>
-    public const int MaxLimit = 95;
+    public const int MaxLimit = TimeLimits.MaxLimit;
 
     public static DesignedLevel Design(int level)
     {
@@ -42,11 +42,7 @@ public static class Designer
             }
             Decorate(c, ground, name, reward);
             float estimate = EstimateSeconds(c);
-            float share = Composer.Lerp(0.45f, 0.56f, c.Difficulty);
-            // A new player needs far more than a careful autopilot: early limits keep a floor.
-            int floor = (int)(Composer.Lerp(60f, 35f, c.Difficulty) / 5f) * 5;
-            int limit = Math.Max((int)MathF.Ceiling(estimate / share / 5f) * 5, floor);
-            // The countdown shows the seconds as one number after "00:", so a limit stays under 100.
+            int limit = TimeLimits.LimitFor(estimate, c.Difficulty);
             if (limit > MaxLimit)
             {
                 last = [new LevelProblem("timeLimit", $"the drive needs a {limit} s limit, more than {MaxLimit} s")];
@@ -66,11 +62,8 @@ public static class Designer
             string.Join("; ", last?.Select(p => $"{p.Field}: {p.Problem}") ?? []));
     }
 
-    /// <summary>
-    /// A generous estimate of a careful drive: 2.2 m/s on average, 5 s for each change of direction,
-    /// the lights' waits, and 5 s to settle and confirm.
-    /// </summary>
-    public static float EstimateSeconds(Composer c) => c.PathLength / 2.2f + 5f * c.DirectionChanges + c.WaitSeconds + 5f;
+    /// <summary>A generous estimate of a careful drive along the designer's path (see <see cref="TimeLimits.EstimateSeconds"/>).</summary>
+    public static float EstimateSeconds(Composer c) => TimeLimits.EstimateSeconds(c.PathLength, c.DirectionChanges, c.WaitSeconds);
 
     private static PlanRect GroundFor(Composer c)
     {

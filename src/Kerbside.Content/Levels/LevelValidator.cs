@@ -25,7 +25,7 @@ public static class LevelValidator
     /// physics and drawing in every frame.
     /// </summary>
     public const int MaxWalls = 64, MaxObstacles = 64, MaxParkedCars = 80, MaxStreetObjects = 64;
-    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200;
+    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200, MaxShapes = 64;
 
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
@@ -80,6 +80,7 @@ public static class LevelValidator
         AtMost("turnSensors", level.TurnSensors.Count, MaxTurnSensors, "turn sensors");
         AtMost("barriers", level.Barriers.Count, MaxBarriers, "barrier gates");
         AtMost("route", level.Route.Count, MaxRoutePoints, "route points");
+        AtMost("shapes", level.Shapes.Count, MaxShapes, "shapes");
         if (tooMany) return problems; // the checks below look at every pair; not for thousands
 
         float carHalfLength = car.Footprint.Y * 0.5f;
@@ -251,14 +252,16 @@ public static class LevelValidator
     public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, CarMeasurements? car = null, int planBudgetMs = PlanBudgetMs)
     {
         var shape = VehicleShape.Of(car ?? CarMeasurements.Envelope);
-        var problems = new List<LevelProblem>();
         var result = ParkingPlanner.PlanLevel(level, shape, planBudgetMs);
-        if (!result.Found)
-        {
-            problems.Add(new LevelProblem("spot", $"the autopilot finds {result.Reason}"));
-            return problems;
-        }
-        var plan = result.Path!;
+        if (!result.Found) return [new LevelProblem("spot", $"the autopilot finds {result.Reason}")];
+        return CheckNoWayRound(level, result.Path!);
+    }
+
+    /// <summary>As <see cref="CheckNoWayRound(LevelDefinition, CarMeasurements?, int)"/>, along a path already planned into the level's bay (for the car the path was planned for).</summary>
+    public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, PlannedPath plan)
+    {
+        var shape = plan.Car;
+        var problems = new List<LevelProblem>();
         void add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
         var centres = plan.AllPoints().Select(p => plan.CentreAt(p.Point.Pose)).ToList();
         void Must(string f, PlanRectangle volume, string what)

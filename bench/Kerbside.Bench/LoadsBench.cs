@@ -51,7 +51,8 @@ public static class LoadsBench
                     host.Scenes.Load(i % 2 == 1 ? SceneIndex.Level : SceneIndex.Garage);
                     for (int f = 0; f < FramesPerLoad; f++) Step(host);
                     if (i == 10) after10 = RssMb();
-                    if (i % 50 == 0 && i < loads) Console.WriteLine($"  after {i}: {RssMb():0.0} MB");
+                    if (i % 50 == 0 && i < loads) Console.WriteLine($"  after {i}: {RssMb():0.0} MB{Detail(host)}");
+                    if (i == 10) Console.WriteLine($"  after 10: {after10:0.0} MB{Detail(host)}");
                 }
                 double last = RssMb();
                 Console.WriteLine($"loads rss after 10: {after10:0.0} MB, after {loads}: {last:0.0} MB ({(window ? "window" : "headless")}, {clock.Elapsed.TotalSeconds:0} s)");
@@ -64,6 +65,10 @@ public static class LoadsBench
             if (Directory.Exists(save)) Directory.Delete(save, true);
         }
     }
+
+    /// <summary>The managed heap and, in a window, the meshes on the GPU: what a growth is made of.</summary>
+    private static string Detail(GameHost host) =>
+        $" (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB{(host is DesktopHost d ? $", {d.GpuMeshes} GPU meshes" : "")})";
 
     private static void Step(GameHost host)
     {

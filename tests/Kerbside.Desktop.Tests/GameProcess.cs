@@ -54,13 +54,15 @@ internal static class GameProcess
     /// <item><c>selected NAME</c>: waits until the keyboard selection shows on NAME.</item>
     /// <item><c>key KEY [tap]</c>: presses an arrow (or the first key of a menu) and waits for the selection to move.</item>
     /// <item><c>moveto NAME KEY</c>: presses KEY, a step at a time, until the selection is on NAME.</item>
+    /// <item><c>goto NAME</c>: presses the arrows towards NAME from wherever the selection is, until it is on NAME.</item>
+    /// <item><c>first_ready A B …</c>: waits until one of the controls can be clicked, named in $READY.</item>
     /// <item><c>enter NAME [tap]</c>: once the selection is on NAME, presses Enter and waits for the click.</item>
     /// <item><c>typed NAME TEXT</c>: waits until the focused field NAME holds TEXT.</item>
     /// <item><c>waitfor 'text' [count]</c>: waits until that many lines of the game's output contain the text.</item>
     /// <item><c>quit</c>: asks the game to quit, as a logout does (the save is written).</item>
     /// </list>
     /// A step that waits in vain for two minutes stops the game with an "input:" line on its error
-    /// output, which the failed assertion then shows.
+    /// output, which the failed assertion then shows, and the run's exit code is 99.
     /// </summary>
     public static Result RunWithInput(string input, params string[] args)
     {
@@ -72,6 +74,7 @@ internal static class GameProcess
             "xdotool search --sync --name '^Kerbside$' >/dev/null",
             input,
             "wait $pid; code=$?",
+            "[ -s \"$log/input\" ] && code=99", // a step gave up: whatever the game's own exit
             "cat \"$log/out\"; cat \"$log/err\" \"$log/input\" >&2 2>/dev/null; rm -rf \"$log\"",
             "exit $code",
             "");
@@ -88,7 +91,7 @@ internal static class GameProcess
         # Each wait polls ten times a second for two minutes; giving up stops the game and says what for.
         waiting() { [ "${n:-0}" -eq 0 ] && deadline=$(( $(date +%s) + 120 )); n=$((n+1));
           if ! kill -0 $pid 2>/dev/null; then n=0; return 1; fi
-          if [ "$(date +%s)" -ge "$deadline" ]; then echo "input: gave up waiting for $1" >>"$log/input"; kill -TERM $pid; n=0; return 1; fi
+          if [ "$(date +%s)" -ge "$deadline" ]; then echo "input: gave up waiting for $1 (the selection: $(lines | grep '^ui selected: ' | tail -n 1))" >>"$log/input"; kill -TERM $pid; n=0; return 1; fi
           sleep 0.1; return 0; }
         done_waiting() { n=0; return 0; }
         waitfor() { while [ "$(lines | grep -c -F -- "$1")" -lt "${2:-1}" ]; do waiting "'$1'" || return 1; done; done_waiting; }
@@ -106,6 +109,25 @@ internal static class GameProcess
         selected() { while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ]; do waiting "the selection on $1" || return 1; done; done_waiting; }
         key() { c=$(lines | grep -c '^ui selected: '); if [ "$2" = tap ]; then tap "$1"; else press "$1"; fi
           while [ "$(lines | grep -c '^ui selected: ')" -le "$c" ]; do waiting "$1 to move the selection" || return 1; done; done_waiting; }
+        # goto NAME: arrows towards NAME, one step at a time from wherever the selection is, until it is on NAME.
+        goto() { ready "$1" || return 1; tx=$X; ty=$Y; m=0
+          while :; do
+            # Counted before the selection is read: a move the game makes meanwhile ends the wait below at once.
+            c=$(lines | grep -c '^ui selected: '); s=$(lines | grep '^ui selected: ' | tail -n 1 | cut -d' ' -f3)
+            [ "$s" = "$1" ] && break
+            if [ $m -ge 16 ]; then echo "input: the arrows do not reach $1" >>"$log/input"; kill -TERM $pid; return 1; fi
+            l=$(lines | grep "^ui ready: $s " | tail -n 1); px=$(echo "$l" | cut -d' ' -f4); py=$(echo "$l" | cut -d' ' -f5)
+            if [ -z "$s" ] || [ -z "$px" ]; then k=Down
+            elif [ $((ty - py)) -gt 8 ]; then k=Down
+            elif [ $((py - ty)) -gt 8 ]; then k=Up
+            elif [ "$tx" -gt "$px" ]; then k=Right
+            else k=Left; fi
+            press $k; while [ "$(lines | grep -c '^ui selected: ')" -le "$c" ]; do waiting "$k to move the selection" || return 1; done; done_waiting
+            m=$((m+1)); done; }
+        # first_ready A B ...: waits until one of the controls can be clicked; $READY names it.
+        first_ready() { while :; do for c in "$@"; do l=$(lines | grep -E "^ui (ready|gone): $c( |\$)" | tail -n 1)
+            case "$l" in "ui ready: $c "*) READY=$c; done_waiting; return 0;; esac; done
+          waiting "one of $*" || return 1; done; }
         moveto() { m=0; while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ] && [ $m -lt 12 ]; do key "$2" || return 1; m=$((m+1)); done; selected "$1"; }
         enter() { selected "$1" || return 1; c=$(count "ui clicked: $1"); if [ "$2" = tap ]; then tap Return; else press Return; fi
           while [ "$(count "ui clicked: $1")" -le "$c" ]; do waiting "Enter on $1 to be taken" || return 1; done; done_waiting; }

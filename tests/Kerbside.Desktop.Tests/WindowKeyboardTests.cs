@@ -19,16 +19,18 @@ public sealed class WindowKeyboardTests : IDisposable
     [WindowFact(Keyboard = true)]
     public void From_a_fresh_save_the_keyboard_alone_reaches_level_1_wins_it_and_comes_back_to_the_garage()
     {
+        // Each step works from wherever the selection is, so a panel that comes up another way on a
+        // busy machine (an advert first, a rating prompt by chance) changes the path, not the run.
         string keys = string.Join("\n",
-            "ready FirstRunOkButton",                   // the welcome opens on its button: one Enter presses it
-            "enter FirstRunOkButton",
-            "enter PlayButton",                         // where the selection went when the welcome closed
-            "enter LevelButton1",                       // the grid's first button
-            "waitfor 'level 1 complete'",               // the autopilot parked
-            "selected NextLevelButton", "key Down", "moveto CompleteGarageButton Right", // the panel opens on Next level; down and right to Garage
-            "enter CompleteGarageButton",
+            "goto FirstRunOkButton", "enter FirstRunOkButton", // the welcome opens on its button
+            "goto PlayButton", "enter PlayButton",
+            "goto LevelButton1", "enter LevelButton1",
+            "waitfor 'level 1 complete'",                     // the autopilot parked
+            "goto CompleteGarageButton", "enter CompleteGarageButton",
             "waitfor 'Garage scene built' 2",
-            "moveto QuitButton Down", "enter QuitButton"); // the menu's last button
+            "first_ready QuitButton RateBackButton",
+            "if [ \"$READY\" = RateBackButton ]; then press Escape; fi", // the rating prompt, should it come up
+            "goto QuitButton", "enter QuitButton");           // the menu's last button
         string save = Path.Combine(dir, "save");
         string shot = Path.Combine(dir, "back-in-the-garage.png");
         var run = GameProcess.RunWithInput(keys, "--autopilot", "--seed", "1", "--seconds", "200", "--screenshot", shot, "--save-dir", save);

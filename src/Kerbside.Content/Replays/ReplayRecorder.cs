@@ -3,6 +3,7 @@ using Kerbside.Content.Autopilot;
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.Vehicle;
@@ -125,6 +126,7 @@ public sealed class ReplayRecorder : Component
             Level = replay!.Level, Car = Cars is { CreatedCarIndex: >= 0 } c ? c.CreatedCarIndex : 0, Seed = replay.Seed,
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
+            WeatherRoll = Object.Scene?.FindComponent<RainControllerScript>()?.WeatherSelected ?? 0,
         };
         // Settings are chosen in the garage, so they stand as the level started.
         var (ints, floats) = Replay.DrivingKeys(done.Car);

@@ -28,7 +28,7 @@ public static class GameLaunch
         Guarded(runtime, "update migration", () =>
         {
             save.CarryOverRenamedGuard();
-            if (save.MigrationDue) save.Migrate();
+            if (save.MigrationDue) save.UpdateAddedCar();
         });
         Guarded(runtime, "first-run defaults", () =>
         {

@@ -54,12 +54,19 @@ internal sealed class ScenePresenter : IDisposable
     /// <summary>Meshes on the GPU.</summary>
     public int GpuMeshes => meshes.Count;
 
+    private Engine.Scenes.Scene? lastScene;
+
     /// <summary>Mesh uploads so far (a steady scene stops adding to it).</summary>
     public int MeshUploads => meshes.Uploads;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
         var scene = runtime.Scene;
+        if (scene != lastScene)
+        {
+            lastScene = scene;
+            meshes.SceneChanged();
+        }
         list.Clear();
         labels.Clear();
         particles.Clear();

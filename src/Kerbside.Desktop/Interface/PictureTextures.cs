@@ -5,12 +5,12 @@ namespace Kerbside.Desktop.Interface;
 
 /// <summary>
 /// The GPU copies of the game's painted pictures: uploaded on first draw, again when the
-/// picture's version changes, and freed after a few hundred frames unused (the pictures of a scene
-/// that was left).
+/// picture's version changes, and freed after a few hundred frames unused, or once a new scene has
+/// drawn a few frames without them (the pictures of a scene that was left).
 /// </summary>
 internal sealed class PictureTextures : IDisposable
 {
-    private const int KeepFrames = 600;
+    private const int KeepFrames = 600, SettleFrames = 30;
 
     private sealed class Entry
     {
@@ -21,7 +21,14 @@ internal sealed class PictureTextures : IDisposable
 
     private readonly Dictionary<PixelImage, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<PixelImage> stale = new();
-    private long frame;
+    private long frame, sceneChangedAt = -1;
+
+    /// <summary>A new scene is on screen: what it does not draw soon belonged to the one left.</summary>
+    public void SceneChanged()
+    {
+        // Loads in quick succession: the first change settles, a later one is caught by the next.
+        if (sceneChangedAt < 0) sceneChangedAt = frame;
+    }
 
     /// <summary>The texture for <paramref name="image"/>, uploaded or refreshed as needed.</summary>
     public Texture2D Get(PixelImage image)
@@ -47,10 +54,13 @@ internal sealed class PictureTextures : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 120 != 0 || entries.Count == 0) return;
+        bool settled = sceneChangedAt >= 0 && frame - sceneChangedAt == SettleFrames;
+        if ((frame % 120 != 0 && !settled) || entries.Count == 0) return;
+        long before = settled ? sceneChangedAt : frame - KeepFrames;
+        if (settled) sceneChangedAt = -1;
         stale.Clear();
         foreach (var (image, e) in entries)
-            if (frame - e.LastUsed > KeepFrames) stale.Add(image);
+            if (e.LastUsed < before) stale.Add(image);
         foreach (var image in stale)
         {
             Raylib.UnloadTexture(entries[image].Texture);

@@ -19,6 +19,9 @@ internal sealed class SpritePainter : IDisposable
     /// <summary>Ends a frame (frees pictures no longer drawn).</summary>
     public void EndFrame() => pictures.EndFrame();
 
+    /// <summary>A new scene is on screen (its pictures stay, the last one's go soon).</summary>
+    public void SceneChanged() => pictures.SceneChanged();
+
     public void Dispose() => pictures.Dispose();
 
     /// <summary>Draws <paramref name="sprite"/> (null: a plain rectangle) filling <paramref name="r"/>.</summary>

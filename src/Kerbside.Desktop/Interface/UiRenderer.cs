@@ -30,9 +30,16 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose() => painter.Dispose();
 
+    private Engine.Scenes.Scene? lastScene;
+
     public void Draw(GameRuntime runtime)
     {
         time = runtime.Clock.RealtimeSinceStartup;
+        if (runtime.Scene != lastScene)
+        {
+            lastScene = runtime.Scene;
+            painter.SceneChanged();
+        }
         var canvases = runtime.UiEvents.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

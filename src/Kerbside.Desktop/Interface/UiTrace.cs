@@ -27,7 +27,7 @@ internal sealed class UiTrace
     private readonly GameRuntime runtime;
     private readonly Dictionary<Component, UiRectangle> lastRects = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, UiRectangle> rects = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Component, UiRectangle> announced = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, (UiRectangle Rect, string Name)> announced = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> gone = new();
     private readonly Action<SceneObject> collect;
     private Component? selected;
@@ -59,9 +59,9 @@ internal sealed class UiTrace
             bool still = lastRects.TryGetValue(control, out var before) && before == rect;
             bool ready = still && events.ControlAt(rect.Center) == control;
             bool shown = announced.TryGetValue(control, out var at);
-            if (ready && (!shown || at != rect))
+            if (ready && (!shown || at.Rect != rect))
             {
-                announced[control] = rect;
+                announced[control] = (rect, control.Object.Name);
                 Write(string.Create(CultureInfo.InvariantCulture, $"ui ready: {control.Object.Name} {(int)rect.Center.X} {(int)rect.Center.Y}"));
             }
             else if (!ready && shown) Forget(control); // covered, or on the move again
@@ -87,8 +87,9 @@ internal sealed class UiTrace
 
     private void Forget(Component control)
     {
+        // Named as announced: a control whose scene was left is gone under the same name.
+        Write($"ui gone: {announced[control].Name}");
         announced.Remove(control);
-        Write($"ui gone: {(control.IsAlive ? control.Object.Name : "(removed)")}");
     }
 
     private void Collect(SceneObject obj)

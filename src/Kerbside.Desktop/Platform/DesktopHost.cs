@@ -144,6 +144,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnLastFrame => renderer.DrawnLastFrame;
 
+    /// <summary>Meshes on the GPU now.</summary>
+    public int GpuMeshes => presenter.GpuMeshes;
+
     /// <summary>Mesh uploads so far; a steady scene stops adding to it.</summary>
     public int MeshUploads => presenter.MeshUploads;
 

@@ -75,7 +75,8 @@ internal sealed class DesktopInput : IFrameInput
     /// <summary>
     /// Every key pressed since the last frame, from raylib's queue of presses. A quick tap on a
     /// slow frame goes down and up again between two polls, so the key looks never pressed; such a
-    /// key counts as down for this frame (the next one sees it up), so the tap is not lost.
+    /// key counts as down for this frame (the next one sees it up), so the tap is not lost. So does
+    /// a key let go and pressed again between two polls, which looks held throughout.
     /// True when any key was pressed.
     /// </summary>
     private static bool TapsSinceLastFrame(Keyboard keys)
@@ -84,9 +85,9 @@ internal sealed class DesktopInput : IFrameInput
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             any = true;
-            if (code == (int)KeyboardKey.KpEnter) keys.Set(Key.Enter, true);
+            if (code == (int)KeyboardKey.KpEnter) keys.Press(Key.Enter);
             foreach (var (key, rl) in KeyMap)
-                if ((int)rl == code) keys.Set(key, true);
+                if ((int)rl == code) keys.Press(key);
         }
         return any;
     }

@@ -44,6 +44,17 @@ public sealed class Keyboard
         if (key != Key.None) down[(int)key] = isDown;
     }
 
+    /// <summary>
+    /// A press the host saw since the last frame: the key is down and counts as pressed this frame,
+    /// even when it was down in the last one too (let go and pressed again between two slow frames).
+    /// </summary>
+    public void Press(Key key)
+    {
+        if (key == Key.None) return;
+        down[(int)key] = true;
+        wasDown[(int)key] = false;
+    }
+
     /// <summary>Releases every key (the window lost focus).</summary>
     public void ReleaseAll() => Array.Clear(down);
 }

@@ -72,7 +72,7 @@ public sealed class FirstRunDefaults
     }
 
     /// <summary>The added car's default look (white), then its guard.</summary>
-    public void Migrate()
+    public void UpdateAddedCar()
     {
         WriteCarLook(MigratedCar, "#" + MigratedCarColorHex);
         prefs.SetInt(PrefKeys.UpdateAddedCar22, 1);

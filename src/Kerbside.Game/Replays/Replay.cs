@@ -73,6 +73,13 @@ public sealed class Replay
     /// </summary>
     public List<ReplayPose> Poses { get; } = new();
 
+    /// <summary>
+    /// The weather roll the attempt was driven in (<c>RainControllerScript.WeatherSelected</c>, 1 to 9),
+    /// or 0 in a file written before it was kept: a Retry keeps its attempt's weather, which the seed
+    /// alone would not roll again, and the wet grip changes the drive.
+    /// </summary>
+    public int WeatherRoll { get; set; }
+
     /// <summary>Frames recorded.</summary>
     public int FrameCount => FrameTimes.Count;
 

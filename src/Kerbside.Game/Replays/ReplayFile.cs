@@ -244,6 +244,7 @@ public static class ReplayFile
         WriteColumn(w, poses.Select(p => p.Rotation.Y).ToList());
         WriteColumn(w, poses.Select(p => p.Rotation.Z).ToList());
         WriteColumn(w, poses.Select(p => p.Rotation.W).ToList());
+        w.Write(r.WeatherRoll);
     }
 
     /// <summary>Which values differ from the frame before (the held keys are carried in the mask itself).</summary>
@@ -315,7 +316,12 @@ public static class ReplayFile
         }
         int checkpoints = r.Count(n / Replay.CheckpointFrames + 1, 12);
         for (int i = 0; i < checkpoints; i++) replay.Checkpoints.Add(r.Vector());
-        if (withPoses) ReadPoses(r, replay, n);
+        if (withPoses)
+        {
+            ReadPoses(r, replay, n);
+            replay.WeatherRoll = r.Int32();
+            if (replay.WeatherRoll is < 0 or > 9) throw new InvalidDataException("a weather roll that is not one");
+        }
         if (!r.AtEnd) throw new InvalidDataException();
         return replay;
     }

@@ -120,8 +120,8 @@ public class ReplayFileTests
     {
         var r = ReplayFile.Read(Packed(Body(w => { Header(w); w.Write("done"); Rest(w, frames: 2, poses: [Pose(1f), Pose(1f)]); })));
         Assert.Equal((7, "done", 2, 2), (r.Level, r.Outcome, r.FrameCount, r.Poses.Count));
-        // The format before poses: the same body with no pose count at its end.
-        byte[] old = Body(w => { Header(w); w.Write("done"); Rest(w, frames: 60, frameTime: 1f / 60f); })[..^4];
+        // The format before poses: the same body with no pose count and no weather roll at its end.
+        byte[] old = Body(w => { Header(w); w.Write("done"); Rest(w, frames: 60, frameTime: 1f / 60f); })[..^8];
         var o = ReplayFile.Read(Packed(old, version: 4));
         Assert.Equal((7, "done", 60, 0), (o.Level, o.Outcome, o.FrameCount, o.Poses.Count));
         Assert.Contains("another format", Assert.Throws<ReplayFileException>(() => ReplayFile.Read(Packed(old, version: 3))).Message);
@@ -191,6 +191,7 @@ public class ReplayFileTests
             }
             w.Write(planes);
         }
+        w.Write(0); // the weather roll: not kept
     }
 
     private static byte[] Body(Action<BinaryWriter> write)

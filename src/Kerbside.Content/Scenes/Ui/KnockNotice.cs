@@ -6,11 +6,15 @@ namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// Says what a knock was when the player may not have noticed it: a red light run shows "Red light"
-/// beside the crash counter for a few seconds, as the counter goes up.
+/// beside the crash counter for a few seconds, as the counter goes up; any other knock shows "Knock"
+/// for a moment, the knock's sound seen as well as heard.
 /// </summary>
 public sealed class KnockNotice : Component
 {
-    public const string RedLightText = "Red light";
+    public const string RedLightText = "Red light", KnockText = "Knock";
+
+    /// <summary>Seconds the note of a plain knock stays.</summary>
+    public float KnockSeconds = 1.2f;
 
     /// <summary>Seconds the note stays.</summary>
     public float ShowSeconds = 3f;
@@ -36,12 +40,10 @@ public sealed class KnockNotice : Component
         if (crashes is { IsAlive: true } && crashes.Crashes != knocksSeen)
         {
             knocksSeen = crashes.Crashes;
-            if (crashes.LastKnockWasRedLight)
-            {
-                if (Text != null) Text.Text = RedLightText;
-                Panel?.SetActive(true);
-                hideAt = Clock.Time + ShowSeconds;
-            }
+            bool redLight = crashes.LastKnockWasRedLight;
+            if (Text != null) Text.Text = redLight ? RedLightText : KnockText;
+            Panel?.SetActive(true);
+            hideAt = Clock.Time + (redLight ? ShowSeconds : KnockSeconds);
         }
         if (hideAt >= 0 && Clock.Time >= hideAt)
         {

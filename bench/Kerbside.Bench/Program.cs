@@ -12,6 +12,7 @@ public static class Program
             case "model": return ModelBench.Run();
             case "levelscene": return LevelSceneBench.Run();
             case "replays": return ReplayBench.Run();
+            case "ghost": return GhostBench.Run();
             case "drive": return DriveBench.Run();
             case "keys": return KeysBench.Run();
             case "garagescene": return GarageSceneBench.Run();
@@ -23,10 +24,11 @@ public static class Program
             case "extras": return DrivingExtrasBench.Run();
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
+            case "editor": return EditorBench.Run();
             case "audio": return AudioBench.Run();
             case "loads": return LoadsBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, extras, audio, planner, levels, rays, launch, soak, loads");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, ghost, extras, audio, planner, editor, levels, rays, launch, soak, loads");
                 return 2;
         }
     }

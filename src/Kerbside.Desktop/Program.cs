@@ -28,6 +28,7 @@ public static class Program
         }
         try
         {
+            if (options.VerifyRecords) return HeadlessRun.VerifyRecords(options);
             return options.Headless ? HeadlessRun.Run(options) : RunWindowed(options);
         }
         catch (SaveFolderInUseException e)

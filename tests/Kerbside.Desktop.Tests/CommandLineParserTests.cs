@@ -21,6 +21,7 @@ public sealed class CommandLineParserTests
         Assert.Equal((false, null), (CommandLineParser.Parse(["--weather=dry"]).ForceRain, CommandLineParser.Parse([]).Quality));
         Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
         Assert.Equal(Path.GetFullPath("r.replay"), CommandLineParser.Parse(["--replay", "r.replay", "--headless"]).Replay);
+        Assert.True(CommandLineParser.Parse(["--verify-records", "--save-dir", "s"]).VerifyRecords);
     }
 
     [Theory]
@@ -46,6 +47,7 @@ public sealed class CommandLineParserTests
     [InlineData("--quality 3", "from 0 to 2")]
     [InlineData("--replay r.replay --autopilot", "drop --autopilot, --level and --car")]
     [InlineData("--replay r.replay --level 3", "plays the level and car it was recorded with")]
+    [InlineData("--verify-records --level 3", "plays the kept runs on its own")]
     public void Bad_input_is_refused_with_a_clear_reason(string args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => CommandLineParser.Parse(args.Split(' ')));

@@ -18,7 +18,7 @@ public static class Designer
     private const int Attempts = 60;
 
     /// <summary>The longest limit a generated level gets, seconds.</summary>
-    public const int MaxLimit = 95;
+    public const int MaxLimit = TimeLimits.MaxLimit;
 
     public static DesignedLevel Design(int level)
     {
@@ -33,8 +33,8 @@ public static class Designer
             AddPerimeter(c, ground);
             string name = Ramp.NameOf(c);
             int reward = 3000 + (level - 10) * 150;
-            var problems = LevelValidator.Check(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: true));
-            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: false));
+            var problems = LevelValidator.Check(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: true), planBudgetMs: LevelValidator.UnhurriedBudgetMs);
+            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(c.Build(ground, name, LevelValidator.MaxTimeLimit, reward, withRoute: false), planBudgetMs: LevelValidator.UnhurriedBudgetMs);
             if (problems.Count > 0)
             {
                 last = problems;
@@ -42,19 +42,15 @@ public static class Designer
             }
             Decorate(c, ground, name, reward);
             float estimate = EstimateSeconds(c);
-            float share = Composer.Lerp(0.45f, 0.56f, c.Difficulty);
-            // A new player needs far more than a careful autopilot: early limits keep a floor.
-            int floor = (int)(Composer.Lerp(60f, 35f, c.Difficulty) / 5f) * 5;
-            int limit = Math.Max((int)MathF.Ceiling(estimate / share / 5f) * 5, floor);
-            // The countdown shows the seconds as one number after "00:", so a limit stays under 100.
+            int limit = TimeLimits.LimitFor(estimate, c.Difficulty);
             if (limit > MaxLimit)
             {
                 last = [new LevelProblem("timeLimit", $"the drive needs a {limit} s limit, more than {MaxLimit} s")];
                 continue;
             }
             var withRoute = c.Build(ground, name, limit, reward, withRoute: true);
-            problems = LevelValidator.Check(withRoute);
-            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(withRoute with { Route = [] });
+            problems = LevelValidator.Check(withRoute, planBudgetMs: LevelValidator.UnhurriedBudgetMs);
+            if (problems.Count == 0) problems = LevelValidator.CheckNoWayRound(withRoute with { Route = [] }, planBudgetMs: LevelValidator.UnhurriedBudgetMs);
             if (problems.Count > 0)
             {
                 last = problems;
@@ -66,11 +62,8 @@ public static class Designer
             string.Join("; ", last?.Select(p => $"{p.Field}: {p.Problem}") ?? []));
     }
 
-    /// <summary>
-    /// A generous estimate of a careful drive: 2.2 m/s on average, 5 s for each change of direction,
-    /// the lights' waits, and 5 s to settle and confirm.
-    /// </summary>
-    public static float EstimateSeconds(Composer c) => c.PathLength / 2.2f + 5f * c.DirectionChanges + c.WaitSeconds + 5f;
+    /// <summary>A generous estimate of a careful drive along the designer's path (see <see cref="TimeLimits.EstimateSeconds"/>).</summary>
+    public static float EstimateSeconds(Composer c) => TimeLimits.EstimateSeconds(c.PathLength, c.DirectionChanges, c.WaitSeconds);
 
     private static PlanRect GroundFor(Composer c)
     {
@@ -180,7 +173,7 @@ public static class Designer
                     return InsideInner(g, foot) && !sweep.Any(s => s.Overlaps(foot)) && !occupied.Any(o => o.Overlaps(foot));
                 })) continue;
             c.ParkedCars.AddRange(cars);
-            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true)).Count > 0)
+            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true), planBudgetMs: LevelValidator.UnhurriedBudgetMs).Count > 0)
                 c.ParkedCars.RemoveRange(c.ParkedCars.Count - cars.Count, cars.Count);
             else rows--;
         }
@@ -238,7 +231,7 @@ public static class Designer
             if (sweep.Any(s => s.Overlaps(foot))) continue;
             if (Occupied(c, 1.0f).Any(o => o.Overlaps(foot))) continue;
             add();
-            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true)).Count > 0)
+            if (LevelValidator.Check(c.Build(g, name, LevelValidator.MaxTimeLimit, reward, withRoute: true), planBudgetMs: LevelValidator.UnhurriedBudgetMs).Count > 0)
             {
                 undo();
                 continue;

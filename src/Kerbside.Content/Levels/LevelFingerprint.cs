@@ -78,7 +78,7 @@ public static class LevelFingerprint
         return buffer;
     }
 
-    private static ulong Fnv1a(ReadOnlySpan<byte> bytes)
+    internal static ulong Fnv1a(ReadOnlySpan<byte> bytes)
     {
         ulong hash = 0xcbf29ce484222325;
         foreach (byte b in bytes)

@@ -25,13 +25,19 @@ public static class LevelValidator
     /// physics and drawing in every frame.
     /// </summary>
     public const int MaxWalls = 64, MaxObstacles = 64, MaxParkedCars = 80, MaxStreetObjects = 64;
-    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200;
+    public const int MaxTrafficLights = 8, MaxTurnSensors = 8, MaxBarriers = 8, MaxRoutePoints = 200, MaxShapes = 64;
 
     /// <summary>Extra room the route keeps round the car's body from every obstacle, in metres.</summary>
     public const float RouteClearance = 0.15f;
 
     /// <summary>Wall time the validator gives the planner to prove a level, milliseconds: a check, not a wait a player sits through, so with room for a busy machine.</summary>
     public const int PlanBudgetMs = 5 * ParkingPlanner.DefaultBudgetMs;
+
+    /// <summary>
+    /// A budget no plan of a sound lot comes near even on a machine loaded many times over: for the level
+    /// designer and the tests, whose output must be the same on every machine and at any load.
+    /// </summary>
+    public const int UnhurriedBudgetMs = 120_000;
 
     /// <summary>How far apart the validator samples the car's footprint along the route.</summary>
     private const float SampleStep = 0.25f;
@@ -41,7 +47,8 @@ public static class LevelValidator
     /// (by default the envelope of every car of the garage, so a valid level takes each of them).
     /// </summary>
     /// <param name="checkPlan">Also plan the level for that car and report it when no way into the bay is found.</param>
-    public static List<LevelProblem> Check(LevelDefinition level, CarMeasurements? car = null, bool checkPlan = true)
+    /// <param name="planBudgetMs">Wall time that plan may take; tools and tests whose verdict must not depend on how busy the machine is pass <see cref="UnhurriedBudgetMs"/>.</param>
+    public static List<LevelProblem> Check(LevelDefinition level, CarMeasurements? car = null, bool checkPlan = true, int planBudgetMs = PlanBudgetMs)
     {
         car ??= CarMeasurements.Envelope;
         var problems = new List<LevelProblem>();
@@ -73,6 +80,7 @@ public static class LevelValidator
         AtMost("turnSensors", level.TurnSensors.Count, MaxTurnSensors, "turn sensors");
         AtMost("barriers", level.Barriers.Count, MaxBarriers, "barrier gates");
         AtMost("route", level.Route.Count, MaxRoutePoints, "route points");
+        AtMost("shapes", level.Shapes.Count, MaxShapes, "shapes");
         if (tooMany) return problems; // the checks below look at every pair; not for thousands
 
         float carHalfLength = car.Footprint.Y * 0.5f;
@@ -133,7 +141,7 @@ public static class LevelValidator
         if (level.Route.Count > 0) CheckRoute(level, car, spotRect, blockers.Concat(loose).ToList(), Add);
         if (checkPlan && problems.Count == 0)
         {
-            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car), PlanBudgetMs);
+            var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Of(car), planBudgetMs);
             if (!plan.Found) Add("spot", $"the autopilot finds {plan.Reason}");
         }
         return problems;
@@ -241,17 +249,19 @@ public static class LevelValidator
     /// Kept apart from <see cref="Check"/>: a hand-made file may place furniture for show. The level
     /// designer holds every level it lays out to it, and the built-in levels are tested with it.
     /// </remarks>
-    public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, CarMeasurements? car = null)
+    public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, CarMeasurements? car = null, int planBudgetMs = PlanBudgetMs)
     {
         var shape = VehicleShape.Of(car ?? CarMeasurements.Envelope);
+        var result = ParkingPlanner.PlanLevel(level, shape, planBudgetMs);
+        if (!result.Found) return [new LevelProblem("spot", $"the autopilot finds {result.Reason}")];
+        return CheckNoWayRound(level, result.Path!);
+    }
+
+    /// <summary>As <see cref="CheckNoWayRound(LevelDefinition, CarMeasurements?, int)"/>, along a path already planned into the level's bay (for the car the path was planned for).</summary>
+    public static List<LevelProblem> CheckNoWayRound(LevelDefinition level, PlannedPath plan)
+    {
+        var shape = plan.Car;
         var problems = new List<LevelProblem>();
-        var result = ParkingPlanner.PlanLevel(level, shape, PlanBudgetMs);
-        if (!result.Found)
-        {
-            problems.Add(new LevelProblem("spot", $"the autopilot finds {result.Reason}"));
-            return problems;
-        }
-        var plan = result.Path!;
         void add(string field, string problem) => problems.Add(new LevelProblem(field, problem));
         var centres = plan.AllPoints().Select(p => plan.CentreAt(p.Point.Pose)).ToList();
         void Must(string f, PlanRectangle volume, string what)

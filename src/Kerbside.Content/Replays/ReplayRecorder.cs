@@ -3,6 +3,7 @@ using Kerbside.Content.Autopilot;
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.Vehicle;
@@ -96,6 +97,7 @@ public sealed class ReplayRecorder : Component
             }));
         }
         if ((frame + 1) % Replay.CheckpointFrames == 0) replay.Checkpoints.Add(CarPosition(car));
+        replay.Poses.Add(new ReplayPose(CarPosition(car), CarRotation(car)));
 
         if (LevelOutcomeReporter.Read(LevelCompleteUI, LevelFailedUI, ReasonText, Countdown, LevelManager) is { } outcome)
             Finish(outcome.Line, outcome.Completed);
@@ -113,6 +115,7 @@ public sealed class ReplayRecorder : Component
         replay.FrameTimes.EnsureCapacity(frames);
         replay.Inputs.EnsureCapacity(frames);
         replay.Checkpoints.EnsureCapacity(frames / Replay.CheckpointFrames + 1);
+        replay.Poses.EnsureCapacity(frames);
         replay.Events.EnsureCapacity(64);
     }
 
@@ -123,6 +126,7 @@ public sealed class ReplayRecorder : Component
             Level = replay!.Level, Car = Cars is { CreatedCarIndex: >= 0 } c ? c.CreatedCarIndex : 0, Seed = replay.Seed,
             LevelFingerprint = replay.LevelFingerprint, FixedStep = replay.FixedStep,
             Completed = completed, Outcome = line, FinalPosition = CarPosition(car), FinalForward = CarForward(car),
+            WeatherRoll = Object.Scene?.FindComponent<RainControllerScript>()?.WeatherSelected ?? 0,
         };
         // Settings are chosen in the garage, so they stand as the level started.
         var (ints, floats) = Replay.DrivingKeys(done.Car);
@@ -133,6 +137,7 @@ public sealed class ReplayRecorder : Component
         done.Inputs.AddRange(replay.Inputs);
         done.Events.AddRange(replay.Events);
         done.Checkpoints.AddRange(replay.Checkpoints);
+        done.Poses.AddRange(replay.Poses);
         Finished = done;
         foreach (var b in WatchButtons) b.Interactable = true;
         if (Prefs.Folder is not { } folder) return;
@@ -155,6 +160,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>The car's position as the physics has it (the drawn pose trails it by part of a step).</summary>
     public static Vector3 CarPosition(CarController? car) =>
         car is not { IsAlive: true } ? Vector3.Zero : car.Body?.Position ?? car.Transform.Position;
+
+    public static Quaternion CarRotation(CarController? car) =>
+        car is not { IsAlive: true } ? Quaternion.Identity : car.Body?.Rotation ?? car.Transform.Rotation;
 
     public static Vector3 CarForward(CarController? car) =>
         car is not { IsAlive: true } ? Vector3.UnitZ

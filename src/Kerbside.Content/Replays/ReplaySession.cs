@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
+using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Replays;
@@ -40,6 +41,7 @@ public sealed class ReplaySession : Component
         foreach (var key in ints.Concat(floats)) Prefs.HideInScratch(key); // a setting the drive did not have stays unset
         foreach (var (key, value) in replay.IntSettings) Prefs.SetInt(key, value);
         foreach (var (key, value) in replay.FloatSettings) Prefs.SetFloat(key, StoredRanges.Clamp(key, value));
+        if (replay.WeatherRoll > 0) KeptWeather.Hold(Scene, replay.WeatherRoll);
         Pending = replay;
         Clock.TimeScale = 1f;
         Runtime.Scenes.Load(SceneIndex.Level);

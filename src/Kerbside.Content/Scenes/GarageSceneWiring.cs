@@ -22,17 +22,6 @@ namespace Kerbside.Content.Scenes;
 /// <summary>Puts the garage's components on their objects and binds the interface to their operations.</summary>
 internal static class GarageSceneWiring
 {
-    /// <summary>The loading screen's tips, 1 to 5 (entry 0 is never shown); tip 5 always comes with the parking-rule picture.</summary>
-    public static readonly string[] Tips =
-    {
-        "",
-        "Arrow keys or WASD drive. Hold the brake at a standstill to back up, and press the gas to go forward again.",
-        "Stop at a red light until it turns green: driving through it counts as a crash, and the third crash ends the level.",
-        "Signal before you turn: Z and X work the left and right blinkers and B the hazard lights; their buttons sit under the countdown.",
-        "Press C (or the camera button) to switch between the chase view, the view from above, the bonnet view and the free view you turn round the car.",
-        "Bring all four wheels inside the lines of the bay, then press Space or the handbrake button to park.",
-    };
-
     public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
         (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
     {
@@ -62,7 +51,12 @@ internal static class GarageSceneWiring
         var loaderObject = scene.CreateObject("LevelLoader");
         var loader = loaderObject.AddComponent(new LevelLoaderScript { LoadingScreen = loading.Root, Slider = loading.Slider, ProgressText = loading.ProgressText });
         var screens = new LoadingScreenManager { TipText = loading.Tip.Object, LoadingScreenMainImage = loading.Picture.Object, LevelPicture = levelPictures };
-        screens.Tips.AddRange(Tips);
+        screens.Tips.AddRange(ControlTexts.Tips(scene.Runtime.Bindings));
+        ui.Settings.Controls.Menu.Changed += () =>
+        {
+            screens.Tips.Clear();
+            screens.Tips.AddRange(ControlTexts.Tips(scene.Runtime.Bindings));
+        };
         screens.LoadingScreenshots.AddRange(pictures);
         loading.Root.AddComponent(screens);
 
@@ -77,7 +71,10 @@ internal static class GarageSceneWiring
         }
         ui.Levels.ContinueButton.Clicked += selector.ContinueButton;
         scene.CreateObject("LevelGridFocus").AddComponent(new LevelGridFocus { LevelsUI = ui.Levels.Root, Selector = selector });
-        var records = new LevelGridRecords { Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText };
+        var records = new LevelGridRecords
+        {
+            Stars = ui.Levels.RecordStars, RecordsText = ui.Levels.RecordsText, Library = () => Levels.LevelLibrary.BuiltIn(scene.Runtime.Log),
+        };
         records.LevelButtons.AddRange(ui.Levels.LevelButtons);
         ui.Levels.Root.AddComponent(records);
         var attention = ui.Levels.ContinueButton.Object.AddComponent(new NextLevelButtonAnimationScript { NextLevelButtonAnimObj = ui.Levels.ContinueAttention });
@@ -187,6 +184,7 @@ internal static class GarageSceneWiring
         back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
         back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Controls.Root, ui.Settings.Controls.Menu.Close));
         back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
         back.Backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
@@ -221,7 +219,7 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
-        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
+        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide), ("Ghost", PrefKeys.GhostOn) })
         {
             var (left, right, values) = panel.Rows[row];
             scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting
@@ -229,6 +227,11 @@ internal static class GarageSceneWiring
                 Key = key, LeftArrow = left, RightArrow = right, OnText = values[0], OffText = values[1],
             });
         }
+        var (countdownLeft, countdownRight, countdownValues) = panel.Rows["Countdown"];
+        scene.CreateObject("CountdownSetting").AddComponent(new ChoiceSetting
+        {
+            Choice = CountdownPace.Choice, LeftArrow = countdownLeft, RightArrow = countdownRight, Values = countdownValues,
+        });
         foreach (var (key, slider) in panel.VolumeSliders)
         {
             var text = panel.VolumeTexts[key];

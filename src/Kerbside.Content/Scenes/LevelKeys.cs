@@ -6,9 +6,10 @@ using Kerbside.Game.Levels;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>
-/// The level's keys on the desktop: Space presses the on-screen handbrake button (so a keyboard
-/// driver confirms the parking the way a touch driver does, while the held key pulls the brake),
-/// and Esc opens the pause menu, or closes it when it is open. The window losing the keyboard
+/// The level's keys on the desktop, as bound: the handbrake key (Space) presses the on-screen
+/// handbrake button (so a keyboard driver confirms the parking the way a touch driver does, while
+/// the held key pulls the brake), and the pause key (Esc or P), or the pad's back button, opens the
+/// pause menu, or closes it when it is open. The window losing the keyboard
 /// opens the pause menu too, so a level never runs on while the player is in another window.
 /// </summary>
 public sealed class LevelKeys : Component
@@ -33,8 +34,9 @@ public sealed class LevelKeys : Component
     protected override void Update()
     {
         var keys = Runtime.Keys;
-        if (keys.WasPressed(Key.Space) && HandbrakeButton != null && HandbrakeButton.IsActiveAndEnabled) HandbrakeButton.Click();
-        if (keys.BackPressed && Game != null)
+        var bindings = Runtime.Bindings;
+        if (bindings.WasPressed(keys, ControlAction.Handbrake) && HandbrakeButton != null && HandbrakeButton.IsActiveAndEnabled) HandbrakeButton.Click();
+        if ((bindings.WasPressed(keys, ControlAction.Pause) || keys.WasPressed(Key.PadBack)) && Game != null)
         {
             if (PauseMenuUI is { ActiveSelf: true }) Game.ResumeGameplay();
             else if (CanPause) Game.PauseMenu();

@@ -20,7 +20,7 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game);
+        GameManager Game, ParkingResult Parking);
 
     /// <param name="playingReplay">A replay drives the car: no autopilot, whatever the launch asked.</param>
     public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn,
@@ -74,7 +74,7 @@ internal static class LevelSceneWiring
         });
 
         scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas });
-        scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
+        var parking = scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
             NewRecordBadge = ui.NewRecordBadge,
@@ -152,7 +152,7 @@ internal static class LevelSceneWiring
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking);
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
@@ -188,13 +188,25 @@ internal static class LevelSceneWiring
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
                 Game = m.Game,
             });
-            replayObject.AddComponent(new ReplayRecorder
+            var recorder = replayObject.AddComponent(new ReplayRecorder
             {
                 HandbrakeButton = ui.HandbrakeButton, WatchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
             });
+            var keeper = replayObject.AddComponent(new RunKeeper
+            {
+                Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
+                RaceGhostButton = ui.RaceGhostButton, Game = m.Game,
+            });
+            // The best kept run drives as a ghost, when its replay passes its check and holds its poses.
+            if (runtime.Prefs.Folder is { } folder &&
+                BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
+            {
+                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best });
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel });
+            }
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;

@@ -5,35 +5,32 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Content.Scenes;
 
 /// <summary>
-/// The desktop keys for the car's extra controls; each works the on-screen button, so a key and a
-/// click do the same: L the headlights, F the flasher (held), H the horn (held) and I the start
-/// button. The blinkers' keys are <see cref="TurnSignalKeys"/>'.
+/// The desktop keys for the car's extra controls, as bound; each works the on-screen button, so a
+/// key and a click do the same: by default L the headlights, F the flasher (held), H the horn
+/// (held) and I the start button. The blinkers' keys are <see cref="TurnSignalKeys"/>'.
 /// </summary>
 public sealed class VehicleExtraKeys : Component
 {
-    public const Key Headlights = Key.L, Flash = Key.F, Horn = Key.H, StartButton = Key.I;
-
     public UiButton? HeadlightsButton, FlashButton, HornButton, StartEngineButton;
 
     protected override void Update()
     {
-        var keys = Runtime.Keys;
-        Press(keys, Headlights, HeadlightsButton);
-        Press(keys, StartButton, StartEngineButton);
-        Hold(keys, Flash, FlashButton);
-        Hold(keys, Horn, HornButton);
+        Press(ControlAction.Headlights, HeadlightsButton);
+        Press(ControlAction.StartEngine, StartEngineButton);
+        Hold(ControlAction.Flash, FlashButton);
+        Hold(ControlAction.Horn, HornButton);
     }
 
-    private static void Press(Keyboard keys, Key key, UiButton? button)
+    private void Press(ControlAction action, UiButton? button)
     {
-        if (keys.WasPressed(key) && button != null && button.IsUsable) button.Click();
+        if (Runtime.Bindings.WasPressed(Runtime.Keys, action) && button != null && button.IsUsable) button.Click();
     }
 
     /// <summary>A held control: down with the key, up with it (without a click).</summary>
-    private static void Hold(Keyboard keys, Key key, UiButton? button)
+    private void Hold(ControlAction action, UiButton? button)
     {
         if (button == null) return;
-        if (keys.WasPressed(key)) button.NotifyPointerDown();
-        else if (keys.WasReleased(key)) button.NotifyPointerUp(inside: false);
+        if (Runtime.Bindings.WasPressed(Runtime.Keys, action)) button.NotifyPointerDown();
+        else if (Runtime.Bindings.WasReleased(Runtime.Keys, action)) button.NotifyPointerUp(inside: false);
     }
 }

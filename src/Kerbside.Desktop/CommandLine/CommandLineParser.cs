@@ -31,6 +31,8 @@ public static class CommandLineParser
                              game ends with the level, from the garage it goes on
           --replay FILE      play a replay file (the save folder keeps each level's last one under replays/);
                              with --headless, print the outcome line the recorded run printed
+          --verify-records   drive every level's kept best runs again from their replays, headless, and
+                             print "record level N #K: verified" or "... refused: why" for each
           --frames N         quit after N frames
           --seconds S        quit after S seconds (simulated seconds with --headless)
           --screenshot FILE  write a PNG of the last frame before quitting
@@ -49,7 +51,8 @@ public static class CommandLineParser
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
-        with --autopilot and --level, or --replay, 3 when the level fails; a replay that cannot be played exits 1.
+        with --autopilot and --level, or --replay, 3 when the level fails; a replay that cannot be played exits 1;
+        --verify-records exits 1 when a record is refused.
         """;
 
     /// <summary>Parses <paramref name="args"/> against the cars this build has.</summary>
@@ -110,6 +113,7 @@ public static class CommandLineParser
                     o = o with { Replay = Path.GetFullPath(file) };
                     break;
                 }
+                case "--verify-records": NoValue(); o = o with { VerifyRecords = true }; break;
                 case "--frames": o = o with { Frames = Int(flag, Value(), 1, int.MaxValue) }; break;
                 case "--seconds": o = o with { Seconds = Seconds(Value()) }; break;
                 case "--screenshot":
@@ -162,6 +166,8 @@ public static class CommandLineParser
         if (o.Help) return o;
         if (o.Replay != null && (o.Autopilot || o.Level != null || o.Car != null))
             throw new UsageException("--replay plays the level and car it was recorded with; drop --autopilot, --level and --car.");
+        if (o.VerifyRecords && (o.Replay != null || o.Autopilot || o.Level != null || o.Car != null || o.Screenshot != null))
+            throw new UsageException("--verify-records plays the kept runs on its own; drop --replay, --autopilot, --level, --car and --screenshot.");
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");

@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>The car drives itself through the level and the game ends with the level.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Drive every kept run's replay again headless, print a line per run and quit.</summary>
+    public bool VerifyRecords { get; init; }
+
     /// <summary>Play this replay file instead of a level.</summary>
     public string? Replay { get; init; }
 

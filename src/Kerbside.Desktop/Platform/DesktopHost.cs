@@ -6,6 +6,7 @@ using Kerbside.Desktop.Graphics;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Settings;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.Scenes;
 using Raylib_cs;
 
@@ -95,6 +96,7 @@ public sealed class DesktopHost : GameHost
             if (settings.RecordAudio != null) recording = new AudioTap(settings.RecordAudio, AudioOutput.SampleRate);
             audio = new AudioOutput(audioDevice, Runtime.Audio.Frames, recording);
             input = new DesktopInput(window);
+            ReadPadMappings();
         }
         catch
         {
@@ -265,5 +267,17 @@ public sealed class DesktopHost : GameHost
         renderer.Dispose();
         window.Dispose();
         base.Dispose(); // flushes the store and releases the save folder
+    }
+
+    /// <summary>
+    /// The player's own pad mappings (gamecontrollerdb.txt in the save folder), on top of the ones
+    /// the window library knows. A pad plugged in later is matched against them too.
+    /// </summary>
+    private void ReadPadMappings()
+    {
+        string mappings = GamepadMappings.Load(Prefs.Folder, Log);
+        if (mappings.Length == 0) return;
+        if (Raylib.SetGamepadMappings(mappings) != 1)
+            Log.Write($"The window library refused the pad mappings of {GamepadMappings.FileName}; the built-in mappings are used.");
     }
 }

@@ -129,13 +129,8 @@ internal sealed class DesktopInput : IFrameInput
         if (runtime.Launch.Autopilot) return;
         var settings = Settings(runtime);
         if (settings == null || settings.ScriptedDriver) return;
-        var v = new VehicleKeys
-        {
-            Up = keys.IsDown(Key.Up), Down = keys.IsDown(Key.Down), Left = keys.IsDown(Key.Left), Right = keys.IsDown(Key.Right),
-            W = keys.IsDown(Key.W), A = keys.IsDown(Key.A), S = keys.IsDown(Key.S), D = keys.IsDown(Key.D),
-            Space = keys.IsDown(Key.Space),
-            CPressed = keys.WasPressed(Key.C), EPressed = keys.WasPressed(Key.E), QPressed = keys.WasPressed(Key.Q),
-        };
+        // The keys go through the bindings in force; the pad keeps its own layout.
+        var v = VehicleKeys.Bound(keys, runtime.Bindings);
         if (Raylib.IsGamepadAvailable(0))
         {
             // The tilt steering reads the pad's stick while one is connected, else the mouse.

@@ -19,6 +19,19 @@ internal static class HeadlessRun
         return GameStart.ExitCode(host, code);
     }
 
+    /// <summary>--verify-records: each kept run driven again from its replay; 1 when one is refused.</summary>
+    public static int VerifyRecords(GameOptions options)
+    {
+        var host = new HeadlessHost(options.SaveDir, options.Seed, GameScenes.CreateCatalog(), strict: false);
+        bool all;
+        using (host)
+        {
+            GameStart.EchoLog(host);
+            all = Content.Replays.RecordVerifier.VerifyAll(host, Content.Levels.LevelLibrary.BuiltIn(host.Log), Console.Out);
+        }
+        return GameStart.ExitCode(host, all ? 0 : 1);
+    }
+
     private static int RunFrames(HeadlessHost host, GameOptions options)
     {
         GameStart.EchoLog(host);

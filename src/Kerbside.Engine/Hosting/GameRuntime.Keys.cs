@@ -7,6 +7,30 @@ public sealed partial class GameRuntime
     /// <summary>The keyboard as the host saw it at this frame's input phase.</summary>
     public Keyboard Keys { get; } = new();
 
+    /// <summary>The keys in force for each level action, read from the save folder at start.</summary>
+    public KeyBindings Bindings { get; }
+
+    /// <summary>Why the stored key bindings were not used (the defaults are in force), or null.</summary>
+    public string? BindingsProblem { get; private set; }
+
+    /// <summary>Stores the key bindings in the save folder. Null when written (or there is no folder), else the line saying why not.</summary>
+    public string? SaveBindings()
+    {
+        if (Prefs.Folder == null) return null;
+        try
+        {
+            ControlsFile.Save(Prefs.Folder, Bindings);
+            BindingsProblem = null;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string problem = $"The controls could not be saved ({e.Message}); they hold until the game closes.";
+            Log.Write(problem);
+            return problem;
+        }
+    }
+
     /// <summary>False while the game's window does not have the keyboard (the player is in another window).</summary>
     public bool Focused { get; private set; } = true;
 

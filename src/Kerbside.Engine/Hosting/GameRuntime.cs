@@ -30,6 +30,7 @@ public sealed partial class GameRuntime : IDisposable
         Routines = new RoutineRunner(Clock, (e, owner) => ReportError(e, owner, "routine"));
         Scenes = new SceneLoader(this, scenes);
         Scene = new Scene(this, 0, "empty") { IsLive = true };
+        (Bindings, BindingsProblem) = global::Kerbside.Engine.Input.ControlsFile.Load(prefs.Folder, log);
         InitPartials();
     }
 

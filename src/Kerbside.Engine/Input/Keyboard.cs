@@ -11,6 +11,12 @@ public sealed class Keyboard
     private readonly bool[] down = new bool[Count];
     private readonly bool[] wasDown = new bool[Count];
 
+    /// <summary>
+    /// Set while a panel waits for a key to bind (and until that key is let go): the menus' own keys
+    /// (arrows, Enter, Esc) stand aside, so the key pressed is taken only as the new binding.
+    /// </summary>
+    public bool Captured { get; set; }
+
     /// <summary>Held this frame.</summary>
     public bool IsDown(Key key) => down[(int)key];
 

@@ -19,9 +19,15 @@ public sealed class KeptWeather : Component
     public static void Keep(Scene scene)
     {
         if (scene.FindComponent<RainControllerScript>() is not { } weather) return;
+        Hold(scene, weather.WeatherSelected);
+    }
+
+    /// <summary>Keeps <paramref name="roll"/> for the next level scene loaded (a replay plays in the weather it was driven in).</summary>
+    public static void Hold(Scene scene, int roll)
+    {
         var kept = scene.FindComponent<KeptWeather>() ?? scene.CreateObject(ObjectName).AddComponent(new KeptWeather());
         kept.Object.KeepAcrossLoads = true;
-        kept.Roll = weather.WeatherSelected;
+        kept.Roll = roll;
     }
 
     /// <summary>The roll kept for this scene, taken once (the object goes), or null.</summary>

@@ -24,6 +24,12 @@ public static class LevelTexts
     /// The time rule beside the stars on the complete panel: the seconds left and the seconds that
     /// earn more ("34 s left: three stars from 19 s", "12 s left: two stars from 14 s, three from 19 s").
     /// </summary>
+    /// <summary>The countdown's label with the relaxed countdown off.</summary>
+    public const string NoCountdown = "No limit";
+
+    /// <summary>The complete panel's line for a relaxed win, in place of the time rule.</summary>
+    public static string RelaxedStarRule(string pace) => $"Relaxed countdown ({pace}): stars kept out of the records";
+
     public static string StarRule(int secondsLeft, int twoFrom, int threeFrom) =>
         secondsLeft >= threeFrom ? $"{secondsLeft} s left: three stars from {threeFrom} s"
             : $"{secondsLeft} s left: two stars from {twoFrom} s, three from {threeFrom} s";

@@ -59,13 +59,25 @@ public sealed class TimerManagerScript : Component
     public int ThreeStarsFrom { get; private set; }
     public int TwoStarsFrom { get; private set; }
 
+    /// <summary>The factor on the level's limit (<see cref="Settings.CountdownPace"/>): 1 as usual, 1.5 or 2 relaxed, 0 no countdown.</summary>
+    public float Pace { get; private set; } = 1f;
+
+    /// <summary>The countdown is relaxed: the stars are worked out on the usual limit and kept apart from the records.</summary>
+    public bool Relaxed => Pace != 1f;
+
+    /// <summary>The level's usual limit, before the relaxed countdown's factor.</summary>
+    public int UsualLimit { get; private set; }
+
+    /// <summary>Seconds driven with no countdown (<see cref="Pace"/> 0): the clock counts up instead.</summary>
+    public int SecondsTaken { get; private set; }
+
     /// <summary>Stars the completion earned: 0 before completion, then 1 to 3.</summary>
     public int StarsEarned { get; private set; }
 
     protected override void Start()
     {
         UpdateStartSecondsLeft();
-        SetLabel(LevelTexts.Countdown(SecondsLeft));
+        SetLabel(Pace == 0f ? LevelTexts.NoCountdown : LevelTexts.Countdown(SecondsLeft));
         StartTime = SecondsLeft;
     }
 
@@ -85,6 +97,9 @@ public sealed class TimerManagerScript : Component
         levelSelected = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
         if (levelSelected < LevelSeconds.Count) SecondsLeft = LevelSeconds[levelSelected];
         else Log.Write($"The level scene has no time limit for level {levelSelected}; the countdown starts at {SecondsLeft}.");
+        UsualLimit = SecondsLeft;
+        Pace = Settings.CountdownPace.Factor(Prefs);
+        if (Pace > 1f) SecondsLeft = (int)MathF.Ceiling(SecondsLeft * Pace);
     }
 
     /// <summary>Stops the countdown; a tick already waiting ends without effect.</summary>
@@ -95,6 +110,13 @@ public sealed class TimerManagerScript : Component
     {
         EndSecondsLeft = SecondsLeft;
         double start = StartTime;
+        if (Relaxed)
+        {
+            // What the usual countdown would have had left after the same drive (none, past it).
+            int taken = Pace == 0f ? SecondsTaken : StartTime - SecondsLeft;
+            EndSecondsLeft = Math.Max(0, UsualLimit - taken);
+            start = UsualLimit;
+        }
         int threeStarSeconds = (int)(start * ThreeStarShare);
         int twoStarSeconds = (int)(start * TwoStarShare);
         (ThreeStarsFrom, TwoStarsFrom) = (threeStarSeconds, twoStarSeconds);
@@ -113,6 +135,13 @@ public sealed class TimerManagerScript : Component
     {
         if (!IsTimerOn)
         {
+            takingAway = false;
+            return;
+        }
+        if (Pace == 0f)
+        {
+            // No countdown: the seconds are counted for the stars, nothing runs out.
+            if (SecondsTaken < int.MaxValue) SecondsTaken++;
             takingAway = false;
             return;
         }

@@ -14,7 +14,7 @@ public sealed class MenuBackKey : Component
 
     protected override void Update()
     {
-        if (!Runtime.Keys.BackPressed) return;
+        if (Runtime.Keys.Captured || !Runtime.Keys.BackPressed) return;
         foreach (var (panel, back) in Backs)
         {
             if (!panel.ActiveInHierarchy) continue;

@@ -29,6 +29,7 @@ public sealed class MenuNavigation : Component
     {
         if (Panels.Count > 0 && !AnyPanelShown()) return;
         var keys = Runtime.Keys;
+        if (keys.Captured) return;
         var nav = Runtime.UiEvents.Navigation;
         nav.Refresh();
         double now = Clock.UnscaledTime;

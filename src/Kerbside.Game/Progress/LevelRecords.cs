@@ -51,6 +51,22 @@ public static class LevelRecords
         return new RecordChange(time, star, score, first);
     }
 
+    /// <summary>The best stars of the level's relaxed wins, 0 to 3 (0: none yet).</summary>
+    public static int RelaxedStars(PreferenceStore prefs, int level) => Math.Clamp(prefs.GetInt(PrefKeys.BestRelaxedStars(level)), 0, 3);
+
+    /// <summary>
+    /// A win with a relaxed countdown: its stars are kept, apart from the records, and the level's
+    /// failures start afresh as after any win. True when they beat the relaxed stars before.
+    /// </summary>
+    public static bool SubmitRelaxed(PreferenceStore prefs, int level, int stars)
+    {
+        stars = Math.Clamp(stars, 1, 3);
+        bool better = stars > RelaxedStars(prefs, level);
+        if (better) prefs.SetInt(PrefKeys.BestRelaxedStars(level), stars);
+        if (prefs.GetInt(PrefKeys.LevelFailures(level)) != 0) prefs.SetInt(PrefKeys.LevelFailures(level), 0);
+        return better;
+    }
+
     /// <summary>Failed attempts since the level was last completed (a negative stored figure reads as 0).</summary>
     public static int Failures(PreferenceStore prefs, int level) => Math.Max(0, prefs.GetInt(PrefKeys.LevelFailures(level)));
 

@@ -44,6 +44,15 @@ public static class PrefKeys
     /// <summary>Parking sensors on (1, the default when missing) or off (0).</summary>
     public const string ParkingSensorsOn = "ParkingSensorsOn";
 
+    /// <summary>The countdown's pace, a choice of <see cref="Settings.CountdownPace.Paces"/>: 1 normal (when missing), 2 ×1.5, 3 ×2, 4 off.</summary>
+    public const string RelaxedCountdown = "RelaxedCountdown";
+
+    /// <summary>The pad sticks' dead zone, a choice of <see cref="Settings.StickSettings.Deadzones"/> (1 to 4; 2 when missing).</summary>
+    public const string StickDeadzone = "StickDeadzone";
+
+    /// <summary>The pad stick's steering sensitivity: 1 low, 2 normal (when missing), 3 high.</summary>
+    public const string StickSteering = "StickSteering";
+
     /// <summary>The chase and bonnet views turn round once the car really backs: on (1, the default when missing) or off (0).</summary>
     public const string LookBackOn = "LookBackOn";
 
@@ -57,10 +66,17 @@ public static class PrefKeys
     public static string BestSecondsLeft(int level) => "BestSecondsLeft" + Num(level);
     /// <summary>A level's best stars, 1–3; 0 or missing: never completed.</summary>
     public static string BestStars(int level) => "BestStars" + Num(level);
+
+    /// <summary>The best stars of a level won with a relaxed countdown, kept apart from <see cref="BestStars"/>.</summary>
+    public static string BestRelaxedStars(int level) => "BestRelaxedStars" + Num(level);
     /// <summary>A level's best parking score, 0–100 %.</summary>
     public static string BestParkingScore(int level) => "BestParkingScore" + Num(level);
     /// <summary>Failed attempts at a level since it was last completed (the path hint is offered from 2).</summary>
     public static string LevelFailures(int level) => "LevelFailures" + Num(level);
+    /// <summary>A level's best runs, each with its replay file (<c>RunRecords</c> writes and reads the text).</summary>
+    public static string LevelRuns(int level) => "LevelRuns" + Num(level);
+    /// <summary>The best run's ghost in a level: 1 (the default when missing) shows it, 0 hides it.</summary>
+    public const string GhostOn = "GhostOn";
 
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);

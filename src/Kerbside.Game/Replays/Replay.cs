@@ -43,7 +43,7 @@ public sealed class Replay
 
     /// <summary>
     /// The settings the drive depended on, as the save held them when it started (gearbox, ESP, ABS,
-    /// controls, the car's wheels and suspension): a playback drives with these, whatever the save says now.
+    /// controls, the car's wheels and suspension, the countdown's pace): a playback drives with these, whatever the save says now.
     /// </summary>
     public Dictionary<string, int> IntSettings { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, float> FloatSettings { get; } = new(StringComparer.Ordinal);
@@ -51,7 +51,7 @@ public sealed class Replay
     /// <summary>The save's keys a drive depends on, for car <paramref name="car"/>: the integers, then the floats.</summary>
     public static (string[] Ints, string[] Floats) DrivingKeys(int car) =>
     (
-        [PrefKeys.ControlSelected, PrefKeys.SliderPedalsSelected, PrefKeys.ESPSelected, PrefKeys.ABSSelected, PrefKeys.GearBoxSelected, PrefKeys.WheelSelected(car)],
+        [PrefKeys.ControlSelected, PrefKeys.SliderPedalsSelected, PrefKeys.ESPSelected, PrefKeys.ABSSelected, PrefKeys.GearBoxSelected, PrefKeys.WheelSelected(car), PrefKeys.RelaxedCountdown],
         [PrefKeys.CamberFloat(car), PrefKeys.SuspensionDistanceFloat(car)]
     );
 
@@ -67,6 +67,19 @@ public sealed class Replay
     /// <summary>The car's position after every <see cref="CheckpointFrames"/>-th frame.</summary>
     public List<Vector3> Checkpoints { get; } = new();
 
+    /// <summary>
+    /// The car's pose as the physics had it after each frame (empty in a replay written before poses
+    /// were kept): what a ghost of the run drives by, without driving it again.
+    /// </summary>
+    public List<ReplayPose> Poses { get; } = new();
+
+    /// <summary>
+    /// The weather roll the attempt was driven in (<c>RainControllerScript.WeatherSelected</c>, 1 to 9),
+    /// or 0 in a file written before it was kept: a Retry keeps its attempt's weather, which the seed
+    /// alone would not roll again, and the wet grip changes the drive.
+    /// </summary>
+    public int WeatherRoll { get; set; }
+
     /// <summary>Frames recorded.</summary>
     public int FrameCount => FrameTimes.Count;
 
@@ -81,6 +94,9 @@ public sealed class Replay
         }
     }
 }
+
+/// <summary>Where the car stood and how it was turned after a recorded frame.</summary>
+public readonly record struct ReplayPose(Vector3 Position, Quaternion Rotation);
 
 /// <summary>What a recorded press did.</summary>
 public enum ReplayEventKind : byte

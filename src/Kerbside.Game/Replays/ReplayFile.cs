@@ -24,11 +24,17 @@ public static class ReplayFile
     public const string Extension = ".replay";
 
     /// <summary>
-    /// The format written; files of another version are refused. Raised whenever the car answers the
-    /// recorded controls differently (4: held pedal keys aim for walking pace), since an old replay
-    /// would then drive off its recorded line.
+    /// The format written. Raised whenever the car answers the recorded controls differently (4: held
+    /// pedal keys aim for walking pace), since an old replay would then drive off its recorded line;
+    /// 5 adds the car's pose after every frame (the ghost drives by it) and reads 4 as it was, without poses.
     /// </summary>
-    public const byte Version = 4;
+    public const byte Version = 5;
+
+    /// <summary>The oldest format still read: it drives the same, only its poses are missing.</summary>
+    public const byte OldestReadVersion = 4;
+
+    /// <summary>A stored pose: position and rotation, seven floats.</summary>
+    private const int PoseBytes = 7 * 4;
 
     /// <summary>No real replay comes near this; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 8L * 1024 * 1024;
@@ -39,8 +45,8 @@ public static class ReplayFile
     /// <summary>The shortest frame a replay may hold: no screen runs faster than 10,000 frames a second, and a paused frame is never kept.</summary>
     public const float MinFrameSeconds = 1e-4f;
 
-    /// <summary>The most a body may inflate to: a replay of <see cref="MaxFrames"/> frames with every control changing in each.</summary>
-    public const int MaxBodyBytes = 24 * 1024 * 1024;
+    /// <summary>The most a body may inflate to: a replay of <see cref="MaxFrames"/> frames with every control changing in each, and a pose for each.</summary>
+    public const int MaxBodyBytes = 24 * 1024 * 1024 + MaxFrames * PoseBytes;
 
     private static readonly byte[] Magic = "KBRP"u8.ToArray();
     private const int HashBytes = 32;
@@ -77,7 +83,10 @@ public static class ReplayFile
     /// Writes the replay next to the path and renames it over, then syncs the folder, so a crash or
     /// a power cut leaves the old file or the new one.
     /// </summary>
-    public static void Save(Replay replay, string path)
+    public static void Save(Replay replay, string path) => Save(Write(replay), path);
+
+    /// <summary>Keeps a replay's file as <see cref="Write"/> made it, the same way.</summary>
+    public static void Save(byte[] file, string path)
     {
         string folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
@@ -86,7 +95,7 @@ public static class ReplayFile
         {
             using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
             {
-                f.Write(Write(replay));
+                f.Write(file);
                 f.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
@@ -157,14 +166,15 @@ public static class ReplayFile
     {
         if (file.Length < Magic.Length + 1 + HashBytes || !file[..Magic.Length].SequenceEqual(Magic))
             throw new ReplayFileException("This is not a replay file.");
-        if (file[Magic.Length] != Version)
+        byte version = file[Magic.Length];
+        if (version is < OldestReadVersion or > Version)
             throw new ReplayFileException($"This replay is of another format (version {file[Magic.Length]}, this game plays version {Version}).");
         var content = file[..^HashBytes];
         if (!SHA256.HashData(content).AsSpan().SequenceEqual(file[^HashBytes..]))
             throw new ReplayFileException("This replay file is damaged (its check does not match); it was not played.");
         try
         {
-            return ReadBody(new ReplayBodyReader(Inflate(content[(Magic.Length + 1)..])));
+            return ReadBody(new ReplayBodyReader(Inflate(content[(Magic.Length + 1)..])), withPoses: version >= 5);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or FormatException or OverflowException or DecoderFallbackException)
         {
@@ -223,6 +233,18 @@ public static class ReplayFile
         }
         w.Write(r.Checkpoints.Count);
         foreach (var c in r.Checkpoints) WriteVector(w, c);
+
+        // The poses as seven columns, each of which changes smoothly from frame to frame.
+        var poses = r.Poses;
+        w.Write(poses.Count);
+        WriteColumn(w, poses.Select(p => p.Position.X).ToList());
+        WriteColumn(w, poses.Select(p => p.Position.Y).ToList());
+        WriteColumn(w, poses.Select(p => p.Position.Z).ToList());
+        WriteColumn(w, poses.Select(p => p.Rotation.X).ToList());
+        WriteColumn(w, poses.Select(p => p.Rotation.Y).ToList());
+        WriteColumn(w, poses.Select(p => p.Rotation.Z).ToList());
+        WriteColumn(w, poses.Select(p => p.Rotation.W).ToList());
+        w.Write(r.WeatherRoll);
     }
 
     /// <summary>Which values differ from the frame before (the held keys are carried in the mask itself).</summary>
@@ -239,7 +261,7 @@ public static class ReplayFile
         return m;
     }
 
-    private static Replay ReadBody(ReplayBodyReader r)
+    private static Replay ReadBody(ReplayBodyReader r, bool withPoses)
     {
         var replay = new Replay
         {
@@ -294,8 +316,31 @@ public static class ReplayFile
         }
         int checkpoints = r.Count(n / Replay.CheckpointFrames + 1, 12);
         for (int i = 0; i < checkpoints; i++) replay.Checkpoints.Add(r.Vector());
+        if (withPoses)
+        {
+            ReadPoses(r, replay, n);
+            replay.WeatherRoll = r.Int32();
+            if (replay.WeatherRoll is < 0 or > 9) throw new InvalidDataException("a weather roll that is not one");
+        }
         if (!r.AtEnd) throw new InvalidDataException();
         return replay;
+    }
+
+    /// <summary>None, or one pose per frame, each finite with a rotation of unit length.</summary>
+    private static void ReadPoses(ReplayBodyReader r, Replay replay, int frames)
+    {
+        int count = r.Count(frames, PoseBytes);
+        if (count != 0 && count != frames) throw new InvalidDataException("poses for only some frames");
+        var c = new float[7][];
+        for (int k = 0; k < 7; k++) c[k] = ReadColumn(r, count);
+        replay.Poses.EnsureCapacity(count);
+        for (int i = 0; i < count; i++)
+        {
+            var position = new Vector3(Finite(c[0][i]), Finite(c[1][i]), Finite(c[2][i]));
+            var rotation = new Quaternion(Finite(c[3][i]), Finite(c[4][i]), Finite(c[5][i]), Finite(c[6][i]));
+            if (MathF.Abs(rotation.Length() - 1f) > 1e-3f) throw new InvalidDataException("a rotation that is not one");
+            replay.Poses.Add(new ReplayPose(position, rotation));
+        }
     }
 
     private const int MaxSettings = 64;

@@ -40,6 +40,7 @@ public sealed class SettingsApply : Component
     protected override void Start()
     {
         controllerSettings ??= VehicleSettings.Get(Runtime);
+        StickSettings.Apply(Prefs, controllerSettings.Input);
         UpdateControls();
         UpdateSliderPedals();
         UpdateParticleEffects();

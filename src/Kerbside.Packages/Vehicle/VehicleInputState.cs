@@ -29,6 +29,20 @@ public sealed class VehicleInputState
     /// <summary>Handbrake, 0 or 1.</summary>
     public float Handbrake { get => handbrake; set => handbrake = Clamp01(value); }
 
+    /// <summary>The triggers' dead zone: a resting trigger that reads a little pulled presses nothing.</summary>
+    public const float TriggerDeadzone = 0.12f;
+
+    private float stickDeadzone = 0.12f, steerSensitivity = 1f;
+
+    /// <summary>The sticks' dead zone, 0 to 0.5 (0.12 unless the settings say otherwise).</summary>
+    public float StickDeadzone { get => stickDeadzone; set => stickDeadzone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.5f) : 0.12f; }
+
+    /// <summary>
+    /// How far a small push of the stick steers, 0.5 to 2: 1 steers as far as it is pushed, more
+    /// turns further for the same push, less keeps a small push gentle; full lock stays full lock.
+    /// </summary>
+    public float SteerSensitivity { get => steerSensitivity; set => steerSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+
     /// <summary>A gamepad is connected.</summary>
     public bool PadConnected { get; set; }
 
@@ -71,9 +85,10 @@ public sealed class VehicleInputState
         float keySteer = (keys.Right || keys.D ? 1f : 0f) - (keys.Left || keys.A ? 1f : 0f);
         GasKey = keys.Up || keys.W;
         BrakeKey = keys.Down || keys.S;
-        Gas = Deadzone(keys.PadRightTrigger);
-        Brake = Deadzone(keys.PadLeftTrigger);
-        float padSteer = Deadzone(keys.PadLeftStickX);
+        Gas = Deadzone(keys.PadRightTrigger, TriggerDeadzone);
+        Brake = Deadzone(keys.PadLeftTrigger, TriggerDeadzone);
+        float padSteer = Deadzone(keys.PadLeftStickX, stickDeadzone);
+        if (steerSensitivity != 1f) padSteer = MathF.Sign(padSteer) * MathF.Pow(MathF.Abs(padSteer), 1f / steerSensitivity);
         PadConnected = keys.PadConnected;
         PadStickX = padSteer;
         Steer = MathF.Abs(padSteer) > MathF.Abs(keySteer) ? padSteer : keySteer;
@@ -81,7 +96,7 @@ public sealed class VehicleInputState
         CameraCyclePressed = keys.CPressed || keys.PadNorthPressed;
         GearUpPressed = keys.EPressed || keys.PadRightShoulderPressed;
         GearDownPressed = keys.QPressed || keys.PadLeftShoulderPressed;
-        LookStick = new System.Numerics.Vector2(Deadzone(keys.PadRightStickX), -Deadzone(keys.PadRightStickY));
+        LookStick = new System.Numerics.Vector2(Deadzone(keys.PadRightStickX, stickDeadzone), -Deadzone(keys.PadRightStickY, stickDeadzone));
     }
 
     /// <summary>Everything released.</summary>
@@ -94,11 +109,12 @@ public sealed class VehicleInputState
         CameraCyclePressed = GearUpPressed = GearDownPressed = false;
     }
 
-    private static float Deadzone(float v)
+    /// <summary>A push inside the dead zone reads as none; the rest is stretched to the whole range.</summary>
+    private static float Deadzone(float v, float zone)
     {
         if (!float.IsFinite(v)) return 0f;
         float a = MathF.Abs(v);
-        return a < 0.12f ? 0f : MathF.Sign(v) * MathX.Lerp(0f, 1f, (a - 0.12f) / 0.88f);
+        return a < zone ? 0f : MathF.Sign(v) * MathX.Lerp(0f, 1f, (a - zone) / (1f - zone));
     }
 
     private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;

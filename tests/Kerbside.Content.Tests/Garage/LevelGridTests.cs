@@ -207,9 +207,6 @@ public class LevelGridTests
         Assert.Contains("Z and X", tips[3]);
         Assert.Contains("B the hazard", tips[3]);
         Assert.Contains("under the countdown", tips[3]);
-        Assert.Equal(TurnSignalKeys.LeftBlinker, Key.Z);
-        Assert.Equal(TurnSignalKeys.RightBlinker, Key.X);
-        Assert.Equal(TurnSignalKeys.Hazards, Key.B);
         Assert.DoesNotContain("Q/E", tips[3]);
         foreach (var view in new[] { "chase", "above", "bonnet", "free" }) Assert.Contains(view, tips[4]);
     }

@@ -55,7 +55,7 @@ public class LevelLibraryTests
         Parallel.For(1, LevelLibrary.LevelCount + 1, n =>
         {
             var level = library[n];
-            problems[n] = string.Join("; ", LevelValidator.Check(level).Concat(LevelValidator.CheckNoWayRound(level)).Select(p => $"{p.Field}: {p.Problem}"));
+            problems[n] = string.Join("; ", LevelValidator.Check(level, planBudgetMs: LevelValidator.UnhurriedBudgetMs).Concat(LevelValidator.CheckNoWayRound(level, planBudgetMs: LevelValidator.UnhurriedBudgetMs)).Select(p => $"{p.Field}: {p.Problem}"));
             if (level.Level != n) problems[n] += $"; numbered {level.Level}";
         });
         for (int n = 1; n <= LevelLibrary.LevelCount; n++) Assert.True(problems[n] == "", $"level {n}: {problems[n]}");

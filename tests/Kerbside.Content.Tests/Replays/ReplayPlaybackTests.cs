@@ -276,4 +276,32 @@ public class ReplayPlaybackTests : IDisposable
         copy.Checkpoints.AddRange(r.Checkpoints);
         return copy;
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_drive_plays_back_in_the_weather_it_had_whatever_the_seed_would_roll(bool rain)
+    {
+        // Forced weather stands for a Retry's kept weather: neither need be what the seed rolls, and one of the two is not.
+        Replay recorded;
+        string outcome;
+        using (var host = new HeadlessHost(null, scenes: GameScenes.CreateCatalog()))
+        {
+            host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false, ForceRain = rain };
+            host.Scenes.Load(GameScenes.Level);
+            for (int i = 0; i < 200_000 && host.Scene.FindComponent<ReplayRecorder>()?.Finished == null; i++) host.StepFrame();
+            recorded = host.Scene.FindComponent<ReplayRecorder>()!.Finished!;
+            host.StepFrames(2);
+            outcome = host.Scene.FindComponent<LevelOutcomeReporter>()!.Outcome!;
+        }
+        Assert.Equal(rain, recorded.WeatherRoll == Kerbside.Game.Environment.RainControllerScript.RainRoll);
+
+        var (player, _, h) = Play(ReplayFile.Read(ReplayFile.Write(recorded)), 1f / 60f);
+        using (h)
+        {
+            Assert.Equal(rain, h.Scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>()!.IsRaining);
+            Assert.True(player.Matched, player.Refused ?? "the playback left the recorded drive");
+            Assert.Equal(outcome, recorded.Outcome);
+        }
+    }
 }

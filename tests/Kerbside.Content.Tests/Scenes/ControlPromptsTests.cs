@@ -33,7 +33,7 @@ public class ControlPromptsTests : IDisposable
             string? Wait(string title) => host.StepUntil(() => prompts.Showing == title, 3) ? title : prompts.Showing;
 
             Assert.Equal("Drive", Wait("Drive"));
-            Assert.Equal(ControlPrompts.Prompts[0].Detail, host.Ui.TextOf("ControlPromptText"));
+            Assert.Equal("Hold Up or W, or the green pedal, to drive off", host.Ui.TextOf("ControlPromptText"));
             host.Step(0.2f);
             Assert.Equal("Drive", prompts.Showing); // waiting does not count
             input.GasKey = true;

@@ -24,6 +24,7 @@ public class ReplayFileTests
             if (i % 40 == 0) input = new DriveInputs((float)rng.NextDouble(), 0f, i % 80 == 0, false, (float)rng.NextDouble() * 2 - 1, i > 500 ? 1f : 0f);
             r.Inputs.Add(input);
             if ((i + 1) % Replay.CheckpointFrames == 0) r.Checkpoints.Add(new Vector3(i * 0.01f, 0.3f, i * 0.02f));
+            r.Poses.Add(new ReplayPose(new Vector3(i * 0.01f, 0.3f, i * 0.02f), Quaternion.CreateFromYawPitchRoll(i * 0.003f, 0.01f, -0.02f)));
         }
         r.Events.Add(new ReplayEvent(12, ReplayEventKind.HandbrakeButton));
         r.Events.Add(new ReplayEvent(300, ReplayEventKind.GearDown));
@@ -45,6 +46,7 @@ public class ReplayFileTests
         Assert.Equal(r.Inputs, back.Inputs);
         Assert.Equal(r.Events, back.Events);
         Assert.Equal(r.Checkpoints, back.Checkpoints);
+        Assert.Equal(r.Poses, back.Poses);
     }
 
     public static TheoryData<string, string> Damage() => new()
@@ -88,6 +90,8 @@ public class ReplayFileTests
         "frame count the body cannot hold",
         "zero-length frames",
         "settings count the body cannot hold",
+        "poses for only some frames",
+        "a pose turned by a rotation that is not one",
     };
 
     [Theory]
@@ -102,6 +106,8 @@ public class ReplayFileTests
             "body inflating past its limit" => new byte[ReplayFile.MaxBodyBytes + 1],
             "frame count the body cannot hold" => Body(w => { Header(w); w.Write(""); Vectors(w); w.Write(0); w.Write(0); w.Write(ReplayFile.MaxFrames); }),
             "zero-length frames" => Body(w => { Header(w); w.Write(""); Rest(w, frames: 1000, frameTime: 0f); }),
+            "poses for only some frames" => Body(w => { Header(w); w.Write(""); Rest(w, frames: 2, poses: [Pose(1f)]); }),
+            "a pose turned by a rotation that is not one" => Body(w => { Header(w); w.Write(""); Rest(w, frames: 1, poses: [Pose(1.5f)]); }),
             _ => Body(w => { Header(w); w.Write(""); Vectors(w); w.Write(64); }),
         };
         var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(Packed(body)));
@@ -110,11 +116,19 @@ public class ReplayFileTests
     }
 
     [Fact]
-    public void The_hand_made_body_reads_when_nothing_is_wrong_with_it()
+    public void The_hand_made_body_reads_when_nothing_is_wrong_with_it_and_a_file_from_before_poses_reads_without_them()
     {
-        var r = ReplayFile.Read(Packed(Body(w => { Header(w); w.Write("done"); Rest(w, frames: 60, frameTime: 1f / 60f); })));
-        Assert.Equal((7, "done", 60), (r.Level, r.Outcome, r.FrameCount));
+        var r = ReplayFile.Read(Packed(Body(w => { Header(w); w.Write("done"); Rest(w, frames: 2, poses: [Pose(1f), Pose(1f)]); })));
+        Assert.Equal((7, "done", 2, 2), (r.Level, r.Outcome, r.FrameCount, r.Poses.Count));
+        // The format before poses: the same body with no pose count and no weather roll at its end.
+        byte[] old = Body(w => { Header(w); w.Write("done"); Rest(w, frames: 60, frameTime: 1f / 60f); })[..^8];
+        var o = ReplayFile.Read(Packed(old, version: 4));
+        Assert.Equal((7, "done", 60, 0), (o.Level, o.Outcome, o.FrameCount, o.Poses.Count));
+        Assert.Contains("another format", Assert.Throws<ReplayFileException>(() => ReplayFile.Read(Packed(old, version: 3))).Message);
     }
+
+    /// <summary>A pose at the origin turned by a quaternion of length <paramref name="length"/>.</summary>
+    private static ReplayPose Pose(float length) => new(Vector3.Zero, new Quaternion(0f, 0f, 0f, length));
 
     /// <summary>Random damage to a real body, packed with a matching check: it reads or it is refused, and nothing else happens.</summary>
     [Theory]
@@ -151,7 +165,7 @@ public class ReplayFileTests
     }
 
     /// <summary>Everything after the outcome: no settings, <paramref name="frames"/> frames with nothing pressed, no events or checkpoints.</summary>
-    private static void Rest(BinaryWriter w, int frames, float frameTime = 1f / 60f)
+    private static void Rest(BinaryWriter w, int frames, float frameTime = 1f / 60f, ReplayPose[]? poses = null)
     {
         Vectors(w);
         w.Write(0); w.Write(0);
@@ -162,6 +176,22 @@ public class ReplayFileTests
         w.Write(times);
         w.Write(new byte[frames]);
         w.Write(0); w.Write(0);
+        // The poses, column by column, each value as it stands (XOR with the one before, in byte planes).
+        poses ??= [];
+        w.Write(poses.Length);
+        foreach (var column in new Func<ReplayPose, float>[] { p => p.Position.X, p => p.Position.Y, p => p.Position.Z, p => p.Rotation.X, p => p.Rotation.Y, p => p.Rotation.Z, p => p.Rotation.W })
+        {
+            var planes = new byte[poses.Length * 4];
+            int previous = 0;
+            for (int i = 0; i < poses.Length; i++)
+            {
+                int value = BitConverter.SingleToInt32Bits(column(poses[i]));
+                for (int b = 0; b < 4; b++) planes[(3 - b) * poses.Length + i] = (byte)((value ^ previous) >> (8 * b));
+                previous = value;
+            }
+            w.Write(planes);
+        }
+        w.Write(0); // the weather roll: not kept
     }
 
     private static byte[] Body(Action<BinaryWriter> write)
@@ -171,11 +201,11 @@ public class ReplayFileTests
         return ms.ToArray();
     }
 
-    private static byte[] Packed(byte[] body)
+    private static byte[] Packed(byte[] body, byte version = ReplayFile.Version)
     {
         var compressed = new MemoryStream();
         using (var d = new System.IO.Compression.DeflateStream(compressed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) d.Write(body);
-        return Rehashed("KBRP"u8.ToArray().Append(ReplayFile.Version).Concat(compressed.ToArray()).ToArray());
+        return Rehashed("KBRP"u8.ToArray().Append(version).Concat(compressed.ToArray()).ToArray());
     }
 
     private static byte[] Inflated(byte[] file)

@@ -15,14 +15,14 @@ namespace Kerbside.Content.Scenes.Ui;
 /// </summary>
 public sealed class ControlPrompts : Component
 {
-    /// <summary>The prompts in the order they are shown: the save's bit, the title and the line.</summary>
-    public static readonly (int Bit, string Title, string Detail)[] Prompts =
+    /// <summary>The prompts in the order they are shown: the save's bit and the title; the line names the keys in force (<see cref="ControlTexts.PromptDetail"/>).</summary>
+    public static readonly (int Bit, string Title)[] Prompts =
     [
-        (1, "Drive", "Hold Up or W, or the green pedal, to drive off"),
-        (2, "Steer", "Left and Right, A and D, or the on-screen steering"),
-        (4, "Brake and reverse", "Hold Down or S, or the red pedal: it brakes, then backs up"),
-        (8, "Camera", "Press C or the camera button for another view"),
-        (16, "Handbrake", "In the bay, press Space or the handbrake button to park"),
+        (1, "Drive"),
+        (2, "Steer"),
+        (4, "Brake and reverse"),
+        (8, "Camera"),
+        (16, "Handbrake"),
     ];
 
     /// <summary>Seconds between one prompt going and the next showing.</summary>
@@ -72,7 +72,7 @@ public sealed class ControlPrompts : Component
             held = 0f;
             cameraIndex = Cameras?.Index ?? 0;
             if (Title != null) Title.Text = Prompts[current].Title;
-            if (Detail != null) Detail.Text = Prompts[current].Detail;
+            if (Detail != null) Detail.Text = ControlTexts.PromptDetail(current, Runtime.Bindings);
             Panel?.SetActive(true);
             // Shown once is enough: a Retry, or the next launch, goes on with the prompts not yet seen.
             Prefs.SetInt(PrefKeys.ControlPromptsDone, Prefs.GetInt(PrefKeys.ControlPromptsDone) | Prompts[current].Bit);

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
@@ -15,9 +16,7 @@ namespace Kerbside.Content.Scenes.Ui;
 public sealed class DriveHint : Component
 {
     public const string HandbrakeTitle = "Handbrake on";
-    public const string HandbrakeDetail = "Press Space or the handbrake button to release it";
     public const string NeutralTitle = "Neutral";
-    public const string NeutralDetail = "Press E to select drive";
     public const string BayDetail = "All four wheels inside the lines park the car";
 
     private static readonly string[] WheelNames = { "front left", "front right", "rear left", "rear right" };
@@ -66,7 +65,15 @@ public sealed class DriveHint : Component
     /// <summary>The hint now on screen, or null.</summary>
     public string? Showing { get; private set; }
 
-    protected override void Start() => Panel?.SetActive(false);
+    // The lines name the keys in force; the keys change only in the garage, so once a level is enough.
+    private string handbrakeDetail = "", neutralDetail = "";
+
+    protected override void Start()
+    {
+        Panel?.SetActive(false);
+        handbrakeDetail = $"Press {Runtime.Bindings.Describe(ControlAction.Handbrake)} or the handbrake button to release it";
+        neutralDetail = $"Press {Runtime.Bindings.Describe(ControlAction.GearUp)} to select drive";
+    }
 
     protected override void Update()
     {
@@ -82,10 +89,10 @@ public sealed class DriveHint : Component
             int wheelsIn = 0;
             if (detector != null) for (int i = 0; i < detector.WheelsInBay.Count; i++) if (detector.WheelsInBay[i]) wheelsIn++;
             bool parking = handbrake || detector?.HandbrakeConfirmed == true;
-            if (handbrake && drivePedal) { cause = HandbrakeTitle; line = HandbrakeDetail; asking = true; }
+            if (handbrake && drivePedal) { cause = HandbrakeTitle; line = handbrakeDetail; asking = true; }
             else if (parking && wheelsIn is > 0 and < 4) { cause = OutsideText(detector!.WheelsInBay); line = BayDetail; asking = true; }
-            else if (handbrake) { cause = HandbrakeTitle; line = HandbrakeDetail; asking = false; }
-            else if (car.Gear == 0) { cause = NeutralTitle; line = NeutralDetail; asking = car.GasInput > 0.1f; }
+            else if (handbrake) { cause = HandbrakeTitle; line = handbrakeDetail; asking = false; }
+            else if (car.Gear == 0) { cause = NeutralTitle; line = neutralDetail; asking = car.GasInput > 0.1f; }
         }
         double now = Clock.UnscaledTime;
         if (asking) shownUntil = now + holdSeconds;

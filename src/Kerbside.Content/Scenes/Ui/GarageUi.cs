@@ -163,10 +163,7 @@ public sealed class GarageUi
         var firstRun = UiKit.Hidden(UiKit.Screen(root, "FirstRunUI"));
         var firstPanel = UiKit.Panel(firstRun, "FirstRunPanel", Centre, Vector2.Zero, new Vector2(1100, 700));
         UiKit.Text(firstPanel, "FirstRunTitle", "Welcome to Kerbside", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 80), bold: true);
-        var howTo = UiKit.Text(firstPanel, "FirstRunText",
-            "Drive to the blue bay before the clock runs out, stop at red lights and signal at turns.\n\n" +
-            "Arrow keys or WASD drive, Space pulls the handbrake: with all four wheels in the bay, press it to park.\n\n" +
-            "C changes the camera, E and Q change gear, Esc pauses. Steering, pedals and assists are in Settings.",
+        var howTo = UiKit.Text(firstPanel, "FirstRunText", ControlTexts.Welcome(root.Scene.Runtime.Bindings),
             32, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(980, 330), TextAlign.UpperCenter);
         howTo.Wrap = true;
         var firstOk = UiKit.Button(firstPanel, "FirstRunOkButton", "Let's drive", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(380, 100), UiKit.Good, "play", 40);

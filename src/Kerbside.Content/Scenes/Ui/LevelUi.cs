@@ -109,6 +109,16 @@ public sealed class LevelUi
     /// <summary>"New record!", shown when the attempt beat one of the level's records.</summary>
     public required SceneObject NewRecordBadge { get; init; }
 
+    /// <summary>Where this run stands among the level's best runs, and the best one.</summary>
+    public required UiText RunsText { get; init; }
+
+    /// <summary>The split against the ghost at a stage, and its panel.</summary>
+    public required SceneObject SplitPanel { get; init; }
+    public required UiText SplitText { get; init; }
+
+    /// <summary>Starts the level again with the best run as the ghost; shown once there is one.</summary>
+    public required UiButton RaceGhostButton { get; init; }
+
     /// <summary>"Watch replay" on the complete and failed panels: plays the attempt just finished again.</summary>
     public required UiButton CompleteWatchButton { get; init; }
     public required UiButton FailedWatchButton { get; init; }
@@ -185,6 +195,9 @@ public sealed class LevelUi
         var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
         var sensors = BuildSensorPanel(controls);
         // Under the row of blinker buttons, which sit below the timer.
+        // A split against the ghost, under the countdown for a few seconds at each stage.
+        var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, -390), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));
+        var splitText = UiKit.Text(splitPanel, "SplitText", "", 34, Centre, Vector2.Zero, new Vector2(500, 64), color: UiKit.Accent, bold: true);
         var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
@@ -221,7 +234,7 @@ public sealed class LevelUi
 
         // Level complete: three stars, the reward, double-up, next, retry and garage.
         var complete = UiKit.Hidden(UiKit.Screen(canvas, "LevelCompleteUI"));
-        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 960));
+        var completePanel = UiKit.Panel(complete, "CompletePanel", Centre, Vector2.Zero, new Vector2(900, 1010));
         UiKit.Text(completePanel, "CompleteTitle", "Parked!", 72, Top, new Vector2(0, -36), new Vector2(800, 100), color: UiKit.Accent, bold: true);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -238,6 +251,10 @@ public sealed class LevelUi
         var parkingLine = UiKit.Text(completePanel, "ParkingScoreLine", "", 30, Top, new Vector2(0, -622), new Vector2(800, 44), color: new Color(1, 1, 1, 0.8f));
         // The stars come from the time left, not the parking score: the rule says so under the score.
         var starRule = UiKit.Text(completePanel, "StarRuleText", "", 28, Top, new Vector2(0, -670), new Vector2(820, 42), color: UiKit.Accent);
+        // Where this run stands among the level's best, under the star rule, with "Race the ghost" beside it.
+        var runsText = UiKit.Text(completePanel, "RunsText", "", 22, Top, new Vector2(-120, -718), new Vector2(600, 36), TextAlign.MiddleRight, new Color(1, 1, 1, 0.75f));
+        var raceGhost = UiKit.Button(completePanel, "RaceGhostButton", "Race the ghost", Top, new Vector2(315, -716), new Vector2(230, 40), UiKit.Accent, null, 22);
+        UiKit.Hidden(raceGhost.Object);
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
         var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
@@ -288,7 +305,8 @@ public sealed class LevelUi
             PauseLevelText = pauseLevelText, ContinueButtonText = continueText, ResumeButton = resume,
             PauseRetryButton = pauseRetry, PauseGarageButton = pauseGarage, LevelCompleteUI = complete, Stars = stars,
             RewardMoneyText = reward, DoubleUpButton = doubleUp, NextLevelButton = next, CompleteRetryButton = completeRetry,
-            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, StarRuleText = starRule, NewRecordBadge = newRecord,
+            CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, StarRuleText = starRule, NewRecordBadge = newRecord, RunsText = runsText, RaceGhostButton = raceGhost,
+            SplitPanel = splitPanel, SplitText = splitText,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,

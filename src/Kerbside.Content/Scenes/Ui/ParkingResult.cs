@@ -4,13 +4,15 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Scenes.Ui;
 
 /// <summary>
 /// When the level-complete panel shows: says the time rule the stars came from, measures how the
 /// car stands in the bay for the parking score and its line, keeps the level's records in the save
-/// and shows "New record!" when one was beaten. Once per level: the panel hidden and shown again
+/// and shows "New record!" when one was beaten. A win with a relaxed countdown says so in place of
+/// the time rule and keeps its stars apart from the records. Once per level: the panel hidden and shown again
 /// keeps its figures.
 /// </summary>
 public sealed class ParkingResult : Component
@@ -39,22 +41,37 @@ public sealed class ParkingResult : Component
         if (open && Score == null) Show();
     }
 
+    /// <summary>How the player's car stands in the bay of <paramref name="scene"/> now; null without a car or a bay.</summary>
+    public static ParkingScore? Measure(Kerbside.Engine.Scenes.Scene scene)
+    {
+        var car = scene.FindWithTag(CarParts.PlayerControllerTag);
+        var bay = scene.FindWithTag(LevelPhysics.ParkingSpotTag);
+        if (car == null || bay == null) return null;
+        return ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
+            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);
+    }
+
     private void Show()
     {
+        bool relaxed = Countdown?.Relaxed == true;
         if (StarRuleText != null && Countdown != null)
-            StarRuleText.Text = LevelTexts.StarRule(Countdown.EndSecondsLeft, Countdown.TwoStarsFrom, Countdown.ThreeStarsFrom);
-        var car = FindWithTag(CarParts.PlayerControllerTag);
-        var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
+            StarRuleText.Text = relaxed
+                ? LevelTexts.RelaxedStarRule(CountdownPace.Label(Prefs))
+                : LevelTexts.StarRule(Countdown.EndSecondsLeft, Countdown.TwoStarsFrom, Countdown.ThreeStarsFrom);
         NewRecordBadge?.SetActive(false);
-        if (car == null || bay == null) return;
-        var score = ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
-            bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);
+        if (Measure(Runtime.Scene) is not { } score) return;
         Score = score;
         if (ScoreText != null) ScoreText.Text = $"Parking {score.Percent}%";
         if (LineText != null) LineText.Text = score.Describe();
 
         int level = LevelNumber.Nearest(Prefs.GetInt(PrefKeys.LevelSelected));
         int seconds = Countdown?.EndSecondsLeft ?? 0, stars = Countdown?.StarsEarned ?? 1;
+        if (relaxed)
+        {
+            // A relaxed win keeps its stars apart: the records stay the usual countdown's.
+            LevelRecords.SubmitRelaxed(Prefs, level, stars);
+            return;
+        }
         var change = LevelRecords.Submit(Prefs, level, seconds, stars, score.Percent);
         Records = change;
         NewRecordBadge?.SetActive(change.IsNewRecord);

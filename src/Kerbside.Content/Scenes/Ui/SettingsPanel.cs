@@ -11,7 +11,8 @@ namespace Kerbside.Content.Scenes.Ui;
 /// The settings panel: one row per setting with its icon, name, left arrow, the prepared value
 /// labels (or control icons) of which one shows, and right arrow; then a slider row for each
 /// volume (<see cref="VolumeChannel.All"/>: "VolumeSlider", "MusicVolumeSlider",
-/// "EffectsVolumeSlider") and "SettingsBackButton". Arrow buttons are named after the row: "GraphicsLeftArrow",
+/// "EffectsVolumeSlider"), "SettingsBackButton" and "SettingsControlsButton", which opens the
+/// Controls panel (<see cref="ControlsPanel"/>). Arrow buttons are named after the row: "GraphicsLeftArrow",
 /// "GraphicsRightArrow", "ControlsLeftArrow" and so on.
 /// </summary>
 public sealed class SettingsPanel
@@ -29,6 +30,10 @@ public sealed class SettingsPanel
     public UiSlider VolumeSlider => VolumeSliders[VolumeChannel.Master.Key];
     public required UiButton BackButton { get; init; }
 
+    /// <summary>"SettingsControlsButton": opens the Controls panel (<see cref="Controls"/>), which stands over this one.</summary>
+    public required UiButton ControlsButton { get; init; }
+    public required ControlsPanel Controls { get; init; }
+
     /// <summary>The rows in order: key, name, icon, and the values (a name, or "icon:glyph" for an icon).</summary>
     public static readonly (string key, string name, string icon, string[] values)[] RowSpecs =
     {
@@ -42,6 +47,8 @@ public sealed class SettingsPanel
         ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
         ("LookBack", "Look back reversing", "camera", new[] { "On", "Off" }),
         ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
+        ("Ghost", "Ghost of your best", "car", new[] { "On", "Off" }),
+        ("Countdown", "Relaxed countdown", "star", CountdownPace.Paces.Select(p => p.Label).ToArray()),
     };
 
     public static SettingsPanel Build(SceneObject parent)
@@ -100,10 +107,14 @@ public sealed class SettingsPanel
             (sliders[channel.Key], texts[channel.Key]) = VolumeRow(root, channel, y);
         }
 
-        var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(320, 88), UiKit.Muted, "back", 38);
+        var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(-180, 30), new Vector2(320, 88), UiKit.Muted, "back", 38);
+        var keys = UiKit.Button(root, "SettingsControlsButton", "Controls", new Vector2(0.5f, 0f), new Vector2(180, 30), new Vector2(320, 88), UiKit.Neutral, "buttons", 38);
+        var controls = ControlsPanel.Build(parent);
+        keys.Clicked += controls.Menu.Open;
         return new SettingsPanel
         {
             Root = root, Fade = fade, Rows = rows, VolumeSliders = sliders, VolumeTexts = texts, BackButton = back,
+            ControlsButton = keys, Controls = controls,
         };
     }
 

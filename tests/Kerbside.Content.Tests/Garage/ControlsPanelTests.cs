@@ -1,0 +1,93 @@
+using Kerbside.Content.Scenes;
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
+using Kerbside.Game.Settings;
+
+namespace Kerbside.Content.Tests.Garage;
+
+/// <summary>The Controls panel: a key button takes the next key, a key in use is refused with its action named, Esc and Enter stay the panel's, and every change is saved.</summary>
+public class ControlsPanelTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("kerbside-controls-panel-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private HeadlessHost Open()
+    {
+        var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        host.Prefs.SetInt("LevelReached", 1);
+        host.LoadAndStart(GameScenes.Garage);
+        host.Step(0.4f);
+        Assert.True(host.Ui.Click("SettingsButton"));
+        host.Step(0.6f);
+        Assert.True(host.Ui.Click("SettingsControlsButton"));
+        host.StepFrame();
+        Assert.True(host.Shown("ControlsUI"));
+        return host;
+    }
+
+    private static KeyBindings Saved(string dir) => ControlsFile.Load(dir, new Log()).bindings;
+
+    [Fact]
+    public void A_clicked_key_takes_the_next_key_pressed_and_is_saved_at_once()
+    {
+        using var host = Open();
+        Assert.Equal("Up", host.Ui.TextOf("GasKey1Label"));
+        Assert.Equal("—", host.Ui.TextOf("HornKey2Label"));
+        Assert.True(host.Ui.Click("HornKey2"));
+        host.StepFrame();
+        Assert.Equal("Press a key", host.Ui.TextOf("HornKey2Label"));
+        host.Press(Key.K);
+        Assert.Equal("K", host.Ui.TextOf("HornKey2Label"));
+        Assert.Equal([Key.H, Key.K], Saved(dir).KeysOf(ControlAction.Horn));
+
+        // Backspace clears the second key; the first stays, since the horn needs one.
+        Assert.True(host.Ui.Click("HornKey2"));
+        host.StepFrame();
+        host.Press(Key.Backspace);
+        Assert.Equal([Key.H], Saved(dir).KeysOf(ControlAction.Horn));
+        Assert.True(host.Ui.Click("HornKey1"));
+        host.StepFrame();
+        host.Press(Key.Delete);
+        Assert.Equal("H", host.Ui.TextOf("HornKey1Label"));
+        Assert.Contains("needs a key", host.Ui.TextOf("ControlsStatusText"));
+    }
+
+    [Fact]
+    public void A_key_another_action_has_is_refused_and_that_action_named()
+    {
+        using var host = Open();
+        Assert.True(host.Ui.Click("HornKey1"));
+        host.StepFrame();
+        host.Press(Key.S);
+        Assert.Equal("H", host.Ui.TextOf("HornKey1Label"));
+        Assert.Equal("S is already bound to Brake and reverse; free it there first.", host.Ui.TextOf("ControlsStatusText"));
+        Assert.Equal(ControlsMenu.Refused, host.Scene.Find("ControlsStatusText")!.GetComponent<Kerbside.Engine.UI.UiText>()!.Color);
+        Assert.False(File.Exists(ControlsFile.PathIn(dir))); // nothing changed, nothing written
+    }
+
+    [Fact]
+    public void Esc_while_waiting_keeps_the_key_and_the_panel_and_reset_brings_the_defaults_back()
+    {
+        using var host = Open();
+        Assert.True(host.Ui.Click("GasKey1"));
+        host.StepFrame();
+        host.Press(Key.Escape);
+        host.StepFrame();
+        Assert.True(host.Shown("ControlsUI")); // Esc cancelled the wait, not the panel
+        Assert.Equal("Up", host.Ui.TextOf("GasKey1Label"));
+
+        Assert.True(host.Ui.Click("GasKey1"));
+        host.StepFrame();
+        host.Press(Key.J);
+        Assert.Equal(Key.J, Saved(dir).Get(ControlAction.Gas, 0));
+        Assert.True(host.Ui.Click("ControlsResetButton"));
+        Assert.Equal("Up", host.Ui.TextOf("GasKey1Label"));
+        Assert.True(Saved(dir).SameAs(KeyBindings.Defaults()));
+
+        host.Press(Key.Escape); // not waiting: Esc goes back to the settings
+        Assert.False(host.Shown("ControlsUI"));
+        Assert.True(host.Shown("SettingsUI"));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text;
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Input;
+
+namespace Kerbside.Engine.Tests.Input;
+
+/// <summary>The controls file: what is saved is read back, an action left out keeps its default, and a damaged file is refused whole with a line and the defaults.</summary>
+public class ControlsFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("kerbside-controls-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Saved_bindings_come_back_and_a_missing_action_keeps_its_default()
+    {
+        var b = KeyBindings.Defaults();
+        b.Clear(ControlAction.Gas, 0);
+        Assert.True(b.Bind(ControlAction.Gas, 1, Key.K).Bound);
+        Assert.True(b.Bind(ControlAction.Horn, 1, Key.RightShift).Bound);
+        ControlsFile.Save(dir, b);
+        var (read, problem) = ControlsFile.Load(dir, new Log());
+        Assert.Null(problem);
+        Assert.True(read.SameAs(b));
+        Assert.Equal([Key.W, Key.K], read.KeysOf(ControlAction.Gas));
+
+        File.WriteAllText(ControlsFile.PathIn(dir), """{"version": 1, "bindings": {"Horn": ["J"]}}""");
+        (read, problem) = ControlsFile.Load(dir, new Log());
+        Assert.Null(problem);
+        Assert.Equal([Key.J], read.KeysOf(ControlAction.Horn));
+        Assert.Equal([Key.Up, Key.W], read.KeysOf(ControlAction.Gas));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("""{"version": 2, "bindings": {}}""")]
+    [InlineData("""{"version": 1}""")]
+    [InlineData("""{"version": 1, "bindings": {"Turbo": ["K"]}}""")]
+    [InlineData("""{"version": 1, "bindings": {"Horn": ["Banana"]}}""")]
+    [InlineData("""{"version": 1, "bindings": {"Horn": ["99"]}}""")]
+    [InlineData("""{"version": 1, "bindings": {"Horn": []}}""")]
+    [InlineData("""{"version": 1, "bindings": {"Horn": ["J", "K", "M"]}}""")]
+    [InlineData("""{"version": 1, "bindings": {"Horn": ["J"], "Flash": ["J"]}}""")] // one key twice
+    [InlineData("""{"version": 1, "bindings": {"Horn": ["W"]}}""")] // the gas keeps W by default
+    [InlineData("""{"version": 1, "bindings": {"Gas": ["Escape"]}}""")] // reserved
+    [InlineData("""{"version": 1, "bindings": {"Gas": [7]}}""")]
+    public void A_damaged_file_gives_the_defaults_and_says_why(string text)
+    {
+        File.WriteAllText(ControlsFile.PathIn(dir), text);
+        var log = new Log();
+        var (read, problem) = ControlsFile.Load(dir, log);
+        Assert.True(read.SameAs(KeyBindings.Defaults()));
+        Assert.NotNull(problem);
+        Assert.True(log.Contains(ControlsFile.FileName));
+        Assert.Equal(text, File.ReadAllText(ControlsFile.PathIn(dir))); // left for the player to look at
+    }
+
+    [Fact]
+    public void An_oversized_file_or_a_folder_in_its_place_is_refused_unread()
+    {
+        File.WriteAllBytes(ControlsFile.PathIn(dir), Encoding.ASCII.GetBytes(new string(' ', (int)ControlsFile.MaxFileBytes + 1)));
+        Assert.Contains("larger", ControlsFile.Load(dir, new Log()).problem);
+        File.Delete(ControlsFile.PathIn(dir));
+        Directory.CreateDirectory(ControlsFile.PathIn(dir));
+        Assert.Contains("folder", ControlsFile.Load(dir, new Log()).problem);
+    }
+}

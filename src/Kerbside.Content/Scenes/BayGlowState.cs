@@ -7,15 +7,17 @@ namespace Kerbside.Content.Scenes;
 
 /// <summary>
 /// The target bay's glowing band tells how far the car is in, from the parking detector's four
-/// wheel rays: blue with no wheel in, orange with one to three, green with all four. It pulses
-/// slowly in that colour. The moment all four wheels are in, one log line says so.
+/// wheel rays: blue with no wheel in, orange with one to three, green with all four. The state shows
+/// in its beat too, for a player who cannot tell the colours apart: a slow pulse outside, a quick
+/// one partly in, and a steady glow with all four in. The moment all four wheels are in, one log
+/// line says so.
 /// </summary>
 public sealed class BayGlowState : Component
 {
     public static readonly Color Outside = new(0.25f, 0.55f, 1f), PartlyIn = new(1f, 0.55f, 0.1f), AllIn = new(0.3f, 1f, 0.45f);
 
-    /// <summary>Seconds of one pulse.</summary>
-    public float PulseSeconds = 1.6f;
+    /// <summary>Seconds of one pulse with no wheel in, and with some in (all four in glows steady).</summary>
+    public float PulseSeconds = 1.6f, PartlyInPulseSeconds = 0.5f;
 
     public Material? Material;
 
@@ -43,8 +45,13 @@ public sealed class BayGlowState : Component
         wasAllIn = allIn;
 
         var colour = allIn ? AllIn : n > 0 ? PartlyIn : Outside;
-        float phase = (float)(Clock.Time % PulseSeconds) / PulseSeconds;
-        float glow = 0.45f + 0.55f * (0.5f - 0.5f * MathF.Cos(phase * 2f * MathF.PI));
+        float glow = 1f;
+        if (!allIn)
+        {
+            float period = n > 0 ? PartlyInPulseSeconds : PulseSeconds;
+            float phase = (float)(Clock.Time % period) / period;
+            glow = 0.45f + 0.55f * (0.5f - 0.5f * MathF.Cos(phase * 2f * MathF.PI));
+        }
         Material.Color = colour;
         Material.Emission = new Color(colour.R * glow, colour.G * glow, colour.B * glow);
     }

@@ -19,7 +19,8 @@ public sealed class DrivingWindowTests : IDisposable
     private static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.3";
 
     private GameProcess.Result Play(int level, int seconds, params string[] script) =>
-        GameProcess.RunWithInput(string.Join("\n", new[] { $"waitfor 'Level {level} dressed'", "sleep 1.5" }.Concat(script)),
+        // The level's controls can be clicked once it is live; the run ends as soon as the script does.
+        GameProcess.RunWithInput(string.Join("\n", new[] { $"waitfor 'Level {level} dressed'", "ready PauseButton" }.Concat(script).Append("quit")),
             "--level", level.ToString(CultureInfo.InvariantCulture), "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
             "--weather", "dry", "--save-dir", Path.Combine(dir, "save"));
 
@@ -52,7 +53,7 @@ public sealed class DrivingWindowTests : IDisposable
             Press("c"), "waitfor 'TopDownView shows the lot'",
             "xdotool keydown Up", "sleep 3.5", "xdotool keydown Right", "sleep 1.5", "xdotool keyup Right", "xdotool keyup Up", "sleep 1",
             Press("c"), Press("c"), Press("c"), Press("c"), // bonnet, free, chase, and top-down again
-            "waitfor 'TopDownView shows the lot' 2", "sleep 0.5");
+            "waitfor 'TopDownView shows the lot' 2");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var heights = Lines(run).Select(l => Regex.Match(l, @"TopDownView shows the lot from (\d+[.,]\d+) m")).Where(m => m.Success)
@@ -76,7 +77,7 @@ public sealed class DrivingWindowTests : IDisposable
             // The driving keys that are no menu keys: brake (which at a standstill would select reverse), gas, gear down.
             Press("s"), Press("s"), Press("w"), Press("q"), Press("s"), "sleep 1.5",
             "enter NextLevelButton",
-            "waitfor 'Level 2 dressed'", "sleep 0.5");
+            "waitfor 'Level 2 dressed'");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var lines = Lines(run);

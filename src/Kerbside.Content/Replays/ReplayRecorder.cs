@@ -13,7 +13,7 @@ namespace Kerbside.Content.Replays;
 /// <summary>
 /// Records the attempt at the level on show, from the scene's first frame to the frame its
 /// complete or failed panel shows: each running frame's length and what the car took from its
-/// controls, the handbrake button's presses, the gear presses the car acted on and the moves of its
+/// controls, the handbrake button's presses, the knocks counted, the gear presses the car acted on and the moves of its
 /// selector lever, the settings the drive depended on, and the car's position every so often. Paused frames are left out: nothing moves in them. The finished replay
 /// becomes the level's last replay in the save folder and is offered by "Watch replay".
 /// The level starts from the recorder's seed, so the playback's draws are the same.
@@ -38,7 +38,8 @@ public sealed class ReplayRecorder : Component
     private Replay? replay;
     private CarController? car;
     private bool handbrakePressed;
-    private int gearShiftsSeen, selectorMovesSeen;
+    private CrashManager? crashes;
+    private int gearShiftsSeen, selectorMovesSeen, crashesSeen;
 
     /// <summary>The finished recording, once the level has ended; null while it is played.</summary>
     public Replay? Finished { get; private set; }
@@ -74,6 +75,8 @@ public sealed class ReplayRecorder : Component
         {
             car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
             if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
+            crashes = car?.GetComponent<CrashManager>();
+            crashesSeen = crashes?.Crashes ?? 0;
         }
         int frame = replay.FrameCount;
         if (frame == 0) Reserve(replay, Countdown?.StartTime ?? 0);
@@ -95,6 +98,12 @@ public sealed class ReplayRecorder : Component
                 DriveSelector.Neutral => ReplayEventKind.SelectNeutral,
                 _ => ReplayEventKind.SelectDrive,
             }));
+        }
+        if (crashes != null && crashes.Crashes != crashesSeen)
+        {
+            // A retry starts the counter again from 0; only a rise is a knock.
+            if (crashes.Crashes > crashesSeen) replay.Events.Add(new ReplayEvent(frame, ReplayEventKind.Knock));
+            crashesSeen = crashes.Crashes;
         }
         if ((frame + 1) % Replay.CheckpointFrames == 0) replay.Checkpoints.Add(CarPosition(car));
         replay.Poses.Add(new ReplayPose(CarPosition(car), CarRotation(car)));

@@ -80,6 +80,12 @@ public sealed class Replay
     /// </summary>
     public int WeatherRoll { get; set; }
 
+    /// <summary>
+    /// False for a file written before knocks were kept among the <see cref="Events"/>: its knocks
+    /// happened, but where is not known.
+    /// </summary>
+    public bool KnocksRecorded { get; set; } = true;
+
     /// <summary>Frames recorded.</summary>
     public int FrameCount => FrameTimes.Count;
 
@@ -111,6 +117,8 @@ public enum ReplayEventKind : byte
     SelectReverse = 4,
     SelectNeutral = 5,
     SelectDrive = 6,
+    /// <summary>A knock the crash counter counted (a hit or a red light): kept to show where it happened; a playback acts on nothing.</summary>
+    Knock = 7,
 }
 
 /// <summary>A press recorded at a frame (counted from the level's first frame, 0).</summary>

@@ -26,9 +26,10 @@ public static class ReplayFile
     /// <summary>
     /// The format written. Raised whenever the car answers the recorded controls differently (4: held
     /// pedal keys aim for walking pace), since an old replay would then drive off its recorded line;
-    /// 5 adds the car's pose after every frame (the ghost drives by it) and reads 4 as it was, without poses.
+    /// 5 adds the car's pose after every frame (the ghost drives by it) and reads 4 as it was, without poses;
+    /// 6 keeps each knock among the presses (where it happened is shown afterwards) and reads 5 without them.
     /// </summary>
-    public const byte Version = 5;
+    public const byte Version = 6;
 
     /// <summary>The oldest format still read: it drives the same, only its poses are missing.</summary>
     public const byte OldestReadVersion = 4;
@@ -174,7 +175,9 @@ public static class ReplayFile
             throw new ReplayFileException("This replay file is damaged (its check does not match); it was not played.");
         try
         {
-            return ReadBody(new ReplayBodyReader(Inflate(content[(Magic.Length + 1)..])), withPoses: version >= 5);
+            var replay = ReadBody(new ReplayBodyReader(Inflate(content[(Magic.Length + 1)..])), withPoses: version >= 5);
+            replay.KnocksRecorded = version >= 6;
+            return replay;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or FormatException or OverflowException or DecoderFallbackException)
         {

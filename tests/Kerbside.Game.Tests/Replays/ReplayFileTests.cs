@@ -28,6 +28,7 @@ public class ReplayFileTests
         }
         r.Events.Add(new ReplayEvent(12, ReplayEventKind.HandbrakeButton));
         r.Events.Add(new ReplayEvent(300, ReplayEventKind.GearDown));
+        r.Events.Add(new ReplayEvent(301, ReplayEventKind.Knock));
         r.Events.Add(new ReplayEvent(590, ReplayEventKind.HandbrakeButton));
         return r;
     }
@@ -47,6 +48,14 @@ public class ReplayFileTests
         Assert.Equal(r.Events, back.Events);
         Assert.Equal(r.Checkpoints, back.Checkpoints);
         Assert.Equal(r.Poses, back.Poses);
+        Assert.True(back.KnocksRecorded);
+    }
+
+    [Fact]
+    public void A_file_from_before_knocks_were_kept_reads_without_them()
+    {
+        var file = Rehashed(Patched(ReplayFile.Write(Sample()), 4, 5)[..^32]);
+        Assert.False(ReplayFile.Read(file).KnocksRecorded);
     }
 
     public static TheoryData<string, string> Damage() => new()

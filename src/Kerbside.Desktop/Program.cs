@@ -28,6 +28,7 @@ public static class Program
         }
         try
         {
+            if (options.Coach != null) return CoachRun.Run(options.Coach, options.Screenshot, Console.Out);
             if (options.VerifyRecords) return HeadlessRun.VerifyRecords(options);
             return options.Headless ? HeadlessRun.Run(options) : RunWindowed(options);
         }

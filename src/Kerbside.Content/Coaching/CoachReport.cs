@@ -61,6 +61,10 @@ public sealed class CoachReport
     /// <summary>A world position of the level scene in the level's plan (the level is laid out so the car's start is the origin).</summary>
     public static Vector2 ToPlan(LevelDefinition level, Vector3 world) => new Vector2(world.X, world.Z) + level.Spawn;
 
+    /// <summary>The report of <paramref name="replay"/>, set against the way the planner finds from the level's start.</summary>
+    public static CoachReport AgainstPlanner(Replay replay, LevelDefinition level) =>
+        Build(replay, level, ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path);
+
     /// <summary>The report of <paramref name="replay"/>, driven in <paramref name="level"/>; <paramref name="planner"/> is the planner's way, if any.</summary>
     public static CoachReport Build(Replay replay, LevelDefinition level, PlannedPath? planner)
     {

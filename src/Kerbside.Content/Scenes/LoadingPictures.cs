@@ -86,9 +86,15 @@ public static class LoadingPictures
     }
 
     /// <summary>A level from above: ground, walls, bay, obstacles, parked cars, street objects, the route and the car at its start.</summary>
-    public static PixelImage Plan(LevelDefinition level, bool zoomOnBay)
+    public static PixelImage Plan(LevelDefinition level, bool zoomOnBay) => Plan(level, zoomOnBay, Width, Height, out _, out _);
+
+    /// <summary>
+    /// The plan at <paramref name="width"/> × <paramref name="height"/> pixels, with the way a plan
+    /// point lands in the picture (<paramref name="toPixel"/>) and the pixels to a metre, for drawing more onto it.
+    /// </summary>
+    public static PixelImage Plan(LevelDefinition level, bool zoomOnBay, int width, int height, out Func<Vector2, Vector2> toPixel, out float pixelsPerMetre)
     {
-        var img = new PixelImage(Width, Height);
+        var img = new PixelImage(width, height);
         var dusk = zoomOnBay;
         img.Clear(dusk ? Shade(Verge, 0.55f) : Verge);
         var ground = level.Ground;
@@ -99,13 +105,13 @@ public static class LoadingPictures
         // Levels run along +Y; turned a quarter so the long side lies along the wide picture.
         bool turn = !zoomOnBay && size.Y > size.X;
         var extent = turn ? new Vector2(size.Y, size.X) : size;
-        float scale = MathF.Min((Width - 24) / extent.X, (Height - 24) / extent.Y);
+        float scale = MathF.Min((width - 24) / extent.X, (height - 24) / extent.Y);
         var centre = (focusMin + focusMax) * 0.5f;
         Vector2 P(Vector2 plan)
         {
             var d = plan - centre;
             if (turn) d = new Vector2(d.Y, -d.X);
-            return new Vector2(Width * 0.5f + d.X * scale, Height * 0.5f - d.Y * scale);
+            return new Vector2(width * 0.5f + d.X * scale, height * 0.5f - d.Y * scale);
         }
         Vector2 Axis(Vector2 a) => turn ? new Vector2(a.Y, a.X) : new Vector2(a.X, -a.Y);
 
@@ -136,6 +142,8 @@ public static class LoadingPictures
             from = at;
         }
         Rect(new PlanRectangle(level.Spawn, ObstacleShapes.ParkedCar, 0f), Player);
+        toPixel = P;
+        pixelsPerMetre = scale;
         return img;
     }
 

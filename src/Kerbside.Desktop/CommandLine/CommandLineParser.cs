@@ -33,6 +33,9 @@ public static class CommandLineParser
                              with --headless, print the outcome line the recorded run printed
           --verify-records   drive every level's kept best runs again from their replays, headless, and
                              print "record level N #K: verified" or "... refused: why" for each
+          --coach FILE       print how the attempt in a replay file went (time, distance, direction
+                             changes, knocks, the stand in the bay, what cost the most); with
+                             --screenshot, write its picture: the way driven on the plan, no window
           --frames N         quit after N frames
           --seconds S        quit after S seconds (simulated seconds with --headless)
           --screenshot FILE  write a PNG of the last frame before quitting
@@ -113,6 +116,13 @@ public static class CommandLineParser
                     o = o with { Replay = Path.GetFullPath(file) };
                     break;
                 }
+                case "--coach":
+                {
+                    string file = Value();
+                    if (file.Trim().Length == 0) throw new UsageException("--coach needs a replay file.");
+                    o = o with { Coach = Path.GetFullPath(file) };
+                    break;
+                }
                 case "--verify-records": NoValue(); o = o with { VerifyRecords = true }; break;
                 case "--frames": o = o with { Frames = Int(flag, Value(), 1, int.MaxValue) }; break;
                 case "--seconds": o = o with { Seconds = Seconds(Value()) }; break;
@@ -164,12 +174,14 @@ public static class CommandLineParser
             }
         }
         if (o.Help) return o;
+        if (o.Coach != null && (o.Replay != null || o.VerifyRecords || o.Autopilot || o.Level != null || o.Car != null || o.Headless))
+            throw new UsageException("--coach only reads the replay; drop --replay, --verify-records, --autopilot, --level, --car and --headless.");
         if (o.Replay != null && (o.Autopilot || o.Level != null || o.Car != null))
             throw new UsageException("--replay plays the level and car it was recorded with; drop --autopilot, --level and --car.");
         if (o.VerifyRecords && (o.Replay != null || o.Autopilot || o.Level != null || o.Car != null || o.Screenshot != null))
             throw new UsageException("--verify-records plays the kept runs on its own; drop --replay, --autopilot, --level, --car and --screenshot.");
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
-        if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Coach == null && o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");
         if (o.Headless && (windowed || o.Fullscreen)) throw new UsageException("--headless has no window; drop --windowed/--fullscreen.");
         return o;

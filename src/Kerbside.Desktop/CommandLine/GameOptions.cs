@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>Drive every kept run's replay again headless, print a line per run and quit.</summary>
     public bool VerifyRecords { get; init; }
 
+    /// <summary>A replay whose coach report is printed (and drawn, with <see cref="Screenshot"/>) instead of running the game.</summary>
+    public string? Coach { get; init; }
+
     /// <summary>Play this replay file instead of a level.</summary>
     public string? Replay { get; init; }
 

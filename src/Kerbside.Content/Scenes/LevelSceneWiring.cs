@@ -195,6 +195,10 @@ internal static class LevelSceneWiring
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
             });
+            replayObject.AddComponent(new Coaching.CoachView
+            {
+                Recorder = recorder, Level = library[selected], Ui = ui.Coach, OpenButtons = [ui.CompleteCoachButton, ui.FailedCoachButton],
+            });
             var keeper = replayObject.AddComponent(new RunKeeper
             {
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],

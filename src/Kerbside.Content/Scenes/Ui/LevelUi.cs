@@ -122,6 +122,11 @@ public sealed class LevelUi
     /// <summary>"Watch replay" on the complete and failed panels: plays the attempt just finished again.</summary>
     public required UiButton CompleteWatchButton { get; init; }
     public required UiButton FailedWatchButton { get; init; }
+
+    /// <summary>"How it went" on the complete and failed panels, and the view it opens.</summary>
+    public required UiButton CompleteCoachButton { get; init; }
+    public required UiButton FailedCoachButton { get; init; }
+    public required CoachUi Coach { get; init; }
     /// <summary>The replay's banner and end panel.</summary>
     public required ReplayUi Replay { get; init; }
 
@@ -257,7 +262,8 @@ public sealed class LevelUi
         UiKit.Hidden(raceGhost.Object);
         var newRecord = UiKit.Hidden(UiKit.Panel(completePanel, "NewRecordBadge", TopRight, new Vector2(-28, -40), new Vector2(250, 64), UiKit.Accent));
         UiKit.Text(newRecord, "NewRecordText", "New record!", 32, Centre, Vector2.Zero, new Vector2(240, 60), color: UiKit.DarkInk, bold: true);
-        var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(0, 140), new Vector2(560, 100), UiKit.Good, "next");
+        var next = UiKit.Button(completePanel, "NextLevelButton", "Next level", Bottom(), new Vector2(-145, 140), new Vector2(540, 100), UiKit.Good, "next");
+        var completeCoach = UiKit.Button(completePanel, "CompleteCoachButton", "How it went", Bottom(), new Vector2(285, 140), new Vector2(270, 100), UiKit.Muted, "info", 26);
         var completeRetry = UiKit.Button(completePanel, "CompleteRetryButton", "Retry", Bottom(), new Vector2(-290, 36), new Vector2(270, 88), UiKit.Neutral, "retry", 30);
         var completeWatch = UiKit.Button(completePanel, "CompleteWatchButton", "Watch replay", Bottom(), new Vector2(0, 36), new Vector2(280, 88), UiKit.Muted, "video", 26);
         // Beside the parking score, below the double-up, so the keys still start on the double-up
@@ -275,8 +281,9 @@ public sealed class LevelUi
         var reason = UiKit.Text(failedPanel, "ReasonText", "", 40, Top, new Vector2(0, -170), new Vector2(780, 80));
         var failedHint = UiKit.Button(failedPanel, "FailedHintButton", "Show me the way", Top, new Vector2(0, -262), new Vector2(520, 84), UiKit.Accent, "info", 30);
         UiKit.Hidden(failedHint.Object);
-        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-160, 150), new Vector2(300, 100), UiKit.Neutral, "retry");
-        var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(160, 150), new Vector2(300, 100), UiKit.Muted, "video", 28);
+        var failedRetry = UiKit.Button(failedPanel, "FailedRetryButton", "Retry", Bottom(), new Vector2(-270, 150), new Vector2(250, 100), UiKit.Neutral, "retry");
+        var failedWatch = UiKit.Button(failedPanel, "FailedWatchButton", "Watch replay", Bottom(), new Vector2(0, 150), new Vector2(270, 100), UiKit.Muted, "video", 26);
+        var failedCoach = UiKit.Button(failedPanel, "FailedCoachButton", "How it went", Bottom(), new Vector2(270, 150), new Vector2(250, 100), UiKit.Muted, "info", 26);
         var failedGarage = UiKit.Button(failedPanel, "FailedGarageButton", "Garage", Bottom(), new Vector2(0, 36), new Vector2(520, 90), UiKit.Muted, "home", 30);
 
         // Advert bonus, closed by its button.
@@ -288,6 +295,7 @@ public sealed class LevelUi
         ok.Clicked += () => bonus.SetActive(false);
 
         var replay = ReplayUi.Build(canvas, root);
+        var coach = CoachUi.Build(canvas);
 
         return new LevelUi
         {
@@ -308,6 +316,7 @@ public sealed class LevelUi
             CompleteGarageButton = completeGarage, CompleteHideButton = completeHide, ShowResultButton = showResult, ParkingScoreText = parkingScore, ParkingScoreLine = parkingLine, StarRuleText = starRule, NewRecordBadge = newRecord, RunsText = runsText, RaceGhostButton = raceGhost,
             SplitPanel = splitPanel, SplitText = splitText,
             CompleteWatchButton = completeWatch, FailedWatchButton = failedWatch, Replay = replay,
+            CompleteCoachButton = completeCoach, FailedCoachButton = failedCoach, Coach = coach,
             HintButton = hint, HintButtonText = hintText, FailedHintButton = failedHint,
             LevelFailedUI = failed, ReasonText = reason, FailedRetryButton = failedRetry,
             FailedGarageButton = failedGarage, WatchedAdBonusUI = bonus, BonusOkButton = ok,

@@ -9,7 +9,7 @@ namespace Kerbside.Content.Coaching;
 /// <summary>
 /// The coach's picture: the level's plan from above (with the yellow way into the bay) and on it
 /// the way the car was driven, forward in blue and in reverse in pink, each direction change as a
-/// numbered white disc, each knock as a red cross, and the car where it stopped.
+/// numbered white disc, each knock as a red cross (beside a change's disc where both fall together), and the car where it stopped.
 /// </summary>
 public static class CoachPicture
 {
@@ -45,14 +45,6 @@ public static class CoachPicture
             }
         }
 
-        foreach (var k in report.Knocks)
-        {
-            var c = P(k);
-            float r = MathF.Max(6f, 0.6f * scale);
-            img.FillCircle(c, r + 2f, Marker);
-            img.Line(c - new Vector2(r, r) * 0.7f, c + new Vector2(r, r) * 0.7f, 3f, KnockRed);
-            img.Line(c + new Vector2(-r, r) * 0.7f, c + new Vector2(r, -r) * 0.7f, 3f, KnockRed);
-        }
         foreach (var change in report.DirectionChanges)
         {
             var c = P(change.At);
@@ -60,6 +52,16 @@ public static class CoachPicture
             img.FillCircle(c, 6f + 4f * digits, Ink);
             img.FillCircle(c, 4.5f + 4f * digits, Marker);
             Number(img, change.Number, c, Ink);
+        }
+        foreach (var k in report.Knocks)
+        {
+            var c = P(k);
+            float r = MathF.Max(6f, 0.6f * scale);
+            // A knock often comes with a change of direction (the car bounces off): beside its disc, not under it.
+            if (report.DirectionChanges.Any(d => Vector2.Distance(P(d.At), c) < 2f * r + 10f)) c += new Vector2(r + 10f, -(r + 10f));
+            img.FillCircle(c, r + 2f, Marker);
+            img.Line(c - new Vector2(r, r) * 0.7f, c + new Vector2(r, r) * 0.7f, 3f, KnockRed);
+            img.Line(c + new Vector2(-r, r) * 0.7f, c + new Vector2(r, -r) * 0.7f, 3f, KnockRed);
         }
         return img;
     }

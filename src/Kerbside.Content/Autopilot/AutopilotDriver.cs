@@ -8,6 +8,7 @@ using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Autopilot;
 
@@ -33,6 +34,8 @@ public sealed class AutopilotDriver : Component
 
     /// <summary>The on-screen handbrake button (wired to the latch and the parking confirmation).</summary>
     public UiButton? HandbrakeButton;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     /// <summary>Times the driver plans again from where the car stands when it has run well off its plan.</summary>
     private const int MaxReplans = 3;
@@ -100,7 +103,7 @@ public sealed class AutopilotDriver : Component
         // The car and the level appear in the scene's first frame; let the car settle on its wheels.
         yield return Wait.Seconds(SettleSeconds);
         layout = Scene.FindComponent<LevelLayout>();
-        car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        car = CarSource?.Controller;
         if (layout?.Definition == null || car == null)
         {
             Log.Write("Autopilot: no level or no car to drive.");

@@ -64,7 +64,7 @@ public sealed partial class LevelBuilder
     {
         var obj = Parts.Empty(root, $"TurnSensor{index}", Parts.At(t.At), Parts.Heading(t.Heading));
         LevelPhysics.TriggerBox(obj, new Vector3(t.Size.X, VolumeHeight, t.Size.Y), new Vector3(0, VolumeHeight * 0.5f, 0));
-        obj.AddComponent(new LeftTurnSensor { RightModeOn = t.Right });
+        obj.AddComponent(new LeftTurnSensor { RightModeOn = t.Right, Board = TurnSignals });
         obj.AddComponent(new TurnSensorZone { HalfSize = t.Size * 0.5f, Right = t.Right });
 
         // A painted bent arrow on the road, so the driver sees a turn that wants the blinker.

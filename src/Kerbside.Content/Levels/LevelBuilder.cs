@@ -8,6 +8,8 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
+using Kerbside.Game.Traffic;
 
 namespace Kerbside.Content.Levels;
 
@@ -32,6 +34,12 @@ public sealed partial class LevelBuilder
 
     public LevelBuilder(LevelPalette palette) => this.palette = palette;
 
+    /// <summary>The scene's player car, handed to what the level builds that reads it (the bay's glow).</summary>
+    public PlayerCarSource? CarSource { get; init; }
+
+    /// <summary>The scene's blinkers and their banners, handed to every turn sensor.</summary>
+    public TurnSignalBoard? TurnSignals { get; init; }
+
     private static Mesh Named(Mesh mesh, string name)
     {
         mesh.Name = name;
@@ -46,7 +54,7 @@ public sealed partial class LevelBuilder
         root.Transform.LocalPosition = new Vector3(spawnPoint.X - level.Spawn.X, 0f, spawnPoint.Z - level.Spawn.Y);
         root.AddComponent(new LevelLayout { Definition = level });
         // The surroundings and the paint of the lot are built when the level is shown.
-        root.AddComponent(new LevelDressing { Definition = level, Palette = palette });
+        root.AddComponent(new LevelDressing { Definition = level, Palette = palette, CarSource = CarSource });
 
         BuildGround(root, level);
         BuildBay(root, level.Spot, WayIn(level));
@@ -137,7 +145,7 @@ public sealed partial class LevelBuilder
     /// outside, orange while part of it is in, green with all four wheels in.
     /// </summary>
     /// <remarks>Built with the level's dressing, when the level is shown.</remarks>
-    public static void BuildBayGlow(SceneObject bay, Vector2 size, LevelPalette palette)
+    public static void BuildBayGlow(SceneObject bay, Vector2 size, LevelPalette palette, PlayerCarSource? car = null)
     {
         float inner = LineWidth * 0.5f + GlowInset + GlowWidth * 0.5f;
         float hw = size.X * 0.5f - inner, hl = size.Y * 0.5f - inner, y = 0.016f;
@@ -149,7 +157,7 @@ public sealed partial class LevelBuilder
         // Its own material, whose colour tells how far the car is in (BayGlowState).
         var material = palette.BayGlow.Clone();
         foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        glow.AddComponent(new Scenes.BayGlowState { Material = material });
+        glow.AddComponent(new Scenes.BayGlowState { Material = material, CarSource = car });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>

@@ -7,6 +7,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Replays;
 
@@ -23,6 +24,8 @@ public sealed class GhostCar : Component
 
     /// <summary>The run it drives; its <see cref="Replay.Poses"/> hold a pose per frame.</summary>
     public Replay Run = null!;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     private double[] times = [];
     private double elapsed;
@@ -86,8 +89,7 @@ public sealed class GhostCar : Component
     /// </summary>
     private bool TryBuild()
     {
-        var car = FindWithTag(CarParts.PlayerControllerTag);
-        if (car?.GetComponent<CarController>() == null) return false;
+        if (CarSource?.Body is not { } car) return false;
         material = new Material("Ghost", Tint, MaterialKind.Glass);
         body = Scene.CreateObject("Ghost");
         var root = car.Transform;

@@ -52,7 +52,8 @@ public static class RecordVerifier
         if (player == null) return "its replay could not be played";
         for (int i = 0; i < replay.FrameCount + 30 && !player.Done; i++) host.StepFrame();
         // The playback hides the level's own panel as it ends, so the parking is measured here as that panel measured it.
-        var score = host.Scene.FindComponent<ParkingResult>()?.Score ?? ParkingResult.Measure(host.Scene);
+        var result = host.Scene.FindComponent<ParkingResult>();
+        var score = result?.Score ?? result?.MeasureNow();
         bool matched = player.Matched;
         string? endLine = player.EndLine;
         host.Prefs.EndScratch();

@@ -9,6 +9,7 @@ using Kerbside.Game.Levels;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Replays;
 
@@ -29,6 +30,8 @@ public sealed class ReplayPlayer : Component, IFrameDriver
 
     public Replay Recording = null!;
     public ulong ExpectedFingerprint;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     public int CarCount = 1;
     public ReplayUi? Banner;
     public SceneObject? LevelCompleteUI, LevelFailedUI, ControlsCanvas;
@@ -120,7 +123,7 @@ public sealed class ReplayPlayer : Component, IFrameDriver
     {
         if (Done || frame >= Recording.FrameCount) return measured;
         Clock.TimeScale = 1f;
-        if (car is not { IsAlive: true }) car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        if (car is not { IsAlive: true }) car = CarSource?.Controller;
         if (car != null) car.PlaybackInputs = Recording.Inputs[frame];
         while (eventIndex < Recording.Events.Count && Recording.Events[eventIndex].Frame == frame)
         {

@@ -7,6 +7,7 @@ using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Replays;
 
@@ -21,6 +22,8 @@ namespace Kerbside.Content.Replays;
 public sealed class ReplayRecorder : Component
 {
     public UiButton? HandbrakeButton;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     public UiButton[] WatchButtons = [];
     public SceneObject? LevelCompleteUI, LevelFailedUI;
     public UiText? ReasonText;
@@ -73,7 +76,7 @@ public sealed class ReplayRecorder : Component
 
         if (car is not { IsAlive: true })
         {
-            car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+            car = CarSource?.Controller;
             if (car != null) (gearShiftsSeen, selectorMovesSeen) = (car.GearShiftsTaken, car.SelectorMovesTaken);
             crashes = car?.GetComponent<CrashManager>();
             crashesSeen = crashes?.Crashes ?? 0;

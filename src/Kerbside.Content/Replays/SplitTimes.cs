@@ -4,6 +4,7 @@ using Kerbside.Content.Levels;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Replays;
 
@@ -18,6 +19,8 @@ public sealed class SplitTimes : Component
     public const float ShowSeconds = 3f;
 
     public GhostCar? Ghost;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     public RunKeeper? Keeper;
     public UiText? SplitText;
     public SceneObject? SplitPanel;
@@ -48,7 +51,7 @@ public sealed class SplitTimes : Component
             stages = new SplitStages(bay.Transform.Position, bay.Transform.Rotation, new Vector2(scale.X, scale.Z));
             ghostTimes = stages.Of(Ghost.Run);
         }
-        var car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        var car = CarSource?.Controller;
         if (car != null)
         {
             var p = ReplayRecorder.CarPosition(car);

@@ -2,6 +2,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes;
 
@@ -22,7 +23,8 @@ public sealed class BayGlowState : Component
     public Material? Material;
 
     private RayScript? detector;
-    private long searchedFrame = -1000;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private bool wasAllIn;
 
     /// <summary>Wheels in the bay as last seen, 0 to 4.</summary>
@@ -31,11 +33,7 @@ public sealed class BayGlowState : Component
     protected override void Update()
     {
         if (Material == null) return;
-        if (detector is not { IsAlive: true } && Clock.FrameCount - searchedFrame >= 30)
-        {
-            searchedFrame = Clock.FrameCount;
-            detector = FindWithTag(GameTags.PlayerController)?.GetComponentInChildren<RayScript>();
-        }
+        if (detector is not { IsAlive: true }) detector = CarSource?.Part<RayScript>();
         int n = 0;
         if (detector is { IsAlive: true })
             for (int i = 0; i < detector.WheelsInBay.Count; i++) if (detector.WheelsInBay[i]) n++;

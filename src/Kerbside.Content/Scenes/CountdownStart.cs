@@ -1,6 +1,7 @@
 using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes;
 
@@ -18,7 +19,8 @@ public sealed class CountdownStart : Component
     /// <summary>Seconds an autopilot run waits for its first pedal press before the clock runs regardless.</summary>
     public const float AutopilotGraceSeconds = 5f;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private bool started;
     private double startedAt;
 
@@ -34,7 +36,7 @@ public sealed class CountdownStart : Component
     protected override void Update()
     {
         if (started || Timer == null) return;
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         bool pedal = car != null && (car.GasInput > 0.05f || car.BrakeInput > 0.05f);
         if (!pedal && !(Runtime.Launch.Autopilot && Clock.Time - startedAt >= AutopilotGraceSeconds)) return;
         started = true;

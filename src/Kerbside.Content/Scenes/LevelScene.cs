@@ -12,6 +12,7 @@ using Kerbside.Engine.Scenes;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Replays;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
@@ -39,8 +40,12 @@ public static class LevelScene
         var replay = ReplaySession.Get(runtime).TakePending();
         var replayObject = scene.CreateObject("Replay");
         ApplyLaunchLevel(runtime);
+        // The car is created when the scene starts; everything built here that reads it is handed
+        // this source, which the wiring feeds as the car appears, and the turn sensors this board.
+        var playerCar = new PlayerCarSource();
+        var turnSignals = new Game.Traffic.TurnSignalBoard();
 
-        var sun = BuildEnvironment(scene);
+        var (sun, view) = BuildEnvironment(scene, playerCar);
         var ui = LevelUi.Build(scene);
         var vehicleButtons = VehicleButtonsUi.Build(ui);
         SaveNotice.Add(scene);
@@ -59,7 +64,7 @@ public static class LevelScene
             yield break;
         }
         var palette = new LevelPalette();
-        var builder = new LevelBuilder(palette);
+        var builder = new LevelBuilder(palette) { CarSource = playerCar, TurnSignals = turnSignals };
         yield return 0.3f;
 
         // Only the level to be played is built: a level is left by loading the scene again, so the
@@ -72,13 +77,13 @@ public static class LevelScene
 
         var cars = CarTemplates.CreateAll();
         yield return 0.8f;
-        var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playingReplay: replay != null);
+        var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playerCar, turnSignals, playingReplay: replay != null);
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
-        LevelWeather.Build(scene, sun, slots[selected], palette, managers.Cars, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
+        LevelWeather.Build(scene, sun, view, slots[selected], palette, managers.Cars, playerCar, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
-        LevelSceneWiring.WirePrompts(ui, cameras);
+        LevelSceneWiring.WirePrompts(ui, cameras, playerCar);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: level {selected} of {LevelLibrary.LevelCount}, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
@@ -99,7 +104,7 @@ public static class LevelScene
 
     private static readonly Material SharedShadow = new LevelPalette().SoftShadow;
 
-    private static SceneObject BuildEnvironment(Scene scene)
+    private static (SceneObject Sun, Camera View) BuildEnvironment(Scene scene, PlayerCarSource playerCar)
     {
         scene.SkyMaterial.Color = new Color(0.62f, 0.78f, 0.95f);
         scene.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
@@ -112,14 +117,14 @@ public static class LevelScene
 
         var carShadow = scene.CreateObject("CarShadow");
         Parts.Add(carShadow, "CarShadowQuad", PrimitiveMeshes.Quad, SharedShadow, Vector3.Zero, new Vector3(2.2f, 1f, 4.7f), castShadows: false);
-        carShadow.AddComponent(new Levels.Dressing.GroundShadow());
+        carShadow.AddComponent(new Levels.Dressing.GroundShadow { CarSource = playerCar });
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.SetPositionAndRotation(new Vector3(0, 4.2f, -7.5f), MathX.FromEuler(new Vector3(20f, 0, 0)));
-        cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
+        var view = cam.AddComponent(new Camera { FieldOfView = 55f, FarClip = 400f });
         cam.AddComponent(new CameraBrain());
-        return sun;
+        return (sun, view);
     }
 
     /// <summary>

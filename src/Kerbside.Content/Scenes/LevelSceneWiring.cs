@@ -10,6 +10,7 @@ using Kerbside.Game.Progress;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.CameraRig;
 using Kerbside.Game.Settings;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.Input;
 using Kerbside.Packages.Vehicle;
 
@@ -20,11 +21,13 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar);
 
+    /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
+    /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
     /// <param name="playingReplay">A replay drives the car: no autopilot, whatever the launch asked.</param>
     public static Managers Wire(Scene scene, LevelUi ui, LevelLibrary library, List<SceneObject?> slots, List<Template?> cars, SceneObject spawn,
-        bool playingReplay = false)
+        PlayerCarSource playerCar, Game.Traffic.TurnSignalBoard turnSignals, bool playingReplay = false)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -47,6 +50,7 @@ internal static class LevelSceneWiring
         var timer = new TimerManagerScript
         {
             TimerText = ui.TimerText.Object, FirstStar = ui.Stars[0], SecondStar = ui.Stars[1], ThirdStar = ui.Stars[2],
+            CarSource = playerCar,
         };
         // Every per-level list is indexed by the level number; entry 0 is never played (a stored 0 plays level 1).
         levelManager.Level.AddRange(slots);
@@ -57,7 +61,7 @@ internal static class LevelSceneWiring
         }
         levelManagerObject.AddComponent(levelManager);
         timerObject.AddComponent(timer);
-        timerObject.AddComponent(new CountdownStart { Timer = timer });
+        timerObject.AddComponent(new CountdownStart { Timer = timer, CarSource = playerCar });
 
         var adObject = scene.CreateObject("AdManager");
         var ads = adObject.AddComponent(new AdManager
@@ -73,21 +77,23 @@ internal static class LevelSceneWiring
             CrashText = ui.CrashText,
         });
 
-        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas });
+        scene.CreateObject("ReverseGuide").AddComponent(new ReverseGuide { ShownWith = ui.ControlsCanvas, CarSource = playerCar });
         var parking = scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
-            NewRecordBadge = ui.NewRecordBadge,
+            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar,
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
         var playerInput = scene.CreateObject("PlayerInput").AddComponent(new PlayerInput());
         var carInstantiate = scene.CreateObject("CarInstantiate").AddComponent(new CarInstantiate { CarPrefabs = cars, SpawnPoint = spawn });
+        // The source first, so every component handed the car below sees it as the others take it.
+        carInstantiate.CarCreated += playerCar.TakeCar;
         carInstantiate.CarCreated += holder.TakeCar;
 
         // The settings outlive the scene: a level played without the autopilot is the player's to drive.
         VehicleSettings.Get(runtime).ScriptedDriver = runtime.Launch.Autopilot && !playingReplay;
-        var pedals = WireControls(ui, holder);
+        var pedals = WireControls(ui, holder, playerCar);
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
         settingsObject.AddComponent(new DefaultControls());
@@ -130,7 +136,7 @@ internal static class LevelSceneWiring
             LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI,
         });
 
-        WireTurnSignals(scene, ui);
+        WireTurnSignals(scene, ui, turnSignals);
 
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
@@ -145,18 +151,18 @@ internal static class LevelSceneWiring
         if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
-            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton });
+            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar });
             autopilot.AddComponent(new LevelOutcomeReporter
             {
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar);
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
-    public static void WirePrompts(LevelUi ui, CameraCycler cameras)
+    public static void WirePrompts(LevelUi ui, CameraCycler cameras, PlayerCarSource playerCar)
     {
         // The prompts and the drive hint sit at the top; while one is up the top-down view keeps car and bay under it.
         ui.ControlsCanvas.AddComponent(new TopDownClearOfPanels
@@ -167,6 +173,7 @@ internal static class LevelSceneWiring
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
             Panel = ui.ControlPrompt, Title = ui.ControlPromptTitle, Detail = ui.ControlPromptText, Cameras = cameras, HandbrakeButton = ui.HandbrakeButton,
+            CarSource = playerCar,
         });
     }
 
@@ -186,13 +193,13 @@ internal static class LevelSceneWiring
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
-                Game = m.Game,
+                Game = m.Game, CarSource = m.PlayerCar,
             });
             var recorder = replayObject.AddComponent(new ReplayRecorder
             {
                 HandbrakeButton = ui.HandbrakeButton, WatchButtons = [ui.CompleteWatchButton, ui.FailedWatchButton],
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
-                Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars,
+                Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars, CarSource = m.PlayerCar,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
             });
             replayObject.AddComponent(new Coaching.CoachView
@@ -208,8 +215,8 @@ internal static class LevelSceneWiring
             if (runtime.Prefs.Folder is { } folder &&
                 BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
             {
-                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel });
+                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
             }
             return;
         }
@@ -220,15 +227,16 @@ internal static class LevelSceneWiring
             LevelOfFingerprint = print => Enumerable.Range(1, LevelLibrary.LevelCount).FirstOrDefault(n => LevelFingerprint.Matches(library[n], print)),
             Banner = ui.Replay, LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ControlsCanvas = ui.ControlsCanvas,
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
-            Cars = m.Cars, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
+            Cars = m.Cars, CarSource = m.PlayerCar, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
         });
     }
 
     /// <summary>
     /// The blinker state the turn sensors judge, on "BlinkerManager", with its three buttons, their
-    /// flashing arrows and the Z, X and B keys; and the banners the sensors show.
+    /// flashing arrows and the Z, X and B keys; and the banners the sensors show, which with the
+    /// state go on the board the level's turn sensors were handed.
     /// </summary>
-    private static void WireTurnSignals(Scene scene, LevelUi ui)
+    private static void WireTurnSignals(Scene scene, LevelUi ui, Game.Traffic.TurnSignalBoard board)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);
         var obj = scene.CreateObject(Kerbside.Game.Traffic.TrafficNames.BlinkerManager);
@@ -236,6 +244,9 @@ internal static class LevelSceneWiring
         signalUi.LeftButton.Clicked += signals.LeftBlinkerPress;
         signalUi.RightButton.Clicked += signals.RightBlinkerPress;
         signalUi.HazardButton.Clicked += signals.HazardLights;
+        board.Signals = signals;
+        board.CorrectBanner = signalUi.CorrectBanner;
+        board.WrongBanner = signalUi.WrongBanner;
         obj.AddComponent(new Levels.TurnSignalSwitch
         {
             Signals = signals, LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
@@ -258,7 +269,7 @@ internal static class LevelSceneWiring
     /// the handbrake and confirms, the next releases both, so the button's state and the
     /// confirmation stay in step.
     /// </summary>
-    private static MobileControls WireControls(LevelUi ui, ObjectHolderScript holder)
+    private static MobileControls WireControls(LevelUi ui, ObjectHolderScript holder, PlayerCarSource playerCar)
     {
         var gasButton = ui.GasButton.Object.AddComponent(new PedalButton());
         var brakeButton = ui.BrakeButton.Object.AddComponent(new PedalButton());
@@ -267,7 +278,7 @@ internal static class LevelSceneWiring
         var handbrake = ui.HandbrakeButton.Object.AddComponent(new HandbrakeTouchInput());
         var buttons = ui.SteerButtons.AddComponent(new SteerButtons { LeftButton = ui.SteerLeftButton, RightButton = ui.SteerRightButton });
         var wheel = ui.SteeringWheel.Object.AddComponent(new SteeringWheelControl());
-        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { Wheel = wheel });
+        ui.SteeringWheel.Object.AddComponent(new SteeringWheelPicture { Wheel = wheel, CarSource = playerCar });
         var tilt = ui.TiltIndicator.AddComponent(new TiltSteering());
         ui.TiltIndicator.AddComponent(new TiltMarker { Tilt = tilt, Marker = ui.TiltMarker });
         ui.GearSlider.Object.AddComponent(new GearSelectorSlider());
@@ -278,23 +289,23 @@ internal static class LevelSceneWiring
             HandbrakeControl = handbrake, ButtonSteering = buttons, WheelSteering = wheel, TiltSteering = tilt,
             GearUpButton = ui.GearUpButton, GearDownButton = ui.GearDownButton,
         });
-        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { Latch = handbrake, Ring = ui.HandbrakeLampRing });
+        ui.HandbrakeButton.Object.AddComponent(new HandbrakeLamp { Latch = handbrake, Ring = ui.HandbrakeLampRing, CarSource = playerCar });
         ui.ControlsCanvas.AddComponent(new DriveHint
         {
-            Panel = ui.DriveHint, Title = ui.DriveHintText, Detail = ui.DriveHintDetail, Icon = ui.DriveHintIcon, Latch = handbrake,
+            Panel = ui.DriveHint, Title = ui.DriveHintText, Detail = ui.DriveHintDetail, Icon = ui.DriveHintIcon, Latch = handbrake, CarSource = playerCar,
         });
         ui.ControlsCanvas.AddComponent(new ParkingSensors
         {
             Panel = ui.ParkingSensorPanel, FrontBars = ui.FrontSensorBars, RearBars = ui.RearSensorBars,
-            FrontText = ui.FrontSensorText, RearText = ui.RearSensorText,
+            FrontText = ui.FrontSensorText, RearText = ui.RearSensorText, CarSource = playerCar,
         });
-        ui.DriveReadout.AddComponent(new DriveReadout { GearText = ui.GearText, SpeedText = ui.SpeedText });
+        ui.DriveReadout.AddComponent(new DriveReadout { GearText = ui.GearText, SpeedText = ui.SpeedText, CarSource = playerCar });
         ui.ControlsCanvas.AddComponent(new TouchControlsAutoHide { TouchControls = ui.TouchControls });
-        ui.KnockNotice.Parent!.AddComponent(new KnockNotice { Panel = ui.KnockNotice, Text = ui.KnockNoticeText });
+        ui.KnockNotice.Parent!.AddComponent(new KnockNotice { Panel = ui.KnockNotice, Text = ui.KnockNoticeText, CarSource = playerCar });
         // The pedals show the car's pedal travel, so a keyboard player sees how far a held key presses.
         foreach (var (pedal, isGas) in new[] { (ui.GasButton.Object, true), (ui.BrakeButton.Object, false), (ui.GasSlider.Object, true), (ui.BrakeSlider.Object, false) })
             if (pedal.FindChild(pedal.Name + "Travel")?.GetComponent<Engine.UI.UiImage>() is { } fill)
-                pedal.AddComponent(new PedalTravelFill { Fill = fill, Gas = isGas });
+                pedal.AddComponent(new PedalTravelFill { Fill = fill, Gas = isGas, CarSource = playerCar });
         // The latch (HandBrakeButtonScript, wired with the car's extras) flips the touch input's flag.
         ui.HandbrakeButton.Clicked += holder.BrakeIntegerFromPrefab;
         return mobile;

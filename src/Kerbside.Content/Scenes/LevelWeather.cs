@@ -7,6 +7,7 @@ using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Environment;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
@@ -26,15 +27,17 @@ internal static class LevelWeather
     /// <param name="indoors">The level is under a roof (the garage): it stays dry whatever the roll.</param>
     /// <param name="cars">Hands the car to the weather as it is created, for its tyres' grip.</param>
     /// <param name="cameras">The player's views: the rain drums on the roof in the bonnet view.</param>
-    public static void Build(Scene scene, SceneObject sun, SceneObject? shownLevel, LevelPalette palette, Game.Levels.CarInstantiate cars,
-        bool indoors = false, CameraCycler? cameras = null)
+    /// <param name="view">The camera the rain keeps ahead of.</param>
+    /// <param name="playerCar">The player's car, for the rain's sound on its roof.</param>
+    public static void Build(Scene scene, SceneObject sun, Camera view, SceneObject? shownLevel, LevelPalette palette, Game.Levels.CarInstantiate cars,
+        PlayerCarSource playerCar, bool indoors = false, CameraCycler? cameras = null)
     {
         var rainySun = scene.CreateObject("RainySun");
         rainySun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.2f, -1f, 0.3f)));
         rainySun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(0.72f, 0.77f, 0.86f), Intensity = 0.32f });
         rainySun.SetActive(false);
 
-        var rain = BuildRain(scene);
+        var rain = BuildRain(scene, view);
         var wet = palette.Asphalt.Clone("WetAsphalt");
         wet.Color = new Color(0.13f, 0.14f, 0.16f);
         wet.SetFloat(Material.Smoothness, 0.82f);
@@ -61,16 +64,16 @@ internal static class LevelWeather
         });
         scene.CreateObject("RainSounds").AddComponent(new RainSounds
         {
-            Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(),
+            Weather = controller, Cameras = cameras, Outside = rain.GetComponent<AudioSource>(), CarSource = playerCar,
         });
     }
 
     /// <summary>The rain over the view: it emits only once told to play, and its sound runs while it is shown.</summary>
-    private static SceneObject BuildRain(Scene scene)
+    private static SceneObject BuildRain(Scene scene, Camera view)
     {
         var rain = scene.CreateObject("Rain");
         rain.Tag = RainControllerScript.RainTag;
-        rain.AddComponent(new RainFollower { Height = RainHeight, Ahead = 8f });
+        rain.AddComponent(new RainFollower { Height = RainHeight, Ahead = 8f, View = view });
         rain.AddComponent(new ParticleSystem
         {
             PlayOnCreate = false, Capacity = 3200, RatePerSecond = 2800f, Lifetime = DropSeconds, StartSpeed = DropSpeed, Spread = 2f,

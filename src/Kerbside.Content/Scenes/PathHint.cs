@@ -11,6 +11,7 @@ using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes;
 
@@ -39,6 +40,8 @@ public sealed class PathHint : Component
     public UiText? HudButtonText;
     public UiButton? FailedButton;
     public GameManager? Game;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     private int level;
     private float panelHeight = float.NaN; // the failed panel's own, without the hint's row
@@ -161,7 +164,7 @@ public sealed class PathHint : Component
     private void TryDraw()
     {
         var layout = Scene.FindComponent<LevelLayout>();
-        var car = FindWithTag(CarParts.PlayerControllerTag)?.GetComponent<CarController>();
+        var car = CarSource?.Controller;
         if (layout?.Definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
         if (Planning != null) return;
         var shape = DrivenCarShape.Of(car, out _);

@@ -6,6 +6,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes;
 
@@ -35,7 +36,8 @@ public sealed class ReverseGuide : Component
     private readonly SceneObject[] left = new SceneObject[SegmentsPerSide], right = new SceneObject[SegmentsPerSide];
     private readonly SceneObject[] marks = new SceneObject[3];
     private SceneObject? root;
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     /// <summary>True while the lines are drawn.</summary>
     public bool IsShowing => root is { ActiveSelf: true };
@@ -65,11 +67,12 @@ public sealed class ReverseGuide : Component
 
     protected override void LateUpdate()
     {
-        var car = finder.Find(this);
-        if (car != null && !ReferenceEquals(measured, finder.Measurements))
+        var car = CarSource?.Controller;
+        var design = car?.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked;
+        if (car != null && !ReferenceEquals(measured, design))
         {
             // The lines follow the driven car's own wheel layout.
-            measured = finder.Measurements;
+            measured = design;
             halfTrack = measured.HalfTrack;
             halfWheelbase = measured.HalfWheelbase;
             RearOverhang = measured.Footprint.Y * 0.5f - measured.HalfWheelbase;

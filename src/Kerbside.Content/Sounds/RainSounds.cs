@@ -3,6 +3,7 @@ using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Game.Environment;
 using Kerbside.Packages.CameraRig;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Sounds;
 
@@ -24,7 +25,8 @@ public sealed class RainSounds : Component
 
     private AudioSource? roof, tyres;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private float inside;
 
     protected override void OnCreate()
@@ -44,7 +46,7 @@ public sealed class RainSounds : Component
         roof.Volume = SoundLevels.RoofRain * inside;
         if (Outside != null) Outside.Volume = raining ? SoundLevels.Rain * (1f - 0.6f * inside) : 0f;
 
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         float speed = car == null ? 0f : MathF.Abs(car.ForwardSpeed);
         float spray = raining ? Math.Clamp((speed - 0.3f) / 12f, 0f, 1f) : 0f; // a car settling on its springs makes no spray
         tyres.Volume = SoundLevels.WetTyres * MathF.Sqrt(spray);

@@ -17,18 +17,16 @@ public sealed class RainFollower : Component
     /// <summary>How far ahead of the camera, along its view over the ground, metres.</summary>
     public float Ahead = 9f;
 
-    private Camera? camera;
+    /// <summary>The camera the rain keeps ahead of, handed over by the scene's wiring.</summary>
+    public Camera? View;
 
     protected override void LateUpdate()
     {
-        if (camera is not { IsAlive: true } || Clock.FrameCount % 60 == 0) camera = MainCamera();
-        if (camera == null) return;
+        if (View is not { IsAlive: true } camera) return;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         Transform.Position = new Vector3(eye.X, 0f, eye.Z) + flat * Ahead + new Vector3(0f, Height, 0f);
     }
-
-    private Camera? MainCamera() => FindWithTag("MainCamera")?.GetComponent<Camera>();
 }

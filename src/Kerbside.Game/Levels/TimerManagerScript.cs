@@ -3,6 +3,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Levels;
 
@@ -38,7 +39,8 @@ public sealed class TimerManagerScript : Component
     private const double LoggedShare = 0.1;
 
     /// <summary>The car tagged "PlayerController", looked up at time-out.</summary>
-    private SceneObject? player;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     /// <summary>The level-complete panel's three stars, first to third.</summary>
     public SceneObject? FirstStar, SecondStar, ThirdStar;
@@ -150,8 +152,7 @@ public sealed class TimerManagerScript : Component
         if (SecondsLeft == 5) TimerText?.GetComponent<AnimationPlayer>()?.Play();
         if (SecondsLeft == 0)
         {
-            player = FindWithTag(GameTags.PlayerController);
-            player?.GetComponent<CrashManager>()?.RanOutOfTime();
+            CarSource?.Part<CrashManager>()?.RanOutOfTime();
         }
         takingAway = false;
     }

@@ -14,14 +14,8 @@ namespace Kerbside.Game.Traffic;
 /// </summary>
 public sealed class LeftTurnSensor : Component
 {
-    /// <summary>The object "BlinkerManager" with the blinker state; found at start.</summary>
-    private SceneObject? blinkerManager;
-
-    /// <summary>The banner "CorrectBlinkerUsageUI"; found at start.</summary>
-    private SceneObject? correctBlinkerUsageUI;
-
-    /// <summary>The banner "WrongBlinkerUsageUI"; found at start.</summary>
-    private SceneObject? wrongBlinkerUsageUI;
+    /// <summary>The blinker state and the two banners, handed over by the level builder.</summary>
+    public TurnSignalBoard? Board;
 
     /// <summary>False: the turn is to the left and the left blinker is judged; true: the right one.</summary>
     public bool RightModeOn;
@@ -37,13 +31,6 @@ public sealed class LeftTurnSensor : Component
     /// <summary>True once the sensor has judged a turn.</summary>
     public bool Judged => judged;
 
-    protected override void Start()
-    {
-        blinkerManager = Find(TrafficNames.BlinkerManager);
-        correctBlinkerUsageUI = Find(TrafficNames.CorrectBlinkerUsageUI);
-        wrongBlinkerUsageUI = Find(TrafficNames.WrongBlinkerUsageUI);
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag == GameTags.Player) inside.Add(other);
@@ -56,21 +43,20 @@ public sealed class LeftTurnSensor : Component
         inside.Remove(other);
         inside.RemoveWhere(c => !c.IsAlive || !c.Object.ActiveInHierarchy);
         if (inside.Count > 0) return;
-        var signals = blinkerManager?.GetComponent<ITurnSignals>();
-        if (signals == null) return; // nothing to judge by: no money changes and the sensor stays
+        if (Board is not { Signals: { } signals } board) return; // nothing to judge by: no money changes and the sensor stays
         judged = true;
         var signalled = RightModeOn ? signals.Right : signals.Left;
         int money = Prefs.GetInt(PrefKeys.MoneyAmount);
         if (signalled == BlinkerSwitch.On)
         {
             Log.Write("Correct blinker usage +50");
-            ShowBanner(correctBlinkerUsageUI);
+            ShowBanner(board.CorrectBanner);
             Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(money, TrafficNames.TurnMoney));
         }
         else
         {
             Log.Write("Wrong blinker usage -50");
-            ShowBanner(wrongBlinkerUsageUI);
+            ShowBanner(board.WrongBanner);
             Prefs.SetInt(PrefKeys.MoneyAmount, MoneyText.AddClamped(money, -TrafficNames.TurnMoney));
         }
         Remove(Object);

@@ -22,7 +22,7 @@ public sealed class ThrottleLiftPops : Component
     /// <summary>Seconds between the activations of one lift.</summary>
     public const float PopInterval = 0.08f;
 
-    /// <summary>The pops to fire; set in the scene (its own lookup finds the car).</summary>
+    /// <summary>The pops to fire; set in the scene (they are handed the car as it is created).</summary>
     public PopsAndBangsScript? Pops;
 
     private bool gasHeld;

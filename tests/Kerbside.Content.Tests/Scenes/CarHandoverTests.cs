@@ -1,10 +1,12 @@
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Tests.Vehicle;
+using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Vehicle;
+using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Tests.Scenes;
 
@@ -30,5 +32,38 @@ public class CarHandoverTests
         Assert.NotNull(host.Scene.Find("LightManager")!.GetComponent<LightManagerScript>()!.HighVC2);
         Assert.NotNull(host.Scene.Find("BlinkerManager")!.GetComponent<BlinkerPlay>()!.AnimFrontRight);
         Assert.NotNull(host.Scene.Find("ObjectHolder")!.GetComponent<ObjectHolderScript>()!.Detector);
+    }
+
+    [Fact]
+    public void Every_component_that_reads_the_car_is_handed_the_car_of_its_own_attempt_also_after_a_retry()
+    {
+        using var host = LevelHost.Start(level: 4);
+        var first = AssertAllHandedTheCar(host);
+        Assert.True(host.Ui.Click("PauseButton"));
+        Assert.True(host.Ui.Click("PauseRetryButton"));
+        host.Step(1.2f);
+        var again = AssertAllHandedTheCar(host);
+        Assert.NotSame(first, again);
+        Assert.False(first.IsAlive);
+    }
+
+    /// <summary>Every component with a car source holds the scene's one, and it gives the car driven now.</summary>
+    private static CarController AssertAllHandedTheCar(HeadlessHost host)
+    {
+        var car = LevelHost.Car(host);
+        var readers = host.Scene.FindComponents<Component>()
+            .SelectMany(c => c.GetType().GetFields().Where(f => f.FieldType == typeof(PlayerCarSource)).Select(f => (c, f)))
+            .ToList();
+        // Among them the time-out, the bay's glow, the shadow, a read-out, the rain's sound and the replay's recorder.
+        var kinds = readers.Select(r => r.c.GetType().Name).ToHashSet();
+        foreach (var kind in new[] { "TimerManagerScript", "BayGlowState", "GroundShadow", "DriveReadout", "RainSounds", "ReplayRecorder" })
+            Assert.Contains(kind, kinds);
+        foreach (var (component, field) in readers)
+        {
+            var source = field.GetValue(component) as PlayerCarSource;
+            Assert.True(source != null, $"{component.GetType().Name} on \"{component.Object.Name}\" was not handed the car");
+            Assert.Same(car, source.Controller);
+        }
+        return car;
     }
 }

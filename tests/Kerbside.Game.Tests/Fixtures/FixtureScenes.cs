@@ -6,6 +6,7 @@ using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Ads;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Tests.Fixtures;
@@ -94,7 +95,8 @@ public sealed class FixtureScenes
         yield return 0.6f;
 
         var timerObject = scene.CreateObject("TimerManager");
-        var timer = new TimerManagerScript { TimerText = timerText.Object, FirstStar = hearts[0], SecondStar = hearts[1], ThirdStar = hearts[2] };
+        var playerCar = new PlayerCarSource();
+        var timer = new TimerManagerScript { TimerText = timerText.Object, FirstStar = hearts[0], SecondStar = hearts[1], ThirdStar = hearts[2], CarSource = playerCar };
         for (int n = 0; n <= 100; n++) timer.LevelSeconds.Add(LimitSeconds);
         timerObject.AddComponent(timer);
 
@@ -114,6 +116,7 @@ public sealed class FixtureScenes
         var cars = new CarInstantiate { SpawnPoint = spawn };
         for (int i = 0; i < CarCount; i++) cars.CarPrefabs.Add(CarTemplate(i));
         scene.CreateObject("CarInstantiate").AddComponent(cars);
+        cars.CarCreated += playerCar.TakeCar;
         cars.CarCreated += holder.TakeCar;
         yield return 1f;
     }

@@ -167,7 +167,7 @@ public class TrafficRuleTests
     private static (LeftTurnSensor Sensor, SceneObject Correct, SceneObject Wrong) AddTurnSensor(LevelRun run, bool rightMode, bool withBlinkers = true)
     {
         var scene = run.Host.Scene;
-        if (withBlinkers) scene.CreateObject(TrafficNames.BlinkerManager).AddComponent(new TurnSignalState());
+        var signals = withBlinkers ? scene.CreateObject(TrafficNames.BlinkerManager).AddComponent(new TurnSignalState()) : null;
         SceneObject Banner(string name)
         {
             var banner = scene.CreateObject(name);
@@ -183,7 +183,7 @@ public class TrafficRuleTests
         var obj = scene.CreateObject("TurnSensor");
         obj.Transform.Position = new Vector3(LaneX, 1f, 0f);
         obj.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f), IsTrigger = true });
-        var sensor = obj.AddComponent(new LeftTurnSensor { RightModeOn = rightMode });
+        var sensor = obj.AddComponent(new LeftTurnSensor { RightModeOn = rightMode, Board = new TurnSignalBoard { Signals = signals, CorrectBanner = correct, WrongBanner = wrong } });
         run.Host.StepFrames(2);
         return (sensor, correct, wrong);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Engine.Core;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Levels.Dressing;
 
@@ -14,6 +15,8 @@ public sealed class LevelDressing : Component
 {
     public LevelDefinition? Definition;
     public LevelPalette? Palette;
+    /// <summary>The player's car, for the bay's glow.</summary>
+    public PlayerCarSource? CarSource;
 
     /// <summary>The object holding everything the dressing built, once built.</summary>
     public SceneObject? Dressed { get; private set; }
@@ -38,7 +41,7 @@ public sealed class LevelDressing : Component
         var scene = levelRoot.Scene;
         Assets.Textures.SurfaceTextures.PaintAhead();
         Themed(p, level.Theme);
-        if (levelRoot.Children.FirstOrDefault(c => c.Name == "Bay") is { } bay) LevelBuilder.BuildBayGlow(bay, level.Spot.Size, p);
+        if (levelRoot.Children.FirstOrDefault(c => c.Name == "Bay") is { } bay) LevelBuilder.BuildBayGlow(bay, level.Spot.Size, p, CarSource);
         // In the rain the weather has the sky and the light; it returns to this level's look when dry.
         if (scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>() is not { IsRaining: true })
             LevelLook.Apply(scene, level.Light, p);

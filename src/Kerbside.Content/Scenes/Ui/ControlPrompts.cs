@@ -4,6 +4,7 @@ using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -36,7 +37,8 @@ public sealed class ControlPrompts : Component
     public CameraCycler? Cameras;
     public UiButton? HandbrakeButton;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private int done, current = -1, cameraIndex;
     private float held, wait;
     private bool handbrakePressed, teaching;
@@ -87,7 +89,7 @@ public sealed class ControlPrompts : Component
 
     private bool Done(int prompt)
     {
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         bool pressed = handbrakePressed;
         handbrakePressed = false;
         bool doing = prompt switch

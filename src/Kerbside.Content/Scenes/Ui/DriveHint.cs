@@ -3,6 +3,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -57,7 +58,8 @@ public sealed class DriveHint : Component
     public SceneObject? Icon;
     public HandbrakeTouchInput? Latch;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private VehicleSettings? settings;
     private RayScript? detector;
     private double shownUntil = -1;
@@ -77,7 +79,7 @@ public sealed class DriveHint : Component
 
     protected override void Update()
     {
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         string? cause = null, line = null;
         bool asking = false;
         if (car != null)

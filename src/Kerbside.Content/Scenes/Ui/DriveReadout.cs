@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -17,7 +18,8 @@ public sealed class DriveReadout : Component
 
     public UiText? GearText, SpeedText;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     /// <summary>What the gear shows for a gear (−1 reverse, 0 neutral, 1 and up forward).</summary>
     public static string GearLabel(int gear, bool semiAutomatic) =>
@@ -29,7 +31,7 @@ public sealed class DriveReadout : Component
 
     protected override void Update()
     {
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         if (car == null) return;
         string gear = GearLabel(car.Gear, car.SemiAutomatic);
         // A change of gear is a line of the log too: what a player's run did, readable afterwards.

@@ -2,6 +2,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -18,7 +19,8 @@ public sealed class HandbrakeLamp : Component
     public SceneObject? Ring;
     private Color offColor;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private VehicleSettings? settings;
 
     /// <summary>
@@ -40,7 +42,7 @@ public sealed class HandbrakeLamp : Component
     protected override void Update()
     {
         settings ??= VehicleSettings.Get(Runtime);
-        bool on = IsOn(Latch, settings, finder.Find(this));
+        bool on = IsOn(Latch, settings, CarSource?.Controller);
         if (on == IsLit) return;
         IsLit = on;
         if (face != null) face.Color = on ? LitColor : offColor;

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -23,7 +24,8 @@ public sealed class KnockNotice : Component
     public UiText? Text;
 
     private CrashManager? crashes;
-    private long searchedFrame = -1000;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private int knocksSeen;
     private double hideAt = -1;
 
@@ -31,11 +33,10 @@ public sealed class KnockNotice : Component
 
     protected override void Update()
     {
-        if (crashes is not { IsAlive: true } && Clock.FrameCount - searchedFrame >= 30)
+        if (crashes is not { IsAlive: true } && CarSource?.Part<CrashManager>() is { } found)
         {
-            searchedFrame = Clock.FrameCount;
-            crashes = FindWithTag(GameTags.PlayerController)?.GetComponent<CrashManager>();
-            knocksSeen = crashes?.Crashes ?? 0;
+            crashes = found;
+            knocksSeen = found.Crashes;
         }
         if (crashes is { IsAlive: true } && crashes.Crashes != knocksSeen)
         {

@@ -5,6 +5,7 @@ using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Settings;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -23,6 +24,8 @@ public sealed class ParkingResult : Component
     /// <summary>The time rule the stars come from (<see cref="LevelTexts.StarRule"/>).</summary>
     public UiText? StarRuleText;
     public SceneObject? NewRecordBadge;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     private bool shown;
 
@@ -41,10 +44,12 @@ public sealed class ParkingResult : Component
         if (open && Score == null) Show();
     }
 
-    /// <summary>How the player's car stands in the bay of <paramref name="scene"/> now; null without a car or a bay.</summary>
-    public static ParkingScore? Measure(Kerbside.Engine.Scenes.Scene scene)
+    /// <summary>How the player's car stands in the bay now; null without a car or a bay.</summary>
+    public ParkingScore? MeasureNow() => Measure(Runtime.Scene, CarSource?.Body);
+
+    /// <summary>How <paramref name="car"/> stands in the bay of <paramref name="scene"/> now; null without a car or a bay.</summary>
+    public static ParkingScore? Measure(Kerbside.Engine.Scenes.Scene scene, SceneObject? car)
     {
-        var car = scene.FindWithTag(CarParts.PlayerControllerTag);
         var bay = scene.FindWithTag(LevelPhysics.ParkingSpotTag);
         if (car == null || bay == null) return null;
         return ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
@@ -59,7 +64,7 @@ public sealed class ParkingResult : Component
                 ? LevelTexts.RelaxedStarRule(CountdownPace.Label(Prefs))
                 : LevelTexts.StarRule(Countdown.EndSecondsLeft, Countdown.TwoStarsFrom, Countdown.ThreeStarsFrom);
         NewRecordBadge?.SetActive(false);
-        if (Measure(Runtime.Scene) is not { } score) return;
+        if (MeasureNow() is not { } score) return;
         Score = score;
         if (ScoreText != null) ScoreText.Text = $"Parking {score.Percent}%";
         if (LineText != null) LineText.Text = score.Describe();

@@ -7,6 +7,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -50,7 +51,8 @@ public sealed class ParkingSensors : Component
     private static readonly string[] DistanceTexts = MakeDistanceTexts();
     private static readonly Color Dim = new(1f, 1f, 1f, 0.18f);
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
     private AudioSource? beeps, tone;
     private double nextBeep;
     private bool enabledByPlayer = true;
@@ -80,11 +82,12 @@ public sealed class ParkingSensors : Component
     protected override void Update()
     {
         if (Clock.FrameCount % 30 == 0 || Clock.FrameCount < 2) enabledByPlayer = Prefs.GetInt(PrefKeys.ParkingSensorsOn, 1) != 0;
-        var car = finder.Find(this);
-        if (car != null && !ReferenceEquals(measured, finder.Measurements))
+        var car = CarSource?.Controller;
+        var design = car?.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked;
+        if (car != null && !ReferenceEquals(measured, design))
         {
             // The sensors sit on the driven car's own corners.
-            measured = finder.Measurements;
+            measured = design;
             halfWidth = measured.Footprint.X * 0.5f;
             halfLength = measured.Footprint.Y * 0.5f;
         }

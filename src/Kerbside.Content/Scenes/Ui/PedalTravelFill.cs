@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -14,12 +15,13 @@ public sealed class PedalTravelFill : Component
     /// <summary>The Gas pedal (true) or the brake pedal (false).</summary>
     public bool Gas;
 
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     protected override void Update()
     {
         if (Fill == null) return;
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         Fill.FillAmount = car == null ? 0f : Gas ? car.GasInput : car.BrakeInput;
     }
 }

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Scenes.Ui;
 
@@ -18,7 +19,8 @@ public sealed class SteeringWheelPicture : Component
     public SteeringWheelControl? Wheel;
     private UiImage? icon;
     private Sprite[] turned = Default;
-    private PlayerCarFinder finder;
+    /// <summary>The player's car, handed over by the scene's wiring.</summary>
+    public PlayerCarSource? CarSource;
 
     protected override void Start()
     {
@@ -32,7 +34,7 @@ public sealed class SteeringWheelPicture : Component
         string glyph = icon.Sprite?.Glyph ?? "";
         if (glyph.Length > 0 && glyph != turned[0].Glyph) turned = MakeTurned(glyph);
         // The car's steering, whatever turns it (the keys, a pad, this wheel), so a keyboard player sees how far it is turned.
-        var car = finder.Find(this);
+        var car = CarSource?.Controller;
         float angle = car != null ? car.SteerInput * Wheel.MaxAngle : Wheel.Angle;
         int index = (int)MathF.Round(angle / Step) % turned.Length;
         if (index < 0) index += turned.Length;

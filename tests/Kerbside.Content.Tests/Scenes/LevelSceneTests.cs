@@ -123,10 +123,17 @@ public class LevelSceneTests
         host.StepFrames(120);
         var timer = host.Scene.FindComponent<Kerbside.Game.Levels.TimerManagerScript>()!;
         int secondsBefore = timer.SecondsLeft;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Up to three windows of five seconds: the runtime's own one-off work (a method moved to faster
+        // code, which a busy machine can put in any frame) allocates on this thread once, while an
+        // allocation of the game's in a steady frame shows in every window.
+        var windows = new List<long>();
+        for (int w = 0; w < 3 && !windows.Contains(0); w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.StepFrames(300);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(timer.SecondsLeft < secondsBefore, "the countdown did not tick");
-        Assert.Equal(0, allocated);
+        Assert.True(windows.Contains(0), $"bytes allocated in each window of 300 frames: {string.Join(", ", windows)}");
     }
 }

@@ -21,15 +21,21 @@ public class ParticleSystemTests
         host.StepFrames(30);
         Assert.Equal(64, ps.ParticleCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // Up to three windows: the runtime's own one-off work (a method moved to faster code, which a
+        // busy machine can put in any frame) allocates once, while a steady frame's allocation shows in every window.
+        var windows = new List<long>();
+        for (int w = 0; w < 3 && !windows.Contains(0); w++)
         {
-            host.StepFrame();
-            foreach (ref readonly var p in ps.Particles) Assert.True(p.Size > 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                host.StepFrame();
+                foreach (ref readonly var p in ps.Particles) Assert.True(p.Size > 0);
+            }
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.True(windows.Contains(0), $"bytes allocated in each window of 120 frames: {string.Join(", ", windows)}");
         Assert.InRange(ps.ParticleCount, 1, 64);
     }
 

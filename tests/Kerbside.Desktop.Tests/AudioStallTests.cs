@@ -47,7 +47,7 @@ public sealed class AudioStallTests(ITestOutputHelper output)
                     reloaded = true;
                     host.Runtime.Scenes.Load(GameScenes.Level); // a scene load, built in one long frame
                 }
-                Thread.Sleep(15);
+                Thread.Sleep(15); // the rest of a 60 Hz frame, as the window's loop waits out its frame
             }
         }
         int frames = Volatile.Read(ref at) / 2;

@@ -16,7 +16,8 @@ public sealed class DrivingWindowTests : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    private static string Press(string key) => $"xdotool keydown {key}\nsleep 0.15\nxdotool keyup {key}\nsleep 0.3";
+    /// <summary>A press of a driving key, held until the game has seen it go down and then come up.</summary>
+    private static string Press(string key) => $"hold {key} {char.ToUpperInvariant(key[0])}{key[1..]}";
 
     private GameProcess.Result Play(int level, int seconds, params string[] script) =>
         // The level's controls can be clicked once it is live; the run ends as soon as the script does.
@@ -75,7 +76,7 @@ public sealed class DrivingWindowTests : IDisposable
             "waitfor 'Star thresholds'",             // the complete panel is up, on Next level
             "selected NextLevelButton",
             // The driving keys that are no menu keys: brake (which at a standstill would select reverse), gas, gear down.
-            Press("s"), Press("s"), Press("w"), Press("q"), Press("s"), "sleep 1.5",
+            Press("s"), Press("s"), Press("w"), Press("q"), Press("s"),
             "enter NextLevelButton",
             "waitfor 'Level 2 dressed'");
 

@@ -59,6 +59,7 @@ internal static class GameProcess
     /// <item><c>enter NAME [tap]</c>: once the selection is on NAME, presses Enter and waits for the click.</item>
     /// <item><c>typed NAME TEXT</c>: waits until the focused field NAME holds TEXT.</item>
     /// <item><c>waitfor 'text' [count]</c>: waits until that many lines of the game's output contain the text.</item>
+    /// <item><c>hold XKEY NAME</c>: holds a key (xdotool's name) until the game logs it down ("ui key down: NAME"), then lets it go until it logs it up.</item>
     /// <item><c>quit</c>: asks the game to quit, as a logout does (the save is written).</item>
     /// </list>
     /// A step that waits in vain for two minutes stops the game with an "input:" line on its error
@@ -105,6 +106,10 @@ internal static class GameProcess
           if [ "$2" = quick ]; then xdotool mousedown 1 mouseup 1; else xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; fi
           while [ "$(taken "$1")" -le "$c" ]; do waiting "the click on $1 to be taken" || return 1; done; done_waiting; }
         press() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
+        # hold XKEY NAME: the key down until the game has seen it down (NAME as its log names the key), then up until it has seen it up.
+        hold() { c=$(count "ui key down: $2"); d=$(count "ui key up: $2"); xdotool keydown "$1"
+          while [ "$(count "ui key down: $2")" -le "$c" ]; do waiting "$1 to be seen down" || { xdotool keyup "$1"; return 1; }; done; done_waiting; xdotool keyup "$1"
+          while [ "$(count "ui key up: $2")" -le "$d" ]; do waiting "$1 to be seen up" || return 1; done; done_waiting; }
         tap() { xdotool key "$1"; }
         selected() { while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ]; do waiting "the selection on $1" || return 1; done; done_waiting; }
         key() { c=$(lines | grep -c '^ui selected: '); if [ "$2" = tap ]; then tap "$1"; else press "$1"; fi

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
 
 namespace Kerbside.Desktop.Interface;
@@ -20,6 +21,8 @@ namespace Kerbside.Desktop.Interface;
 /// ui focused: NAME          an input field took the keyboard
 /// ui text: NAME TEXT        the text of the focused field changed
 /// ui pointer: X Y           the game saw the pointer move there
+/// ui key down: KEY          the game saw a key go down this frame (KEY as <see cref="Key"/> names it)
+/// ui key up: KEY            the game saw it come up
 /// </code>
 /// </summary>
 internal sealed class UiTrace
@@ -34,6 +37,8 @@ internal sealed class UiTrace
     private UiInputField? focused;
     private string? focusedText;
     private (int, int) lastPointer = (-1, -1);
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     public UiTrace(GameRuntime runtime)
     {
@@ -83,6 +88,14 @@ internal sealed class UiTrace
         if (field != null && (field != focused || field.Text != focusedText)) Write($"ui text: {field.Object.Name} {field.Text}");
         focused = field;
         focusedText = field?.Text;
+
+        // Driving keys move no control, so a test waits for the game to have seen the key itself.
+        var keys = runtime.Keys;
+        foreach (var key in AllKeys)
+        {
+            if (keys.WasPressed(key)) Write($"ui key down: {key}");
+            else if (keys.WasReleased(key)) Write($"ui key up: {key}");
+        }
     }
 
     private void Forget(Component control)

@@ -157,29 +157,20 @@ public sealed class PlanningMap
 
         double reach = Math.Sqrt(hl * hl + hw * hw);
         double look = reach + Math.Max(0, best);
-        int c0 = Col(cx - look), c1 = Col(cx + look), r0 = Row(cy - look), r1 = Row(cy + look);
-        for (int col = c0; col <= c1; col++)
-            for (int row = r0; row <= r1; row++)
+        foreach (int i in ShapesNear(cx - look, cy - look, cx + look, cy + look))
+        {
+            var shape = shapes[i];
+            double dx = shape.Cx - cx, dy = shape.Cy - cy;
+            double apart = Math.Sqrt(dx * dx + dy * dy) - reach - shape.Reach;
+            if (apart >= best) continue;
+            double sep = shape.Separation(cx, cy, c, s, hl, hw, best);
+            if (sep < best)
             {
-                int at = col * rows + row;
-                for (int k = cellStart[at]; k < cellStart[at + 1]; k++)
-                {
-                    int i = cellShapes[k];
-                    // Each shape once: in the lowest of its cells that the look covers.
-                    if (col != Math.Max(firstCol[i], c0) || row != Math.Max(firstRow[i], r0)) continue;
-                    var shape = shapes[i];
-                    double dx = shape.Cx - cx, dy = shape.Cy - cy;
-                    double apart = Math.Sqrt(dx * dx + dy * dy) - reach - shape.Reach;
-                    if (apart >= best) continue;
-                    double sep = shape.Separation(cx, cy, c, s, hl, hw, best);
-                    if (sep < best)
-                    {
-                        best = sep;
-                        who = i;
-                        if (best < floor) return best;
-                    }
-                }
+                best = sep;
+                who = i;
+                if (best < floor) return best;
             }
+        }
         return best;
     }
 
@@ -223,23 +214,60 @@ public sealed class PlanningMap
     {
         double best = Math.Min(enough, Math.Min(Math.Min(x - Bounds.MinX, Bounds.MaxX - x), Math.Min(y - Bounds.MinY, Bounds.MaxY - y)));
         if (best <= 0) return best;
-        int c0 = Col(x - best), c1 = Col(x + best), r0 = Row(y - best), r1 = Row(y + best);
-        for (int col = c0; col <= c1; col++)
-            for (int row = r0; row <= r1; row++)
-            {
-                int at = col * rows + row;
-                for (int k = cellStart[at]; k < cellStart[at + 1]; k++)
-                {
-                    int i = cellShapes[k];
-                    if (col != Math.Max(firstCol[i], c0) || row != Math.Max(firstRow[i], r0)) continue;
-                    var shape = shapes[i];
-                    double dx = shape.Cx - x, dy = shape.Cy - y;
-                    if (Math.Sqrt(dx * dx + dy * dy) - shape.Reach >= best) continue;
-                    best = Math.Min(best, shape.DistanceTo(x, y));
-                    if (best <= 0) return 0;
-                }
-            }
+        foreach (int i in ShapesNear(x - best, y - best, x + best, y + best))
+        {
+            var shape = shapes[i];
+            double dx = shape.Cx - x, dy = shape.Cy - y;
+            if (Math.Sqrt(dx * dx + dy * dy) - shape.Reach >= best) continue;
+            best = Math.Min(best, shape.DistanceTo(x, y));
+            if (best <= 0) return 0;
+        }
         return best;
+    }
+
+    /// <summary>The shapes over the grid cells a box covers, each once; walked without allocating.</summary>
+    private ShapeWalk ShapesNear(double minX, double minY, double maxX, double maxY) =>
+        new(this, Col(minX), Col(maxX), Row(minY), Row(maxY));
+
+    /// <summary>Walks the cells of a box column by column and yields each shape in the lowest of its cells the box covers.</summary>
+    private struct ShapeWalk
+    {
+        private readonly PlanningMap map;
+        private readonly int c0, c1, r0, r1;
+        private int col, row, k, end;
+
+        public ShapeWalk(PlanningMap map, int c0, int c1, int r0, int r1)
+        {
+            (this.map, this.c0, this.c1, this.r0, this.r1) = (map, c0, c1, r0, r1);
+            (col, row, Current) = (c0, r0 - 1, -1);
+            k = end = 0;
+        }
+
+        public int Current { get; private set; }
+
+        public readonly ShapeWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                while (k < end)
+                {
+                    int i = map.cellShapes[k++];
+                    // Each shape once: in the lowest of its cells that the box covers.
+                    if (col != Math.Max(map.firstCol[i], c0) || row != Math.Max(map.firstRow[i], r0)) continue;
+                    Current = i;
+                    return true;
+                }
+                if (++row > r1)
+                {
+                    row = r0;
+                    if (++col > c1) return false;
+                }
+                int at = col * map.rows + row;
+                (k, end) = (map.cellStart[at], map.cellStart[at + 1]);
+            }
+        }
     }
 
     private int Col(double x) => Math.Clamp((int)Math.Floor((x - Bounds.MinX) / cell), 0, cols - 1);

@@ -173,6 +173,7 @@ internal static class LevelSceneWiring
         ui.ControlsCanvas.AddComponent(new ControlPrompts
         {
             Panel = ui.ControlPrompt, Title = ui.ControlPromptTitle, Detail = ui.ControlPromptText, Cameras = cameras, HandbrakeButton = ui.HandbrakeButton,
+            DriveHint = ui.DriveHint,
             CarSource = playerCar,
         });
     }

@@ -100,4 +100,26 @@ public class ControlPromptsTests : IDisposable
         Assert.Null(auto.Scene.FindComponent<ControlPrompts>()!.Showing);
         Assert.Equal(0, auto.Prefs.GetInt(PrefKeys.ControlPromptsDone));
     }
+
+    [Fact]
+    public void A_prompt_steps_down_under_the_drive_hint_while_it_shows_and_back_after()
+    {
+        using var host = Start(1);
+        var prompts = host.Scene.FindComponent<ControlPrompts>()!;
+        Assert.True(host.StepUntil(() => prompts.Showing == "Drive", 3));
+        var prompt = host.Scene.Find("ControlPrompt")!.GetComponent<UiRect>()!;
+        var hint = prompts.DriveHint!; // hidden until a park is refused, so not found by name
+        var alone = prompt.GetScreenRect();
+
+        hint.SetActive(true); // as a refused park shows it
+        host.StepFrame();
+        var hintRect = hint.GetComponent<UiRect>()!.GetScreenRect();
+        var under = prompt.GetScreenRect();
+        Assert.True(under.Y + under.Height <= hintRect.Y || hintRect.Y + hintRect.Height <= under.Y,
+            $"the prompt {under} overlaps the hint {hintRect}");
+
+        hint.SetActive(false);
+        host.StepFrame();
+        Assert.Equal(alone, prompt.GetScreenRect());
+    }
 }

@@ -35,6 +35,14 @@ public sealed class ControlPrompts : Component
     public SceneObject? Panel;
     public UiText? Title, Detail;
     public CameraCycler? Cameras;
+
+    /// <summary>The drive hint's panel, which stands where the prompt does: while it shows, the prompt steps down under it.</summary>
+    public SceneObject? DriveHint;
+
+    /// <summary>How far the prompt steps down while the drive hint shows, in reference units (the hint's height and a gap).</summary>
+    private const float UnderHint = 130f;
+
+    private bool underHint;
     public UiButton? HandbrakeButton;
 
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
@@ -60,6 +68,12 @@ public sealed class ControlPrompts : Component
     protected override void Update()
     {
         if (!teaching) return;
+        bool hint = DriveHint is { ActiveInHierarchy: true };
+        if (hint != underHint && Panel?.GetComponent<UiRect>() is { } rect)
+        {
+            underHint = hint;
+            rect.AnchoredPosition += new System.Numerics.Vector2(0f, hint ? -UnderHint : UnderHint);
+        }
         if (current < 0)
         {
             handbrakePressed = false;

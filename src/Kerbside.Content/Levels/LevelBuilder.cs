@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Levels.Dressing;
+using Kerbside.Content.Environment;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
@@ -157,7 +157,7 @@ public sealed partial class LevelBuilder
         // Its own material, whose colour tells how far the car is in (BayGlowState).
         var material = palette.BayGlow.Clone();
         foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        glow.AddComponent(new Scenes.BayGlowState { Material = material, CarSource = car });
+        glow.AddComponent(new Hud.BayGlowState { Material = material, CarSource = car });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>

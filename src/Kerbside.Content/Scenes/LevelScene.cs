@@ -2,9 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Environment;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Menus;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Settings;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -80,7 +84,7 @@ public static class LevelScene
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playerCar, turnSignals, playingReplay: replay != null);
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
-        Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
+        Environment.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
         LevelWeather.Build(scene, sun, view, slots[selected], palette, managers.Cars, playerCar, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
         LevelSceneWiring.WirePrompts(ui, cameras, playerCar);
@@ -117,7 +121,7 @@ public static class LevelScene
 
         var carShadow = scene.CreateObject("CarShadow");
         Parts.Add(carShadow, "CarShadowQuad", PrimitiveMeshes.Quad, SharedShadow, Vector3.Zero, new Vector3(2.2f, 1f, 4.7f), castShadows: false);
-        carShadow.AddComponent(new Levels.Dressing.GroundShadow { CarSource = playerCar });
+        carShadow.AddComponent(new Environment.GroundShadow { CarSource = playerCar });
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";

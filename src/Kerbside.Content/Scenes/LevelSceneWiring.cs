@@ -1,7 +1,10 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Menus;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Traffic;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;

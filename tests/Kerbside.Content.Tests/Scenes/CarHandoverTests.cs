@@ -1,4 +1,5 @@
 using Kerbside.Content.Cars;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Tests.Vehicle;
 using Kerbside.Engine.Core;

@@ -25,6 +25,8 @@ public sealed class ParkingResult : Component
     public SceneObject? NewRecordBadge;
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
     public PlayerCarSource? CarSource;
+    /// <summary>The level's target bay (<see cref="LevelLayout.Bay"/>), handed over by the scene's wiring.</summary>
+    public SceneObject? Bay;
 
     private bool shown;
 
@@ -44,12 +46,11 @@ public sealed class ParkingResult : Component
     }
 
     /// <summary>How the player's car stands in the bay now; null without a car or a bay.</summary>
-    public ParkingScore? MeasureNow() => Measure(Runtime.Scene, CarSource?.Body);
+    public ParkingScore? MeasureNow() => Measure(Bay, CarSource?.Body);
 
-    /// <summary>How <paramref name="car"/> stands in the bay of <paramref name="scene"/> now; null without a car or a bay.</summary>
-    public static ParkingScore? Measure(Kerbside.Engine.Scenes.Scene scene, SceneObject? car)
+    /// <summary>How <paramref name="car"/> stands in <paramref name="bay"/> now; null without a car or a bay.</summary>
+    public static ParkingScore? Measure(SceneObject? bay, SceneObject? car)
     {
-        var bay = scene.FindWithTag(LevelPhysics.ParkingSpotTag);
         if (car == null || bay == null) return null;
         return ParkingScore.Measure(car.Transform.Position, car.Transform.Forward, bay.Transform.Position, bay.Transform.Forward,
             bay.Transform.LossyScale.X, (car.GetComponent<CarIdentity>()?.Measurements ?? CarMeasurements.Parked).Footprint.X);

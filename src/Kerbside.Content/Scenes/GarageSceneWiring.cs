@@ -66,6 +66,7 @@ internal static class GarageSceneWiring
         // The grid sets itself up when the panel first shows, from the level reached by then.
         var selector = new LevelSelector { LevelLoader = loaderObject, ButtonText = ui.Levels.ContinueButtonText, NotInteractableButton = ui.Levels.LockedLook };
         selector.LevelButtons.AddRange(ui.Levels.LevelButtons);
+        selector.LevelLocks.AddRange(ui.Levels.LevelLocks);
         ui.Levels.Root.AddComponent(selector);
         for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
         {

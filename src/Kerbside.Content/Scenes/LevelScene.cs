@@ -87,7 +87,7 @@ public static class LevelScene
         Environment.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
         LevelWeather.Build(scene, sun, view, slots[selected], palette, managers.Cars, playerCar, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
-        LevelSceneWiring.WireViews(cameras, playerCar, managers.Bay);
+        LevelSceneWiring.WireViews(cameras, playerCar, managers.Layout?.Bay);
         LevelSceneWiring.WirePrompts(ui, cameras, playerCar);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write($"Level scene built: level {selected} of {LevelLibrary.LevelCount}, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");

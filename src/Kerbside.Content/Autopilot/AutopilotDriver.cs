@@ -225,9 +225,6 @@ public sealed class AutopilotDriver : Component
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
     private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
 
-    /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
-    public bool Correcting => corrector != null;
-
     protected override void Update()
     {
         if ((tracker == null && follower == null) || car == null || settings == null || layout == null || !car.IsAlive) return;

@@ -59,9 +59,6 @@ public sealed class CarBuilder
     /// <summary>The design's look and measurements.</summary>
     public CarLook Look { get; }
 
-    /// <summary>The template the level scene creates the car from.</summary>
-    public Template CreateTemplate() => new(design.Name, Build);
-
     /// <summary>The measurements the vehicle package builds the chassis and wheels from.</summary>
     public static VehicleDimensions ChassisOf(CarDesign d)
     {

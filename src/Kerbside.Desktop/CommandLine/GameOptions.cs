@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Start in the level scene on this level (1–100).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the lot editor (--editor).</summary>
+    public bool Editor { get; init; }
+
     /// <summary>Drive this car instead of the stored selection.</summary>
     public int? Car { get; init; }
 

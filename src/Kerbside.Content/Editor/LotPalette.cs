@@ -18,21 +18,28 @@ public static class LotPalette
 
     public static IReadOnlyList<PaletteEntry> Entries { get; } =
     [
-        new("PaletteWall", "Wall", at => new WallData(at - new Vector2(0, 3), at + new Vector2(0, 3), 1.2f, 0.3f)),
-        new("PaletteKerb", "Kerb", at => new WallData(at - new Vector2(0, 3), at + new Vector2(0, 3), 0.15f, 0.3f)),
-        new("PaletteParkedCar", "Parked car", at => new ParkedCarData(at, 0f, CarColours[0])),
-        new("PaletteBarrier", "Barrier", at => new ObstacleData(ObstacleKind.Barrier, at, 90f)),
-        new("PalettePillar", "Pillar", at => new ObstacleData(ObstacleKind.Pillar, at, 0f)),
-        new("PaletteBlock", "Block", at => new ObstacleData(ObstacleKind.Block, at, 0f)),
-        new("PalettePlanter", "Planter", at => new ObstacleData(ObstacleKind.Planter, at, 0f)),
-        new("PaletteCone", "Cone", at => new StreetObjectData(StreetObjectKind.Cone, at)),
-        new("PaletteBin", "Bin", at => new StreetObjectData(StreetObjectKind.Bin, at)),
-        new("PaletteIsland", "Kerb island", at => Square(ShapeKind.Island, at, 2f)),
-        new("PaletteBed", "Planter bed", at => Square(ShapeKind.Planter, at, 2f)),
-        new("PaletteTrafficLight", "Traffic light", at => new TrafficLightData(at, 0f, 3.5f, 5f, 6f, 4f)),
-        new("PaletteTurnSensor", "Turn sensor", at => new TurnSensorData(at, 0f, new Vector2(4f, 4f), false)),
-        new("PaletteGate", "Barrier gate", at => new BarrierGateData(at, 0f, 3.5f)),
+        new("PaletteWall", "Wall", (at, _) => new WallData(at - new Vector2(0, 3), at + new Vector2(0, 3), 1.2f, 0.3f)),
+        new("PaletteKerb", "Kerb", (at, _) => new WallData(at - new Vector2(0, 3), at + new Vector2(0, 3), 0.15f, 0.3f)),
+        new("PaletteParkedCar", "Parked car", (at, n) => new ParkedCarData(at, 0f, CarColours[n % CarColours.Length])),
+        new("PaletteBarrier", "Barrier", (at, _) => new ObstacleData(ObstacleKind.Barrier, at, 90f)),
+        new("PalettePillar", "Pillar", (at, _) => new ObstacleData(ObstacleKind.Pillar, at, 0f)),
+        new("PaletteBlock", "Block", (at, _) => new ObstacleData(ObstacleKind.Block, at, 0f)),
+        new("PalettePlanter", "Planter", (at, _) => new ObstacleData(ObstacleKind.Planter, at, 0f)),
+        new("PaletteCone", "Cone", (at, _) => new StreetObjectData(StreetObjectKind.Cone, at)),
+        new("PaletteBin", "Bin", (at, _) => new StreetObjectData(StreetObjectKind.Bin, at)),
+        new("PaletteIsland", "Kerb island", (at, _) => Square(ShapeKind.Island, at, 2f)),
+        new("PaletteBed", "Planter bed", (at, _) => Square(ShapeKind.Planter, at, 2f)),
+        new("PaletteTrafficLight", "Traffic light", (at, _) => new TrafficLightData(at, 0f, 3.5f, 5f, 6f, 4f)),
+        new("PaletteTurnSensor", "Turn sensor", (at, _) => new TurnSensorData(at, 0f, new Vector2(4f, 4f), false)),
+        new("PaletteGate", "Barrier gate", (at, _) => new BarrierGateData(at, 0f, 3.5f)),
     ];
+
+    /// <summary>The record <paramref name="entry"/> puts down at <paramref name="at"/> in <paramref name="level"/>.</summary>
+    public static object Make(PaletteEntry entry, Levels.LevelDefinition level, Vector2 at)
+    {
+        var probe = entry.Make(at, 0);
+        return LotPieces.KindOf(probe) is { } kind ? entry.Make(at, LotPieces.Count(level, kind)) : probe;
+    }
 
     /// <summary>The colour after <paramref name="colour"/> in <see cref="CarColours"/> (the first for one not in it).</summary>
     public static string NextColour(string colour)

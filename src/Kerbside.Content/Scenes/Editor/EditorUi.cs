@@ -155,6 +155,10 @@ public sealed class EditorUi
         verdict.Wrap = true;
 
         var name = GarageWidgets.TextField(side, "LotNameField", new Vector2(-60, -870), new Vector2(280, 56), PlayerLevelName.MaxLength);
+        var placeholder = UiKit.Text(name.Object, "LotNamePlaceholder", "Name your lot", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(250, 50),
+            TextAlign.MiddleLeft, new Color(0.45f, 0.47f, 0.52f));
+        placeholder.RaycastTarget = false;
+        name.Placeholder = placeholder;
         var save = UiKit.Button(side, "SaveButton", "Save", TopLeft, new Vector2(304, -870), new Vector2(120, 56), UiKit.Good, null, 26);
         var saveText = UiKit.Text(side, "SaveText", "", 21, TopLeft, new Vector2(20, -930), new Vector2(404, 50), TextAlign.UpperLeft, Soft);
         saveText.Wrap = true;

@@ -152,7 +152,7 @@ public sealed class LotEditor : Component
         dragOffset = Vector2.Zero;
         if (tool != null)
         {
-            var placed = Doc.Place(tool.Make(pressPlan));
+            var placed = Doc.Place(LotPalette.Make(tool, Doc.Level, pressPlan));
             Say($"Placed {Describe(placed)}.");
             if (!pressAdds) tool = null;
             gesture = Gesture.None;
@@ -459,7 +459,7 @@ public sealed class LotEditor : Component
             if (shown) Ui.Tweaks[i].Label.Text = tweaks[i].Label;
         }
 
-        var list = problems.Select(p => p.ToString()).Distinct().ToList();
+        var list = problems.Concat(CurrentVerdict?.WaysRound ?? []).Select(p => p.ToString()).Distinct().ToList();
         Ui.ChecksText.Text = list.Count == 0 ? "No faults." : string.Join("\n", list.Take(4)) + (list.Count > 4 ? $"\n… and {list.Count - 4} more" : "");
         Ui.ChecksText.Color = list.Count == 0 ? new Engine.Mathematics.Color(0.55f, 0.9f, 0.6f) : new Engine.Mathematics.Color(1f, 0.6f, 0.55f);
         Ui.VerdictText.Text = check != null ? "Planner: checking" + new string('.', 1 + (int)(Clock.UnscaledTime * 3) % 3)
@@ -473,9 +473,18 @@ public sealed class LotEditor : Component
         Ui.Status.Text = message;
     }
 
+    private (float, float, float) loggedView;
+
     private void Draw()
     {
         var view = View;
+        var origin = view.ToScreen(Vector2.Zero);
+        if ((origin.X, origin.Y, view.PixelsPerMetre) != loggedView)
+        {
+            // Where the plan's origin is on the screen and its scale, for whoever drives the editor from outside (tests).
+            loggedView = (origin.X, origin.Y, view.PixelsPerMetre);
+            Log.Write($"Editor view: origin {origin.X:0.#} {origin.Y:0.#}, {view.PixelsPerMetre:0.###} px/m");
+        }
         bool over = Runtime.UiEvents.ControlAt(Pointer) == Ui.ViewButton;
         var plan = view.ToPlan(Pointer);
         var shown = CurrentVerdict;
@@ -487,7 +496,7 @@ public sealed class LotEditor : Component
             Path = shown?.Path,
             LargestPath = shown?.LargestPath,
             DragOffset = gesture == Gesture.Drag ? dragOffset : Vector2.Zero,
-            Ghost = tool != null && over ? tool.Make(Doc.Snap ? LotDocument.SnapPoint(plan) : plan) : null,
+            Ghost = tool != null && over ? LotPalette.Make(tool, Doc.Level, Doc.Snap ? LotDocument.SnapPoint(plan) : plan) : null,
             Box = gesture == Gesture.Box && Vector2.Distance(Pointer, pressScreen) > DragThreshold ? (pressScreen, Pointer) : null,
             Hovered = over && tool == null && gesture == Gesture.None ? PieceOutline.At(Doc.Level, plan, PickSlack / view.PixelsPerMetre) : null,
         });

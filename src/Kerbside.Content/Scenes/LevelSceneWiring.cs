@@ -1,7 +1,10 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Menus;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Traffic;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
@@ -21,7 +24,7 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, SceneObject? Bay);
 
     /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
     /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
@@ -31,6 +34,8 @@ internal static class LevelSceneWiring
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        // The one level built: its bay is handed to what measures the parking and times the splits.
+        var bay = slots[selected]?.GetComponent<LevelLayout>()?.Bay;
 
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
@@ -81,7 +86,7 @@ internal static class LevelSceneWiring
         var parking = scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
-            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar,
+            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar, Bay = bay,
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
@@ -158,7 +163,21 @@ internal static class LevelSceneWiring
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, bay);
+    }
+
+    /// <summary>
+    /// The views of the car are handed what they frame: the bay at once, and the car's body (the
+    /// object its controller moves) as the car is created.
+    /// </summary>
+    public static void WireViews(CameraCycler cameras, PlayerCarSource playerCar, SceneObject? bay)
+    {
+        foreach (var view in cameras.Cameras) view.Goal = bay;
+        playerCar.CarTaken += car =>
+        {
+            var body = PlayerCar.Controller(car)?.Object;
+            foreach (var view in cameras.Cameras) view.Follow = body;
+        };
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
@@ -217,7 +236,7 @@ internal static class LevelSceneWiring
                 BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
             {
                 keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar, Bay = m.Bay });
             }
             return;
         }

@@ -1,4 +1,3 @@
-using Kerbside.Content.Scenes.Editor;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Levels;

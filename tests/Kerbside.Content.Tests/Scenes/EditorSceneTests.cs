@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Editor;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Editor;
+
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;

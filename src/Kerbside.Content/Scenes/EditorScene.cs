@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Editor;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Scenes;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Scenes;
 
 /// <summary>
 /// The lot editor (build index 3), reached from the main menu's "Build": the plan of the lot being

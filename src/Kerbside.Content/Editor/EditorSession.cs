@@ -1,8 +1,7 @@
-using Kerbside.Content.Editor;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// What outlives the editor scene: the lot being built, with its undo history, selection and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Levels;
 using Kerbside.Engine.UI;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// The editor's look at the plan from above: the lot's ground (and a margin round it) fitted into

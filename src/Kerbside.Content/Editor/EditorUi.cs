@@ -1,13 +1,12 @@
 using System.Numerics;
-using Kerbside.Content.Editor;
 using Kerbside.Content.Garage;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// The editor's interface, every element by name: the tool bar along the top ("EditorBackButton",

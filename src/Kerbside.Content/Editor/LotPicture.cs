@@ -1,9 +1,8 @@
 using System.Numerics;
-using Kerbside.Content.Editor;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Planning;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Editor;
 
 /// <summary>What the editor's plan shows in one frame, besides the lot itself.</summary>
 public sealed class LotPicture

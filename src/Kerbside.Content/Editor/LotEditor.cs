@@ -1,13 +1,12 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Editor;
 using Kerbside.Content.Levels;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Input;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Progress;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// The editor at work: the pointer and the keys on the plan (place, select, drag, box-select,

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Kerbside.Content.Editor;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Planning;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
 
-namespace Kerbside.Content.Scenes.Editor;
+namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// Draws a lot seen from above into a <see cref="UiSketch"/>: the ground in its theme's colour on a

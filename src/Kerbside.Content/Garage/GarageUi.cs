@@ -111,7 +111,7 @@ public sealed class GarageUi
         UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 440), new Vector2(640, 50), TextAlign.MiddleLeft,
             new Color(0.85f, 0.87f, 0.92f));
         UiButton MenuButton(int i, string name, string label, Color color, string glyph) =>
-            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(0, -i * 110f), new Vector2(540, 94), color, glyph, 38);
+            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(0, -i * 100f), new Vector2(540, 86), color, glyph, 36);
         var play = MenuButton(0, "PlayButton", "Play", UiKit.Good, "play");
         var garage = MenuButton(1, "GarageButton", "Garage", UiKit.Neutral, "car");
         var build = MenuButton(2, "BuildButton", "Build", UiKit.Neutral, "paint");

@@ -32,6 +32,8 @@ public static class GarageScene
     {
         var clock = Stopwatch.StartNew();
         var runtime = scene.Runtime;
+        // However the garage was reached, a player's lot driven before is left: the store is the save again.
+        runtime.Scene.FindComponent<Editor.PlayerLotSession>()?.End();
         Showroom.Build(scene);
         var stand = BuildStand(scene);
         yield return 0.2f;

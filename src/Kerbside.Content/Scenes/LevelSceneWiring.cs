@@ -201,8 +201,9 @@ internal static class LevelSceneWiring
     /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
     /// its player (which shows its own banner and end panel in place of the level's panels).
     /// </summary>
+    /// <param name="lot">A player's lot being driven: its replay is kept under its fingerprint, and the numbered level's kept runs and ghost stay out.</param>
     public static void WireReplay(Scene scene, LevelUi ui, LevelLibrary library, int carCount, SceneObject replayObject,
-        Replay? replay, CameraCycler cameras, Managers m)
+        Replay? replay, CameraCycler cameras, Managers m, Editor.PlayerLot? lot = null)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -221,11 +222,13 @@ internal static class LevelSceneWiring
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars, CarSource = m.PlayerCar,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+                KeepAs = lot != null ? Editor.LotRecords.LastReplayName(lot.Fingerprint) : null,
             });
             replayObject.AddComponent(new Coaching.CoachView
             {
                 Recorder = recorder, Level = library[selected], Ui = ui.Coach, OpenButtons = [ui.CompleteCoachButton, ui.FailedCoachButton],
             });
+            if (lot != null) return;
             var keeper = replayObject.AddComponent(new RunKeeper
             {
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],

@@ -27,6 +27,8 @@ public static class CommandLineParser
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
           --editor           start in the lot editor ("Build" in the main menu)
+          --level-file FILE  start in the level scene on a level file of your own (a lot saved under
+                             the save folder's levels/, or one from someone else), checked first
           --car N            drive car N (0-22) instead of the stored selection
           --autopilot        the car drives itself through each level and parks; with --level the
                              game ends with the level, from the garage it goes on
@@ -55,7 +57,7 @@ public static class CommandLineParser
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
-        with --autopilot and --level, or --replay, 3 when the level fails; a replay that cannot be played exits 1;
+        with --autopilot and --level or --level-file, or --replay, 3 when the level fails; a replay or a level file that cannot be played exits 1;
         --verify-records exits 1 when a record is refused.
         """;
 
@@ -109,6 +111,13 @@ public static class CommandLineParser
                 }
                 case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
                 case "--editor": NoValue(); o = o with { Editor = true }; break;
+                case "--level-file":
+                {
+                    string file = Value();
+                    if (file.Trim().Length == 0) throw new UsageException("--level-file needs a level file.");
+                    o = o with { LevelFile = Path.GetFullPath(file) };
+                    break;
+                }
                 case "--car": o = o with { Car = Car(Value(), carCount) }; break;
                 case "--autopilot": NoValue(); o = o with { Autopilot = true }; break;
                 case "--replay":
@@ -176,14 +185,16 @@ public static class CommandLineParser
             }
         }
         if (o.Help) return o;
+        if (o.LevelFile != null && (o.Level != null || o.Replay != null || o.VerifyRecords || o.Coach != null))
+            throw new UsageException("--level-file plays that file; drop --level, --replay, --verify-records and --coach.");
         if (o.Coach != null && (o.Replay != null || o.VerifyRecords || o.Autopilot || o.Level != null || o.Car != null || o.Headless))
             throw new UsageException("--coach only reads the replay; drop --replay, --verify-records, --autopilot, --level, --car and --headless.");
         if (o.Replay != null && (o.Autopilot || o.Level != null || o.Car != null))
             throw new UsageException("--replay plays the level and car it was recorded with; drop --autopilot, --level and --car.");
         if (o.VerifyRecords && (o.Replay != null || o.Autopilot || o.Level != null || o.Car != null || o.Screenshot != null))
             throw new UsageException("--verify-records plays the kept runs on its own; drop --replay, --autopilot, --level, --car and --screenshot.");
-        if (o.Editor && (o.Level != null || o.Replay != null || o.Coach != null || o.VerifyRecords || o.Autopilot))
-            throw new UsageException("--editor opens the lot editor; drop --level, --replay, --coach, --verify-records and --autopilot.");
+        if (o.Editor && (o.Level != null || o.LevelFile != null || o.Replay != null || o.Coach != null || o.VerifyRecords || o.Autopilot))
+            throw new UsageException("--editor opens the lot editor; drop --level, --level-file, --replay, --coach, --verify-records and --autopilot.");
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Coach == null && o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");

@@ -16,6 +16,9 @@ public sealed class LevelKeys : Component
 {
     public UiButton? HandbrakeButton;
     public GameManager? Game;
+
+    /// <summary>When set, the pause key leaves the level through this instead of opening the pause menu (a lot test-driven from the editor).</summary>
+    public Action? Leave;
     public SceneObject? PauseMenuUI, LevelCompleteUI, LevelFailedUI;
 
     protected override void OnCreate() => Runtime.FocusLost += PauseWhileAway;
@@ -38,7 +41,8 @@ public sealed class LevelKeys : Component
         if (bindings.WasPressed(keys, ControlAction.Handbrake) && HandbrakeButton != null && HandbrakeButton.IsActiveAndEnabled) HandbrakeButton.Click();
         if ((bindings.WasPressed(keys, ControlAction.Pause) || keys.WasPressed(Key.PadBack)) && Game != null)
         {
-            if (PauseMenuUI is { ActiveSelf: true }) Game.ResumeGameplay();
+            if (Leave != null) Leave();
+            else if (PauseMenuUI is { ActiveSelf: true }) Game.ResumeGameplay();
             else if (CanPause) Game.PauseMenu();
         }
     }

@@ -141,6 +141,7 @@ internal static class GarageSceneWiring
         ui.PlayButton.Clicked += menu.ShowLevelsUIButtonPress;
         ui.PlayButton.Clicked += attention.PlayNextLevelButtonAnimation;
         ui.GarageButton.Clicked += view.Open;
+        ui.BuildButton.Clicked += () => scene.Runtime.Scenes.Load(GameScenes.Editor);
         ui.SettingsButton.Clicked += menu.SettingsButtonPress;
         ui.AboutButton.Clicked += menu.AboutButtonPress;
         ui.FreeMoneyButton.Clicked += ads.PlayRewardedVideoAd;

@@ -7,8 +7,9 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Content.Coaching;
 
 /// <summary>
-/// Shows "How it went" for the attempt the recorder has just finished: the report is made on a
-/// worker (the planner's way takes up to a second), then the picture and the figures fill the view.
+/// Shows "How it went" for the attempt the recorder has just finished: the report and picture are
+/// made on a worker as soon as the attempt has ended (the planner's way can take up to a second), so
+/// they are mostly ready by the time the view is opened; the view fills once they are.
 /// The buttons stay dim until the attempt has ended and its replay is whole.
 /// </summary>
 public sealed class CoachView : Component
@@ -34,9 +35,15 @@ public sealed class CoachView : Component
 
     private void Open()
     {
-        if (Ui == null || Level == null || Recorder?.Finished is not { } replay) return;
+        if (Ui == null || Recorder?.Finished is not { } replay) return;
         Ui.Screen.SetActive(true);
-        if (madeFor == replay) return;
+        if (madeFor != replay) Make(replay);
+    }
+
+    /// <summary>Starts making the report and picture of <paramref name="replay"/> on a worker.</summary>
+    private void Make(Game.Replays.Replay replay)
+    {
+        if (Ui == null || Level == null) return;
         madeFor = replay;
         Ui.Picture.Sprite = null;
         Ui.FiguresText.Text = "Working it out ...";
@@ -51,8 +58,9 @@ public sealed class CoachView : Component
 
     protected override void Update()
     {
-        bool ready = Recorder?.Finished != null;
-        foreach (var b in OpenButtons) b.Interactable = ready;
+        var finished = Recorder?.Finished;
+        foreach (var b in OpenButtons) b.Interactable = finished != null;
+        if (finished != null && madeFor != finished) Make(finished);
         if (making is not { IsCompleted: true } done || Ui == null) return;
         making = null;
         if (done.IsFaulted)

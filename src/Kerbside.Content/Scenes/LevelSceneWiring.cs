@@ -217,7 +217,7 @@ internal static class LevelSceneWiring
                 BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
             {
                 keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Level = library[selected], Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
             }
             return;
         }

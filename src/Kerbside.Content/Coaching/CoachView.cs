@@ -10,7 +10,8 @@ namespace Kerbside.Content.Coaching;
 /// Shows "How it went" for the attempt the recorder has just finished: the report and picture are
 /// made on a worker as soon as the attempt has ended (the planner's way can take up to a second), so
 /// they are mostly ready by the time the view is opened; the view fills once they are.
-/// The buttons stay dim until the attempt has ended and its replay is whole.
+/// The buttons stay dim until the attempt has ended and its replay is whole. "Close", Esc and the
+/// pad's back button close the view onto the panel it was opened from.
 /// </summary>
 public sealed class CoachView : Component
 {
@@ -30,8 +31,11 @@ public sealed class CoachView : Component
             b.Interactable = false;
             b.Clicked += Open;
         }
-        if (Ui != null) Ui.CloseButton.Clicked += () => Ui.Screen.SetActive(false);
+        if (Ui != null) Ui.CloseButton.Clicked += Close;
     }
+
+    /// <summary>Back to the panel the view was opened from (it stays open under the view).</summary>
+    public void Close() => Ui?.Screen.SetActive(false);
 
     private void Open()
     {
@@ -58,6 +62,8 @@ public sealed class CoachView : Component
 
     protected override void Update()
     {
+        // Esc or the pad's back button closes the view, as its button does.
+        if (Ui is { Screen.ActiveSelf: true } && !Runtime.Keys.Captured && Runtime.Keys.BackPressed) Close();
         var finished = Recorder?.Finished;
         foreach (var b in OpenButtons) b.Interactable = finished != null;
         if (finished != null && madeFor != finished) Make(finished);

@@ -147,6 +147,7 @@ internal static class LevelSceneWiring
         panelKeys.Panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
         panelKeys.Panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
         panelKeys.Panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
+        panelKeys.Panels.Add((ui.Coach.Screen, new[] { ui.Coach.CloseButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {

@@ -53,8 +53,9 @@ public sealed class SplitTimes : Component
         {
             stages = new SplitStages(Level);
             progress = stages.Start();
-            ghostTimes = stages.Of(Ghost.Run);
         }
+        // The ghost's run may still be on its way (the autopilot's is driven as the level starts).
+        if (ghostTimes.Length == 0 && Ghost.Run is { } run) ghostTimes = stages.Of(run);
         var car = CarSource?.Controller;
         if (car != null && progress != null)
         {
@@ -70,7 +71,7 @@ public sealed class SplitTimes : Component
     /// <summary>Shows the split at <paramref name="stage"/>, reached at <paramref name="at"/>, when the ghost reached it too.</summary>
     private void Shown(int stage, double at)
     {
-        if (ghostTimes[stage] is not { } ghost) return;
+        if (stage >= ghostTimes.Length || ghostTimes[stage] is not { } ghost) return;
         LastSplit = $"{stages!.Names[stage]} {SplitStages.Delta(at - ghost)}";
         if (SplitText != null) SplitText.Text = LastSplit;
         shownUntil = Clock.UnscaledTime + ShowSeconds;

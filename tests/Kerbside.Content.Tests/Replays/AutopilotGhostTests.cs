@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Settings;
 using Kerbside.Content.Tests.Garage;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;

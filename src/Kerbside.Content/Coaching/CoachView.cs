@@ -20,6 +20,9 @@ public sealed class CoachView : Component
     public UiButton[] OpenButtons = [];
 
     private Task<(CoachReport Report, PixelImage Picture)>? making;
+
+    /// <summary>The report and picture being made, until the view has taken them.</summary>
+    public Task? Making => making;
     private Game.Replays.Replay? madeFor;
     private int pictures;
 

@@ -80,6 +80,9 @@ public sealed class GhostCar : Component
     /// <summary>True while the run is still being made.</summary>
     public bool Waiting => Run == null && fetching is { IsCompleted: false };
 
+    /// <summary>The run being made, once asked for.</summary>
+    public Task<Replay?>? Fetching => fetching;
+
     protected override void Update()
     {
         if (Runtime.Bindings.WasPressed(Runtime.Keys, ControlAction.Ghost)) Prefs.SetInt(PrefKeys.GhostOn, Shown ? 0 : 1);

@@ -35,7 +35,9 @@ public sealed class CoachViewTests : IDisposable
         Assert.True(host.Ui.IsShown(panel));
 
         Assert.True(host.Ui.Click(won ? "CompleteCoachButton" : "FailedCoachButton"));
-        Assert.True(host.StepUntil(() => host.Ui.TextOf("CoachFigures")!.StartsWith("Time:"), 10f));
+        host.Scene.FindComponent<Kerbside.Content.Coaching.CoachView>()!.Making?.Wait();
+        host.StepFrame();
+        Assert.StartsWith("Time:", host.Ui.TextOf("CoachFigures"));
         Assert.True(host.Ui.IsShown("CoachUI"));
         Assert.Equal("CoachCloseButton", host.Runtime.UiEvents.Navigation.Selected?.Object.Name);
 

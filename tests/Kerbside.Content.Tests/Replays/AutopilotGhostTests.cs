@@ -20,6 +20,16 @@ public sealed class AutopilotGhostTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    /// <summary>Waits for the ghost's run to be made (off the frame, at whatever pace the machine has), then takes it in.</summary>
+    private static void Arrive(HeadlessHost host, GhostCar ghost)
+    {
+        host.StepFrames(2);
+        Assert.NotNull(ghost.Fetching);
+        Assert.True(ghost.Fetching!.Wait(TimeSpan.FromMinutes(2)));
+        host.StepFrame();
+        Assert.NotNull(ghost.Run);
+    }
+
     private HeadlessHost Attempt(int car)
     {
         var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
@@ -40,7 +50,7 @@ public sealed class AutopilotGhostTests : IDisposable
             var ghost = host.Scene.FindComponent<GhostCar>()!;
             Assert.True(ghost.OfAutopilot);
             // The player waits at the start; the autopilot's drive is made meanwhile, off the frame.
-            Assert.True(host.StepUntil(() => ghost.Run != null, 30f));
+            Arrive(host, ghost);
             Assert.True(ghost.Run!.Completed);
             Assert.Equal(car, ghost.Run.Car);
             Assert.True(File.Exists(kept));
@@ -55,7 +65,7 @@ public sealed class AutopilotGhostTests : IDisposable
         using (var host = Attempt(car))
         {
             var ghost = host.Scene.FindComponent<GhostCar>()!;
-            Assert.True(host.StepUntil(() => ghost.Run != null, 30f));
+            Arrive(host, ghost);
             Assert.Equal(written, File.GetLastWriteTimeUtc(kept));
         }
     }
@@ -110,6 +120,6 @@ public sealed class AutopilotGhostTests : IDisposable
         Assert.False(ghost.Waiting); // hidden: nothing is driven for it
         host.Press(Key.G);
         Assert.True(ghost.OfAutopilot && ghost.Shown);
-        Assert.True(host.StepUntil(() => ghost.Run != null, 30f));
+        Arrive(host, ghost);
     }
 }

@@ -224,7 +224,7 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
-        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide), ("Ghost", PrefKeys.GhostOn) })
+        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
         {
             var (left, right, values) = panel.Rows[row];
             scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting
@@ -232,6 +232,8 @@ internal static class GarageSceneWiring
                 Key = key, LeftArrow = left, RightArrow = right, OnText = values[0], OffText = values[1],
             });
         }
+        var (ghostLeft, ghostRight, ghostValues) = panel.Rows["Ghost"];
+        scene.CreateObject("GhostSetting").AddComponent(new GhostSetting { LeftArrow = ghostLeft, RightArrow = ghostRight, Values = ghostValues });
         var (countdownLeft, countdownRight, countdownValues) = panel.Rows["Countdown"];
         scene.CreateObject("CountdownSetting").AddComponent(new ChoiceSetting
         {

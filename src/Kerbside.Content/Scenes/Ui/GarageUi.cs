@@ -98,14 +98,15 @@ public sealed class GarageUi
 
         var (money, coins) = BuildBank(root);
         var background = BuildBackground(root);
-        var menu = UiKit.Hidden(UiKit.Rect(root, "MainMenuUI", new Vector2(0f, 0.5f), new Vector2(90, -90), new Vector2(560, 760)));
+        // The menu's rectangle holds the title as well as the buttons, so a large interface scale keeps both on the screen.
+        var menu = UiKit.Hidden(UiKit.Rect(root, "MainMenuUI", new Vector2(0f, 0.5f), new Vector2(90, 12.5f), new Vector2(646, 965)));
         var menuFade = PanelFades.Add(menu, "MainMenuFadeOut", "MainMenuFadeIn");
         // The title above the buttons comes and goes with them, so an open panel never half covers it.
-        UiKit.Text(menu, "GameTitle", "Kerbside", 104, new Vector2(0f, 0.5f), new Vector2(0, 520), new Vector2(640, 130), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
-        UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 440), new Vector2(640, 50), TextAlign.MiddleLeft,
+        UiKit.Text(menu, "GameTitle", "Kerbside", 104, new Vector2(0f, 0.5f), new Vector2(0, 417.5f), new Vector2(640, 130), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
+        UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 337.5f), new Vector2(640, 50), TextAlign.MiddleLeft,
             new Color(0.85f, 0.87f, 0.92f));
         UiButton MenuButton(int i, string name, string label, Color color, string glyph) =>
-            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(0, -i * 124f), new Vector2(540, 104), color, glyph, 40);
+            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(-43, -205 - i * 124f), new Vector2(540, 104), color, glyph, 40);
         var play = MenuButton(0, "PlayButton", "Play", UiKit.Good, "play");
         var garage = MenuButton(1, "GarageButton", "Garage", UiKit.Neutral, "car");
         var settings = MenuButton(2, "SettingsButton", "Settings", UiKit.Neutral, "settings");
@@ -224,7 +225,10 @@ public sealed class GarageUi
     private static SceneObject BuildBackground(SceneObject root)
     {
         // The menu's backdrop: a dark band down the left under the title and the buttons, the car standing clear on the right.
-        var background = UiKit.Rect(root, "MainMenuBackground", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(740, 2400));
+        var background = UiKit.Rect(root, "MainMenuBackground", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(740, 0));
+        var band = background.GetComponent<UiRect>()!;
+        band.AnchorMin = Vector2.Zero;
+        band.AnchorMax = new Vector2(0f, 1f);
         background.AddComponent(new UiImage
         {
             Sprite = Sprite.Gradient("MenuBand", new Color(0.05f, 0.06f, 0.1f, 0.82f), new Color(0.05f, 0.06f, 0.1f, 0f), vertical: false),

@@ -17,6 +17,9 @@ public sealed class LevelUi
     private static readonly Vector2 TopLeft = new(0, 1), Top = new(0.5f, 1), TopRight = new(1, 1);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0, 0), BottomRight = new(1, 0);
 
+    /// <summary>The least room, in reference units, the playing screen keeps at a large interface scale: its top row and bottom corners clear of each other.</summary>
+    public static readonly Vector2 PlayingScreenRoom = new(1100, 820);
+
     public required SceneObject Canvas { get; init; }
     public required UiText LevelText { get; init; }
     public required UiText TimerText { get; init; }
@@ -148,6 +151,8 @@ public sealed class LevelUi
     {
         var canvas = UiKit.Canvas(scene, "LevelCanvas", 10);
         var root = UiKit.Fill(canvas, "LevelScreen");
+        // The playing screen's corners grow with the interface scale only as far as they stay clear of each other.
+        root.GetComponent<UiRect>()!.MinLayoutSize = PlayingScreenRoom;
 
         // Playing screen: title on the left, countdown in the middle, crashes and pause on the right.
         var badge = UiKit.Panel(root, "LevelBadge", TopLeft, new Vector2(32, -28), new Vector2(300, 88));

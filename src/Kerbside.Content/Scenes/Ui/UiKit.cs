@@ -32,12 +32,33 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A rectangle anchored at one point of its parent (anchor and pivot the same).</summary>
+    /// <summary>
+    /// A rectangle anchored at one point of its parent (anchor and pivot the same). Placed on the
+    /// whole screen (a panel, a corner of the playing screen), it is kept inside the screen
+    /// (<see cref="UiRect.KeepInside"/>): at a large interface scale it shrinks to fit rather than leave it.
+    /// </summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = parent.Scene.CreateObject(name, parent);
-        obj.AddComponent(new UiRect { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = position, SizeDelta = size });
+        obj.AddComponent(new UiRect
+        {
+            AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = position, SizeDelta = size, KeepInside = SpansScreen(parent),
+        });
         return obj;
+    }
+
+    /// <summary>True when <paramref name="obj"/> is a canvas or fills one, through rectangles that each fill their parent.</summary>
+    public static bool SpansScreen(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() != null) return true;
+            if (o.GetComponent<UiRect>() is not { } r) return false;
+            if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.One || r.SizeDelta != Vector2.Zero || r.AnchoredPosition != Vector2.Zero
+                || o.Transform.LocalScale != System.Numerics.Vector3.One)
+                return false;
+        }
+        return false;
     }
 
     /// <summary>A rectangle filling its parent.</summary>

@@ -38,7 +38,8 @@ public sealed class UiRect : Component
     /// The least room, in reference units, the rectangle keeps for its children however large the
     /// interface scale (<see cref="Screen.UiScale"/>): where the scale would leave less, the children
     /// are drawn smaller, down to their size at a scale of 1. The playing screen carries it, so its
-    /// corners grow with the scale only as far as they keep clear of each other. Zero: no limit.
+    /// corners grow with the scale only as far as they keep clear of each other. A side of zero
+    /// sets no limit that way.
     /// </summary>
     public Vector2 MinLayoutSize { get; set; }
 
@@ -109,10 +110,11 @@ public sealed class UiRect : Component
         float px = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X * ux;
         float py = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y * uy;
         scale = parentScale * new Vector2(own.X, own.Y);
-        if (MinLayoutSize.X > 0 && MinLayoutSize.Y > 0 && w > 0 && h > 0)
+        if ((MinLayoutSize.X > 0 || MinLayoutSize.Y > 0) && w > 0 && h > 0)
         {
             // Room in reference units is the size over the pixels per unit the children will use.
-            float room = MathF.Min(w / (MinLayoutSize.X * unit * scale.X), h / (MinLayoutSize.Y * unit * scale.Y));
+            float room = MathF.Min(MinLayoutSize.X > 0 ? w / (MinLayoutSize.X * unit * scale.X) : 1f,
+                MinLayoutSize.Y > 0 ? h / (MinLayoutSize.Y * unit * scale.Y) : 1f);
             float least = 1f / MathF.Max(1f, Runtime.Screen.UiScale);
             if (room < 1f) scale *= MathF.Max(room, least);
         }

@@ -1,6 +1,6 @@
 using Kerbside.Content.Garage;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Mathematics;

@@ -239,6 +239,11 @@ internal static class GarageSceneWiring
         {
             Choice = CountdownPace.Choice, LeftArrow = countdownLeft, RightArrow = countdownRight, Values = countdownValues,
         });
+        var (scaleLeft, scaleRight, scaleValues) = panel.Rows["UiScale"];
+        scene.CreateObject("UiScaleSetting").AddComponent(new UiScaleRow
+        {
+            LeftArrow = scaleLeft, RightArrow = scaleRight, ValueText = scaleValues[0].GetComponent<UiText>(),
+        });
         foreach (var (key, slider) in panel.VolumeSliders)
         {
             var text = panel.VolumeTexts[key];

@@ -47,6 +47,9 @@ public static class PrefKeys
     /// <summary>The countdown's pace, a choice of <see cref="Settings.CountdownPace.Paces"/>: 1 normal (when missing), 2 ×1.5, 3 ×2, 4 off.</summary>
     public const string RelaxedCountdown = "RelaxedCountdown";
 
+    /// <summary>The interface scale in whole percent, 100 (when missing) to 200 (<see cref="Settings.UiScaleSetting"/>).</summary>
+    public const string UiScalePercent = "UiScalePercent";
+
     /// <summary>The pad sticks' dead zone, a choice of <see cref="Settings.StickSettings.Deadzones"/> (1 to 4; 2 when missing).</summary>
     public const string StickDeadzone = "StickDeadzone";
 

@@ -172,12 +172,7 @@ internal sealed class DesktopInput : IFrameInput
         var settings = Settings(runtime);
         if (settings == null || settings.ScriptedDriver) return;
         var v = VehicleDevices.Read(runtime);
-        if (MouseDriving.On(runtime.Prefs))
-        {
-            var ui = runtime.UiEvents;
-            mouse.Read(ui.PointerPosition, window.Width, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
-                ui.PointerOverUi, ref v);
-        }
+        if (MouseDriving.On(runtime.Prefs)) VehicleDevices.AddMouse(runtime, mouse, Raylib.IsMouseButtonDown(MouseButton.Right), ref v);
         else mouse.Reset();
         settings.Input.Fill(v);
     }

@@ -42,6 +42,16 @@ public static class VehicleDevices
         return v;
     }
 
+    /// <summary>
+    /// The mouse scheme's pointer and buttons into <paramref name="v"/>: the pointer where the UI
+    /// last saw it, the left button as the UI has it held and the right button as the host read it.
+    /// </summary>
+    public static void AddMouse(GameRuntime runtime, MouseDrive mouse, bool rightDown, ref VehicleKeys v)
+    {
+        var ui = runtime.UiEvents;
+        mouse.Read(ui.PointerPosition, runtime.Screen.Width, ui.PointerHeld, rightDown, ui.PointerOverUi, ref v);
+    }
+
     /// <summary>The first pad's axis exists and the wheel is not calibrated on it.</summary>
     private static bool Free(WheelReader wheel, int axis, int count)
     {

@@ -82,7 +82,7 @@ public sealed class ControlsPanel
         };
         var mouse = Stepped(panel, "MouseDriving", "Mouse driving", -0.5f, 228, columnWidth, MouseDriving.Choice, MouseDriving.Schemes, valueWidth: 300);
         var wheelButton = UiKit.Button(panel, "ControlsWheelButton", "Wheel and pedals", new Vector2(0.5f, 0f),
-            new Vector2(0.5f * (columnWidth + 20f), 228), new Vector2(520, 64), UiKit.Neutral, "steering", 32);
+            new Vector2(0.5f * (columnWidth + 20f), 228), new Vector2(520, 64), UiKit.Neutral, "steering-wheel", 32);
         var wheel = WheelPanel.Build(parent);
         wheelButton.Clicked += wheel.Menu.Open;
 

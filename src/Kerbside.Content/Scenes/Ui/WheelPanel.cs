@@ -34,7 +34,7 @@ public sealed class WheelPanel
 
         // The live readings: the steering as a marker on a bar, the pedals as bars filling from the left.
         const float barWidth = 900f, labelX = -560f;
-        float y = -250f;
+        float y = -280f;
         UiKit.Text(panel, "WheelSteerName", "Steering", 30, new Vector2(0.5f, 1f), new Vector2(labelX, y), new Vector2(260, 50), TextAlign.MiddleLeft, bold: true);
         var steerBar = UiKit.Panel(panel, "WheelSteerBar", new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(barWidth, 36), new Color(1f, 1f, 1f, 0.15f));
         UiKit.Panel(steerBar, "WheelSteerCentre", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 36), new Color(1f, 1f, 1f, 0.5f));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Levels;
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Levels.Selection;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.UI;
 

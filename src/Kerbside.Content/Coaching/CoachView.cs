@@ -1,6 +1,5 @@
 using Kerbside.Content.Levels;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.Mathematics;

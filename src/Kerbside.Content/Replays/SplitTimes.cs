@@ -21,6 +21,8 @@ public sealed class SplitTimes : Component
     public GhostCar? Ghost;
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
     public PlayerCarSource? CarSource;
+    /// <summary>The level's target bay (<see cref="LevelLayout.Bay"/>), handed over by the scene's wiring.</summary>
+    public SceneObject? Bay;
     public RunKeeper? Keeper;
     public UiText? SplitText;
     public SceneObject? SplitPanel;
@@ -45,10 +47,9 @@ public sealed class SplitTimes : Component
         if (Ghost == null) return;
         if (stages == null)
         {
-            var bay = FindWithTag(LevelPhysics.ParkingSpotTag);
-            if (bay == null) return;
-            var scale = bay.Transform.LossyScale;
-            stages = new SplitStages(bay.Transform.Position, bay.Transform.Rotation, new Vector2(scale.X, scale.Z));
+            if (Bay == null) return;
+            var scale = Bay.Transform.LossyScale;
+            stages = new SplitStages(Bay.Transform.Position, Bay.Transform.Rotation, new Vector2(scale.X, scale.Z));
             ghostTimes = stages.Of(Ghost.Run);
         }
         var car = CarSource?.Controller;

@@ -1,7 +1,10 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Menus;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Traffic;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
@@ -21,7 +24,7 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, SceneObject? Bay);
 
     /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
     /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
@@ -31,6 +34,8 @@ internal static class LevelSceneWiring
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        // The one level built: its bay is handed to what measures the parking and times the splits.
+        var bay = slots[selected]?.GetComponent<LevelLayout>()?.Bay;
 
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
@@ -81,7 +86,7 @@ internal static class LevelSceneWiring
         var parking = scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
-            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar,
+            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar, Bay = bay,
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
@@ -158,7 +163,21 @@ internal static class LevelSceneWiring
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, bay);
+    }
+
+    /// <summary>
+    /// The views of the car are handed what they frame: the bay at once, and the car's body (the
+    /// object its controller moves) as the car is created.
+    /// </summary>
+    public static void WireViews(CameraCycler cameras, PlayerCarSource playerCar, SceneObject? bay)
+    {
+        foreach (var view in cameras.Cameras) view.Goal = bay;
+        playerCar.CarTaken += car =>
+        {
+            var body = PlayerCar.Controller(car)?.Object;
+            foreach (var view in cameras.Cameras) view.Follow = body;
+        };
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
@@ -182,8 +201,9 @@ internal static class LevelSceneWiring
     /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
     /// its player (which shows its own banner and end panel in place of the level's panels).
     /// </summary>
+    /// <param name="lot">A player's lot being driven: its replay is kept under its fingerprint, and the numbered level's kept runs and ghost stay out.</param>
     public static void WireReplay(Scene scene, LevelUi ui, LevelLibrary library, int carCount, SceneObject replayObject,
-        Replay? replay, CameraCycler cameras, Managers m)
+        Replay? replay, CameraCycler cameras, Managers m, Editor.PlayerLot? lot = null)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -202,11 +222,13 @@ internal static class LevelSceneWiring
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars, CarSource = m.PlayerCar,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+                KeepAs = lot != null ? Editor.LotRecords.LastReplayName(lot.Fingerprint) : null,
             });
             replayObject.AddComponent(new Coaching.CoachView
             {
                 Recorder = recorder, Level = library[selected], Ui = ui.Coach, OpenButtons = [ui.CompleteCoachButton, ui.FailedCoachButton],
             });
+            if (lot != null) return;
             var keeper = replayObject.AddComponent(new RunKeeper
             {
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
@@ -217,7 +239,7 @@ internal static class LevelSceneWiring
                 BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
             {
                 keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar, Bay = m.Bay });
             }
             return;
         }

@@ -26,6 +26,8 @@ public static class CommandLineParser
 
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
+          --level-file FILE  start in the level scene on a level file of your own (a lot saved under
+                             the save folder's levels/, or one from someone else), checked first
           --car N            drive car N (0-22) instead of the stored selection
           --autopilot        the car drives itself through each level and parks; with --level the
                              game ends with the level, from the garage it goes on
@@ -54,7 +56,7 @@ public static class CommandLineParser
           --help             show this text
 
         Exit code 0 on a normal quit; 2 for a bad command line; 1 when the game cannot run;
-        with --autopilot and --level, or --replay, 3 when the level fails; a replay that cannot be played exits 1;
+        with --autopilot and --level or --level-file, or --replay, 3 when the level fails; a replay or a level file that cannot be played exits 1;
         --verify-records exits 1 when a record is refused.
         """;
 
@@ -107,6 +109,13 @@ public static class CommandLineParser
                     break;
                 }
                 case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
+                case "--level-file":
+                {
+                    string file = Value();
+                    if (file.Trim().Length == 0) throw new UsageException("--level-file needs a level file.");
+                    o = o with { LevelFile = Path.GetFullPath(file) };
+                    break;
+                }
                 case "--car": o = o with { Car = Car(Value(), carCount) }; break;
                 case "--autopilot": NoValue(); o = o with { Autopilot = true }; break;
                 case "--replay":
@@ -174,6 +183,8 @@ public static class CommandLineParser
             }
         }
         if (o.Help) return o;
+        if (o.LevelFile != null && (o.Level != null || o.Replay != null || o.VerifyRecords || o.Coach != null))
+            throw new UsageException("--level-file plays that file; drop --level, --replay, --verify-records and --coach.");
         if (o.Coach != null && (o.Replay != null || o.VerifyRecords || o.Autopilot || o.Level != null || o.Car != null || o.Headless))
             throw new UsageException("--coach only reads the replay; drop --replay, --verify-records, --autopilot, --level, --car and --headless.");
         if (o.Replay != null && (o.Autopilot || o.Level != null || o.Car != null))

@@ -123,7 +123,7 @@ public sealed class MyLevelsCatalog : IDisposable
     {
         var (text, failed) = PlayerLevels.ReadText(Path.Combine(Store.Folder, file));
         if (failed != null) return (failed, 0);
-        var key = (file, LevelFingerprint.Fnv1a(Encoding.UTF8.GetBytes(text!)));
+        var key = (file, Engine.Storage.Fnv1a.Hash64(Encoding.UTF8.GetBytes(text!)));
         if (Verdicts.TryGetValue(key, out var known)) return known;
         PlayerLevelResult result;
         try { result = PlayerLevels.Import(text!, file); }

@@ -107,7 +107,7 @@ public sealed class PlayerLevels
         if (text.Length > 4096) return PlayerLevelResult.Failed("the pasted text: is no lot's line, level file or file path");
         string path = text.Trim('"', '\'');
         if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri)) path = uri.LocalPath;
-        else if (path.StartsWith("~/", StringComparison.Ordinal)) path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path[2..]);
+        else if (path.StartsWith("~/", StringComparison.Ordinal)) path = Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), path[2..]);
         if (!Path.IsPathRooted(path)) return PlayerLevelResult.Failed($"{Shorten(path)}: give the whole path of the file (it starts with /)");
         return ImportFile(path);
     }

@@ -1,10 +1,11 @@
+using Kerbside.Content.Levels.Selection;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Audio;
 using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;

@@ -1,5 +1,6 @@
 using Kerbside.Content.Editor;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Garage;
+using Kerbside.Content.Levels.Selection;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Menus;

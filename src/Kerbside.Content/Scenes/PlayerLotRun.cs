@@ -1,5 +1,5 @@
 using Kerbside.Content.Editor;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Editor;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.UI;
 

@@ -1,7 +1,7 @@
 using Kerbside.Content.Editor;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Selection;
 using Kerbside.Content.Tests.Garage;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;

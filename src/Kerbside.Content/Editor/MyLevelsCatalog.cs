@@ -64,11 +64,12 @@ public sealed class MyLevelsCatalog : IDisposable
             {
                 if (token.IsCancellationRequested) return;
                 var (result, print) = Check(file);
+                bool replay = result.Ok && File.Exists(Store.LastReplayPath(print));
                 lock (gate)
                 {
                     if (token.IsCancellationRequested) return;
                     int i = entries.FindIndex(e => e.FileName == file);
-                    if (i >= 0) entries[i] = new MyLevelEntry(file, result, print);
+                    if (i >= 0) entries[i] = new MyLevelEntry(file, result, print, replay);
                     Version++;
                 }
             }

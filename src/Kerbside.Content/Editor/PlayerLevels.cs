@@ -19,7 +19,17 @@ public sealed class PlayerLevels
     /// <summary>The most files the folder is listed to; more is no player's collection.</summary>
     public const int MaxFiles = 500;
 
-    public PlayerLevels(string saveFolder) => Folder = Path.Combine(saveFolder, FolderName);
+    public PlayerLevels(string saveFolder)
+    {
+        SaveFolder = saveFolder;
+        Folder = Path.Combine(saveFolder, FolderName);
+    }
+
+    /// <summary>The save folder the levels folder is in.</summary>
+    public string SaveFolder { get; }
+
+    /// <summary>Where the last replay of the lot with <paramref name="fingerprint"/> is kept.</summary>
+    public string LastReplayPath(ulong fingerprint) => Path.Combine(SaveFolder, "replays", LotRecords.LastReplayName(fingerprint));
 
     /// <summary>The folder the lots are kept in.</summary>
     public string Folder { get; }

@@ -99,6 +99,39 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_parked_lot_shows_its_record_and_last_drive_until_its_file_is_edited()
+    {
+        using var host = Garage(h => h.Runtime.Launch = new LaunchOptions { Autopilot = true, AutopilotEndsGame = false, Headless = true, AdsEnabled = false });
+        var menu = OpenMyLevels(host);
+        Assert.False(host.Ui.IsShown("MyLevelWatch1"));
+        Assert.True(host.Ui.Click("MyLevelRow1"));
+        var session = PlayerLotSession.Get(host.Runtime);
+        Assert.True(host.StepUntil(() => session.LastOutcome != null, 60));
+        Assert.True(session.LastOutcome!.Parked, session.LastOutcome.Line);
+        host.Step(0.5f);
+        Assert.True(host.Ui.Click("NextLevelButton"));
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog is { Checking: false }, 10));
+        menu = host.Scene.FindComponent<MyLevelsMenu>()!;
+        Settle(host, menu);
+        Assert.StartsWith($"best {session.LastOutcome.Stars} ", host.Ui.TextOf("MyLevelRow1Detail"));
+
+        Assert.True(host.Ui.Click("MyLevelWatch1"));
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<Kerbside.Content.Replays.ReplayPlayer>() != null, 10));
+        host.StepFrames(3);
+        Assert.Null(host.Scene.FindComponent<Kerbside.Content.Replays.ReplayPlayer>()!.Refused);
+        Assert.Equal("Back lane", PlayerLotSession.Playing(host.Runtime)!.Title);
+
+        // The lot edited (a longer countdown) is another lot: no record, no drive to watch. Leaving
+        // the replay for the garage comes back to "My levels" too.
+        File.WriteAllText(Path.Combine(LevelsFolder, "Back lane.json"), LevelFileWriter.Write(Lot(5, "Back lane") with { TimeLimit = 70 }));
+        Kerbside.Content.Replays.ReplaySession.Get(host.Runtime).Leave(SceneIndex.Garage);
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog is { Checking: false }, 10));
+        Settle(host, host.Scene.FindComponent<MyLevelsMenu>()!);
+        Assert.StartsWith("not parked yet · 70 s", host.Ui.TextOf("MyLevelRow1Detail"));
+        Assert.False(host.Ui.IsShown("MyLevelWatch1"));
+    }
+
+    [Fact]
     public void A_shared_line_imports_into_the_folder_once_and_a_bad_one_says_why()
     {
         using var host = Garage();

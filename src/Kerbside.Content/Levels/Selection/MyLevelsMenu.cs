@@ -12,7 +12,8 @@ namespace Kerbside.Content.Levels.Selection;
 /// "My levels" at work: opened from the level grid, it lists the save folder's levels/ (each file
 /// checked in the background, <see cref="MyLevelsCatalog"/>) a page at a time with each lot's
 /// records, or one line naming a file and why it cannot be played; a lot's row drives it, its
-/// "Share" button puts it on the clipboard as one line (its file is the one in the folder), and
+/// camera button plays its last drive (kept under its fingerprint, so only the lot as it stands),
+/// its "Share" button puts it on the clipboard as one line (its file is the one in the folder), and
 /// "Import" reads the field, or the clipboard when the field is empty: a lot's line, a level file or
 /// a file's path, added to the folder once it passes every check.
 /// </summary>
@@ -50,6 +51,7 @@ public sealed class MyLevelsMenu : Component
             int row = i;
             Panel.Rows[i].Button.Clicked += () => PlayRow(row);
             Panel.Rows[i].Share.Clicked += () => ShareRow(row);
+            Panel.Rows[i].Watch.Clicked += () => WatchRow(row);
         }
     }
 
@@ -125,6 +127,7 @@ public sealed class MyLevelsMenu : Component
             var entry = index < shown.Count ? shown[index] : null;
             row.Button.Object.SetActive(entry != null);
             row.Share.Object.SetActive(entry is { Playable: true });
+            row.Watch.Object.SetActive(entry is { Playable: true, HasReplay: true });
             if (entry == null) continue;
             var detailRect = row.Detail.Object.GetComponent<UiRect>()!;
             if (entry.Result is { Level: { } level })
@@ -134,7 +137,7 @@ public sealed class MyLevelsMenu : Component
                 row.Name.Text = level.Name;
                 row.Detail.Text = $"{LotRecords.Describe(LotRecords.Read(Prefs, entry.Fingerprint))} · {level.TimeLimit} s";
                 row.Detail.Alignment = TextAlign.MiddleRight;
-                detailRect.SizeDelta = new Vector2(600, 60);
+                detailRect.SizeDelta = new Vector2(480, 60);
             }
             else
             {
@@ -143,7 +146,7 @@ public sealed class MyLevelsMenu : Component
                 row.Name.Text = entry.Checking ? Path.GetFileNameWithoutExtension(entry.FileName) : "";
                 row.Detail.Text = entry.Checking ? "checking…" : entry.Result!.Message;
                 row.Detail.Alignment = entry.Checking ? TextAlign.MiddleRight : TextAlign.MiddleLeft;
-                detailRect.SizeDelta = new Vector2(entry.Checking ? 600 : 990, 60);
+                detailRect.SizeDelta = new Vector2(entry.Checking ? 480 : 870, 60);
             }
         }
     }
@@ -177,6 +180,22 @@ public sealed class MyLevelsMenu : Component
     {
         Runtime.Scenes.Load(SceneIndex.Level);
         return true;
+    }
+
+    /// <summary>The lot's last drive, kept under its fingerprint, played on the lot (a replay of the lot before an edit is never found).</summary>
+    private void WatchRow(int row)
+    {
+        if (catalog == null || EntryAt(row) is not { Result.Level: { } level } entry) return;
+        Game.Replays.Replay replay;
+        try { replay = Game.Replays.ReplayFile.Load(catalog.Store.LastReplayPath(entry.Fingerprint)); }
+        catch (Game.Replays.ReplayFileException e)
+        {
+            Status($"{entry.FileName}: its last drive cannot be played: {e.Message}", bad: true);
+            return;
+        }
+        PlayerLotSession.Get(Runtime).Begin(new PlayerLot(level, entry.FileName));
+        Replays.ReplaySession.Get(Runtime).Watch(replay);
+        Log.Write($"Watching the last drive of the lot \"{level.Name}\" ({entry.FileName}).");
     }
 
     private void ShareRow(int row)

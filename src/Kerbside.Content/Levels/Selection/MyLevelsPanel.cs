@@ -10,7 +10,8 @@ namespace Kerbside.Content.Levels.Selection;
 /// <summary>
 /// "My levels" ("MyLevelsUI"), opened by "MyLevelsButton" on the level grid: the player's lots, a
 /// page of <see cref="RowsPerPage"/> rows at a time ("MyLevelRow1" …, each with its name and its
-/// records or the reason it cannot be played, and "MyLevelShare1" … to copy it as a line), the
+/// records or the reason it cannot be played, "MyLevelWatch1" … to watch its last drive where one
+/// is kept, and "MyLevelShare1" … to copy it as a line), the
 /// page buttons, the import field with "MyLevelsImportButton", a status line and "MyLevelsBackButton".
 /// </summary>
 public sealed class MyLevelsPanel
@@ -31,7 +32,7 @@ public sealed class MyLevelsPanel
     public required UiButton BackButton { get; init; }
 
     /// <summary>One row: the lot's button (pressing it drives the lot), its two lines and its share button.</summary>
-    public sealed record Row(UiButton Button, UiImage Fill, UiText Name, UiText Detail, UiButton Share);
+    public sealed record Row(UiButton Button, UiImage Fill, UiText Name, UiText Detail, UiButton Watch, UiButton Share);
 
     public static readonly Color PlayableFill = new(0.2f, 0.3f, 0.48f), CheckingFill = new(0.2f, 0.22f, 0.27f), FaultFill = new(0.36f, 0.16f, 0.16f);
 
@@ -53,19 +54,21 @@ public sealed class MyLevelsPanel
         for (int i = 1; i <= RowsPerPage; i++)
         {
             var y = -156f - (i - 1) * 72f;
-            var obj = UiKit.Panel(root, $"MyLevelRow{i}", top, new Vector2(-105, y), new Vector2(1030, 64), PlayableFill);
+            var obj = UiKit.Panel(root, $"MyLevelRow{i}", top, new Vector2(-165, y), new Vector2(910, 64), PlayableFill);
             var fill = obj.GetComponent<UiImage>()!;
             var button = obj.AddComponent(new UiButton());
             var name = UiKit.Text(obj, $"MyLevelRow{i}Name", "", 30, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(380, 60), TextAlign.MiddleLeft, bold: true);
             name.ShrinkToFit = true;
             name.RaycastTarget = false;
-            var detail = UiKit.Text(obj, $"MyLevelRow{i}Detail", "", 24, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(600, 60), TextAlign.MiddleRight,
+            var detail = UiKit.Text(obj, $"MyLevelRow{i}Detail", "", 24, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(480, 60), TextAlign.MiddleRight,
                 new Color(0.88f, 0.9f, 0.95f));
             detail.ShrinkToFit = true;
             detail.RaycastTarget = false;
+            var watch = UiKit.RoundButton(root, $"MyLevelWatch{i}", "video", top, new Vector2(352, y), 64, UiKit.Muted);
             var share = UiKit.Button(root, $"MyLevelShare{i}", "Share", top, new Vector2(530, y), new Vector2(190, 64), UiKit.Muted, "share", 26);
-            rows.Add(new Row(button, fill, name, detail, share));
+            rows.Add(new Row(button, fill, name, detail, watch, share));
             obj.SetActive(false);
+            watch.Object.SetActive(false);
             share.Object.SetActive(false);
         }
 

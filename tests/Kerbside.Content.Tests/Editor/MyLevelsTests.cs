@@ -79,6 +79,25 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void More_lots_than_a_page_holds_turn_over_to_the_next_page()
+    {
+        using var host = Garage(h =>
+        {
+            for (int i = 1; i <= 6; i++)
+                File.WriteAllText(Path.Combine(LevelsFolder, $"Extra {i}.json"), LevelFileWriter.Write(Lot(5, $"Extra {i}") with { TimeLimit = 50 + i }));
+        });
+        OpenMyLevels(host); // 9 files: seven on the first page
+        Assert.Equal("1 / 2", host.Ui.TextOf("MyLevelsPageText"));
+        Assert.False(host.Scene.FindIncludingInactive("MyLevelsPreviousButton")!.GetComponent<Kerbside.Engine.UI.UiButton>()!.Interactable);
+        Assert.True(host.Ui.Click("MyLevelsNextButton"));
+        host.StepFrame();
+        Assert.Equal("2 / 2", host.Ui.TextOf("MyLevelsPageText"));
+        Assert.Equal("Extra 5", host.Ui.TextOf("MyLevelRow1Name"));
+        Assert.Equal("Extra 6", host.Ui.TextOf("MyLevelRow2Name"));
+        Assert.False(host.Ui.IsShown("MyLevelRow3"));
+    }
+
+    [Fact]
     public void A_lot_picked_there_is_driven_and_leaving_it_comes_back_to_my_levels()
     {
         using var host = Garage();

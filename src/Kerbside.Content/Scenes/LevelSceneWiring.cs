@@ -156,6 +156,7 @@ internal static class LevelSceneWiring
         panelKeys.Panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
         panelKeys.Panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
         panelKeys.Panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
+        panelKeys.Panels.Add((ui.Coach.Screen, new[] { ui.Coach.CloseButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
@@ -238,13 +239,19 @@ internal static class LevelSceneWiring
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
                 RaceGhostButton = ui.RaceGhostButton, Game = m.Game,
             });
-            // The best kept run drives as a ghost, when its replay passes its check and holds its poses.
-            if (runtime.Prefs.Folder is { } folder &&
-                BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
-            {
-                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar, Bay = m.Layout?.Bay });
-            }
+            // The ghost: the autopilot's own drive when chosen (driven as the level starts, or kept from
+            // before), else the best kept run, when its replay passes its check and holds its poses.
+            var level = library[selected];
+            if (runtime.Prefs.GetInt(PrefKeys.GhostOfAutopilot) == 1)
+                keeper.Ghost = replayObject.AddComponent(new GhostCar
+                {
+                    Fetch = car => AutopilotGhostFor(runtime, level, car), Colour = GhostCar.AutopilotTint, OfAutopilot = true,
+                    CarSource = m.PlayerCar, Cars = m.Cars,
+                });
+            else if (runtime.Prefs.Folder is { } folder && BestRuns.Of(runtime.Prefs, folder, level).GhostReplay is { } best)
+                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar, Cars = m.Cars });
+            if (keeper.Ghost != null)
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Level = level, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
@@ -256,6 +263,15 @@ internal static class LevelSceneWiring
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
             Cars = m.Cars, CarSource = m.PlayerCar, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
         });
+    }
+
+    /// <summary>The autopilot's drive of the level in car <paramref name="car"/>, with the save's driving settings for that car as they stand.</summary>
+    private static Task<Replay?> AutopilotGhostFor(Engine.Hosting.GameRuntime runtime, LevelDefinition level, int car)
+    {
+        var (intKeys, floatKeys) = Replay.DrivingKeys(car);
+        var ints = intKeys.Where(runtime.Prefs.HasKey).ToDictionary(k => k, runtime.Prefs.GetInt);
+        var floats = floatKeys.Where(runtime.Prefs.HasKey).ToDictionary(k => k, runtime.Prefs.GetFloat);
+        return AutopilotGhost.For(runtime.Prefs.Folder, level, car, ints, floats, runtime.Log);
     }
 
     /// <summary>

@@ -78,6 +78,9 @@ public static class PrefKeys
     /// <summary>The best run's ghost in a level: 1 (the default when missing) shows it, 0 hides it.</summary>
     public const string GhostOn = "GhostOn";
 
+    /// <summary>Which ghost drives: 0 (the default when missing) the best kept run, 1 the autopilot's own drive.</summary>
+    public const string GhostOfAutopilot = "GhostOfAutopilot";
+
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);
     public static string Smoothness(int car) => "Smoothness" + Num(car);

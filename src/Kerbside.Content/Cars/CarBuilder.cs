@@ -168,8 +168,7 @@ public sealed class CarBuilder
         root.AddComponent(new BrakeCaliperApply { BrakeCaliperMaterial = Materials.Caliper, DefaultColor = CarMaterials.CaliperColor, CarCount = count });
         root.AddComponent(new WindowTintApply { WindowsMaterial = Materials.Window, NewWindowColor = CarMaterials.GlassColor, CarCount = count });
         root.AddComponent(new LicensePlateFromPrefab());
-        var wheels = root.AddComponent(new WheelApply { CarCount = count });
-        wheels.WheelSetMeshes.AddRange(WheelSets.All);
+        root.AddComponent(new WheelApply { CarCount = count, WheelSetMeshes = WheelSets.All });
     }
 
     private void BuildCorners(SceneObject root)

@@ -90,7 +90,7 @@ public sealed class GarageCustomization
         });
         var wheels = host.AddComponent(new WheelCustomization
         {
-            WheelSetMeshes = WheelSets.All.ToList(), CarSelector = selectorObj, WheelPrices = GarageShop.WheelSets.ToList(), BankManager = bankManager,
+            WheelSetMeshes = WheelSets.All, CarSelector = selectorObj, WheelPrices = GarageShop.WheelSets.ToList(), BankManager = bankManager,
             NotEnoughCurrencyText = ui.WheelsNotEnoughMoney,
         });
         var rims = host.AddComponent(new RimColorCustomization

@@ -189,6 +189,7 @@ internal static class GarageSceneWiring
         back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
         back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Controls.Wheel.Root, ui.Settings.Controls.Wheel.Menu.Close));
         back.Backs.Add((ui.Settings.Controls.Root, ui.Settings.Controls.Menu.Close));
         back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
@@ -238,6 +239,11 @@ internal static class GarageSceneWiring
         scene.CreateObject("CountdownSetting").AddComponent(new ChoiceSetting
         {
             Choice = CountdownPace.Choice, LeftArrow = countdownLeft, RightArrow = countdownRight, Values = countdownValues,
+        });
+        var (scaleLeft, scaleRight, scaleValues) = panel.Rows["UiScale"];
+        scene.CreateObject("UiScaleSetting").AddComponent(new UiScaleRow
+        {
+            LeftArrow = scaleLeft, RightArrow = scaleRight, ValueText = scaleValues[0].GetComponent<UiText>(),
         });
         foreach (var (key, slider) in panel.VolumeSliders)
         {

@@ -88,6 +88,10 @@ public static class LevelScene
         yield return 0.6f;
 
         var cars = CarTemplates.CreateAll();
+        // The car is made as the scene starts, on the main thread; what it shares is made here, where
+        // a launch builds the scene on a worker while the window opens. The likely car: a replay's
+        // or one out of range is resolved, and made, as the scene starts.
+        if (cars.ElementAtOrDefault(runtime.Launch.Car ?? runtime.Prefs.GetInt(PrefKeys.CarSelected)) is { } likely) likely.Prepare();
         yield return 0.8f;
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playerCar, turnSignals, playingReplay: replay != null);
         if (lot != null) PlayerLotWiring.Wire(scene, ui, lot, managers);

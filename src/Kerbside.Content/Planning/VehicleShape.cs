@@ -26,8 +26,19 @@ public sealed record VehicleShape(double Width, double Length, double HalfWheelb
         double lockRadians = Math.Clamp(maxSteerDegrees, 5f, 60f) * Math.PI / 180;
         // The steering turns the inner wheel to the lock; the rear axle's middle runs half a track further out.
         double radius = wheelbase / Math.Tan(lockRadians) + halfTrack;
-        return new VehicleShape(footprint.X, footprint.Y, halfWheelbase, radius * TurnReserve);
+        return new VehicleShape(footprint.X, footprint.Y, halfWheelbase, radius * TurnReserve) { LockRadius = radius * ShuffleReserve };
     }
+
+    /// <summary>
+    /// Share of the full-lock circle the short moves in and out of a tight bay use, each a leg of its
+    /// own that starts with the car standing and the wheel already turned.
+    /// </summary>
+    public const double ShuffleReserve = 1.0;
+
+    /// <summary>Radius the rear axle is planned to turn on in the short moves of a tight bay, metres (never more than <see cref="TurnRadius"/>).</summary>
+    public double LockRadius { get => double.IsNaN(lockRadius) ? TurnRadius : Math.Min(lockRadius, TurnRadius); init => lockRadius = value; }
+
+    private readonly double lockRadius = double.NaN;
 
     /// <summary>A car of <paramref name="m"/>'s measurements with the vehicle package's default lock of 35°.</summary>
     public static VehicleShape Of(CarMeasurements m) => For(m.Footprint, m.HalfWheelbase, m.HalfTrack, 35f);

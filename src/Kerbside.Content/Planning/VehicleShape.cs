@@ -14,10 +14,13 @@ namespace Kerbside.Content.Planning;
 public sealed record VehicleShape(double Width, double Length, double HalfWheelbase, double TurnRadius)
 {
     /// <summary>
-    /// Share of the full-lock circle the plans use: a little wider than the car can turn, so the
-    /// driver keeps some lock in hand to stay on the line when the tyres slip.
+    /// Share of the full-lock circle the search's moves and finishing curves use, so the autopilot
+    /// keeps a little lock in hand to catch up with its line where it enters a bend while rolling
+    /// (the wheel takes a moment to turn). Measured on the designed levels driven by the autopilot
+    /// (bench "levels"): 1.05 keeps the car as close to its line as 1.18 did (6 cm at most), 1.02
+    /// doubles that, and with none the car runs wide and knocks.
     /// </summary>
-    public const double TurnReserve = 1.18;
+    public const double TurnReserve = 1.05;
 
     /// <summary>The car of these measurements whose inner front wheel turns at most <paramref name="maxSteerDegrees"/>.</summary>
     public static VehicleShape For(Vector2 footprint, float halfWheelbase, float halfTrack, float maxSteerDegrees)
@@ -30,8 +33,10 @@ public sealed record VehicleShape(double Width, double Length, double HalfWheelb
     }
 
     /// <summary>
-    /// Share of the full-lock circle the short moves in and out of a tight bay use, each a leg of its
-    /// own that starts with the car standing and the wheel already turned.
+    /// Share of the full-lock circle the short moves in and out of a tight bay use: each is a leg of
+    /// its own, started with the car standing and the wheel already at its lock, and crept at a
+    /// walking pace, so there is no bend to catch up with. The game's cars turn a little tighter
+    /// than this circle at full lock (bench "turning": 0.97 of it, forwards and backwards).
     /// </summary>
     public const double ShuffleReserve = 1.0;
 

@@ -71,7 +71,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
             var forward = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
             cmd = driver(pos, forward, speed);
             // Steering turns at a finite rate; the engine pushes, the brakes hold, rolling drags.
-            wheel = MoveTowards(wheel, cmd.Steer, 2.5f * Dt);
+            wheel = MoveTowards(wheel, cmd.Steer, 100f / MaxSteerDegrees * Dt);
             float push = cmd.Throttle * 4f * (cmd.Reverse ? -1f : 1f);
             float stop = cmd.Brake * 7f;
             speed += push * Dt;

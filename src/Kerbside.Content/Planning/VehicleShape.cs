@@ -14,13 +14,14 @@ namespace Kerbside.Content.Planning;
 public sealed record VehicleShape(double Width, double Length, double HalfWheelbase, double TurnRadius)
 {
     /// <summary>
-    /// Share of the full-lock circle the search's moves and finishing curves use, so the autopilot
-    /// keeps a little lock in hand to catch up with its line where it enters a bend while rolling
-    /// (the wheel takes a moment to turn). Measured on the designed levels driven by the autopilot
-    /// (bench "levels"): 1.05 keeps the car as close to its line as 1.18 did (6 cm at most), 1.02
-    /// doubles that, and with none the car runs wide and knocks.
+    /// Share of the full-lock circle the search's moves and finishing curves use, so the driver keeps
+    /// a little lock in hand to catch up with the line where a bend is entered, or swapped for the
+    /// other, while rolling (the wheel takes a moment to turn). Measured: the game's cars driven by
+    /// the autopilot stay within 6 cm of their line on all the designed levels from 1.03 up (bench
+    /// "levels"); the plain car model of the tracker's tests, whose wheel turns a little slower,
+    /// backs into a kerbside slot cleanly from 1.13 up, and touches the kerb at 1.05.
     /// </summary>
-    public const double TurnReserve = 1.05;
+    public const double TurnReserve = 1.14;
 
     /// <summary>The car of these measurements whose inner front wheel turns at most <paramref name="maxSteerDegrees"/>.</summary>
     public static VehicleShape For(Vector2 footprint, float halfWheelbase, float halfTrack, float maxSteerDegrees)

@@ -95,7 +95,7 @@ public static class RenderBench
             host.Scenes.Load(2);
             for (int i = 0; i < Warmup; i++) host.RunFrame();
             // Rounds alternate with the surroundings and the lot's paint hidden, so both share the machine's load.
-            var dressed = host.Scene.FindComponent<Kerbside.Content.Levels.Dressing.LevelDressing>()?.Dressed;
+            var dressed = host.Scene.FindComponent<Kerbside.Content.Environment.LevelDressing>()?.Dressed;
             var lotTimes = levels.ToDictionary(l => l, _ => new List<double>());
             var bareTimes = levels.ToDictionary(l => l, _ => new List<double>());
             var lotDrawn = levels.ToDictionary(l => l, _ => 0);

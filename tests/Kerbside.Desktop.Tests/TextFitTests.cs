@@ -1,6 +1,6 @@
 using Kerbside.Content.Cars;
+using Kerbside.Content.Garage;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Desktop.Graphics;
 using Kerbside.Desktop.Interface;
 using Kerbside.Engine.Hosting;

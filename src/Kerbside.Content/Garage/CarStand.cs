@@ -1,8 +1,6 @@
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 
 namespace Kerbside.Content.Garage;
 

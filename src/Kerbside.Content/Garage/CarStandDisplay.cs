@@ -2,8 +2,6 @@ using System.Numerics;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Packages.Vehicle;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 
 namespace Kerbside.Content.Garage;
 

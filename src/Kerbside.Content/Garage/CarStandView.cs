@@ -1,8 +1,6 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Game.Menus;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 
 namespace Kerbside.Content.Garage;
 

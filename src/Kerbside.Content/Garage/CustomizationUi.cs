@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
@@ -6,8 +7,6 @@ using Kerbside.Engine.UI;
 using Kerbside.Packages.ColorPicker;
 
 using Kerbside.Game.Progress;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 
 namespace Kerbside.Content.Garage;
 

@@ -1,8 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using System.Numerics;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 
 namespace Kerbside.Content.Garage;
 

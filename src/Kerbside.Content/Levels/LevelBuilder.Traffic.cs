@@ -1,6 +1,6 @@
-using Kerbside.Content.Sounds;
 using System.Numerics;
 using Kerbside.Content.Assets;
+using Kerbside.Content.Traffic;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Levels.Dressing;
+using Kerbside.Content.Environment;
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
@@ -52,12 +52,12 @@ public sealed partial class LevelBuilder
         var root = scene.CreateObject($"Level{level.Level}", parent);
         root.SetActive(active);
         root.Transform.LocalPosition = new Vector3(spawnPoint.X - level.Spawn.X, 0f, spawnPoint.Z - level.Spawn.Y);
-        root.AddComponent(new LevelLayout { Definition = level });
+        var layout = root.AddComponent(new LevelLayout { Definition = level });
         // The surroundings and the paint of the lot are built when the level is shown.
         root.AddComponent(new LevelDressing { Definition = level, Palette = palette, CarSource = CarSource });
 
         BuildGround(root, level);
-        BuildBay(root, level.Spot, WayIn(level));
+        layout.Bay = BuildBay(root, level.Spot, WayIn(level));
         for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
         for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i]);
@@ -107,7 +107,8 @@ public sealed partial class LevelBuilder
         return new Vector2(local.X, local.Z);
     }
 
-    private void BuildBay(SceneObject root, ParkingSpotData spot, float wayIn)
+    /// <summary>Builds the marked bay and returns its floor, the object tagged "ParkingSpot".</summary>
+    private SceneObject BuildBay(SceneObject root, ParkingSpotData spot, float wayIn)
     {
         var bay = Parts.Empty(root, "Bay", Parts.At(spot.At), Parts.Heading(spot.Heading));
         // The spot's top sits a centimetre above the asphalt so the corner rays meet it first.
@@ -128,6 +129,7 @@ public sealed partial class LevelBuilder
         Parts.Box(mark, "BayMarkMiddle", palette.LinePaint, new Vector3(0f, y, 0.05f), new Vector3(0.6f, LineHeight, s), castShadows: false);
         Parts.Box(mark, "BayMarkBowl", palette.LinePaint, new Vector3(0.3f, y, 0.36f), new Vector3(s, LineHeight, 0.78f), castShadows: false);
         BuildBaySign(bay);
+        return fill;
     }
 
     /// <summary>Width of a bay's painted lines.</summary>
@@ -157,7 +159,7 @@ public sealed partial class LevelBuilder
         // Its own material, whose colour tells how far the car is in (BayGlowState).
         var material = palette.BayGlow.Clone();
         foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        glow.AddComponent(new Scenes.BayGlowState { Material = material, CarSource = car });
+        glow.AddComponent(new Hud.BayGlowState { Material = material, CarSource = car });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>

@@ -13,6 +13,12 @@ public sealed class LevelLayout : Component
     /// <summary>The level this object was built from.</summary>
     public LevelDefinition? Definition;
 
+    /// <summary>
+    /// The target bay's floor (tagged "ParkingSpot", its box the bay's footprint), which the scene's
+    /// wiring hands to what measures the parking, times the splits and keeps the bay in view.
+    /// </summary>
+    public SceneObject? Bay;
+
     /// <summary>A plan point of the level in world space, on the ground.</summary>
     public Vector3 ToWorld(Vector2 plan) => Transform.TransformPoint(new Vector3(plan.X, 0f, plan.Y));
 

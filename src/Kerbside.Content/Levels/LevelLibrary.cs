@@ -22,11 +22,30 @@ public sealed class LevelLibrary
         slots[0] = slots[1]; // index 0 is what a missing stored level selects
     }
 
+    private LevelLibrary(LevelLibrary from, int level, LevelDefinition design)
+    {
+        Designs = from.Designs;
+        Array.Copy(from.slots, slots, slots.Length);
+        slots[level] = design;
+        slots[0] = slots[1];
+    }
+
     /// <summary>The designs of the level files, level 1 first.</summary>
     public IReadOnlyList<LevelDefinition> Designs { get; }
 
     /// <summary>The level played in slot <paramref name="level"/>; out-of-range numbers give the nearest slot.</summary>
     public LevelDefinition this[int level] => slots[Math.Clamp(level, 1, LevelCount)];
+
+    /// <summary>
+    /// These levels with <paramref name="design"/> played in its own slot (<see cref="LevelDefinition.Level"/>)
+    /// in place of the shipped level there: a player's lot, built and driven as a numbered level is.
+    /// </summary>
+    public LevelLibrary WithSlot(LevelDefinition design)
+    {
+        if (design.Level < 1 || design.Level > LevelCount)
+            throw new ArgumentOutOfRangeException(nameof(design), design.Level, $"a level plays in a slot from 1 to {LevelCount}");
+        return new LevelLibrary(this, design.Level, design);
+    }
 
     /// <summary>
     /// The designs built into the game. A file that fails to load is reported in the log and its

@@ -1,5 +1,5 @@
 using Kerbside.Content.Levels;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Progress;
 

@@ -1,7 +1,6 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.UI;

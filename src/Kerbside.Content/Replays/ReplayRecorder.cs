@@ -35,6 +35,9 @@ public sealed class ReplayRecorder : Component
     public int Level;
     public ulong Fingerprint;
 
+    /// <summary>The file under the save folder's replays/ the finished replay is kept as; null for the level's own last replay.</summary>
+    public string? KeepAs;
+
     /// <summary>The seed the level starts from.</summary>
     public int Seed;
 
@@ -161,7 +164,7 @@ public sealed class ReplayRecorder : Component
             Log.Write($"The replay of level {done.Level} was not kept: the save comes first and cannot be written now; it can still be watched now.");
             return;
         }
-        string path = ReplayFile.PathFor(folder, done.Level);
+        string path = KeepAs != null ? Path.Combine(folder, "replays", KeepAs) : ReplayFile.PathFor(folder, done.Level);
         try { ReplayFile.Save(done, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,7 @@
 using Kerbside.Content.Cars;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Traffic;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;

@@ -1,10 +1,11 @@
+using Kerbside.Content.Levels.Selection;
+using Kerbside.Content.Menus;
 using Kerbside.Engine.Audio;
 using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -31,6 +32,8 @@ public static class GarageScene
     {
         var clock = Stopwatch.StartNew();
         var runtime = scene.Runtime;
+        // However the garage was reached, a player's lot driven before is left: the store is the save again.
+        runtime.Scene.FindComponent<Editor.PlayerLotSession>()?.End();
         Showroom.Build(scene);
         var stand = BuildStand(scene);
         yield return 0.2f;

@@ -2,9 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Content.Assets;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Editor;
+using Kerbside.Content.Environment;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Menus;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Settings;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -39,7 +44,10 @@ public static class LevelScene
         // scene's start it seeds the random source before anything draws from it.
         var replay = ReplaySession.Get(runtime).TakePending();
         var replayObject = scene.CreateObject("Replay");
-        ApplyLaunchLevel(runtime);
+        // A player's lot is driven in its slot in place of the numbered level there, the save kept out of it.
+        var lot = PlayerLotSession.Playing(runtime);
+        if (lot != null) PlayerLotSession.Get(runtime).EnterScratch();
+        else ApplyLaunchLevel(runtime);
         // The car is created when the scene starts; everything built here that reads it is handed
         // this source, which the wiring feeds as the car appears, and the turn sensors this board.
         var playerCar = new PlayerCarSource();
@@ -56,7 +64,11 @@ public static class LevelScene
         spawn.Transform.Position = new Vector3(0, SpawnHeight, 0);
         var levels = scene.CreateObject("Levels");
         LevelLibrary library;
-        try { library = LevelLibrary.BuiltIn(runtime.Log); }
+        try
+        {
+            library = LevelLibrary.BuiltIn(runtime.Log);
+            if (lot != null) library = library.WithSlot(lot.Level);
+        }
         catch (LevelFileException)
         {
             // Not one level file is playable: the log has said so, and there is nothing to drive.
@@ -76,16 +88,24 @@ public static class LevelScene
         yield return 0.6f;
 
         var cars = CarTemplates.CreateAll();
+        // The car is made as the scene starts, on the main thread; what it shares is made here, where
+        // a launch builds the scene on a worker while the window opens. The likely car: a replay's
+        // or one out of range is resolved, and made, as the scene starts.
+        if (cars.ElementAtOrDefault(runtime.Launch.Car ?? runtime.Prefs.GetInt(PrefKeys.CarSelected)) is { } likely) likely.Prepare();
         yield return 0.8f;
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playerCar, turnSignals, playingReplay: replay != null);
+        if (lot != null) PlayerLotWiring.Wire(scene, ui, lot, managers);
         DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
-        Levels.Dressing.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
+        Environment.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
         LevelWeather.Build(scene, sun, view, slots[selected], palette, managers.Cars, playerCar, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
-        LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers);
+        LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers, lot);
+        LevelSceneWiring.WireViews(cameras, playerCar, managers.Layout?.Bay);
         LevelSceneWiring.WirePrompts(ui, cameras, playerCar);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
-        runtime.Log.Write($"Level scene built: level {selected} of {LevelLibrary.LevelCount}, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
+        runtime.Log.Write(lot != null
+            ? $"Level scene built: the lot \"{lot.Title}\" ({lot.Source}, {LotFingerprint.Text(lot.Fingerprint)}) in slot {selected}, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms"
+            : $"Level scene built: level {selected} of {LevelLibrary.LevelCount}, {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         yield return 1f;
     }
 
@@ -117,7 +137,7 @@ public static class LevelScene
 
         var carShadow = scene.CreateObject("CarShadow");
         Parts.Add(carShadow, "CarShadowQuad", PrimitiveMeshes.Quad, SharedShadow, Vector3.Zero, new Vector3(2.2f, 1f, 4.7f), castShadows: false);
-        carShadow.AddComponent(new Levels.Dressing.GroundShadow { CarSource = playerCar });
+        carShadow.AddComponent(new Environment.GroundShadow { CarSource = playerCar });
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -137,7 +157,8 @@ public static class LevelScene
     /// <summary>
     /// The views of the car, shown on the camera by its brain: chase (first), top-down, bonnet and
     /// the free orbit, cycled by the C key, the pad's north button or the on-screen camera button.
-    /// Each follows the player car by its tag once the car exists and keeps the level's bay in sight:
+    /// Each follows the player car once it exists and keeps the level's bay in sight (both handed
+    /// over by <see cref="LevelSceneWiring.WireViews"/>):
     /// chase and bonnet turn round while the car reverses (and at the start when the bay lies
     /// behind), the top-down view frames car and bay together, the orbit starts looking over the
     /// car at the bay and then turns as the player drags the view or pushes the pad's right stick.
@@ -150,7 +171,7 @@ public static class LevelScene
             var obj = scene.CreateObject(name, rig);
             return obj.AddComponent(new VirtualCamera
             {
-                Style = style, FollowTag = CarParts.PlayerControllerTag, GoalTag = LevelPhysics.ParkingSpotTag, FieldOfView = 55f,
+                Style = style, FieldOfView = 55f,
             });
         }
         var chase = View("ChaseView", CameraStyle.Chase);

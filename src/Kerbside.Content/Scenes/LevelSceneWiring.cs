@@ -1,7 +1,10 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
+using Kerbside.Content.Menus;
 using Kerbside.Content.Replays;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Traffic;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Scenes;
 using Kerbside.Game.Ads;
@@ -21,7 +24,7 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, LevelLayout? Layout);
 
     /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
     /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
@@ -31,6 +34,9 @@ internal static class LevelSceneWiring
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
+        // The one level built: its layout and bay are handed to what plans, measures the parking and times the splits.
+        var layout = slots[selected]?.GetComponent<LevelLayout>();
+        var bay = layout?.Bay;
 
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
@@ -81,7 +87,7 @@ internal static class LevelSceneWiring
         var parking = scene.CreateObject("ParkingResult").AddComponent(new ParkingResult
         {
             LevelCompleteUI = ui.LevelCompleteUI, Countdown = timer, ScoreText = ui.ParkingScoreText, LineText = ui.ParkingScoreLine, StarRuleText = ui.StarRuleText,
-            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar,
+            NewRecordBadge = ui.NewRecordBadge, CarSource = playerCar, Bay = bay,
         });
 
         // The control scheme follows the device the player uses (the host reports it) unless told never to switch.
@@ -147,18 +153,33 @@ internal static class LevelSceneWiring
         panelKeys.Panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
         panelKeys.Panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
         panelKeys.Panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
+        panelKeys.Panels.Add((ui.Coach.Screen, new[] { ui.Coach.CloseButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
-            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar });
+            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar, Layout = layout });
             autopilot.AddComponent(new LevelOutcomeReporter
             {
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, layout);
+    }
+
+    /// <summary>
+    /// The views of the car are handed what they frame: the bay at once, and the car's body (the
+    /// object its controller moves) as the car is created.
+    /// </summary>
+    public static void WireViews(CameraCycler cameras, PlayerCarSource playerCar, SceneObject? bay)
+    {
+        foreach (var view in cameras.Cameras) view.Goal = bay;
+        playerCar.CarTaken += car =>
+        {
+            var body = PlayerCar.Controller(car)?.Object;
+            foreach (var view in cameras.Cameras) view.Follow = body;
+        };
     }
 
     /// <summary>Level 1's control prompts, on the driving controls (so they hide with them).</summary>
@@ -182,8 +203,9 @@ internal static class LevelSceneWiring
     /// The replay's part of the scene: a recorder of the attempt, or, when a replay was asked for,
     /// its player (which shows its own banner and end panel in place of the level's panels).
     /// </summary>
+    /// <param name="lot">A player's lot being driven: its replay is kept under its fingerprint, and the numbered level's kept runs and ghost stay out.</param>
     public static void WireReplay(Scene scene, LevelUi ui, LevelLibrary library, int carCount, SceneObject replayObject,
-        Replay? replay, CameraCycler cameras, Managers m)
+        Replay? replay, CameraCycler cameras, Managers m, Editor.PlayerLot? lot = null)
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
@@ -194,7 +216,7 @@ internal static class LevelSceneWiring
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
-                Game = m.Game, CarSource = m.PlayerCar,
+                Game = m.Game, CarSource = m.PlayerCar, Layout = m.Layout,
             });
             var recorder = replayObject.AddComponent(new ReplayRecorder
             {
@@ -202,23 +224,31 @@ internal static class LevelSceneWiring
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = m.Timer, LevelManager = m.LevelManager, Cars = m.Cars, CarSource = m.PlayerCar,
                 Level = selected, Fingerprint = fingerprint, Seed = runtime.Random.Range(int.MinValue, int.MaxValue),
+                KeepAs = lot != null ? Editor.LotRecords.LastReplayName(lot.Fingerprint) : null,
             });
             replayObject.AddComponent(new Coaching.CoachView
             {
                 Recorder = recorder, Level = library[selected], Ui = ui.Coach, OpenButtons = [ui.CompleteCoachButton, ui.FailedCoachButton],
             });
+            if (lot != null) return;
             var keeper = replayObject.AddComponent(new RunKeeper
             {
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
                 RaceGhostButton = ui.RaceGhostButton, Game = m.Game,
             });
-            // The best kept run drives as a ghost, when its replay passes its check and holds its poses.
-            if (runtime.Prefs.Folder is { } folder &&
-                BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
-            {
-                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
-            }
+            // The ghost: the autopilot's own drive when chosen (driven as the level starts, or kept from
+            // before), else the best kept run, when its replay passes its check and holds its poses.
+            var level = library[selected];
+            if (runtime.Prefs.GetInt(PrefKeys.GhostOfAutopilot) == 1)
+                keeper.Ghost = replayObject.AddComponent(new GhostCar
+                {
+                    Fetch = car => AutopilotGhostFor(runtime, level, car), Colour = GhostCar.AutopilotTint, OfAutopilot = true,
+                    CarSource = m.PlayerCar, Cars = m.Cars,
+                });
+            else if (runtime.Prefs.Folder is { } folder && BestRuns.Of(runtime.Prefs, folder, level).GhostReplay is { } best)
+                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar, Cars = m.Cars });
+            if (keeper.Ghost != null)
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Level = level, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
@@ -230,6 +260,15 @@ internal static class LevelSceneWiring
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
             Cars = m.Cars, CarSource = m.PlayerCar, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
         });
+    }
+
+    /// <summary>The autopilot's drive of the level in car <paramref name="car"/>, with the save's driving settings for that car as they stand.</summary>
+    private static Task<Replay?> AutopilotGhostFor(Engine.Hosting.GameRuntime runtime, LevelDefinition level, int car)
+    {
+        var (intKeys, floatKeys) = Replay.DrivingKeys(car);
+        var ints = intKeys.Where(runtime.Prefs.HasKey).ToDictionary(k => k, runtime.Prefs.GetInt);
+        var floats = floatKeys.Where(runtime.Prefs.HasKey).ToDictionary(k => k, runtime.Prefs.GetFloat);
+        return AutopilotGhost.For(runtime.Prefs.Folder, level, car, ints, floats, runtime.Log);
     }
 
     /// <summary>

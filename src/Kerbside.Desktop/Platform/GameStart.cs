@@ -1,3 +1,4 @@
+using Kerbside.Content.Editor;
 using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes;
 using Kerbside.Desktop.CommandLine;
@@ -12,14 +13,16 @@ internal static class GameStart
     public static LaunchOptions ToLaunch(GameOptions o) => new()
     {
         Level = o.Level,
+        Editor = o.Editor,
         Car = o.Car,
         Autopilot = o.Autopilot,
         // Started in the garage, the autopilot drives each level the player picks and the game goes on.
-        AutopilotEndsGame = o.Level != null,
+        AutopilotEndsGame = o.Level != null || o.LevelFile != null,
         Headless = o.Headless,
         // Adverts would stop an unattended run; the autopilot and headless runs go without them.
         AdsEnabled = !o.Autopilot && !o.Headless,
         ForceRain = o.ForceRain,
+        UiScale = o.UiScale,
     };
 
     /// <summary>Sets the options on the runtime and queues the first scene (it swaps in at the end of the first frame).</summary>
@@ -36,6 +39,11 @@ internal static class GameStart
         if (options.Replay != null)
         {
             BeginReplay(host, options.Replay);
+            return;
+        }
+        if (options.LevelFile != null)
+        {
+            BeginLevelFile(host, options.LevelFile);
             return;
         }
         int first = GameScenes.FirstScene(host.Runtime.Launch, host.Scenes.Catalog);
@@ -57,6 +65,20 @@ internal static class GameStart
         if (!host.Scenes.Catalog.Contains(GameScenes.Level))
             throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to play a replay in.");
         ReplaySession.Get(host.Runtime).Watch(replay);
+    }
+
+    /// <summary>
+    /// --level-file FILE: the level scene drives the file as a player's lot, once it has passed every
+    /// check an imported lot gets (a file that fails one is refused with its one line).
+    /// </summary>
+    private static void BeginLevelFile(GameHost host, string file)
+    {
+        var read = PlayerLevels.ImportFile(file);
+        if (read.Level is not { } level) throw new InvalidOperationException(read.Message);
+        if (!host.Scenes.Catalog.Contains(GameScenes.Level))
+            throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to drive a level file in.");
+        GameLaunch.Prepare(host.Runtime);
+        PlayerLotSession.Get(host.Runtime).Play(new PlayerLot(level, Path.GetFileName(file)));
     }
 
     /// <summary>

@@ -149,6 +149,25 @@ public sealed class PreferenceStore : IDisposable
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
     public void SetString(string key, string value) => Set(key, PrefValue.Of(PrefsFile.WellFormed(value ?? "")));
 
+    /// <summary>
+    /// Writes <paramref name="key"/> to the saved values even while a scratch layer is on: a figure
+    /// kept apart from what the scratch holds back (a player's lot keeps its own records while the
+    /// numbered level's progress stays out of the save). Reads see it at once.
+    /// </summary>
+    public void SetStringSaved(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var v = PrefValue.Of(PrefsFile.WellFormed(value ?? ""));
+        if (scratch != null)
+        {
+            scratch.Remove(key);
+            hidden.Remove(key);
+        }
+        if (values.TryGetValue(key, out var old) && old.SameAs(v)) return;
+        values[key] = v;
+        dirty = true;
+    }
+
     /// <summary>Removes <paramref name="key"/> (a key the game renamed); in a scratch layer it only reads as missing there.</summary>
     public void DeleteKey(string key)
     {
@@ -290,8 +309,9 @@ public sealed class PreferenceStore : IDisposable
             KeptAsideFile = Path.GetFileName(aside);
             log.Write($"The save file had {contents.Skipped} unreadable entr{(contents.Skipped == 1 ? "y" : "ies")}; they were dropped, the rest kept, and the original saved as {Path.GetFileName(aside)}.");
         }
-        // A save from before the check (or with entries dropped) is written again, with its check.
-        if (!contents.Checked) dirty = true;
+        // A save from before the check, or with the older form of it, is written again with today's
+        // check, so the next launch reads it without the cryptographic library.
+        if (!contents.CurrentCheck) dirty = true;
     }
 
     private void KeepAside(string path, string why)

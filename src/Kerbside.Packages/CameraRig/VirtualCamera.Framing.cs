@@ -9,17 +9,13 @@ namespace Kerbside.Packages.CameraRig;
 public sealed partial class VirtualCamera
 {
     private bool topDownYawChosen;
-    private long goalSearchFrame = -1000;
     private SceneObject? goalOf;
     private readonly Vector3[] goalCorners = new Vector3[4];
     private Vector3 smoothCentre;
     private float smoothHeight;
 
-    /// <summary>The place the player drives to (the bay), kept in view beside the car.</summary>
+    /// <summary>The place the player drives to (the bay), kept in view beside the car while it shows; handed over by the scene's wiring.</summary>
     public SceneObject? Goal { get; set; }
-
-    /// <summary>When <see cref="Goal"/> is empty or hidden, the active object with this tag becomes the goal once it shows.</summary>
-    public string? GoalTag { get; set; }
 
     /// <summary>Top-down: the part of the view the car and the goal must lie in (the rest is under the on-screen controls).</summary>
     public ViewportArea ClearArea { get; set; } = ViewportArea.Whole;
@@ -39,13 +35,8 @@ public sealed partial class VirtualCamera
     /// <summary>Width over height of the screen the view is drawn on.</summary>
     private float Aspect => Runtime.Screen.Width / (float)Math.Max(1, Runtime.Screen.Height);
 
-    private void FindGoal()
+    private void FrameGoal()
     {
-        if (!HasGoal && GoalTag != null && Clock.FrameCount - goalSearchFrame >= 30)
-        {
-            goalSearchFrame = Clock.FrameCount;
-            Goal = FindWithTag(GoalTag);
-        }
         if (!HasGoal) return;
         if (goalOf != Goal)
         {

@@ -25,14 +25,23 @@ public sealed partial class VirtualCamera : Component
     /// <summary>The highest priority among active virtual cameras is shown.</summary>
     public int Priority { get; set; } = 10;
 
-    /// <summary>The object this camera moves with (the car).</summary>
-    public SceneObject? Follow { get; set; }
+    private SceneObject? follow;
 
     /// <summary>
-    /// When <see cref="Follow"/> is empty, the active object with this tag is followed once it
-    /// exists (the player car is made at run time).
+    /// The object this camera moves with (the car); the scene's wiring hands it over once the car
+    /// exists. A new one is taken at once, without smoothing from the old.
     /// </summary>
-    public string? FollowTag { get; set; }
+    public SceneObject? Follow
+    {
+        get => follow;
+        set
+        {
+            if (value == follow) return;
+            follow = value;
+            hasPose = false;
+            topDownYawChosen = false;
+        }
+    }
 
     /// <summary>The object this camera looks at; <see cref="Follow"/> when not set.</summary>
     public SceneObject? LookAt { get; set; }
@@ -120,13 +129,7 @@ public sealed partial class VirtualCamera : Component
     /// <summary>Works out this frame's pose.</summary>
     internal void UpdatePose(float dt)
     {
-        if ((Follow == null || Follow.IsRemoved) && FollowTag != null)
-        {
-            Follow = FindWithTag(FollowTag);
-            hasPose = false;
-            topDownYawChosen = false;
-        }
-        FindGoal();
+        FrameGoal();
         var target = Follow;
         if (target == null || !target.ActiveInHierarchy || Style == CameraStyle.Fixed)
         {

@@ -1,5 +1,6 @@
 using Kerbside.Content.Autopilot;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Levels;
@@ -63,7 +64,7 @@ public class AutopilotRunTests(ITestOutputHelper output)
     {
         var library = LevelLibrary.BuiltIn();
         var results = new (string Outcome, float Left)[LevelLibrary.LevelCount + 1];
-        Parallel.For(11, LevelLibrary.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, n =>
+        Parallel.For(11, LevelLibrary.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, System.Environment.ProcessorCount / 2) }, n =>
         {
             var level = library[n];
             using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());

@@ -1,5 +1,4 @@
 using Kerbside.Content.Cars;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Content.Garage;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Garage;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerbside.Content.Scenes;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.UI;

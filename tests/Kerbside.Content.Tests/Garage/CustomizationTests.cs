@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Garage;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Menus;
 using Kerbside.Packages.ColorPicker;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;

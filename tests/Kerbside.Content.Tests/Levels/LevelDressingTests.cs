@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Assets.Textures;
 using Kerbside.Content.Levels;
-using Kerbside.Content.Levels.Dressing;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;

@@ -1,3 +1,4 @@
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
 

@@ -1,4 +1,5 @@
 using Kerbside.Content.Cars;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Tests.Vehicle;
 using Kerbside.Engine.Core;
@@ -6,6 +7,7 @@ using Kerbside.Engine.Hosting;
 using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Vehicle;
+using Kerbside.Packages.CameraRig;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Tests.Scenes;
@@ -35,16 +37,34 @@ public class CarHandoverTests
     }
 
     [Fact]
-    public void Every_component_that_reads_the_car_is_handed_the_car_of_its_own_attempt_also_after_a_retry()
+    public void Every_component_that_reads_the_car_or_the_bay_is_handed_those_of_its_own_attempt_also_after_a_retry()
     {
         using var host = LevelHost.Start(level: 4);
         var first = AssertAllHandedTheCar(host);
+        AssertAllHandedTheBay(host, first);
         Assert.True(host.Ui.Click("PauseButton"));
         Assert.True(host.Ui.Click("PauseRetryButton"));
         host.Step(1.2f);
         var again = AssertAllHandedTheCar(host);
+        AssertAllHandedTheBay(host, again);
         Assert.NotSame(first, again);
         Assert.False(first.IsAlive);
+    }
+
+    /// <summary>The views follow the car driven now and frame the level's bay; every component with a bay field holds that bay.</summary>
+    private static void AssertAllHandedTheBay(HeadlessHost host, CarController car)
+    {
+        var bay = host.Scene.FindWithTag("ParkingSpot")!;
+        var views = host.Scene.FindComponents<VirtualCamera>();
+        Assert.Equal(4, views.Count);
+        Assert.All(views, v => Assert.Same(car.Object, v.Follow));
+        Assert.All(views, v => Assert.Same(bay, v.Goal));
+        var holders = host.Scene.FindComponents<Component>()
+            .SelectMany(c => c.GetType().GetFields().Where(f => f.FieldType == typeof(SceneObject) && f.Name == "Bay").Select(f => (c, f)))
+            .ToList();
+        Assert.Contains(holders, h => h.c is ParkingResult);
+        foreach (var (component, field) in holders)
+            Assert.True(ReferenceEquals(bay, field.GetValue(component)), $"{component.GetType().Name} was not handed the bay");
     }
 
     /// <summary>Every component with a car source holds the scene's one, and it gives the car driven now.</summary>

@@ -1,4 +1,5 @@
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Levels.Hud;
+
 
 namespace Kerbside.Content.Tests.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -233,7 +234,7 @@ public class LevelCameraTests
     public void An_arrow_at_the_screen_edge_points_to_a_bay_out_of_view_and_goes_once_it_is_back()
     {
         using var host = StartLevel(1);
-        var arrow = host.Scene.FindComponent<Kerbside.Content.Scenes.Ui.GoalArrow>()!;
+        var arrow = host.Scene.FindComponent<Kerbside.Content.Levels.Hud.GoalArrow>()!;
         Assert.False(arrow.IsShowing);
         var car = host.Scene.FindWithTag("PlayerController")!;
         var start = car.Transform.Position;

@@ -1,5 +1,6 @@
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Hosting;
 using Kerbside.Packages.Vehicle;
 

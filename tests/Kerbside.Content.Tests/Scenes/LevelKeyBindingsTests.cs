@@ -1,5 +1,5 @@
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Game.Traffic;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.UI;

@@ -1,6 +1,6 @@
+using Kerbside.Content.Levels.Selection;
 using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;

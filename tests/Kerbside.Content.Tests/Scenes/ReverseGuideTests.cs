@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Scenes;
+using Kerbside.Content.Vehicle;
 using Kerbside.Engine.Hosting;
 using Kerbside.Packages.Vehicle;
 

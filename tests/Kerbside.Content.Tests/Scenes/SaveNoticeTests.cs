@@ -1,5 +1,5 @@
+using Kerbside.Content.Menus;
 using Kerbside.Content.Scenes;
-using Kerbside.Content.Scenes.Ui;
 using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Content.Tests.Scenes;

@@ -1,5 +1,6 @@
-using Kerbside.Content.Sounds;
+using Kerbside.Content.Environment;
 using Kerbside.Content.Tests.Vehicle;
+using Kerbside.Content.Traffic;
 using Kerbside.Engine.Audio;
 using Kerbside.Packages.CameraRig;
 

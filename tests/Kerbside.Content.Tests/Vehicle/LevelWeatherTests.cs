@@ -3,6 +3,7 @@ using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Environment;
+using Kerbside.Game.Menus;
 
 namespace Kerbside.Content.Tests.Vehicle;
 

@@ -1,7 +1,7 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Scenes;
-using Kerbside.Game.Environment;
+using Kerbside.Game.Menus;
 
 namespace Kerbside.Game.Tests.Environment;
 

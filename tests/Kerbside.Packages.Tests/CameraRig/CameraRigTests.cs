@@ -34,10 +34,7 @@ public class CameraRigTests
                 VirtualCamera Make(string name, CameraStyle style)
                 {
                     var o = s.CreateObject(name);
-                    // The top-down one finds the car by its tag, as a level's cameras find the car made at run time.
-                    var vcam = new VirtualCamera { Style = style, Height = style == CameraStyle.TopDown ? 18f : 2.6f };
-                    if (style == CameraStyle.TopDown) vcam.FollowTag = "PlayerController"; else vcam.Follow = car;
-                    return o.AddComponent(vcam);
+                    return o.AddComponent(new VirtualCamera { Style = style, Height = style == CameraStyle.TopDown ? 18f : 2.6f, Follow = car });
                 }
                 Chase = Make("ChaseCam", CameraStyle.Chase);
                 Top = Make("TopCam", CameraStyle.TopDown);

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Kerbside.Content.Menus;
+using Kerbside.Content.Vehicle;
+using Kerbside.Engine.Animation;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Mathematics;
+using Kerbside.Engine.UI;
+using Kerbside.Game.Settings;
+
+namespace Kerbside.Content.Settings;
+
+/// <summary>
+/// The settings panel: one row per setting with its icon, name, left arrow, the prepared value
+/// labels (or control icons) of which one shows, and right arrow; then a slider row for each
+/// volume (<see cref="VolumeChannel.All"/>: "VolumeSlider", "MusicVolumeSlider",
+/// "EffectsVolumeSlider"), "SettingsBackButton" and "SettingsControlsButton", which opens the
+/// Controls panel (<see cref="ControlsPanel"/>). Arrow buttons are named after the row: "GraphicsLeftArrow",
+/// "GraphicsRightArrow", "ControlsLeftArrow" and so on.
+/// </summary>
+public sealed class SettingsPanel
+{
+    public required SceneObject Root { get; init; }
+    public required AnimationPlayer Fade { get; init; }
+    public required Dictionary<string, (UiButton left, UiButton right, SceneObject[] values)> Rows { get; init; }
+    /// <summary>The volume sliders by their channel's key (<see cref="VolumeChannel.Key"/>).</summary>
+    public required Dictionary<string, UiSlider> VolumeSliders { get; init; }
+
+    /// <summary>Each volume slider's read-out, by channel key.</summary>
+    public required Dictionary<string, UiText> VolumeTexts { get; init; }
+
+    /// <summary>The master volume slider.</summary>
+    public UiSlider VolumeSlider => VolumeSliders[VolumeChannel.Master.Key];
+    public required UiButton BackButton { get; init; }
+
+    /// <summary>"SettingsControlsButton": opens the Controls panel (<see cref="Controls"/>), which stands over this one.</summary>
+    public required UiButton ControlsButton { get; init; }
+    public required ControlsPanel Controls { get; init; }
+
+    /// <summary>The rows in order: key, name, icon, and the values (a name, or "icon:glyph" for an icon).</summary>
+    public static readonly (string key, string name, string icon, string[] values)[] RowSpecs =
+    {
+        ("Graphics", "Graphics", "camera", new[] { "Low", "Medium", "High" }),
+        ("Controls", "Steering", "steering-wheel", new[] { "icon:steering-wheel|Wheel", "icon:buttons|Buttons", "icon:tilt|Tilt" }),
+        ("SliderPedals", "Slider pedals", "pedal", new[] { "On", "Off" }),
+        ("ESP", "ESP", "car", new[] { "On", "Off" }),
+        ("ABS", "ABS", "handbrake", new[] { "On", "Off" }),
+        ("Gearbox", "Gearbox", "gear", new[] { "Automatic", "Semi-automatic" }),
+        ("ParticleEffects", "Particle effects", "exhaust", new[] { "On", "Off" }),
+        ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
+        ("LookBack", "Look back reversing", "camera", new[] { "On", "Off" }),
+        ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
+        ("Ghost", "Ghost", "car", new[] { "Best run", "Autopilot's way", "Off" }),
+        ("Countdown", "Relaxed countdown", "star", CountdownPace.Paces.Select(p => p.Label).ToArray()),
+        // One label, set to the scale in force by the row (a stored 130 % shows as it is).
+        ("UiScale", "Interface scale", "info", new[] { UiScaleSetting.Label(UiScaleSetting.MinPercent) }),
+    };
+
+    public static SettingsPanel Build(SceneObject parent)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        // The panel grows with its rows: the title, a row for each choice and each volume, the back button.
+        int rowCount = RowSpecs.Length + VolumeChannel.All.Count;
+        float rowHeight = MathF.Min(78f, 800f / rowCount), top = -112f;
+        float height = -top + rowCount * rowHeight + 130f;
+        var root = UiKit.Hidden(UiKit.Panel(parent, "SettingsUI", centre, new Vector2(0, height > 960f ? 0f : -40f), new Vector2(1180, height)));
+        var fade = PanelFades.Add(root, "SettingsUIFadeOut");
+        UiKit.Text(root, "SettingsTitle", "Settings", 56, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 80), bold: true);
+
+        var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
+        var arrowColour = UiKit.Muted;
+        for (int i = 0; i < RowSpecs.Length; i++)
+        {
+            var (key, name, icon, values) = RowSpecs[i];
+            var row = UiKit.Rect(root, key + "Row", new Vector2(0.5f, 1f), new Vector2(0, top - i * rowHeight), new Vector2(1060, 80));
+            UiKit.Icon(row, key + "RowIcon", icon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
+            UiKit.Text(row, key + "RowName", name, 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
+            var left = UiKit.RoundButton(row, key + "LeftArrow", "arrow-left", new Vector2(1f, 0.5f), new Vector2(-500, 0), 72, arrowColour);
+            var right = UiKit.RoundButton(row, key + "RightArrow", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-10, 0), 72, arrowColour);
+            var shown = new SceneObject[values.Length];
+            for (int v = 0; v < values.Length; v++)
+            {
+                string value = values[v];
+                string objName = key + "Value" + (v + 1);
+                if (value.StartsWith("icon:", StringComparison.Ordinal))
+                {
+                    var parts = value[5..].Split('|');
+                    var holder = UiKit.Rect(row, objName, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(380, 80));
+                    // The name sits in the column of the other rows' values, the icon to its left.
+                    UiKit.Icon(holder, objName + "Icon", parts[0], new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(64, 64));
+                    UiKit.Text(holder, objName + "Label", parts[1], 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 70), TextAlign.MiddleCenter, bold: true);
+                    shown[v] = holder;
+                }
+                else
+                {
+                    var label = UiKit.Text(row, objName, value, 36, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(380, 70),
+                        color: value == "Off" ? new Color(0.85f, 0.6f, 0.55f) : value == "On" ? new Color(0.6f, 0.9f, 0.6f) : Color.White, bold: true);
+                    shown[v] = label.Object;
+                }
+                shown[v].SetActive(v == 0);
+            }
+            rows[key] = (left, right, shown);
+        }
+
+        // The volume sliders, one row each: the left end is silence, the middle clearly heard.
+        var sliders = new Dictionary<string, UiSlider>();
+        var texts = new Dictionary<string, UiText>();
+        for (int i = 0; i < VolumeChannel.All.Count; i++)
+        {
+            var channel = VolumeChannel.All[i];
+            float y = top - (RowSpecs.Length + i) * rowHeight;
+            (sliders[channel.Key], texts[channel.Key]) = VolumeRow(root, channel, y);
+        }
+
+        var back = UiKit.Button(root, "SettingsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(-180, 30), new Vector2(320, 88), UiKit.Muted, "back", 38);
+        var keys = UiKit.Button(root, "SettingsControlsButton", "Controls", new Vector2(0.5f, 0f), new Vector2(180, 30), new Vector2(320, 88), UiKit.Neutral, "buttons", 38);
+        var controls = ControlsPanel.Build(parent);
+        keys.Clicked += controls.Menu.Open;
+        return new SettingsPanel
+        {
+            Root = root, Fade = fade, Rows = rows, VolumeSliders = sliders, VolumeTexts = texts, BackButton = back,
+            ControlsButton = keys, Controls = controls,
+        };
+    }
+
+    /// <summary>A volume row: "{key}Row" with its icon and name, the slider "{key}Slider" (0 to 1, the handle's place) and the read-out "{key}ValueText".</summary>
+    private static (UiSlider, UiText) VolumeRow(SceneObject root, VolumeChannel channel, float y)
+    {
+        string key = channel.Key;
+        var row = UiKit.Rect(root, key + "Row", new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(1060, 80));
+        UiKit.Icon(row, key + "RowIcon", "sound", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
+        UiKit.Text(row, key + "RowName", channel.Name, 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
+        var sliderObj = UiKit.Rect(row, key + "Slider", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(430, 44));
+        sliderObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = new Color(1f, 1f, 1f, 0.18f) });
+        var fillObj = UiKit.Fill(sliderObj, key + "SliderFill");
+        var fill = fillObj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("VolumeTrack", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
+        var handle = UiKit.Rect(sliderObj, key + "SliderHandle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56, 12));
+        handle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        handle.AddComponent(new UiImage { Sprite = Sprite.Circle("VolumeHandle"), Color = Color.White, RaycastTarget = false });
+        var slider = sliderObj.AddComponent(new UiSlider { MinValue = 0f, MaxValue = 1f, FillImage = fill, Handle = handle.GetComponent<UiRect>() });
+        slider.Value = 1f;
+        var text = UiKit.Text(row, key + "ValueText", "100%", 32, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 60), TextAlign.MiddleRight);
+        return (slider, text);
+    }
+}

@@ -57,7 +57,7 @@ public sealed class EditorWindowTests : IDisposable
             "click DriveButton", "waitfor 'Level 1 dressed'", "ready PauseButton",
             creep, "hold space Space", "waitfor 'parked: stars'",
             "press Escape", "waitfor 'Editor test drive came back'", "ready LotNameField",
-            "click LotNameField", "xdotool type --delay 40 'Corner lot'", "typed LotNameField Corner lot", "tap Return",
+            "click LotNameField", "xdotool type --delay 40 'Corner lot'", "typed LotNameField 'Corner lot'", "tap Return",
             "click SaveButton", "waitfor 'Editor save: Corner lot.json: saved'",
             "quit"),
             "--editor", "--seed", "1", "--seconds", "300", "--weather", "dry", "--save-dir", save);

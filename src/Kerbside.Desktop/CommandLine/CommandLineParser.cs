@@ -51,6 +51,8 @@ public static class CommandLineParser
           --seed N           seed of the random source, so runs repeat
           --weather W        rain or dry in every level instead of the one-in-nine roll (screenshots, checks)
           --quality N        graphics quality 0 (low) to 2 (high, the default) for this run
+          --ui-scale N       interface scale 1 to 2 (1.5 draws panels, the playing screen and text
+                             half as large again) for this run, instead of the one in the settings
           --record-audio F   write the game's mixed sound to the WAV file F (with --headless, the
                              sound of the simulated frames)
           --ui-trace         for tests that drive the window: log each named control when it can
@@ -170,6 +172,7 @@ public static class CommandLineParser
                     break;
                 }
                 case "--quality": o = o with { Quality = Int(flag, Value(), 0, 2) }; break;
+                case "--ui-scale": o = o with { UiScale = ScaleOf(Value()) }; break;
                 case "--record-audio":
                 {
                     string file = Value();
@@ -242,6 +245,17 @@ public static class CommandLineParser
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
             throw new UsageException($"--seconds needs a number of seconds, not '{Echo(text)}'.");
         if (s <= 0) throw new UsageException($"--seconds must be more than 0, not {Echo(text)}.");
+        return s;
+    }
+
+    /// <summary>An interface scale from 1 to 2 (a fraction like 1.25 is fine; "150%" reads as 1.5).</summary>
+    private static float ScaleOf(string text)
+    {
+        string number = text.EndsWith('%') ? text[..^1] : text;
+        if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s))
+            throw new UsageException($"--ui-scale needs a number from 1 to 2, not '{Echo(text)}'.");
+        if (text.EndsWith('%')) s /= 100f;
+        if (s < 1f || s > 2f) throw new UsageException($"--ui-scale must be from 1 to 2, not {Echo(text)}.");
         return s;
     }
 

@@ -72,6 +72,9 @@ public sealed record GameOptions
     /// <summary>Graphics quality for this run (0 to 2); null keeps the game's own.</summary>
     public int? Quality { get; init; }
 
+    /// <summary>The interface scale for this run, 1 to 2; null keeps the one in the settings.</summary>
+    public float? UiScale { get; init; }
+
     /// <summary>Write the mixed sound to this WAV file.</summary>
     public string? RecordAudio { get; init; }
 

@@ -36,5 +36,8 @@ public sealed record LaunchOptions
     /// <summary>The weather of every level scene: true rain, false dry, null rolled as usual (screenshots, checks).</summary>
     public bool? ForceRain { get; init; }
 
+    /// <summary>The interface scale for this run (1 to 2, <c>--ui-scale</c>), or null for the stored one; stepping the setting ends it.</summary>
+    public float? UiScale { get; init; }
+
     public static LaunchOptions Default { get; } = new();
 }

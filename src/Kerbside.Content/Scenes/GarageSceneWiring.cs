@@ -66,6 +66,7 @@ internal static class GarageSceneWiring
         // The grid sets itself up when the panel first shows, from the level reached by then.
         var selector = new LevelSelector { LevelLoader = loaderObject, ButtonText = ui.Levels.ContinueButtonText, NotInteractableButton = ui.Levels.LockedLook };
         selector.LevelButtons.AddRange(ui.Levels.LevelButtons);
+        selector.LevelLocks.AddRange(ui.Levels.LevelLocks);
         ui.Levels.Root.AddComponent(selector);
         for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
         {
@@ -140,6 +141,7 @@ internal static class GarageSceneWiring
         ui.PlayButton.Clicked += menu.ShowLevelsUIButtonPress;
         ui.PlayButton.Clicked += attention.PlayNextLevelButtonAnimation;
         ui.GarageButton.Clicked += view.Open;
+        ui.BuildButton.Clicked += () => scene.Runtime.Scenes.Load(GameScenes.Editor);
         ui.SettingsButton.Clicked += menu.SettingsButtonPress;
         ui.AboutButton.Clicked += menu.AboutButtonPress;
         ui.FreeMoneyButton.Clicked += ads.PlayRewardedVideoAd;
@@ -187,6 +189,7 @@ internal static class GarageSceneWiring
         back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
         back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Controls.Wheel.Root, ui.Settings.Controls.Wheel.Menu.Close));
         back.Backs.Add((ui.Settings.Controls.Root, ui.Settings.Controls.Menu.Close));
         back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
@@ -236,6 +239,11 @@ internal static class GarageSceneWiring
         scene.CreateObject("CountdownSetting").AddComponent(new ChoiceSetting
         {
             Choice = CountdownPace.Choice, LeftArrow = countdownLeft, RightArrow = countdownRight, Values = countdownValues,
+        });
+        var (scaleLeft, scaleRight, scaleValues) = panel.Rows["UiScale"];
+        scene.CreateObject("UiScaleSetting").AddComponent(new UiScaleRow
+        {
+            LeftArrow = scaleLeft, RightArrow = scaleRight, ValueText = scaleValues[0].GetComponent<UiText>(),
         });
         foreach (var (key, slider) in panel.VolumeSliders)
         {

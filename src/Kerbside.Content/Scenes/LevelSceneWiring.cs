@@ -24,7 +24,7 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, SceneObject? Bay);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, LevelLayout? Layout);
 
     /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
     /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
@@ -34,8 +34,9 @@ internal static class LevelSceneWiring
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
-        // The one level built: its bay is handed to what measures the parking and times the splits.
-        var bay = slots[selected]?.GetComponent<LevelLayout>()?.Bay;
+        // The one level built: its layout and bay are handed to what plans, measures the parking and times the splits.
+        var layout = slots[selected]?.GetComponent<LevelLayout>();
+        var bay = layout?.Bay;
 
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
@@ -157,14 +158,14 @@ internal static class LevelSceneWiring
         if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
-            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar });
+            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar, Layout = layout });
             autopilot.AddComponent(new LevelOutcomeReporter
             {
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, bay);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, layout);
     }
 
     /// <summary>
@@ -215,7 +216,7 @@ internal static class LevelSceneWiring
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
-                Game = m.Game, CarSource = m.PlayerCar,
+                Game = m.Game, CarSource = m.PlayerCar, Layout = m.Layout,
             });
             var recorder = replayObject.AddComponent(new ReplayRecorder
             {

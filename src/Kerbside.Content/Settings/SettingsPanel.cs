@@ -51,6 +51,8 @@ public sealed class SettingsPanel
         ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
         ("Ghost", "Ghost", "car", new[] { "Best run", "Autopilot's way", "Off" }),
         ("Countdown", "Relaxed countdown", "star", CountdownPace.Paces.Select(p => p.Label).ToArray()),
+        // One label, set to the scale in force by the row (a stored 130 % shows as it is).
+        ("UiScale", "Interface scale", "info", new[] { UiScaleSetting.Label(UiScaleSetting.MinPercent) }),
     };
 
     public static SettingsPanel Build(SceneObject parent)

@@ -47,11 +47,29 @@ public static class PrefKeys
     /// <summary>The countdown's pace, a choice of <see cref="Settings.CountdownPace.Paces"/>: 1 normal (when missing), 2 ×1.5, 3 ×2, 4 off.</summary>
     public const string RelaxedCountdown = "RelaxedCountdown";
 
+    /// <summary>The interface scale in whole percent, 100 (when missing) to 200 (<see cref="Settings.UiScaleSetting"/>).</summary>
+    public const string UiScalePercent = "UiScalePercent";
+
     /// <summary>The pad sticks' dead zone, a choice of <see cref="Settings.StickSettings.Deadzones"/> (1 to 4; 2 when missing).</summary>
     public const string StickDeadzone = "StickDeadzone";
 
     /// <summary>The pad stick's steering sensitivity: 1 low, 2 normal (when missing), 3 high.</summary>
     public const string StickSteering = "StickSteering";
+
+    /// <summary>A steering wheel's travel lock to lock, a choice of <see cref="Settings.WheelSettings.Rotations"/> (5, 900°, when missing).</summary>
+    public const string WheelRotation = "WheelRotation";
+
+    /// <summary>The wheel's turn that gives the car full lock, a choice of <see cref="Settings.WheelSettings.Locks"/> (1, the wheel's whole turn, when missing).</summary>
+    public const string WheelLock = "WheelLock";
+
+    /// <summary>The gas pedal's dead zone, a choice of <see cref="Settings.WheelSettings.Deadzones"/> (3, 5 %, when missing).</summary>
+    public const string GasPedalDeadzone = "GasPedalDeadzone";
+
+    /// <summary>The brake pedal's dead zone, as <see cref="GasPedalDeadzone"/>.</summary>
+    public const string BrakePedalDeadzone = "BrakePedalDeadzone";
+
+    /// <summary>Mouse driving, a choice of <see cref="Settings.MouseDriving.Schemes"/>: 1 off (when missing), 2 the pointer steers and the buttons are the pedals.</summary>
+    public const string MouseDriving = "MouseDriving";
 
     /// <summary>The chase and bonnet views turn round once the car really backs: on (1, the default when missing) or off (0).</summary>
     public const string LookBackOn = "LookBackOn";

@@ -68,6 +68,36 @@ public class ControlsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_pad_button_is_changed_by_pressing_it_on_the_pad_and_one_in_use_is_refused()
+    {
+        using var host = Open();
+        Assert.Equal("L3", host.Ui.TextOf("HornPadLabel"));
+        Assert.True(host.Ui.Click("HornPad"));
+        host.StepFrame();
+        Assert.Equal("Press a button", host.Ui.TextOf("HornPadLabel"));
+        host.Press(Key.K); // a key is not a pad button: still waiting
+        host.Press(Key.PadSouth);
+        Assert.Equal("A is already bound to Handbrake and park; free it there first.", host.Ui.TextOf("ControlsStatusText"));
+        Assert.Equal("L3", host.Ui.TextOf("HornPadLabel"));
+        Assert.False(File.Exists(ControlsFile.PathIn(dir)));
+
+        Assert.True(host.Ui.Click("HornPad"));
+        host.StepFrame();
+        host.Press(Key.PadRightTrigger);
+        Assert.Equal("RT", host.Ui.TextOf("HornPadLabel"));
+        Assert.Equal(Key.PadRightTrigger, Saved(dir).PadButtonOf(ControlAction.Horn));
+        Assert.Equal([Key.H], Saved(dir).KeysOf(ControlAction.Horn)); // the keys stay
+
+        Assert.True(host.Ui.Click("HornPad"));
+        host.StepFrame();
+        host.Press(Key.Backspace);
+        Assert.Equal("—", host.Ui.TextOf("HornPadLabel"));
+        Assert.Equal(Key.None, Saved(dir).PadButtonOf(ControlAction.Horn));
+        Assert.True(host.Ui.Click("ControlsResetButton"));
+        Assert.Equal("L3", host.Ui.TextOf("HornPadLabel"));
+    }
+
+    [Fact]
     public void Esc_while_waiting_keeps_the_key_and_the_panel_and_reset_brings_the_defaults_back()
     {
         using var host = Open();

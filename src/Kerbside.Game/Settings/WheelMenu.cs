@@ -27,6 +27,7 @@ public sealed class WheelMenu : Component
     public UiText? CalibrateLabel, GasWayLabel, BrakeWayLabel;
 
     private readonly WheelCalibrator calibrator = new();
+    private CalibrationStep shownStep;
 
     public WheelCalibrator Calibrator => calibrator;
 
@@ -89,29 +90,26 @@ public sealed class WheelMenu : Component
     protected override void Update()
     {
         var axes = Runtime.PadAxes;
-        var before = calibrator.Step;
-        bool wasCalibrating = before is not (CalibrationStep.Idle or CalibrationStep.Done);
+        bool calibrating = calibrator.Step is not (CalibrationStep.Idle or CalibrationStep.Done);
         // While calibrating, the wheel turned is not the menus' left and right: the panel has the keys, and Esc stops the calibration.
-        Runtime.Keys.Captured = wasCalibrating;
-        if (wasCalibrating && Runtime.Keys.WasPressed(Key.Escape))
+        Runtime.Keys.Captured = calibrating;
+        if (calibrating && Runtime.Keys.WasPressed(Key.Escape))
         {
             calibrator.Cancel();
             Runtime.Keys.Captured = false;
             Show(Runtime.Wheel.Calibration.Any ? "Calibration stopped; the wheel keeps its calibration." : NotCalibrated);
         }
-        else if (wasCalibrating)
+        else if (calibrating) calibrator.Update(axes, Clock.UnscaledDeltaTime);
+        // A step moved on (by the readings or by Skip): its line, and a finished calibration taken and saved.
+        if (calibrator.Step != shownStep)
         {
-            calibrator.Update(axes, Clock.UnscaledDeltaTime);
-            if (calibrator.Step != before)
+            if (calibrator.Step == CalibrationStep.Done && calibrator.Result is { Any: true } result)
             {
-                if (calibrator.Step == CalibrationStep.Done && calibrator.Result is { Any: true } result)
-                {
-                    Runtime.Wheel.Calibration = result;
-                    string? problem = Runtime.SaveBindings();
-                    Show(problem ?? string.Join(" ", new[] { calibrator.Prompt }.Concat(calibrator.Notes)));
-                }
-                else Show(calibrator.Prompt);
+                Runtime.Wheel.Calibration = result;
+                string? problem = Runtime.SaveBindings();
+                Show(problem ?? string.Join(" ", new[] { calibrator.Prompt }.Concat(calibrator.Notes)));
             }
+            else if (calibrator.Step != CalibrationStep.Idle) Show(calibrator.Prompt);
         }
         WheelSettings.Apply(Prefs, Runtime.Wheel);
         var reading = Runtime.Wheel.Read(axes);
@@ -121,7 +119,7 @@ public sealed class WheelMenu : Component
         if (BrakeFill != null) BrakeFill.FillAmount = reading.Brake;
         if (GasValue != null) GasValue.Text = Runtime.Wheel.Calibration.Gas != null ? $"{reading.Gas * 100f:0} %" : "—";
         if (BrakeValue != null) BrakeValue.Text = Runtime.Wheel.Calibration.Brake != null ? $"{reading.Brake * 100f:0} %" : "—";
-        bool calibrating = calibrator.Step is not (CalibrationStep.Idle or CalibrationStep.Done);
+        calibrating = calibrator.Step is not (CalibrationStep.Idle or CalibrationStep.Done);
         SkipButton?.Object.SetActive(calibrating);
         if (CalibrateLabel != null) CalibrateLabel.Text = calibrating ? "Start again" : "Calibrate";
         if (GasWayLabel != null) GasWayLabel.Text = Way(Runtime.Wheel.Calibration.Gas);
@@ -132,6 +130,7 @@ public sealed class WheelMenu : Component
 
     private void Show(string text)
     {
+        shownStep = calibrator.Step;
         if (Prompt == null) return;
         Prompt.Text = text;
         Prompt.Color = calibrator.Step is CalibrationStep.Idle or CalibrationStep.Done ? ControlsMenu.Told : ControlsMenu.Prompting;

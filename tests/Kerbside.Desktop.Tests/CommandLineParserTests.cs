@@ -9,14 +9,15 @@ public sealed class CommandLineParserTests
     {
         var o = CommandLineParser.Parse(["--save-dir", "s", "--level=7", "--car", "3", "--autopilot", "--frames", "9",
                                          "--seconds", "1.5", "--screenshot", "x.png", "--windowed", "800x600", "--bench", "--seed", "-4",
-                                         "--weather", "Rain", "--quality", "0"],
+                                         "--weather", "Rain", "--quality", "0", "--ui-scale", "1.5"],
                                         carCount: 23);
 
         Assert.Equal(Path.GetFullPath("s"), o.SaveDir);
         Assert.Equal((7, 3, true, 9, 1.5), (o.Level, o.Car, o.Autopilot, o.Frames, o.Seconds));
         Assert.Equal(Path.GetFullPath("x.png"), o.Screenshot);
         Assert.Equal((800, 600, true, -4, true), (o.Width, o.Height, o.Bench, o.Seed, o.SeedGiven));
-        Assert.Equal((true, 0), (o.ForceRain, o.Quality));
+        Assert.Equal((true, 0, 1.5f), (o.ForceRain, o.Quality, o.UiScale));
+        Assert.Equal((2f, null), (CommandLineParser.Parse(["--ui-scale=200%"]).UiScale, CommandLineParser.Parse([]).UiScale));
         Assert.False(o.Headless || o.Fullscreen || o.Help);
         Assert.Equal((false, null), (CommandLineParser.Parse(["--weather=dry"]).ForceRain, CommandLineParser.Parse([]).Quality));
         Assert.Equal(144, CommandLineParser.Parse(["--headless", "--fps", "144"]).Fps);
@@ -48,6 +49,10 @@ public sealed class CommandLineParserTests
     [InlineData("level", "Unexpected argument 'level'")]
     [InlineData("--weather snow", "rain or dry")]
     [InlineData("--quality 3", "from 0 to 2")]
+    [InlineData("--ui-scale 2.5", "--ui-scale must be from 1 to 2")]
+    [InlineData("--ui-scale 50%", "--ui-scale must be from 1 to 2")]
+    [InlineData("--ui-scale big", "--ui-scale needs a number")]
+    [InlineData("--ui-scale Infinity", "--ui-scale needs a number")]
     [InlineData("--replay r.replay --autopilot", "drop --autopilot, --level and --car")]
     [InlineData("--replay r.replay --level 3", "plays the level and car it was recorded with")]
     [InlineData("--verify-records --level 3", "plays the kept runs on its own")]

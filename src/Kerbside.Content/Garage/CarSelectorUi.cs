@@ -14,8 +14,8 @@ namespace Kerbside.Content.Garage;
 public sealed class CarSelectorUi
 {
     /// <summary>The price plate when the money covers the price, and when it does not.</summary>
-    public static readonly Sprite GreenPlate = Sprite.Gradient("PricePlateGreen", new Color(0.3f, 0.78f, 0.42f), new Color(0.16f, 0.55f, 0.27f));
-    public static readonly Sprite RedPlate = Sprite.Gradient("PricePlateRed", new Color(0.92f, 0.33f, 0.27f), new Color(0.66f, 0.16f, 0.13f));
+    public static readonly Sprite GreenPlate = Sprite.Gradient("PricePlateGreen", new Color(0.16f, 0.52f, 0.25f), new Color(0.09f, 0.38f, 0.17f));
+    public static readonly Sprite RedPlate = Sprite.Gradient("PricePlateRed", new Color(0.8f, 0.22f, 0.18f), new Color(0.6f, 0.13f, 0.1f));
 
     public required SceneObject Root { get; init; }
     public required UiButton PreviousCarButton { get; init; }

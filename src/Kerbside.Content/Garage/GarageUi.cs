@@ -14,7 +14,7 @@ namespace Kerbside.Content.Garage;
 /// <summary>
 /// The garage's interface, every element by name: the bank ("MoneyText", "CoinsText"), the main
 /// menu's background ("MainMenuBackground") and the main menu ("MainMenuUI": "PlayButton",
-/// "GarageButton", "SettingsButton", "AboutButton", "FreeMoneyButton", "QuitButton"), the level
+/// "GarageButton", "BuildButton", "SettingsButton", "AboutButton", "FreeMoneyButton", "QuitButton"), the level
 /// grid, the settings, the about panel ("AboutUI" with the link buttons and "AboutBackButton"),
 /// the rating prompt ("RateTheGameUI": "RateButton", "RateBackButton"), the advert bonus
 /// ("AdBonusUI": "AdBonusOkButton"), the first-run welcome ("FirstRunUI": "FirstRunOkButton") and
@@ -36,6 +36,9 @@ public sealed class GarageUi
     public required AnimationPlayer MainMenuFade { get; init; }
     public required UiButton PlayButton { get; init; }
     public required UiButton GarageButton { get; init; }
+
+    /// <summary>"Build": opens the lot editor.</summary>
+    public required UiButton BuildButton { get; init; }
     public required UiButton SettingsButton { get; init; }
     public required UiButton AboutButton { get; init; }
     public required UiButton FreeMoneyButton { get; init; }
@@ -101,20 +104,38 @@ public sealed class GarageUi
 
         var (money, coins) = BuildBank(root);
         var background = BuildBackground(root);
-        var menu = UiKit.Hidden(UiKit.Rect(root, "MainMenuUI", new Vector2(0f, 0.5f), new Vector2(90, -90), new Vector2(560, 760)));
+        // The menu's rectangle holds the title as well as the buttons, so a large interface scale keeps both on the screen.
+        // The menu keeps clear of the key hint strip along the bottom (64 units, which scale as the strip does).
+        var menuArea = UiKit.Fill(root, "MainMenuArea");
+        var area = menuArea.GetComponent<UiRect>()!;
+        area.AnchoredPosition = new Vector2(0, 32);
+        area.SizeDelta = new Vector2(0, -64);
+        var menu = UiKit.Hidden(UiKit.Rect(menuArea, "MainMenuUI", new Vector2(0f, 0.5f), new Vector2(90, -19.5f), new Vector2(646, 965)));
+        menu.GetComponent<UiRect>()!.KeepInside = true;
         var menuFade = PanelFades.Add(menu, "MainMenuFadeOut", "MainMenuFadeIn");
         // The title above the buttons comes and goes with them, so an open panel never half covers it.
-        UiKit.Text(menu, "GameTitle", "Kerbside", 104, new Vector2(0f, 0.5f), new Vector2(0, 520), new Vector2(640, 130), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
-        UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 440), new Vector2(640, 50), TextAlign.MiddleLeft,
+        UiKit.Text(menu, "GameTitle", "Kerbside", 104, new Vector2(0f, 0.5f), new Vector2(0, 417.5f), new Vector2(640, 130), TextAlign.MiddleLeft, UiKit.Accent, bold: true);
+        UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 337.5f), new Vector2(640, 50), TextAlign.MiddleLeft,
             new Color(0.85f, 0.87f, 0.92f));
         UiButton MenuButton(int i, string name, string label, Color color, string glyph) =>
-            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(0, -i * 124f), new Vector2(540, 104), color, glyph, 40);
+            // Seven buttons fit under the title in the menu's rectangle: 205 + 6 × 108 + 92 = 945 of its 965 units.
+            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(-43, -205 - i * 108f), new Vector2(540, 92), color, glyph, 38);
         var play = MenuButton(0, "PlayButton", "Play", UiKit.Good, "play");
         var garage = MenuButton(1, "GarageButton", "Garage", UiKit.Neutral, "car");
-        var settings = MenuButton(2, "SettingsButton", "Settings", UiKit.Neutral, "settings");
-        var about = MenuButton(3, "AboutButton", "About", UiKit.Neutral, "info");
-        var freeMoney = MenuButton(4, "FreeMoneyButton", "Free money", UiKit.Accent, "video");
-        var quit = MenuButton(5, "QuitButton", "Quit", UiKit.Muted, "close");
+        var build = MenuButton(2, "BuildButton", "Build", UiKit.Neutral, "paint");
+        var settings = MenuButton(3, "SettingsButton", "Settings", UiKit.Neutral, "settings");
+        var about = MenuButton(4, "AboutButton", "About", UiKit.Neutral, "info");
+        var freeMoney = MenuButton(5, "FreeMoneyButton", "Free money", UiKit.Accent, "video");
+        var quit = MenuButton(6, "QuitButton", "Quit", UiKit.Muted, "close");
+
+        // On a dark strip of its own, so it reads over the stand's bright ring in every view; built
+        // before the panels, so a panel grown by a large interface scale covers it, not it the panel.
+        var hintStrip = UiKit.Panel(root, "KeyHintStrip", new Vector2(0f, 0f), new Vector2(14, 10), new Vector2(470, 44), UiKit.PanelColor.WithAlpha(0.75f));
+        hintStrip.GetComponent<UiImage>()!.RaycastTarget = false;
+        var hint = UiKit.Text(hintStrip, "KeyHint", "Arrows and Enter choose   ·   Esc goes back", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(450, 40),
+            TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
+        hint.RaycastTarget = false;
+
 
         var levels = LevelGridPanel.Build(root, 100);
         var settingsPanel = SettingsPanel.Build(root);
@@ -180,17 +201,11 @@ public sealed class GarageUi
         damagedText.Wrap = true;
         var damagedOk = UiKit.Button(damagedPanel, "SaveDamagedOkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(300, 96), UiKit.Good, "check", 40);
 
-        // On a dark strip of its own, so it reads over the stand's bright ring in every view.
-        var hintStrip = UiKit.Panel(root, "KeyHintStrip", new Vector2(0f, 0f), new Vector2(14, 10), new Vector2(470, 44), UiKit.PanelColor.WithAlpha(0.75f));
-        hintStrip.GetComponent<UiImage>()!.RaycastTarget = false;
-        var hint = UiKit.Text(hintStrip, "KeyHint", "Arrows and Enter choose   ·   Esc goes back", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(450, 40),
-            TextAlign.MiddleLeft, new Color(1f, 1f, 1f, 0.8f));
-        hint.RaycastTarget = false;
 
         return new GarageUi
         {
             Canvas = canvas, Root = root, MoneyText = money, CoinsText = coins, Background = background,
-            MainMenuUI = menu, MainMenuFade = menuFade, PlayButton = play, GarageButton = garage, SettingsButton = settings,
+            MainMenuUI = menu, MainMenuFade = menuFade, PlayButton = play, GarageButton = garage, BuildButton = build, SettingsButton = settings,
             AboutButton = about, FreeMoneyButton = freeMoney, QuitButton = quit, Levels = levels, Settings = settingsPanel,
             AboutUI = aboutUI, AboutFade = aboutFade, AboutBackButton = aboutBack, LinkButtons = links,
             InstagramRewardBadge = instaBadge, YoutubeRewardBadge = youtubeBadge,
@@ -207,9 +222,14 @@ public sealed class GarageUi
     /// <summary>Width of each counter's figure, reference units; the figure shrinks to fit it at any balance.</summary>
     public const float CounterWidth = 250f;
 
+    /// <summary>The least width, reference units, the bank's corner keeps at a large interface scale: it grows only while it stays clear of the menu's title.</summary>
+    public const float BankCornerRoom = 1400f;
+
     private static (UiText money, UiText coins) BuildBank(SceneObject root)
     {
-        var bank = UiKit.Panel(root, "BankDisplay", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(700, 96), UiKit.PanelColor.WithAlpha(0.85f));
+        var corner = UiKit.Fill(root, "BankCorner");
+        corner.GetComponent<UiRect>()!.MinLayoutSize = new Vector2(BankCornerRoom, 0f);
+        var bank = UiKit.Panel(corner, "BankDisplay", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(700, 96), UiKit.PanelColor.WithAlpha(0.85f));
         var caption = new Color(0.75f, 0.78f, 0.85f);
         UiText Counter(string name, string label, string glyph, Color tint, float left)
         {
@@ -226,14 +246,27 @@ public sealed class GarageUi
 
     private static SceneObject BuildBackground(SceneObject root)
     {
-        // The menu's backdrop: a dark band down the left under the title and the buttons, the car standing clear on the right.
-        var background = UiKit.Rect(root, "MainMenuBackground", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(740, 2400));
-        background.AddComponent(new UiImage
-        {
-            Sprite = Sprite.Gradient("MenuBand", new Color(0.05f, 0.06f, 0.1f, 0.82f), new Color(0.05f, 0.06f, 0.1f, 0f), vertical: false),
-            RaycastTarget = false,
-        });
+        // The menu's backdrop: a dark band down the left, even under the title and the buttons so they
+        // read on any backdrop, fading out to its right, the car standing clear on the right.
+        var band = new Color(0.05f, 0.06f, 0.1f, 0.82f);
+        var background = UiKit.Rect(root, "MainMenuBackground", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(960, 0));
+        TallLeftStrip(background.GetComponent<UiRect>()!, 0f);
+        var solid = UiKit.Rect(background, "MainMenuBand", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(700, 0));
+        TallLeftStrip(solid.GetComponent<UiRect>()!, 0f);
+        solid.AddComponent(new UiImage { Sprite = Sprite.Solid("MenuBand"), Color = band, RaycastTarget = false });
+        var fade = UiKit.Rect(background, "MainMenuBandFade", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260, 0));
+        TallLeftStrip(fade.GetComponent<UiRect>()!, 700f);
+        fade.AddComponent(new UiImage { Sprite = Sprite.Gradient("MenuBandFade", band, band.WithAlpha(0f), vertical: false), RaycastTarget = false });
         return background;
+    }
+
+    /// <summary>Stretches a rectangle over its parent's full height, its left edge <paramref name="left"/> units from the parent's.</summary>
+    private static void TallLeftStrip(UiRect rect, float left)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(left, 0f);
     }
 
     private static (SceneObject, AnimationPlayer, UiButton, Dictionary<string, UiButton>, SceneObject, SceneObject) BuildAbout(SceneObject root)
@@ -254,7 +287,7 @@ public sealed class GarageUi
             ("InstagramButton", "Instagram", "camera", new Color(0.76f, 0.22f, 0.5f)),
             ("YoutubeButton", "YouTube", "play", new Color(0.8f, 0.12f, 0.12f)),
             ("FacebookButton", "Facebook", "share", new Color(0.23f, 0.35f, 0.6f)),
-            ("TwitterButton", "Twitter", "share", new Color(0.15f, 0.55f, 0.85f)),
+            ("TwitterButton", "Twitter", "share", new Color(0.1f, 0.42f, 0.72f)),
             ("WebsiteButton", "Web site", "home", UiKit.Neutral),
             ("TermsButton", "Terms", "info", UiKit.Muted),
             ("PrivacyButton", "Privacy", "lock", UiKit.Muted),

@@ -38,7 +38,10 @@ public static class GarageWidgets
     /// <summary>A "not enough money" line that flashes up when a purchase fails (its default clip).</summary>
     public static AnimationPlayer NotEnoughMoney(SceneObject parent, string name, Vector2 anchor, Vector2 position)
     {
-        var text = UiKit.Text(parent, name, "NOT ENOUGH MONEY", 36f, anchor, position, new Vector2(700f, 56f), color: UiKit.Bad.WithAlpha(0f), bold: true);
+        // On a dark pill of its own (drawn first), which fades with it: over the garage it would have no backing.
+        var obj = UiKit.Rect(parent, name, anchor, position, new Vector2(560f, 60f));
+        obj.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("NotEnoughMoneyPill", 0.5f), Color = UiKit.PanelColor.WithAlpha(0f), RaycastTarget = false });
+        var text = obj.AddComponent(new UiText { Text = "NOT ENOUGH MONEY", FontSize = 36f, Color = ShortfallColor.WithAlpha(0f), Bold = true });
         var clip = new AnimationClip(name + "Flash").UiAlpha("", (0f, 0f), (0.12f, 1f), (1.4f, 1f), (1.8f, 0f))
             .LocalScale("", (0f, new Vector3(0.8f)), (0.12f, new Vector3(1.08f)), (0.25f, Vector3.One));
         var player = text.Object.AddComponent(new AnimationPlayer { UseUnscaledTime = true });
@@ -57,7 +60,7 @@ public static class GarageWidgets
     }
 
     /// <summary>Colour of the missing-money line: the warning red, lightened to read on the dark panels.</summary>
-    public static readonly Color ShortfallColor = new(1f, 0.55f, 0.45f);
+    public static readonly Color ShortfallColor = UiKit.BadText;
 
     /// <summary>
     /// A "BUY  1,000" button whose icon is the money icon in its own green, as on the balance,

@@ -11,8 +11,12 @@ public static class UiKit
     public static readonly Color PanelColor = new(0.09f, 0.11f, 0.16f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Accent = new(1f, 0.76f, 0.12f);
-    public static readonly Color Good = new(0.22f, 0.7f, 0.35f);
-    public static readonly Color Bad = new(0.85f, 0.25f, 0.2f);
+    // The fills are dark enough for white labels at 4.5:1 or better (the test of text contrast holds them to it).
+    public static readonly Color Good = new(0.16f, 0.52f, 0.25f);
+    public static readonly Color Bad = new(0.8f, 0.22f, 0.18f);
+
+    /// <summary>The warning red as text on the dark panels (<see cref="Bad"/> reads too dim there).</summary>
+    public static readonly Color BadText = new(1f, 0.55f, 0.45f);
     public static readonly Color Neutral = new(0.25f, 0.45f, 0.8f);
     public static readonly Color Muted = new(0.32f, 0.35f, 0.42f);
 
@@ -32,12 +36,33 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A rectangle anchored at one point of its parent (anchor and pivot the same).</summary>
+    /// <summary>
+    /// A rectangle anchored at one point of its parent (anchor and pivot the same). Placed on the
+    /// whole screen (a panel, a corner of the playing screen), it is kept inside the screen
+    /// (<see cref="UiRect.KeepInside"/>): at a large interface scale it shrinks to fit rather than leave it.
+    /// </summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = parent.Scene.CreateObject(name, parent);
-        obj.AddComponent(new UiRect { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = position, SizeDelta = size });
+        obj.AddComponent(new UiRect
+        {
+            AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, AnchoredPosition = position, SizeDelta = size, KeepInside = SpansScreen(parent),
+        });
         return obj;
+    }
+
+    /// <summary>True when <paramref name="obj"/> is a canvas or fills one, through rectangles that each fill their parent.</summary>
+    public static bool SpansScreen(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() != null) return true;
+            if (o.GetComponent<UiRect>() is not { } r) return false;
+            if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.One || r.SizeDelta != Vector2.Zero || r.AnchoredPosition != Vector2.Zero
+                || o.Transform.LocalScale != System.Numerics.Vector3.One)
+                return false;
+        }
+        return false;
     }
 
     /// <summary>A rectangle filling its parent.</summary>
@@ -84,8 +109,8 @@ public static class UiKit
         obj.AddComponent(new UiImage { Sprite = Pill, Color = color });
         var button = obj.AddComponent(new UiButton());
         float iconSize = size.Y * 0.55f;
-        // White washes out on a light fill (the yellow accent), so light buttons get dark ink.
-        var ink = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B > 0.65f ? DarkInk : Color.White;
+        // White washes out on a light fill (the yellow accent), so each button gets the ink that stands out more.
+        var ink = InkOn(color);
         if (glyph != null)
             Icon(obj, name + "Icon", glyph, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), ink);
         float textLeft = glyph != null ? size.Y * 0.3f + iconSize : 0f;
@@ -94,6 +119,10 @@ public static class UiKit
         text.RaycastTarget = false;
         return button;
     }
+
+    /// <summary>White or <see cref="DarkInk"/>, whichever has the higher contrast on <paramref name="fill"/>.</summary>
+    public static Color InkOn(Color fill) =>
+        ColorContrast.Ratio(Color.White, fill) >= ColorContrast.Ratio(DarkInk, fill) ? Color.White : DarkInk;
 
     /// <summary>A tall rounded pedal with its icon in the middle.</summary>
     public static UiButton Pedal(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)

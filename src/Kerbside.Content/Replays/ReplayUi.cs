@@ -29,8 +29,10 @@ public sealed class ReplayUi
         var pill = UiKit.Panel(banner, "ReplayPill", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(560, 80), UiKit.PanelColor.WithAlpha(0.9f));
         UiKit.Icon(pill, "ReplayPillIcon", "video", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(56, 56), UiKit.Bad);
         var bannerText = UiKit.Text(pill, "ReplayBannerText", "Replay", 38, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(460, 70), bold: true);
-        UiKit.Text(banner, "ReplayHelp", "Drag to look round · C changes the view · Esc leaves", 26, new Vector2(0.5f, 0), new Vector2(0, 30),
-            new Vector2(900, 44), color: new Color(1, 1, 1, 0.85f));
+        var helpPill = UiKit.Panel(banner, "ReplayHelpPill", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(780, 56), UiKit.PanelColor.WithAlpha(0.92f));
+        helpPill.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(helpPill, "ReplayHelp", "Drag to look round · C changes the view · Esc leaves", 26, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(760, 44), color: new Color(0.92f, 0.93f, 0.96f));
         var leave = UiKit.RoundButton(banner, "ReplayLeaveButton", "close", new Vector2(1, 1), new Vector2(-32, -28), 96, UiKit.Muted);
 
         var end = UiKit.Hidden(UiKit.Screen(canvas, "ReplayEndUI"));

@@ -11,7 +11,7 @@ namespace Kerbside.Content.Scenes;
 /// What a launch does to the save before the first scene, whichever scene that is: the update
 /// migration and the first-run defaults when they are due (a save without them also marks the
 /// launch as a new player's, for the garage's welcome), then the stored graphics quality and
-/// volume put into effect. A host calls <see cref="Prepare"/> once, before it loads the first scene.
+/// volume and the interface scale put into effect. A host calls <see cref="Prepare"/> once, before it loads the first scene.
 /// </summary>
 public static class GameLaunch
 {
@@ -45,6 +45,7 @@ public static class GameLaunch
                 runtime.Log.Write($"The save held values the garage does not offer ({string.Join(", ", changed)}); they were brought back into range.");
         });
         SettingValues.ApplyStoredGraphicsAndVolume(runtime);
+        UiScaleSetting.Apply(runtime, atLaunch: true);
     }
 
     // A fault here must not stop the game: its guard stays unset, so the next start does the work again.

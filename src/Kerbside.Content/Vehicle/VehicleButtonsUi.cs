@@ -44,7 +44,10 @@ public sealed class VehicleButtonsUi
         var hint = UiKit.Hidden(UiKit.Rect(controls, "FingerIconStartStop", TopLeft, new Vector2(350, -222), new Vector2(84, 84)));
         hint.AddComponent(new UiImage { Sprite = Sprite.Circle("StartHintBacking"), Color = UiKit.PanelColor.WithAlpha(0.85f), RaycastTarget = false });
         UiKit.Icon(hint, "FingerIconStartStopArrow", "arrow-left", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), UiKit.Accent);
-        UiKit.Text(hint, "FingerIconStartStopText", "Press " + controls.Scene.Runtime.Bindings.Describe(ControlAction.StartEngine), 24, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(140, 32), bold: true);
+        // The key's name under the disc, on a pill of its own: the road behind it can be any shade.
+        var keyPill = UiKit.Panel(hint, "FingerIconStartStopPill", new Vector2(0.5f, 0f), new Vector2(0, -38), new Vector2(150, 38), UiKit.PanelColor.WithAlpha(0.92f));
+        keyPill.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(keyPill, "FingerIconStartStopText", "Press " + controls.Scene.Runtime.Bindings.Describe(ControlAction.StartEngine), 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 32), bold: true);
         var headlights = UiKit.RoundButton(controls, "HeadlightsButton", "headlights", TopRight, new Vector2(-32, -252), Size, UiKit.Muted);
         var flash = UiKit.RoundButton(controls, "FlashButton", "flash", TopRight, new Vector2(-32, -364), Size, UiKit.Muted);
         var horn = UiKit.RoundButton(controls, "HornButton", "horn", TopRight, new Vector2(-32, -476), Size, UiKit.Muted);

@@ -26,6 +26,7 @@ public static class CommandLineParser
 
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
+          --editor           start in the lot editor ("Build" in the main menu)
           --level-file FILE  start in the level scene on a level file of your own (a lot saved under
                              the save folder's levels/, or one from someone else), checked first
           --car N            drive car N (0-22) instead of the stored selection
@@ -49,6 +50,8 @@ public static class CommandLineParser
           --seed N           seed of the random source, so runs repeat
           --weather W        rain or dry in every level instead of the one-in-nine roll (screenshots, checks)
           --quality N        graphics quality 0 (low) to 2 (high, the default) for this run
+          --ui-scale N       interface scale 1 to 2 (1.5 draws panels, the playing screen and text
+                             half as large again) for this run, instead of the one in the settings
           --record-audio F   write the game's mixed sound to the WAV file F (with --headless, the
                              sound of the simulated frames)
           --ui-trace         for tests that drive the window: log each named control when it can
@@ -109,6 +112,7 @@ public static class CommandLineParser
                     break;
                 }
                 case "--level": o = o with { Level = Int(flag, Value(), 1, MaxLevel) }; break;
+                case "--editor": NoValue(); o = o with { Editor = true }; break;
                 case "--level-file":
                 {
                     string file = Value();
@@ -167,6 +171,7 @@ public static class CommandLineParser
                     break;
                 }
                 case "--quality": o = o with { Quality = Int(flag, Value(), 0, 2) }; break;
+                case "--ui-scale": o = o with { UiScale = ScaleOf(Value()) }; break;
                 case "--record-audio":
                 {
                     string file = Value();
@@ -191,6 +196,8 @@ public static class CommandLineParser
             throw new UsageException("--replay plays the level and car it was recorded with; drop --autopilot, --level and --car.");
         if (o.VerifyRecords && (o.Replay != null || o.Autopilot || o.Level != null || o.Car != null || o.Screenshot != null))
             throw new UsageException("--verify-records plays the kept runs on its own; drop --replay, --autopilot, --level, --car and --screenshot.");
+        if (o.Editor && (o.Level != null || o.LevelFile != null || o.Replay != null || o.Coach != null || o.VerifyRecords || o.Autopilot))
+            throw new UsageException("--editor opens the lot editor; drop --level, --level-file, --replay, --coach, --verify-records and --autopilot.");
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Coach == null && o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");
@@ -237,6 +244,17 @@ public static class CommandLineParser
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
             throw new UsageException($"--seconds needs a number of seconds, not '{Echo(text)}'.");
         if (s <= 0) throw new UsageException($"--seconds must be more than 0, not {Echo(text)}.");
+        return s;
+    }
+
+    /// <summary>An interface scale from 1 to 2 (a fraction like 1.25 is fine; "150%" reads as 1.5).</summary>
+    private static float ScaleOf(string text)
+    {
+        string number = text.EndsWith('%') ? text[..^1] : text;
+        if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s))
+            throw new UsageException($"--ui-scale needs a number from 1 to 2, not '{Echo(text)}'.");
+        if (text.EndsWith('%')) s /= 100f;
+        if (s < 1f || s > 2f) throw new UsageException($"--ui-scale must be from 1 to 2, not {Echo(text)}.");
         return s;
     }
 

@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Start in the level scene on this level (1–100).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the lot editor (--editor).</summary>
+    public bool Editor { get; init; }
+
     /// <summary>Start in the level scene on this level file (a player's lot), read and checked as an imported one is.</summary>
     public string? LevelFile { get; init; }
 
@@ -68,6 +71,9 @@ public sealed record GameOptions
 
     /// <summary>Graphics quality for this run (0 to 2); null keeps the game's own.</summary>
     public int? Quality { get; init; }
+
+    /// <summary>The interface scale for this run, 1 to 2; null keeps the one in the settings.</summary>
+    public float? UiScale { get; init; }
 
     /// <summary>Write the mixed sound to this WAV file.</summary>
     public string? RecordAudio { get; init; }

@@ -13,6 +13,7 @@ internal static class GameStart
     public static LaunchOptions ToLaunch(GameOptions o) => new()
     {
         Level = o.Level,
+        Editor = o.Editor,
         Car = o.Car,
         Autopilot = o.Autopilot,
         // Started in the garage, the autopilot drives each level the player picks and the game goes on.
@@ -21,6 +22,7 @@ internal static class GameStart
         // Adverts would stop an unattended run; the autopilot and headless runs go without them.
         AdsEnabled = !o.Autopilot && !o.Headless,
         ForceRain = o.ForceRain,
+        UiScale = o.UiScale,
     };
 
     /// <summary>Sets the options on the runtime and queues the first scene (it swaps in at the end of the first frame).</summary>

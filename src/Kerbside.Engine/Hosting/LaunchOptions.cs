@@ -6,6 +6,9 @@ public sealed record LaunchOptions
     /// <summary>Start in the level scene on this level (1–100), or null for the garage.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the lot editor.</summary>
+    public bool Editor { get; init; }
+
     /// <summary>Drive with this car index instead of the stored selection.</summary>
     public int? Car { get; init; }
 
@@ -32,6 +35,9 @@ public sealed record LaunchOptions
 
     /// <summary>The weather of every level scene: true rain, false dry, null rolled as usual (screenshots, checks).</summary>
     public bool? ForceRain { get; init; }
+
+    /// <summary>The interface scale for this run (1 to 2, <c>--ui-scale</c>), or null for the stored one; stepping the setting ends it.</summary>
+    public float? UiScale { get; init; }
 
     public static LaunchOptions Default { get; } = new();
 }

@@ -48,7 +48,10 @@ public sealed class Canvas : Component
     internal bool registered;
     internal int registrationIndex;
 
-    /// <summary>Screen pixels per reference unit, from the screen size and <see cref="MatchWidthOrHeight"/>.</summary>
+    /// <summary>
+    /// Screen pixels per reference unit, from the screen size and <see cref="MatchWidthOrHeight"/>,
+    /// times the player's interface scale (<see cref="Screen.UiScale"/>).
+    /// </summary>
     public float ScaleFactor
     {
         get
@@ -57,7 +60,7 @@ public sealed class Canvas : Component
             // Blend in log space so that halving one side and doubling the other cancel out.
             float logW = MathF.Log2(screen.Width / referenceResolution.X);
             float logH = MathF.Log2(screen.Height / referenceResolution.Y);
-            return MathF.Pow(2f, logW + (logH - logW) * match);
+            return MathF.Pow(2f, logW + (logH - logW) * match) * screen.UiScale;
         }
     }
 

@@ -17,8 +17,27 @@ public sealed class Screen
     /// </summary>
     public UiRectangle SafeArea { get; private set; } = new(0, 0, 1280, 720);
 
-    /// <summary>Rises whenever the size or the safe area changes.</summary>
+    /// <summary>Rises whenever the size, the safe area or the interface scale changes.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The smallest and largest <see cref="UiScale"/>.</summary>
+    public const float MinUiScale = 1f, MaxUiScale = 2f;
+
+    /// <summary>
+    /// How much larger than its fit to the screen every canvas draws its interface (the player's
+    /// interface scale), 1 to 2. Panels kept inside their parent (<see cref="UiRect.KeepInside"/>)
+    /// grow only as far as the screen leaves room.
+    /// </summary>
+    public float UiScale { get; private set; } = 1f;
+
+    /// <summary>Sets <see cref="UiScale"/>, clamped to 1–2 (anything not a number counts as 1).</summary>
+    public void SetUiScale(float scale)
+    {
+        scale = float.IsFinite(scale) ? Math.Clamp(scale, MinUiScale, MaxUiScale) : 1f;
+        if (scale == UiScale) return;
+        UiScale = scale;
+        Version++;
+    }
 
     /// <summary>Resizes the screen (each side at least 1 pixel); a whole-screen safe area follows.</summary>
     public void SetSize(int width, int height)

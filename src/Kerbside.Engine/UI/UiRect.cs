@@ -27,6 +27,22 @@ public sealed class UiRect : Component
     /// <summary>Size added to the span between the anchors, in reference units.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Keep the rectangle inside its parent's: when it would be larger it is scaled down about its
+    /// pivot (its children with it), and when it would stick out it is moved in. Panels and the
+    /// playing screen's corners carry it, so a large interface scale never pushes them off the screen.
+    /// </summary>
+    public bool KeepInside { get; set; }
+
+    /// <summary>
+    /// The least room, in reference units, the rectangle keeps for its children however large the
+    /// interface scale (<see cref="Screen.UiScale"/>): where the scale would leave less, the children
+    /// are drawn smaller, down to their size at a scale of 1. The playing screen carries it, so its
+    /// corners grow with the scale only as far as they keep clear of each other. A side of zero
+    /// sets no limit that way.
+    /// </summary>
+    public Vector2 MinLayoutSize { get; set; }
+
     /// <summary>Anchors the rectangle to fill its parent exactly.</summary>
     public void Stretch()
     {
@@ -93,9 +109,28 @@ public sealed class UiRect : Component
         h = ((y1 - y0) + SizeDelta.Y * uy) * own.Y;
         float px = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X * ux;
         float py = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y * uy;
+        scale = parentScale * new Vector2(own.X, own.Y);
+        if ((MinLayoutSize.X > 0 || MinLayoutSize.Y > 0) && w > 0 && h > 0)
+        {
+            // Room in reference units is the size over the pixels per unit the children will use.
+            float room = MathF.Min(MinLayoutSize.X > 0 ? w / (MinLayoutSize.X * unit * scale.X) : 1f,
+                MinLayoutSize.Y > 0 ? h / (MinLayoutSize.Y * unit * scale.Y) : 1f);
+            float least = 1f / MathF.Max(1f, Runtime.Screen.UiScale);
+            if (room < 1f) scale *= MathF.Max(room, least);
+        }
+        if (KeepInside && w > 0 && h > 0 && pw > 0 && ph > 0)
+        {
+            float fit = MathF.Min(1f, MathF.Min(pw / w, ph / h));
+            w *= fit;
+            h *= fit;
+            scale *= fit;
+            // Max before Min: a fitted side can come out a hair over the parent's in floats.
+            left = MathF.Max(pl, MathF.Min(px - w * Pivot.X, pl + pw - w));
+            bottom = MathF.Max(pb, MathF.Min(py - h * Pivot.Y, pb + ph - h));
+            return;
+        }
         left = px - w * Pivot.X;
         bottom = py - h * Pivot.Y;
-        scale = parentScale * new Vector2(own.X, own.Y);
     }
 
     private UiRect? FindParentRect()

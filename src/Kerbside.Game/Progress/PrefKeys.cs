@@ -47,6 +47,9 @@ public static class PrefKeys
     /// <summary>The countdown's pace, a choice of <see cref="Settings.CountdownPace.Paces"/>: 1 normal (when missing), 2 ×1.5, 3 ×2, 4 off.</summary>
     public const string RelaxedCountdown = "RelaxedCountdown";
 
+    /// <summary>The interface scale in whole percent, 100 (when missing) to 200 (<see cref="Settings.UiScaleSetting"/>).</summary>
+    public const string UiScalePercent = "UiScalePercent";
+
     /// <summary>The pad sticks' dead zone, a choice of <see cref="Settings.StickSettings.Deadzones"/> (1 to 4; 2 when missing).</summary>
     public const string StickDeadzone = "StickDeadzone";
 
@@ -92,6 +95,9 @@ public static class PrefKeys
     public static string LevelRuns(int level) => "LevelRuns" + Num(level);
     /// <summary>The best run's ghost in a level: 1 (the default when missing) shows it, 0 hides it.</summary>
     public const string GhostOn = "GhostOn";
+
+    /// <summary>Which ghost drives: 0 (the default when missing) the best kept run, 1 the autopilot's own drive.</summary>
+    public const string GhostOfAutopilot = "GhostOfAutopilot";
 
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);

@@ -38,12 +38,6 @@ public sealed class ControlsMenu : Component
     private long waitingSince;
     private Key heldAfterCapture;
 
-    /// <summary>The key button waiting for a key, or null.</summary>
-    public (ControlAction action, int slot)? Listening => waiting;
-
-    /// <summary>The panel (this component's object).</summary>
-    public bool IsOpen => Object.ActiveInHierarchy;
-
     /// <summary>Hooks the buttons up; called once by the scene's wiring.</summary>
     public void Bind(UiButton reset)
     {

@@ -63,6 +63,70 @@ public class UiLayoutTests
         AssertRect(new UiRectangle(50, 0, 950, 500), safe.GetScreenRect());
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_interface_scale_grows_the_canvas_and_a_kept_inside_panel_shrinks_to_the_screen(float uiScale)
+    {
+        using var host = TestWorld.Start(scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            // 1200 × 800 units in the middle, nudged right: at 2 × it is wider than the 960 × 540 units of room.
+            var panel = scene.CreateObject("Panel", canvas);
+            panel.AddComponent(new UiRect { AnchoredPosition = new Vector2(300, 0), SizeDelta = new Vector2(1200, 800), KeepInside = true });
+            var label = scene.CreateObject("Label", panel);
+            label.AddComponent(new UiRect { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Pivot = Vector2.One, SizeDelta = new Vector2(600, 100) });
+            var corner = scene.CreateObject("Corner", canvas);
+            corner.AddComponent(new UiRect { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Pivot = Vector2.One, SizeDelta = new Vector2(100, 100), KeepInside = true });
+        });
+        host.Runtime.Screen.SetSize(1280, 720);
+        host.Runtime.Screen.SetUiScale(uiScale);
+        float unit = 2f / 3f * uiScale;
+        Assert.Equal(unit, host.Obj("Canvas").GetComponent<Canvas>()!.ScaleFactor, 4);
+
+        var panel = host.Obj("Panel").GetComponent<UiRect>()!;
+        var rect = panel.GetScreenRect();
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= 1280.01f && rect.Bottom <= 720.01f, $"{rect} leaves the screen");
+        if (uiScale == 1f)
+            AssertRect(new UiRectangle(440, 360 - 266.6667f, 800, 533.3333f), rect);   // 1200 × 800 units at 2/3 px, 200 px right of the middle
+        else
+        {
+            // 1600 × 1066 px does not fit: scaled by 720 / 1066.7 about its middle, then moved in from the right edge.
+            float fit = 720f / (800 * unit);
+            AssertRect(new UiRectangle(1280 - 1200 * unit * fit, 0, 1200 * unit * fit, 720), rect);
+        }
+        // The children shrink with their panel: the label keeps its share of the panel.
+        var label = host.Obj("Label").GetComponent<UiRect>()!.GetScreenRect();
+        Assert.Equal(rect.Width / 2f, label.Width, 2);
+        Assert.Equal(rect.Right, label.Right, 2);
+        Assert.Equal(panel.PixelsPerUnit.X, host.Obj("Label").GetComponent<UiRect>()!.PixelsPerUnit.X, 4);
+        // A corner that fits keeps the full scale.
+        Assert.Equal(100 * unit, host.Obj("Corner").GetComponent<UiRect>()!.GetScreenRect().Width, 2);
+    }
+
+    [Theory]
+    [InlineData(1f, 1280, 720, 2f / 3f)]     // no interface scale: as ever
+    [InlineData(2f, 1280, 720, 0.8f)]        // 720 px over 900 units of room
+    [InlineData(2f, 800, 600, 2f / 3f)]      // 600 px over 900 units
+    [InlineData(1.5f, 1280, 720, 0.8f)]      // part of the way: as far as the room goes
+    [InlineData(1.2f, 3840, 2160, 2.4f)]     // room to spare: the whole scale
+    public void A_minimum_layout_size_holds_the_interface_scale_to_the_room_it_leaves(float uiScale, int width, int height, float expectedUnit)
+    {
+        using var host = TestWorld.Start(scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            var screen = scene.CreateObject("Screen", canvas);
+            var rect = screen.AddComponent(new UiRect());
+            rect.Stretch();
+            rect.MinLayoutSize = new Vector2(1000, 900);
+            scene.CreateObject("Badge", screen).AddComponent(new UiRect { SizeDelta = new Vector2(100, 100) });
+        });
+        host.Runtime.Screen.SetSize(width, height);
+        host.Runtime.Screen.SetUiScale(uiScale);
+        Assert.Equal(expectedUnit, host.Obj("Badge").GetComponent<UiRect>()!.PixelsPerUnit.X, 3);
+        AssertRect(new UiRectangle(0, 0, width, height), host.Obj("Screen").GetComponent<UiRect>()!.GetScreenRect());
+    }
+
     private static void AssertRect(UiRectangle expected, UiRectangle actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

@@ -21,6 +21,12 @@ public sealed class LevelUi
     private static readonly Vector2 TopLeft = new(0, 1), Top = new(0.5f, 1), TopRight = new(1, 1);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0, 0), BottomRight = new(1, 0);
 
+    /// <summary>The least room, in reference units, the playing screen keeps at a large interface scale: its top row and bottom corners clear of each other.</summary>
+    /// <summary>Behind the gear letter: darker than the muted grey, so the yellow letter reads.</summary>
+    public static readonly Color GearBadgeColor = new(0.2f, 0.22f, 0.28f);
+
+    public static readonly Vector2 PlayingScreenRoom = new(1100, 820);
+
     public required SceneObject Canvas { get; init; }
     public required UiText LevelText { get; init; }
     public required UiText TimerText { get; init; }
@@ -152,6 +158,8 @@ public sealed class LevelUi
     {
         var canvas = UiKit.Canvas(scene, "LevelCanvas", 10);
         var root = UiKit.Fill(canvas, "LevelScreen");
+        // The playing screen's corners grow with the interface scale only as far as they stay clear of each other.
+        root.GetComponent<UiRect>()!.MinLayoutSize = PlayingScreenRoom;
 
         // Playing screen: title on the left, countdown in the middle, crashes and pause on the right.
         var badge = UiKit.Panel(root, "LevelBadge", TopLeft, new Vector2(32, -28), new Vector2(300, 88));
@@ -174,7 +182,7 @@ public sealed class LevelUi
 
         // Gear and speed under the title: a newcomer who slipped into neutral sees the N.
         var readout = UiKit.Panel(root, "DriveReadout", TopLeft, new Vector2(32, -128), new Vector2(300, 76));
-        UiKit.Panel(readout, "GearBadge", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), UiKit.Muted);
+        UiKit.Panel(readout, "GearBadge", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), GearBadgeColor);
         var gearText = UiKit.Text(readout, "GearText", "D", 44, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(64, 60), bold: true, color: UiKit.Accent);
         var speedText = UiKit.Text(readout, "SpeedText", "0 km/h", 38, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(200, 70),
             TextAlign.MiddleRight, bold: true);
@@ -207,6 +215,7 @@ public sealed class LevelUi
         // A split against the ghost, under the countdown for a few seconds at each stage.
         var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, -390), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));
         var splitText = UiKit.Text(splitPanel, "SplitText", "", 34, Centre, Vector2.Zero, new Vector2(500, 64), color: UiKit.Accent, bold: true);
+        splitText.ShrinkToFit = true;
         var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
@@ -281,7 +290,7 @@ public sealed class LevelUi
         // Level failed: the reason and the ways on.
         var failed = UiKit.Hidden(UiKit.Screen(canvas, "LevelFailedUI"));
         var failedPanel = UiKit.Panel(failed, "FailedPanel", Centre, Vector2.Zero, new Vector2(860, 560));
-        UiKit.Text(failedPanel, "FailedTitle", "Level failed", 68, Top, new Vector2(0, -40), new Vector2(780, 100), color: UiKit.Bad, bold: true);
+        UiKit.Text(failedPanel, "FailedTitle", "Level failed", 68, Top, new Vector2(0, -40), new Vector2(780, 100), color: UiKit.BadText, bold: true);
         var reason = UiKit.Text(failedPanel, "ReasonText", "", 40, Top, new Vector2(0, -170), new Vector2(780, 80));
         var failedHint = UiKit.Button(failedPanel, "FailedHintButton", "Show me the way", Top, new Vector2(0, -262), new Vector2(520, 84), UiKit.Accent, "info", 30);
         UiKit.Hidden(failedHint.Object);
@@ -388,14 +397,16 @@ public sealed class LevelUi
         knob.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         knob.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("GearKnob", 0.5f), Color = UiKit.Accent, RaycastTarget = false });
         string[] stops = { "R", "N", "D" };
+        var letters = new UiText[stops.Length];
         for (int i = 0; i < stops.Length; i++)
         {
-            var label = UiKit.Text(travel, "GearStop" + stops[i], stops[i], 34, new Vector2(0.5f, i * 0.5f), Vector2.Zero,
+            var label = letters[i] = UiKit.Text(travel, "GearStop" + stops[i], stops[i], 34, new Vector2(0.5f, i * 0.5f), Vector2.Zero,
                 new Vector2(80, 60), color: Color.White, bold: true);
             label.RaycastTarget = false;
             label.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         }
         var slider = travel.AddComponent(new UiSlider { Direction = SliderDirection.BottomToTop, Handle = knob.GetComponent<UiRect>() });
+        travel.AddComponent(new GearStopInk { Slider = slider, Stops = letters });
         var up = UiKit.RoundButton(controls, "GearUpButton", "arrow-up", BottomRight, new Vector2(-620, 196), 110, UiKit.Muted.WithAlpha(0.85f));
         var down = UiKit.RoundButton(controls, "GearDownButton", "arrow-down", BottomRight, new Vector2(-620, 56), 110, UiKit.Muted.WithAlpha(0.85f));
         return (lever, slider, up, down);
@@ -417,7 +428,7 @@ public sealed class LevelUi
         var clip = new AnimationClip("TimerAttention");
         var big = new Vector3(1.3f, 1.3f, 1f);
         clip.LocalScale("", (0f, Vector3.One), (0.15f, big), (0.3f, Vector3.One), (0.45f, big), (0.6f, Vector3.One), (0.75f, big), (0.9f, Vector3.One));
-        clip.UiColor("", (0f, Color.White), (0.15f, UiKit.Bad), (0.9f, UiKit.Bad));
+        clip.UiColor("", (0f, Color.White), (0.15f, UiKit.BadText), (0.9f, UiKit.BadText));
         var player = timer.AddComponent(new AnimationPlayer());
         player.AddClip(clip);
         player.DefaultClip = clip;
@@ -428,7 +439,7 @@ public sealed class LevelUi
     {
         var clip = new AnimationClip("CrashTextAnim");
         clip.LocalScale("", (0f, Vector3.One), (0.1f, new Vector3(1.5f, 1.5f, 1f)), (0.4f, Vector3.One));
-        clip.UiColor("", (0f, UiKit.Bad), (0.6f, Color.White));
+        clip.UiColor("", (0f, UiKit.BadText), (0.6f, Color.White));
         var player = crash.AddComponent(new AnimationPlayer());
         player.AddClip(clip);
         player.DefaultClip = clip;

@@ -55,5 +55,15 @@ public class WheelReaderTests
         axes.SetConnected(1, false);
         r = reader.Read(axes);
         Assert.Equal((0f, 0f), (r.Steer, r.Gas));
+
+        // A pedal that reads centred until touched does so again once plugged back in.
+        reader.Calibration = reader.Calibration with { Gas = reader.Calibration.Gas! with { ReadsCentredUntouched = true } };
+        axes.SetConnected(1, true);
+        axes.Set(new AxisRef(1, 5), 1f);
+        Assert.Equal(1f, reader.Read(axes).Gas);
+        axes.SetConnected(1, false);
+        reader.Read(axes);
+        axes.SetConnected(1, true); // reads 0 on every axis until moved
+        Assert.Equal(0f, reader.Read(axes).Gas);
     }
 }

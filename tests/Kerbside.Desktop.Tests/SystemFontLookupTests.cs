@@ -32,7 +32,7 @@ public sealed class SystemFontLookupTests : IDisposable
         string command = Script("lookup.sh", $"FONT='{font}'\n{body}");
 
         var clock = Stopwatch.StartNew();
-        string? file = SystemFontLookup.Find(command, "sans-serif", TimeSpan.FromMilliseconds(500), out string? why);
+        string? file = SystemFontLookup.Match(command, "sans-serif", TimeSpan.FromMilliseconds(500), out string? why);
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{what}: took {clock.Elapsed}");
         Assert.Equal(found ? font : null, file);

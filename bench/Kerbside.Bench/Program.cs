@@ -27,8 +27,9 @@ public static class Program
             case "editor": return EditorBench.Run();
             case "audio": return AudioBench.Run();
             case "loads": return LoadsBench.Run(args.Skip(1).ToArray());
+            case "contrast": return ContrastBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, ghost, extras, audio, planner, editor, levels, rays, launch, soak, loads");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, ghost, extras, audio, planner, editor, levels, rays, launch, soak, loads, contrast");
                 return 2;
         }
     }

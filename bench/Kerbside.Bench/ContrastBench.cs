@@ -16,16 +16,18 @@ namespace Kerbside.Bench;
 /// rectangle: the backing is the commonest colour there, the ink the pixels furthest from it (the
 /// 99th percentile of their contrast, so a stray anti-aliased pixel does not count). Prints each
 /// label's measured ratio and the lowest and the median. <c>contrast grey IN.png OUT.png</c> writes
-/// the picture in greyscale (what a player without colour vision sees, near enough).
+/// the picture in greyscale (what a player without colour vision sees, near enough); four more
+/// numbers (x y width height) crop it to that part, three times as large.
 /// </summary>
 public static class ContrastBench
 {
     public static int Run(string[] args)
     {
-        if (args.Length == 3 && args[0] == "grey") return Grey(args[1], args[2]);
+        if (args.Length is 3 or 7 && args[0] == "grey")
+            return Grey(args[1], args[2], args.Length == 7 ? args[3..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : null);
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: contrast SHOT.png garage|level [PANEL ...] [--ui-scale S] [--level N] | contrast grey IN.png OUT.png");
+            Console.Error.WriteLine("usage: contrast SHOT.png garage|level [PANEL ...] [--ui-scale S] [--level N] | contrast grey IN.png OUT.png [X Y W H]");
             return 2;
         }
         var image = Raylib.LoadImage(args[0]);
@@ -121,7 +123,8 @@ public static class ContrastBench
 
     private static string Hex(Color c) => $"#{(int)(c.R * 255):x2}{(int)(c.G * 255):x2}{(int)(c.B * 255):x2}";
 
-    private static int Grey(string input, string output)
+    /// <summary>The picture in greyscale; with a crop (x, y, width, height) only that part, three times as large.</summary>
+    private static int Grey(string input, string output, int[]? crop)
     {
         var image = Raylib.LoadImage(input);
         if (image.Width == 0)
@@ -130,6 +133,11 @@ public static class ContrastBench
             return 1;
         }
         Raylib.ImageColorGrayscale(ref image);
+        if (crop != null)
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(crop[0], crop[1], crop[2], crop[3]));
+            Raylib.ImageResizeNN(ref image, crop[2] * 3, crop[3] * 3);
+        }
         bool ok = Raylib.ExportImage(image, output);
         Raylib.UnloadImage(image);
         Console.WriteLine(ok ? $"wrote {output}" : $"cannot write {output}");

@@ -24,7 +24,7 @@ public class ReadmeKeysTableTests
             { "flash the high beam", b.Describe(ControlAction.Flash) },
             { "horn", b.Describe(ControlAction.Horn) },
             { "start button", b.Describe(ControlAction.StartEngine) },
-            { "ghost of your best run", b.Describe(ControlAction.Ghost) },
+            { "ghost (best run or autopilot's way)", b.Describe(ControlAction.Ghost) },
             { "pause", b.Describe(ControlAction.Pause) },
         };
     }

@@ -72,13 +72,13 @@ public static class GarageScene
         return stand;
     }
 
-    /// <summary>The menu camera's rig: the orbit (shown first) and a close view for the car stand.</summary>
-    private static (VirtualCamera orbit, VirtualCamera close) BuildCameras(Scene scene, SceneObject stand)
+    /// <summary>The menu camera's rig: the orbit (shown first) and a close view for the car stand, and the camera they are shown on.</summary>
+    private static (VirtualCamera orbit, VirtualCamera close, Camera view) BuildCameras(Scene scene, SceneObject stand)
     {
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.SetPositionAndRotation(new Vector3(15f, 6f, 0f), MathX.FromEuler(new Vector3(0, -90f, 0)));
-        cam.AddComponent(new Camera { FieldOfView = 24f, FarClip = 300f });
+        var view = cam.AddComponent(new Camera { FieldOfView = 24f, FarClip = 300f });
         cam.AddComponent(new CameraBrain());
 
         var rig = scene.CreateObject("GarageCameras");
@@ -91,6 +91,6 @@ public static class GarageScene
         var closeObj = scene.CreateObject("CarCloseUpCamera", rig);
         closeObj.Transform.Position = new Vector3(6.2f, 2.1f, -6.8f);
         var close = closeObj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, LookAt = stand, LookHeight = 0.55f, FieldOfView = 32f, Priority = 1 });
-        return (orbit, close);
+        return (orbit, close, view);
     }
 }

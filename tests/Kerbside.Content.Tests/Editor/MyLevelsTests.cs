@@ -129,7 +129,8 @@ public sealed class MyLevelsTests : IDisposable
         Assert.True(session.LastOutcome!.Parked, session.LastOutcome.Line);
         host.Step(0.5f);
         Assert.True(host.Ui.Click("NextLevelButton"));
-        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog is { Checking: false }, 10));
+        // The list opens by itself; its checks run in real time, which a headless frame does not wait for.
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog != null, 10));
         menu = host.Scene.FindComponent<MyLevelsMenu>()!;
         Settle(host, menu);
         Assert.StartsWith($"best {session.LastOutcome.Stars} ", host.Ui.TextOf("MyLevelRow1Detail"));
@@ -144,7 +145,7 @@ public sealed class MyLevelsTests : IDisposable
         // the replay for the garage comes back to "My levels" too.
         File.WriteAllText(Path.Combine(LevelsFolder, "Back lane.json"), LevelFileWriter.Write(Lot(5, "Back lane") with { TimeLimit = 70 }));
         Kerbside.Content.Replays.ReplaySession.Get(host.Runtime).Leave(SceneIndex.Garage);
-        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog is { Checking: false }, 10));
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog != null, 10));
         Settle(host, host.Scene.FindComponent<MyLevelsMenu>()!);
         Assert.StartsWith("not parked yet · 70 s", host.Ui.TextOf("MyLevelRow1Detail"));
         Assert.False(host.Ui.IsShown("MyLevelWatch1"));

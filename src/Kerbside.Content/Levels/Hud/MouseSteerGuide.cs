@@ -27,7 +27,7 @@ public sealed class MouseSteerGuide : Component
         track.AddComponent(new UiRect
         {
             AnchorMin = new Vector2(0.5f - half, 0f), AnchorMax = new Vector2(0.5f + half, 0f), Pivot = new Vector2(0.5f, 0f),
-            AnchoredPosition = new Vector2(0, 10), SizeDelta = new Vector2(0, 10),
+            AnchoredPosition = new Vector2(0, 20), SizeDelta = new Vector2(0, 10),
         });
         track.AddComponent(new UiImage { Sprite = Sprite.RoundedRectangle("MouseSteerTrack", 0.5f), Color = new Color(1f, 1f, 1f, 0.3f), RaycastTarget = false });
         UiKit.Rect(track, "MouseSteerMiddle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 26))

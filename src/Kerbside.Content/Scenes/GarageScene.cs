@@ -32,8 +32,9 @@ public static class GarageScene
     {
         var clock = Stopwatch.StartNew();
         var runtime = scene.Runtime;
-        // However the garage was reached, a player's lot driven before is left: the store is the save again.
-        runtime.Scene.FindComponent<Editor.PlayerLotSession>()?.End();
+        // However the garage was reached, a player's lot driven before is left (the store is the save
+        // again); a lot picked in "My levels" comes back to it.
+        bool showMyLevels = MyLevelsWiring.TakeShowRequest(runtime);
         Showroom.Build(scene);
         var stand = BuildStand(scene);
         yield return 0.2f;
@@ -46,6 +47,7 @@ public static class GarageScene
         var library = new Lazy<LevelLibrary>(() => LevelLibrary.BuiltIn(runtime.Log));
         var pictures = LoadingPictures.Create(() => library.Value);
         GarageSceneWiring.Wire(scene, ui, loading, pictures, LoadingPictures.ForLevels(() => library.Value), cameras, stand);
+        MyLevelsWiring.Wire(scene, ui, showMyLevels);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
         // The garage hall's air under the music; it runs paused or not, as the music does.

@@ -161,7 +161,9 @@ public sealed partial class LevelBuilder
         // Its own material, whose colour tells how far the car is in (BayGlowState).
         var material = palette.BayGlow.Clone();
         foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        glow.AddComponent(new Hud.BayGlowState { Material = material, CarSource = car });
+        // The sign over the bay counts the wheels in, so the state reads without its colour too.
+        var signTexts = bay.FindDescendant("BaySign")?.GetComponentsInChildren<WorldText>(includeInactive: true).ToArray() ?? [];
+        glow.AddComponent(new Hud.BayGlowState { Material = material, CarSource = car, SignTexts = signTexts });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>
@@ -173,7 +175,7 @@ public sealed partial class LevelBuilder
         {
             // Each face's text reads to a viewer in front of that face.
             var text = Parts.Empty(sign, "BaySignText", new Vector3(0, 0, -0.04f * side), Parts.Heading(side > 0 ? 0f : 180f));
-            text.AddComponent(new WorldText { Text = "P", Color = Color.White, CharacterHeight = 1.1f, Bold = true });
+            text.AddComponent(new WorldText { Text = "P", Color = Color.White, CharacterHeight = 1.1f, Bold = true, MaxWidth = 1.3f });
         }
         var spin = new AnimationClip("BaySignTurn", WrapMode.Loop)
             .LocalRotation("", (0f, Vector3.Zero), (6f, new Vector3(0, 360f, 0)));

@@ -65,7 +65,7 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal("Corner", host.Ui.TextOf("MyLevelRow3Name"));
         Assert.StartsWith("best 2 stars, 21 s left, parking 88%", host.Ui.TextOf("MyLevelRow3Detail"));
         Assert.StartsWith("broken.json: not valid JSON", host.Ui.TextOf("MyLevelRow2Detail"));
-        Assert.DoesNotContain('\n', host.Ui.TextOf("MyLevelRow2Detail"));
+        Assert.DoesNotContain('\n', host.Ui.TextOf("MyLevelRow2Detail") ?? "");
         host.Ui.Click("MyLevelRow2"); // no way to drive it
         host.StepFrame();
         Assert.Null(PlayerLotSession.Playing(host.Runtime));

@@ -91,7 +91,7 @@ public sealed class AutopilotGhostTests : IDisposable
     }
 
     [Fact]
-    public void A_level_started_again_while_its_drive_is_being_made_waits_for_that_drive()
+    public async Task A_level_started_again_while_its_drive_is_being_made_waits_for_that_drive()
     {
         var level = LevelLibrary.BuiltIn()[2];
         var none = new Dictionary<string, int>();
@@ -99,8 +99,7 @@ public sealed class AutopilotGhostTests : IDisposable
         var log = new Kerbside.Engine.Diagnostics.Log();
         var first = AutopilotGhost.For(dir, level, 0, none, noFloats, log);
         Assert.Same(first, AutopilotGhost.For(dir, level, 0, none, noFloats, log));
-        Assert.True(first.Wait(TimeSpan.FromMinutes(2)));
-        Assert.NotNull(first.Result);
+        Assert.NotNull(await first.WaitAsync(TimeSpan.FromMinutes(2)));
         Assert.True(File.Exists(AutopilotGhost.PathOf(dir, 2, 0)));
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Diagnostics;
@@ -51,9 +52,32 @@ public static class AutopilotGhost
     public static Task<Replay?> For(string? saveFolder, LevelDefinition level, int car, IReadOnlyDictionary<string, int> ints,
         IReadOnlyDictionary<string, float> floats, Log log)
     {
+        // A level started again before its drive is done waits for that drive rather than making a second.
+        string key = $"{saveFolder}|{level.Level}|{car}|{LevelFingerprint.Of(level)}";
+        lock (Driving)
+        {
+            if (Driving.TryGetValue(key, out var running) && !running.IsCompleted) return running;
+            var task = Start(saveFolder, level, car, ints, floats, log);
+            Driving[key] = task;
+            task.ContinueWith(_ =>
+            {
+                lock (Driving)
+                    if (Driving.TryGetValue(key, out var held) && held == task) Driving.Remove(key);
+            }, TaskScheduler.Default);
+            return task;
+        }
+    }
+
+    /// <summary>The drives being made, by save folder, level, car and layout.</summary>
+    private static readonly Dictionary<string, Task<Replay?>> Driving = new(StringComparer.Ordinal);
+
+    private static Task<Replay?> Start(string? saveFolder, LevelDefinition level, int car, IReadOnlyDictionary<string, int> ints,
+        IReadOnlyDictionary<string, float> floats, Log log)
+    {
         var done = new TaskCompletionSource<Replay?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var worker = new Thread(() =>
         {
+            StepAside();
             try { done.SetResult(Get(saveFolder, level, car, ints, floats, log)); }
             catch (Exception e)
             {
@@ -66,6 +90,24 @@ public static class AutopilotGhost
         };
         worker.Start();
         return done.Task;
+    }
+
+    [DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int niceness);
+
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetThreadId();
+
+    /// <summary>
+    /// Lets the player's frames have the cores first on a busy machine: on Linux, where a thread's
+    /// priority is not the runtime's to set, the calling thread's own nice value goes to 10 (elsewhere
+    /// the thread's below-normal priority does it).
+    /// </summary>
+    private static void StepAside()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetPriority(0, GetThreadId(), 10); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     private static Replay? Get(string? saveFolder, LevelDefinition level, int car, IReadOnlyDictionary<string, int> ints,

@@ -41,6 +41,11 @@ internal static class GameStart
             BeginReplay(host, options.Replay);
             return;
         }
+        if (options.LevelFile != null && options.Editor)
+        {
+            BeginEditorFile(host, options.LevelFile);
+            return;
+        }
         if (options.LevelFile != null)
         {
             BeginLevelFile(host, options.LevelFile);
@@ -64,6 +69,14 @@ internal static class GameStart
         catch (ReplayFileException e) { throw new InvalidOperationException(e.Message); }
         if (!host.Scenes.Catalog.Contains(GameScenes.Level))
             throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to play a replay in.");
+        // A lot's last drive plays on that lot as My levels holds it; a lot edited since has another fingerprint.
+        if (LotRecords.FingerprintOfReplay(Path.GetFileName(file)) is { } print)
+        {
+            var lot = host.Prefs.Folder is { } folder ? new PlayerLevels(folder).FindByFingerprint(print) : null;
+            if (lot == null)
+                throw new InvalidOperationException($"{Path.GetFileName(file)} is a drive of a lot that My levels does not hold as it was driven (it was changed or removed).");
+            PlayerLotSession.Get(host.Runtime).Begin(lot);
+        }
         ReplaySession.Get(host.Runtime).Watch(replay);
     }
 
@@ -79,6 +92,18 @@ internal static class GameStart
             throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to drive a level file in.");
         GameLaunch.Prepare(host.Runtime);
         PlayerLotSession.Get(host.Runtime).Play(new PlayerLot(level, Path.GetFileName(file)));
+    }
+
+    /// <summary>--editor --level-file FILE: the editor opens the file, once it has passed every check an imported lot gets.</summary>
+    private static void BeginEditorFile(GameHost host, string file)
+    {
+        var read = PlayerLevels.ImportFile(file);
+        if (read.Level is not { } level) throw new InvalidOperationException(read.Message);
+        GameLaunch.Prepare(host.Runtime);
+        var session = EditorSession.Get(host.Runtime);
+        session.Document = new LotDocument(level);
+        session.Name = level.Name;
+        host.Scenes.Load(GameScenes.Editor);
     }
 
     /// <summary>

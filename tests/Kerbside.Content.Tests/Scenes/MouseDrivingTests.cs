@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Progress;
@@ -42,9 +43,12 @@ public class MouseDrivingTests : IDisposable
         using var host = Level(mouseScheme: true);
         var car = host.Scene.FindComponent<CarController>()!;
         var input = VehicleSettings.Get(host.Runtime).Input;
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<ControlPrompts>()!.Showing == "Drive", 3));
+        Assert.Equal("Hold Up or W, or the left mouse button, to drive off", host.Ui.TextOf("ControlPromptText"));
         Frame(host, 0.5f, 0.55f);
         for (int i = 0; i < 30; i++) Frame(host, 0.5f + i * 0.01f, 0.55f, left: true);
         Assert.Equal(DriveDevice.Mouse, input.SteeringBy);
+        Assert.True(host.Ui.IsShown("MouseSteerMarker")); // the guide shows where straight ahead is
         Assert.True(car.GasInput > 0.1f, $"gas {car.GasInput}");
         Assert.True(car.SteerInput > 0.5f, $"steer {car.SteerInput}"); // 0.79 of the way right: past half lock
         for (int i = 0; i < 20; i++) Frame(host, 0.2f, 0.55f, right: true);
@@ -68,6 +72,7 @@ public class MouseDrivingTests : IDisposable
             var car = host.Scene.FindComponent<CarController>()!;
             for (int i = 0; i < 20; i++) Frame(host, 0.9f, 0.55f, left: true);
             Assert.Equal((0f, 0f), (car.GasInput, car.SteerInput));
+            Assert.False(host.Ui.IsShown("MouseSteerGuide"));
         }
     }
 }

@@ -1,9 +1,14 @@
+using System.Numerics;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Garage;
+using Kerbside.Content.Planning;
 using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
+using Kerbside.Content.Tests.Garage;
 using Kerbside.Content.Tests.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Physics;
 using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Vehicle;
@@ -50,6 +55,42 @@ public class CarHandoverTests
         AssertAllHandedTheBay(host, again);
         Assert.NotSame(first, again);
         Assert.False(first.IsAlive);
+    }
+
+    [Fact]
+    public void The_level_cars_builder_hands_over_the_controller_chassis_and_wheels_its_names_and_tags_mark_and_the_planner_measures_that_chassis()
+    {
+        using var host = LevelHost.Start(level: 4);
+        var car = LevelHost.Car(host);
+        var fittings = car.GetComponent<CarFittings>()!;
+        Assert.Same(car, fittings.Controller);
+        Assert.Same(car.Object.FindDescendant("Chassis")!.GetComponent<BoxCollider>(), fittings.Chassis);
+        Assert.Equal(CarAssembly.WheelNames, fittings.Wheels.Select(w => w.Object.Name));
+        Assert.Equal(CarAssembly.WheelNames.Select(n => n + "Mesh"), fittings.WheelVisuals().Select(v => v.Name));
+        // The car's wheels are all the wheels the level has, as the look and the burnout rules count them.
+        Assert.Equal(host.Scene.FindAllWithTag("Wheel"), fittings.WheelVisuals());
+        Assert.Equal(host.Scene.FindAllWithTag("FrontWheels").Concat(host.Scene.FindAllWithTag("BackWheels")).ToHashSet(),
+            fittings.Wheels.Select(w => w.Object).ToHashSet());
+
+        double width = DrivenCarShape.Of(car, out _).Width;
+        fittings.Chassis!.Size += new Vector3(1f, 0f, 0f);
+        Assert.Equal(width + 1.0, DrivenCarShape.Of(car, out _).Width, 3);
+    }
+
+    [Fact]
+    public void The_garage_hands_its_panels_the_wheels_of_the_car_on_the_stand_which_are_every_wheel_in_the_garage()
+    {
+        using var g = new GarageFixture();
+        for (int step = 0; step < 3; step++)
+        {
+            var shown = g.Garage.Selector.ShownCar!;
+            Assert.Same(CarStand.Shown(g.Host.Scene), shown.Object);
+            Assert.Equal(CarStand.CarObjectName(g.Garage.Selector.CarSelected), shown.Object.Name);
+            Assert.Null(shown.Controller);
+            Assert.Equal(g.Host.Scene.FindAllWithTag("Wheel"), shown.WheelVisuals());
+            Assert.Equal(g.Host.Scene.FindComponents<CarWheel>(), shown.Wheels);
+            Assert.True(g.Click("NextCarButton"));
+        }
     }
 
     /// <summary>The views follow the car driven now and frame the level's bay; every component with a bay field holds that bay.</summary>

@@ -160,12 +160,13 @@ public sealed class FixtureScenes
         cone.AddComponent(new ObjectCollision());
     }
 
-    /// <summary>A car with what the level components look for: the tags, the crash counter, the four corner objects.</summary>
+    /// <summary>A car with what the level components are handed or test: its fittings (the controller), the tags, the crash counter, the four corner objects.</summary>
     public static Template CarTemplate(int index) => new($"Car{index}", root =>
     {
         var scene = root.Scene;
         root.Tag = "PlayerController";
-        root.AddComponent(new CarController());
+        var controller = root.AddComponent(new CarController());
+        root.AddComponent(new CarFittings { Controller = controller });
         root.AddComponent(new CrashManager());
         root.AddComponent(new RigidBody { Mass = 1200f });
         var body = scene.CreateObject("Body", root);

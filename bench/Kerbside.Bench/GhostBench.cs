@@ -66,10 +66,64 @@ internal static class GhostBench
                 }
                 double a = Median(shown), b = Median(hidden);
                 Console.WriteLine($"ghost bench: median frame {a:0.000} ms with the ghost, {b:0.000} ms without: {(a / b - 1) * 100:+0.0;-0.0} % of the frame (goal at most 5 %), {Rounds} alternating rounds of {FramesPerRound} frames");
+                return AutopilotsWay(host, dir);
             }
-            return 0;
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>
+    /// The autopilot's ghost made as the level starts: the frames while a headless game drives the
+    /// level on a worker, set against the frames once it is done (the player stands at the start).
+    /// </summary>
+    /// <summary>A level with one of the longest drives into its bay (see bench -- coach).</summary>
+    private const int AutopilotLevel = 93;
+
+    private static int AutopilotsWay(DesktopHost host, string dir)
+    {
+        host.Prefs.SetInt(PrefKeys.GhostOn, 1);
+        host.Prefs.SetInt(PrefKeys.GhostOfAutopilot, 1);
+        host.Runtime.Launch = new LaunchOptions { Level = AutopilotLevel, Headless = false, AdsEnabled = false };
+        host.Scenes.Load(GameScenes.Level);
+        host.RunFrame();
+        host.RunFrame();
+        var ghost = host.Scene.FindComponent<GhostCar>();
+        if (ghost is not { OfAutopilot: true })
+        {
+            Console.Error.WriteLine("ghost bench: the level has no autopilot's ghost");
+            return 1;
+        }
+        var making = new List<double>();
+        var after = new List<double>();
+        var sw = new Stopwatch();
+        var clock = Stopwatch.StartNew();
+        while (ghost.Run == null && clock.Elapsed.TotalSeconds < 60)
+        {
+            sw.Restart();
+            host.RunFrame();
+            making.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        double madeIn = clock.Elapsed.TotalSeconds;
+        if (ghost.Run == null)
+        {
+            Console.Error.WriteLine("ghost bench: the autopilot's drive was not made within a minute");
+            return 1;
+        }
+        for (int i = 0; i < Math.Max(making.Count, 300); i++)
+        {
+            sw.Restart();
+            host.RunFrame();
+            after.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"ghost bench: the autopilot's drive of level {AutopilotLevel} made in {madeIn:0.00} s on a worker; meanwhile {making.Count} frames, median {Median(making):0.000} ms, " +
+            $"95th {Percentile(making, 0.95):0.000} ms, worst {making.Max():0.000} ms; after it, median {Median(after):0.000} ms, 95th {Percentile(after, 0.95):0.000} ms, worst {after.Max():0.000} ms");
+        return 0;
+    }
+
+    private static double Percentile(List<double> xs, double p)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s[Math.Min(s.Count - 1, (int)(s.Count * p))];
     }
 
     private static Replay Win(string dir)

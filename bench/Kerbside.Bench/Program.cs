@@ -13,6 +13,7 @@ public static class Program
             case "levelscene": return LevelSceneBench.Run();
             case "replays": return ReplayBench.Run();
             case "ghost": return GhostBench.Run();
+            case "coach": return CoachBench.Run();
             case "drive": return DriveBench.Run();
             case "keys": return KeysBench.Run();
             case "garagescene": return GarageSceneBench.Run();
@@ -29,7 +30,7 @@ public static class Program
             case "loads": return LoadsBench.Run(args.Skip(1).ToArray());
             case "contrast": return ContrastBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, ghost, extras, audio, planner, editor, levels, rays, launch, soak, loads, contrast");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, ghost, coach, extras, audio, planner, editor, levels, rays, launch, soak, loads, contrast");
                 return 2;
         }
     }

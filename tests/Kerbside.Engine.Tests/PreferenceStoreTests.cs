@@ -217,9 +217,61 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.True(store.IsDirty);
         }
         Assert.Empty(log.Lines);
-        Assert.Contains("\"#check\": \"sha256:", File.ReadAllText(path));
+        Assert.Contains("\"#check\": \"fnv1a64:", File.ReadAllText(path));
         using var again = new PreferenceStore(dir, log);
         Assert.Equal(2500, again.GetInt("MoneyAmount"));
+        Assert.False(again.IsDirty);
+    }
+
+    /// <summary>A save as the game wrote it when its check was SHA-256.</summary>
+    private const string Sha256Save = """
+        {
+          "LicensePlateString": {
+            "text": "AB 12"
+          },
+          "MoneyAmount": {
+            "int": 2500
+          },
+          "Smoothness0": {
+            "float": 0.1
+          },
+          "#check": "sha256:02d05e7311b72a9a7b8096e90bfe962e7f4083f106165af24410663e6212d6ca"
+        }
+
+        """;
+
+    [Theory]
+    [InlineData("as written", true)]
+    [InlineData("money edited", false)]
+    [InlineData("check edited", false)]
+    public void A_save_with_the_older_SHA_256_check_is_verified_by_it_and_written_again_with_todays(string change, bool kept)
+    {
+        string path = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(path, change switch
+        {
+            "money edited" => Sha256Save.Replace("2500", "9500"),
+            "check edited" => Sha256Save.Replace("sha256:02d0", "sha256:12d0"),
+            _ => Sha256Save,
+        });
+        var log = new Log();
+        using (var store = new PreferenceStore(dir, log))
+        {
+            if (!kept)
+            {
+                Assert.Empty(store.Keys);
+                Assert.Contains("check does not match", Assert.Single(log.Lines));
+                Assert.Single(Directory.GetFiles(dir, "prefs.damaged-*"));
+                return;
+            }
+            Assert.Equal((2500, 0.1f, "AB 12"), (store.GetInt("MoneyAmount"), store.GetFloat("Smoothness0"), store.GetString("LicensePlateString")));
+            Assert.True(store.IsDirty);
+        }
+        Assert.Empty(log.Lines);
+        string rewritten = File.ReadAllText(path);
+        Assert.Contains("\"#check\": \"fnv1a64:", rewritten);
+        Assert.DoesNotContain("sha256", rewritten);
+        using var again = new PreferenceStore(dir, log);
+        Assert.Equal((2500, "AB 12"), (again.GetInt("MoneyAmount"), again.GetString("LicensePlateString")));
         Assert.False(again.IsDirty);
     }
 

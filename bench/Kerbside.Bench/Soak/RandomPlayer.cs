@@ -159,11 +159,12 @@ internal sealed class RandomPlayer : IFrameInput
             v.PadLeftStickX = padStick;
             v.PadLeftTrigger = padLeftTrigger;
             v.PadRightTrigger = padRightTrigger;
-            v.PadSouth = padSouth;
+            // The pad's default buttons: south the handbrake, north the camera, the shoulders the gears.
+            v.Space |= padSouth;
             bool north = rng.NextDouble() < 1 / 600.0, left = rng.NextDouble() < 1 / 300.0, right = rng.NextDouble() < 1 / 300.0;
-            v.PadNorthPressed = north;
-            v.PadLeftShoulderPressed = left;
-            v.PadRightShoulderPressed = right;
+            v.CPressed |= north;
+            v.QPressed |= left;
+            v.EPressed |= right;
             if (north || left || right) PadPresses++;
         }
         settings.Input.Fill(v);

@@ -30,18 +30,6 @@ public static class MeshTools
         return result;
     }
 
-    /// <summary>A cylinder whose axis runs along X (a wheel), of the given radius and width.</summary>
-    public static Mesh WheelCylinder(string name, float radius, float width, int segments = 28) =>
-        Combine(name, (Mesh.Cylinder(radius, width, segments), Matrix4x4.CreateRotationZ(MathF.PI / 2f)));
-
-    /// <summary>Two boxes mirrored left and right of the centre line (a pair of lamps).</summary>
-    public static Mesh MirroredPair(string name, Vector3 size, Vector3 rightCentre)
-    {
-        var box = Mesh.Box(size);
-        var left = rightCentre with { X = -rightCentre.X };
-        return Combine(name, (box, Matrix4x4.CreateTranslation(rightCentre)), (box, Matrix4x4.CreateTranslation(left)));
-    }
-
     /// <summary>
     /// An upright solid over a convex footprint (plan points [x, z], either winding) from
     /// <paramref name="bottom"/> to <paramref name="top"/>: a flat top, flat sides and no bottom.

@@ -36,6 +36,8 @@ public sealed class AutopilotDriver : Component
     public UiButton? HandbrakeButton;
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
     public PlayerCarSource? CarSource;
+    /// <summary>The level to drive, handed over by the scene's wiring.</summary>
+    public LevelLayout? Layout;
 
     /// <summary>Times the driver plans again from where the car stands when it has run well off its plan.</summary>
     private const int MaxReplans = 3;
@@ -102,7 +104,7 @@ public sealed class AutopilotDriver : Component
     {
         // The car and the level appear in the scene's first frame; let the car settle on its wheels.
         yield return Wait.Seconds(SettleSeconds);
-        layout = Scene.FindComponent<LevelLayout>();
+        layout = Layout;
         car = CarSource?.Controller;
         if (layout?.Definition == null || car == null)
         {
@@ -222,9 +224,6 @@ public sealed class AutopilotDriver : Component
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
     private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
-
-    /// <summary>True while the car creeps in the bay to bring all four wheels in.</summary>
-    public bool Correcting => corrector != null;
 
     protected override void Update()
     {

@@ -59,9 +59,6 @@ public sealed class CarBuilder
     /// <summary>The design's look and measurements.</summary>
     public CarLook Look { get; }
 
-    /// <summary>The template the level scene creates the car from.</summary>
-    public Template CreateTemplate() => new(design.Name, Build);
-
     /// <summary>The measurements the vehicle package builds the chassis and wheels from.</summary>
     public static VehicleDimensions ChassisOf(CarDesign d)
     {
@@ -171,8 +168,7 @@ public sealed class CarBuilder
         root.AddComponent(new BrakeCaliperApply { BrakeCaliperMaterial = Materials.Caliper, DefaultColor = CarMaterials.CaliperColor, CarCount = count });
         root.AddComponent(new WindowTintApply { WindowsMaterial = Materials.Window, NewWindowColor = CarMaterials.GlassColor, CarCount = count });
         root.AddComponent(new LicensePlateFromPrefab());
-        var wheels = root.AddComponent(new WheelApply { CarCount = count });
-        wheels.WheelSetMeshes.AddRange(WheelSets.All);
+        root.AddComponent(new WheelApply { CarCount = count, WheelSetMeshes = WheelSets.All });
     }
 
     private void BuildCorners(SceneObject root)

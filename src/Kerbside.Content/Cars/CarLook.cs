@@ -137,12 +137,9 @@ public sealed class CarLook
         return mesh;
     }
 
-
     /// <summary>The design's plan measurements (wheel corners, footprint).</summary>
     public CarMeasurements Measurements { get; }
 
-    /// <summary>Wheel centre height above the ground when the car stands on its wheels.</summary>
-    public float WheelCentreHeight => design.WheelRadius;
 
     /// <summary>Scale of the reference wheel (rim, tyre, caliper) that makes it this car's size.</summary>
     public float WheelScale => design.WheelRadius / WheelSets.ReferenceRadius;

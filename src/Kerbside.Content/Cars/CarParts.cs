@@ -7,7 +7,6 @@ public static class CarParts
 {
     // The tags themselves live in GameTags, where the components that test them read them too.
     public const string PlayerControllerTag = GameTags.PlayerController;
-    public const string PlayerTag = GameTags.Player;
     public const string WheelTag = GameTags.Wheel;
     public const string FrontWheelsTag = GameTags.FrontWheels;
     public const string BackWheelsTag = GameTags.BackWheels;

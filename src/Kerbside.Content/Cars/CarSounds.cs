@@ -41,6 +41,9 @@ public sealed class CarSounds : Component
     private Vector3 touchNormal;
     private float touchReach, lostFor, scrapeLevel;
 
+    /// <summary>Synthesises the loop a car starts with (once per process; any thread).</summary>
+    public static void PrepareClips() => _ = scrapeClip.Value;
+
     protected override void OnCreate()
     {
         car ??= GetComponent<CarController>();

@@ -6,8 +6,9 @@ namespace Kerbside.Content.Cars;
 /// <summary>
 /// The 13 wheel sets, numbered 1 to 13, each a rim of its own design for a wheel of the reference
 /// size (<see cref="ReferenceRadius"/>); a car's wheels are scaled to its own size, so one mesh fits
-/// every car. Each set has a right-hand rim and its mirror image for the left-hand wheels. Built once
-/// on first use and shared: a fitted set only swaps which mesh a wheel shows.
+/// every car. Each set has a right-hand rim and its mirror image for the left-hand wheels. Each set is
+/// built once, the first time it is asked for, and shared: a fitted set only swaps which mesh a wheel
+/// shows, and a level, which shows one set, holds only that one.
 /// </summary>
 public static class WheelSets
 {
@@ -24,7 +25,8 @@ public static class WheelSets
     private const float LipInner = 0.2f, LipOuter = 0.236f, FaceBack = 0.105f, FaceFront = 0.13f;
     private const float HalfWidth = ReferenceWidth * 0.5f;
 
-    private static readonly Lazy<IReadOnlyList<WheelSetMesh?>> sets = new(BuildAll);
+    private static readonly Lazy<WheelSetMesh>[] sets = Enumerable.Range(0, Count + 1)
+        .Select(n => new Lazy<WheelSetMesh>(() => Build(n))).ToArray();
 
     /// <summary>The names the wheel panel shows, by set number (entry 0 unused).</summary>
     public static readonly string[] Names =
@@ -33,11 +35,11 @@ public static class WheelSets
         "Split Six", "Three Spoke", "Steelie", "Beadlock", "Star Seven", "Aero Disc",
     };
 
-    /// <summary>The sets by number: entry N is set N, entry 0 is null (never fitted).</summary>
-    public static IReadOnlyList<WheelSetMesh?> All => sets.Value;
+    /// <summary>The sets by number: entry N is set N, entry 0 is null (never fitted); each built when first read.</summary>
+    public static IReadOnlyList<WheelSetMesh?> All { get; } = new OnDemand();
 
     /// <summary>Set <paramref name="number"/> (1 to 13), or null outside that range.</summary>
-    public static WheelSetMesh? Get(int number) => number is >= 1 and <= Count ? All[number] : null;
+    public static WheelSetMesh? Get(int number) => number is >= 1 and <= Count ? sets[number].Value : null;
 
     /// <summary>The tyre every wheel shares: an open side wall round the rim and a dark brake disc inside.</summary>
     public static Mesh Tyre { get; } = new WheelGeometry()
@@ -45,15 +47,25 @@ public static class WheelSets
         .Disc(0.214f, -0.03f, 0.03f, 24)
         .Build("Tyre");
 
-    private static IReadOnlyList<WheelSetMesh?> BuildAll()
+    private static WheelSetMesh Build(int n)
     {
-        var list = new WheelSetMesh?[Count + 1];
-        for (int n = 1; n <= Count; n++)
+        var right = Design(n).Build($"Rim{n}");
+        return new WheelSetMesh(Names[n], right, WheelGeometry.Mirror(right, $"Rim{n}Left"));
+    }
+
+    /// <summary>The list of sets a panel or a car indexes, each set built as it is first read.</summary>
+    private sealed class OnDemand : IReadOnlyList<WheelSetMesh?>
+    {
+        public WheelSetMesh? this[int index] => index == 0 ? null : sets[index].Value;
+
+        public int Count => WheelSets.Count + 1;
+
+        public IEnumerator<WheelSetMesh?> GetEnumerator()
         {
-            var right = Design(n).Build($"Rim{n}");
-            list[n] = new WheelSetMesh(Names[n], right, WheelGeometry.Mirror(right, $"Rim{n}Left"));
+            for (int n = 0; n < Count; n++) yield return this[n];
         }
-        return list;
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>A rim: the lip every set has, a hub, and the face that tells the sets apart.</summary>

@@ -7,7 +7,8 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Content.Coaching;
 
 /// <summary>
-/// The coach's picture: the level's plan from above (with the yellow way into the bay) and on it
+/// The coach's picture: the level's plan from above with the planner's way for the same car from
+/// the same start in yellow, and on it
 /// the way the car was driven, forward in blue and in reverse in pink, each direction change as a
 /// numbered white disc, each knock as a red cross (beside a change's disc where both fall together), and the car where it stopped.
 /// </summary>
@@ -25,7 +26,10 @@ public static class CoachPicture
 
     public static PixelImage Draw(CoachReport report, LevelDefinition level)
     {
-        var img = LoadingPictures.Plan(level, zoomOnBay: false, Width, Height, out var P, out float scale);
+        var img = LoadingPictures.Plan(level, zoomOnBay: false, Width, Height, out var P, out float scale, withWay: false);
+        // The planner's way for this car from this start, wider than the way driven so it shows round it where the two run together.
+        for (int i = 1; i < report.PlannerWay.Count; i++)
+            img.Line(P(report.PlannerWay[i - 1]), P(report.PlannerWay[i]), MathF.Max(4f, 0.7f * scale), LoadingPictures.Route);
         float thick = MathF.Max(2f, 0.3f * scale);
         foreach (var leg in report.Legs)
             for (int i = 1; i < leg.Points.Count; i++)
@@ -41,7 +45,7 @@ public static class CoachPicture
             {
                 along = Vector2.Normalize(along);
                 var across = new Vector2(-along.Y, along.X);
-                img.FillQuad(P(report.FinalPosition), across, along, ObstacleShapes.ParkedCar * 0.5f * scale, Stopped);
+                img.FillQuad(P(report.FinalPosition), across, along, report.CarFootprint * 0.5f * scale, Stopped);
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Planning;
 using Kerbside.Game.Levels;
@@ -51,9 +52,15 @@ public sealed class CoachReport
     public required float FinalOffset { get; init; }
     public required float FinalDistanceToBay { get; init; }
 
-    /// <summary>The planner's way for the same start, when one was found: its direction changes and length.</summary>
+    /// <summary>The planner's way for the same car from the same start, when one was found: its direction changes and length.</summary>
     public required int? PlannerDirectionChanges { get; init; }
     public required float? PlannerDistance { get; init; }
+
+    /// <summary>The planner's way as points of the car's middle, about half a metre apart (empty when none was found).</summary>
+    public required IReadOnlyList<Vector2> PlannerWay { get; init; }
+
+    /// <summary>The driven car's footprint (across, along), metres.</summary>
+    public required Vector2 CarFootprint { get; init; }
 
     /// <summary>The one plain sentence on what cost the most.</summary>
     public string Advice { get; private set; } = "";
@@ -61,13 +68,38 @@ public sealed class CoachReport
     /// <summary>A world position of the level scene in the level's plan (the level is laid out so the car's start is the origin).</summary>
     public static Vector2 ToPlan(LevelDefinition level, Vector3 world) => new Vector2(world.X, world.Z) + level.Spawn;
 
-    /// <summary>The report of <paramref name="replay"/>, set against the way the planner finds from the level's start.</summary>
-    public static CoachReport AgainstPlanner(Replay replay, LevelDefinition level) =>
-        Build(replay, level, ParkingPlanner.PlanLevel(level, VehicleShape.Standard, ParkingPlanner.DefaultBudgetMs).Path);
-
-    /// <summary>The report of <paramref name="replay"/>, driven in <paramref name="level"/>; <paramref name="planner"/> is the planner's way, if any.</summary>
-    public static CoachReport Build(Replay replay, LevelDefinition level, PlannedPath? planner)
+    /// <summary>The report of <paramref name="replay"/>, set against the way the planner finds for its car from where it started.</summary>
+    public static CoachReport AgainstPlanner(Replay replay, LevelDefinition level)
     {
+        var car = ShapeOf(replay.Car);
+        return Build(replay, level, PlanFromStart(replay, level, car, ParkingPlanner.DefaultBudgetMs).Path, car);
+    }
+
+    /// <summary>The shape of car <paramref name="car"/> as the planner sees it (the standard car for an index no car has).</summary>
+    public static VehicleShape ShapeOf(int car) =>
+        car >= 0 && car < CarDesigns.All.Count ? VehicleShape.Of(CarMeasurements.Of(CarDesigns.All[car])) : VehicleShape.Standard;
+
+    /// <summary>
+    /// The way the autopilot would take for <paramref name="car"/> from where the replay's car stood
+    /// at its first frame (the level's start when it holds no poses) into the bay.
+    /// </summary>
+    public static PlanResult PlanFromStart(Replay replay, LevelDefinition level, VehicleShape car, int budgetMs, CancellationToken cancel = default)
+    {
+        var planner = new ParkingPlanner(PlanningMap.Of(level, car), ParkingPlanner.Roomy);
+        if (replay.Poses.Count == 0) return planner.PlanFrom(level.Spawn, 0, level.Spot, budgetMs, cancel);
+        var first = replay.Poses[0];
+        var forward = Vector3.Transform(Vector3.UnitZ, first.Rotation);
+        double heading = Math.Atan2(forward.X, forward.Z) * 180 / Math.PI;
+        return planner.PlanFrom(ToPlan(level, first.Position), heading, level.Spot, budgetMs, cancel);
+    }
+
+    /// <summary>
+    /// The report of <paramref name="replay"/>, driven in <paramref name="level"/> in <paramref name="car"/>
+    /// (the standard car when not given); <paramref name="planner"/> is the planner's way, if any.
+    /// </summary>
+    public static CoachReport Build(Replay replay, LevelDefinition level, PlannedPath? planner, VehicleShape? car = null)
+    {
+        car ??= planner?.Car ?? VehicleShape.Standard;
         var legs = new List<CoachLeg>();
         var changes = new List<DirectionChange>();
         float distance = 0f;
@@ -142,7 +174,7 @@ public sealed class CoachReport
         var bayAt = level.Spot.At;
         var bayDir = PlanRectangle.DirectionOf(level.Spot.Heading);
         var score = ParkingScore.Measure(new Vector3(final.X, 0f, final.Y), finalForward,
-            new Vector3(bayAt.X, 0f, bayAt.Y), new Vector3(bayDir.X, 0f, bayDir.Y), level.Spot.Size.X, (float)VehicleShape.Standard.Width);
+            new Vector3(bayAt.X, 0f, bayAt.Y), new Vector3(bayDir.X, 0f, bayDir.Y), level.Spot.Size.X, (float)car.Width);
 
         var report = new CoachReport
         {
@@ -151,9 +183,21 @@ public sealed class CoachReport
             FinalPosition = final, FinalAngle = score.HeadingError, FinalOffset = score.LateralOffset,
             FinalDistanceToBay = Vector2.Distance(final, bayAt),
             PlannerDirectionChanges = planner?.DirectionChanges, PlannerDistance = planner is null ? null : (float)planner.Length,
+            PlannerWay = planner is null ? [] : WayOf(planner), CarFootprint = new Vector2((float)car.Width, (float)car.Length),
         };
         report.Advice = Advise(report, level);
         return report;
+    }
+
+    /// <summary>The car's middle along <paramref name="path"/>, every fifth point (half a metre apart) and its end.</summary>
+    private static List<Vector2> WayOf(PlannedPath path)
+    {
+        var way = new List<Vector2>();
+        int i = 0;
+        foreach (var (point, _) in path.AllPoints())
+            if (i++ % 5 == 0) way.Add(path.CentreAt(point.Pose));
+        way.Add(path.CentreAt(path.End));
+        return way;
     }
 
     /// <summary>

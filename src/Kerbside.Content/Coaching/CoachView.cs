@@ -6,9 +6,11 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Content.Coaching;
 
 /// <summary>
-/// Shows "How it went" for the attempt the recorder has just finished: the report is made on a
-/// worker (the planner's way takes up to a second), then the picture and the figures fill the view.
-/// The buttons stay dim until the attempt has ended and its replay is whole.
+/// Shows "How it went" for the attempt the recorder has just finished: the report and picture are
+/// made on a worker as soon as the attempt has ended (the planner's way can take up to a second), so
+/// they are mostly ready by the time the view is opened; the view fills once they are.
+/// The buttons stay dim until the attempt has ended and its replay is whole. "Close", Esc and the
+/// pad's back button close the view onto the panel it was opened from.
 /// </summary>
 public sealed class CoachView : Component
 {
@@ -18,6 +20,9 @@ public sealed class CoachView : Component
     public UiButton[] OpenButtons = [];
 
     private Task<(CoachReport Report, PixelImage Picture)>? making;
+
+    /// <summary>The report and picture being made, until the view has taken them.</summary>
+    public Task? Making => making;
     private Game.Replays.Replay? madeFor;
     private int pictures;
 
@@ -28,14 +33,23 @@ public sealed class CoachView : Component
             b.Interactable = false;
             b.Clicked += Open;
         }
-        if (Ui != null) Ui.CloseButton.Clicked += () => Ui.Screen.SetActive(false);
+        if (Ui != null) Ui.CloseButton.Clicked += Close;
     }
+
+    /// <summary>Back to the panel the view was opened from (it stays open under the view).</summary>
+    public void Close() => Ui?.Screen.SetActive(false);
 
     private void Open()
     {
-        if (Ui == null || Level == null || Recorder?.Finished is not { } replay) return;
+        if (Ui == null || Recorder?.Finished is not { } replay) return;
         Ui.Screen.SetActive(true);
-        if (madeFor == replay) return;
+        if (madeFor != replay) Make(replay);
+    }
+
+    /// <summary>Starts making the report and picture of <paramref name="replay"/> on a worker.</summary>
+    private void Make(Game.Replays.Replay replay)
+    {
+        if (Ui == null || Level == null) return;
         madeFor = replay;
         Ui.Picture.Sprite = null;
         Ui.FiguresText.Text = "Working it out ...";
@@ -50,8 +64,11 @@ public sealed class CoachView : Component
 
     protected override void Update()
     {
-        bool ready = Recorder?.Finished != null;
-        foreach (var b in OpenButtons) b.Interactable = ready;
+        // Esc or the pad's back button closes the view, as its button does.
+        if (Ui is { Screen.ActiveSelf: true } && !Runtime.Keys.Captured && Runtime.Keys.BackPressed) Close();
+        var finished = Recorder?.Finished;
+        foreach (var b in OpenButtons) b.Interactable = finished != null;
+        if (finished != null && madeFor != finished) Make(finished);
         if (making is not { IsCompleted: true } done || Ui == null) return;
         making = null;
         if (done.IsFaulted)

@@ -1,5 +1,6 @@
 using System.Text;
 using Kerbside.Content.Levels;
+using Kerbside.Engine.Storage;
 
 namespace Kerbside.Content.Editor;
 
@@ -11,7 +12,7 @@ namespace Kerbside.Content.Editor;
 public static class LotFingerprint
 {
     public static ulong Of(LevelDefinition level) =>
-        LevelFingerprint.Fnv1a(Encoding.UTF8.GetBytes(LevelFileWriter.Write(level with { Name = "" })));
+        Fnv1a.Hash64(Encoding.UTF8.GetBytes(LevelFileWriter.Write(level with { Name = "" })));
 
     /// <summary>The digest as the file names it: sixteen hexadecimal digits.</summary>
     public static string Text(ulong fingerprint) => fingerprint.ToString("x16");

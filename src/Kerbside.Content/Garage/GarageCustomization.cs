@@ -51,7 +51,7 @@ public sealed class GarageCustomization
         var cars = new List<SceneObject>(designs.Count);
         for (int i = 0; i < designs.Count; i++)
         {
-            var car = new CarLook(designs[i]).BuildDisplay(stand, $"StandCar{i}", new CarMaterials(designs[i], shared));
+            var car = new CarLook(designs[i]).BuildDisplay(stand, CarStand.CarObjectName(i), new CarMaterials(designs[i], shared));
             dress?.Invoke(car, designs[i]);
             car.SetActive(false);
             cars.Add(car);
@@ -90,7 +90,7 @@ public sealed class GarageCustomization
         });
         var wheels = host.AddComponent(new WheelCustomization
         {
-            WheelSetMeshes = WheelSets.All.ToList(), CarSelector = selectorObj, WheelPrices = GarageShop.WheelSets.ToList(), BankManager = bankManager,
+            WheelSetMeshes = WheelSets.All, CarSelector = selectorObj, WheelPrices = GarageShop.WheelSets.ToList(), BankManager = bankManager,
             NotEnoughCurrencyText = ui.WheelsNotEnoughMoney,
         });
         var rims = host.AddComponent(new RimColorCustomization

@@ -14,7 +14,7 @@ namespace Kerbside.Content.Garage;
 /// <summary>
 /// The garage's interface, every element by name: the bank ("MoneyText", "CoinsText"), the main
 /// menu's background ("MainMenuBackground") and the main menu ("MainMenuUI": "PlayButton",
-/// "GarageButton", "SettingsButton", "AboutButton", "FreeMoneyButton", "QuitButton"), the level
+/// "GarageButton", "BuildButton", "SettingsButton", "AboutButton", "FreeMoneyButton", "QuitButton"), the level
 /// grid, the settings, the about panel ("AboutUI" with the link buttons and "AboutBackButton"),
 /// the rating prompt ("RateTheGameUI": "RateButton", "RateBackButton"), the advert bonus
 /// ("AdBonusUI": "AdBonusOkButton"), the first-run welcome ("FirstRunUI": "FirstRunOkButton") and
@@ -36,6 +36,9 @@ public sealed class GarageUi
     public required AnimationPlayer MainMenuFade { get; init; }
     public required UiButton PlayButton { get; init; }
     public required UiButton GarageButton { get; init; }
+
+    /// <summary>"Build": opens the lot editor.</summary>
+    public required UiButton BuildButton { get; init; }
     public required UiButton SettingsButton { get; init; }
     public required UiButton AboutButton { get; init; }
     public required UiButton FreeMoneyButton { get; init; }
@@ -115,13 +118,15 @@ public sealed class GarageUi
         UiKit.Text(menu, "GameSubtitle", "Park it. Properly.", 34, new Vector2(0f, 0.5f), new Vector2(6, 337.5f), new Vector2(640, 50), TextAlign.MiddleLeft,
             new Color(0.85f, 0.87f, 0.92f));
         UiButton MenuButton(int i, string name, string label, Color color, string glyph) =>
-            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(-43, -205 - i * 124f), new Vector2(540, 104), color, glyph, 40);
+            // Seven buttons fit under the title in the menu's rectangle: 205 + 6 × 108 + 92 = 945 of its 965 units.
+            UiKit.Button(menu, name, label, new Vector2(0.5f, 1f), new Vector2(-43, -205 - i * 108f), new Vector2(540, 92), color, glyph, 38);
         var play = MenuButton(0, "PlayButton", "Play", UiKit.Good, "play");
         var garage = MenuButton(1, "GarageButton", "Garage", UiKit.Neutral, "car");
-        var settings = MenuButton(2, "SettingsButton", "Settings", UiKit.Neutral, "settings");
-        var about = MenuButton(3, "AboutButton", "About", UiKit.Neutral, "info");
-        var freeMoney = MenuButton(4, "FreeMoneyButton", "Free money", UiKit.Accent, "video");
-        var quit = MenuButton(5, "QuitButton", "Quit", UiKit.Muted, "close");
+        var build = MenuButton(2, "BuildButton", "Build", UiKit.Neutral, "paint");
+        var settings = MenuButton(3, "SettingsButton", "Settings", UiKit.Neutral, "settings");
+        var about = MenuButton(4, "AboutButton", "About", UiKit.Neutral, "info");
+        var freeMoney = MenuButton(5, "FreeMoneyButton", "Free money", UiKit.Accent, "video");
+        var quit = MenuButton(6, "QuitButton", "Quit", UiKit.Muted, "close");
 
         // On a dark strip of its own, so it reads over the stand's bright ring in every view; built
         // before the panels, so a panel grown by a large interface scale covers it, not it the panel.
@@ -200,7 +205,7 @@ public sealed class GarageUi
         return new GarageUi
         {
             Canvas = canvas, Root = root, MoneyText = money, CoinsText = coins, Background = background,
-            MainMenuUI = menu, MainMenuFade = menuFade, PlayButton = play, GarageButton = garage, SettingsButton = settings,
+            MainMenuUI = menu, MainMenuFade = menuFade, PlayButton = play, GarageButton = garage, BuildButton = build, SettingsButton = settings,
             AboutButton = about, FreeMoneyButton = freeMoney, QuitButton = quit, Levels = levels, Settings = settingsPanel,
             AboutUI = aboutUI, AboutFade = aboutFade, AboutBackButton = aboutBack, LinkButtons = links,
             InstagramRewardBadge = instaBadge, YoutubeRewardBadge = youtubeBadge,

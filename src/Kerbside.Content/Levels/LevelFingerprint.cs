@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Kerbside.Engine.Storage;
 
 namespace Kerbside.Content.Levels;
 
@@ -15,7 +16,7 @@ public static class LevelFingerprint
     public static ulong Of(LevelDefinition level)
     {
         using var buffer = Layout(level);
-        return Fnv1a(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return Fnv1a.Hash64(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     /// <summary>Whether <paramref name="recorded"/> is <paramref name="level"/>'s digest.</summary>
@@ -76,17 +77,6 @@ public static class LevelFingerprint
             }
         }
         return buffer;
-    }
-
-    internal static ulong Fnv1a(ReadOnlySpan<byte> bytes)
-    {
-        ulong hash = 0xcbf29ce484222325;
-        foreach (byte b in bytes)
-        {
-            hash ^= b;
-            hash *= 0x100000001b3;
-        }
-        return hash;
     }
 
     private static void Write(BinaryWriter w, Vector2 v)

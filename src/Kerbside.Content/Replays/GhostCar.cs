@@ -7,25 +7,46 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Replays;
 using Kerbside.Packages.Vehicle;
+using Kerbside.Game.Levels;
 using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Replays;
 
 /// <summary>
-/// The best run's ghost: a see-through copy of the car's look that drives the recorded poses of the
-/// level's best kept run, by the level's own clock (paused frames leave it standing), so it moves
-/// where and when the best run did. It is only drawn: no collider, no sound, no lamp that lights
-/// anything, no shadow. G shows or hides it; the choice is kept in <c>GhostOn</c> with the settings' row.
+/// The ghost: a see-through copy of the car's look that drives the recorded poses of a run (the
+/// level's best kept run, or the autopilot's own drive), by the level's own clock (paused frames
+/// leave it standing), so it moves where and when that run did. It is only drawn: no collider, no
+/// sound, no lamp that lights anything, no shadow. G shows or hides it; the choice is kept in
+/// <c>GhostOn</c> with the settings' row. A run still being made (<see cref="Fetch"/>) joins once it is
+/// there, where the level's clock has got to.
 /// </summary>
 public sealed class GhostCar : Component
 {
-    /// <summary>The ghost's colour: a pale blue the scene shows through.</summary>
+    /// <summary>The best run's ghost's colour: a pale blue the scene shows through.</summary>
     public static readonly Color Tint = new(0.55f, 0.8f, 1f, 0.35f);
 
-    /// <summary>The run it drives; its <see cref="Replay.Poses"/> hold a pose per frame.</summary>
-    public Replay Run = null!;
+    /// <summary>The autopilot's ghost's colour: the pale yellow of the planner's way on the coach's picture.</summary>
+    public static readonly Color AutopilotTint = new(1f, 0.85f, 0.35f, 0.35f);
+
+    /// <summary>The run it drives; its <see cref="Replay.Poses"/> hold a pose per frame. Null until <see cref="Fetch"/> has made it.</summary>
+    public Replay? Run;
+
+    /// <summary>Makes the run for the car index driven, the first time the ghost is to show without one.</summary>
+    public Func<int, Task<Replay?>>? Fetch;
+
+    /// <summary>The ghost's colour.</summary>
+    public Color Colour = Tint;
+
+    /// <summary>True for the autopilot's drive, false for the best kept run.</summary>
+    public bool OfAutopilot;
+
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
     public PlayerCarSource? CarSource;
+
+    /// <summary>The car spawner, for the index of the car driven.</summary>
+    public CarInstantiate? Cars;
+
+    private Task<Replay?>? fetching;
 
     private double[] times = [];
     private double elapsed;
@@ -44,11 +65,23 @@ public sealed class GhostCar : Component
 
     protected override void OnCreate()
     {
-        times = new double[Run.Poses.Count];
-        double t = 0;
-        for (int i = 0; i < times.Length; i++) times[i] = t += Run.FrameTimes[i];
-        Pose = Run.Poses.Count > 0 ? Run.Poses[0] : new ReplayPose(Vector3.Zero, Quaternion.Identity);
+        if (Run != null) Take(Run);
     }
+
+    private void Take(Replay run)
+    {
+        Run = run;
+        times = new double[Math.Min(run.Poses.Count, run.FrameTimes.Count)];
+        double t = 0;
+        for (int i = 0; i < times.Length; i++) times[i] = t += run.FrameTimes[i];
+        Pose = times.Length > 0 ? run.Poses[0] : new ReplayPose(Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>True while the run is still being made.</summary>
+    public bool Waiting => Run == null && fetching is { IsCompleted: false };
+
+    /// <summary>The run being made, once asked for.</summary>
+    public Task<Replay?>? Fetching => fetching;
 
     protected override void Update()
     {
@@ -57,9 +90,15 @@ public sealed class GhostCar : Component
 
     protected override void LateUpdate()
     {
-        if (times.Length == 0) return;
         // Counted as the recorder counts: each running frame's length, after the frame.
         if (Clock.DeltaTime > 0f) elapsed += Clock.DeltaTime;
+        if (Run == null)
+        {
+            if (fetching == null && Fetch != null && Shown && Cars is { CreatedCarIndex: >= 0 } cars) fetching = Fetch(cars.CreatedCarIndex);
+            if (fetching is not { IsCompleted: true } done || done.Result is not { } run) return;
+            Take(run);
+        }
+        if (times.Length == 0) return;
         Pose = Sample(elapsed);
         if (body == null && !TryBuild()) return;
         body!.SetActive(Shown);
@@ -69,13 +108,14 @@ public sealed class GhostCar : Component
     /// <summary>The recorded pose at <paramref name="seconds"/>: between the two frames around it, the first before the run starts and the last after it ends.</summary>
     public ReplayPose Sample(double seconds)
     {
-        if (seconds <= times[0]) return Run.Poses[0];
-        if (seconds >= times[^1]) return Run.Poses[^1];
+        var run = Run!;
+        if (seconds <= times[0]) return run.Poses[0];
+        if (seconds >= times[^1]) return run.Poses[times.Length - 1];
         // The clock only runs forward, so the search walks on from where it stood.
         if (index >= times.Length - 1 || times[index] > seconds) index = 0;
         while (times[index + 1] < seconds) index++;
-        var a = Run.Poses[index];
-        var b = Run.Poses[index + 1];
+        var a = run.Poses[index];
+        var b = run.Poses[index + 1];
         float f = (float)((seconds - times[index]) / (times[index + 1] - times[index]));
         return new ReplayPose(Vector3.Lerp(a.Position, b.Position, f), Quaternion.Slerp(a.Rotation, b.Rotation, f));
     }
@@ -90,7 +130,7 @@ public sealed class GhostCar : Component
     private bool TryBuild()
     {
         if (CarSource?.Body is not { } car) return false;
-        material = new Material("Ghost", Tint, MaterialKind.Glass);
+        material = new Material("Ghost", Colour, MaterialKind.Glass);
         body = Scene.CreateObject("Ghost");
         var root = car.Transform;
         var inverse = Quaternion.Inverse(root.Rotation);

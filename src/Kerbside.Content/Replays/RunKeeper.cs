@@ -34,10 +34,11 @@ public sealed class RunKeeper : Component
         if (RaceGhostButton != null) RaceGhostButton.Clicked += RaceTheGhost;
     }
 
-    /// <summary>The level again, with the ghost on: the best kept run drives it.</summary>
+    /// <summary>The level again, with the ghost on: the best kept run drives it (rather than the autopilot).</summary>
     private void RaceTheGhost()
     {
         Prefs.SetInt(PrefKeys.GhostOn, 1);
+        Prefs.SetInt(PrefKeys.GhostOfAutopilot, 0);
         if (Game != null) Game.RetryButton();
         else Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
     }
@@ -68,8 +69,8 @@ public sealed class RunKeeper : Component
         var best = BestRuns.Of(Prefs, shown, Level);
         if (RunsText != null)
             RunsText.Text = relaxed ? RelaxedLine
-                : Ghost is { Run.Completed: true } g
-                ? $"{Head(place)} · parked {SplitStages.Delta(replay.Seconds - g.Run.Seconds)} on the ghost"
+                : Ghost?.Run is { Completed: true } ghostRun
+                ? $"{Head(place)} · parked {SplitStages.Delta(replay.Seconds - ghostRun.Seconds)} on {(Ghost.OfAutopilot ? "the autopilot" : "the ghost")}"
                 : Describe(place, best);
         RaceGhostButton?.Object.SetActive(best.GhostReplay != null);
     }

@@ -9,9 +9,10 @@ using Kerbside.Game.Vehicle;
 namespace Kerbside.Content.Replays;
 
 /// <summary>
-/// Times the player at the level's stages by the ghost's clock and shows each against the best
-/// run's time at the same stage for a few seconds ("Entering the bay +1.2 s"): later than the ghost
-/// is plus, earlier is minus. The parked stage is timed when the level is won.
+/// Times the player at the level's stages (the start, each traffic piece, the bay) by the ghost's
+/// clock and shows each against the ghost's time at the same stage for a few seconds ("Past the
+/// traffic light +1.2 s"): later than the ghost is plus, earlier is minus. The parked stage is timed
+/// when the level is won.
 /// </summary>
 public sealed class SplitTimes : Component
 {
@@ -21,20 +22,23 @@ public sealed class SplitTimes : Component
     public GhostCar? Ghost;
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
     public PlayerCarSource? CarSource;
-    /// <summary>The level's target bay (<see cref="LevelLayout.Bay"/>), handed over by the scene's wiring.</summary>
-    public SceneObject? Bay;
     public RunKeeper? Keeper;
     public UiText? SplitText;
     public SceneObject? SplitPanel;
 
+    /// <summary>The level driven, for its bay and traffic pieces.</summary>
+    public LevelDefinition? Level;
+
     private SplitStages? stages;
+    private SplitStages.Progress? progress;
     private double?[] ghostTimes = [];
-    private readonly double?[] times = new double?[SplitStages.Names.Length];
-    private Vector3? start;
     private double shownUntil;
 
+    /// <summary>The stages timed, once the level is there.</summary>
+    public SplitStages? Stages => stages;
+
     /// <summary>The player's time at each stage, null until reached.</summary>
-    public IReadOnlyList<double?> Times => times;
+    public IReadOnlyList<double?> Times => progress?.Times ?? [];
 
     /// <summary>The best run's time at each stage.</summary>
     public IReadOnlyList<double?> GhostTimes => ghostTimes;
@@ -44,32 +48,31 @@ public sealed class SplitTimes : Component
 
     protected override void LateUpdate()
     {
-        if (Ghost == null) return;
+        if (Ghost == null || Level == null) return;
         if (stages == null)
         {
-            if (Bay == null) return;
-            var scale = Bay.Transform.LossyScale;
-            stages = new SplitStages(Bay.Transform.Position, Bay.Transform.Rotation, new Vector2(scale.X, scale.Z));
-            ghostTimes = stages.Of(Ghost.Run);
+            stages = new SplitStages(Level);
+            progress = stages.Start();
         }
+        // The ghost's run may still be on its way (the autopilot's is driven as the level starts).
+        if (ghostTimes.Length == 0 && Ghost.Run is { } run) ghostTimes = stages.Of(run);
         var car = CarSource?.Controller;
-        if (car != null)
+        if (car != null && progress != null)
         {
             var p = ReplayRecorder.CarPosition(car);
-            start ??= p;
             double now = Ghost.Elapsed;
-            if (times[SplitStages.LeftStart] == null && Vector3.Distance(start.Value, p) > SplitStages.StartRadius) Reach(SplitStages.LeftStart, now);
-            if (times[SplitStages.EnteredBay] == null && stages.OverBay(p)) Reach(SplitStages.EnteredBay, now);
-            if (times[SplitStages.Parked] == null && Keeper?.Recorder?.Finished is { Completed: true } won) Reach(SplitStages.Parked, won.Seconds);
+            for (int stage; (stage = progress.Feed(p, now)) >= 0;) Shown(stage, now);
+            if (progress.Times[stages.Parked] == null && Keeper?.Recorder?.Finished is { Completed: true } won)
+                Shown(progress.Reach(stages.Parked, won.Seconds), won.Seconds);
         }
         SplitPanel?.SetActive(LastSplit != null && Clock.UnscaledTime < shownUntil);
     }
 
-    private void Reach(int stage, double at)
+    /// <summary>Shows the split at <paramref name="stage"/>, reached at <paramref name="at"/>, when the ghost reached it too.</summary>
+    private void Shown(int stage, double at)
     {
-        times[stage] = at;
-        if (ghostTimes[stage] is not { } ghost) return;
-        LastSplit = $"{SplitStages.Names[stage]} {SplitStages.Delta(at - ghost)}";
+        if (stage >= ghostTimes.Length || ghostTimes[stage] is not { } ghost) return;
+        LastSplit = $"{stages!.Names[stage]} {SplitStages.Delta(at - ghost)}";
         if (SplitText != null) SplitText.Text = LastSplit;
         shownUntil = Clock.UnscaledTime + ShowSeconds;
     }

@@ -66,6 +66,7 @@ internal static class GarageSceneWiring
         // The grid sets itself up when the panel first shows, from the level reached by then.
         var selector = new LevelSelector { LevelLoader = loaderObject, ButtonText = ui.Levels.ContinueButtonText, NotInteractableButton = ui.Levels.LockedLook };
         selector.LevelButtons.AddRange(ui.Levels.LevelButtons);
+        selector.LevelLocks.AddRange(ui.Levels.LevelLocks);
         ui.Levels.Root.AddComponent(selector);
         for (int i = 0; i < ui.Levels.LevelButtons.Count; i++)
         {
@@ -140,6 +141,7 @@ internal static class GarageSceneWiring
         ui.PlayButton.Clicked += menu.ShowLevelsUIButtonPress;
         ui.PlayButton.Clicked += attention.PlayNextLevelButtonAnimation;
         ui.GarageButton.Clicked += view.Open;
+        ui.BuildButton.Clicked += () => scene.Runtime.Scenes.Load(GameScenes.Editor);
         ui.SettingsButton.Clicked += menu.SettingsButtonPress;
         ui.AboutButton.Clicked += menu.AboutButtonPress;
         ui.FreeMoneyButton.Clicked += ads.PlayRewardedVideoAd;
@@ -187,6 +189,7 @@ internal static class GarageSceneWiring
         back.Backs.Add((ui.AdBonusUI, menu.OkAdBonusUIButtonPress));
         back.Backs.Add((garage.CustomizeUi.Root, garage.CloseCustomization));
         back.Backs.Add((ui.CarStandUI, view.Close));
+        back.Backs.Add((ui.Settings.Controls.Wheel.Root, ui.Settings.Controls.Wheel.Menu.Close));
         back.Backs.Add((ui.Settings.Controls.Root, ui.Settings.Controls.Menu.Close));
         back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
@@ -222,7 +225,7 @@ internal static class GarageSceneWiring
         Bind("ABS", settings.LeftArrowABS, settings.RightArrowABS);
         Bind("Gearbox", settings.GearBoxLeftArrow, settings.GearBoxRightArrow);
         Bind("ParticleEffects", settings.ParticleEffectsLeftArrow, settings.ParticleEffectsRightArrow);
-        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide), ("Ghost", PrefKeys.GhostOn) })
+        foreach (var (row, key) in new[] { ("ParkingSensors", PrefKeys.ParkingSensorsOn), ("LookBack", PrefKeys.LookBackOn), ("TouchControls", PrefKeys.TouchControlsAutoHide) })
         {
             var (left, right, values) = panel.Rows[row];
             scene.CreateObject(row + "Setting").AddComponent(new OnOffSetting
@@ -230,6 +233,8 @@ internal static class GarageSceneWiring
                 Key = key, LeftArrow = left, RightArrow = right, OnText = values[0], OffText = values[1],
             });
         }
+        var (ghostLeft, ghostRight, ghostValues) = panel.Rows["Ghost"];
+        scene.CreateObject("GhostSetting").AddComponent(new GhostSetting { LeftArrow = ghostLeft, RightArrow = ghostRight, Values = ghostValues });
         var (countdownLeft, countdownRight, countdownValues) = panel.Rows["Countdown"];
         scene.CreateObject("CountdownSetting").AddComponent(new ChoiceSetting
         {

@@ -88,6 +88,10 @@ public static class LevelScene
         yield return 0.6f;
 
         var cars = CarTemplates.CreateAll();
+        // The car is made as the scene starts, on the main thread; what it shares is made here, where
+        // a launch builds the scene on a worker while the window opens. The likely car: a replay's
+        // or one out of range is resolved, and made, as the scene starts.
+        if (cars.ElementAtOrDefault(runtime.Launch.Car ?? runtime.Prefs.GetInt(PrefKeys.CarSelected)) is { } likely) likely.Prepare();
         yield return 0.8f;
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playerCar, turnSignals, playingReplay: replay != null);
         if (lot != null) PlayerLotWiring.Wire(scene, ui, lot, managers);
@@ -96,7 +100,7 @@ public static class LevelScene
         Environment.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
         LevelWeather.Build(scene, sun, view, slots[selected], palette, managers.Cars, playerCar, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
         LevelSceneWiring.WireReplay(scene, ui, library, cars.Count, replayObject, replay, cameras, managers, lot);
-        LevelSceneWiring.WireViews(cameras, playerCar, managers.Bay);
+        LevelSceneWiring.WireViews(cameras, playerCar, managers.Layout?.Bay);
         LevelSceneWiring.WirePrompts(ui, cameras, playerCar);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         runtime.Log.Write(lot != null

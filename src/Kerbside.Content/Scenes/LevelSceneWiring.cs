@@ -24,7 +24,7 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, SceneObject? Bay);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, LevelLayout? Layout);
 
     /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
     /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
@@ -34,8 +34,9 @@ internal static class LevelSceneWiring
     {
         var runtime = scene.Runtime;
         int selected = LevelNumber.Nearest(runtime.Prefs.GetInt(PrefKeys.LevelSelected));
-        // The one level built: its bay is handed to what measures the parking and times the splits.
-        var bay = slots[selected]?.GetComponent<LevelLayout>()?.Bay;
+        // The one level built: its layout and bay are handed to what plans, measures the parking and times the splits.
+        var layout = slots[selected]?.GetComponent<LevelLayout>();
+        var bay = layout?.Bay;
 
         var gameManagerObject = scene.CreateObject("GameManager");
         var gameManager = gameManagerObject.AddComponent(new GameManager
@@ -152,18 +153,19 @@ internal static class LevelSceneWiring
         panelKeys.Panels.Add((ui.LevelCompleteUI, new[] { ui.NextLevelButton, ui.CompleteRetryButton }));
         panelKeys.Panels.Add((ui.LevelFailedUI, new[] { ui.FailedRetryButton }));
         panelKeys.Panels.Add((ui.WatchedAdBonusUI, new[] { ui.BonusOkButton }));
+        panelKeys.Panels.Add((ui.Coach.Screen, new[] { ui.Coach.CloseButton }));
 
         if (runtime.Launch.Autopilot && !playingReplay)
         {
             var autopilot = scene.CreateObject("Autopilot");
-            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar });
+            autopilot.AddComponent(new AutopilotDriver { HandbrakeButton = ui.HandbrakeButton, CarSource = playerCar, Layout = layout });
             autopilot.AddComponent(new LevelOutcomeReporter
             {
                 LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI, ReasonText = ui.ReasonText,
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, bay);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, layout);
     }
 
     /// <summary>
@@ -214,7 +216,7 @@ internal static class LevelSceneWiring
             scene.CreateObject("PathHint").AddComponent(new PathHint
             {
                 LevelFailedUI = ui.LevelFailedUI, HudButton = ui.HintButton, HudButtonText = ui.HintButtonText, FailedButton = ui.FailedHintButton,
-                Game = m.Game, CarSource = m.PlayerCar,
+                Game = m.Game, CarSource = m.PlayerCar, Layout = m.Layout,
             });
             var recorder = replayObject.AddComponent(new ReplayRecorder
             {
@@ -234,13 +236,19 @@ internal static class LevelSceneWiring
                 Recorder = recorder, Parking = m.Parking, RunsText = ui.RunsText, Level = library[selected],
                 RaceGhostButton = ui.RaceGhostButton, Game = m.Game,
             });
-            // The best kept run drives as a ghost, when its replay passes its check and holds its poses.
-            if (runtime.Prefs.Folder is { } folder &&
-                BestRuns.Of(runtime.Prefs, folder, library[selected]).GhostReplay is { } best)
-            {
-                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar });
-                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar, Bay = m.Bay });
-            }
+            // The ghost: the autopilot's own drive when chosen (driven as the level starts, or kept from
+            // before), else the best kept run, when its replay passes its check and holds its poses.
+            var level = library[selected];
+            if (runtime.Prefs.GetInt(PrefKeys.GhostOfAutopilot) == 1)
+                keeper.Ghost = replayObject.AddComponent(new GhostCar
+                {
+                    Fetch = car => AutopilotGhostFor(runtime, level, car), Colour = GhostCar.AutopilotTint, OfAutopilot = true,
+                    CarSource = m.PlayerCar, Cars = m.Cars,
+                });
+            else if (runtime.Prefs.Folder is { } folder && BestRuns.Of(runtime.Prefs, folder, level).GhostReplay is { } best)
+                keeper.Ghost = replayObject.AddComponent(new GhostCar { Run = best, CarSource = m.PlayerCar, Cars = m.Cars });
+            if (keeper.Ghost != null)
+                replayObject.AddComponent(new SplitTimes { Ghost = keeper.Ghost, Level = level, Keeper = keeper, SplitText = ui.SplitText, SplitPanel = ui.SplitPanel, CarSource = m.PlayerCar });
             return;
         }
         ui.CompleteWatchButton.Interactable = ui.FailedWatchButton.Interactable = false;
@@ -252,6 +260,15 @@ internal static class LevelSceneWiring
             PauseButton = ui.PauseButton, ReasonText = ui.ReasonText, Countdown = m.Timer, LevelManager = m.LevelManager, Holder = m.Holder,
             Cars = m.Cars, CarSource = m.PlayerCar, Cameras = cameras, Keys = m.Keys, QuitWhenDone = runtime.Launch.Headless,
         });
+    }
+
+    /// <summary>The autopilot's drive of the level in car <paramref name="car"/>, with the save's driving settings for that car as they stand.</summary>
+    private static Task<Replay?> AutopilotGhostFor(Engine.Hosting.GameRuntime runtime, LevelDefinition level, int car)
+    {
+        var (intKeys, floatKeys) = Replay.DrivingKeys(car);
+        var ints = intKeys.Where(runtime.Prefs.HasKey).ToDictionary(k => k, runtime.Prefs.GetInt);
+        var floats = floatKeys.Where(runtime.Prefs.HasKey).ToDictionary(k => k, runtime.Prefs.GetFloat);
+        return AutopilotGhost.For(runtime.Prefs.Folder, level, car, ints, floats, runtime.Log);
     }
 
     /// <summary>

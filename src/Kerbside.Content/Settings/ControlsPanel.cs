@@ -10,9 +10,10 @@ namespace Kerbside.Content.Settings;
 
 /// <summary>
 /// The Controls panel over the settings ("ControlsUI"): every action in two columns, each with its
-/// name ("{action}Name") and two key buttons ("{action}Key1", "{action}Key2"); the line that says
-/// what happened ("ControlsStatusText"), the pad stick's dead zone and steering rows, "ControlsResetButton"
-/// and "ControlsBackButton".
+/// name ("{action}Name"), two key buttons ("{action}Key1", "{action}Key2") and a pad button
+/// ("{action}Pad"); the line that says what happened ("ControlsStatusText"), the pad stick's dead
+/// zone and steering rows, the mouse scheme's row ("MouseDrivingRow"), "ControlsWheelButton" that
+/// opens the wheel and pedals panel, "ControlsResetButton" and "ControlsBackButton".
 /// </summary>
 public sealed class ControlsPanel
 {
@@ -24,60 +25,94 @@ public sealed class ControlsPanel
     /// <summary>The stick rows: "StickDeadzone" and "StickSteering".</summary>
     public required ChoiceSetting[] Sticks { get; init; }
 
+    /// <summary>The mouse scheme: off, or the pointer steers and its buttons are the pedals.</summary>
+    public required ChoiceSetting Mouse { get; init; }
+
+    public required UiButton WheelButton { get; init; }
+
+    /// <summary>The wheel and pedals panel, opened from <see cref="WheelButton"/>.</summary>
+    public required WheelPanel Wheel { get; init; }
+
     public static ControlsPanel Build(SceneObject parent)
     {
         var root = UiKit.Hidden(UiKit.Screen(parent, "ControlsUI"));
-        var panel = UiKit.Panel(root, "ControlsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640, 1040));
-        UiKit.Text(panel, "ControlsTitle", "Controls", 56, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 80), bold: true);
+        var panel = UiKit.Panel(root, "ControlsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1840, 1050));
+        UiKit.Text(panel, "ControlsTitle", "Controls", 52, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(800, 70), bold: true);
         var menu = root.AddComponent(new ControlsMenu());
 
         var actions = KeyBindings.Actions;
         int perColumn = (actions.Length + 1) / 2;
-        const float rowHeight = 66f, top = -120f, columnWidth = 780f;
+        const float rowHeight = 58f, top = -150f, columnWidth = 890f, keyWidth = 170f, padWidth = 200f;
+        for (int column = 0; column < 2; column++)
+        {
+            // Column heads over the keys and over the pad buttons.
+            float x = (column - 0.5f) * (columnWidth + 20f);
+            UiKit.Text(panel, $"ControlsKeysHead{column + 1}", "Keys", 26, new Vector2(0.5f, 1f),
+                new Vector2(x + columnWidth / 2f - 10f - padWidth - 10f - keyWidth - 5f, -104), new Vector2(2 * keyWidth + 10f, 34), color: ControlsMenu.Told);
+            UiKit.Text(panel, $"ControlsPadHead{column + 1}", "Pad", 26, new Vector2(0.5f, 1f),
+                new Vector2(x + columnWidth / 2f - 10f - padWidth / 2f, -104), new Vector2(padWidth, 34), color: ControlsMenu.Told);
+        }
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
             int column = i / perColumn, line = i % perColumn;
             var row = UiKit.Rect(panel, action + "Row", new Vector2(0.5f, 1f),
-                new Vector2((column - 0.5f) * (columnWidth + 20f), top - line * rowHeight), new Vector2(columnWidth, 60));
-            UiKit.Text(row, action + "Name", KeyBindings.ActionName(action), 32, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(360, 66),
+                new Vector2((column - 0.5f) * (columnWidth + 20f), top - line * rowHeight), new Vector2(columnWidth, 54));
+            UiKit.Text(row, action + "Name", KeyBindings.ActionName(action), 29, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(320, 54),
                 TextAlign.MiddleLeft, bold: true);
             var slots = new (UiButton, UiText)[KeyBindings.Slots];
             for (int s = 0; s < slots.Length; s++)
             {
                 string name = $"{action}Key{s + 1}";
-                var button = UiKit.Button(row, name, "", new Vector2(1f, 0.5f), new Vector2(-10 - (1 - s) * 200f, 0), new Vector2(190, 56), UiKit.Muted, null, 30);
+                float right = -10f - padWidth - 20f - (1 - s) * (keyWidth + 10f);
+                var button = UiKit.Button(row, name, "", new Vector2(1f, 0.5f), new Vector2(right, 0), new Vector2(keyWidth, 52), UiKit.Muted, null, 28);
                 slots[s] = (button, button.Object.FindDescendant(name + "Label")!.GetComponent<UiText>()!);
             }
             menu.Keys[action] = slots;
+            string padName = action + "Pad";
+            var pad = UiKit.Button(row, padName, "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(padWidth, 52), PadColour, null, 28);
+            menu.Pads[action] = (pad, pad.Object.FindDescendant(padName + "Label")!.GetComponent<UiText>()!);
         }
 
-        // The pad's stick, under the keys: the dead zone on the left, the steering's sensitivity on the right.
+        // The pad's stick, under the keys: the dead zone on the left, the steering's sensitivity on the right;
+        // under them the mouse scheme and the way to the wheel and pedals.
         var sticks = new[]
         {
-            Stepped(panel, "StickDeadzone", "Stick dead zone", -0.5f, columnWidth, StickSettings.Deadzone, StickSettings.Deadzones.Select(d => d.Label).ToArray()),
-            Stepped(panel, "StickSteering", "Stick steering", 0.5f, columnWidth, StickSettings.Sensitivity, StickSettings.Sensitivities.Select(d => d.Label).ToArray()),
+            Stepped(panel, "StickDeadzone", "Stick dead zone", -0.5f, 300, columnWidth, StickSettings.Deadzone, StickSettings.Deadzones.Select(d => d.Label).ToArray()),
+            Stepped(panel, "StickSteering", "Stick steering", 0.5f, 300, columnWidth, StickSettings.Sensitivity, StickSettings.Sensitivities.Select(d => d.Label).ToArray()),
         };
+        var mouse = Stepped(panel, "MouseDriving", "Mouse driving", -0.5f, 228, columnWidth, MouseDriving.Choice, MouseDriving.Schemes, valueWidth: 300);
+        var wheelButton = UiKit.Button(panel, "ControlsWheelButton", "Wheel and pedals", new Vector2(0.5f, 0f),
+            new Vector2(0.5f * (columnWidth + 20f), 228), new Vector2(520, 64), UiKit.Neutral, "steering-wheel", 32);
+        var wheel = WheelPanel.Build(parent);
+        wheelButton.Clicked += wheel.Menu.Open;
 
-        var status = UiKit.Text(panel, "ControlsStatusText", ControlsMenu.Hint, 30, new Vector2(0.5f, 0f), new Vector2(0, 128), new Vector2(1500, 70),
+        var status = UiKit.Text(panel, "ControlsStatusText", ControlsMenu.Hint, 28, new Vector2(0.5f, 0f), new Vector2(0, 142), new Vector2(1700, 70),
             color: ControlsMenu.Told);
         status.Wrap = true;
         menu.Status = status;
-        var reset = UiKit.Button(panel, "ControlsResetButton", "Reset to defaults", new Vector2(0.5f, 0f), new Vector2(-230, 40), new Vector2(420, 88), UiKit.Neutral, "retry", 34);
-        var back = UiKit.Button(panel, "ControlsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(230, 40), new Vector2(320, 88), UiKit.Muted, "back", 38);
+        var reset = UiKit.Button(panel, "ControlsResetButton", "Reset to defaults", new Vector2(0.5f, 0f), new Vector2(-230, 30), new Vector2(420, 84), UiKit.Neutral, "retry", 34);
+        var back = UiKit.Button(panel, "ControlsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(230, 30), new Vector2(320, 84), UiKit.Muted, "back", 38);
         menu.Bind(reset);
         back.Clicked += menu.Close;
-        return new ControlsPanel { Root = root, Menu = menu, ResetButton = reset, BackButton = back, Sticks = sticks };
+        return new ControlsPanel
+        {
+            Root = root, Menu = menu, ResetButton = reset, BackButton = back, Sticks = sticks, Mouse = mouse, WheelButton = wheelButton, Wheel = wheel,
+        };
     }
 
+    /// <summary>The pad buttons' colour, set apart from the keys'.</summary>
+    public static readonly Color PadColour = new(0.22f, 0.33f, 0.5f);
+
     /// <summary>A stepped row "{key}Row": its name, "{key}LeftArrow", the value "{key}ValueText" and "{key}RightArrow".</summary>
-    private static ChoiceSetting Stepped(SceneObject panel, string key, string name, float column, float width, StoredChoice choice, string[] labels)
+    internal static ChoiceSetting Stepped(SceneObject panel, string key, string name, float column, float y, float width, StoredChoice choice, string[] labels,
+        float valueWidth = 220f)
     {
-        var row = UiKit.Rect(panel, key + "Row", new Vector2(0.5f, 0f), new Vector2(column * (width + 20f), 206), new Vector2(width, 70));
-        UiKit.Text(row, key + "Name", name, 32, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(360, 66), TextAlign.MiddleLeft, bold: true);
-        var left = UiKit.RoundButton(row, key + "LeftArrow", "arrow-left", new Vector2(1f, 0.5f), new Vector2(-330, 0), 60, UiKit.Muted);
-        var value = UiKit.Text(row, key + "ValueText", labels[choice.Default - 1], 32, new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(220, 60), bold: true);
-        var right = UiKit.RoundButton(row, key + "RightArrow", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-10, 0), 60, UiKit.Muted);
+        var row = UiKit.Rect(panel, key + "Row", new Vector2(0.5f, 0f), new Vector2(column * (width + 20f), y), new Vector2(width, 64));
+        UiKit.Text(row, key + "Name", name, 30, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(width - valueWidth - 160f, 60), TextAlign.MiddleLeft, bold: true);
+        var left = UiKit.RoundButton(row, key + "LeftArrow", "arrow-left", new Vector2(1f, 0.5f), new Vector2(-valueWidth - 110f, 0), 56, UiKit.Muted);
+        var value = UiKit.Text(row, key + "ValueText", labels[choice.Default - 1], 30, new Vector2(1f, 0.5f), new Vector2(-76, 0), new Vector2(valueWidth, 60), bold: true);
+        var right = UiKit.RoundButton(row, key + "RightArrow", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-10, 0), 56, UiKit.Muted);
         return row.AddComponent(new ChoiceSetting { Choice = choice, Labels = labels, LeftArrow = left, RightArrow = right, ValueText = value });
     }
 }

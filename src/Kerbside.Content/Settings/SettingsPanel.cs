@@ -49,7 +49,7 @@ public sealed class SettingsPanel
         ("ParkingSensors", "Parking sensors", "hazard", new[] { "On", "Off" }),
         ("LookBack", "Look back reversing", "camera", new[] { "On", "Off" }),
         ("TouchControls", "Touch controls", "buttons", new[] { "Auto", "Always" }),
-        ("Ghost", "Ghost of your best", "car", new[] { "On", "Off" }),
+        ("Ghost", "Ghost", "car", new[] { "Best run", "Autopilot's way", "Off" }),
         ("Countdown", "Relaxed countdown", "star", CountdownPace.Paces.Select(p => p.Label).ToArray()),
         // One label, set to the scale in force by the row (a stored 130 % shows as it is).
         ("UiScale", "Interface scale", "info", new[] { UiScaleSetting.Label(UiScaleSetting.MinPercent) }),

@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Start in the level scene on this level (1–100).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the lot editor (--editor).</summary>
+    public bool Editor { get; init; }
+
     /// <summary>Start in the level scene on this level file (a player's lot), read and checked as an imported one is.</summary>
     public string? LevelFile { get; init; }
 

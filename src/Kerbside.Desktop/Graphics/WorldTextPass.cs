@@ -21,10 +21,10 @@ internal sealed class WorldTextPass
 
     public unsafe void Draw(WorldText label)
     {
-        var font = fonts.GetWorld(label.Bold);
+        ReadOnlySpan<char> text = label.Text;
+        var font = fonts.GetWorld(label.Bold, text);
         float px = font.BaseSize;
         float unit = label.CharacterHeight / (CapHeight * px); // world units per font pixel
-        ReadOnlySpan<char> text = label.Text;
 
         // Block size in font pixels for the alignment.
         int lines = 1;

@@ -6,7 +6,9 @@ namespace Kerbside.Desktop.Interface;
 
 /// <summary>
 /// The UI's typeface: a TrueType font found through fontconfig, rasterised at each pixel size it is
-/// drawn at (so text is sharp at any size), with raylib's built-in font when none is found.
+/// drawn at (so text is sharp at any size), with raylib's built-in font when none is found. Each
+/// size holds only the <see cref="GlyphSets"/> its texts have needed, rasterised again with more
+/// when a text needs a set it lacks, so the atlases are sized to the characters in use.
 /// Text is drawn glyph by glyph, so drawing a string allocates nothing. Rasterising is work for the
 /// processor alone and only the atlas upload needs the GL thread, so the world labels' large bold
 /// face (the slowest to make, and needed by the first frame of a level) is rasterised in the
@@ -15,15 +17,20 @@ namespace Kerbside.Desktop.Interface;
 internal sealed class FontLibrary : IDisposable
 {
     private const int MinSize = 6, MaxSize = 200, MaxCachedSizes = 32, WorldSize = 96;
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The sets a UI size starts with: its texts are sentences.</summary>
+    private const int UiSets = GlyphSets.Capitals | GlyphSets.SmallLetters;
 
-    /// <summary>Every character the fonts are rasterised with.</summary>
-    internal static ReadOnlySpan<int> DrawnCodepoints => Codepoints;
-    private readonly Dictionary<int, Font> bySize = new();
+    /// <summary>The sets the world labels' face is rasterised with ahead: they are capitals and figures.</summary>
+    private const int WorldSetsAhead = GlyphSets.Capitals;
+
+    /// <summary>Every character the fonts can draw.</summary>
+    internal static ReadOnlySpan<int> DrawnCodepoints => GlyphSets.Codepoints(GlyphSets.All);
+    private readonly Dictionary<int, (Font Font, int Sets)> bySize = new();
     private readonly Queue<int> loadOrder = new();
     private readonly string? regularPath, boldPath;
     private readonly Task<FontRaster?>? worldBoldRaster;
     private Font? worldRegular, worldBold;
+    private int worldRegularSets, worldBoldSets;
 
     /// <param name="lookup">The font look-up started before the window opened.</param>
     /// <param name="preparation">The background work started with <see cref="Prepare"/>, if any.</param>
@@ -39,7 +46,7 @@ internal sealed class FontLibrary : IDisposable
     {
         var (regular, bold, _) = lookup.Wait();
         string? path = bold ?? regular;
-        return path == null ? null : FontRaster.Make(path, WorldSize, Codepoints, mipmaps: true);
+        return path == null ? null : FontRaster.Make(path, WorldSize, GlyphSets.Codepoints(WorldSetsAhead), mipmaps: true);
     });
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
@@ -48,44 +55,74 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Pixel size of the font world labels are drawn with.</summary>
     public static int WorldPixelSize => WorldSize;
 
-    /// <summary>The font rasterised at <paramref name="pixelSize"/>.</summary>
-    public Font Get(float pixelSize, bool bold = false)
+    /// <summary>The font rasterised at <paramref name="pixelSize"/>, with every character of <paramref name="text"/>.</summary>
+    public Font Get(float pixelSize, bool bold, ReadOnlySpan<char> text)
     {
         string? path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
         int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
         int key = bold ? -size : size;
-        if (bySize.TryGetValue(key, out var font)) return font;
-        if (bySize.Count >= MaxCachedSizes)
+        int need = UiSets | GlyphSets.Needed(text);
+        if (bySize.TryGetValue(key, out var entry))
         {
-            int oldest = loadOrder.Dequeue();
-            Unload(bySize[oldest]);
-            bySize.Remove(oldest);
+            if ((entry.Sets & need) == need) return entry.Font;
+            // Rasterised again with the sets it lacked, in the same place of the load order.
+            Unload(entry.Font);
+            need |= entry.Sets;
         }
-        font = Load(path, size, mipmaps: false);
-        bySize[key] = font;
-        loadOrder.Enqueue(key);
+        else
+        {
+            if (bySize.Count >= MaxCachedSizes)
+            {
+                int oldest = loadOrder.Dequeue();
+                Unload(bySize[oldest].Font);
+                bySize.Remove(oldest);
+            }
+            loadOrder.Enqueue(key);
+        }
+        var font = Load(path, size, need, mipmaps: false);
+        bySize[key] = (font, need);
         return font;
     }
 
-    /// <summary>The font for labels in the 3D world: one large size with mipmaps, so it stays smooth from near and far.</summary>
-    public Font GetWorld(bool bold)
+    /// <summary>
+    /// The font for labels in the 3D world, with every character of <paramref name="text"/>: one large
+    /// size with mipmaps, so it stays smooth from near and far.
+    /// </summary>
+    public Font GetWorld(bool bold, ReadOnlySpan<char> text)
     {
         string? path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
         ref Font? slot = ref bold ? ref worldBold : ref worldRegular;
-        if (slot == null && bold && worldBoldRaster != null)
+        ref int sets = ref bold ? ref worldBoldSets : ref worldRegularSets;
+        int need = GlyphSets.Needed(text);
+        if (slot is { } held)
         {
-            var raster = worldBoldRaster.GetAwaiter().GetResult();
-            if (raster != null && raster.Path == path) slot = Finish(raster.Upload(), mipmaps: true);
-            else raster?.Dispose();
+            if ((sets & need) == need) return held;
+            Unload(held);
+            slot = null;
+            need |= sets;
         }
-        return slot ??= Load(path, WorldSize, mipmaps: true);
+        if (bold && worldBoldRaster != null && !worldBoldTaken)
+        {
+            worldBoldTaken = true;
+            var raster = worldBoldRaster.GetAwaiter().GetResult();
+            if (raster != null && raster.Path == path && (WorldSetsAhead & need) == need)
+            {
+                sets = WorldSetsAhead;
+                return (slot = Finish(raster.Upload(), mipmaps: true)).Value;
+            }
+            raster?.Dispose();
+        }
+        sets = need;
+        return (slot = Load(path, WorldSize, need, mipmaps: true)).Value;
     }
 
-    private static Font Load(string path, int size, bool mipmaps)
+    private bool worldBoldTaken;
+
+    private static Font Load(string path, int size, int sets, bool mipmaps)
     {
-        using var raster = FontRaster.Make(path, size, Codepoints, mipmaps);
+        using var raster = FontRaster.Make(path, size, GlyphSets.Codepoints(sets), mipmaps);
         return raster == null ? Raylib.GetFontDefault() : Finish(raster.Upload(), mipmaps);
     }
 
@@ -108,13 +145,16 @@ internal sealed class FontLibrary : IDisposable
 
     private static void Unload(Font font)
     {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        // Glyphs of it may be waiting in the batch: they are drawn before its atlas goes.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadFont(font);
     }
 
     /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
     {
-        var font = Get(size, bold);
+        var font = Get(size, bold, text);
         float scale = size / font.BaseSize;
         float spacing = Spacing(size);
         float w = 0;
@@ -130,7 +170,7 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color, bool bold = false)
     {
-        var font = Get(size, bold);
+        var font = Get(size, bold, text);
         float scale = size / font.BaseSize;
         float spacing = Spacing(size);
         // Whole pixels keep the glyphs crisp: they were rasterised for exactly this size.
@@ -161,21 +201,11 @@ internal sealed class FontLibrary : IDisposable
         return c;
     }
 
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        // Punctuation and signs the game's texts use.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x00D7 });
-        return list.ToArray();
-    }
-
     public void Dispose()
     {
         // A face rasterised in the background but never drawn (an upload leaves nothing to free).
-        if (worldBoldRaster is { IsCompletedSuccessfully: true }) worldBoldRaster.Result?.Dispose();
-        foreach (var f in bySize.Values) Unload(f);
+        if (!worldBoldTaken && worldBoldRaster is { IsCompletedSuccessfully: true }) worldBoldRaster.Result?.Dispose();
+        foreach (var f in bySize.Values) Unload(f.Font);
         bySize.Clear();
         if (worldRegular is { } r) Unload(r);
         if (worldBold is { } b && (worldRegular == null || b.Texture.Id != worldRegular.Value.Texture.Id)) Unload(b);

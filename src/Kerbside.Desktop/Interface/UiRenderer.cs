@@ -97,6 +97,9 @@ internal sealed class UiRenderer : IDisposable
                     case UiImage { IsActiveAndEnabled: true } image:
                         DrawImage(image, r, button, alpha);
                         break;
+                    case UiSketch { IsActiveAndEnabled: true } sketch:
+                        DrawSketch(sketch, r, alpha);
+                        break;
                     case UiText { IsActiveAndEnabled: true } text:
                         float textSize = text.FontSize * rect.PixelsPerUnit.Y;
                         // A hair of room: the font is rasterised at whole pixel sizes.
@@ -143,6 +146,51 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - t * 0.5f, r.Y - t * 0.5f, r.Width + t, r.Height + t), round, 12, t,
                                                new Color(255, 255, 255, 150));
         }
+    }
+
+    /// <summary>A sketch's marks in order, clipped to its rectangle.</summary>
+    private void DrawSketch(UiSketch sketch, Rectangle r, float alpha)
+    {
+        var marks = sketch.Marks;
+        if (marks.Count == 0) return;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var points = sketch.Points;
+        Span<Vector2> buffer = stackalloc Vector2[64];
+        for (int m = 0; m < marks.Count; m++)
+        {
+            var mark = marks[m];
+            var color = UiDraw.ToRaylib(mark.Color, alpha);
+            switch (mark.Kind)
+            {
+                case SketchMark.Fill:
+                {
+                    int n = Math.Min(mark.Count, buffer.Length);
+                    for (int i = 0; i < n; i++) buffer[i] = points[mark.Start + i];
+                    UiDraw.Fan(buffer[..n], color);
+                    break;
+                }
+                case SketchMark.Line:
+                {
+                    int n = mark.Count + (mark.Closed ? 1 : 0);
+                    for (int i = 1; i < n; i++)
+                    {
+                        var a = points[mark.Start + (i - 1) % mark.Count];
+                        var b = points[mark.Start + i % mark.Count];
+                        if (mark.Width <= 2.5f) Raylib.DrawLineEx(a, b, mark.Width, color);
+                        else UiDraw.Stroke(a, b, mark.Width, color);
+                    }
+                    break;
+                }
+                case SketchMark.Label:
+                {
+                    var size = fonts.Measure(mark.Text, mark.Width, mark.Bold);
+                    var at = points[mark.Start] - size * 0.5f;
+                    fonts.Draw(mark.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), mark.Width, color, mark.Bold);
+                    break;
+                }
+            }
+        }
+        Raylib.EndScissorMode();
     }
 
     private void DrawText(string text, Rectangle r, float size, bool bold, bool wrap, TextAlign align, Color color)

@@ -3,6 +3,7 @@ using System.Text;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Settings;
 using Kerbside.Packages.Vehicle;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal sealed class DesktopInput : IFrameInput
     private readonly char[] typed = new char[64];
     private readonly bool[] swallowed = new bool[(int)Key.F12 + 1];
     private readonly DeviceUseReporter devices = new();
+    private readonly MouseDrive mouse = new();
     private VehicleSettings? settings;
     private Engine.Scenes.Scene? settingsScene;
     private long settingsSearchedAt = long.MinValue;
@@ -43,6 +45,8 @@ internal sealed class DesktopInput : IFrameInput
         {
             while (Raylib.GetKeyPressed() != 0) { } // presses from before the focus went stay behind
             keys.ReleaseAll();
+            runtime.PadAxes.Clear();
+            mouse.Reset();
             runtime.UiEvents.ProcessPointer(runtime.UiEvents.PointerPosition, false);
             return;
         }
@@ -61,6 +65,7 @@ internal sealed class DesktopInput : IFrameInput
         }
 
         PadMenuKeys(keys);
+        PadButtonsAndAxes(keys, runtime.PadAxes);
         var ui = runtime.UiEvents;
         var pointer = PointerPosition();
         // The server's raw button events are for the whole screen: a missed click counts only over our window.
@@ -108,6 +113,43 @@ internal sealed class DesktopInput : IFrameInput
         keys.Set(Key.PadBack, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
     }
 
+    private static readonly (Key key, GamepadButton button)[] PadButtons =
+    [
+        (Key.PadSouth, GamepadButton.RightFaceDown), (Key.PadEast, GamepadButton.RightFaceRight),
+        (Key.PadWest, GamepadButton.RightFaceLeft), (Key.PadNorth, GamepadButton.RightFaceUp),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1), (Key.PadRightShoulder, GamepadButton.RightTrigger1),
+        (Key.PadSelect, GamepadButton.MiddleLeft), (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadLeftStick, GamepadButton.LeftThumb), (Key.PadRightStick, GamepadButton.RightThumb),
+        (Key.PadDpadUp, GamepadButton.LeftFaceUp), (Key.PadDpadDown, GamepadButton.LeftFaceDown),
+        (Key.PadDpadLeft, GamepadButton.LeftFaceLeft), (Key.PadDpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>
+    /// Every connected pad's buttons into the keyboard state for the bindings (a button held on any
+    /// pad is held), and every pad's axes into <paramref name="axes"/> for the wheel. A trigger counts
+    /// as a button once pulled past half way, so a light touch on it does not press a bound action.
+    /// A pad plugged in while playing is read from its first frame.
+    /// </summary>
+    private static void PadButtonsAndAxes(Keyboard keys, PadAxes axes)
+    {
+        for (var k = Key.PadSouth; k <= Key.PadDpadRight; k++) keys.Set(k, false);
+        for (int pad = 0; pad < PadAxes.MaxPads; pad++)
+        {
+            bool connected = Raylib.IsGamepadAvailable(pad);
+            int count = connected ? Math.Min(Raylib.GetGamepadAxisCount(pad), PadAxes.AxesPerPad) : 0;
+            axes.SetConnected(pad, connected, count);
+            if (!connected) continue;
+            foreach (var (key, button) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, button)) keys.Set(key, true);
+            for (int a = 0; a < count; a++) axes.Set(new AxisRef(pad, a), Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)a));
+            bool analogTriggers = count > (int)GamepadAxis.RightTrigger;
+            if (analogTriggers ? axes.Get(new AxisRef(pad, (int)GamepadAxis.LeftTrigger)) > 0f : Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2))
+                keys.Set(Key.PadLeftTrigger, true);
+            if (analogTriggers ? axes.Get(new AxisRef(pad, (int)GamepadAxis.RightTrigger)) > 0f : Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2))
+                keys.Set(Key.PadRightTrigger, true);
+        }
+    }
+
     /// <summary>A button of the first pad went down this frame, or a stick or trigger is pushed well past its dead zone.</summary>
     private static bool PadUsed()
     {
@@ -129,34 +171,9 @@ internal sealed class DesktopInput : IFrameInput
         if (runtime.Launch.Autopilot) return;
         var settings = Settings(runtime);
         if (settings == null || settings.ScriptedDriver) return;
-        // The keys go through the bindings in force; the pad keeps its own layout.
-        var v = VehicleKeys.Bound(keys, runtime.Bindings);
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            // The tilt steering reads the pad's stick while one is connected, else the mouse.
-            v.PadConnected = true;
-            v.PadLeftStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightY)
-            {
-                v.PadRightStickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
-                v.PadRightStickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
-            }
-            if (Raylib.GetGamepadAxisCount(0) > (int)GamepadAxis.RightTrigger)
-            {
-                // Analogue triggers rest at -1 and read 1 fully pulled.
-                v.PadLeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-                v.PadRightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-            }
-            else
-            {
-                v.PadLeftTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2) ? 1f : 0f;
-                v.PadRightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : 0f;
-            }
-            v.PadSouth = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            v.PadNorthPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
-            v.PadLeftShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
-            v.PadRightShoulderPressed = !RepeatPoll && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
-        }
+        var v = VehicleDevices.Read(runtime);
+        if (MouseDriving.On(runtime.Prefs)) VehicleDevices.AddMouse(runtime, mouse, Raylib.IsMouseButtonDown(MouseButton.Right), ref v);
+        else mouse.Reset();
         settings.Input.Fill(v);
     }
 

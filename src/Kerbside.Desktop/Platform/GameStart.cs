@@ -13,6 +13,7 @@ internal static class GameStart
     public static LaunchOptions ToLaunch(GameOptions o) => new()
     {
         Level = o.Level,
+        Editor = o.Editor,
         Car = o.Car,
         Autopilot = o.Autopilot,
         // Started in the garage, the autopilot drives each level the player picks and the game goes on.

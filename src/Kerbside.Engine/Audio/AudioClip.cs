@@ -31,15 +31,26 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate)
     {
+        var copy = new float[samples.Length];
+        samples.CopyTo(copy);
+        return Adopt(name, copy, sampleRate);
+    }
+
+    /// <summary>
+    /// A clip that keeps <paramref name="samples"/> itself, clipped in place as
+    /// <see cref="FromSamples"/> clips its copy: for a synthesiser handing over a buffer it made for
+    /// the clip alone (a second copy of a long loop is large-object garbage).
+    /// </summary>
+    internal static AudioClip Adopt(string name, float[] samples, int sampleRate)
+    {
         if (sampleRate < 1000 || sampleRate > 192_000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Clip '{name}': sample rate {sampleRate} is outside 1000 to 192000.");
-        var copy = new float[samples.Length];
-        for (int i = 0; i < copy.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
             float s = samples[i];
-            copy[i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
+            samples[i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
         }
-        return new AudioClip(name ?? "Clip", copy, sampleRate);
+        return new AudioClip(name ?? "Clip", samples, sampleRate);
     }
 
     public override string ToString() => $"AudioClip '{Name}' ({Length:0.###} s at {SampleRate} Hz)";

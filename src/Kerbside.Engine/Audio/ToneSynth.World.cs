@@ -11,7 +11,7 @@ public static partial class ToneSynth
         AddTone(buffer, 0f, Waveform.Square, 1900f, 0.012f, 0.25f, Envelope.Pluck(0.01f));
         AddTone(buffer, 0.028f, Waveform.Noise, 0f, 0.01f, 0.4f, Envelope.Pluck(0.008f));
         AddTone(buffer, 0.005f, Waveform.Square, 100f, 0.1f, 0.06f, Envelope.Pluck(0.09f));
-        return AudioClip.FromSamples("Relay", buffer, SampleRate);
+        return AudioClip.Adopt("Relay", buffer, SampleRate);
     }
 
     /// <summary>A barrier gate's motor and gearing while the arm swings, loopable.</summary>
@@ -148,7 +148,7 @@ public static partial class ToneSynth
         foreach (float s in buffer) max = MathF.Max(max, MathF.Abs(s));
         if (max > 0f)
             for (int i = 0; i < buffer.Length; i++) buffer[i] *= peak / max;
-        return AudioClip.FromSamples(name, buffer, SampleRate);
+        return AudioClip.Adopt(name, buffer, SampleRate);
     }
 
     /// <summary>A number from 0 to 1 that a seed always gives.</summary>

@@ -14,7 +14,7 @@ public static partial class ToneSynth
     {
         var buffer = new float[Samples(seconds)];
         AddTone(buffer, 0f, wave, frequency, seconds, volume, envelope);
-        return AudioClip.FromSamples(name, buffer, SampleRate);
+        return AudioClip.Adopt(name, buffer, SampleRate);
     }
 
     /// <summary>A frequency glide from <paramref name="from"/> to <paramref name="to"/> Hz.</summary>
@@ -30,7 +30,7 @@ public static partial class ToneSynth
             phase += f / SampleRate;
             buffer[i] = Wave(wave, phase, ref seed) * volume * envelope.LevelAt(t, seconds);
         }
-        return AudioClip.FromSamples(name, buffer, SampleRate);
+        return AudioClip.Adopt(name, buffer, SampleRate);
     }
 
     /// <summary>A button click: a very short high blip.</summary>
@@ -53,7 +53,7 @@ public static partial class ToneSynth
         AddTone(buffer, onAt, Waveform.Sine, 2100f, 0.02f, 0.3f, Envelope.Pluck(0.018f));
         AddTone(buffer, offAt, Waveform.Noise, 0f, 0.02f, 0.3f, Envelope.Pluck(0.016f));
         AddTone(buffer, offAt, Waveform.Sine, 1500f, 0.02f, 0.18f, Envelope.Pluck(0.016f));
-        return AudioClip.FromSamples("BlinkerLoop", buffer, SampleRate);
+        return AudioClip.Adopt("BlinkerLoop", buffer, SampleRate);
     }
 
     /// <summary>The indicator stalk clicking into place (switching a blinker on).</summary>
@@ -103,7 +103,7 @@ public static partial class ToneSynth
             float w = (float)i / tail;
             buffer[i] = raw[i] * w + raw[n + i] * (1f - w);
         }
-        return AudioClip.FromSamples("RainLoop", buffer, SampleRate);
+        return AudioClip.Adopt("RainLoop", buffer, SampleRate);
     }
 
     /// <summary>A loopable engine drone (whole cycles, so the loop has no seam); play it with pitch for revs.</summary>
@@ -114,7 +114,7 @@ public static partial class ToneSynth
         AddTone(buffer, 0f, Waveform.Sawtooth, 55f, seconds, 0.25f, new Envelope(0, 0, 1, 0));
         AddTone(buffer, 0f, Waveform.Square, 110f, seconds, 0.1f, new Envelope(0, 0, 1, 0));
         AddTone(buffer, 0f, Waveform.Sine, 27.5f * 2, seconds, 0.2f, new Envelope(0, 0, 1, 0));
-        return AudioClip.FromSamples("EngineLoop", buffer, SampleRate);
+        return AudioClip.Adopt("EngineLoop", buffer, SampleRate);
     }
 
     /// <summary>A crash: a noise burst over a low thud.</summary>
@@ -137,7 +137,7 @@ public static partial class ToneSynth
     {
         var buffer = new float[Samples(0.25f)];
         for (int k = 0; k < 5; k++) AddTone(buffer, k * 0.045f, Waveform.Noise, 0f, 0.02f, 0.5f, Envelope.Pluck(0.018f));
-        return AudioClip.FromSamples("Ratchet", buffer, SampleRate);
+        return AudioClip.Adopt("Ratchet", buffer, SampleRate);
     }
 
     /// <summary>A gentle eight-second loop for the menus: a I-vi-IV-V progression with bass and arpeggio.</summary>
@@ -162,7 +162,7 @@ public static partial class ToneSynth
                 AddTone(buffer, start + step * bar / 8f, Waveform.Sine, f, bar / 8f, 0.12f, Envelope.Pluck(bar / 8f));
             }
         }
-        return AudioClip.FromSamples("MusicLoop", buffer, SampleRate);
+        return AudioClip.Adopt("MusicLoop", buffer, SampleRate);
     }
 
     /// <summary>Several clips summed sample by sample (they must share the synth's rate), then clipped.</summary>
@@ -176,7 +176,7 @@ public static partial class ToneSynth
             var s = p.Samples;
             for (int i = 0; i < s.Length; i++) buffer[i] += s[i];
         }
-        return AudioClip.FromSamples(name, buffer, parts.Length > 0 ? parts[0].SampleRate : SampleRate);
+        return AudioClip.Adopt(name, buffer, parts.Length > 0 ? parts[0].SampleRate : SampleRate);
     }
 
     private static int Samples(float seconds) => Math.Max(1, (int)(Math.Clamp(seconds, 0f, 600f) * SampleRate));

@@ -13,13 +13,19 @@ public sealed partial class GameRuntime
     /// <summary>Why the stored key bindings were not used (the defaults are in force), or null.</summary>
     public string? BindingsProblem { get; private set; }
 
-    /// <summary>Stores the key bindings in the save folder. Null when written (or there is no folder), else the line saying why not.</summary>
+    /// <summary>Every pad's axes this frame, the wheel and its pedals among them.</summary>
+    public PadAxes PadAxes { get; } = new();
+
+    /// <summary>The wheel and pedals through their calibration (read from the controls file at start).</summary>
+    public WheelReader Wheel { get; } = new();
+
+    /// <summary>Stores the key bindings and the wheel's calibration in the save folder. Null when written (or there is no folder), else the line saying why not.</summary>
     public string? SaveBindings()
     {
         if (Prefs.Folder == null) return null;
         try
         {
-            ControlsFile.Save(Prefs.Folder, Bindings);
+            ControlsFile.Save(Prefs.Folder, Bindings, Wheel.Calibration);
             BindingsProblem = null;
             return null;
         }

@@ -31,6 +31,7 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneLoader(this, scenes);
         Scene = new Scene(this, 0, "empty") { IsLive = true };
         (Bindings, BindingsProblem) = global::Kerbside.Engine.Input.ControlsFile.Load(prefs.Folder, log);
+        Wheel.Calibration = global::Kerbside.Engine.Input.ControlsFile.LoadWheel(prefs.Folder, log).wheel;
         InitPartials();
     }
 

@@ -6,6 +6,9 @@ public sealed record LaunchOptions
     /// <summary>Start in the level scene on this level (1–100), or null for the garage.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Start in the lot editor.</summary>
+    public bool Editor { get; init; }
+
     /// <summary>Drive with this car index instead of the stored selection.</summary>
     public int? Car { get; init; }
 

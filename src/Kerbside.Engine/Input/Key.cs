@@ -14,4 +14,12 @@ public enum Key
     // The first gamepad's menu buttons, which the host folds into the same state: the d-pad (or the
     // left stick pushed well over), the south button to confirm and the east button to go back.
     PadUp, PadDown, PadLeft, PadRight, PadConfirm, PadBack,
+
+    // Every connected pad's buttons one by one, as the controller mapping names them, for the
+    // bindings: the face buttons by compass point, shoulders, triggers pulled past half way, the
+    // two middle buttons, the sticks pressed in and the d-pad.
+    PadSouth, PadEast, PadWest, PadNorth,
+    PadLeftShoulder, PadRightShoulder, PadLeftTrigger, PadRightTrigger,
+    PadSelect, PadStart, PadLeftStick, PadRightStick,
+    PadDpadUp, PadDpadDown, PadDpadLeft, PadDpadRight,
 }

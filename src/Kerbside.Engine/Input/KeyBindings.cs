@@ -1,10 +1,12 @@
 namespace Kerbside.Engine.Input;
 
 /// <summary>
-/// The keys in force for each <see cref="ControlAction"/>: a first key and an optional second one.
-/// A key drives one action at most, so a key already in use elsewhere is refused rather than taken
-/// away from the other action. Esc, Enter and F11 keep their own jobs (back, confirm, full screen)
-/// and are never bound, except Esc's place as the first pause key.
+/// The keys in force for each <see cref="ControlAction"/>: a first key, an optional second one and
+/// an optional pad button. A key or button drives one action at most, so one already in use
+/// elsewhere is refused rather than taken away from the other action. Esc, Enter and F11 keep their
+/// own jobs (back, confirm, full screen) and are never bound, except Esc's place as the first pause
+/// key. The pad's triggers press gas and brake as far as they are pulled whatever is bound here, so
+/// the pedals have no pad button by default.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -34,7 +36,29 @@ public sealed class KeyBindings
         [ControlAction.Ghost] = (Key.G, Key.None),
     };
 
+    private static readonly Dictionary<ControlAction, Key> DefaultPadButtons = new()
+    {
+        [ControlAction.Gas] = Key.None,
+        [ControlAction.Brake] = Key.None,
+        [ControlAction.SteerLeft] = Key.PadDpadLeft,
+        [ControlAction.SteerRight] = Key.PadDpadRight,
+        [ControlAction.Handbrake] = Key.PadSouth,
+        [ControlAction.Camera] = Key.PadNorth,
+        [ControlAction.GearUp] = Key.PadRightShoulder,
+        [ControlAction.GearDown] = Key.PadLeftShoulder,
+        [ControlAction.LeftBlinker] = Key.PadWest,
+        [ControlAction.RightBlinker] = Key.PadEast,
+        [ControlAction.Hazards] = Key.PadDpadDown,
+        [ControlAction.Headlights] = Key.PadDpadUp,
+        [ControlAction.Flash] = Key.PadRightStick,
+        [ControlAction.Horn] = Key.PadLeftStick,
+        [ControlAction.StartEngine] = Key.PadSelect,
+        [ControlAction.Pause] = Key.PadStart,
+        [ControlAction.Ghost] = Key.None,
+    };
+
     private readonly Key[] keys = new Key[Actions.Length * Slots];
+    private readonly Key[] pads = new Key[Actions.Length];
 
     private KeyBindings() => ResetToDefaults();
 
@@ -53,16 +77,27 @@ public sealed class KeyBindings
             if (Get(action, s) is var k and not Key.None) yield return k;
     }
 
-    /// <summary>The action a key drives, or null.</summary>
+    /// <summary>The pad button of an action; <see cref="Key.None"/> when it has none.</summary>
+    public Key PadButtonOf(ControlAction action) => pads[(int)action];
+
+    /// <summary>The action a key or pad button drives, or null.</summary>
     public ControlAction? ActionOf(Key key)
     {
         if (key == Key.None) return null;
+        if (IsPadButton(key))
+        {
+            int p = Array.IndexOf(pads, key);
+            return p < 0 ? null : Actions[p];
+        }
         int i = Array.IndexOf(keys, key);
         return i < 0 ? null : Actions[i / Slots];
     }
 
-    /// <summary>Whether a key may be bound at all (the reserved keys, the pad's menu buttons and no key may not).</summary>
+    /// <summary>Whether a key may be bound at all (the reserved keys, the pads and no key may not).</summary>
     public static bool CanBind(Key key) => key is > Key.None and < Key.PadUp && key is not (Key.Escape or Key.Enter or Key.F11);
+
+    /// <summary>One of a pad's own buttons, which go in the pad column.</summary>
+    public static bool IsPadButton(Key key) => key is >= Key.PadSouth and <= Key.PadDpadRight;
 
     /// <summary>
     /// Binds <paramref name="key"/> to a slot. Refused when the key is reserved or another slot
@@ -80,6 +115,33 @@ public sealed class KeyBindings
         keys[at] = key;
         Changed?.Invoke();
         return new BindResult(true, $"{ActionName(action)}: {name}");
+    }
+
+    /// <summary>
+    /// Binds a pad button to an action, in place of its pad button before. Refused for what is not a
+    /// pad button, and when another action has it (the message names that action).
+    /// </summary>
+    public BindResult BindPad(ControlAction action, Key button)
+    {
+        string name = KeyName(button);
+        if (pads[(int)action] == button) return new BindResult(true, $"{ActionName(action)}: {name}");
+        if (!IsPadButton(button)) return new BindResult(false, $"{name} is not a pad button.");
+        if (ActionOf(button) is { } other)
+            return new BindResult(false, $"{name} is already bound to {ActionName(other)}; free it there first.", other);
+        pads[(int)action] = button;
+        Changed?.Invoke();
+        return new BindResult(true, $"{ActionName(action)}: {name}");
+    }
+
+    /// <summary>Takes the pad button off an action (an action may have none: the keys still drive it).</summary>
+    public BindResult ClearPad(ControlAction action)
+    {
+        if (pads[(int)action] != Key.None)
+        {
+            pads[(int)action] = Key.None;
+            Changed?.Invoke();
+        }
+        return new BindResult(true, $"{ActionName(action)}: no pad button");
     }
 
     /// <summary>Empties a slot; refused when it holds the action's only key, since every action keeps a key.</summary>
@@ -106,6 +168,7 @@ public sealed class KeyBindings
             keys[Index(action, 0)] = first;
             keys[Index(action, 1)] = second;
         }
+        foreach (var (action, button) in DefaultPadButtons) pads[(int)action] = button;
         Changed?.Invoke();
     }
 
@@ -113,51 +176,58 @@ public sealed class KeyBindings
     public void CopyFrom(KeyBindings other)
     {
         Array.Copy(other.keys, keys, keys.Length);
+        Array.Copy(other.pads, pads, pads.Length);
         Changed?.Invoke();
     }
 
-    /// <summary>Sets every action's keys at once (a table already checked: no key twice).</summary>
-    internal void Load(IEnumerable<(ControlAction action, Key[] keys)> table)
+    /// <summary>Sets every action's keys and pad button at once (a table already checked: nothing bound twice).</summary>
+    internal void Load(IEnumerable<(ControlAction action, Key[] keys, Key pad)> table)
     {
-        foreach (var (action, list) in table)
+        foreach (var (action, list, pad) in table)
+        {
             for (int s = 0; s < Slots; s++)
                 keys[Index(action, s)] = s < list.Length ? list[s] : Key.None;
+            pads[(int)action] = pad;
+        }
         Changed?.Invoke();
     }
 
-    /// <summary>True when both tables bind the same keys.</summary>
-    public bool SameAs(KeyBindings other) => keys.AsSpan().SequenceEqual(other.keys);
+    /// <summary>True when both tables bind the same keys and pad buttons.</summary>
+    public bool SameAs(KeyBindings other) => keys.AsSpan().SequenceEqual(other.keys) && pads.AsSpan().SequenceEqual(other.pads);
 
     // Read every frame by the level's keys: plain loops over the slots, so nothing is allocated.
 
-    /// <summary>Any of the action's keys is held.</summary>
+    // The pad button is read as a third slot: the host folds the pads' buttons into the keyboard state.
+    private Key Bound(ControlAction action, int slot) => slot < Slots ? Get(action, slot) : pads[(int)action];
+
+    /// <summary>Any of the action's keys, or its pad button, is held.</summary>
     public bool IsDown(Keyboard keyboard, ControlAction action)
     {
-        for (int s = 0; s < Slots; s++)
-            if (Get(action, s) is var k and not Key.None && keyboard.IsDown(k)) return true;
+        for (int s = 0; s <= Slots; s++)
+            if (Bound(action, s) is var k and not Key.None && keyboard.IsDown(k)) return true;
         return false;
     }
 
-    /// <summary>One of the action's keys went down this frame while none was held before.</summary>
+    /// <summary>One of the action's keys or its pad button went down this frame while none was held before.</summary>
     public bool WasPressed(Keyboard keyboard, ControlAction action)
     {
         bool pressed = false;
-        for (int s = 0; s < Slots; s++)
+        for (int s = 0; s <= Slots; s++)
         {
-            if (Get(action, s) is not (var k and not Key.None)) continue;
+            if (Bound(action, s) is not (var k and not Key.None)) continue;
             if (keyboard.IsDown(k) && !keyboard.WasPressed(k)) return false;
             pressed |= keyboard.WasPressed(k);
         }
         return pressed;
     }
 
-    /// <summary>The last of the action's held keys went up this frame.</summary>
+    /// <summary>The last of the action's held keys and pad button went up this frame.</summary>
     public bool WasReleased(Keyboard keyboard, ControlAction action)
     {
         bool released = false;
-        for (int s = 0; s < Slots; s++)
+        for (int s = 0; s <= Slots; s++)
         {
-            if (Get(action, s) is not (var k and not Key.None)) continue;
+            if (Bound(action, s) is not (var k and not Key.None)) continue;
             if (keyboard.IsDown(k)) return false;
             released |= keyboard.WasReleased(k);
         }
@@ -167,10 +237,18 @@ public sealed class KeyBindings
     /// <summary>The keys as a player reads them: "Up or W", "Space".</summary>
     public string Describe(ControlAction action) => string.Join(" or ", KeysOf(action).Select(KeyName));
 
-    /// <summary>A key's name as printed on the keyboard.</summary>
+    /// <summary>The action's pad button as a player reads it ("A", "D-pad left"), or null when it has none.</summary>
+    public string? DescribePad(ControlAction action) => pads[(int)action] is var b and not Key.None ? KeyName(b) : null;
+
+    /// <summary>A key's name as printed on the keyboard; a pad button's as the panel shows it.</summary>
     public static string KeyName(Key key) => key switch
     {
         Key.None => "none",
+        // The common pad's letters for the face buttons (south A, east B, west X, north Y).
+        Key.PadSouth => "A", Key.PadEast => "B", Key.PadWest => "X", Key.PadNorth => "Y",
+        Key.PadLeftShoulder => "LB", Key.PadRightShoulder => "RB", Key.PadLeftTrigger => "LT", Key.PadRightTrigger => "RT",
+        Key.PadSelect => "Back", Key.PadStart => "Start", Key.PadLeftStick => "L3", Key.PadRightStick => "R3",
+        Key.PadDpadUp => "D-pad up", Key.PadDpadDown => "D-pad down", Key.PadDpadLeft => "D-pad left", Key.PadDpadRight => "D-pad right",
         Key.Escape => "Esc",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
         Key.LeftShift => "Left Shift", Key.RightShift => "Right Shift",

@@ -7,7 +7,7 @@ namespace Kerbside.Engine.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private const int Count = (int)Key.PadBack + 1;
+    private const int Count = (int)Key.PadDpadRight + 1;
     private readonly bool[] down = new bool[Count];
     private readonly bool[] wasDown = new bool[Count];
 

@@ -309,8 +309,9 @@ public sealed class PreferenceStore : IDisposable
             KeptAsideFile = Path.GetFileName(aside);
             log.Write($"The save file had {contents.Skipped} unreadable entr{(contents.Skipped == 1 ? "y" : "ies")}; they were dropped, the rest kept, and the original saved as {Path.GetFileName(aside)}.");
         }
-        // A save from before the check (or with entries dropped) is written again, with its check.
-        if (!contents.Checked) dirty = true;
+        // A save from before the check, or with the older form of it, is written again with today's
+        // check, so the next launch reads it without the cryptographic library.
+        if (!contents.CurrentCheck) dirty = true;
     }
 
     private void KeepAside(string path, string why)

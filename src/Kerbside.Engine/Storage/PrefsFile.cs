@@ -7,21 +7,27 @@ namespace Kerbside.Engine.Storage;
 
 /// <summary>
 /// The on-disk form of the store: one JSON object of typed values, then the file's check,
-/// <c>{"MoneyAmount": {"int": 2500}, "Smoothness0": {"float": 1.0}, "LicensePlateString": {"text": "AB"}, "#check": "sha256:…"}</c>.
-/// The check is the SHA-256 of the same file written without it, so it covers every key, kind and
+/// <c>{"MoneyAmount": {"int": 2500}, "Smoothness0": {"float": 1.0}, "LicensePlateString": {"text": "AB"}, "#check": "fnv1a64:…"}</c>.
+/// The check is a digest of the same file written without it, so it covers every key, kind and
 /// value whatever the spacing; it finds damage (a flipped bit, a cut-off write, a hand edit gone
-/// wrong), it is no lock against a player who means to change the file.
+/// wrong), it is no lock against a player who means to change the file. Saves are written with a
+/// 64-bit FNV-1a check; saves written before carry a SHA-256 one ("sha256:…"), still verified when
+/// read, so only such a save loads the cryptographic library.
 /// </summary>
 internal static class PrefsFile
 {
     /// <summary>The member that holds the check; no key of the game starts with "#".</summary>
     public const string CheckKey = "#check";
-    private const string CheckPrefix = "sha256:";
+    private const string CheckPrefix = "fnv1a64:";
+    private const string OldCheckPrefix = "sha256:";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>What a file held: its values, how many entries could not be read, and whether it carried a check (which then matched).</summary>
-    public sealed record Contents(Dictionary<string, PrefValue> Values, int Skipped, bool Checked);
+    /// <summary>
+    /// What a file held: its values, how many entries could not be read, and whether it carried a
+    /// check of the form saves are written with now (which then matched).
+    /// </summary>
+    public sealed record Contents(Dictionary<string, PrefValue> Values, int Skipped, bool CurrentCheck);
 
     /// <summary>
     /// Parses a whole file. In a file without a check (an older save) entries that are not one
@@ -51,9 +57,9 @@ internal static class PrefsFile
                 if (TryReadValue(entry.Value, out var v)) result[entry.Name] = v;
                 else skipped++;
             }
-            if (check != null && check != CheckOf(result))
+            if (check != null && !Matches(check, result))
                 throw new PrefsFileException("its check does not match its contents");
-            return new Contents(result, skipped, check != null);
+            return new Contents(result, skipped, check != null && check.StartsWith(CheckPrefix, StringComparison.Ordinal));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -95,7 +101,17 @@ internal static class PrefsFile
     public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values) => Write(values, CheckOf(values));
 
     private static string CheckOf(IReadOnlyDictionary<string, PrefValue> values) =>
-        CheckPrefix + Convert.ToHexStringLower(SHA256.HashData(Write(values, check: null)));
+        CheckPrefix + Fnv1a.Hash64(Write(values, check: null)).ToString("x16");
+
+    /// <summary>Whether <paramref name="check"/>, of either form, is the check of <paramref name="values"/>.</summary>
+    private static bool Matches(string check, IReadOnlyDictionary<string, PrefValue> values) =>
+        check.StartsWith(OldCheckPrefix, StringComparison.Ordinal)
+            ? check == OldCheckPrefix + Sha256Hex(Write(values, check: null))
+            : check == CheckOf(values);
+
+    /// <summary>Kept apart so the cryptographic library loads only when an older save is read.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string Sha256Hex(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
     private static byte[] Write(IReadOnlyDictionary<string, PrefValue> values, string? check)
     {

@@ -17,10 +17,10 @@ public sealed class RainControllerScript : Component
     /// <summary>The roll that rains.</summary>
     public const int RainRoll = 2;
 
-    /// <summary>Tag of the rain effect's object.</summary>
+    /// <summary>Tag of the rain effect's object (the scene hands the object itself over as <see cref="RainParticleSystem"/>).</summary>
     public const string RainTag = "RainParticleSystem";
 
-    /// <summary>The rain effect, with its particle system; when the scene sets none, the object tagged "RainParticleSystem".</summary>
+    /// <summary>The rain effect, with its particle system; set in the scene.</summary>
     public SceneObject? RainParticleSystem;
 
     /// <summary>The ground; set in the scene.</summary>
@@ -53,7 +53,6 @@ public sealed class RainControllerScript : Component
 
     protected override void Start()
     {
-        RainParticleSystem ??= FindWithTag(RainTag);
         // The roll is drawn even when the command line forces the weather, so the game's later draws stay the same.
         WeatherSelected = Random.Range(1, 9);
         // A Retry plays the attempt again in the weather it had.

@@ -28,9 +28,6 @@ public sealed class PurchaseConfirmation : Component
     /// <summary>True when a purchase at this price asks first.</summary>
     public static bool Needed(int price) => price >= ConfirmFrom;
 
-    /// <summary>True while the panel waits for an answer.</summary>
-    public bool IsAsking => pending != null && ConfirmUI is { ActiveSelf: true };
-
     /// <summary>
     /// Buys at once when the price is below <see cref="ConfirmFrom"/> or the balance does not cover it
     /// (the purchase then only says so); else asks first. <paramref name="focusAfter"/> names the

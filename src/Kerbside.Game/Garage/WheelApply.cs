@@ -11,7 +11,7 @@ namespace Kerbside.Game.Garage;
 public sealed class WheelApply : Component
 {
     /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
-    public List<WheelSetMesh?> WheelSetMeshes = new();
+    public IReadOnlyList<WheelSetMesh?> WheelSetMeshes = [];
 
     /// <summary>How many cars the game has (for making a stored selection safe).</summary>
     public int CarCount = 1;

@@ -16,7 +16,7 @@ public sealed class WheelCustomization : Component
     private MeshHolder? carWheelsMesh;
 
     /// <summary>Entry N is wheel set N (entry 0 unused).</summary>
-    public List<WheelSetMesh?> WheelSetMeshes = new();
+    public IReadOnlyList<WheelSetMesh?> WheelSetMeshes = [];
     public int Car;
 
     /// <summary>The set on preview, 1 to 13 (0 before any).</summary>

@@ -13,6 +13,9 @@ public sealed class LevelSelector : Component
     /// <summary>One button per level; entry k is level k + 1.</summary>
     public readonly List<UiButton?> LevelButtons = new();
 
+    /// <summary>Each level button's padlock, drawn in place of its number while the level is locked; in the order of <see cref="LevelButtons"/>.</summary>
+    public readonly List<SceneObject?> LevelLocks = new();
+
     /// <summary><c>LevelReached</c> as read when the grid started (1 for a new player).</summary>
     private int levelReached;
 
@@ -39,7 +42,7 @@ public sealed class LevelSelector : Component
             var children = button.Object.Children;
             if (children.Count > 0) children[0].SetActive(false);
             // The padlock drawn in place of the number.
-            button.Object.FindChild("Lock")?.SetActive(true);
+            if (k < LevelLocks.Count) LevelLocks[k]?.SetActive(true);
         }
         UpdateContinueButtonText();
     }

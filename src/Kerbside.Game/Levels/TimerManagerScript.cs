@@ -32,6 +32,9 @@ public sealed class TimerManagerScript : Component
     /// <summary>The stars of the level-complete panel appear one after another, this far apart, seconds.</summary>
     public const float StarStepSeconds = 0.35f;
 
+    /// <summary>The countdown's tick: one second of the level's limit goes with each.</summary>
+    public const float TickSeconds = 1f;
+
     /// <summary>The share of the limit still on the clock at completion that earns three stars, and two.</summary>
     public const double ThreeStarShare = 0.35, TwoStarShare = 0.25;
 
@@ -177,7 +180,7 @@ public sealed class TimerManagerScript : Component
                 case 0:
                     step = 1;
                     timer.takingAway = true;
-                    Current = Wait.Seconds(1f);
+                    Current = Wait.Seconds(TickSeconds);
                     return true;
                 case 1:
                     step = 2;

@@ -56,6 +56,21 @@ public static class PrefKeys
     /// <summary>The pad stick's steering sensitivity: 1 low, 2 normal (when missing), 3 high.</summary>
     public const string StickSteering = "StickSteering";
 
+    /// <summary>A steering wheel's travel lock to lock, a choice of <see cref="Settings.WheelSettings.Rotations"/> (5, 900°, when missing).</summary>
+    public const string WheelRotation = "WheelRotation";
+
+    /// <summary>The wheel's turn that gives the car full lock, a choice of <see cref="Settings.WheelSettings.Locks"/> (1, the wheel's whole turn, when missing).</summary>
+    public const string WheelLock = "WheelLock";
+
+    /// <summary>The gas pedal's dead zone, a choice of <see cref="Settings.WheelSettings.Deadzones"/> (3, 5 %, when missing).</summary>
+    public const string GasPedalDeadzone = "GasPedalDeadzone";
+
+    /// <summary>The brake pedal's dead zone, as <see cref="GasPedalDeadzone"/>.</summary>
+    public const string BrakePedalDeadzone = "BrakePedalDeadzone";
+
+    /// <summary>Mouse driving, a choice of <see cref="Settings.MouseDriving.Schemes"/>: 1 off (when missing), 2 the pointer steers and the buttons are the pedals.</summary>
+    public const string MouseDriving = "MouseDriving";
+
     /// <summary>The chase and bonnet views turn round once the car really backs: on (1, the default when missing) or off (0).</summary>
     public const string LookBackOn = "LookBackOn";
 
@@ -80,6 +95,9 @@ public static class PrefKeys
     public static string LevelRuns(int level) => "LevelRuns" + Num(level);
     /// <summary>The best run's ghost in a level: 1 (the default when missing) shows it, 0 hides it.</summary>
     public const string GhostOn = "GhostOn";
+
+    /// <summary>Which ghost drives: 0 (the default when missing) the best kept run, 1 the autopilot's own drive.</summary>
+    public const string GhostOfAutopilot = "GhostOfAutopilot";
 
     public static string IsCarSold(int car) => "isCarSold" + Num(car);
     public static string BoughtColor(int car) => "BoughtColor" + Num(car);

@@ -6,9 +6,10 @@ using Kerbside.Engine.UI;
 namespace Kerbside.Game.Settings;
 
 /// <summary>
-/// The Controls panel behind its buttons: every action with its two key buttons. A key button
-/// clicked (or chosen with Enter) waits for the next key: that key becomes the binding, Esc leaves
-/// it as it was, Backspace or Delete clears it. A key another action has is refused, and the line
+/// The Controls panel behind its buttons: every action with its two key buttons and its pad button.
+/// A key button clicked (or chosen with Enter) waits for the next key: that key becomes the binding,
+/// Esc leaves it as it was, Backspace or Delete clears it. A pad button clicked waits the same way
+/// for a button pressed on any pad. A key or button another action has is refused, and the line
 /// under the table names that action. Every change is saved to the save folder at once.
 /// </summary>
 public sealed class ControlsMenu : Component
@@ -17,10 +18,16 @@ public sealed class ControlsMenu : Component
     public static readonly Color Told = new(0.85f, 0.87f, 0.92f);
     public static readonly Color Prompting = new(1f, 0.76f, 0.12f);
 
-    public const string Hint = "Click a key to change it, then press the new key. Each action takes one or two keys.";
+    public const string Hint = "Click a key or pad button to change it, then press the new one. Each action takes one or two keys and a pad button.";
+
+    /// <summary>The slot number that stands for an action's pad button.</summary>
+    public const int PadSlot = KeyBindings.Slots;
 
     /// <summary>Each action's two key buttons with their labels, in <see cref="KeyBindings.Actions"/> order.</summary>
     public readonly Dictionary<ControlAction, (UiButton button, UiText label)[]> Keys = new();
+
+    /// <summary>Each action's pad button with its label.</summary>
+    public readonly Dictionary<ControlAction, (UiButton button, UiText label)> Pads = new();
 
     public UiText? Status;
 
@@ -31,12 +38,6 @@ public sealed class ControlsMenu : Component
     private long waitingSince;
     private Key heldAfterCapture;
 
-    /// <summary>The key button waiting for a key, or null.</summary>
-    public (ControlAction action, int slot)? Listening => waiting;
-
-    /// <summary>The panel (this component's object).</summary>
-    public bool IsOpen => Object.ActiveInHierarchy;
-
     /// <summary>Hooks the buttons up; called once by the scene's wiring.</summary>
     public void Bind(UiButton reset)
     {
@@ -46,6 +47,11 @@ public sealed class ControlsMenu : Component
                 var (a, slot) = (action, s);
                 slots[s].button.Clicked += () => Listen(a, slot);
             }
+        foreach (var (action, pad) in Pads)
+        {
+            var a = action;
+            pad.button.Clicked += () => Listen(a, PadSlot);
+        }
         reset.Clicked += ResetToDefaults;
     }
 
@@ -67,21 +73,23 @@ public sealed class ControlsMenu : Component
         Object.SetActive(false);
     }
 
-    /// <summary>Waits for the key of one slot.</summary>
+    /// <summary>Waits for the key of one slot, or with <see cref="PadSlot"/> for the action's pad button.</summary>
     public void Listen(ControlAction action, int slot)
     {
         waiting = (action, slot);
         waitingSince = Clock.FrameCount;
         Runtime.Keys.Captured = true;
         Refresh();
-        Tell($"Press the new key for {KeyBindings.ActionName(action)}. Esc leaves it, Backspace clears it.", Prompting);
+        Tell(slot == PadSlot
+            ? $"Press the new pad button for {KeyBindings.ActionName(action)}. Esc leaves it, Backspace takes it off."
+            : $"Press the new key for {KeyBindings.ActionName(action)}. Esc leaves it, Backspace clears it.", Prompting);
     }
 
     public void ResetToDefaults()
     {
         Stop();
         Runtime.Bindings.ResetToDefaults();
-        Saved("The default keys are back.");
+        Saved("The default keys and pad buttons are back.");
     }
 
     protected override void Update()
@@ -96,7 +104,8 @@ public sealed class ControlsMenu : Component
         }
         // The press that chose the button (Enter) is not the new key.
         if (Clock.FrameCount == waitingSince) return;
-        var key = FirstPressed(keys);
+        bool pad = w.slot == PadSlot;
+        var key = FirstPressed(keys, pad);
         if (key == Key.None) return;
         waiting = null;
         heldAfterCapture = key;
@@ -104,20 +113,34 @@ public sealed class ControlsMenu : Component
         if (key == Key.Escape)
         {
             Refresh();
-            Tell($"{KeyBindings.ActionName(w.action)} keeps {bindings.Describe(w.action)}.", Told);
+            Tell(pad
+                ? $"{KeyBindings.ActionName(w.action)} keeps {bindings.DescribePad(w.action) ?? "no pad button"}."
+                : $"{KeyBindings.ActionName(w.action)} keeps {bindings.Describe(w.action)}.", Told);
             return;
         }
         var before = KeyBindings.Defaults();
         before.CopyFrom(bindings);
-        var result = key is Key.Backspace or Key.Delete ? bindings.Clear(w.action, w.slot) : bindings.Bind(w.action, w.slot, key);
+        bool clear = key is Key.Backspace or Key.Delete;
+        var result = pad
+            ? clear ? bindings.ClearPad(w.action) : bindings.BindPad(w.action, key)
+            : clear ? bindings.Clear(w.action, w.slot) : bindings.Bind(w.action, w.slot, key);
         Refresh();
         if (!result.Bound) Tell(result.Message, Refused);
         else if (!before.SameAs(bindings)) Saved(result.Message);
         else Tell(result.Message, Told);
     }
 
-    private static Key FirstPressed(Keyboard keys)
+    /// <summary>The key pressed this frame; waiting for a pad button, only a pad button or Esc, Backspace and Delete count.</summary>
+    private static Key FirstPressed(Keyboard keys, bool pad)
     {
+        if (pad)
+        {
+            for (var k = Key.PadSouth; k <= Key.PadDpadRight; k++)
+                if (keys.WasPressed(k)) return k;
+            foreach (var k in (ReadOnlySpan<Key>)[Key.Escape, Key.Backspace, Key.Delete])
+                if (keys.WasPressed(k)) return k;
+            return Key.None;
+        }
         for (var k = Key.Escape; k < Key.PadUp; k++)
             if (keys.WasPressed(k)) return k;
         return Key.None;
@@ -149,6 +172,12 @@ public sealed class ControlsMenu : Component
                 var key = bindings.Get(action, s);
                 label.Text = listening ? "Press a key" : key == Key.None ? "—" : KeyBindings.KeyName(key);
             }
+        foreach (var (action, (_, label)) in Pads)
+        {
+            bool listening = waiting is { } w && w.action == action && w.slot == PadSlot;
+            var button = bindings.PadButtonOf(action);
+            label.Text = listening ? "Press a button" : button == Key.None ? "—" : KeyBindings.KeyName(button);
+        }
     }
 
     private void Tell(string text, Color colour)

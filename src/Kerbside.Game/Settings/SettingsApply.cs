@@ -41,6 +41,7 @@ public sealed class SettingsApply : Component
     {
         controllerSettings ??= VehicleSettings.Get(Runtime);
         StickSettings.Apply(Prefs, controllerSettings.Input);
+        WheelSettings.Apply(Prefs, Runtime.Wheel);
         UpdateControls();
         UpdateSliderPedals();
         UpdateParticleEffects();

@@ -68,9 +68,6 @@ public sealed class SettingsManagerScript : Component
     private int loadingChannel = -1;
     private float loadingDb;
 
-    /// <summary>The level at or below which the slider means silence.</summary>
-    public const float SilenceThreshold = -64f;
-
     protected override void Start()
     {
         audioMixer ??= Runtime.Audio.Mixer;

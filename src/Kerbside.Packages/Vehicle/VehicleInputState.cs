@@ -1,3 +1,4 @@
+using Kerbside.Engine.Input;
 using Kerbside.Engine.Mathematics;
 
 namespace Kerbside.Packages.Vehicle;
@@ -65,15 +66,30 @@ public sealed class VehicleInputState
     public void ReleaseAll() => Fill(default);
 
     /// <summary>
+    /// The device that drives the steering, and the one that drives the pedals: the last one moved.
+    /// The keyboard and the pad are one (each pedal and the steering takes the stronger of them);
+    /// a wheel or the mouse scheme takes over when moved and keeps the control until another
+    /// device is.
+    /// </summary>
+    public DriveDevice SteeringBy { get; private set; }
+
+    /// <inheritdoc cref="SteeringBy"/>
+    public DriveDevice PedalsBy { get; private set; }
+
+    private bool lastKeyLeft, lastKeyRight, lastKeyGas, lastKeyBrake;
+    private float lastPadSteer, lastPadGas, lastPadBrake;
+
+    /// <summary>
     /// While set (a menu over the level has the keys), <see cref="Fill"/> leaves every control
     /// released, so the arrows and Enter that work the menu do not also drive the car behind it.
     /// </summary>
     public bool Blocked { get; set; }
 
     /// <summary>
-    /// Fills the state from keys and a gamepad (nothing while <see cref="Blocked"/>): arrows or WASD for pedals and steering, Space for the
-    /// handbrake, C for the camera, E and Q for gear up and down; triggers, left stick and the south
-    /// button on the pad. The pedal keys and the triggers are kept apart (the car takes the stronger).
+    /// Fills the state from the bound keys and pad buttons, the pad's triggers and left stick, a
+    /// calibrated wheel and the mouse scheme (nothing while <see cref="Blocked"/>). The pedal keys and
+    /// the triggers are kept apart (the car takes the stronger); the wheel and the mouse drive the
+    /// steering or the pedals once they are the last device moved (<see cref="SteeringBy"/>).
     /// </summary>
     public void Fill(in VehicleKeys keys)
     {
@@ -82,21 +98,70 @@ public sealed class VehicleInputState
             Clear();
             return;
         }
-        float keySteer = (keys.Right || keys.D ? 1f : 0f) - (keys.Left || keys.A ? 1f : 0f);
-        GasKey = keys.Up || keys.W;
-        BrakeKey = keys.Down || keys.S;
-        Gas = Deadzone(keys.PadRightTrigger, TriggerDeadzone);
-        Brake = Deadzone(keys.PadLeftTrigger, TriggerDeadzone);
+        bool steerLeft = keys.Left || keys.A, steerRight = keys.Right || keys.D;
+        float keySteer = (steerRight ? 1f : 0f) - (steerLeft ? 1f : 0f);
+        bool gasKey = keys.Up || keys.W, brakeKey = keys.Down || keys.S;
+        float padGas = Deadzone(keys.PadRightTrigger, TriggerDeadzone);
+        float padBrake = Deadzone(keys.PadLeftTrigger, TriggerDeadzone);
         float padSteer = Deadzone(keys.PadLeftStickX, stickDeadzone);
         if (steerSensitivity != 1f) padSteer = MathF.Sign(padSteer) * MathF.Pow(MathF.Abs(padSteer), 1f / steerSensitivity);
         PadConnected = keys.PadConnected;
         PadStickX = padSteer;
-        Steer = MathF.Abs(padSteer) > MathF.Abs(keySteer) ? padSteer : keySteer;
-        Handbrake = keys.Space || keys.PadSouth ? 1f : 0f;
-        CameraCyclePressed = keys.CPressed || keys.PadNorthPressed;
-        GearUpPressed = keys.EPressed || keys.PadRightShoulderPressed;
-        GearDownPressed = keys.QPressed || keys.PadLeftShoulderPressed;
+
+        // Which device moved last: a key going down or up, the stick or a trigger moving, the wheel, the mouse.
+        bool keysSteered = steerLeft != lastKeyLeft || steerRight != lastKeyRight || MathF.Abs(padSteer - lastPadSteer) >= WheelReader.MoveThreshold;
+        bool keysPedalled = gasKey != lastKeyGas || brakeKey != lastKeyBrake ||
+            MathF.Abs(padGas - lastPadGas) >= WheelReader.MoveThreshold || MathF.Abs(padBrake - lastPadBrake) >= WheelReader.MoveThreshold;
+        lastKeyLeft = steerLeft;
+        lastKeyRight = steerRight;
+        lastKeyGas = gasKey;
+        lastKeyBrake = brakeKey;
+        lastPadSteer = padSteer;
+        lastPadGas = padGas;
+        lastPadBrake = padBrake;
+        SteeringBy = Follow(SteeringBy, keysSteered, keys.Wheel.HasSteer, keys.Wheel.Steered, keys.MouseDriving, keys.MouseSteered);
+        PedalsBy = Follow(PedalsBy, keysPedalled, keys.Wheel.HasPedals, keys.Wheel.Pedalled, keys.MouseDriving, keys.MousePedalled);
+
+        switch (SteeringBy)
+        {
+            case DriveDevice.Wheel: Steer = keys.Wheel.Steer; break;
+            case DriveDevice.Mouse: Steer = keys.MouseSteer; break;
+            default: Steer = MathF.Abs(padSteer) > MathF.Abs(keySteer) ? padSteer : keySteer; break;
+        }
+        switch (PedalsBy)
+        {
+            case DriveDevice.Wheel:
+                Gas = keys.Wheel.Gas;
+                Brake = keys.Wheel.Brake;
+                GasKey = BrakeKey = false;
+                break;
+            case DriveDevice.Mouse:
+                Gas = Brake = 0f;
+                GasKey = keys.MouseGas;
+                BrakeKey = keys.MouseBrake;
+                break;
+            default:
+                Gas = padGas;
+                Brake = padBrake;
+                GasKey = gasKey;
+                BrakeKey = brakeKey;
+                break;
+        }
+        Handbrake = keys.Space ? 1f : 0f;
+        CameraCyclePressed = keys.CPressed;
+        GearUpPressed = keys.EPressed;
+        GearDownPressed = keys.QPressed;
         LookStick = new System.Numerics.Vector2(Deadzone(keys.PadRightStickX, stickDeadzone), -Deadzone(keys.PadRightStickY, stickDeadzone));
+    }
+
+    /// <summary>The device in charge after this frame: a device moved takes over; one gone (or the scheme turned off) hands back to the keys.</summary>
+    private static DriveDevice Follow(DriveDevice now, bool keysMoved, bool hasWheel, bool wheelMoved, bool mouseOn, bool mouseMoved)
+    {
+        if (now == DriveDevice.Wheel && !hasWheel || now == DriveDevice.Mouse && !mouseOn) now = DriveDevice.KeysAndPad;
+        if (keysMoved) return DriveDevice.KeysAndPad;
+        if (hasWheel && wheelMoved) return DriveDevice.Wheel;
+        if (mouseOn && mouseMoved) return DriveDevice.Mouse;
+        return now;
     }
 
     /// <summary>Everything released.</summary>

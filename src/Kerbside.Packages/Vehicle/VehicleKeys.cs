@@ -2,7 +2,7 @@ using Kerbside.Engine.Input;
 
 namespace Kerbside.Packages.Vehicle;
 
-/// <summary>The keys and pad values a host reads for driving, held down (plain) or pressed this frame.</summary>
+/// <summary>The keys, pad, wheel and mouse values a host reads for driving, held down (plain) or pressed this frame.</summary>
 public struct VehicleKeys
 {
     /// <summary>
@@ -16,13 +16,25 @@ public struct VehicleKeys
     public float PadLeftStickX, PadLeftTrigger, PadRightTrigger;
     /// <summary>Pad right stick, −1 to 1 each way (x right, y down as pads report it): the free camera's look.</summary>
     public float PadRightStickX, PadRightStickY;
-    /// <summary>Pad buttons: south held; the others pressed this frame.</summary>
-    public bool PadSouth, PadNorthPressed, PadLeftShoulderPressed, PadRightShoulderPressed;
 
     /// <summary>A gamepad is connected (its stick then serves as the tilt on the desktop).</summary>
     public bool PadConnected;
 
-    /// <summary>The driving keys through the bindings in force: each action's keys into its place above (the pad is left to the host).</summary>
+    /// <summary>A calibrated wheel and its pedals this frame.</summary>
+    public WheelReading Wheel;
+
+    /// <summary>
+    /// The mouse scheme is on: <see cref="MouseSteer"/> (−1 to 1) steers and the buttons hold the
+    /// pedals; <see cref="MouseSteered"/> when the pointer moved across this frame,
+    /// <see cref="MousePedalled"/> when a pedal button went down or up.
+    /// </summary>
+    public bool MouseDriving, MouseGas, MouseBrake, MouseSteered, MousePedalled;
+    public float MouseSteer;
+
+    /// <summary>
+    /// The driving keys and pad buttons through the bindings in force: each action into its place
+    /// above (the host adds the pad's sticks and triggers, the wheel and the mouse).
+    /// </summary>
     public static VehicleKeys Bound(Keyboard keys, KeyBindings bindings) => new()
     {
         Up = bindings.IsDown(keys, ControlAction.Gas),

@@ -14,14 +14,15 @@ public class CoachReportTests
     /// <summary>Writes a drive frame by frame: a car facing one way that rolls forward, backs up and waits.</summary>
     private sealed class Script
     {
-        public readonly Replay Replay = new() { Level = 1, Car = 0, Seed = 1, LevelFingerprint = 0, FixedStep = Dt };
+        public readonly Replay Replay;
         private Vector3 at;
         private readonly Vector3 facing;
         private readonly Quaternion rotation;
 
         /// <summary>Starts at <paramref name="planStart"/> facing <paramref name="heading"/> degrees (0 is +Z, 90 is +X).</summary>
-        public Script(Vector2 planStart, float heading)
+        public Script(Vector2 planStart, float heading, int car = 0)
         {
+            Replay = new() { Level = 1, Car = car, Seed = 1, LevelFingerprint = 0, FixedStep = Dt };
             var world = planStart - Level.Spawn;
             at = new Vector3(world.X, 0.5f, world.Y);
             rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
@@ -102,6 +103,23 @@ public class CoachReportTests
         // 15 m driven, the rocking on the springs adds its centimetres.
         Assert.InRange(r.Distance, 15f, 16.5f);
         Assert.Equal(s.Replay.Seconds, r.Seconds, 6);
+    }
+
+    [Theory]
+    [InlineData(9)]  // the short city car
+    [InlineData(18)] // the long pick-up
+    public void The_planners_way_is_planned_for_the_driven_car_from_where_it_started(int car)
+    {
+        // Started a metre and a half off the level's spawn, turned 10 degrees.
+        var start = Level.Spawn + new Vector2(1.5f, 1f);
+        var replay = new Script(start, 10f, car).Drive(3f, 2f).Ended(completed: false);
+        var r = CoachReport.AgainstPlanner(replay, Level);
+        var design = Kerbside.Content.Cars.CarDesigns.All[car];
+        Assert.Equal(new Vector2(design.Width, design.Length), r.CarFootprint);
+        Assert.NotEmpty(r.PlannerWay);
+        Assert.InRange(Vector2.Distance(r.PlannerWay[0], start), 0f, 0.05f);
+        Assert.InRange(Vector2.Distance(r.PlannerWay[^1], Level.Spot.At), 0f, 0.6f);
+        Assert.Equal(design.Width, CoachReport.PlanFromStart(replay, Level, CoachReport.ShapeOf(car), 1000).Path!.Car.Width, 3);
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public class RunRecordTests : IDisposable
         Assert.NotNull(ghost);
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.GhostOn, 0));
         var best = RunRecords.Read(host.Prefs, 1)[0];
-        Assert.Equal(ReplayFile.Load(RunCheck.PathOf(dir, best)).Poses, ghost!.Run.Poses);
+        Assert.Equal(ReplayFile.Load(RunCheck.PathOf(dir, best)).Poses, ghost!.Run!.Poses);
         Assert.True(host.Scene.Find("Ghost")!.ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Levels;
 using Kerbside.Content.Replays;
 using Kerbside.Game.Replays;
 
@@ -6,14 +7,27 @@ namespace Kerbside.Content.Tests.Replays;
 
 public class SplitStagesTests
 {
-    // A 2.5 m × 5 m bay centred 20.1 m up +Z, turned a quarter round (so its long side runs along X).
-    private static readonly SplitStages Stages = new(new Vector3(0, 0, 20.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new Vector2(2.5f, 5f));
+    private static readonly LevelDefinition Plain = LevelLibrary.BuiltIn()[1];
+    private static Vector2 Up(float x, float y) => Plain.Spawn + new Vector2(x, y);
 
-    /// <summary>A car driven up +Z at 2.5 m/s in frames of 0.1 s after standing still for one second.</summary>
+    /// <summary>
+    /// Level 1 with a straight lane up from the start: a traffic light's stop line 8 m up (its junction
+    /// from 8.2 to 11.2 m), a turn sensor from 14 to 18 m and another off to the side that is never
+    /// driven through, a gate's arm at 24.1 m, and the bay from 32.85 to 35.35 m (turned across the lane).
+    /// </summary>
+    private static readonly LevelDefinition Lane = Plain with
+    {
+        TrafficLights = [new TrafficLightData(Up(0, 8), 0f, 3f, 5f, 4f, 3f)],
+        TurnSensors = [new TurnSensorData(Up(0, 16), 0f, new Vector2(4, 4), Right: true), new TurnSensorData(Up(10, 16), 0f, new Vector2(4, 4), Right: false)],
+        Barriers = [new BarrierGateData(Up(0, 24.1f), 0f, 3f)],
+        Spot = Plain.Spot with { At = Up(0, 34.1f), Size = new Vector2(2.5f, 5f), Heading = 90f },
+    };
+
+    /// <summary>A car driven up the lane at 2.5 m/s in frames of 0.1 s after standing still for one second.</summary>
     private static Replay Scripted(bool completed)
     {
         var run = new Replay { Level = 1, Car = 0, Seed = 0, LevelFingerprint = 0, FixedStep = 1f / 60f, Completed = completed };
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 160; i++)
         {
             run.FrameTimes.Add(0.1f);
             float z = i < 10 ? 0f : (i - 9) * 0.25f;
@@ -23,16 +37,38 @@ public class SplitStagesTests
     }
 
     [Fact]
-    public void A_scripted_run_is_timed_leaving_the_start_entering_the_bay_and_parked()
+    public void A_scripted_run_is_timed_at_the_start_each_traffic_piece_passed_the_bay_and_parked()
     {
-        var times = Stages.Of(Scripted(completed: true));
-        // Past 3 m from the start after frame 22, over the bay's near edge (z 18.85, its short side across) from frame 85.
-        Assert.Equal(2.3, times[SplitStages.LeftStart]!.Value, 5);
-        Assert.Equal(8.6, times[SplitStages.EnteredBay]!.Value, 5);
-        Assert.Equal(12.0, times[SplitStages.Parked]!.Value, 5);
-        Assert.Null(Stages.Of(Scripted(completed: false))[SplitStages.Parked]);
-        Assert.True(Stages.OverBay(new Vector3(2.4f, 0, 20.5f)));
-        Assert.False(Stages.OverBay(new Vector3(0, 0, 21.4f))); // past the bay's short side
+        var stages = new SplitStages(Lane);
+        Assert.Equal(["Leaving the start", "Past the traffic light", "Past turn sensor 1", "Past turn sensor 2", "Through the gate", "Entering the bay", "Parked"], stages.Names);
+        var times = stages.Of(Scripted(completed: true));
+        // Frame i stands (i − 9) × 0.25 m up and ends at (i + 1) × 0.1 s: past 3 m after frame 22, into
+        // the junction at 42, out of the sensor at 82 (in it from 63), beyond the arm at 106, over the bay at 141.
+        double?[] expected = [2.3, 4.3, 8.3, null, 10.7, 14.2, 16.0];
+        Assert.Equal(expected.Length, times.Length);
+        for (int i = 0; i < expected.Length; i++)
+            if (expected[i] is { } t) Assert.Equal(t, times[i]!.Value, 5);
+            else Assert.Null(times[i]);
+        Assert.Null(stages.Of(Scripted(completed: false))[stages.Parked]);
+    }
+
+    [Fact]
+    public void Live_progress_reaches_each_stage_once_and_a_sensor_only_on_the_way_out()
+    {
+        var stages = new SplitStages(Lane);
+        var progress = stages.Start();
+        Assert.Equal(-1, progress.Feed(new Vector3(0, 0, 0), 0));
+        // One frame that both leaves the start and enters the junction: both, one call each.
+        Assert.Equal(SplitStages.LeftStart, progress.Feed(new Vector3(0, 0, 9), 1));
+        Assert.Equal(1, progress.Feed(new Vector3(0, 0, 9), 1));
+        Assert.Equal(-1, progress.Feed(new Vector3(0, 0, 9), 1));
+        Assert.Equal(-1, progress.Feed(new Vector3(0, 0, 16), 2)); // in the sensor: not yet passed
+        Assert.Equal(2, progress.Feed(new Vector3(0, 0, 19), 3));
+        Assert.Equal(-1, progress.Feed(new Vector3(0, 0, 16), 4)); // back in and out again: timed once
+        Assert.Equal(-1, progress.Feed(new Vector3(0, 0, 19), 5));
+        Assert.Equal([1.0, 1.0, 3.0], progress.Times.Take(3).Select(t => t!.Value));
+        Assert.Equal(stages.EnteredBay, progress.Feed(new Vector3(0, 0, 34), 6)); // the gate was jumped over, the bay is reached
+        Assert.Null(progress.Times[4]);
     }
 
     [Theory]

@@ -31,11 +31,47 @@ public class ControlsFileTests : IDisposable
         Assert.Equal([Key.Up, Key.W], read.KeysOf(ControlAction.Gas));
     }
 
+    [Fact]
+    public void Pad_buttons_and_the_wheel_are_saved_and_a_keys_only_file_gets_the_default_pad()
+    {
+        var b = KeyBindings.Defaults();
+        Assert.True(b.ClearPad(ControlAction.Horn).Bound);
+        Assert.True(b.BindPad(ControlAction.Gas, Key.PadLeftStick).Bound);
+        var wheel = new WheelCalibration(new SteerAxis(new AxisRef(1, 0), -0.98f, 0.97f),
+            new PedalAxis(new AxisRef(1, 2), -1f, 1f, ReadsCentredUntouched: true), new PedalAxis(new AxisRef(1, 3), 1f, -1f));
+        ControlsFile.Save(dir, b, wheel);
+        var (read, problem) = ControlsFile.Load(dir, new Log());
+        Assert.Null(problem);
+        Assert.True(read.SameAs(b));
+        Assert.Equal(Key.None, read.PadButtonOf(ControlAction.Horn));
+        Assert.Equal(wheel, ControlsFile.LoadWheel(dir, new Log()).wheel);
+
+        // The first version's file, keys only: its keys with the default pad buttons, and no wheel.
+        File.WriteAllText(ControlsFile.PathIn(dir), """{"version": 1, "bindings": {"Horn": ["J"]}}""");
+        (read, problem) = ControlsFile.Load(dir, new Log());
+        Assert.Null(problem);
+        Assert.Equal([Key.J], read.KeysOf(ControlAction.Horn));
+        Assert.Equal(Key.PadLeftStick, read.PadButtonOf(ControlAction.Horn));
+        Assert.False(ControlsFile.LoadWheel(dir, new Log()).wheel.Any);
+
+        // A damaged wheel costs the wheel alone, with a line; the keys stand.
+        File.WriteAllText(ControlsFile.PathIn(dir), """{"version": 2, "bindings": {"Horn": ["J"]}, "wheel": {"gas": {"pad": 9, "axis": 0, "rest": 0, "full": 1}}}""");
+        var log = new Log();
+        var (lost, why) = ControlsFile.LoadWheel(dir, log);
+        Assert.False(lost.Any);
+        Assert.Contains("calibrate the wheel again", why);
+        Assert.Equal([Key.J], ControlsFile.Load(dir, log).bindings.KeysOf(ControlAction.Horn));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[]")]
-    [InlineData("""{"version": 2, "bindings": {}}""")]
+    [InlineData("""{"version": 3, "bindings": {}}""")]
     [InlineData("""{"version": 1}""")]
+    [InlineData("""{"version": 2, "bindings": {}, "pad": {"Horn": "K"}}""")] // a key in the pad column
+    [InlineData("""{"version": 2, "bindings": {}, "pad": {"Horn": "PadStart"}}""")] // the pause's default button
+    [InlineData("""{"version": 2, "bindings": {}, "pad": {"Horn": "PadWest", "Flash": "PadWest"}}""")]
+    [InlineData("""{"version": 2, "bindings": {}, "pad": ["PadWest"]}""")]
     [InlineData("""{"version": 1, "bindings": {"Turbo": ["K"]}}""")]
     [InlineData("""{"version": 1, "bindings": {"Horn": ["Banana"]}}""")]
     [InlineData("""{"version": 1, "bindings": {"Horn": ["99"]}}""")]

@@ -27,6 +27,35 @@ public class KeyBindingsTests
         Assert.Equal(bound && b.Get(action, slot) == key && !KeyBindings.Defaults().SameAs(b) ? 1 : 0, changes);
     }
 
+    [Theory]
+    [InlineData(ControlAction.Horn, Key.PadSouth, false, ControlAction.Handbrake)] // the handbrake's button
+    [InlineData(ControlAction.Horn, Key.K, false, null)] // a key is not a pad button
+    [InlineData(ControlAction.Horn, Key.PadConfirm, false, null)] // the menus' folded button, not a pad's own
+    [InlineData(ControlAction.Gas, Key.PadRightTrigger, true, null)]
+    [InlineData(ControlAction.SteerLeft, Key.PadDpadLeft, true, null)] // where it already is
+    public void A_pad_button_in_use_is_refused_and_one_bound_drives_its_action(ControlAction action, Key button, bool bound, ControlAction? conflict)
+    {
+        var b = KeyBindings.Defaults();
+        var result = b.BindPad(action, button);
+        Assert.Equal(bound, result.Bound);
+        Assert.Equal(conflict, result.ConflictsWith);
+        if (conflict is { } other) Assert.Contains(KeyBindings.ActionName(other), result.Message);
+        if (!bound)
+        {
+            Assert.True(b.SameAs(KeyBindings.Defaults()));
+            return;
+        }
+        var k = new Keyboard();
+        k.BeginFrame();
+        k.Set(button, true);
+        Assert.True(b.WasPressed(k, action));
+        Assert.Equal(action, b.ActionOf(button));
+        // A pad button takes nothing from the keys, and an action may be left without one.
+        Assert.Equal(KeyBindings.Defaults().KeysOf(action), b.KeysOf(action));
+        Assert.True(b.ClearPad(action).Bound);
+        Assert.False(b.IsDown(k, action));
+    }
+
     [Fact]
     public void Clearing_keeps_a_key_on_every_action_and_moves_the_second_key_up()
     {

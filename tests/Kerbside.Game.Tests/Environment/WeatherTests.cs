@@ -17,7 +17,7 @@ public class WeatherTests
         public readonly Material Dry = new("Dry"), Wet = new("Wet"), SunnySky = new("Sunny", Color.White, MaterialKind.Sky), RainySky = new("Rainy", Color.Black, MaterialKind.Sky);
         public RainControllerScript Controller = null!;
 
-        public SceneCatalog Catalog(bool setRainInScene) => new SceneCatalog().Add(new SceneDefinition(1, "weather", s =>
+        public SceneCatalog Catalog() => new SceneCatalog().Add(new SceneDefinition(1, "weather", s =>
         {
             var ground = s.CreateObject("Ground");
             ground.AddComponent(new MeshHolder { SharedMesh = Mesh.Box(Vector3One) });
@@ -31,7 +31,7 @@ public class WeatherTests
             Rainy.AddComponent(new Light());
             Controller = s.CreateObject("RainController").AddComponent(new RainControllerScript
             {
-                RainParticleSystem = setRainInScene ? Rain : null, GroundObject = Ground, RainRippleMaterial = Wet, NormalGroundMaterial = Dry,
+                RainParticleSystem = Rain, GroundObject = Ground, RainRippleMaterial = Wet, NormalGroundMaterial = Dry,
                 SkyBoxRainyMaterial = RainySky, SkyBoxSunnyMaterial = SunnySky, SunnyDirectionalLight = Sunny, RainyDirectionalLight = Rainy,
             });
             return new[] { 1f };
@@ -51,7 +51,7 @@ public class WeatherTests
     public void One_start_in_nine_rains()
     {
         var w = new Weather();
-        using var host = new HeadlessHost(seed: 3, scenes: w.Catalog(setRainInScene: true));
+        using var host = new HeadlessHost(seed: 3, scenes: w.Catalog());
         int rain = 0, starts = 900;
         for (int i = 0; i < starts; i++)
         {
@@ -68,18 +68,14 @@ public class WeatherTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]   // rain found by its tag 0.3 s after the start
-    [InlineData(false, false)]
-    public void The_look_of_each_weather_holds_whether_the_rain_is_set_in_the_scene_or_found_later(bool rain, bool setInScene)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_look_of_each_weather_holds_from_the_start(bool rain)
     {
         var w = new Weather();
-        using var host = new HeadlessHost(scenes: w.Catalog(setInScene));
+        using var host = new HeadlessHost(scenes: w.Catalog());
         host.Runtime.Launch = host.Runtime.Launch with { ForceRain = rain };
         host.LoadAndStart(1);
-        if (!setInScene) Assert.Equal(rain ? w.Wet : w.Dry, w.Ground.SharedMaterial); // the ground at once, the rest waits for the rain
-        host.Step(0.4f);
         Assert.True(rain ? w.IsRainLook(host.Scene) : w.IsDryLook(host.Scene));
     }
 }

@@ -8,8 +8,8 @@ namespace Kerbside.Content.Levels.Hud;
 /// <summary>
 /// The level's keys on the desktop, as bound: the handbrake key (Space) presses the on-screen
 /// handbrake button (so a keyboard driver confirms the parking the way a touch driver does, while
-/// the held key pulls the brake), and the pause key (Esc or P), or the pad's back button, opens the
-/// pause menu, or closes it when it is open. The window losing the keyboard
+/// the held key pulls the brake), and the pause key (Esc or P, Start on the pad) opens the pause
+/// menu, or closes it when it is open (so does the pad's back button). The window losing the keyboard
 /// opens the pause menu too, so a level never runs on while the player is in another window.
 /// </summary>
 public sealed class LevelKeys : Component
@@ -39,10 +39,13 @@ public sealed class LevelKeys : Component
         var keys = Runtime.Keys;
         var bindings = Runtime.Bindings;
         if (bindings.WasPressed(keys, ControlAction.Handbrake) && HandbrakeButton != null && HandbrakeButton.IsActiveAndEnabled) HandbrakeButton.Click();
-        if ((bindings.WasPressed(keys, ControlAction.Pause) || keys.WasPressed(Key.PadBack)) && Game != null)
+        if (Game == null) return;
+        bool paused = PauseMenuUI is { ActiveSelf: true };
+        // The pad's back button closes the pause menu like any menu; opening it is the bound pause button's (Start).
+        if (bindings.WasPressed(keys, ControlAction.Pause) || (paused && keys.WasPressed(Key.PadBack)))
         {
             if (Leave != null) Leave();
-            else if (PauseMenuUI is { ActiveSelf: true }) Game.ResumeGameplay();
+            else if (paused) Game.ResumeGameplay();
             else if (CanPause) Game.PauseMenu();
         }
     }

@@ -215,6 +215,7 @@ public sealed class LevelUi
         // A split against the ghost, under the countdown for a few seconds at each stage.
         var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, -390), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));
         var splitText = UiKit.Text(splitPanel, "SplitText", "", 34, Centre, Vector2.Zero, new Vector2(500, 64), color: UiKit.Accent, bold: true);
+        splitText.ShrinkToFit = true;
         var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);

@@ -41,6 +41,8 @@ public sealed class PathHint : Component
     public GameManager? Game;
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
     public PlayerCarSource? CarSource;
+    /// <summary>The level being played, handed over by the scene's wiring.</summary>
+    public LevelLayout? Layout;
 
     private int level;
     private float panelHeight = float.NaN; // the failed panel's own, without the hint's row
@@ -102,7 +104,7 @@ public sealed class PathHint : Component
     {
         if (Planning is not { IsDone: true } done) return;
         Planning = null;
-        var layout = Scene.FindComponent<LevelLayout>();
+        var layout = Layout;
         Plan = done.Result!;
         Log.Write(Plan.Found
             ? $"Path hint: {Plan}: " + string.Join(", ", Plan.Path!.Legs.Select(l => $"{(l.Reverse ? "back" : "forward")} {l.Length:0.0} m"))
@@ -162,7 +164,7 @@ public sealed class PathHint : Component
 
     private void TryDraw()
     {
-        var layout = Scene.FindComponent<LevelLayout>();
+        var layout = Layout;
         var car = CarSource?.Controller;
         if (layout?.Definition == null || car == null) return; // the car is made in the scene's first frame; tried again next frame
         if (Planning != null) return;

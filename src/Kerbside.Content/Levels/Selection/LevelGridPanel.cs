@@ -20,6 +20,8 @@ public sealed class LevelGridPanel
     public required SceneObject Root { get; init; }
     public required AnimationPlayer Fade { get; init; }
     public required List<UiButton?> LevelButtons { get; init; }
+    /// <summary>Per level, the padlock "Lock" shown in place of the number while the level is locked.</summary>
+    public required List<SceneObject?> LevelLocks { get; init; }
     public required UiButton ContinueButton { get; init; }
     public required UiText ContinueButtonText { get; init; }
     public required AnimationPlayer ContinueAttention { get; init; }
@@ -47,6 +49,7 @@ public sealed class LevelGridPanel
         float gapY = rows > 1 ? (590 - rows * size.Y) / (rows - 1) : 0f;
         var buttons = new List<UiButton?>(levelCount);
         var recordStars = new List<UiImage[]>(levelCount);
+        var locks = new List<SceneObject?>(levelCount);
         for (int n = 1; n <= levelCount; n++)
         {
             int col = (n - 1) % Columns, row = (n - 1) / Columns;
@@ -64,7 +67,7 @@ public sealed class LevelGridPanel
                 stars[i].Object.SetActive(false);
             }
             recordStars.Add(stars);
-            UiKit.Hidden(UiKit.Icon(obj, "Lock", "lock", centre, Vector2.Zero, new Vector2(34, 34), new Color(1f, 1f, 1f, 0.85f)).Object);
+            locks.Add(UiKit.Hidden(UiKit.Icon(obj, "Lock", "lock", centre, Vector2.Zero, new Vector2(34, 34), new Color(1f, 1f, 1f, 0.85f)).Object));
             buttons.Add(button);
         }
 
@@ -84,7 +87,7 @@ public sealed class LevelGridPanel
             .LocalScale("", (0f, Vector3.One), (0.25f, new Vector3(1.07f, 1.07f, 1f)), (0.5f, Vector3.One), (0.75f, new Vector3(1.07f, 1.07f, 1f)), (1f, Vector3.One)));
         return new LevelGridPanel
         {
-            Root = root, Fade = fade, LevelButtons = buttons, ContinueButton = cont, ContinueButtonText = contText,
+            Root = root, Fade = fade, LevelButtons = buttons, LevelLocks = locks, ContinueButton = cont, ContinueButtonText = contText,
             ContinueAttention = attention, BackButton = back, LockedLook = lockedLook, RecordStars = recordStars, RecordsText = records,
         };
     }

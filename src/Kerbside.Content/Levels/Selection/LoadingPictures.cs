@@ -22,7 +22,8 @@ public static class LoadingPictures
     private static readonly Color Wall = new(0.72f, 0.71f, 0.68f);
     private static readonly Color Bay = new(0.2f, 0.42f, 0.78f);
     private static readonly Color Line = new(0.96f, 0.96f, 0.92f);
-    private static readonly Color Route = new(1f, 0.8f, 0.2f, 0.85f);
+    /// <summary>The yellow of the way into the bay.</summary>
+    public static readonly Color Route = new(1f, 0.8f, 0.2f, 0.85f);
     private static readonly Color Parked = new(0.55f, 0.56f, 0.6f);
     private static readonly Color Player = new(0.85f, 0.12f, 0.1f);
     private static readonly Color Obstacle = new(0.85f, 0.22f, 0.16f);
@@ -90,8 +91,9 @@ public static class LoadingPictures
     /// <summary>
     /// The plan at <paramref name="width"/> × <paramref name="height"/> pixels, with the way a plan
     /// point lands in the picture (<paramref name="toPixel"/>) and the pixels to a metre, for drawing more onto it.
+    /// Without <paramref name="withWay"/> the level's way into the bay is left for the caller to draw.
     /// </summary>
-    public static PixelImage Plan(LevelDefinition level, bool zoomOnBay, int width, int height, out Func<Vector2, Vector2> toPixel, out float pixelsPerMetre)
+    public static PixelImage Plan(LevelDefinition level, bool zoomOnBay, int width, int height, out Func<Vector2, Vector2> toPixel, out float pixelsPerMetre, bool withWay = true)
     {
         var img = new PixelImage(width, height);
         var dusk = zoomOnBay;
@@ -135,7 +137,7 @@ public static class LoadingPictures
 
         // The way to the bay, from the start: the level's written route, else the autopilot's plan.
         var from = level.Spawn;
-        foreach (var at in WayPoints(level))
+        foreach (var at in withWay ? WayPoints(level) : Array.Empty<Vector2>())
         {
             img.Line(P(from), P(at), MathF.Max(2f, 0.35f * scale), Route);
             from = at;

@@ -58,6 +58,9 @@ public sealed class EditorUi
         var canvas = scene.CreateObject("EditorCanvas");
         canvas.AddComponent(new Canvas { SortOrder = 10, MatchWidthOrHeight = 0.5f });
         var root = UiKit.Fill(canvas, "EditorRoot");
+        // The editor's bars and panels tile the whole 1920 × 1080 layout, with no room to grow into:
+        // a large interface scale would pile them on each other, so they keep their size.
+        root.GetComponent<UiRect>()!.MinLayoutSize = new Vector2(1920, 1080);
         root.AddComponent(new UiImage { Sprite = Sprite.Solid("EditorBackdrop"), Color = LotSketch.Outside, RaycastTarget = false });
 
         // The tool bar.

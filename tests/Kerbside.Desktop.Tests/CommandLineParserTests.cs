@@ -24,6 +24,8 @@ public sealed class CommandLineParserTests
         Assert.Equal(Path.GetFullPath("r.replay"), CommandLineParser.Parse(["--replay", "r.replay", "--headless"]).Replay);
         Assert.True(CommandLineParser.Parse(["--verify-records", "--save-dir", "s"]).VerifyRecords);
         Assert.Equal(Path.GetFullPath("lot.json"), CommandLineParser.Parse(["--level-file", "lot.json", "--autopilot"]).LevelFile);
+        var edit = CommandLineParser.Parse(["--editor", "--level-file", "lot.json"]);
+        Assert.Equal((true, Path.GetFullPath("lot.json")), (edit.Editor, edit.LevelFile));
         var coach = CommandLineParser.Parse(["--coach", "r.replay", "--screenshot", "c.png"]);
         Assert.Equal((Path.GetFullPath("r.replay"), Path.GetFullPath("c.png")), (coach.Coach, coach.Screenshot));
     }
@@ -58,6 +60,8 @@ public sealed class CommandLineParserTests
     [InlineData("--verify-records --level 3", "plays the kept runs on its own")]
     [InlineData("--level-file lot.json --level 3", "--level-file plays that file")]
     [InlineData("--level-file lot.json --replay r.replay", "--level-file plays that file")]
+    [InlineData("--editor --level 3", "--editor opens the lot editor")]
+    [InlineData("--editor --autopilot", "--editor opens the lot editor")]
     [InlineData("--coach r.replay --replay r.replay", "--coach only reads the replay")]
     [InlineData("--coach r.replay --level 3", "--coach only reads the replay")]
     public void Bad_input_is_refused_with_a_clear_reason(string args, string expected)

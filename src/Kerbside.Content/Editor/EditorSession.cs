@@ -17,6 +17,9 @@ public sealed class EditorSession : Component
     /// <summary>The name typed in the editor's name field.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>The last test drive's ending the editor has taken (it reads each one once).</summary>
+    public PlayerLotOutcome? TakenOutcome { get; set; }
+
     /// <summary>The session of this runtime, made on first use.</summary>
     public static EditorSession Get(GameRuntime runtime)
     {

@@ -69,6 +69,22 @@ public sealed class LotEditor : Component
         Ui.NameField.ValueChanged += text => Session.Name = text;
         Bind();
         message = "Click a piece to select it, drag to move it. Arrows move, R turns, Delete removes, Ctrl+Z undoes.";
+        TakeTestDrive();
+    }
+
+    /// <summary>Back from a test drive: a park by the player's own hands (not the autopilot's) marks the lot as driven by its author.</summary>
+    private void TakeTestDrive()
+    {
+        if (Runtime.Scene.FindComponent<PlayerLotSession>()?.LastOutcome is not { } outcome || outcome == Session.TakenOutcome) return;
+        Session.TakenOutcome = outcome;
+        if (outcome.Fingerprint != Doc.Fingerprint) return;
+        if (outcome.Parked && !outcome.ByAutopilot)
+        {
+            Doc.MarkParkedByAuthor(outcome.Fingerprint);
+            message = $"You parked it ({outcome.Stars} stars, {outcome.SecondsLeft} s left): it counts as driven by its author.";
+        }
+        else message = outcome.Parked ? "The autopilot parked it; park it yourself for it to count." : $"Test drive: {outcome.Line.TrimEnd('.')}.";
+        Log.Write($"Editor test drive came back: {outcome.Line}{(Doc.ParkedByAuthor ? " (parked by its author)" : "")}");
     }
 
     protected override void OnRemove()

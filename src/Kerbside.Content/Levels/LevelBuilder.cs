@@ -56,7 +56,7 @@ public sealed partial class LevelBuilder
         // The surroundings and the paint of the lot are built when the level is shown.
         root.AddComponent(new LevelDressing { Definition = level, Palette = palette, CarSource = CarSource });
 
-        BuildGround(root, level);
+        layout.Asphalt = BuildGround(root, level);
         layout.Bay = BuildBay(root, level.Spot, WayIn(level));
         for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
@@ -69,14 +69,16 @@ public sealed partial class LevelBuilder
         return root;
     }
 
-    private void BuildGround(SceneObject root, LevelDefinition level)
+    /// <summary>Builds the lot's ground and returns its asphalt.</summary>
+    private SceneObject BuildGround(SceneObject root, LevelDefinition level)
     {
         var g = level.Ground;
         var ground = Parts.Empty(root, "Ground", Parts.At(g.Center));
         LevelPhysics.StaticBox(ground, "Untagged", new Vector3(g.Size.X, 0.4f, g.Size.Y), new Vector3(0, -0.2f, 0));
-        Parts.Box(ground, "Asphalt", palette.Asphalt, new Vector3(0, -0.2f, 0), new Vector3(g.Size.X, 0.4f, g.Size.Y), castShadows: false);
+        var asphalt = Parts.Box(ground, "Asphalt", palette.Asphalt, new Vector3(0, -0.2f, 0), new Vector3(g.Size.X, 0.4f, g.Size.Y), castShadows: false);
         // Grass round the lot, below the asphalt, so the world does not end at the kerb.
         Parts.Box(ground, "Verge", palette.Verge, new Vector3(0, -0.25f, 0), new Vector3(g.Size.X + 80f, 0.4f, g.Size.Y + 80f), castShadows: false);
+        return asphalt;
     }
 
     /// <summary>

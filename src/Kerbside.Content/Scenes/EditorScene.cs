@@ -12,6 +12,9 @@ namespace Kerbside.Content.Scenes;
 /// </summary>
 public static class EditorScene
 {
+    /// <summary>Where leaving a test drive leads: the editor, at once on Esc.</summary>
+    public static readonly PlayerLotReturn BackToEditor = new("Editor", r => r.Scenes.Load(GameScenes.Editor), OnPauseKey: true);
+
     public static SceneDefinition Definition() => new(GameScenes.Editor, "Editor", Build);
 
     private static IEnumerable<float> Build(Scene scene)
@@ -23,6 +26,8 @@ public static class EditorScene
         var session = EditorSession.Get(runtime);
         var editor = scene.CreateObject("LotEditor").AddComponent(new LotEditor { Ui = ui, Session = session });
         editor.LeaveToMenu = () => runtime.Scenes.Load(GameScenes.Garage);
+        // A test drive plays the lot as it stands in the level scene; Esc, or any way out of it, comes back here.
+        editor.DriveLot = doc => PlayerLotSession.Get(runtime).Play(new PlayerLot(doc.Level, "the editor"), BackToEditor);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         SaveNotice.Add(scene);
         runtime.Log.Write($"Editor scene built: {scene.AllObjects.Count} objects in {clock.Elapsed.TotalMilliseconds:0} ms");

@@ -26,7 +26,8 @@ public static class CommandLineParser
 
           --save-dir DIR     save folder (default: $XDG_DATA_HOME/kerbside, else ~/.local/share/kerbside)
           --level N          start in the level scene on level N (1-100), with the selected car
-          --editor           start in the lot editor ("Build" in the main menu)
+          --editor           start in the lot editor ("Build" in the main menu); with --level-file,
+                             open that file in it
           --level-file FILE  start in the level scene on a level file of your own (a lot saved under
                              the save folder's levels/, or one from someone else), checked first
           --car N            drive car N (0-22) instead of the stored selection
@@ -196,8 +197,8 @@ public static class CommandLineParser
             throw new UsageException("--replay plays the level and car it was recorded with; drop --autopilot, --level and --car.");
         if (o.VerifyRecords && (o.Replay != null || o.Autopilot || o.Level != null || o.Car != null || o.Screenshot != null))
             throw new UsageException("--verify-records plays the kept runs on its own; drop --replay, --autopilot, --level, --car and --screenshot.");
-        if (o.Editor && (o.Level != null || o.LevelFile != null || o.Replay != null || o.Coach != null || o.VerifyRecords || o.Autopilot))
-            throw new UsageException("--editor opens the lot editor; drop --level, --level-file, --replay, --coach, --verify-records and --autopilot.");
+        if (o.Editor && (o.Level != null || o.Replay != null || o.Coach != null || o.VerifyRecords || o.Autopilot || o.Headless))
+            throw new UsageException("--editor opens the lot editor in a window; drop --level, --replay, --coach, --verify-records, --autopilot and --headless.");
         if (windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         if (o.Coach == null && o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Fps != null && !o.Headless) throw new UsageException("--fps sets the frame rate of a headless run; add --headless (a window runs at the display's rate).");

@@ -41,6 +41,11 @@ internal static class GameStart
             BeginReplay(host, options.Replay);
             return;
         }
+        if (options.LevelFile != null && options.Editor)
+        {
+            BeginEditorFile(host, options.LevelFile);
+            return;
+        }
         if (options.LevelFile != null)
         {
             BeginLevelFile(host, options.LevelFile);
@@ -79,6 +84,18 @@ internal static class GameStart
             throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to drive a level file in.");
         GameLaunch.Prepare(host.Runtime);
         PlayerLotSession.Get(host.Runtime).Play(new PlayerLot(level, Path.GetFileName(file)));
+    }
+
+    /// <summary>--editor --level-file FILE: the editor opens the file, once it has passed every check an imported lot gets.</summary>
+    private static void BeginEditorFile(GameHost host, string file)
+    {
+        var read = PlayerLevels.ImportFile(file);
+        if (read.Level is not { } level) throw new InvalidOperationException(read.Message);
+        GameLaunch.Prepare(host.Runtime);
+        var session = EditorSession.Get(host.Runtime);
+        session.Document = new LotDocument(level);
+        session.Name = level.Name;
+        host.Scenes.Load(GameScenes.Editor);
     }
 
     /// <summary>

@@ -158,7 +158,7 @@ public sealed class EditorUi
 
         var name = GarageWidgets.TextField(side, "LotNameField", new Vector2(-60, -870), new Vector2(280, 56), PlayerLevelName.MaxLength);
         var placeholder = UiKit.Text(name.Object, "LotNamePlaceholder", "Name your lot", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(250, 50),
-            TextAlign.MiddleLeft, new Color(0.38f, 0.4f, 0.45f));
+            TextAlign.MiddleLeft, new Color(0.3f, 0.32f, 0.37f));
         placeholder.RaycastTarget = false;
         name.Placeholder = placeholder;
         var save = UiKit.Button(side, "SaveButton", "Save", TopLeft, new Vector2(304, -870), new Vector2(120, 56), UiKit.Good, null, 26);

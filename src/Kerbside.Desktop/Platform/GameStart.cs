@@ -36,6 +36,9 @@ internal static class GameStart
             host.Runtime.Quality.Pin(quality);
             host.Log.Write($"Graphics quality {host.Runtime.Quality.Name} for this run (--quality {quality}).");
         }
+        if (options.UiScale is { } scale)
+            host.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Interface scale {scale * 100f:0}% for this run (--ui-scale), until the settings' interface scale is stepped."));
         if (options.Replay != null)
         {
             BeginReplay(host, options.Replay);

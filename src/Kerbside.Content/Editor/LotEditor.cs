@@ -24,7 +24,7 @@ public sealed class LotEditor : Component
     public const float GroundStep = 2f, MinGround = 10f, MaxGround = 200f;
     public const int TimeStep = 5, RewardStep = 100;
 
-    private enum Gesture { None, Press, Drag, Box }
+    private enum Gesture { None, Press, Drag, Box, Turn }
 
     public required EditorUi Ui { get; init; }
     public required EditorSession Session { get; init; }
@@ -42,6 +42,7 @@ public sealed class LotEditor : Component
     private Vector2 pressScreen, pressPlan;
     private bool pressAdds;
     private Vector2 dragOffset;
+    private float turnBy;
     private LotCheck? check;
     private LotVerdict? verdict;
     private string message = "";
@@ -173,6 +174,12 @@ public sealed class LotEditor : Component
             gesture = Gesture.None;
             return;
         }
+        if (SelectedHandle() is { } handle && Vector2.Distance(view.ToScreen(handle), pressScreen) <= LotSketch.HandleRadius + 4f)
+        {
+            gesture = Gesture.Turn;
+            turnBy = 0f;
+            return;
+        }
         var hit = PieceOutline.At(Doc.Level, pressPlan, PickSlack / view.PixelsPerMetre);
         if (hit is { } piece)
         {
@@ -196,6 +203,7 @@ public sealed class LotEditor : Component
         var delta = Pointer - pressScreen;
         if (gesture == Gesture.Press && delta.Length() > DragThreshold && Doc.Selection.Count > 0) gesture = Gesture.Drag;
         if (gesture == Gesture.Drag) dragOffset = SnappedOffset(View.ToPlan(Pointer) - pressPlan);
+        if (gesture == Gesture.Turn) turnBy = TurnTowards(View.ToPlan(Pointer));
         if (!Runtime.UiEvents.PointerHeld && gesture != Gesture.None) PointerUp(); // released off the window
     }
 
@@ -208,6 +216,13 @@ public sealed class LotEditor : Component
                 {
                     Doc.Move(dragOffset);
                     Say($"Moved {Describe(Doc.Selection)}.");
+                }
+                break;
+            case Gesture.Turn:
+                if (turnBy != 0f)
+                {
+                    Doc.Rotate(turnBy);
+                    Say($"Turned {Describe(Doc.Selection)} to {LotPieces.Heading(LotPieces.Data(Doc.Level, Doc.Selection[0])):0.#}°.");
                 }
                 break;
             case Gesture.Box:
@@ -223,6 +238,23 @@ public sealed class LotEditor : Component
         }
         gesture = Gesture.None;
         dragOffset = Vector2.Zero;
+        turnBy = 0f;
+    }
+
+    /// <summary>The turning handle of the one selected piece, if it has a heading.</summary>
+    private Vector2? SelectedHandle() =>
+        Doc.Selection.Count == 1 ? LotSketch.HandleOf(LotPieces.Data(Doc.Level, Doc.Selection[0])) : null;
+
+    /// <summary>The turn that points the selected piece at <paramref name="plan"/>, as the document will make it (to the nearest 15° while snapping).</summary>
+    private float TurnTowards(Vector2 plan)
+    {
+        var data = LotPieces.Data(Doc.Level, Doc.Selection[0]);
+        if (LotPieces.Heading(data) is not { } heading || Vector2.Distance(plan, LotPieces.Anchor(data)) < 0.2f) return 0f;
+        float to = LotPieces.HeadingOf(plan - LotPieces.Anchor(data));
+        if (Doc.Snap) to = MathF.Round(to / LotDocument.AngleStep) * LotDocument.AngleStep;
+        float by = to - heading;
+        by -= MathF.Round(by / 360f) * 360f;
+        return MathF.Abs(by) < 1e-3f ? 0f : by;
     }
 
     /// <summary>The drag as the document will move it: the first piece's anchor landing on the grid.</summary>
@@ -511,6 +543,9 @@ public sealed class LotEditor : Component
             Path = shown?.Path,
             LargestPath = shown?.LargestPath,
             DragOffset = gesture == Gesture.Drag ? dragOffset : Vector2.Zero,
+            Turn = gesture == Gesture.Turn ? turnBy : 0f,
+            Handle = gesture is Gesture.None or Gesture.Turn && SelectedHandle() is { } h
+                ? (turnBy != 0f ? LotSketch.HandleOf(LotPieces.Turned(LotPieces.Data(Doc.Level, Doc.Selection[0]), turnBy, 0f)) : h) : null,
             Ghost = tool != null && over ? LotPalette.Make(tool, Doc.Level, Doc.Snap ? LotDocument.SnapPoint(plan) : plan) : null,
             Box = gesture == Gesture.Box && Vector2.Distance(Pointer, pressScreen) > DragThreshold ? (pressScreen, Pointer) : null,
             Hovered = over && tool == null && gesture == Gesture.None ? PieceOutline.At(Doc.Level, plan, PickSlack / view.PixelsPerMetre) : null,

@@ -43,6 +43,22 @@ public static class LotSketch
         _ => new Color(0.26f, 0.27f, 0.29f),
     };
 
+    /// <summary>Pixels across the turning handle's knob.</summary>
+    public const float HandleRadius = 9f;
+
+    /// <summary>
+    /// Where the turning handle of a piece with a heading is: a metre beyond its front along its
+    /// heading (the plan point the pointer turns it by), or null for a piece without a heading.
+    /// </summary>
+    public static Vector2? HandleOf(object data)
+    {
+        if (LotPieces.Heading(data) is not { } heading) return null;
+        var anchor = LotPieces.Anchor(data);
+        var d = PlanRectangle.DirectionOf(heading);
+        float reach = PieceOutline.Of(data).Max(p => Vector2.Dot(p - anchor, d));
+        return anchor + d * (MathF.Max(reach, 0.3f) + 1f);
+    }
+
     public static void Draw(UiSketch sketch, LotView view, LotPicture picture)
     {
         sketch.Clear();
@@ -61,11 +77,13 @@ public static class LotSketch
         for (float y = MathF.Ceiling(g.Min.Y / step) * step; y <= g.Max.Y; y += step)
             sketch.Line(view.ToScreen(new(g.Min.X, y)), view.ToScreen(new(g.Max.X, y)), 1f, MathF.Abs(y % 5f) < 0.01f ? major : minor);
 
-        var moving = picture.DragOffset != Vector2.Zero ? picture.Selection : [];
+        var moving = picture.DragOffset != Vector2.Zero || picture.Turn != 0f ? picture.Selection : [];
         object Shown(PieceRef p)
         {
             var data = LotPieces.Data(l, p);
-            return moving.Contains(p) ? LotPieces.Moved(data, picture.DragOffset) : data;
+            if (!moving.Contains(p)) return data;
+            if (picture.Turn != 0f) data = LotPieces.Turned(data, picture.Turn, 0f);
+            return LotPieces.Moved(data, picture.DragOffset);
         }
 
         foreach (var p in LotPieces.All(l))
@@ -99,6 +117,15 @@ public static class LotSketch
                 foreach (var corner in outline.Length <= 8 ? outline : [])
                     sketch.Circle(view.ToScreen(corner), 4f, Selected);
             }
+
+        if (picture.Handle is { } handle && picture.Selection.Count == 1)
+        {
+            var pivot = view.ToScreen(LotPieces.Anchor(Shown(picture.Selection[0])));
+            var knob = view.ToScreen(handle);
+            sketch.Line(pivot, knob, 1.5f, Selected.WithAlpha(0.7f));
+            sketch.Circle(knob, HandleRadius, Selected);
+            sketch.Circle(knob, HandleRadius - 3.5f, new Color(0.1f, 0.1f, 0.12f));
+        }
 
         if (picture.Ghost is { } ghost)
         {

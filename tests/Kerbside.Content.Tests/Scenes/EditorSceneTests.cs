@@ -87,6 +87,12 @@ public sealed class EditorSceneTests : IDisposable
         Click(new Vector2(-6f, 0f));
         Assert.Equal([new PieceRef(PieceKind.Wall, 0)], Doc.Selection);
 
+        // The handle a metre beyond the wall's end turns it towards the pointer, in one step.
+        Drag(new Vector2(-6f, 4f), new Vector2(-2f, 0.3f));
+        Assert.Equal(90f, LotPieces.Heading(Doc.Level.Walls[0])!.Value, 3);
+        Press(Key.Z, Key.LeftControl);
+        Assert.Equal(0f, LotPieces.Heading(Doc.Level.Walls[0])!.Value, 3);
+
         // Keys: arrows move a grid step, R turns 15°, Ctrl+D copies, Delete removes, Ctrl+Z undoes.
         Press(Key.Right);
         Assert.Equal(-5.75f, Doc.Level.Walls[0].From.X, 3);

@@ -210,7 +210,9 @@ public static class LotSketch
                 Outline(sketch, view, r.Corners(), A(Line), MathF.Max(2f, 0.12f * ppm));
                 Arrow(sketch, view, bay.At - r.AxisY * (bay.Size.Y * 0.1f), bay.Heading, bay.Size.Y * 0.3f, A(Line));
                 sketch.Label(view.ToScreen(bay.At - r.AxisY * (bay.Size.Y * 0.32f)), "P", MathF.Max(14f, ppm * 1.4f), A(Line), bold: true);
-                sketch.Label(view.ToScreen(bay.At + r.AxisY * (bay.Size.Y * 0.36f)), $"{bay.Size.X:0.##} × {bay.Size.Y:0.##} m", MathF.Max(11f, ppm * 0.5f), A(Line));
+                // The size, where the bay is drawn large enough to hold it.
+                if (bay.Size.X * ppm >= 64f)
+                    sketch.Label(view.ToScreen(bay.At + r.AxisY * (bay.Size.Y * 0.36f)), $"{bay.Size.X:0.##} × {bay.Size.Y:0.##} m", MathF.Max(11f, ppm * 0.5f), A(Line));
                 break;
             case Vector2 spawn:
                 var car = PieceOutline.Spawn(spawn);

@@ -14,7 +14,7 @@ namespace Kerbside.Content.Editor;
 /// "SnapButton", "CheckButton", "SuggestTimeButton", "DriveButton"), the palette down the left
 /// (one button per <see cref="LotPalette"/> entry), the plan in the middle ("LotView", drawn by
 /// <see cref="LotSketch"/>), the lot's settings, the selected piece, the checks and saving down
-/// the right ("LotNameField", "SaveButton"), and a status line under the plan ("EditorStatusText").
+/// the right ("NewLotButton", "LotNameField", "SaveButton"), and a status line under the plan ("EditorStatusText").
 /// </summary>
 public sealed class EditorUi
 {
@@ -24,6 +24,9 @@ public sealed class EditorUi
     private static readonly Color Soft = new(0.8f, 0.83f, 0.9f);
 
     public required UiButton Back { get; init; }
+
+    /// <summary>"New lot": the empty lot in place of this one (one undoable step).</summary>
+    public required UiButton NewLot { get; init; }
     public required UiButton Undo { get; init; }
     public required UiButton Redo { get; init; }
     public required UiButton TurnLeft { get; init; }
@@ -134,6 +137,7 @@ public sealed class EditorUi
             y -= 56f;
         }
         Title("LotTitle", "Lot");
+        var newLot = UiKit.Button(side, "NewLotButton", "New lot", TopLeft, new Vector2(284, -8), new Vector2(140, 44), UiKit.Muted, null, 23);
         Setting("GroundWidth", "Width");
         Setting("GroundLength", "Length");
         Setting("TimeLimit", "Time limit");
@@ -172,7 +176,7 @@ public sealed class EditorUi
 
         return new EditorUi
         {
-            Back = back, Undo = undo, Redo = redo, TurnLeft = turnLeft, TurnRight = turnRight, Copy = copy, Delete = delete,
+            Back = back, NewLot = newLot, Undo = undo, Redo = redo, TurnLeft = turnLeft, TurnRight = turnRight, Copy = copy, Delete = delete,
             Snap = snap, SnapLabel = Label(snap), Check = check, SuggestTime = suggest, Drive = drive, Palette = entries,
             View = viewObj.GetComponent<UiRect>()!, ViewButton = viewButton, Sketch = sketch, Settings = settings,
             Theme = theme, ThemeLabel = Label(theme), Light = light, LightLabel = Label(light), SelectedText = selected, Tweaks = tweaks,

@@ -36,6 +36,7 @@ public sealed class LotEditor : Component
     public Action<LotDocument>? DriveLot { get; set; }
 
     private LotDocument Doc => Session.Document;
+    private LotDocument? watched;
     private List<PieceProblem> problems = [];
     private PaletteEntry? tool;
     private Gesture gesture;
@@ -63,7 +64,8 @@ public sealed class LotEditor : Component
 
     protected override void OnCreate()
     {
-        Doc.Changed += OnChanged;
+        watched = Doc;
+        watched.Changed += OnChanged;
         problems = LotChecks.Of(Doc.Level, CarMeasurements.Envelope);
         verdict = Doc.Proof;
         Ui.NameField.Text = Session.Name;
@@ -90,7 +92,7 @@ public sealed class LotEditor : Component
 
     protected override void OnRemove()
     {
-        Doc.Changed -= OnChanged;
+        if (watched != null) watched.Changed -= OnChanged;
         check?.Dispose();
         check = null;
     }
@@ -109,6 +111,7 @@ public sealed class LotEditor : Component
     private void Bind()
     {
         Ui.Back.Clicked += () => LeaveToMenu?.Invoke();
+        Ui.NewLot.Clicked += NewLot;
         Ui.Undo.Clicked += () => Say(Doc.Undo() ? "Undone." : "Nothing to undo.");
         Ui.Redo.Clicked += () => Say(Doc.Redo() ? "Redone." : "Nothing to redo.");
         Ui.TurnLeft.Clicked += () => Turn(-LotDocument.AngleStep);
@@ -321,6 +324,15 @@ public sealed class LotEditor : Component
     }
 
     // ---- Operations ----
+
+    /// <summary>The empty lot in place of this one, as one step, so Undo brings this one back.</summary>
+    private void NewLot()
+    {
+        tool = null;
+        Doc.ClearSelection();
+        Doc.Set(_ => LotDocument.Empty().Level);
+        Say("A new, empty lot (Undo brings the last one back).");
+    }
 
     private void Turn(float degrees)
     {

@@ -119,6 +119,13 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(55, Doc.Level.TimeLimit);
         Assert.Equal(LevelTheme.Supermarket, Doc.Level.Theme);
 
+        // "New lot" is one step back to the empty lot, and one undo away from this one.
+        string built = Doc.File;
+        Assert.True(host.Ui.Click("NewLotButton"));
+        Assert.Equal(empty, Doc.File);
+        Assert.True(host.Ui.Click("UndoButton"));
+        Assert.Equal(built, Doc.File);
+
         while (host.Ui.Click("UndoButton")) host.StepFrame();
         Assert.Equal(empty, Doc.File);
         Assert.False(Doc.CanUndo);

@@ -12,7 +12,9 @@ namespace Kerbside.Bench;
 /// The ghost's price (run it under a display: xvfb-run). Level 1 is won once by the autopilot in a
 /// scratch save folder, so the level has a best run; then, in a window with no vsync and no frame
 /// cap, the level is played with the ghost shown and hidden in alternating rounds, and the median
-/// frame times are set side by side. Also prints what the poses add to that run's replay file.
+/// frame times are set side by side. Also prints what the poses add to that run's replay file, and
+/// the frames of a long level while the autopilot's ghost is driven for it on its worker, beside the
+/// frames once it is there.
 /// </summary>
 internal static class GhostBench
 {

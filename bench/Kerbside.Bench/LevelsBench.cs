@@ -40,7 +40,7 @@ public static class LevelsBench
         var clock = Stopwatch.StartNew();
         var library = LevelLibrary.BuiltIn();
         var outcomes = new string[to + 1];
-        var rooms = new (double Room, string Nearest, int Knocks)[to + 1];
+        var rooms = new (double Room, string Nearest, int Knocks, double OffPath, int Replans)[to + 1];
         var stdout = Console.Out;
         Console.SetOut(TextWriter.Null); // each level's reporter prints its line itself; this bench prints them once, in order
         try
@@ -50,17 +50,20 @@ public static class LevelsBench
         }
         finally { Console.SetOut(stdout); }
         double inOne = clock.Elapsed.TotalSeconds;
-        int completed = 0, knocked = 0, least = from;
+        int completed = 0, knocked = 0, least = from, widest = from, replanned = 0;
         var invariant = System.Globalization.CultureInfo.InvariantCulture;
         for (int n = from; n <= to; n++)
         {
-            Console.WriteLine(string.Create(invariant, $"{outcomes[n]} (least clearance {rooms[n].Room:0.000} m, {rooms[n].Nearest}{(rooms[n].Knocks > 0 ? $", {rooms[n].Knocks} knocks" : "")})"));
+            Console.WriteLine(string.Create(invariant, $"{outcomes[n]} (least clearance {rooms[n].Room:0.000} m, {rooms[n].Nearest}{(rooms[n].Knocks > 0 ? $", {rooms[n].Knocks} knocks" : "")}; off the plan up to {rooms[n].OffPath:0.000} m{(rooms[n].Replans > 0 ? $", {rooms[n].Replans} new plans" : "")})"));
+            if (rooms[n].OffPath > rooms[widest].OffPath) widest = n;
+            replanned += rooms[n].Replans > 0 ? 1 : 0;
             if (outcomes[n].StartsWith($"level {n} complete: ", StringComparison.Ordinal)) completed++;
             if (rooms[n].Knocks > 0) knocked++;
             if (rooms[n].Room < rooms[least].Room) least = n;
         }
         Console.WriteLine($"levels: {completed} of {to - from + 1} completed in one process, {inOne:0.0} s ({threads} at once); {knocked} with a knock");
         Console.WriteLine(string.Create(invariant, $"least clearance {rooms[least].Room:0.000} m on level {least}"));
+        Console.WriteLine(string.Create(invariant, $"most off the plan {rooms[widest].OffPath:0.000} m on level {widest}; {replanned} levels planned again on the way"));
 
         if (check <= 0) return completed == to - from + 1 ? 0 : 1;
         int same = 0;
@@ -77,7 +80,7 @@ public static class LevelsBench
     }
 
     /// <summary>One level driven by the autopilot: its outcome line, the least room between the car's body and anything along the way it drove, and the knocks counted.</summary>
-    private static (string Line, (double Room, string Nearest, int Knocks) Room) Play(int n, LevelDefinition level)
+    private static (string Line, (double Room, string Nearest, int Knocks, double OffPath, int Replans) Room) Play(int n, LevelDefinition level)
     {
         using var host = new HeadlessHost(seed: Seed, scenes: GameScenes.CreateCatalog(), strict: false);
         host.Runtime.Launch = new LaunchOptions { Level = n, Autopilot = true, Headless = true, AdsEnabled = false };
@@ -107,7 +110,8 @@ public static class LevelsBench
             return host.Runtime.QuitRequested;
         }, level.TimeLimit + 5);
         string line = host.Scene.FindComponent<LevelOutcomeReporter>()?.Outcome ?? $"level {n}: no outcome";
-        return (line, (least.Room, least.Nearest, knocks));
+        var driver = host.Scene.FindComponent<AutopilotDriver>();
+        return (line, (least.Room, least.Nearest, knocks, driver?.MostOffPath ?? 0, driver?.Replans ?? 0));
     }
 
     private static string PlayInOwnProcess(int n)

@@ -35,6 +35,7 @@ public static class PlannerBench
         ParkingPlanner.PlanLevel(designs[0], car, BudgetMs);
 
         bool cases = args.Contains("--cases");
+        if (args.Contains("--drive")) return HardLotDrive.Run();
         // "--hard" plans the hard lots alone.
         if (args.Contains("--hard")) return RunSet("hard", HardLots.All().Select(l => (l.Name, l)).ToList(), car, cases) == 0 ? 0 : 1;
         int failures = RunSet(files.Count > 0 ? "files" : "levels", designs.Select(l => ($"level {l.Level}", l)).ToList(), car, cases);

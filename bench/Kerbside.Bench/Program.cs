@@ -26,10 +26,13 @@ public static class Program
             case "soak": return Soak.SoakBench.Run(args.Skip(1).ToArray());
             case "planner": return PlannerBench.Run(args.Skip(1).ToArray());
             case "editor": return EditorBench.Run();
+            case "imports": return ImportBench.Run();
             case "audio": return AudioBench.Run();
             case "loads": return LoadsBench.Run(args.Skip(1).ToArray());
+            case "turning": return TurningBench.Run();
+            case "contrast": return ContrastBench.Run(args.Skip(1).ToArray());
             default:
-                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, model, levelscene, garagescene, render, drive, keys, replays, ghost, coach, extras, audio, planner, editor, levels, rays, launch, soak, loads");
+                Console.Error.WriteLine($"unknown bench '{mode}'; modes: frame, physics, turning, model, levelscene, garagescene, render, drive, keys, replays, ghost, coach, extras, audio, planner, editor, imports, levels, rays, launch, soak, loads, contrast");
                 return 2;
         }
     }

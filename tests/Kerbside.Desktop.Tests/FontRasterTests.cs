@@ -7,7 +7,7 @@ public class FontRasterTests
     [Fact]
     public async Task A_face_is_rasterised_off_the_main_thread_into_one_atlas_with_every_glyph()
     {
-        string? path = SystemFontLookup.Find("fc-match", "sans-serif:style=Bold", SystemFontLookup.DefaultTimeout, out string? why);
+        string? path = SystemFontLookup.Match("fc-match", "sans-serif:style=Bold", SystemFontLookup.DefaultTimeout, out string? why);
         Assert.True(path != null, $"no TrueType font to rasterise ({why}); .ci/run installs fonts-dejavu-core");
         int[] codepoints = Enumerable.Range(32, 95).Append(0x20AC).ToArray();
 

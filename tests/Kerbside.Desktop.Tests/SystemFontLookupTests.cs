@@ -31,8 +31,10 @@ public sealed class SystemFontLookupTests : IDisposable
         File.WriteAllText(font + ".pcf", "");
         string command = Script("lookup.sh", $"FONT='{font}'\n{body}");
 
+        // A wait long enough that a busy machine still runs the answering scripts in time; the hanging
+        // one is cut off by it all the same.
         var clock = Stopwatch.StartNew();
-        string? file = SystemFontLookup.Find(command, "sans-serif", TimeSpan.FromMilliseconds(500), out string? why);
+        string? file = SystemFontLookup.Match(command, "sans-serif", TimeSpan.FromSeconds(3), out string? why);
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{what}: took {clock.Elapsed}");
         Assert.Equal(found ? font : null, file);

@@ -15,7 +15,7 @@ public class TextFitTests
 {
     private static FontRaster Bold(int size, int[] codepoints)
     {
-        string? path = SystemFontLookup.Find("fc-match", "sans-serif:style=Bold", SystemFontLookup.DefaultTimeout, out string? why);
+        string? path = SystemFontLookup.Match("fc-match", "sans-serif:style=Bold", SystemFontLookup.DefaultTimeout, out string? why);
         Assert.True(path != null, $"no TrueType font ({why}); .ci/run installs fonts-dejavu-core");
         return FontRaster.Make(path!, size, codepoints)!;
     }

@@ -59,11 +59,18 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Equal(0.3f, store.GetFloat("Travel"));
             Assert.Equal(500, store.GetInt("MoneyAmount"));
             Assert.False(store.HasKey("New"));
+            // A figure kept apart goes past the scratch layer to the save, over what the scratch held of it.
+            store.BeginScratch();
+            store.SetString("Kept", "scratch");
+            store.SetStringSaved("Kept", "saved");
+            Assert.Equal("saved", store.GetString("Kept"));
+            Assert.True(store.IsDirty);
             store.BeginScratch(); // a game closed during a replay keeps the saved values
         }
         using var again = new PreferenceStore(dir, new Log());
         Assert.Equal(500, again.GetInt("MoneyAmount"));
         Assert.False(again.HasKey("New"));
+        Assert.Equal("saved", again.GetString("Kept"));
     }
 
     [Fact]

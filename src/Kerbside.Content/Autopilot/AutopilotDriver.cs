@@ -89,6 +89,12 @@ public sealed class AutopilotDriver : Component
     /// <summary>The plan being driven (null before the car is found, or when the level's route is driven).</summary>
     public PlanResult? Plan { get; private set; }
 
+    /// <summary>The furthest the rear axle has been off the plan it was driving, metres (how well the plans are tracked).</summary>
+    public double MostOffPath { get; private set; }
+
+    /// <summary>Times the car ran off its plan far enough to plan again.</summary>
+    public int Replans => replans;
+
     /// <summary>True while the car waits at a stop line.</summary>
     public bool HeldAtLine { get; private set; }
 
@@ -241,6 +247,7 @@ public sealed class AutopilotDriver : Component
         else if (tracker != null)
         {
             cmd = tracker.Update(position, forward, car.ForwardSpeed, Clock.DeltaTime, LineCap());
+            MostOffPath = Math.Max(MostOffPath, tracker.OffPath);
             Signal();
             if (!cmd.Parked && tracker.OffPath > ReplanDistance && replans < MaxReplans && !replanWanted && planning == null)
             {
@@ -273,20 +280,7 @@ public sealed class AutopilotDriver : Component
             return;
         }
         input.Steer = cmd.Steer;
-        input.Handbrake = 0f;
-        // The pedals as the car reads them: in brake-reverse the brake pedal drives backwards and the
-        // gas pedal brakes; holding the other pedal at a standstill changes direction.
-        bool inReverse = car.InBrakeReverse;
-        if (cmd.Reverse == inReverse)
-        {
-            input.Gas = inReverse ? cmd.Brake : cmd.Throttle;
-            input.Brake = inReverse ? cmd.Throttle : cmd.Brake;
-        }
-        else
-        {
-            input.Gas = cmd.Reverse ? 0f : 1f;
-            input.Brake = cmd.Reverse ? 1f : 0f;
-        }
+        (input.Gas, input.Brake, input.Handbrake) = DrivePedals.For(cmd, car.InBrakeReverse, car.ForwardSpeed);
     }
 
     /// <summary>Stands on the brakes while a new plan is made from where the car comes to rest, then drives it (or the old one, if it finds nothing).</summary>

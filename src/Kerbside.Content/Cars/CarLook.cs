@@ -150,10 +150,12 @@ public sealed class CarLook
         BuildBody(root, materials);
         BuildExtras(root, materials);
         for (int i = 0; i < wheelVisuals.Count; i++) DressWheel(wheelVisuals[i], i, materials);
-        BuildLamps(root);
-        BuildBlinkers(root);
-        BuildExhaust(root, materials);
-        BuildPlates(root, materials);
+        // What the car's managers work on is kept as it is made, so none of them looks it up.
+        var fittings = root.AddComponent(new CarFittings());
+        BuildLamps(root, fittings);
+        BuildBlinkers(root, fittings);
+        BuildExhaust(root, materials, fittings);
+        BuildPlates(root, materials, fittings);
     }
 
     /// <summary>
@@ -460,30 +462,29 @@ public sealed class CarLook
         return MeshTools.Combine("ExhaustPipe", places.Select(x => (pipe, turn * Matrix4x4.CreateTranslation(x, 0, 0))).ToArray());
     }
 
-    private static SceneObject Lamp(SceneObject parent, string name, Mesh mesh, Color color)
+    private static MeshRenderer Lamp(SceneObject parent, string name, Mesh mesh, Color color)
     {
         var obj = Parts.Empty(parent, name, Vector3.Zero);
         obj.AddComponent(new MeshHolder { SharedMesh = mesh });
-        obj.AddComponent(new MeshRenderer { SharedMaterial = CarMaterials.Lamp(name, color), CastShadows = false });
-        return obj;
+        return obj.AddComponent(new MeshRenderer { SharedMaterial = CarMaterials.Lamp(name, color), CastShadows = false });
     }
 
-    private void BuildLamps(SceneObject root)
+    private void BuildLamps(SceneObject root, CarFittings fittings)
     {
         var lamps = Parts.Empty(root, "Lamps", Vector3.Zero);
-        Lamp(lamps, "LowBeam", lowBeamMesh, new Color(0.92f, 0.92f, 0.86f));
-        Lamp(lamps, "HighBeam", highBeamMesh, new Color(0.85f, 0.87f, 0.9f));
-        Lamp(lamps, "BrakeLights", brakeMesh, new Color(0.45f, 0.04f, 0.04f));
-        Lamp(lamps, "ReverseLights", reverseMesh, new Color(0.75f, 0.75f, 0.75f));
-        var led = Lamp(lamps, "RearLedLights", ledMesh, new Color(0.5f, 0.05f, 0.05f));
-        led.Transform.LocalPosition = new Vector3(0, design.BodyTop - 0.05f, -frontZ - 0.005f);
-        Lamp(lamps, "DayLightRunningLights", drlMesh, new Color(0.95f, 0.97f, 1f));
+        fittings.LowBeam = Lamp(lamps, "LowBeam", lowBeamMesh, new Color(0.92f, 0.92f, 0.86f));
+        fittings.HighBeam = Lamp(lamps, "HighBeam", highBeamMesh, new Color(0.85f, 0.87f, 0.9f));
+        fittings.BrakeLights = Lamp(lamps, "BrakeLights", brakeMesh, new Color(0.45f, 0.04f, 0.04f));
+        fittings.ReverseLights = Lamp(lamps, "ReverseLights", reverseMesh, new Color(0.75f, 0.75f, 0.75f));
+        fittings.RearLedLights = Lamp(lamps, "RearLedLights", ledMesh, new Color(0.5f, 0.05f, 0.05f));
+        fittings.RearLedLights.Transform.LocalPosition = new Vector3(0, design.BodyTop - 0.05f, -frontZ - 0.005f);
+        fittings.DayLightRunningLights = Lamp(lamps, "DayLightRunningLights", drlMesh, new Color(0.95f, 0.97f, 1f));
         // Light cones in front of the headlamps, shown by the lights component for the beam in use.
         float y = design.BodyBottom + (design.BodyTop - design.BodyBottom) * 0.6f, x = design.Width * 0.5f - 0.33f;
-        Beam(lamps, "LowVC1", new Vector3(-x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
-        Beam(lamps, "LowVC2", new Vector3(x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
-        Beam(lamps, "HighVC1", new Vector3(-x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
-        Beam(lamps, "HighVC2", new Vector3(x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
+        fittings.LowVC1 = Beam(lamps, "LowVC1", new Vector3(-x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        fittings.LowVC2 = Beam(lamps, "LowVC2", new Vector3(x, y, frontZ + 1.6f), new Vector3(0.55f, 0.25f, 3.2f), LowBeamLight);
+        fittings.HighVC1 = Beam(lamps, "HighVC1", new Vector3(-x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
+        fittings.HighVC2 = Beam(lamps, "HighVC2", new Vector3(x, y + 0.05f, frontZ + 2.6f), new Vector3(0.7f, 0.35f, 5.2f), HighBeamLight);
     }
 
     /// <summary>How a headlamp's beam lights the road: cone, reach, brightness and how far it dips.</summary>
@@ -492,10 +493,11 @@ public sealed class CarLook
     private static readonly BeamLight LowBeamLight = new(Angle: 56f, Range: 24f, Intensity: 10f, Dip: 6f);
     private static readonly BeamLight HighBeamLight = new(Angle: 40f, Range: 55f, Intensity: 14f, Dip: 2.5f);
 
-    private static void Beam(SceneObject parent, string name, Vector3 at, Vector3 size, BeamLight beam)
+    private static MeshRenderer Beam(SceneObject parent, string name, Vector3 at, Vector3 size, BeamLight beam)
     {
         var obj = Parts.Box(parent, name, CarMaterials.Beam(name), at, size, castShadows: false);
-        obj.GetComponent<MeshRenderer>()!.Visible = false;
+        var cone = obj.GetComponent<MeshRenderer>()!;
+        cone.Visible = false;
         // The light itself starts at the lamp (the box's back face) and is off until the beam is shown.
         var light = Parts.Empty(obj, name + "Light", new Vector3(0f, 0f, -0.5f), MathX.FromEuler(new Vector3(beam.Dip, 0f, 0f)));
         light.AddComponent(new Light
@@ -503,9 +505,10 @@ public sealed class CarLook
             Kind = LightKind.Spot, Color = new Color(1f, 0.95f, 0.82f), SpotAngle = beam.Angle, SpotInner = 0.55f,
             Range = beam.Range, Intensity = beam.Intensity, Enabled = false,
         });
+        return cone;
     }
 
-    private void BuildBlinkers(SceneObject root)
+    private void BuildBlinkers(SceneObject root, CarFittings fittings)
     {
         var blinkers = Parts.Empty(root, "Blinkers", Vector3.Zero);
         float x = design.Width * 0.5f - 0.05f, y = lampY;
@@ -526,10 +529,17 @@ public sealed class CarLook
             var player = lamp.AddComponent(new AnimationPlayer());
             player.AddClip(clip);
             player.DefaultClip = clip;
+            switch (i)
+            {
+                case 0: fittings.LeftBlinker = player; break;
+                case 1: fittings.RightBlinker = player; break;
+                case 2: fittings.LeftBlinkerFront = player; break;
+                default: fittings.RightBlinkerFront = player; break;
+            }
         }
     }
 
-    private void BuildExhaust(SceneObject root, CarMaterials materials)
+    private void BuildExhaust(SceneObject root, CarMaterials materials, CarFittings fittings)
     {
         float x = design.Width * 0.5f - 0.43f;
         var exhaust = Parts.Empty(root, CarParts.Exhaust, new Vector3(x, design.BodyBottom + 0.02f, -frontZ - 0.06f));
@@ -541,19 +551,20 @@ public sealed class CarLook
         var player = exhaust.AddComponent(new AnimationPlayer());
         player.AddClip(pop);
         player.DefaultClip = pop;
+        fittings.Exhaust = player;
 
         var flames = Parts.Empty(root, "ExhaustFlames", exhaust.Transform.LocalPosition + new Vector3(0, 0, -0.14f));
         for (int i = 0; i < CarParts.Flames.Length; i++)
         {
             var ps = Parts.Empty(flames, CarParts.Flames[i], Vector3.Zero);
-            ps.AddComponent(new ParticleSystem
+            fittings.Flames.Add(ps.AddComponent(new ParticleSystem
             {
                 // A tongue of flame out of the tailpipe: a blue core in the first emitters, orange round it.
                 PlayOnCreate = false, Looping = false, Duration = 0.16f, RatePerSecond = 160f + 30f * i, Lifetime = 0.2f,
                 StartSpeed = 4.2f + 0.4f * i, Spread = 9f, Direction = -Vector3.UnitZ, StartSize = i < 2 ? 0.2f : 0.36f, EndSize = i < 2 ? 0.06f : 0.12f,
                 StartColor = i < 2 ? new Color(0.5f, 0.7f, 1f) : new Color(1f, 0.62f, 0.16f), EndColor = new Color(1f, 0.88f, 0.35f, 0f),
                 Seed = (uint)(i + 1),
-            });
+            }));
         }
     }
 
@@ -563,7 +574,7 @@ public sealed class CarLook
     /// <summary>Widest the plate's text runs, metres: the board less a margin each side.</summary>
     public const float PlateTextWidth = 0.46f;
 
-    private void BuildPlates(SceneObject root, CarMaterials materials)
+    private void BuildPlates(SceneObject root, CarMaterials materials, CarFittings fittings)
     {
         float y = design.BodyBottom + 0.17f;
         var front = Parts.Empty(root, "FrontNumberPlate", new Vector3(0, y, frontZ + 0.07f), Parts.Heading(180f));
@@ -574,10 +585,11 @@ public sealed class CarLook
             // The text faces away from the car: a viewer looking at the plate looks along the text's forward axis.
             var text = Parts.Empty(plate, textName, new Vector3(0, 0, -0.01f));
             // A long text of wide letters is drawn smaller, so it keeps a margin on the board.
-            text.AddComponent(new WorldText
+            var shown = text.AddComponent(new WorldText
             {
                 Text = "KERB 01", Color = new Color(0.05f, 0.05f, 0.1f), CharacterHeight = 0.062f, Bold = true, MaxWidth = PlateTextWidth,
             });
+            if (plate == front) fittings.FrontPlate = shown; else fittings.BackPlate = shown;
         }
     }
 }

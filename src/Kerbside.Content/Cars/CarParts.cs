@@ -2,7 +2,7 @@ using Kerbside.Game.Levels;
 
 namespace Kerbside.Content.Cars;
 
-/// <summary>The names and tags of the car's parts that the game's components find at run time.</summary>
+/// <summary>The names and tags the car's builder gives its parts (the parts the managers work on are also kept on its <see cref="Kerbside.Game.Vehicle.CarFittings"/>).</summary>
 public static class CarParts
 {
     // The tags themselves live in GameTags, where the components that test them read them too.
@@ -16,13 +16,6 @@ public static class CarParts
 
     /// <summary>Wheel position suffixes in the corner order.</summary>
     public static readonly string[] WheelSuffixes = { "FL", "FR", "RL", "RR" };
-
-    /// <summary>Lamps the lights component finds by name.</summary>
-    public static readonly string[] Lamps =
-    {
-        "LowBeam", "HighBeam", "BrakeLights", "ReverseLights", "RearLedLights", "DayLightRunningLights",
-        "LowVC1", "LowVC2", "HighVC1", "HighVC2",
-    };
 
     /// <summary>Blinker lamps, each with a flashing animation.</summary>
     public static readonly string[] Blinkers = { "LeftBlinker", "RightBlinker", "LeftBlinkerFront", "RightBlinkerFront" };

@@ -19,7 +19,17 @@ public sealed class PlayerLevels
     /// <summary>The most files the folder is listed to; more is no player's collection.</summary>
     public const int MaxFiles = 500;
 
-    public PlayerLevels(string saveFolder) => Folder = Path.Combine(saveFolder, FolderName);
+    public PlayerLevels(string saveFolder)
+    {
+        SaveFolder = saveFolder;
+        Folder = Path.Combine(saveFolder, FolderName);
+    }
+
+    /// <summary>The save folder the levels folder is in.</summary>
+    public string SaveFolder { get; }
+
+    /// <summary>Where the last replay of the lot with <paramref name="fingerprint"/> is kept.</summary>
+    public string LastReplayPath(ulong fingerprint) => Path.Combine(SaveFolder, "replays", LotRecords.LastReplayName(fingerprint));
 
     /// <summary>The folder the lots are kept in.</summary>
     public string Folder { get; }
@@ -76,16 +86,71 @@ public sealed class PlayerLevels
     /// <summary>Reads a file holding a level file or a lot's line, bounded, held to every rule.</summary>
     public static PlayerLevelResult ImportFile(string path)
     {
+        var (text, failed) = ReadText(path);
+        return failed ?? Import(text!, Path.GetFileName(path));
+    }
+
+    /// <summary>A file's text, read bounded, or why it cannot be a lot (naming the file).</summary>
+    public static (string? Text, PlayerLevelResult? Failed) ReadText(string path)
+    {
         string name = Path.GetFileName(path);
-        string text;
-        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(BoundedFile.ReadAll(path, LevelFile.MaxFileBytes)); }
-        catch (BoundedFileException e) { return PlayerLevelResult.Failed($"{name}: cannot be a level file: {e.Message}"); }
-        catch (FileNotFoundException) { return PlayerLevelResult.Failed($"{name}: there is no such file"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        try { return (new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(BoundedFile.ReadAll(path, LevelFile.MaxFileBytes)), null); }
+        catch (BoundedFileException e) { return (null, PlayerLevelResult.Failed($"{name}: cannot be a level file: {e.Message}")); }
+        catch (FileNotFoundException) { return (null, PlayerLevelResult.Failed($"{name}: there is no such file")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException or NotSupportedException)
         {
-            return PlayerLevelResult.Failed($"{name}: cannot be read: {e.Message}");
+            return (null, PlayerLevelResult.Failed($"{Shorten(name)}: cannot be read: {e.Message}"));
         }
-        return Import(text, name);
+    }
+
+    /// <summary>
+    /// What a player pasted or typed into "Import": a lot's line, a level file's text, or the path
+    /// of a file holding either (quoted, <c>~/</c>… or a <c>file://</c> address as a file manager
+    /// copies one), each held to every rule.
+    /// </summary>
+    public static PlayerLevelResult ImportInput(string input)
+    {
+        string text = input.Trim();
+        if (text.Length == 0) return PlayerLevelResult.Failed("Import: paste a lot's line, a level file or the path of one first");
+        if (text.StartsWith(LotShareText.Prefix, StringComparison.Ordinal) || text.StartsWith('{') || text.StartsWith('['))
+            return Import(text);
+        if (text.Length > 4096) return PlayerLevelResult.Failed("the pasted text: is no lot's line, level file or file path");
+        string path = text.Trim('"', '\'');
+        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(path, UriKind.Absolute, out var uri)) path = uri.LocalPath;
+        else if (path.StartsWith("~/", StringComparison.Ordinal)) path = Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), path[2..]);
+        if (!Path.IsPathRooted(path)) return PlayerLevelResult.Failed($"{Shorten(path)}: give the whole path of the file (it starts with /)");
+        return ImportFile(path);
+    }
+
+    /// <summary>
+    /// Adds an imported lot to the folder under its own name, or the first free "NAME 2", "NAME 3"…
+    /// ("Imported lot" when its name cannot name a file); a lot the folder holds already (the same
+    /// fingerprint) is not added twice.
+    /// </summary>
+    public PlayerLevelResult AddImported(LevelDefinition level)
+    {
+        ulong print = LotFingerprint.Of(level);
+        foreach (string file in Files())
+        {
+            var (text, failed) = ReadText(Path.Combine(Folder, file));
+            if (failed != null) continue;
+            try
+            {
+                if (LotFingerprint.Of(LevelFile.Parse(file, text!, checkPlan: false)) == print)
+                    return PlayerLevelResult.Done(level, $"{file}: My levels holds this lot already");
+            }
+            catch (LevelFileException) { }
+        }
+        string stem = PlayerLevelName.Problem(level.Name) == null ? level.Name : "Imported lot";
+        string name = stem;
+        for (int n = 2; File.Exists(Path.Combine(Folder, PlayerLevelName.FileName(name))) || Directory.Exists(Path.Combine(Folder, PlayerLevelName.FileName(name))); n++)
+        {
+            string suffix = " " + n;
+            name = (stem.Length + suffix.Length > PlayerLevelName.MaxLength ? stem[..(PlayerLevelName.MaxLength - suffix.Length)].TrimEnd() : stem) + suffix;
+            if (n > MaxFiles + 1) return PlayerLevelResult.Failed($"\"{Shorten(stem)}\": My levels holds too many lots of that name");
+        }
+        var added = Add(name, level);
+        return added.Ok ? PlayerLevelResult.Done(added.Level!, $"{PlayerLevelName.FileName(name)}: imported into My levels") : added;
     }
 
     private static PlayerLevelResult Read(string source, string text)

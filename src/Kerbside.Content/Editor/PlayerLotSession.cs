@@ -58,6 +58,16 @@ public sealed class PlayerLotSession : Component
     /// <summary>Drives <paramref name="lot"/> in the level scene (loaded now); leaving it goes to <paramref name="back"/> (default: "My levels").</summary>
     public void Play(PlayerLot lot, PlayerLotReturn? back = null)
     {
+        Begin(lot, back);
+        Runtime.Scenes.Load(SceneIndex.Level);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="lot"/> the one the next level scene builds, for a caller that loads the
+    /// scene its own way (behind the garage's loading screen); <see cref="End"/> drops it again.
+    /// </summary>
+    public void Begin(PlayerLot lot, PlayerLotReturn? back = null)
+    {
         if (!LevelNumber.IsValid(lot.Level.Level))
             throw new ArgumentOutOfRangeException(nameof(lot), lot.Level.Level, "a lot plays in a level slot from 1 to 100");
         Current = lot;
@@ -65,7 +75,6 @@ public sealed class PlayerLotSession : Component
         LastOutcome = null;
         EnterScratch();
         Clock.TimeScale = 1f;
-        Runtime.Scenes.Load(SceneIndex.Level);
     }
 
     /// <summary>

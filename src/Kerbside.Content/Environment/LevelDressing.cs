@@ -42,7 +42,8 @@ public sealed class LevelDressing : Component
         var scene = levelRoot.Scene;
         Assets.Textures.SurfaceTextures.PaintAhead();
         Themed(p, level.Theme);
-        if (levelRoot.Children.FirstOrDefault(c => c.Name == "Bay") is { } bay) LevelBuilder.BuildBayGlow(bay, level.Spot.Size, p, CarSource);
+        // The glow goes on the marked bay (the parent of the bay's floor the builder kept).
+        if (levelRoot.GetComponent<LevelLayout>()?.Bay?.Parent is { } bay) LevelBuilder.BuildBayGlow(bay, level.Spot.Size, p, CarSource);
         // In the rain the weather has the sky and the light; it returns to this level's look when dry.
         if (scene.FindComponent<Kerbside.Game.Environment.RainControllerScript>() is not { IsRaining: true })
             LevelLook.Apply(scene, level.Light, p);

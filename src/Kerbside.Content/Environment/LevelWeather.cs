@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Assets;
+using Kerbside.Content.Levels;
 using Kerbside.Content.Sounds;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Core;
@@ -44,7 +45,7 @@ internal static class LevelWeather
         // At high quality the wet lot mirrors the cars, the lamps and the walls standing on it.
         wet.SetFloat(Material.Mirror, 0.3f);
         wet.SetFloat(Material.MirrorQuality, 2f);
-        var ground = shownLevel?.FindChild("Ground/Asphalt")?.GetComponent<MeshRenderer>();
+        var ground = shownLevel?.GetComponent<LevelLayout>()?.Asphalt?.GetComponent<MeshRenderer>();
 
         var controller = scene.CreateObject("RainController").AddComponent(new RainControllerScript
         {

@@ -14,7 +14,7 @@ namespace Kerbside.Content.Garage;
 public sealed class CarSelectorUi
 {
     /// <summary>The price plate when the money covers the price, and when it does not.</summary>
-    public static readonly Sprite GreenPlate = Sprite.Gradient("PricePlateGreen", new Color(0.16f, 0.52f, 0.25f), new Color(0.09f, 0.38f, 0.17f));
+    public static readonly Sprite GreenPlate = Sprite.Gradient("PricePlateGreen", new Color(0.14f, 0.48f, 0.23f), new Color(0.09f, 0.36f, 0.16f));
     public static readonly Sprite RedPlate = Sprite.Gradient("PricePlateRed", new Color(0.8f, 0.22f, 0.18f), new Color(0.6f, 0.13f, 0.1f));
 
     public required SceneObject Root { get; init; }

@@ -102,8 +102,8 @@ public sealed class GarageUi
         var root = UiKit.Fill(canvas, "SafeAreaRoot");
         root.AddComponent(new SafeArea());
 
-        var (money, coins) = BuildBank(root);
         var background = BuildBackground(root);
+        var (money, coins) = BuildBank(root);
         // The menu's rectangle holds the title as well as the buttons, so a large interface scale keeps both on the screen.
         // The menu keeps clear of the key hint strip along the bottom (64 units, which scale as the strip does).
         var menuArea = UiKit.Fill(root, "MainMenuArea");
@@ -250,7 +250,12 @@ public sealed class GarageUi
         // read on any backdrop, fading out to its right, the car standing clear on the right.
         var band = new Color(0.05f, 0.06f, 0.1f, 0.82f);
         var background = UiKit.Rect(root, "MainMenuBackground", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(960, 0));
-        TallLeftStrip(background.GetComponent<UiRect>()!, 0f);
+        var backgroundRect = background.GetComponent<UiRect>()!;
+        TallLeftStrip(backgroundRect, 0f);
+        // The band grows with the interface scale as the menu does, which the screen's height holds
+        // back (965 units tall): wider, it would darken the whole garage behind a large menu.
+        backgroundRect.KeepInside = false;
+        backgroundRect.MinLayoutSize = new Vector2(0f, 965f);
         var solid = UiKit.Rect(background, "MainMenuBand", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(700, 0));
         TallLeftStrip(solid.GetComponent<UiRect>()!, 0f);
         solid.AddComponent(new UiImage { Sprite = Sprite.Solid("MenuBand"), Color = band, RaycastTarget = false });

@@ -56,7 +56,7 @@ public sealed partial class LevelBuilder
         // The surroundings and the paint of the lot are built when the level is shown.
         root.AddComponent(new LevelDressing { Definition = level, Palette = palette, CarSource = CarSource });
 
-        BuildGround(root, level);
+        layout.Asphalt = BuildGround(root, level);
         layout.Bay = BuildBay(root, level.Spot, WayIn(level));
         for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
@@ -69,14 +69,16 @@ public sealed partial class LevelBuilder
         return root;
     }
 
-    private void BuildGround(SceneObject root, LevelDefinition level)
+    /// <summary>Builds the lot's ground and returns its asphalt.</summary>
+    private SceneObject BuildGround(SceneObject root, LevelDefinition level)
     {
         var g = level.Ground;
         var ground = Parts.Empty(root, "Ground", Parts.At(g.Center));
         LevelPhysics.StaticBox(ground, "Untagged", new Vector3(g.Size.X, 0.4f, g.Size.Y), new Vector3(0, -0.2f, 0));
-        Parts.Box(ground, "Asphalt", palette.Asphalt, new Vector3(0, -0.2f, 0), new Vector3(g.Size.X, 0.4f, g.Size.Y), castShadows: false);
+        var asphalt = Parts.Box(ground, "Asphalt", palette.Asphalt, new Vector3(0, -0.2f, 0), new Vector3(g.Size.X, 0.4f, g.Size.Y), castShadows: false);
         // Grass round the lot, below the asphalt, so the world does not end at the kerb.
         Parts.Box(ground, "Verge", palette.Verge, new Vector3(0, -0.25f, 0), new Vector3(g.Size.X + 80f, 0.4f, g.Size.Y + 80f), castShadows: false);
+        return asphalt;
     }
 
     /// <summary>
@@ -159,7 +161,9 @@ public sealed partial class LevelBuilder
         // Its own material, whose colour tells how far the car is in (BayGlowState).
         var material = palette.BayGlow.Clone();
         foreach (var strip in glow.Children) strip.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        glow.AddComponent(new Hud.BayGlowState { Material = material, CarSource = car });
+        // The sign over the bay counts the wheels in, so the state reads without its colour too.
+        var signTexts = bay.FindDescendant("BaySign")?.GetComponentsInChildren<WorldText>(includeInactive: true).ToArray() ?? [];
+        glow.AddComponent(new Hud.BayGlowState { Material = material, CarSource = car, SignTexts = signTexts });
     }
 
     /// <summary>A turning "P" sign floating over the bay, so the goal shows from the start even behind walls.</summary>
@@ -171,7 +175,7 @@ public sealed partial class LevelBuilder
         {
             // Each face's text reads to a viewer in front of that face.
             var text = Parts.Empty(sign, "BaySignText", new Vector3(0, 0, -0.04f * side), Parts.Heading(side > 0 ? 0f : 180f));
-            text.AddComponent(new WorldText { Text = "P", Color = Color.White, CharacterHeight = 1.1f, Bold = true });
+            text.AddComponent(new WorldText { Text = "P", Color = Color.White, CharacterHeight = 1.1f, Bold = true, MaxWidth = 1.3f });
         }
         var spin = new AnimationClip("BaySignTurn", WrapMode.Loop)
             .LocalRotation("", (0f, Vector3.Zero), (6f, new Vector3(0, 360f, 0)));

@@ -19,6 +19,9 @@ public sealed class LevelLayout : Component
     /// </summary>
     public SceneObject? Bay;
 
+    /// <summary>The lot's asphalt, which the weather paints wet in the rain.</summary>
+    public SceneObject? Asphalt;
+
     /// <summary>A plan point of the level in world space, on the ground.</summary>
     public Vector3 ToWorld(Vector2 plan) => Transform.TransformPoint(new Vector3(plan.X, 0f, plan.Y));
 

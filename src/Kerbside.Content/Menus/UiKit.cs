@@ -12,12 +12,12 @@ public static class UiKit
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Accent = new(1f, 0.76f, 0.12f);
     // The fills are dark enough for white labels at 4.5:1 or better (the test of text contrast holds them to it).
-    public static readonly Color Good = new(0.16f, 0.52f, 0.25f);
+    public static readonly Color Good = new(0.14f, 0.48f, 0.23f);
     public static readonly Color Bad = new(0.8f, 0.22f, 0.18f);
 
     /// <summary>The warning red as text on the dark panels (<see cref="Bad"/> reads too dim there).</summary>
     public static readonly Color BadText = new(1f, 0.55f, 0.45f);
-    public static readonly Color Neutral = new(0.25f, 0.45f, 0.8f);
+    public static readonly Color Neutral = new(0.22f, 0.4f, 0.74f);
     public static readonly Color Muted = new(0.32f, 0.35f, 0.42f);
 
     /// <summary>Label colour on light buttons.</summary>

@@ -36,7 +36,7 @@ internal sealed class GoalShuffles
         if (map.Clearance(goal, free, double.NegativeInfinity, out _) >= free) return ways;
         var centre = map.Car.Centre(goal);
 
-        double k1 = 1.0 / map.Car.TurnRadius;
+        double k1 = 1.0 / map.Car.LockRadius;
         double[] locks = { k1, -k1, 0.5 * k1, -0.5 * k1, 0 };
         var steps = new List<Step> { new(goal, -1, 0, 0, 0) };
         var seen = new HashSet<(int, int, int)> { Key(goal) };

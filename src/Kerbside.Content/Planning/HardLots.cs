@@ -18,8 +18,10 @@ public static class HardLots
         var car = VehicleShape.Standard;
         return
         [
-            ParallelSlot("parallel slot, kerb on the right", car, right: true),
-            ParallelSlot("parallel slot, kerb on the left", car, right: false),
+            ParallelSlot("parallel slot, kerb on the right", car, right: true, room: 0.6f),
+            ParallelSlot("parallel slot, kerb on the left", car, right: false, room: 0.6f),
+            ParallelSlot("parallel slot 0.5 m longer than the car, kerb on the right", car, right: true, room: 0.5f),
+            ParallelSlot("parallel slot 0.5 m longer than the car, kerb on the left", car, right: false, room: 0.5f),
             NarrowBay(car),
             ConcaveOutline(),
             Islands(),
@@ -42,11 +44,11 @@ public static class HardLots
     private static ShapeData Island(params float[] xy) =>
         new(ShapeKind.Island, Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToList(), 0.2f);
 
-    /// <summary>A gap between two parked cars along a kerb the car's length plus 0.6 m, off a lane over 6 m wide.</summary>
-    private static LevelDefinition ParallelSlot(string name, VehicleShape car, bool right)
+    /// <summary>A gap between two parked cars along a kerb the car's length plus <paramref name="room"/>, off a lane over 6 m wide.</summary>
+    private static LevelDefinition ParallelSlot(string name, VehicleShape car, bool right, float room)
     {
         float side = right ? 1 : -1;
-        float gap = (float)car.Length + 0.6f;
+        float gap = (float)car.Length + room;
         float kerb = 4.2f * side, x = kerb - side * (0.15f + 0.25f + ObstacleShapes.ParkedCar.X * 0.5f);
         const float y = 16f;
         float offset = gap * 0.5f + ObstacleShapes.ParkedCar.Y * 0.5f;

@@ -136,7 +136,9 @@ internal sealed class PlannerSearch
                 {
                     // Standing off the middle across the bay, where that leaves more room to turn in.
                     var g = t with { X = t.X - side * t.SinPhi, Y = t.Y + side * t.CosPhi };
-                    if (!OutOfTime && map.IsFree(g, ShuffleMargin)) aims.AddRange(new GoalShuffles(this, g).Ways());
+                    if (OutOfTime || !map.IsFree(g, ShuffleMargin)) continue;
+                    aims.AddRange(new SlotSwings(this, g).Ways());
+                    aims.AddRange(new GoalShuffles(this, g).Ways());
                 }
         }
         if (targets.All(t => !map.IsFree(t, margin + TightBay))) AddShuffles();

@@ -14,10 +14,14 @@ namespace Kerbside.Content.Planning;
 public sealed record VehicleShape(double Width, double Length, double HalfWheelbase, double TurnRadius)
 {
     /// <summary>
-    /// Share of the full-lock circle the plans use: a little wider than the car can turn, so the
-    /// driver keeps some lock in hand to stay on the line when the tyres slip.
+    /// Share of the full-lock circle the search's moves and finishing curves use, so the driver keeps
+    /// a little lock in hand to catch up with the line where a bend is entered, or swapped for the
+    /// other, while rolling (the wheel takes a moment to turn). Measured: the game's cars driven by
+    /// the autopilot stay within 6 cm of their line on all the designed levels from 1.03 up (bench
+    /// "levels"); the plain car model of the tracker's tests, whose wheel turns a little slower,
+    /// backs into a kerbside slot cleanly from 1.13 up, and touches the kerb at 1.05.
     /// </summary>
-    public const double TurnReserve = 1.18;
+    public const double TurnReserve = 1.14;
 
     /// <summary>The car of these measurements whose inner front wheel turns at most <paramref name="maxSteerDegrees"/>.</summary>
     public static VehicleShape For(Vector2 footprint, float halfWheelbase, float halfTrack, float maxSteerDegrees)
@@ -26,8 +30,21 @@ public sealed record VehicleShape(double Width, double Length, double HalfWheelb
         double lockRadians = Math.Clamp(maxSteerDegrees, 5f, 60f) * Math.PI / 180;
         // The steering turns the inner wheel to the lock; the rear axle's middle runs half a track further out.
         double radius = wheelbase / Math.Tan(lockRadians) + halfTrack;
-        return new VehicleShape(footprint.X, footprint.Y, halfWheelbase, radius * TurnReserve);
+        return new VehicleShape(footprint.X, footprint.Y, halfWheelbase, radius * TurnReserve) { LockRadius = radius * ShuffleReserve };
     }
+
+    /// <summary>
+    /// Share of the full-lock circle the short moves in and out of a tight bay use: each is a leg of
+    /// its own, started with the car standing and the wheel already at its lock, and crept at a
+    /// walking pace, so there is no bend to catch up with. The game's cars turn a little tighter
+    /// than this circle at full lock (bench "turning": 0.97 of it, forwards and backwards).
+    /// </summary>
+    public const double ShuffleReserve = 1.0;
+
+    /// <summary>Radius the rear axle is planned to turn on in the short moves of a tight bay, metres (never more than <see cref="TurnRadius"/>).</summary>
+    public double LockRadius { get => double.IsNaN(lockRadius) ? TurnRadius : Math.Min(lockRadius, TurnRadius); init => lockRadius = value; }
+
+    private readonly double lockRadius = double.NaN;
 
     /// <summary>A car of <paramref name="m"/>'s measurements with the vehicle package's default lock of 35°.</summary>
     public static VehicleShape Of(CarMeasurements m) => For(m.Footprint, m.HalfWheelbase, m.HalfTrack, 35f);

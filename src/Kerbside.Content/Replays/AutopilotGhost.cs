@@ -51,6 +51,28 @@ public static class AutopilotGhost
     public static Task<Replay?> For(string? saveFolder, LevelDefinition level, int car, IReadOnlyDictionary<string, int> ints,
         IReadOnlyDictionary<string, float> floats, Log log)
     {
+        // A level started again before its drive is done waits for that drive rather than making a second.
+        string key = $"{saveFolder}|{level.Level}|{car}|{LevelFingerprint.Of(level)}";
+        lock (Driving)
+        {
+            if (Driving.TryGetValue(key, out var running) && !running.IsCompleted) return running;
+            var task = Start(saveFolder, level, car, ints, floats, log);
+            Driving[key] = task;
+            task.ContinueWith(_ =>
+            {
+                lock (Driving)
+                    if (Driving.TryGetValue(key, out var held) && held == task) Driving.Remove(key);
+            }, TaskScheduler.Default);
+            return task;
+        }
+    }
+
+    /// <summary>The drives being made, by save folder, level, car and layout.</summary>
+    private static readonly Dictionary<string, Task<Replay?>> Driving = new(StringComparer.Ordinal);
+
+    private static Task<Replay?> Start(string? saveFolder, LevelDefinition level, int car, IReadOnlyDictionary<string, int> ints,
+        IReadOnlyDictionary<string, float> floats, Log log)
+    {
         var done = new TaskCompletionSource<Replay?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var worker = new Thread(() =>
         {

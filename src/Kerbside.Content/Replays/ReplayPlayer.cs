@@ -251,6 +251,8 @@ public sealed class ReplayPlayer : Component, IFrameDriver
         // The level is played for real: once the scratch layer is gone the save's selection is the replay's level, if it is open.
         session.Leave(SceneIndex.Level);
         int reached = Prefs.GetInt(Game.Progress.PrefKeys.LevelReached, LevelNumber.First);
-        if (Recording.Level <= Math.Max(reached, LevelNumber.First)) Prefs.SetInt(Game.Progress.PrefKeys.LevelSelected, Recording.Level);
+        // A player's lot plays in its slot's place: the save's own selection stays as it was.
+        if (Editor.PlayerLotSession.Playing(Runtime) == null && Recording.Level <= Math.Max(reached, LevelNumber.First))
+            Prefs.SetInt(Game.Progress.PrefKeys.LevelSelected, Recording.Level);
     }
 }

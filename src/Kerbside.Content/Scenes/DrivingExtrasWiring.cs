@@ -26,10 +26,11 @@ internal static class DrivingExtrasWiring
     /// <summary>The steering-wheel pictures the cars take in turn, by car index.</summary>
     private static readonly string[] WheelGlyphs = { "steering-wheel", "steering-wheel-sport", "steering-wheel-classic" };
 
-    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, CarInstantiate cars)
+    public static void Wire(Scene scene, LevelUi ui, VehicleButtonsUi buttons, LevelSceneWiring.Managers managers)
     {
-        WireLights(scene, buttons, cars);
-        WireBlinkers(scene, cars);
+        var cars = managers.Cars;
+        WireLights(scene, buttons, cars, managers.Controls);
+        WireBlinkers(cars, managers.TurnSignals);
         WireEffects(scene, ui, buttons, cars);
         scene.CreateObject("VehicleExtraKeys").AddComponent(new VehicleExtraKeys
         {
@@ -38,7 +39,7 @@ internal static class DrivingExtrasWiring
         });
     }
 
-    private static void WireLights(Scene scene, VehicleButtonsUi buttons, CarInstantiate cars)
+    private static void WireLights(Scene scene, VehicleButtonsUi buttons, CarInstantiate cars, DefaultControls controls)
     {
         var obj = scene.CreateObject("LightManager");
         var lights = obj.AddComponent(new LightManagerScript
@@ -56,12 +57,8 @@ internal static class DrivingExtrasWiring
         buttons.FlashButton.PointerDown += lights.FlashButtonPointerDown;
         buttons.FlashButton.PointerUp += lights.FlashButtonPointerUp;
         buttons.StartButton.Clicked += lights.StartButtonClick;
-        // The scene is still being built: found by its object's name.
-        if (scene.FindIncludingInactive("SettingsApply")?.GetComponent<DefaultControls>() is { } controls)
-        {
-            controls.FingerIconStartStop = buttons.FingerIconStartStop;
-            buttons.StartButton.Clicked += controls.HideFingerIconStartStop;
-        }
+        controls.FingerIconStartStop = buttons.FingerIconStartStop;
+        buttons.StartButton.Clicked += controls.HideFingerIconStartStop;
         // Pressed on, the start button turns the engine over: the starter, the catch, the flare of revs.
         var starter = obj.AddComponent(new AudioSource { Clip = ToneSynth.StartUp(), Volume = Sounds.SoundLevels.StartUp });
         buttons.StartButton.Clicked += () =>
@@ -77,14 +74,12 @@ internal static class DrivingExtrasWiring
     /// Each blinker button first stops the other side (so the two never flash out of step with one
     /// ticking relay), then plays its own; the hazard button runs both.
     /// </summary>
-    private static void WireBlinkers(Scene scene, CarInstantiate cars)
+    private static void WireBlinkers(CarInstantiate cars, LevelSceneWiring.TurnSignalParts signals)
     {
         // The one "BlinkerManager": the switch state the turn sensors judge is on it already; the
         // lamps, the relay and the clicks join it, worked by the same three buttons.
-        var obj = scene.FindIncludingInactive(TrafficNames.BlinkerManager) ?? scene.CreateObject(TrafficNames.BlinkerManager);
-        var left = Button(scene, TurnSignalUi.LeftButtonName);
-        var right = Button(scene, TurnSignalUi.RightButtonName);
-        var hazard = Button(scene, TurnSignalUi.HazardButtonName);
+        var obj = signals.Manager;
+        var (left, right, hazard) = (signals.Ui.LeftButton, signals.Ui.RightButton, signals.Ui.HazardButton);
         var ticking = obj.AddComponent(new AudioSource
         {
             Clip = ToneSynth.BlinkerLoop(CarParts.BlinkerPeriod, CarParts.BlinkerOnAt, CarParts.BlinkerOffAt), Loop = true, Volume = 0.7f,
@@ -93,15 +88,17 @@ internal static class DrivingExtrasWiring
         var off = obj.AddComponent(new AudioSource { Clip = ToneSynth.SwitchOff(), Volume = 0.8f });
         var blinkers = obj.AddComponent(new BlinkerPlay
         {
-            LeftBlinkerButtonAnim = left == null ? null : VehicleButtonsUi.AddFlash(left.Object),
-            RightBlinkerButtonAnim = right == null ? null : VehicleButtonsUi.AddFlash(right.Object),
+            LeftBlinkerButtonAnim = VehicleButtonsUi.AddFlash(left.Object),
+            RightBlinkerButtonAnim = VehicleButtonsUi.AddFlash(right.Object),
             BlinkersAudioSource = ticking, BlinkersOnSoundAudioSource = on, BlinkersOffSoundAudioSource = off,
         });
         cars.CarCreated += blinkers.TakeCar;
-        if (left != null) { left.Clicked += blinkers.LeftBlinkerReset; left.Clicked += blinkers.LeftBlinkerPlay; }
-        if (right != null) { right.Clicked += blinkers.RightBlinkerReset; right.Clicked += blinkers.RightBlinkerPlay; }
-        if (hazard != null) hazard.Clicked += blinkers.HazardLights;
-        if (obj.GetComponent<TurnSignalLamps>() is { } marks) marks.LampsLit = () => LampLit(blinkers);
+        left.Clicked += blinkers.LeftBlinkerReset;
+        left.Clicked += blinkers.LeftBlinkerPlay;
+        right.Clicked += blinkers.RightBlinkerReset;
+        right.Clicked += blinkers.RightBlinkerPlay;
+        hazard.Clicked += blinkers.HazardLights;
+        signals.Lamps.LampsLit = () => LampLit(blinkers);
     }
 
     /// <summary>True while the rear left lamp (every side flashes in its step) is in the lit part of its flash.</summary>
@@ -112,8 +109,6 @@ internal static class DrivingExtrasWiring
         float t = state.Time % CarParts.BlinkerPeriod;
         return t >= CarParts.BlinkerOnAt && t < CarParts.BlinkerOffAt;
     }
-
-    private static UiButton? Button(Scene scene, string name) => scene.FindIncludingInactive(name)?.GetComponent<UiButton>();
 
     private static void WireEffects(Scene scene, LevelUi ui, VehicleButtonsUi buttons, CarInstantiate cars)
     {

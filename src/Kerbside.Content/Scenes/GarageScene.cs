@@ -32,8 +32,9 @@ public static class GarageScene
     {
         var clock = Stopwatch.StartNew();
         var runtime = scene.Runtime;
-        // However the garage was reached, a player's lot driven before is left: the store is the save again.
-        runtime.Scene.FindComponent<Editor.PlayerLotSession>()?.End();
+        // However the garage was reached, a player's lot driven before is left (the store is the save
+        // again); a lot picked in "My levels" comes back to it.
+        bool showMyLevels = MyLevelsWiring.TakeShowRequest(runtime);
         Showroom.Build(scene);
         var stand = BuildStand(scene);
         yield return 0.2f;
@@ -46,6 +47,7 @@ public static class GarageScene
         var library = new Lazy<LevelLibrary>(() => LevelLibrary.BuiltIn(runtime.Log));
         var pictures = LoadingPictures.Create(() => library.Value);
         GarageSceneWiring.Wire(scene, ui, loading, pictures, LoadingPictures.ForLevels(() => library.Value), cameras, stand);
+        MyLevelsWiring.Wire(scene, ui, showMyLevels);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
         // The garage hall's air under the music; it runs paused or not, as the music does.
@@ -70,13 +72,13 @@ public static class GarageScene
         return stand;
     }
 
-    /// <summary>The menu camera's rig: the orbit (shown first) and a close view for the car stand.</summary>
-    private static (VirtualCamera orbit, VirtualCamera close) BuildCameras(Scene scene, SceneObject stand)
+    /// <summary>The menu camera's rig: the orbit (shown first) and a close view for the car stand, and the camera they are shown on.</summary>
+    private static (VirtualCamera orbit, VirtualCamera close, Camera view) BuildCameras(Scene scene, SceneObject stand)
     {
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.SetPositionAndRotation(new Vector3(15f, 6f, 0f), MathX.FromEuler(new Vector3(0, -90f, 0)));
-        cam.AddComponent(new Camera { FieldOfView = 24f, FarClip = 300f });
+        var view = cam.AddComponent(new Camera { FieldOfView = 24f, FarClip = 300f });
         cam.AddComponent(new CameraBrain());
 
         var rig = scene.CreateObject("GarageCameras");
@@ -89,6 +91,6 @@ public static class GarageScene
         var closeObj = scene.CreateObject("CarCloseUpCamera", rig);
         closeObj.Transform.Position = new Vector3(6.2f, 2.1f, -6.8f);
         var close = closeObj.AddComponent(new VirtualCamera { Style = CameraStyle.Fixed, LookAt = stand, LookHeight = 0.55f, FieldOfView = 32f, Priority = 1 });
-        return (orbit, close);
+        return (orbit, close, view);
     }
 }

@@ -26,7 +26,7 @@ namespace Kerbside.Content.Scenes;
 internal static class GarageSceneWiring
 {
     public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
-        (VirtualCamera orbit, VirtualCamera close) cameras, SceneObject stand)
+        (VirtualCamera orbit, VirtualCamera close, Camera view) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
         var bank = bankObject.AddComponent(new BankManagerScript { MoneyLabel = ui.MoneyText, CoinsLabel = ui.CoinsText });
@@ -130,7 +130,7 @@ internal static class GarageSceneWiring
             wheelCamera.Priority = 0;
             turntable?.Release();
         };
-        if (scene.FindIncludingInactive("Main Camera")?.GetComponent<Camera>() is { } mainCamera) CarSticker.Build(stand, mainCamera, garage.CustomizeUi.StickerButton, garage);
+        CarSticker.Build(stand, cameras.view, garage.CustomizeUi.StickerButton, garage);
         var label = BuildCarLabel(scene, stand);
         garage.Selector.Browsed += () => ShowCarInfo(ui, garage, label);
         // The close look at a wheel would show the name over the stand cut and huge behind it.

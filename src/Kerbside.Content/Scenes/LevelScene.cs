@@ -57,7 +57,7 @@ public static class LevelScene
         var ui = LevelUi.Build(scene);
         var vehicleButtons = VehicleButtonsUi.Build(ui);
         SaveNotice.Add(scene);
-        var cameras = BuildCameraRig(scene, ui);
+        var cameras = BuildCameraRig(scene, ui, view);
         yield return 0.2f;
 
         var spawn = scene.CreateObject("SpawnPoint");
@@ -95,7 +95,7 @@ public static class LevelScene
         yield return 0.8f;
         var managers = LevelSceneWiring.Wire(scene, ui, library, slots, cars, spawn, playerCar, turnSignals, playingReplay: replay != null);
         if (lot != null) PlayerLotWiring.Wire(scene, ui, lot, managers);
-        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers.Cars);
+        DrivingExtrasWiring.Wire(scene, ui, vehicleButtons, managers);
         // The shown level's light first, so the weather keeps it as the dry look it returns to.
         Environment.LevelLook.Apply(scene, library[selected].Light, palette, sun.GetComponent<Light>());
         LevelWeather.Build(scene, sun, view, slots[selected], palette, managers.Cars, playerCar, indoors: library[selected].Theme == LevelTheme.Underground, cameras: cameras);
@@ -163,7 +163,7 @@ public static class LevelScene
     /// behind), the top-down view frames car and bay together, the orbit starts looking over the
     /// car at the bay and then turns as the player drags the view or pushes the pad's right stick.
     /// </summary>
-    private static CameraCycler BuildCameraRig(Scene scene, LevelUi ui)
+    private static CameraCycler BuildCameraRig(Scene scene, LevelUi ui, Camera view)
     {
         var rig = scene.CreateObject("CameraRig");
         VirtualCamera View(string name, CameraStyle style)
@@ -202,7 +202,7 @@ public static class LevelScene
         orbit.Damping = 8f;
         rig.AddComponent(new LookBackSetting { Cameras = new[] { chase, bonnet } });
         var cycler = rig.AddComponent(new CameraCycler { Cameras = { chase, topDown, bonnet, orbit }, CycleButton = ui.CameraButton });
-        var brain = scene.FindIncludingInactive("Main Camera")?.GetComponent<CameraBrain>();
+        var brain = view.Object.GetComponent<CameraBrain>();
         rig.AddComponent(new GoalArrow { Brain = brain, Arrow = ui.GoalArrow, Image = ui.GoalArrowIcon });
         return cycler;
     }

@@ -24,7 +24,10 @@ internal static class LevelSceneWiring
 {
     /// <summary>The managers the replay wiring reaches.</summary>
     public sealed record Managers(LevelManagerScript LevelManager, TimerManagerScript Timer, ObjectHolderScript Holder, LevelKeys Keys, CarInstantiate Cars,
-        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, LevelLayout? Layout);
+        GameManager Game, ParkingResult Parking, PlayerCarSource PlayerCar, LevelLayout? Layout, DefaultControls Controls, TurnSignalParts TurnSignals);
+
+    /// <summary>The blinkers' buttons and their manager object, which the car's blinker lamps join.</summary>
+    public sealed record TurnSignalParts(TurnSignalUi Ui, SceneObject Manager, TurnSignalLamps Lamps);
 
     /// <param name="playerCar">Fed here with the car as it is created, and handed to every component that reads the car.</param>
     /// <param name="turnSignals">Filled here with the blinkers and their banners, for the level's turn sensors.</param>
@@ -102,7 +105,7 @@ internal static class LevelSceneWiring
         var pedals = WireControls(ui, holder, playerCar);
         // The stored settings (steering, pedals, particles, then ESP, ABS and gearbox on the car).
         var settingsObject = scene.CreateObject("SettingsApply");
-        settingsObject.AddComponent(new DefaultControls());
+        var defaultControls = settingsObject.AddComponent(new DefaultControls());
         settingsObject.AddComponent(new MobileDisableAutoSwitchControls { Input = playerInput });
         var settings = settingsObject.AddComponent(new SettingsApply
         {
@@ -142,7 +145,7 @@ internal static class LevelSceneWiring
             LevelCompleteUI = ui.LevelCompleteUI, LevelFailedUI = ui.LevelFailedUI,
         });
 
-        WireTurnSignals(scene, ui, turnSignals);
+        var signalParts = WireTurnSignals(scene, ui, turnSignals);
 
         // The menus of a level by keyboard or pad, while one is open.
         var navigation = scene.CreateObject("MenuNavigation").AddComponent(new Game.Menus.MenuNavigation());
@@ -165,7 +168,7 @@ internal static class LevelSceneWiring
                 Countdown = timer, LevelManager = levelManager,
             });
         }
-        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, layout);
+        return new Managers(levelManager, timer, holder, levelKeys, carInstantiate, gameManager, parking, playerCar, layout, defaultControls, signalParts);
     }
 
     /// <summary>
@@ -276,7 +279,7 @@ internal static class LevelSceneWiring
     /// flashing arrows and the Z, X and B keys; and the banners the sensors show, which with the
     /// state go on the board the level's turn sensors were handed.
     /// </summary>
-    private static void WireTurnSignals(Scene scene, LevelUi ui, Game.Traffic.TurnSignalBoard board)
+    private static TurnSignalParts WireTurnSignals(Scene scene, LevelUi ui, Game.Traffic.TurnSignalBoard board)
     {
         var signalUi = TurnSignalUi.Build(scene, ui);
         var obj = scene.CreateObject(Kerbside.Game.Traffic.TrafficNames.BlinkerManager);
@@ -291,7 +294,7 @@ internal static class LevelSceneWiring
         {
             Signals = signals, LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
         });
-        obj.AddComponent(new TurnSignalLamps
+        var lamps = obj.AddComponent(new TurnSignalLamps
         {
             Signals = signals,
             HazardMark = signalUi.HazardButton.Object.FindChild("HazardSignalButtonIcon")?.GetComponent<Engine.UI.UiImage>(),
@@ -300,6 +303,7 @@ internal static class LevelSceneWiring
         {
             LeftButton = signalUi.LeftButton, RightButton = signalUi.RightButton, HazardButton = signalUi.HazardButton,
         });
+        return new TurnSignalParts(signalUi, obj, lamps);
     }
 
     /// <summary>

@@ -26,12 +26,12 @@ public static class ControlTexts
         $"Bring all four wheels inside the lines of the bay, then press {b.Describe(ControlAction.Handbrake)} or the handbrake button to park.",
     ];
 
-    /// <summary>The level 1 prompt lines, in the order of <see cref="Ui.ControlPrompts.Prompts"/>.</summary>
-    public static string PromptDetail(int prompt, KeyBindings b) => prompt switch
+    /// <summary>The level 1 prompt lines, in the order of <see cref="Ui.ControlPrompts.Prompts"/>; with the mouse scheme on they name the mouse's way.</summary>
+    public static string PromptDetail(int prompt, KeyBindings b, bool mouseDriving = false) => prompt switch
     {
-        0 => $"Hold {b.Describe(ControlAction.Gas)}, or the green pedal, to drive off",
-        1 => $"{Pair(b, ControlAction.SteerLeft, ControlAction.SteerRight)}, or the on-screen steering",
-        2 => $"Hold {b.Describe(ControlAction.Brake)}, or the red pedal: it brakes, then backs up",
+        0 => $"Hold {b.Describe(ControlAction.Gas)}, or {(mouseDriving ? "the left mouse button" : "the green pedal")}, to drive off",
+        1 => $"{Pair(b, ControlAction.SteerLeft, ControlAction.SteerRight)}, or {(mouseDriving ? "the pointer left or right of the middle" : "the on-screen steering")}",
+        2 => $"Hold {b.Describe(ControlAction.Brake)}, or {(mouseDriving ? "the right mouse button" : "the red pedal")}: it brakes, then backs up",
         3 => $"Press {b.Describe(ControlAction.Camera)} or the camera button for another view",
         _ => $"In the bay, press {b.Describe(ControlAction.Handbrake)} or the handbrake button to park",
     };

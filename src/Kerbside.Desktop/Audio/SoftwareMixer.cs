@@ -114,7 +114,7 @@ public sealed class SoftwareMixer
         for (int v = 0; v < voices.Length; v++)
         {
             ref readonly var voice = ref voices[v];
-            int at = Find(voice, hint);
+            int at = SlotOf(voice, hint);
             if (at < 0)
             {
                 if (count == MaxPlaying) continue;
@@ -148,7 +148,7 @@ public sealed class SoftwareMixer
         }
     }
 
-    private int Find(in VoiceSnapshot voice, int hint)
+    private int SlotOf(in VoiceSnapshot voice, int hint)
     {
         for (int k = 0; k < count; k++)
         {

@@ -15,8 +15,8 @@ internal sealed class SystemFontLookup
 
     private SystemFontLookup(string command, TimeSpan timeout)
     {
-        regular = Task.Run(() => (Find(command, "sans-serif", timeout, out var why), why));
-        bold = Task.Run(() => (Find(command, "sans-serif:style=Bold", timeout, out var why), why));
+        regular = Task.Run(() => (Match(command, "sans-serif", timeout, out var why), why));
+        bold = Task.Run(() => (Match(command, "sans-serif:style=Bold", timeout, out var why), why));
     }
 
     /// <summary>Starts both look-ups; <paramref name="command"/> is fontconfig's fc-match unless a test says otherwise.</summary>
@@ -32,7 +32,7 @@ internal sealed class SystemFontLookup
     }
 
     /// <summary>One look-up of <paramref name="pattern"/>: the file fontconfig offers if raylib can read it.</summary>
-    public static string? Find(string command, string pattern, TimeSpan timeout, out string? why)
+    public static string? Match(string command, string pattern, TimeSpan timeout, out string? why)
     {
         why = null;
         try

@@ -116,6 +116,7 @@ public sealed class DesktopHost : GameHost
         }
         Runtime.Input = input;
         Runtime.UrlOpener = new XdgUrlOpener(Log);
+        Runtime.Clipboard = new WindowClipboard();
         Runtime.SceneChanged += scene =>
         {
             swapped = true;

@@ -38,12 +38,12 @@ internal sealed class DeviceUseReporter
         if (searchedScene != null && searchedScene != runtime.Scene) { searchedScene = null; playerInput = null; }
         string? scheme = SchemeUsed(keyPressed, pointer, mousePressed, padUsed);
         if (scheme == null) return;
-        var target = Find(runtime);
+        var target = SceneInput(runtime);
         if (target != null && target.CurrentControlScheme != scheme) target.NotifyDeviceUsed(scheme);
     }
 
     /// <summary>The scene's player input, looked for again on a new scene and, while there is none, once a second.</summary>
-    private PlayerInput? Find(GameRuntime runtime)
+    private PlayerInput? SceneInput(GameRuntime runtime)
     {
         var scene = runtime.Scene;
         long frame = runtime.Clock.FrameCount;

@@ -97,12 +97,6 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
-    /// <summary>The first active object with this exact name in the current scene.</summary>
-    public SceneObject? Find(string name) => Runtime.Scene.Find(name);
-
-    /// <summary>The first active object with this tag in the current scene.</summary>
-    public SceneObject? FindWithTag(string tag) => Runtime.Scene.FindWithTag(tag);
-
     /// <summary>Removes an object at the end of the frame.</summary>
     public static void Remove(SceneObject? obj) => obj?.Remove();
 }

@@ -38,7 +38,7 @@ public sealed class UiDriver
     /// <summary>Releases a held button over it (which clicks it if still usable); false when it was not held.</summary>
     public bool PointerUp(string objectName, bool inside = true)
     {
-        var button = host.Scene.Find(objectName)?.GetComponent<UiButton>();
+        var button = Named(objectName)?.GetComponent<UiButton>();
         if (button == null || !button.IsPressed) return false;
         button.NotifyPointerUp(inside);
         return true;
@@ -74,7 +74,7 @@ public sealed class UiDriver
     /// <summary>The text of the named object's label, input field or world text; null when it has none or does not exist.</summary>
     public string? TextOf(string objectName)
     {
-        var obj = host.Scene.Find(objectName) ?? host.Scene.FindIncludingInactive(objectName);
+        var obj = Named(objectName) ?? host.Scene.FindIncludingInactive(objectName);
         if (obj == null) return null;
         return obj.GetComponent<UiInputField>()?.Text
             ?? obj.GetComponent<UiText>()?.Text
@@ -84,7 +84,7 @@ public sealed class UiDriver
     /// <summary>True when the named object is active and, if it has a picture, label or renderer, one of them is shown.</summary>
     public bool IsShown(string objectName)
     {
-        var obj = host.Scene.Find(objectName);
+        var obj = Named(objectName);
         if (obj == null) return false;
         bool hasGraphic = false;
         foreach (var c in obj.Components)
@@ -106,7 +106,7 @@ public sealed class UiDriver
 
     /// <summary>The screen centre (pixels, top-left origin) of the named active object's rectangle, or null.</summary>
     public Vector2? CenterOf(string objectName) =>
-        host.Scene.Find(objectName)?.GetComponent<UiRect>()?.GetScreenRect().Center;
+        Named(objectName)?.GetComponent<UiRect>()?.GetScreenRect().Center;
 
     /// <summary>Feeds the pointer to the event system as the input phase would: position and button state.</summary>
     public void Pointer(Vector2 screenPoint, bool down) => host.Runtime.UiEvents.ProcessPointer(screenPoint, down);
@@ -121,6 +121,10 @@ public sealed class UiDriver
         return target != null;
     }
 
+    // The driver stands in for a player's pointer, so it knows each control only by the name the
+    // scene gave it; that is its one search of the scene by name.
+    private SceneObject? Named(string objectName) => host.Scene.Find(objectName);
+
     private T? Usable<T>(string objectName) where T : Component =>
-        host.Scene.Find(objectName)?.GetComponent<T>() is { IsActiveAndEnabled: true } c ? c : null;
+        Named(objectName)?.GetComponent<T>() is { IsActiveAndEnabled: true } c ? c : null;
 }

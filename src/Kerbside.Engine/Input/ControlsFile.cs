@@ -179,9 +179,12 @@ public static class ControlsFile
         return a.IsValid ? a : throw new FormatException($"there is no {a}");
     }
 
+    /// <summary>A reading (−1 to 1) or, for "pad" and "axis", a whole number; anything else is refused.</summary>
     private static float Number(JsonObject o, string name)
     {
-        if (o[name] is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) && Math.Abs(d) <= PadAxes.MaxPads * PadAxes.AxesPerPad)
+        bool index = name is "pad" or "axis";
+        if (o[name] is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) &&
+            (index ? d >= 0 && d < PadAxes.MaxPads * PadAxes.AxesPerPad && d == Math.Floor(d) : Math.Abs(d) <= 1.0))
             return (float)d;
         throw new FormatException($"\"{name}\" is not a number in range");
     }

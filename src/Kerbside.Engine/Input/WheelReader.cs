@@ -43,8 +43,9 @@ public sealed class WheelReader
         var c = calibration;
         float steer = 0f, gas = 0f, brake = 0f;
         if (c.Steer is { } s && axes.Connected(s.Axis.Pad)) steer = Steer(axes.Get(s.Axis), s, RotationDegrees, LockDegrees);
-        if (c.Gas is { } g && axes.Connected(g.Axis.Pad)) gas = Pedal(axes.Get(g.Axis), g, GasDeadzone, ref gasMoved);
-        if (c.Brake is { } b && axes.Connected(b.Axis.Pad)) brake = Pedal(axes.Get(b.Axis), b, BrakeDeadzone, ref brakeMoved);
+        // A pedal plugged in again reads as centred again until it is touched.
+        if (c.Gas is { } g) gas = axes.Connected(g.Axis.Pad) ? Pedal(axes.Get(g.Axis), g, GasDeadzone, ref gasMoved) : Unplugged(ref gasMoved);
+        if (c.Brake is { } b) brake = axes.Connected(b.Axis.Pad) ? Pedal(axes.Get(b.Axis), b, BrakeDeadzone, ref brakeMoved) : Unplugged(ref brakeMoved);
         bool steered = hasLast && MathF.Abs(steer - lastSteer) >= MoveThreshold;
         bool pedalled = hasLast && (MathF.Abs(gas - lastGas) >= MoveThreshold || MathF.Abs(brake - lastBrake) >= MoveThreshold);
         // A movement too small to count is not taken as the new resting point: a slow turn adds up.
@@ -52,6 +53,12 @@ public sealed class WheelReader
         if (!hasLast || pedalled) { lastGas = gas; lastBrake = brake; }
         hasLast = true;
         return new WheelReading(c.Steer != null, c.Gas != null || c.Brake != null, steer, gas, brake, steered, pedalled);
+    }
+
+    private static float Unplugged(ref bool moved)
+    {
+        moved = false;
+        return 0f;
     }
 
     /// <summary>A wheel reading into steering, −1 to 1.</summary>

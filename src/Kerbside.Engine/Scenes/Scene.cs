@@ -70,7 +70,10 @@ public sealed partial class Scene
         return root;
     }
 
-    /// <summary>The first active object with this exact name.</summary>
+    /// <summary>
+    /// The first active object with this exact name. For tests, tools and the UI driver, which know
+    /// a scene only by its names; the game's components are handed what they work on instead.
+    /// </summary>
     public SceneObject? Find(string name)
     {
         if (!IsLive) return null;
@@ -79,7 +82,7 @@ public sealed partial class Scene
         return null;
     }
 
-    /// <summary>The first active object with this tag.</summary>
+    /// <summary>The first active object with this tag; like <see cref="Find"/>, for tests and tools.</summary>
     public SceneObject? FindWithTag(string tag)
     {
         if (!IsLive) return null;

@@ -34,7 +34,8 @@ public sealed class LicensePlateFromPrefab : Component
     {
         var shown = Selector is not { } s ? Object
             : s.CarSelected >= 0 && s.CarSelected < s.CarObjects.Count ? s.CarObjects[s.CarSelected] : null;
-        frontlicensePlate = shown?.FindDescendant("FrontNumberPlateText")?.GetComponent<WorldText>();
-        backLicensePlate = shown?.FindDescendant("BackNumberPlateText")?.GetComponent<WorldText>();
+        var fittings = shown?.GetComponent<Vehicle.CarFittings>();
+        frontlicensePlate = fittings?.FrontPlate;
+        backLicensePlate = fittings?.BackPlate;
     }
 }

@@ -27,6 +27,9 @@ public sealed class WheelMenu : Component
     public UiText? CalibrateLabel, GasWayLabel, BrakeWayLabel;
 
     private readonly WheelCalibrator calibrator = new();
+    private CalibrationStep shownStep;
+    private bool capturing;
+    private int shownSteer = int.MinValue, shownGas = int.MinValue, shownBrake = int.MinValue;
 
     public WheelCalibrator Calibrator => calibrator;
 
@@ -56,7 +59,8 @@ public sealed class WheelMenu : Component
     public void Close()
     {
         calibrator.Cancel();
-        Runtime.Keys.Captured = false;
+        if (capturing) Runtime.Keys.Captured = false;
+        capturing = false;
         Object.SetActive(false);
     }
 
@@ -89,49 +93,60 @@ public sealed class WheelMenu : Component
     protected override void Update()
     {
         var axes = Runtime.PadAxes;
-        var before = calibrator.Step;
-        bool wasCalibrating = before is not (CalibrationStep.Idle or CalibrationStep.Done);
+        bool calibrating = calibrator.Step is not (CalibrationStep.Idle or CalibrationStep.Done);
         // While calibrating, the wheel turned is not the menus' left and right: the panel has the keys, and Esc stops the calibration.
-        Runtime.Keys.Captured = wasCalibrating;
-        if (wasCalibrating && Runtime.Keys.WasPressed(Key.Escape))
+        if (calibrating != capturing)
+        {
+            capturing = calibrating;
+            Runtime.Keys.Captured = calibrating;
+        }
+        if (calibrating && Runtime.Keys.WasPressed(Key.Escape))
         {
             calibrator.Cancel();
-            Runtime.Keys.Captured = false;
             Show(Runtime.Wheel.Calibration.Any ? "Calibration stopped; the wheel keeps its calibration." : NotCalibrated);
         }
-        else if (wasCalibrating)
+        else if (calibrating) calibrator.Update(axes, Clock.UnscaledDeltaTime);
+        // A step moved on (by the readings or by Skip): its line, and a finished calibration taken and saved.
+        if (calibrator.Step != shownStep)
         {
-            calibrator.Update(axes, Clock.UnscaledDeltaTime);
-            if (calibrator.Step != before)
+            if (calibrator.Step == CalibrationStep.Done && calibrator.Result is { Any: true } result)
             {
-                if (calibrator.Step == CalibrationStep.Done && calibrator.Result is { Any: true } result)
-                {
-                    Runtime.Wheel.Calibration = result;
-                    string? problem = Runtime.SaveBindings();
-                    Show(problem ?? string.Join(" ", new[] { calibrator.Prompt }.Concat(calibrator.Notes)));
-                }
-                else Show(calibrator.Prompt);
+                Runtime.Wheel.Calibration = result;
+                string? problem = Runtime.SaveBindings();
+                Show(problem ?? string.Join(" ", new[] { calibrator.Prompt }.Concat(calibrator.Notes)));
             }
+            else if (calibrator.Step != CalibrationStep.Idle) Show(calibrator.Prompt);
         }
         WheelSettings.Apply(Prefs, Runtime.Wheel);
         var reading = Runtime.Wheel.Read(axes);
         if (SteerMarker != null) SteerMarker.AnchoredPosition = new System.Numerics.Vector2(reading.Steer * SteerTravel, 0f);
-        if (SteerValue != null) SteerValue.Text = reading.HasSteer ? $"{reading.Steer * 100f:+0;-0;0} %" : "—";
         if (GasFill != null) GasFill.FillAmount = reading.Gas;
         if (BrakeFill != null) BrakeFill.FillAmount = reading.Brake;
-        if (GasValue != null) GasValue.Text = Runtime.Wheel.Calibration.Gas != null ? $"{reading.Gas * 100f:0} %" : "—";
-        if (BrakeValue != null) BrakeValue.Text = Runtime.Wheel.Calibration.Brake != null ? $"{reading.Brake * 100f:0} %" : "—";
-        bool calibrating = calibrator.Step is not (CalibrationStep.Idle or CalibrationStep.Done);
+        // The read-outs in whole per cent, written only when they change (no part calibrated: a dash).
+        var c = Runtime.Wheel.Calibration;
+        Percent(SteerValue, c.Steer != null, reading.Steer, ref shownSteer, signed: true);
+        Percent(GasValue, c.Gas != null, reading.Gas, ref shownGas, signed: false);
+        Percent(BrakeValue, c.Brake != null, reading.Brake, ref shownBrake, signed: false);
+        calibrating = calibrator.Step is not (CalibrationStep.Idle or CalibrationStep.Done);
         SkipButton?.Object.SetActive(calibrating);
         if (CalibrateLabel != null) CalibrateLabel.Text = calibrating ? "Start again" : "Calibrate";
         if (GasWayLabel != null) GasWayLabel.Text = Way(Runtime.Wheel.Calibration.Gas);
         if (BrakeWayLabel != null) BrakeWayLabel.Text = Way(Runtime.Wheel.Calibration.Brake);
     }
 
+    private static void Percent(UiText? text, bool calibrated, float value, ref int shown, bool signed)
+    {
+        int now = calibrated ? (int)MathF.Round(value * 100f) : int.MinValue;
+        if (text == null || now == shown) return;
+        shown = now;
+        text.Text = !calibrated ? "—" : signed && now > 0 ? $"+{now} %" : $"{now} %";
+    }
+
     private static string Way(PedalAxis? pedal) => pedal == null ? "—" : pedal.Inverted ? "Inverted" : "Not inverted";
 
     private void Show(string text)
     {
+        shownStep = calibrator.Step;
         if (Prompt == null) return;
         Prompt.Text = text;
         Prompt.Color = calibrator.Step is CalibrationStep.Idle or CalibrationStep.Done ? ControlsMenu.Told : ControlsMenu.Prompting;

@@ -39,20 +39,20 @@ public sealed class BlinkerPlay : Component
 
     public BlinkerSwitch Hazard { get; private set; }
 
-    /// <summary>The car just created: its four blinker lamps' animations, found by name.</summary>
+    /// <summary>The car just created: its four blinker lamps' animations, kept by its builder (<see cref="CarFittings"/>).</summary>
     public void TakeCar(SceneObject car)
     {
-        AnimationPlayer? LampAnimation(string name)
+        var f = car.GetComponent<CarFittings>();
+        AnimationPlayer? LampAnimation(AnimationPlayer? lamp, string name)
         {
-            var found = PlayerCar.Part(car, name)?.GetComponent<AnimationPlayer>();
-            if (found == null) Log.Write($"BlinkerPlay: no blinker lamp named '{name}' on the car.");
-            return found;
+            if (lamp == null) Log.Write($"BlinkerPlay: the car has no blinker lamp '{name}'.");
+            return lamp;
         }
-        // A missing lamp stops the lookup there; it and the ones after it stay empty.
-        if ((Anim = LampAnimation("LeftBlinker")) == null) return;
-        if ((AnimRight = LampAnimation("RightBlinker")) == null) return;
-        if ((AnimFrontLeft = LampAnimation("LeftBlinkerFront")) == null) return;
-        AnimFrontRight = LampAnimation("RightBlinkerFront");
+        // A missing lamp stops the hand-over there; it and the ones after it stay empty.
+        if ((Anim = LampAnimation(f?.LeftBlinker, "LeftBlinker")) == null) return;
+        if ((AnimRight = LampAnimation(f?.RightBlinker, "RightBlinker")) == null) return;
+        if ((AnimFrontLeft = LampAnimation(f?.LeftBlinkerFront, "LeftBlinkerFront")) == null) return;
+        AnimFrontRight = LampAnimation(f?.RightBlinkerFront, "RightBlinkerFront");
     }
 
     protected override void Update()

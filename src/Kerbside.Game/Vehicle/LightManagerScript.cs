@@ -10,7 +10,7 @@ namespace Kerbside.Game.Vehicle;
 /// The player car's lamps in a level: headlights cycling off, low beam, high beam; the flasher that
 /// shows the high beam while held; brake and reverse lamps; and the daytime running lights with the
 /// rear LED strip, lit <see cref="DaytimeLightsDelaySeconds"/> after the start button. The lamps are
-/// found on the car by name as it is created (<see cref="TakeCar"/>); each state is shown by swapping
+/// taken from the car's <see cref="CarFittings"/> as it is created (<see cref="TakeCar"/>); each state is shown by swapping
 /// a lamp's material or showing a mesh (and the beam of light that mesh carries).
 /// </summary>
 public sealed class LightManagerScript : Component
@@ -72,26 +72,26 @@ public sealed class LightManagerScript : Component
 
     private UiImage? ButtonImage => HeadlightsButton?.Object.GetComponent<UiImage>();
 
-    /// <summary>The car just created: its lamps, found by name, all put in their unlit look.</summary>
+    /// <summary>The car just created: its lamps, kept by its builder (<see cref="CarFittings"/>), all put in their unlit look.</summary>
     public void TakeCar(SceneObject car)
     {
-        MeshRenderer? Lamp(string name)
+        var f = car.GetComponent<CarFittings>();
+        MeshRenderer? Lamp(MeshRenderer? lamp, string name)
         {
-            var found = PlayerCar.Part(car, name)?.GetComponent<MeshRenderer>();
-            if (found == null) Log.Write($"LightManagerScript: no lamp named '{name}' on the car.");
-            return found;
+            if (lamp == null) Log.Write($"LightManagerScript: the car has no lamp '{name}'.");
+            return lamp;
         }
-        // A missing lamp stops the lookup there: it and the lamps after it stay empty.
-        if ((LowBeamLamps = Lamp("LowBeam")) == null) return;
-        if ((HighBeamLamps = Lamp("HighBeam")) == null) return;
-        if ((BrakeLights = Lamp("BrakeLights")) == null) return;
-        if ((ReverseLights = Lamp("ReverseLights")) == null) return;
-        if ((RearLedLights = Lamp("RearLedLights")) == null) return;
-        if ((DayLightRunningLights = Lamp("DayLightRunningLights")) == null) return;
-        if ((LowVC1 = Lamp("LowVC1")) == null) return;
-        if ((LowVC2 = Lamp("LowVC2")) == null) return;
-        if ((HighVC1 = Lamp("HighVC1")) == null) return;
-        if ((HighVC2 = Lamp("HighVC2")) == null) return;
+        // A missing lamp stops the hand-over there: it and the lamps after it stay empty.
+        if ((LowBeamLamps = Lamp(f?.LowBeam, "LowBeam")) == null) return;
+        if ((HighBeamLamps = Lamp(f?.HighBeam, "HighBeam")) == null) return;
+        if ((BrakeLights = Lamp(f?.BrakeLights, "BrakeLights")) == null) return;
+        if ((ReverseLights = Lamp(f?.ReverseLights, "ReverseLights")) == null) return;
+        if ((RearLedLights = Lamp(f?.RearLedLights, "RearLedLights")) == null) return;
+        if ((DayLightRunningLights = Lamp(f?.DayLightRunningLights, "DayLightRunningLights")) == null) return;
+        if ((LowVC1 = Lamp(f?.LowVC1, "LowVC1")) == null) return;
+        if ((LowVC2 = Lamp(f?.LowVC2, "LowVC2")) == null) return;
+        if ((HighVC1 = Lamp(f?.HighVC1, "HighVC1")) == null) return;
+        if ((HighVC2 = Lamp(f?.HighVC2, "HighVC2")) == null) return;
         // Every lamp now wears this component's materials, off, so the look is the same on every car.
         HeadlightsOff();
         BrakePointerUp();

@@ -14,10 +14,6 @@ public static class PlayerCar
     public static CarController? Controller(SceneObject car) =>
         car.SelfAndDescendants().FirstOrDefault(o => o.Tag == GameTags.PlayerController)?.GetComponent<CarController>();
 
-    /// <summary>The car's first active part of this name (a lamp, an emitter), or null.</summary>
-    public static SceneObject? Part(SceneObject car, string name) =>
-        car.SelfAndDescendants().FirstOrDefault(o => o.ActiveInHierarchy && !o.IsRemoved && o.Name == name);
-
     /// <summary>The car's active parts with this tag (its front or its back wheels).</summary>
     public static List<SceneObject> PartsTagged(SceneObject car, string tag) =>
         car.SelfAndDescendants().Where(o => o.ActiveInHierarchy && !o.IsRemoved && o.Tag == tag).ToList();

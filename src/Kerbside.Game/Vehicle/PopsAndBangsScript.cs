@@ -53,16 +53,17 @@ public sealed class PopsAndBangsScript : Component
     /// <summary>The component's own random stream.</summary>
     public Rng Rolls => rolls ??= new Rng(Runtime.Seed ^ StreamSalt);
 
-    /// <summary>The car just created: its controller, its exhaust's animation and its six flame emitters, by name.</summary>
+    /// <summary>The car just created: its controller, and its exhaust's animation and six flame emitters as its builder kept them (<see cref="CarFittings"/>).</summary>
     public void TakeCar(SceneObject car)
     {
-        ParticleSystem? Flame(string name) => PlayerCar.Part(car, name)?.GetComponent<ParticleSystem>();
+        var f = car.GetComponent<CarFittings>();
+        ParticleSystem? Flame(int i) => f != null && i < f.Flames.Count ? f.Flames[i] : null;
         Player = PlayerCar.Controller(car);
-        exhaustAnim1 = PlayerCar.Part(car, "Exhaust")?.GetComponent<AnimationPlayer>();
-        // A missing emitter stops the lookup there.
-        if ((PS1 = Flame("PS1")) == null || (PS2 = Flame("PS2")) == null || (PS3 = Flame("PS3")) == null) return;
-        if ((PS4 = Flame("PS4")) == null || (PS5 = Flame("PS5")) == null) return;
-        PS6 = Flame("PS6");
+        exhaustAnim1 = f?.Exhaust;
+        // A missing emitter stops the hand-over there.
+        if ((PS1 = Flame(0)) == null || (PS2 = Flame(1)) == null || (PS3 = Flame(2)) == null) return;
+        if ((PS4 = Flame(3)) == null || (PS5 = Flame(4)) == null) return;
+        PS6 = Flame(5);
     }
 
     /// <summary>Pops and flames by the engine speed now; below 3000 rpm nothing happens.</summary>

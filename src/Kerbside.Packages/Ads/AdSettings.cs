@@ -40,7 +40,7 @@ public sealed record AdSettings
     public static AdSettings Default { get; } = new();
 
     /// <summary>The placement with this identifier, or null when the game has none of that name.</summary>
-    public AdPlacement? Find(string? id)
+    public AdPlacement? PlacementWithId(string? id)
     {
         foreach (var p in Placements)
             if (p.Id == id) return p;

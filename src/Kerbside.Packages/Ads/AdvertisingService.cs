@@ -157,7 +157,7 @@ public sealed class AdvertisingService : Component
             pending.Add(new Report(ReportKind.Finished, placement ?? "", ShowResult.Failed));
             return;
         }
-        showing = Settings.Find(placement)!;
+        showing = Settings.PlacementWithId(placement)!;
         showElapsed = 0f;
         showLength = showing.Kind == AdKind.Interstitial ? Settings.InterstitialSeconds : Settings.RewardedSeconds;
         screen ??= new AdvertScreen(this);

@@ -56,7 +56,8 @@ public sealed partial class CarController
             gasHeld |= mobile.GasButtonHeld;
             brakeHeld |= mobile.BrakeButtonHeld;
             hand = MathF.Max(hand, mobile.Handbrake);
-            float onScreen = mobile.Steer(settings.OnScreenSteering);
+            // With the mouse scheme the pointer is the steering: the on-screen wheel under it would pull against it.
+            float onScreen = input.MouseDriving ? 0f : mobile.Steer(settings.OnScreenSteering);
             if (MathF.Abs(onScreen) > MathF.Abs(steer)) steer = onScreen;
         }
         return new DriveInputs(gas, brake, gasHeld, brakeHeld, steer, hand);

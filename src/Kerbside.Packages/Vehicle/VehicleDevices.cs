@@ -5,8 +5,8 @@ namespace Kerbside.Packages.Vehicle;
 
 /// <summary>
 /// A frame's driving devices as the runtime holds them, ready for <see cref="VehicleInputState.Fill"/>:
-/// the keys and pad buttons through the bindings, the first pad's sticks and triggers, and a
-/// calibrated wheel with its pedals. An axis the wheel is calibrated on is the wheel's alone, so a
+/// the keys and pad buttons through the bindings, the first pad's sticks and triggers (a trigger
+/// bound to an action is a button only, not also a pedal), and a calibrated wheel with its pedals. An axis the wheel is calibrated on is the wheel's alone, so a
 /// wheel that the mapping calls a pad's stick does not also steer as the stick. The mouse scheme is
 /// the host's to add.
 /// </summary>
@@ -30,9 +30,12 @@ public static class VehicleDevices
         v.PadRightStickY = Free(wheel, RightY, count) ? axes.Get(new AxisRef(0, RightY)) : 0f;
         if (count > RightTrigger)
         {
-            // Analogue triggers rest at -1 and read 1 fully pulled.
-            v.PadLeftTrigger = Free(wheel, LeftTrigger, count) ? (axes.Get(new AxisRef(0, LeftTrigger)) + 1f) * 0.5f : 0f;
-            v.PadRightTrigger = Free(wheel, RightTrigger, count) ? (axes.Get(new AxisRef(0, RightTrigger)) + 1f) * 0.5f : 0f;
+            // Analogue triggers rest at -1 and read 1 fully pulled. A trigger bound to an action is that action's button alone.
+            var bindings = runtime.Bindings;
+            v.PadLeftTrigger = Free(wheel, LeftTrigger, count) && bindings.ActionOf(Key.PadLeftTrigger) == null
+                ? (axes.Get(new AxisRef(0, LeftTrigger)) + 1f) * 0.5f : 0f;
+            v.PadRightTrigger = Free(wheel, RightTrigger, count) && bindings.ActionOf(Key.PadRightTrigger) == null
+                ? (axes.Get(new AxisRef(0, RightTrigger)) + 1f) * 0.5f : 0f;
         }
         else
         {

@@ -47,6 +47,9 @@ public sealed class VehicleInputState
     /// <summary>A gamepad is connected.</summary>
     public bool PadConnected { get; set; }
 
+    /// <summary>The mouse scheme is on: the pointer is the steering, so the tilt's mouse stand-in stands aside.</summary>
+    public bool MouseDriving { get; private set; }
+
     /// <summary>The pad's left stick across, −1 to 1 after the dead zone (the desktop's tilt).</summary>
     public float PadStickX { get; set; }
 
@@ -107,6 +110,7 @@ public sealed class VehicleInputState
         if (steerSensitivity != 1f) padSteer = MathF.Sign(padSteer) * MathF.Pow(MathF.Abs(padSteer), 1f / steerSensitivity);
         PadConnected = keys.PadConnected;
         PadStickX = padSteer;
+        MouseDriving = keys.MouseDriving;
 
         // Which device moved last: a key going down or up, the stick or a trigger moving, the wheel, the mouse.
         bool keysSteered = steerLeft != lastKeyLeft || steerRight != lastKeyRight || MathF.Abs(padSteer - lastPadSteer) >= WheelReader.MoveThreshold;

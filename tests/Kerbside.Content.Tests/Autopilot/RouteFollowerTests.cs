@@ -18,6 +18,9 @@ public class RouteFollowerTests(ITestOutputHelper output)
     private const float Dt = 1f / 60f;
     private const float MaxSteerDegrees = 35f;
 
+    /// <summary>How fast the model's wheel turns; the tracker is told the same, as the game tells it its car's.</summary>
+    private const float SteerDegreesPerSecond = 2.5f * MaxSteerDegrees;
+
     [Theory]
     [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
     [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
@@ -26,7 +29,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
         var level = LevelLibrary.BuiltIn()[number];
         var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, Kerbside.Content.Tests.Planning.PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
-        var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, 100f, CarMeasurements.Envelope.HalfTrack);
+        var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, SteerDegreesPerSecond, CarMeasurements.Envelope.HalfTrack);
         float time = Drive(level, (pos, fwd, speed) => tracker.Update(pos, fwd, speed, Dt));
         // Leaves time to spare for three stars.
         Assert.True(level.TimeLimit - time >= level.TimeLimit * 0.35f, $"level {number}: {time:0.0} s");
@@ -38,7 +41,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
         var level = Kerbside.Content.Tests.Planning.PlanningLots.KerbsideSlot();
         var plan = ParkingPlanner.PlanLevel(level, VehicleShape.Standard, Kerbside.Content.Tests.Planning.PlanningLots.Budget);
         Assert.True(plan.Found, plan.ToString());
-        var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, 100f, CarMeasurements.Envelope.HalfTrack);
+        var tracker = new PathTracker(plan.Path!, MaxSteerDegrees, SteerDegreesPerSecond, CarMeasurements.Envelope.HalfTrack);
         Drive(level, (pos, fwd, speed) => tracker.Update(pos, fwd, speed, Dt));
     }
 
@@ -71,7 +74,7 @@ public class RouteFollowerTests(ITestOutputHelper output)
             var forward = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
             cmd = driver(pos, forward, speed);
             // Steering turns at a finite rate; the engine pushes, the brakes hold, rolling drags.
-            wheel = MoveTowards(wheel, cmd.Steer, 2.5f * Dt);
+            wheel = MoveTowards(wheel, cmd.Steer, 100f / MaxSteerDegrees * Dt);
             float push = cmd.Throttle * 4f * (cmd.Reverse ? -1f : 1f);
             float stop = cmd.Brake * 7f;
             speed += push * Dt;

@@ -4,6 +4,7 @@ using Kerbside.Content.Scenes;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Tests.Cars;
 
@@ -53,6 +54,18 @@ public class CarBodyTests
             "FrontNumberPlateText", "BackNumberPlateText", "RayFL", "RayFR", "RayRL", "RayRR",
         };
         foreach (var name in named) Assert.True(car.FindDescendant(name) != null, $"{design.Name} has no {name}");
+        // The builder keeps what the lights, blinkers, pops and plates work on: each the part of that name.
+        var f = car.GetComponent<CarFittings>()!;
+        Assert.Equal(6, f.Flames.Count);
+        var kept = new (Component? Part, string Name)[]
+        {
+            (f.LowBeam, "LowBeam"), (f.HighBeam, "HighBeam"), (f.BrakeLights, "BrakeLights"), (f.ReverseLights, "ReverseLights"),
+            (f.RearLedLights, "RearLedLights"), (f.DayLightRunningLights, "DayLightRunningLights"), (f.LowVC1, "LowVC1"), (f.LowVC2, "LowVC2"),
+            (f.HighVC1, "HighVC1"), (f.HighVC2, "HighVC2"), (f.LeftBlinker, "LeftBlinker"), (f.RightBlinker, "RightBlinker"),
+            (f.LeftBlinkerFront, "LeftBlinkerFront"), (f.RightBlinkerFront, "RightBlinkerFront"), (f.Exhaust, "Exhaust"),
+            (f.FrontPlate, "FrontNumberPlateText"), (f.BackPlate, "BackNumberPlateText"),
+        }.Concat(f.Flames.Select((p, i) => ((Component?)p, $"PS{i + 1}")));
+        foreach (var (part, name) in kept) Assert.True(part?.Object.Name == name, $"{design.Name} keeps {part?.Object.Name ?? "nothing"} as its {name}");
         Assert.Equal(4, host.Scene.FindAllWithTag(CarParts.WheelTag).Count(w => w.GetComponent<MeshHolder>() != null));
         Assert.Equal(2, host.Scene.FindAllWithTag(CarParts.FrontWheelsTag).Count());
         Assert.Equal(2, host.Scene.FindAllWithTag(CarParts.BackWheelsTag).Count());

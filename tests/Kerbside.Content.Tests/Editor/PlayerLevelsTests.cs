@@ -136,6 +136,65 @@ public sealed class PlayerLevelsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("line", null)]
+    [InlineData("file text", null)]
+    [InlineData("path", null)]
+    [InlineData("quoted path", null)]
+    [InlineData("file address", null)]
+    [InlineData("", "paste a lot's line, a level file or the path of one first")]
+    [InlineData("relative path", "give the whole path of the file")]
+    [InlineData("missing file", "gone.json: there is no such file")]
+    [InlineData("prose", "give the whole path of the file")]
+    public void Import_reads_a_line_a_file_or_a_files_path_as_pasted(string what, string? refusal)
+    {
+        string file = Path.Combine(saveFolder, "shared lot.json");
+        File.WriteAllText(file, ProvedFile);
+        string input = what switch
+        {
+            "line" => "  " + LotShareText.Encode(ProvedFile) + "\n",
+            "file text" => ProvedFile.ReplaceLineEndings(""), // a field drops the line breaks
+            "path" => file,
+            "quoted path" => $"'{file}'",
+            "file address" => new Uri(file).AbsoluteUri,
+            "relative path" => "shared lot.json",
+            "missing file" => Path.Combine(saveFolder, "gone.json"),
+            "prose" => "my lot is great",
+            _ => "",
+        };
+        var result = PlayerLevels.ImportInput(input);
+        if (refusal == null)
+        {
+            Assert.True(result.Ok, result.Message);
+            Assert.Equal(ProvedFile, LevelFileWriter.Write(result.Level!));
+        }
+        else
+        {
+            Assert.False(result.Ok);
+            Assert.Contains(refusal, result.Message);
+        }
+    }
+
+    [Fact]
+    public void An_imported_lot_takes_a_free_name_and_the_same_lot_is_not_added_twice()
+    {
+        var store = new PlayerLevels(saveFolder);
+        var lot = PlayerLevels.Import(ProvedFile).Level!;
+        Assert.Equal("My lot.json: imported into My levels", store.AddImported(lot).Message);
+        Assert.Equal("My lot.json: My levels holds this lot already", store.AddImported(lot with { Name = "Other name" }).Message);
+
+        var moved = new LotDocument(lot);
+        moved.Select(new PieceRef(PieceKind.ParkedCar, 0));
+        moved.Move(new Vector2(0.25f, 0));
+        Assert.Equal("My lot 2.json: imported into My levels", store.AddImported(moved.Level).Message);
+        Assert.Equal("Imported lot.json: imported into My levels", store.AddImported(moved.Level with { Name = "../../prefs", TimeLimit = 70 }).Message);
+        string longName = new('x', PlayerLevelName.MaxLength);
+        store.AddImported(moved.Level with { Name = longName, TimeLimit = 75 });
+        Assert.Equal(new string('x', PlayerLevelName.MaxLength - 2) + " 2.json: imported into My levels",
+            store.AddImported(moved.Level with { Name = longName, TimeLimit = 80 }).Message);
+        Assert.All(store.Files(), f => Assert.Null(PlayerLevelName.Problem(Path.GetFileNameWithoutExtension(f))));
+    }
+
     [Fact]
     public void A_folder_or_an_oversized_file_in_place_of_a_lot_is_refused_unread()
     {

@@ -1,5 +1,7 @@
 using Kerbside.Content.Editor;
 using Kerbside.Content.Levels;
+using Kerbside.Content.Replays;
+using Kerbside.Game.Replays;
 using Kerbside.Content.Scenes;
 using Kerbside.Content.Tests.Garage;
 using Kerbside.Engine.Hosting;
@@ -92,6 +94,30 @@ public sealed class PlayerLotPlayTests : IDisposable
         Assert.Equal(1, back);
         Assert.Null(session.Current);
         Assert.False(host.Prefs.InScratch);
+    }
+
+    [Fact]
+    public void A_lots_kept_replay_plays_on_that_lot_and_is_refused_on_the_lot_edited_since()
+    {
+        var lot = Lot();
+        using var host = Host();
+        var session = PlayerLotSession.Get(host.Runtime);
+        session.Play(lot);
+        Assert.True(host.StepUntil(() => session.LastOutcome != null, lot.Level.TimeLimit + 5));
+        host.Step(0.5f);
+        var replay = ReplayFile.Load(Path.Combine(saveFolder, "replays", LotRecords.LastReplayName(lot.Fingerprint)));
+
+        foreach (var (played, refused) in new[] { (lot, false), (Lot(timeLimit: 56), true) })
+        {
+            session.Begin(played);
+            ReplaySession.Get(host.Runtime).Watch(replay);
+            Assert.True(host.StepUntil(() => host.Scene.FindComponent<ReplayPlayer>() != null, 5));
+            host.StepFrames(3);
+            var player = host.Scene.FindComponent<ReplayPlayer>()!;
+            if (refused) Assert.EndsWith("has changed since this drive was recorded.", player.Refused);
+            else Assert.Null(player.Refused);
+            Assert.Same(played, PlayerLotSession.Playing(host.Runtime));
+        }
     }
 
     [Fact]

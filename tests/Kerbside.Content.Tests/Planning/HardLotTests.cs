@@ -22,7 +22,7 @@ public class HardLotTests
 
     /// <summary>
     /// Planned, and the returned path proved apart from the planner: unbroken, each
-    /// piece no tighter than the car's planned turning circle, from the start into the bay, and every 1 cm
+    /// piece no tighter than the car's full-lock circle, from the start into the bay, and every 1 cm
     /// along it the body's true distance from every outline as written at least the room the planner
     /// promises (its margin, or the shuffle margin in a bay too tight for that).
     /// </summary>
@@ -43,7 +43,7 @@ public class HardLotTests
             {
                 var a = leg.Points[i - 1];
                 var b = leg.Points[i];
-                Assert.True(Math.Abs(a.Curvature) <= 1 / Car.TurnRadius + 1e-9, $"curvature {a.Curvature:0.000}");
+                Assert.True(Math.Abs(a.Curvature) <= 1 / Car.LockRadius + 1e-9, $"curvature {a.Curvature:0.000}");
                 var driven = a.Pose.Advance(a.Curvature, (leg.Reverse ? -1 : 1) * (b.Along - a.Along));
                 Assert.True(Math.Abs(driven.X - b.Pose.X) + Math.Abs(driven.Y - b.Pose.Y) < 1e-6, $"a break in the path at {b.Pose}");
             }

@@ -91,6 +91,19 @@ public sealed class AutopilotGhostTests : IDisposable
     }
 
     [Fact]
+    public async Task A_level_started_again_while_its_drive_is_being_made_waits_for_that_drive()
+    {
+        var level = LevelLibrary.BuiltIn()[2];
+        var none = new Dictionary<string, int>();
+        var noFloats = new Dictionary<string, float>();
+        var log = new Kerbside.Engine.Diagnostics.Log();
+        var first = AutopilotGhost.For(dir, level, 0, none, noFloats, log);
+        Assert.Same(first, AutopilotGhost.For(dir, level, 0, none, noFloats, log));
+        Assert.NotNull(await first.WaitAsync(TimeSpan.FromMinutes(2)));
+        Assert.True(File.Exists(AutopilotGhost.PathOf(dir, 2, 0)));
+    }
+
+    [Fact]
     public void The_settings_row_goes_best_run_autopilots_way_off_and_G_brings_back_the_one_chosen()
     {
         using (var garage = Kerbside.Content.Tests.Garage.Garage.StartReturning())

@@ -4,7 +4,10 @@ using Kerbside.Engine.Hosting;
 
 namespace Kerbside.Content.Tests.Scenes;
 
-/// <summary>The bay's state shows in the glow's beat as well as its colour: pulsing while the car is outside, steady with all four wheels in.</summary>
+/// <summary>
+/// The bay's state shows in the glow's beat as well as its colour: pulsing while the car is outside,
+/// steady with all four wheels in; and the sign over the bay counts the wheels in.
+/// </summary>
 public class BayGlowBeatTests
 {
     private static (float low, float high) Glow(HeadlessHost host, BayGlowState bay, float seconds)
@@ -20,7 +23,7 @@ public class BayGlowBeatTests
     }
 
     [Fact]
-    public void The_glow_pulses_outside_and_holds_steady_once_parked()
+    public void The_glow_pulses_outside_and_holds_steady_once_parked_and_the_sign_counts_the_wheels()
     {
         using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
         host.Runtime.Launch = new LaunchOptions { Level = 1, Autopilot = true, Headless = true, AdsEnabled = false };
@@ -30,11 +33,21 @@ public class BayGlowBeatTests
         var (low, high) = Glow(host, bay, 0.8f);
         Assert.Equal(0, bay.WheelsIn);
         Assert.True(high - low > 0.3f, $"outside the glow pulses ({low}..{high})");
+        Assert.Equal(2, bay.SignTexts.Length); // both faces of the turning sign
+        Assert.All(bay.SignTexts, t => Assert.Equal("P", t.Text));
 
-        Assert.True(host.StepUntil(() => bay.WheelsIn == 4, 60), "the autopilot parks");
+        var readings = new HashSet<string>();
+        Assert.True(host.StepUntil(() =>
+        {
+            readings.Add(bay.SignTexts[0].Text);
+            Assert.Equal(BayGlowState.SignReadings[bay.WheelsIn], bay.SignTexts[1].Text);
+            return bay.WheelsIn == 4;
+        }, 60), "the autopilot parks");
+        Assert.Contains(readings, r => r is "1/4" or "2/4" or "3/4"); // part in on the way
         host.StepFrame();
         (low, high) = Glow(host, bay, 0.8f);
         Assert.Equal(4, bay.WheelsIn);
         Assert.Equal(low, high, 3);
+        Assert.All(bay.SignTexts, t => Assert.Equal("4/4", t.Text));
     }
 }

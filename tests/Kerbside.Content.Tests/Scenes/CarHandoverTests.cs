@@ -33,6 +33,7 @@ public class CarHandoverTests
         Assert.Equal(design.Grip * weather.WetGripFactor, car.Grip, 4);
         Assert.NotNull(host.Scene.Find("LightManager")!.GetComponent<LightManagerScript>()!.HighVC2);
         Assert.NotNull(host.Scene.Find("BlinkerManager")!.GetComponent<BlinkerPlay>()!.AnimFrontRight);
+        Assert.NotNull(host.Scene.Find("PopsAndBangsManager")!.GetComponent<PopsAndBangsScript>()!.PS6);
         Assert.NotNull(host.Scene.Find("ObjectHolder")!.GetComponent<ObjectHolderScript>()!.Detector);
     }
 

@@ -7,7 +7,7 @@ using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Tests.Scenes;
 
-/// <summary>Keys moved in one run and saved drive the car, the blinkers and the level 1 prompts in the next, and the old keys no longer do.</summary>
+/// <summary>Keys and pad buttons moved in one run and saved drive the car, the blinkers and the level 1 prompts in the next, and the old keys no longer do.</summary>
 public class LevelKeyBindingsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("kerbside-bindings-").FullName;
@@ -43,6 +43,8 @@ public class LevelKeyBindingsTests : IDisposable
             Assert.True(b.Bind(ControlAction.Gas, 0, Key.K).Bound);
             Assert.False(b.Bind(ControlAction.LeftBlinker, 0, Key.S).Bound); // the brake's: refused
             Assert.True(b.Bind(ControlAction.LeftBlinker, 0, Key.N).Bound);
+            Assert.False(b.BindPad(ControlAction.Gas, Key.PadSouth).Bound); // the handbrake's: refused
+            Assert.True(b.BindPad(ControlAction.Gas, Key.PadLeftTrigger).Bound);
             Assert.Null(first.Runtime.SaveBindings());
         }
 
@@ -55,6 +57,10 @@ public class LevelKeyBindingsTests : IDisposable
         for (int i = 0; i < 20; i++) Hold(next, Key.Up);
         Assert.Equal(0f, car.GasInput); // the old key drives nothing
         for (int i = 0; i < 20; i++) Hold(next, Key.K);
+        Assert.True(car.GasInput > 0.1f, $"gas {car.GasInput}");
+        for (int i = 0; i < 60; i++) Hold(next);
+        Assert.Equal(0f, car.GasInput);
+        for (int i = 0; i < 20; i++) Hold(next, Key.PadLeftTrigger); // the pad button bound in the run before
         Assert.True(car.GasInput > 0.1f, $"gas {car.GasInput}");
         Hold(next);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
 using Kerbside.Game.Progress;
@@ -42,6 +43,8 @@ public class MouseDrivingTests : IDisposable
         using var host = Level(mouseScheme: true);
         var car = host.Scene.FindComponent<CarController>()!;
         var input = VehicleSettings.Get(host.Runtime).Input;
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<ControlPrompts>()!.Showing == "Drive", 3));
+        Assert.Equal("Hold Up or W, or the left mouse button, to drive off", host.Ui.TextOf("ControlPromptText"));
         Frame(host, 0.5f, 0.55f);
         for (int i = 0; i < 30; i++) Frame(host, 0.5f + i * 0.01f, 0.55f, left: true);
         Assert.Equal(DriveDevice.Mouse, input.SteeringBy);

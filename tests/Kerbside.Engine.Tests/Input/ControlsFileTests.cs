@@ -54,12 +54,23 @@ public class ControlsFileTests : IDisposable
         Assert.Equal(Key.PadLeftStick, read.PadButtonOf(ControlAction.Horn));
         Assert.False(ControlsFile.LoadWheel(dir, new Log()).wheel.Any);
 
-        // A damaged wheel costs the wheel alone, with a line; the keys stand.
-        File.WriteAllText(ControlsFile.PathIn(dir), """{"version": 2, "bindings": {"Horn": ["J"]}, "wheel": {"gas": {"pad": 9, "axis": 0, "rest": 0, "full": 1}}}""");
+    }
+
+    [Theory]
+    [InlineData("""{"gas": {"pad": 9, "axis": 0, "rest": 0, "full": 1}}""")] // no such pad
+    [InlineData("""{"gas": {"pad": 0, "axis": 1.5, "rest": 0, "full": 1}}""")]
+    [InlineData("""{"gas": {"pad": 0, "axis": 1, "rest": 0, "full": 7}}""")] // past an axis's end
+    [InlineData("""{"gas": {"pad": 0, "axis": 1, "rest": 0.5, "full": 0.5}}""")] // no travel
+    [InlineData("""{"steer": {"pad": 0, "axis": 0, "left": "far"}}""")]
+    [InlineData("""[1]""")]
+    public void A_damaged_wheel_costs_the_wheel_alone_with_a_line_and_the_keys_stand(string wheel)
+    {
+        File.WriteAllText(ControlsFile.PathIn(dir), """{"version": 2, "bindings": {"Horn": ["J"]}, "wheel": """ + wheel + "}");
         var log = new Log();
         var (lost, why) = ControlsFile.LoadWheel(dir, log);
         Assert.False(lost.Any);
         Assert.Contains("calibrate the wheel again", why);
+        Assert.True(log.Contains("calibrate the wheel again"));
         Assert.Equal([Key.J], ControlsFile.Load(dir, log).bindings.KeysOf(ControlAction.Horn));
     }
 

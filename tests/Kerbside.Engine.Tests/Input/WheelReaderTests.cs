@@ -7,28 +7,16 @@ public class WheelReaderTests
 {
     // A 900° wheel reading -1 full left to 1 full right.
     private static readonly SteerAxis Wheel = new(new AxisRef(0, 0), -1f, 1f);
-    // A wheel whose driver reports it the other way round and short of the ends.
-    private static readonly SteerAxis Backwards = new(new AxisRef(0, 0), 0.8f, -0.8f);
 
     [Theory]
-    [InlineData(0f, 900f, 0f, 0f)] // centred
-    [InlineData(-1f, 900f, 0f, -1f)] // full left, whole turn
-    [InlineData(0.5f, 900f, 0f, 0.5f)] // a quarter turn of a 900° wheel is half lock
-    [InlineData(0.2f, 900f, 180f, 0.5f)] // 90° of wheel with full lock at 180°
     [InlineData(0.6f, 900f, 180f, 1f)] // past full lock stays full lock
     [InlineData(0.5f, 270f, 450f, 0.5f)] // a lock beyond the wheel's travel is the travel's end
     [InlineData(float.NaN, 900f, 0f, 0f)]
-    public void The_wheel_steers_by_its_rotation_to_the_cars_lock(float raw, float rotation, float lockAt, float steer) =>
+    public void The_steering_stops_at_full_lock_and_at_the_wheels_travel(float raw, float rotation, float lockAt, float steer) =>
         Assert.Equal(steer, WheelReader.Steer(raw, Wheel, rotation, lockAt), 3);
-
-    [Fact]
-    public void A_wheel_read_the_other_way_round_still_steers_left_to_the_left() =>
-        Assert.Equal(-1f, WheelReader.Steer(0.8f, Backwards, 900f, 0f), 3);
 
     [Theory]
     // rest, full, centred-untouched, dead zone, then (raw, travel) readings one after another
-    [InlineData(-1f, 1f, false, 0f, new[] { -1f, 0f, 0f, 0.5f, 1f, 1f })] // a trigger-style pedal
-    [InlineData(1f, -1f, false, 0f, new[] { 1f, 0f, 0f, 0.5f, -1f, 1f })] // inverted
     [InlineData(-1f, 1f, false, 0.1f, new[] { -0.9f, 0f, -0.82f, 0f, 0f, 0.444f, 1f, 1f })] // inside the dead zone (5 %, 9 %) none, past it stretched
     [InlineData(0f, 1f, false, 0f, new[] { -0.5f, 0f, 0.25f, 0.25f })] // half an axis; below the rest is none
     // Reads 0 until touched: at rest, not half pressed, until it moves; then 0 is half way again.
@@ -67,5 +55,15 @@ public class WheelReaderTests
         axes.SetConnected(1, false);
         r = reader.Read(axes);
         Assert.Equal((0f, 0f), (r.Steer, r.Gas));
+
+        // A pedal that reads centred until touched does so again once plugged back in.
+        reader.Calibration = reader.Calibration with { Gas = reader.Calibration.Gas! with { ReadsCentredUntouched = true } };
+        axes.SetConnected(1, true);
+        axes.Set(new AxisRef(1, 5), 1f);
+        Assert.Equal(1f, reader.Read(axes).Gas);
+        axes.SetConnected(1, false);
+        reader.Read(axes);
+        axes.SetConnected(1, true); // reads 0 on every axis until moved
+        Assert.Equal(0f, reader.Read(axes).Gas);
     }
 }

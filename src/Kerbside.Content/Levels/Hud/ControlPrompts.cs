@@ -89,7 +89,7 @@ public sealed class ControlPrompts : Component
             held = 0f;
             cameraIndex = Cameras?.Index ?? 0;
             if (Title != null) Title.Text = Prompts[current].Title;
-            if (Detail != null) Detail.Text = ControlTexts.PromptDetail(current, Runtime.Bindings);
+            if (Detail != null) Detail.Text = ControlTexts.PromptDetail(current, Runtime.Bindings, Kerbside.Game.Settings.MouseDriving.On(Prefs));
             Panel?.SetActive(true);
             // Shown once is enough: a Retry, or the next launch, goes on with the prompts not yet seen.
             Prefs.SetInt(PrefKeys.ControlPromptsDone, Prefs.GetInt(PrefKeys.ControlPromptsDone) | Prompts[current].Bit);

@@ -8,7 +8,8 @@ namespace Kerbside.Packages.Vehicle;
 /// a press on empty screen (not on a control or a panel), the mouse's sideways travel from where it
 /// went down tilts, like a device tipped from where the player held it, and letting go levels it;
 /// otherwise a connected gamepad's left stick. A mouse merely resting somewhere, or held on a pedal,
-/// never steers. A host with a real sensor sets <see cref="DeviceTilt"/> instead.
+/// never steers, nor does a drag while the mouse scheme drives. A host with a real sensor sets
+/// <see cref="DeviceTilt"/> instead.
 /// </summary>
 public sealed class TiltSteering : Component, ISteerInput
 {
@@ -33,10 +34,12 @@ public sealed class TiltSteering : Component, ISteerInput
     {
         var ui = Runtime.UiEvents;
         bool held = ui.PointerHeld;
-        // Only a press that lands on empty screen starts a tilt; one on a pedal or a button is that control's.
+        settings ??= VehicleSettings.Get(Runtime);
+        // Only a press that lands on empty screen starts a tilt; one on a pedal or a button is that
+        // control's. With the mouse scheme that press is the gas, and the pointer already steers.
         if (held && !wasHeld)
         {
-            dragging = !ui.PointerOverUi;
+            dragging = !ui.PointerOverUi && !settings.Input.MouseDriving;
             dragStartX = ui.PointerPosition.X;
         }
         else if (!held) dragging = false;

@@ -1,10 +1,9 @@
-using Kerbside.Content.Editor;
 using Kerbside.Content.Levels.Hud;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Levels;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// An attempt at a player's lot: once its complete or failed panel shows (and a completion's

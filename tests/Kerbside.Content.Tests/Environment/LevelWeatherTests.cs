@@ -1,11 +1,12 @@
 using Kerbside.Content.Scenes;
+using Kerbside.Content.Tests.Vehicle;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Environment;
 using Kerbside.Game.Menus;
 
-namespace Kerbside.Content.Tests.Vehicle;
+namespace Kerbside.Content.Tests.Environment;
 
 /// <summary>Rain in the real level scene, and the menu music stopping there.</summary>
 public class LevelWeatherTests

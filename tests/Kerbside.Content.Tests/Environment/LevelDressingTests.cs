@@ -6,7 +6,7 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.Content.Tests.Levels;
+namespace Kerbside.Content.Tests.Environment;
 
 public class LevelDressingTests
 {

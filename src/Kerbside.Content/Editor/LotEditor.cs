@@ -294,6 +294,7 @@ public sealed class LotEditor : Component
             else if (gesture != Gesture.None) { gesture = Gesture.None; dragOffset = Vector2.Zero; }
             else Doc.ClearSelection();
         }
+        if (keys.WasPressed(Key.Tab)) SelectNext(ShiftHeld ? -1 : 1);
         if (keys.WasPressed(Key.Delete) || keys.WasPressed(Key.Backspace)) DeleteSelection();
         if (keys.WasPressed(Key.R)) Turn(ShiftHeld ? -LotDocument.AngleStep : LotDocument.AngleStep);
         if (keys.WasPressed(Key.G)) ToggleSnap();
@@ -339,6 +340,16 @@ public sealed class LotEditor : Component
         if (Doc.Selection.Count == 0) { Say("Select a piece to turn it."); return; }
         Doc.Rotate(degrees);
         Say($"Turned {Describe(Doc.Selection)}.");
+    }
+
+    /// <summary>Tab: the next piece of the lot (Shift+Tab the one before) is selected alone, so the keys alone reach every piece.</summary>
+    private void SelectNext(int step)
+    {
+        var all = LotPieces.All(Doc.Level).ToList();
+        int at = Doc.Selection.Count > 0 ? all.IndexOf(Doc.Selection[0]) : (step > 0 ? -1 : 0);
+        var next = all[((at + step) % all.Count + all.Count) % all.Count];
+        Doc.Select(next);
+        Say($"Selected {Describe(next)}.");
     }
 
     private void DeleteSelection()

@@ -93,6 +93,15 @@ public sealed class EditorSceneTests : IDisposable
         Press(Key.Z, Key.LeftControl);
         Assert.Equal(0f, LotPieces.Heading(Doc.Level.Walls[0])!.Value, 3);
 
+        // Tab walks the pieces (the bay, the start, then the lists in file order) round and back.
+        Press(Key.Tab);
+        Assert.Equal([new PieceRef(PieceKind.ParkedCar, 0)], Doc.Selection);
+        Press(Key.Tab);
+        Assert.Equal([PieceRef.Bay], Doc.Selection);
+        Press(Key.Tab, Key.LeftShift);
+        Assert.Equal([new PieceRef(PieceKind.ParkedCar, 0)], Doc.Selection);
+        Click(new Vector2(-6f, 0f));
+
         // Keys: arrows move a grid step, R turns 15°, Ctrl+D copies, Delete removes, Ctrl+Z undoes.
         Press(Key.Right);
         Assert.Equal(-5.75f, Doc.Level.Walls[0].From.X, 3);

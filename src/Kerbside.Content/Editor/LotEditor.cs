@@ -42,6 +42,7 @@ public sealed class LotEditor : Component
     private Gesture gesture;
     private Vector2 pressScreen, pressPlan;
     private bool pressAdds;
+    private PieceRef? pressedPiece;
     private Vector2 dragOffset;
     private float turnBy;
     private LotCheck? check;
@@ -192,6 +193,7 @@ public sealed class LotEditor : Component
                 else Doc.Select(piece, add: true);
             }
             else if (!Doc.Selection.Contains(piece)) Doc.Select(piece);
+            pressedPiece = piece;
             gesture = Gesture.Press;
         }
         else
@@ -214,6 +216,10 @@ public sealed class LotEditor : Component
     {
         switch (gesture)
         {
+            case Gesture.Press:
+                // A click without a drag on one of several selected pieces takes that one alone.
+                if (!pressAdds && pressedPiece is { } only && Doc.Selection.Count > 1) Doc.Select(only);
+                break;
             case Gesture.Drag:
                 if (dragOffset != Vector2.Zero)
                 {

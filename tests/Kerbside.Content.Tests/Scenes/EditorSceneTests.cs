@@ -119,6 +119,12 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(3, Doc.Selection.Count);
         Click(new Vector2(7f, 1f), Key.LeftShift);
         Assert.Equal(2, Doc.Selection.Count);
+        var before = Doc.Level.Walls.Select(w => LotPieces.Anchor(w)).ToList();
+        Drag(new Vector2(-5.75f, 0f), new Vector2(-5.75f, -1f)); // the two walls move together
+        Assert.Equal(before.Select(a => a - new Vector2(0, 1)), Doc.Level.Walls.Select(w => LotPieces.Anchor(w)));
+        Press(Key.Z, Key.LeftControl);
+        Click(new Vector2(-5.75f, 0f));
+        Assert.Single(Doc.Selection); // a click on one of them takes it alone
 
         // The level's settings are steps too.
         Assert.True(host.Ui.Click("GroundWidthMoreButton"));

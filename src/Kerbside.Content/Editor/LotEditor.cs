@@ -150,6 +150,7 @@ public sealed class LotEditor : Component
     {
         PollCheck();
         if (Runtime.UiEvents.FocusedField == null && !Runtime.Keys.Captured) Keys();
+        Wheel();
         if (gesture != Gesture.None) PointerMoved();
         Refresh();
         Draw();
@@ -157,7 +158,19 @@ public sealed class LotEditor : Component
 
     // ---- The pointer on the plan ----
 
-    private LotView View => new(Ui.View.GetScreenRect(), Doc.Level.Ground);
+    private float zoom = 1f;
+    private Vector2 zoomCentre;
+
+    /// <summary>The plan as the editor shows it now (the zoom the wheel set, about its point).</summary>
+    public LotView View => new(Ui.View.GetScreenRect(), Doc.Level.Ground, zoom, zoomCentre);
+
+    /// <summary>The wheel over the plan zooms about the pointer, as far as eight times the lot's fit; Home shows the whole lot again.</summary>
+    private void Wheel()
+    {
+        float notches = Runtime.UiEvents.Scroll;
+        if (notches == 0f || Runtime.UiEvents.ControlAt(Pointer) != Ui.ViewButton) return;
+        (zoom, zoomCentre) = View.ZoomedAbout(Pointer, MathF.Pow(1.25f, Math.Clamp(notches, -4f, 4f)), Doc.Level.Ground);
+    }
 
     private Vector2 Pointer => Runtime.UiEvents.PointerPosition;
 
@@ -304,6 +317,7 @@ public sealed class LotEditor : Component
         if (keys.WasPressed(Key.Delete) || keys.WasPressed(Key.Backspace)) DeleteSelection();
         if (keys.WasPressed(Key.R)) Turn(ShiftHeld ? -LotDocument.AngleStep : LotDocument.AngleStep);
         if (keys.WasPressed(Key.G)) ToggleSnap();
+        if (keys.WasPressed(Key.Home)) zoom = 1f;
         Arrow(keys, Key.Left, new Vector2(-1, 0));
         Arrow(keys, Key.Right, new Vector2(1, 0));
         Arrow(keys, Key.Up, new Vector2(0, 1));
@@ -326,7 +340,13 @@ public sealed class LotEditor : Component
             nextRepeat = now + 0.07;
             step = true;
         }
-        if (!step || Doc.Selection.Count == 0) return;
+        if (!step) return;
+        if (Doc.Selection.Count == 0)
+        {
+            // With nothing selected the arrows look round a zoomed plan instead.
+            if (zoom > 1f) zoomCentre = Vector2.Clamp(View.Centre + direction * (ShiftHeld ? 5f : 1f), Doc.Level.Ground.Min, Doc.Level.Ground.Max);
+            return;
+        }
         Doc.Move(direction * (ShiftHeld ? 1f : LotDocument.GridStep));
     }
 
@@ -559,7 +579,7 @@ public sealed class LotEditor : Component
         {
             // Where the plan's origin is on the screen and its scale, for whoever drives the editor from outside (tests).
             loggedView = (origin.X, origin.Y, view.PixelsPerMetre);
-            Log.Write($"Editor view: origin {origin.X:0.#} {origin.Y:0.#}, {view.PixelsPerMetre:0.###} px/m");
+            Log.Write($"Editor view: origin {origin.X:0.#} {origin.Y:0.#}, {view.PixelsPerMetre:0.###} px/m{(view.Zoom > 1f ? $" (zoom {view.Zoom:0.##})" : "")}");
         }
         bool over = Runtime.UiEvents.ControlAt(Pointer) == Ui.ViewButton;
         var plan = view.ToPlan(Pointer);

@@ -147,6 +147,29 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_zooms_about_the_pointer_and_Home_shows_the_whole_lot_again()
+    {
+        float fit = Editor.View.PixelsPerMetre;
+        var spot = new Vector2(6f, 5f);
+        var pointer = Screen(spot);
+        host.Ui.Pointer(pointer, false);
+        host.Runtime.UiEvents.ProcessScroll(2f);
+        host.StepFrame();
+        host.Runtime.UiEvents.ProcessScroll(0f);
+        host.StepFrame();
+        Assert.Equal(fit * 1.5625f, Editor.View.PixelsPerMetre, 3);
+        Assert.True(Vector2.Distance(spot, Editor.View.ToPlan(pointer)) < 0.01f, "the point under the pointer stays under it");
+
+        // Placing and picking work on the zoomed plan.
+        Assert.True(host.Ui.Click("PaletteCone"));
+        Click(spot);
+        Assert.Equal(spot, Doc.Level.StreetObjects[0].At);
+
+        Press(Key.Home);
+        Assert.Equal(fit, Editor.View.PixelsPerMetre, 3);
+    }
+
+    [Fact]
     public void A_piece_in_the_bay_is_marked_red_and_listed_with_the_validators_reason()
     {
         Assert.True(host.Ui.Click("PaletteBlock"));

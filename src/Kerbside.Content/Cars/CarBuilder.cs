@@ -118,14 +118,15 @@ public sealed class CarBuilder
             wheel.Smoke = TyreSmoke(wheel.Object, CarParts.WheelSuffixes[i], design.WheelRadius);
         }
         root.AddComponent(new CarIdentity { Index = carIndex, Design = design, Measurements = Look.Measurements });
-        root.AddComponent(new CrashManager());
+        var crashes = root.AddComponent(new CrashManager());
         root.AddComponent(new EngineSound());
         root.AddComponent(new TyreSounds());
         root.AddComponent(new CarSounds());
         var fittings = Look.Build(root, assembled.Wheels, Materials);
         fittings.Controller = assembled.Controller;
         fittings.Chassis = assembled.Chassis;
-        BuildCorners(root);
+        fittings.Crashes = crashes;
+        fittings.Detector = BuildCorners(root);
         AddLookAppliers(root);
     }
 
@@ -170,7 +171,8 @@ public sealed class CarBuilder
         root.AddComponent(new WheelApply { CarCount = count, WheelSetMeshes = WheelSets.All });
     }
 
-    private void BuildCorners(SceneObject root)
+    /// <summary>The parking detector's four corner objects; the detector itself, on the front-left one.</summary>
+    private RayScript BuildCorners(SceneObject root)
     {
         var corners = new SceneObject[4];
         for (int i = 0; i < 4; i++)
@@ -178,7 +180,7 @@ public sealed class CarBuilder
             var c = Look.Measurements.WheelCorners[i];
             corners[i] = Parts.Empty(root, CarParts.RayCorners[i], new Vector3(c.X, CornerHeight, c.Y));
         }
-        corners[0].AddComponent(new RayScript
+        return corners[0].AddComponent(new RayScript
         {
             FrontRightObj = corners[1], RearLeftObj = corners[2], RearRightObj = corners[3], RayDistance = RayDistance,
         });

@@ -2,12 +2,14 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Vehicle;
 
 /// <summary>
-/// The parts of a car its managers work on (the controller, the wheels, the chassis, the lamps, the
+/// The parts of a car its managers work on (the controller, the wheels, the chassis, the parking
+/// detector and the crash counter, the lamps, the
 /// beams, the blinker lamps, the exhaust and its flames, the number plates), kept on the car's root
 /// by the car's builder as it makes each one. The managers take them from here when the car is
 /// handed over, so none of them looks a part up by its name or its tag.
@@ -19,6 +21,12 @@ public sealed class CarFittings : Component
 
     /// <summary>The body's collider ("Chassis", tagged "Player"; null on a show car).</summary>
     public BoxCollider? Chassis;
+
+    /// <summary>The parking detector, on the front-left corner ("RayFL"), and the crash counter, on the root (null on a show car).</summary>
+    public RayScript? Detector;
+
+    /// <inheritdoc cref="Detector"/>
+    public CrashManager? Crashes;
 
     /// <summary>
     /// The four wheels, front-left, front-right, rear-left, rear-right: each mount ("WheelFL" …, tagged

@@ -58,13 +58,15 @@ public class CarHandoverTests
     }
 
     [Fact]
-    public void The_level_cars_builder_hands_over_the_controller_chassis_and_wheels_its_names_and_tags_mark_and_the_planner_measures_that_chassis()
+    public void The_level_cars_builder_hands_over_the_controller_chassis_detector_crash_counter_and_wheels_its_names_and_tags_mark_and_the_planner_measures_that_chassis()
     {
         using var host = LevelHost.Start(level: 4);
         var car = LevelHost.Car(host);
         var fittings = car.GetComponent<CarFittings>()!;
         Assert.Same(car, fittings.Controller);
         Assert.Same(car.Object.FindDescendant("Chassis")!.GetComponent<BoxCollider>(), fittings.Chassis);
+        Assert.Same(car.Object.FindDescendant("RayFL")!.GetComponent<RayScript>(), fittings.Detector);
+        Assert.Same(car.GetComponent<CrashManager>(), fittings.Crashes);
         Assert.Equal(CarAssembly.WheelNames, fittings.Wheels.Select(w => w.Object.Name));
         Assert.Equal(CarAssembly.WheelNames.Select(n => n + "Mesh"), fittings.WheelVisuals().Select(v => v.Name));
         // The car's wheels are all the wheels the level has, as the look and the burnout rules count them.
@@ -84,7 +86,8 @@ public class CarHandoverTests
         for (int step = 0; step < 3; step++)
         {
             var shown = g.Garage.Selector.ShownCar!;
-            Assert.Same(CarStand.Shown(g.Host.Scene), shown.Object);
+            Assert.Same(g.Host.Scene.FindComponent<CarStandDisplay>()!.Object, shown.Object);
+            Assert.Equal(shown.Wheels, shown.GetComponent<CarStandDisplay>()!.Wheels);
             Assert.Equal(CarStand.CarObjectName(g.Garage.Selector.CarSelected), shown.Object.Name);
             Assert.Null(shown.Controller);
             Assert.Equal(g.Host.Scene.FindAllWithTag("Wheel"), shown.WheelVisuals());

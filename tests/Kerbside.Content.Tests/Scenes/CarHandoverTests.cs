@@ -8,7 +8,6 @@ using Kerbside.Content.Tests.Garage;
 using Kerbside.Content.Tests.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
-using Kerbside.Engine.Physics;
 using Kerbside.Game.Environment;
 using Kerbside.Game.Levels;
 using Kerbside.Game.Vehicle;
@@ -57,18 +56,13 @@ public class CarHandoverTests
         Assert.False(first.IsAlive);
     }
 
+    /// <summary>Each car's fittings are checked part by part in <c>CarBodyTests</c>; here, that they are what the rules count in a level.</summary>
     [Fact]
-    public void The_level_cars_builder_hands_over_the_controller_chassis_detector_crash_counter_and_wheels_its_names_and_tags_mark_and_the_planner_measures_that_chassis()
+    public void The_level_cars_wheels_are_every_wheel_in_the_level_and_the_planner_measures_the_chassis_handed_over()
     {
         using var host = LevelHost.Start(level: 4);
         var car = LevelHost.Car(host);
         var fittings = car.GetComponent<CarFittings>()!;
-        Assert.Same(car, fittings.Controller);
-        Assert.Same(car.Object.FindDescendant("Chassis")!.GetComponent<BoxCollider>(), fittings.Chassis);
-        Assert.Same(car.Object.FindDescendant("RayFL")!.GetComponent<RayScript>(), fittings.Detector);
-        Assert.Same(car.GetComponent<CrashManager>(), fittings.Crashes);
-        Assert.Equal(CarAssembly.WheelNames, fittings.Wheels.Select(w => w.Object.Name));
-        Assert.Equal(CarAssembly.WheelNames.Select(n => n + "Mesh"), fittings.WheelVisuals().Select(v => v.Name));
         // The car's wheels are all the wheels the level has, as the look and the burnout rules count them.
         Assert.Equal(host.Scene.FindAllWithTag("Wheel"), fittings.WheelVisuals());
         Assert.Equal(host.Scene.FindAllWithTag("FrontWheels").Concat(host.Scene.FindAllWithTag("BackWheels")).ToHashSet(),

@@ -113,6 +113,42 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_is_driven_as_a_players_lot_its_drive_replays_on_it_and_a_bad_file_is_refused_in_one_line()
+    {
+        string save = Path.Combine(dir, "save");
+        string levels = Path.Combine(save, Content.Editor.PlayerLevels.FolderName);
+        Directory.CreateDirectory(levels);
+        var design = Content.Levels.LevelLibrary.BuiltIn()[5] with { Name = "Back lane", Route = [] };
+        string file = Path.Combine(levels, "Back lane.json");
+        File.WriteAllText(file, Content.Levels.LevelFileWriter.Write(design));
+
+        var run = GameProcess.Run(window: false, "--headless", "--level-file", file, "--autopilot", "--save-dir", save);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Matches(@"^level 5 complete: stars [123], reward 0, seconds left \d+\r?$", run.Stdout.Split('\n')[0]);
+        ulong print = Content.Editor.LotFingerprint.Of(design);
+        using (var store = new PreferenceStore(save, new Log()))
+        {
+            Assert.Equal(0, store.GetInt("MoneyAmount"));
+            Assert.True(Content.Editor.LotRecords.Read(store, print).HasRecord);
+        }
+
+        string replay = Path.Combine(save, "replays", Content.Editor.LotRecords.LastReplayName(print));
+        var watched = GameProcess.Run(window: false, "--headless", "--replay", replay, "--save-dir", save);
+        Assert.True(watched.ExitCode == 0, $"exit {watched.ExitCode}: {watched.Stderr}");
+        Assert.Equal(run.Stdout.Split('\n')[0].TrimEnd(), watched.Stdout.Split('\n')[0].TrimEnd());
+
+        // Edited since, the lot no longer owns the drive; a file that is no lot is refused before any scene.
+        File.WriteAllText(file, Content.Levels.LevelFileWriter.Write(design with { TimeLimit = 70 }));
+        var stale = GameProcess.Run(window: false, "--headless", "--replay", replay, "--save-dir", save);
+        Assert.Equal(1, stale.ExitCode);
+        Assert.Contains("does not hold as it was driven", Assert.Single(stale.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        File.WriteAllText(file, "{\"level\": 5, ");
+        var bad = GameProcess.Run(window: false, "--headless", "--level-file", file, "--save-dir", save);
+        Assert.Equal(1, bad.ExitCode);
+        Assert.StartsWith("Kerbside: Back lane.json: not valid JSON", Assert.Single(bad.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
     public void The_kept_replay_of_a_run_plays_headless_to_the_same_line_and_a_damaged_one_is_refused_in_one_line()
     {
         string save = Path.Combine(dir, "save");
@@ -168,7 +204,7 @@ public sealed class CommandLineRunTests : IDisposable
         var run = GameProcess.Run(window: false, "--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var flag in new[] { "--save-dir", "--level", "--car", "--autopilot", "--frames", "--seconds", "--screenshot",
+        foreach (var flag in new[] { "--save-dir", "--level", "--level-file", "--car", "--autopilot", "--frames", "--seconds", "--screenshot",
                                      "--windowed", "--fullscreen", "--headless", "--fps", "--bench", "--seed", "--help" })
             Assert.Contains(flag, run.Stdout);
     }

@@ -16,6 +16,17 @@ public class GlyphSetsTests
     public void A_text_needs_the_sets_of_its_characters(string text, int sets) =>
         Assert.Equal(sets, GlyphSets.Needed(text));
 
+    [Theory]
+    [InlineData(-1.24)]
+    [InlineData(0.0)]
+    [InlineData(2.5)]
+    public void A_split_against_the_ghost_is_drawn_without_a_missing_glyph(double seconds)
+    {
+        int[] drawn = GlyphSets.Codepoints(GlyphSets.All);
+        string text = Kerbside.Content.Replays.SplitStages.Delta(seconds);
+        Assert.All(text, c => Assert.Contains(c, drawn));
+    }
+
     [Fact]
     public void Every_character_is_rasterised_in_exactly_the_set_it_is_asked_for_by()
     {

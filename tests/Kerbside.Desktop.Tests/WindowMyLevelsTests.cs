@@ -3,7 +3,7 @@ using Kerbside.Content.Levels;
 
 namespace Kerbside.Desktop.Tests;
 
-/// <summary>"My levels" in the real window: a lot saved in the save folder found there and driven, and a bad import's one line.</summary>
+/// <summary>"My levels" in the real window: a lot saved in the save folder found there and driven, and an import of no lot refused in one line.</summary>
 public sealed class WindowMyLevelsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("kerbside-desktop-").FullName;
@@ -24,17 +24,18 @@ public sealed class WindowMyLevelsTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "Back lane.json"), LevelFileWriter.Write(LevelLibrary.BuiltIn()[5] with { Name = "Back lane", Route = [] }));
         File.WriteAllText(Path.Combine(levels, "broken.json"), "{\"level\": 1, ");
 
-        const string damaged = LotShareText.Prefix + "AAECAwQFBgcICQ";
-        string input = string.Join("\n",
-            "click PlayButton", "click MyLevelsButton",
-            "click MyLevelsImportField", $"xdotool type --delay 20 '{damaged}'", $"typed MyLevelsImportField {damaged}", "tap Return",
-            "click MyLevelsImportButton", "waitfor 'My levels import: the pasted lot: '",
+        // Typed a key at a time, each waited for: what is typed is no lot, no file text and no path.
+        const string typed = "nolot";
+        var input = new List<string> { "click PlayButton", "click MyLevelsButton", "click MyLevelsImportField" };
+        for (int i = 1; i <= typed.Length; i++) input.AddRange([$"tap {typed[i - 1]}", $"typed MyLevelsImportField {typed[..i]}"]);
+        input.AddRange([
+            "tap Return", "click MyLevelsImportButton", "waitfor 'My levels import: nolot: '",
             // The row can be pressed once its file has passed its checks.
-            "click MyLevelRow1", "waitfor 'Level scene built: the lot \"Back lane\"'", "ready PauseButton", "quit");
-        var run = GameProcess.RunWithInput(input, "--seed", "1", "--seconds", "200", "--save-dir", save);
+            "click MyLevelRow1", "waitfor 'Level scene built: the lot \"Back lane\"'", "ready PauseButton", "quit"]);
+        var run = GameProcess.RunWithInput(string.Join("\n", input), "--seed", "1", "--seconds", "200", "--save-dir", save);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
-        Assert.Contains("My levels import: the pasted lot: the lot's line is damaged", run.Stderr);
+        Assert.Contains("My levels import: nolot: give the whole path of the file", run.Stderr);
         Assert.Contains("Driving the lot \"Back lane\" (Back lane.json).", run.Stderr);
         Assert.Contains("in slot 5", run.Stderr);
     }

@@ -18,6 +18,13 @@ public static class LotRecords
     /// <summary>The lot's last replay's file name under the save folder's replays/.</summary>
     public static string LastReplayName(ulong fingerprint) => $"lot-{LotFingerprint.Text(fingerprint)}.replay";
 
+    /// <summary>The fingerprint a lot's last replay's file name holds, or null for any other name.</summary>
+    public static ulong? FingerprintOfReplay(string fileName) =>
+        fileName.Length == 27 && fileName.StartsWith("lot-", StringComparison.Ordinal) && fileName.EndsWith(".replay", StringComparison.Ordinal) &&
+        ulong.TryParse(fileName.AsSpan(4, 16), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong print) &&
+        fileName.AsSpan(4, 16).ToString() == LotFingerprint.Text(print)
+            ? print : null;
+
     /// <summary>The lot's records; a damaged entry reads as none.</summary>
     public static LevelRecord Read(PreferenceStore prefs, ulong fingerprint)
     {

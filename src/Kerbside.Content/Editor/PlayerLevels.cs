@@ -122,6 +122,23 @@ public sealed class PlayerLevels
         return ImportFile(path);
     }
 
+    /// <summary>The lot of the folder whose fingerprint is <paramref name="fingerprint"/> as it stands (read without the planner: it only names a lot), or null.</summary>
+    public PlayerLot? FindByFingerprint(ulong fingerprint)
+    {
+        foreach (string file in Files())
+        {
+            var (text, failed) = ReadText(Path.Combine(Folder, file));
+            if (failed != null) continue;
+            try
+            {
+                var level = LevelFile.Parse(file, text!, checkPlan: false) with { Route = [] };
+                if (LotFingerprint.Of(level) == fingerprint) return new PlayerLot(level, file);
+            }
+            catch (LevelFileException) { }
+        }
+        return null;
+    }
+
     /// <summary>
     /// Adds an imported lot to the folder under its own name, or the first free "NAME 2", "NAME 3"…
     /// ("Imported lot" when its name cannot name a file); a lot the folder holds already (the same
@@ -129,18 +146,8 @@ public sealed class PlayerLevels
     /// </summary>
     public PlayerLevelResult AddImported(LevelDefinition level)
     {
-        ulong print = LotFingerprint.Of(level);
-        foreach (string file in Files())
-        {
-            var (text, failed) = ReadText(Path.Combine(Folder, file));
-            if (failed != null) continue;
-            try
-            {
-                if (LotFingerprint.Of(LevelFile.Parse(file, text!, checkPlan: false)) == print)
-                    return PlayerLevelResult.Done(level, $"{file}: My levels holds this lot already");
-            }
-            catch (LevelFileException) { }
-        }
+        if (FindByFingerprint(LotFingerprint.Of(level)) is { } held)
+            return PlayerLevelResult.Done(level, $"{held.Source}: My levels holds this lot already");
         string stem = PlayerLevelName.Problem(level.Name) == null ? level.Name : "Imported lot";
         string name = stem;
         for (int n = 2; File.Exists(Path.Combine(Folder, PlayerLevelName.FileName(name))) || Directory.Exists(Path.Combine(Folder, PlayerLevelName.FileName(name))); n++)

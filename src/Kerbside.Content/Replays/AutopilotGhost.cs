@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kerbside.Content.Levels;
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Diagnostics;
@@ -76,6 +77,7 @@ public static class AutopilotGhost
         var done = new TaskCompletionSource<Replay?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var worker = new Thread(() =>
         {
+            StepAside();
             try { done.SetResult(Get(saveFolder, level, car, ints, floats, log)); }
             catch (Exception e)
             {
@@ -88,6 +90,24 @@ public static class AutopilotGhost
         };
         worker.Start();
         return done.Task;
+    }
+
+    [DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int niceness);
+
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetThreadId();
+
+    /// <summary>
+    /// Lets the player's frames have the cores first on a busy machine: on Linux, where a thread's
+    /// priority is not the runtime's to set, the calling thread's own nice value goes to 10 (elsewhere
+    /// the thread's below-normal priority does it).
+    /// </summary>
+    private static void StepAside()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetPriority(0, GetThreadId(), 10); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     private static Replay? Get(string? saveFolder, LevelDefinition level, int car, IReadOnlyDictionary<string, int> ints,

@@ -19,7 +19,7 @@ namespace Kerbside.Content.Scenes;
 /// The level scene's managers for the car's extras and their bindings: lights, blinkers, pops and
 /// flames, the burnout, the handbrake latch, the horn and the steering-wheel picture. The car-side
 /// parts (lamps, blinkers, exhaust, calipers) are on the car templates; each manager is handed the
-/// car as it is created and finds its parts on it by name.
+/// car as it is created and takes its parts from the car's fittings (<see cref="CarFittings"/>).
 /// </summary>
 internal static class DrivingExtrasWiring
 {

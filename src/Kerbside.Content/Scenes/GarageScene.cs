@@ -46,8 +46,8 @@ public static class GarageScene
 
         var library = new Lazy<LevelLibrary>(() => LevelLibrary.BuiltIn(runtime.Log));
         var pictures = LoadingPictures.Create(() => library.Value);
-        GarageSceneWiring.Wire(scene, ui, loading, pictures, LoadingPictures.ForLevels(() => library.Value), cameras, stand);
-        MyLevelsWiring.Wire(scene, ui, showMyLevels);
+        var managers = GarageSceneWiring.Wire(scene, ui, loading, pictures, LoadingPictures.ForLevels(() => library.Value), cameras, stand);
+        MyLevelsWiring.Wire(scene, ui, managers, showMyLevels);
         scene.CreateObject("ButtonClickSounds").AddComponent<ButtonClickSounds>();
         MenuMusic.Create(scene);
         // The garage hall's air under the music; it runs paused or not, as the music does.

@@ -25,7 +25,10 @@ namespace Kerbside.Content.Scenes;
 /// <summary>Puts the garage's components on their objects and binds the interface to their operations.</summary>
 internal static class GarageSceneWiring
 {
-    public static void Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
+    /// <summary>What the garage's later wiring (its "My levels") joins: the main menu, the level loader and the Esc chain.</summary>
+    public sealed record Managers(MainMenuButtonManager Menu, LevelLoaderScript Loader, MenuBackKey Back);
+
+    public static Managers Wire(Scene scene, GarageUi ui, LoadingScreenPanel loading, List<Sprite?> pictures, Func<int, bool, Sprite?> levelPictures,
         (VirtualCamera orbit, VirtualCamera close, Camera view) cameras, SceneObject stand)
     {
         var bankObject = scene.CreateObject("BankManager");
@@ -194,6 +197,7 @@ internal static class GarageSceneWiring
         back.Backs.Add((ui.Settings.Root, menu.SettingsBackButtonPress));
         back.Backs.Add((ui.AboutUI, menu.AboutBackButtonPress));
         back.Backs.Add((ui.Levels.Root, menu.LevelsUIBackButtonPress));
+        return new Managers(menu, loader, back);
     }
 
     private static SettingsManagerScript WireSettings(Scene scene, SettingsPanel panel)

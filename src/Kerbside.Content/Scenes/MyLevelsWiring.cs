@@ -11,23 +11,21 @@ namespace Kerbside.Content.Scenes;
 internal static class MyLevelsWiring
 {
     /// <param name="showAtStart">The garage opens on "My levels" (back from one of its lots).</param>
-    /// <remarks>Runs after the garage's own wiring, whose objects it finds by name (the scene is not live while it is built).</remarks>
-    public static MyLevelsMenu Wire(Scene scene, GarageUi ui, bool showAtStart)
+    /// <param name="garage">What the garage's own wiring made, which this joins.</param>
+    public static MyLevelsMenu Wire(Scene scene, GarageUi ui, GarageSceneWiring.Managers garage, bool showAtStart)
     {
         var panel = MyLevelsPanel.Build(ui.Levels.Root.Parent!, ui.Levels);
         // On an object of its own, which runs while the panel is hidden (to open it at the start).
         var menu = scene.CreateObject("MyLevelsMenu").AddComponent(new MyLevelsMenu
         {
-            Panel = panel, LevelsUI = ui.Levels.Root, Loader = scene.FindIncludingInactive("LevelLoader")?.GetComponent<LevelLoaderScript>(),
-            MainMenu = scene.FindIncludingInactive("MainMenuButtonManager")?.GetComponent<MainMenuButtonManager>(), MainMenuUI = ui.MainMenuUI,
+            Panel = panel, LevelsUI = ui.Levels.Root, Loader = garage.Loader,
+            MainMenu = garage.Menu, MainMenuUI = ui.MainMenuUI,
             OpenAtStart = showAtStart,
         });
         // Esc leaves the field first (the field takes it), then the panel, before the grid behind it.
-        if (scene.FindIncludingInactive("MenuKeys")?.GetComponent<MenuBackKey>() is { } back)
-        {
-            int grid = back.Backs.FindIndex(b => b.panel == ui.Levels.Root);
-            back.Backs.Insert(grid < 0 ? back.Backs.Count : grid, (panel.Root, menu.Close));
-        }
+        var back = garage.Back;
+        int grid = back.Backs.FindIndex(b => b.panel == ui.Levels.Root);
+        back.Backs.Insert(grid < 0 ? back.Backs.Count : grid, (panel.Root, menu.Close));
         return menu;
     }
 

@@ -45,7 +45,7 @@ public sealed class TurnSignalUi
     }
 
     /// <summary>
-    /// A banner stays active (the turn sensors find it by name) with its image off and its line hidden
+    /// A banner stays active (the turn sensors are handed it through the turn-signal board) with its image off and its line hidden
     /// until its clip plays: in from above, held, then up and away, the image and line off at the end.
     /// </summary>
     private static SceneObject Banner(SceneObject root, string name, string line, Color color)

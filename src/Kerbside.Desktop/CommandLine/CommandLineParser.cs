@@ -33,7 +33,8 @@ public static class CommandLineParser
           --car N            drive car N (0-22) instead of the stored selection
           --autopilot        the car drives itself through each level and parks; with --level the
                              game ends with the level, from the garage it goes on
-          --replay FILE      play a replay file (the save folder keeps each level's last one under replays/);
+          --replay FILE      play a replay file (the save folder keeps each level's last one under replays/,
+                             and each of your lots' last one as lot-<fingerprint>.replay);
                              with --headless, print the outcome line the recorded run printed
           --verify-records   drive every level's kept best runs again from their replays, headless, and
                              print "record level N #K: verified" or "... refused: why" for each

@@ -12,7 +12,7 @@ internal static class GlyphSets
     public const int Capitals = 1, SmallLetters = 2, Latin1 = 4, Symbols = 8, All = 15;
 
     private static readonly int[] SymbolCodepoints =
-        { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606 };
+        { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212, 0x2605, 0x2606 };
 
     /// <summary>The set <paramref name="codepoint"/> is in (a character in none draws as '?', which is in the first).</summary>
     public static int Of(int codepoint) => codepoint switch

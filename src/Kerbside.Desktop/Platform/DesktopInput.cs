@@ -11,8 +11,9 @@ namespace Kerbside.Desktop.Platform;
 
 /// <summary>
 /// The input phase of a windowed frame: the window's size into the runtime's screen, the keyboard
-/// into <see cref="GameRuntime.Keys"/>, the mouse into the UI's event system, and typing into the
-/// focused input field. While a field has the keyboard, Enter and Esc end the edit and letters type
+/// and every pad's buttons into <see cref="GameRuntime.Keys"/>, the pads' axes into
+/// <see cref="GameRuntime.PadAxes"/>, the mouse into the UI's event system (and, with the mouse
+/// scheme, into the car's controls), and typing into the focused input field. While a field has the keyboard, Enter and Esc end the edit and letters type
 /// rather than drive, so the game does not see them as key presses.
 /// </summary>
 internal sealed class DesktopInput : IFrameInput
@@ -29,7 +30,7 @@ internal sealed class DesktopInput : IFrameInput
 
     public DesktopInput(GameWindow window) => this.window = window;
 
-    /// <summary>Set for a further engine frame within one drawn frame (a replay catching up): the pad's one-frame presses were taken already.</summary>
+    /// <summary>Set for a further engine frame within one drawn frame (a replay catching up): a click missed between frames was taken already.</summary>
     public bool RepeatPoll { get; set; }
 
     public void Poll(GameRuntime runtime)

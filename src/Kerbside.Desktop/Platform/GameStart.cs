@@ -69,6 +69,14 @@ internal static class GameStart
         catch (ReplayFileException e) { throw new InvalidOperationException(e.Message); }
         if (!host.Scenes.Catalog.Contains(GameScenes.Level))
             throw new InvalidOperationException($"This build has no level scene (build index {GameScenes.Level}) to play a replay in.");
+        // A lot's last drive plays on that lot as My levels holds it; a lot edited since has another fingerprint.
+        if (LotRecords.FingerprintOfReplay(Path.GetFileName(file)) is { } print)
+        {
+            var lot = host.Prefs.Folder is { } folder ? new PlayerLevels(folder).FindByFingerprint(print) : null;
+            if (lot == null)
+                throw new InvalidOperationException($"{Path.GetFileName(file)} is a drive of a lot that My levels does not hold as it was driven (it was changed or removed).");
+            PlayerLotSession.Get(host.Runtime).Begin(lot);
+        }
         ReplaySession.Get(host.Runtime).Watch(replay);
     }
 

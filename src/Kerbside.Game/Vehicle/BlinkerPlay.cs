@@ -9,7 +9,7 @@ namespace Kerbside.Game.Vehicle;
 /// <summary>
 /// The player car's direction indicators, on the level scene's "BlinkerManager": a left and a right
 /// blinker, each switched by its own button, and hazard lights running both. It plays the four lamp
-/// clips found on the car by name, the two buttons' flashing clips, the ticking relay and the switch
+/// clips the car's fittings hold, the two buttons' flashing clips, the ticking relay and the switch
 /// clicks. Its switches mirror <see cref="TurnSignalState"/>'s, which the turn sensors judge; these
 /// drive the lamps and the sounds.
 /// </summary>

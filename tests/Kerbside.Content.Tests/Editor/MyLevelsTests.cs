@@ -79,6 +79,25 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void More_lots_than_a_page_holds_turn_over_to_the_next_page()
+    {
+        using var host = Garage(h =>
+        {
+            for (int i = 1; i <= 6; i++)
+                File.WriteAllText(Path.Combine(LevelsFolder, $"Extra {i}.json"), LevelFileWriter.Write(Lot(5, $"Extra {i}") with { TimeLimit = 50 + i }));
+        });
+        OpenMyLevels(host); // 9 files: seven on the first page
+        Assert.Equal("1 / 2", host.Ui.TextOf("MyLevelsPageText"));
+        Assert.False(host.Scene.FindIncludingInactive("MyLevelsPreviousButton")!.GetComponent<Kerbside.Engine.UI.UiButton>()!.Interactable);
+        Assert.True(host.Ui.Click("MyLevelsNextButton"));
+        host.StepFrame();
+        Assert.Equal("2 / 2", host.Ui.TextOf("MyLevelsPageText"));
+        Assert.Equal("Extra 5", host.Ui.TextOf("MyLevelRow1Name"));
+        Assert.Equal("Extra 6", host.Ui.TextOf("MyLevelRow2Name"));
+        Assert.False(host.Ui.IsShown("MyLevelRow3"));
+    }
+
+    [Fact]
     public void A_lot_picked_there_is_driven_and_leaving_it_comes_back_to_my_levels()
     {
         using var host = Garage();
@@ -110,7 +129,8 @@ public sealed class MyLevelsTests : IDisposable
         Assert.True(session.LastOutcome!.Parked, session.LastOutcome.Line);
         host.Step(0.5f);
         Assert.True(host.Ui.Click("NextLevelButton"));
-        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog is { Checking: false }, 10));
+        // The list opens by itself; its checks run in real time, which a headless frame does not wait for.
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog != null, 10));
         menu = host.Scene.FindComponent<MyLevelsMenu>()!;
         Settle(host, menu);
         Assert.StartsWith($"best {session.LastOutcome.Stars} ", host.Ui.TextOf("MyLevelRow1Detail"));
@@ -125,7 +145,7 @@ public sealed class MyLevelsTests : IDisposable
         // the replay for the garage comes back to "My levels" too.
         File.WriteAllText(Path.Combine(LevelsFolder, "Back lane.json"), LevelFileWriter.Write(Lot(5, "Back lane") with { TimeLimit = 70 }));
         Kerbside.Content.Replays.ReplaySession.Get(host.Runtime).Leave(SceneIndex.Garage);
-        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog is { Checking: false }, 10));
+        Assert.True(host.StepUntil(() => host.Scene.FindComponent<MyLevelsMenu>()?.Catalog != null, 10));
         Settle(host, host.Scene.FindComponent<MyLevelsMenu>()!);
         Assert.StartsWith("not parked yet · 70 s", host.Ui.TextOf("MyLevelRow1Detail"));
         Assert.False(host.Ui.IsShown("MyLevelWatch1"));

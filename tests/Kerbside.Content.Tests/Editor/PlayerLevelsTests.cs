@@ -207,6 +207,33 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.Equal("gone.json: there is no such file", PlayerLevels.ImportFile(Path.Combine(saveFolder, "gone.json")).Message);
     }
 
+    [Fact]
+    public void A_folder_of_hostile_files_lists_each_with_one_line_naming_it_and_the_sound_lot_beside_them()
+    {
+        var store = new PlayerLevels(saveFolder);
+        Directory.CreateDirectory(store.Folder);
+        int n = 0;
+        foreach (var row in Hostile)
+            File.WriteAllText(Path.Combine(store.Folder, $"hostile {n++:00}.json"), ((Func<string, string>)row[1])(ProvedFile));
+        File.WriteAllBytes(Path.Combine(store.Folder, "latin1.json"), [0x7b, 0xe9, 0x7d]);
+        if (OperatingSystem.IsLinux())
+            System.Diagnostics.Process.Start("mkfifo", Path.Combine(store.Folder, "pipe.json"))!.WaitForExit(); // reading it would wait for a writer forever
+        File.WriteAllText(Path.Combine(store.Folder, "sound.json"), ProvedFile);
+
+        using var catalog = new MyLevelsCatalog(store);
+        catalog.Refresh();
+        catalog.Wait();
+        var entries = catalog.Entries;
+        Assert.Equal(Hostile.Count + (OperatingSystem.IsLinux() ? 2 : 1), entries.Count(e => !e.Playable));
+        Assert.All(entries.Where(e => !e.Playable), e =>
+        {
+            Assert.StartsWith(e.FileName, e.Result!.Message);
+            Assert.DoesNotContain('\n', e.Result.Message);
+        });
+        Assert.True(entries.Single(e => e.FileName == "sound.json").Playable);
+        if (OperatingSystem.IsLinux()) Assert.Contains("not a regular file", entries.Single(e => e.FileName == "pipe.json").Result!.Message);
+    }
+
     private static readonly string ProvedFile = ProvedLot().File;
 
     private PlayerLevelResult ImportAsFile(string text)

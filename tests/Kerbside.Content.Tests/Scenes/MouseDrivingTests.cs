@@ -48,6 +48,7 @@ public class MouseDrivingTests : IDisposable
         Frame(host, 0.5f, 0.55f);
         for (int i = 0; i < 30; i++) Frame(host, 0.5f + i * 0.01f, 0.55f, left: true);
         Assert.Equal(DriveDevice.Mouse, input.SteeringBy);
+        Assert.True(host.Ui.IsShown("MouseSteerMarker")); // the guide shows where straight ahead is
         Assert.True(car.GasInput > 0.1f, $"gas {car.GasInput}");
         Assert.True(car.SteerInput > 0.5f, $"steer {car.SteerInput}"); // 0.79 of the way right: past half lock
         for (int i = 0; i < 20; i++) Frame(host, 0.2f, 0.55f, right: true);
@@ -71,6 +72,7 @@ public class MouseDrivingTests : IDisposable
             var car = host.Scene.FindComponent<CarController>()!;
             for (int i = 0; i < 20; i++) Frame(host, 0.9f, 0.55f, left: true);
             Assert.Equal((0f, 0f), (car.GasInput, car.SteerInput));
+            Assert.False(host.Ui.IsShown("MouseSteerGuide"));
         }
     }
 }

@@ -41,6 +41,33 @@ public class ReadmeKeysTableTests
         Assert.Equal(keys, match[0][keyboard]);
     }
 
+    /// <summary>Each row with a default pad button by the start of its first cell, and the actions whose buttons its gamepad cell must name.</summary>
+    public static TheoryData<string, ControlAction[]> PadRows() => new()
+    {
+        { "steer", [ControlAction.SteerLeft, ControlAction.SteerRight] },
+        { "handbrake", [ControlAction.Handbrake] },
+        { "camera", [ControlAction.Camera] },
+        { "gear up / down", [ControlAction.GearUp, ControlAction.GearDown] },
+        { "left blinker, hazard lights, right blinker", [ControlAction.LeftBlinker, ControlAction.Hazards, ControlAction.RightBlinker] },
+        { "headlights", [ControlAction.Headlights] },
+        { "flash the high beam", [ControlAction.Flash] },
+        { "horn", [ControlAction.Horn] },
+        { "start button", [ControlAction.StartEngine] },
+        { "pause", [ControlAction.Pause] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadRows))]
+    public void The_readme_names_each_default_pad_button(string row, ControlAction[] actions)
+    {
+        var (header, lines) = ControlsTable();
+        int pad = Array.FindIndex(header, h => h.StartsWith("gamepad", StringComparison.Ordinal));
+        Assert.True(pad > 0, "the table has a gamepad column");
+        string cell = lines.Single(cells => cells[0].StartsWith(row, StringComparison.Ordinal))[pad];
+        var b = KeyBindings.Defaults();
+        foreach (var action in actions) Assert.Contains(b.DescribePad(action)!, cell);
+    }
+
     [Fact]
     public void Every_action_has_a_row()
     {

@@ -211,6 +211,7 @@ public sealed class LevelUi
         lampRing.AddComponent(new UiImage { Sprite = Sprite.Ring("HandbrakeLampRing", 0.1f), Color = new Color(1f, 0.45f, 0.35f), RaycastTarget = false });
         var (driveHint, driveHintText, driveHintDetail, driveHintIcon) = BuildDriveHint(controls);
         var sensors = BuildSensorPanel(controls);
+        MouseSteerGuide.Build(controls);
         // Under the row of blinker buttons, which sit below the timer.
         // A split against the ghost, under the countdown for a few seconds at each stage.
         var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, -390), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));

@@ -168,18 +168,14 @@ public sealed class MyLevelsMenu : Component
         if (EntryAt(row) is not { Result.Level: { } level } entry) return;
         var session = PlayerLotSession.Get(Runtime);
         session.Begin(new PlayerLot(level, entry.FileName));
-        if (Loader != null ? !Loader.LoadLevel(SceneIndex.Level) : !LoadDirectly())
+        // Behind the garage's loading screen, as a numbered level is started.
+        if (Loader == null) Runtime.Scenes.Load(SceneIndex.Level);
+        else if (!Loader.LoadLevel(SceneIndex.Level))
         {
-            session.End();
+            session.End(); // a load is under way already
             return;
         }
         Log.Write($"Driving the lot \"{level.Name}\" ({entry.FileName}).");
-    }
-
-    private bool LoadDirectly()
-    {
-        Runtime.Scenes.Load(SceneIndex.Level);
-        return true;
     }
 
     /// <summary>The lot's last drive, kept under its fingerprint, played on the lot (a replay of the lot before an edit is never found).</summary>

@@ -98,14 +98,13 @@ public static class HardLotDrive
             var (position, forward) = Pose();
             cmd = tracker.Update(position, forward, car.ForwardSpeed, Dt);
             off = Math.Max(off, tracker.OffPath);
-            if (Environment.GetEnvironmentVariable("DRIVETRACE") == level.Name && ((int)(t * 60) % 15 == 0)) Console.WriteLine(string.Create(ci, $"    t {t:0.00} leg {tracker.Leg}/{plan.Path!.Legs.Count} ({plan.Path.Legs[tracker.Leg].Length:0.00} m {(plan.Path.Legs[tracker.Leg].Reverse ? "back" : "fwd")}) along {tracker.Along:0.00} off {tracker.OffPath:0.000} v {car.ForwardSpeed:0.00} steer {cmd.Steer:0.00} k {plan.Path.Legs[tracker.Leg].Points[Math.Clamp((int)(tracker.Along / 0.1), 0, plan.Path.Legs[tracker.Leg].Points.Count - 1)].Curvature:0.000}"));
             input.Steer = cmd.Steer;
             (input.Gas, input.Brake, input.Handbrake) = DrivePedals.For(cmd, car.InBrakeReverse, car.ForwardSpeed);
             host.StepFrame();
             t += Dt;
             var (at, facing) = Pose();
             var room = measure.AtBody(shape, at.X, at.Y, Math.Atan2(facing.Y, facing.X));
-            if (room.Room < least) { least = room.Room; nearest = room.Nearest; }
+            if (room.Room < least) { least = room.Room; nearest = string.Create(ci, $"{room.Nearest}, leg {tracker.Leg + 1} at {t:0.0} s"); }
         }
         var (end, _) = Pose();
         var bay = new PlanRectangle(level.Spot.At, level.Spot.Size, level.Spot.Heading);

@@ -13,7 +13,8 @@ namespace Kerbside.Bench;
 /// <see cref="HardLots"/>, each within the budget a caller gives (1 s), and prints one line per set:
 /// how many it solved, the median and worst plan time (each case the median of several rounds) and
 /// the least room between the car's body and any shape along any returned path, measured apart from
-/// the planner (<see cref="PathClearance"/>). "--cases" prints a line per case too; "--hard" plans the hard lots alone. With "--verify"
+/// the planner (<see cref="PathClearance"/>). "--cases" prints a line per case too; "--hard" plans the hard lots alone;
+/// "--drive" drives each hard lot's plan in the game's physics instead (<see cref="HardLotDrive"/>). With "--verify"
 /// it then drives every level by the autopilot headless in this one process ("--fps N" for frames
 /// of 1/N s) and prints the wall time; "--png DIR" draws each level's plan to DIR and a sheet of
 /// them all; "--file PATH" plans a level file of one's own instead of the designed levels.

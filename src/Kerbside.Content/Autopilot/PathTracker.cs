@@ -29,7 +29,7 @@ public sealed class PathTracker
     /// <summary>The most path the car may cover while its wheel turns to a new bend, metres.</summary>
     private const double SteerChangeRoom = 1.1;
 
-    private const double StopTolerance = 0.08;
+    private const double StopTolerance = 0.03;
 
     private readonly PlannedPath path;
     private readonly double wheelbase, halfTrack, maxSteerRadians, steerDegreesPerSecond;
@@ -144,7 +144,7 @@ public sealed class PathTracker
         wanted = Math.Min(wanted, speedCap);
         float moving = back ? -speed : speed;
         if (wanted < 0.15 && (stopped || speedCap < 0.05)) return Hold(steerCmd, back);
-        var (throttle, brake) = RouteFollower.HoldSpeed(moving, (float)wanted);
+        var (throttle, brake) = RouteFollower.HoldSpeed(moving, (float)wanted, 0.1f);
         return new DriveCommand(steerCmd, throttle, brake, back, false);
     }
 

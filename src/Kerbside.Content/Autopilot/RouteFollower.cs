@@ -151,11 +151,11 @@ public sealed class RouteFollower
     }
 
     /// <summary>Throttle and brake (0..1 each) that hold a wanted speed, <paramref name="moving"/> positive the way wanted.</summary>
-    internal static (float Throttle, float Brake) HoldSpeed(float moving, float wanted)
+    internal static (float Throttle, float Brake) HoldSpeed(float moving, float wanted, float slack = 0.4f)
     {
         float throttle = 0f, brake = 0f;
         if (moving < -StoppedSpeed) brake = 1f;                    // rolling the wrong way: stop first
-        else if (moving > wanted + 0.4f) brake = Math.Clamp((moving - wanted) * 0.6f, 0.2f, 1f);
+        else if (moving > wanted + slack) brake = Math.Clamp((moving - wanted) * 0.6f, 0.2f, 1f);
         else throttle = Math.Clamp(0.25f + (wanted - moving) * 0.5f, 0f, 1f);
         if (moving > wanted) throttle = 0f;
         return (throttle, brake);

@@ -97,7 +97,8 @@ internal sealed class GoalShuffles
         for (int i = last; steps[i].Parent >= 0; i = steps[i].Parent) tail.Add((steps[i].K, -steps[i].L));
         var start = steps[last].Pose;
         double tight = search.TightLength(start, tail, double.PositiveInfinity, search.ShuffleMargin);
-        return new PlannerSearch.Aim(start, tail.ToArray(), search.PathCost(0, tail), Math.Max(0, tight));
+        return new PlannerSearch.Aim(start, tail.ToArray(), search.PathCost(0, tail), Math.Max(0, tight),
+            search.ShuffleMargin < search.Margin ? PlannerSearch.BelowMarginCost : 0);
     }
 
     private static (int, int, int) Key(Pose p) =>

@@ -5,8 +5,8 @@ using Kerbside.Content.Levels;
 namespace Kerbside.Content.Planning;
 
 /// <summary>
-/// Lots laid out to try the planner where the designed levels do not go: a parallel slot only 0.6 m
-/// longer than the car, a bay only 0.3 m wider, a concave lot outline, kerb islands of odd shapes,
+/// Lots laid out to try the planner where the designed levels do not go: parallel slots only 0.6 m
+/// and 0.5 m longer than the car, a bay only 0.3 m wider, a concave lot outline, kerb islands of odd shapes,
 /// a lot of well over a thousand small pieces, and a lot written a few hundred kilometres from the
 /// origin. Each is sized for <see cref="VehicleShape.Standard"/>, so it stays as tight when the
 /// garage's largest car changes. The planner's benchmark and tests plan every one.

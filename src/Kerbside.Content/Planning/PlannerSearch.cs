@@ -8,8 +8,21 @@ namespace Kerbside.Content.Planning;
 /// </summary>
 internal sealed class PlannerSearch
 {
-    /// <summary>A pose from which a known clean way leads into the bay: the target itself (no tail), a straight short of it, or the end of a way out of a tight bay.</summary>
-    internal readonly record struct Aim(Pose Pose, (double K, double L)[] Tail, double TailCost, double TailTight);
+    /// <summary>
+    /// A pose from which a known clean way leads into the bay: the target itself (no tail), a straight
+    /// short of it, or the end of a way out of a tight bay; <paramref name="Extra"/> is what taking
+    /// it costs beyond its driving (a way that keeps less than the margin).
+    /// </summary>
+    internal readonly record struct Aim(Pose Pose, (double K, double L)[] Tail, double TailCost, double TailTight, double Extra = 0);
+
+    /// <summary>
+    /// What a way into the bay that keeps less than the margin costs beyond its driving, in metres:
+    /// enough that one keeping the margin is taken wherever the search finds one.
+    /// </summary>
+    internal const double BelowMarginCost = 40;
+
+    /// <summary>States a pass looks on after finding only a way that keeps less than the margin.</summary>
+    private const int BelowMarginLookOn = 2000;
 
     private struct Node
     {
@@ -189,6 +202,7 @@ internal sealed class PlannerSearch
 
         int expanded = 0, stopAt = pass.MaxExpansions;
         (double Cost, int Node, (double K, double L)[] Finish)? found = null;
+        bool foundBelow = false;
         while (queue.Count > 0 && expanded < stopAt)
         {
             if ((expanded & 15) == 0 && OutOfTime) break;
@@ -205,7 +219,10 @@ internal sealed class PlannerSearch
                 var finish = TryFinish(node, aims);
                 if (finish is { } fin && (found == null || fin.Cost < found.Value.Cost))
                 {
-                    if (found == null) stopAt = Math.Min(pass.MaxExpansions, expanded + Math.Max(120, expanded / 2));
+                    // A way that keeps less than the margin is looked on from much longer for one that keeps it.
+                    int lookOn = fin.Cost - fin.Clean > 1e-9 ? BelowMarginLookOn : Math.Max(120, expanded / 2);
+                    if (found == null || (foundBelow && fin.Cost - fin.Clean <= 1e-9)) stopAt = Math.Min(pass.MaxExpansions, expanded + lookOn);
+                    foundBelow = fin.Cost - fin.Clean > 1e-9;
                     found = (fin.Cost, index, fin.Path);
                 }
             }
@@ -244,9 +261,9 @@ internal sealed class PlannerSearch
     }
 
     /// <summary>The cheapest clean finishing path from a state into the bay through one of the aims, if one of the few shortest to each is clean.</summary>
-    private (double Cost, (double K, double L)[] Path)? TryFinish(Node node, List<Aim> aims)
+    private (double Cost, (double K, double L)[] Path, double Clean)? TryFinish(Node node, List<Aim> aims)
     {
-        (double Cost, (double K, double L)[] Path)? best = null;
+        (double Cost, (double K, double L)[] Path, double Clean)? best = null;
         foreach (var aim in aims)
         {
             var ranked = ReedsShepp.Paths(node.Pose, aim.Pose, car.TurnRadius)
@@ -255,12 +272,12 @@ internal sealed class PlannerSearch
                 .OrderBy(c => c.Cost).Take(4);
             foreach (var (cost, path) in ranked)
             {
-                if (best != null && node.G + cost >= best.Value.Cost) break;
-                double room = best == null ? double.PositiveInfinity : (best.Value.Cost - node.G - cost) / settings.TightPenalty - aim.TailTight;
+                if (best != null && node.G + cost + aim.Extra >= best.Value.Cost) break;
+                double room = best == null ? double.PositiveInfinity : (best.Value.Cost - node.G - cost - aim.Extra) / settings.TightPenalty - aim.TailTight;
                 double tight = TightLength(node.Pose, path, room);
                 if (tight < 0) continue;
-                double total = node.G + cost + settings.TightPenalty * (tight + aim.TailTight);
-                if (best == null || total < best.Value.Cost) best = (total, path.Concat(aim.Tail).ToArray());
+                double total = node.G + cost + settings.TightPenalty * (tight + aim.TailTight) + aim.Extra;
+                if (best == null || total < best.Value.Cost) best = (total, path.Concat(aim.Tail).ToArray(), total - aim.Extra);
             }
         }
         return best;

@@ -34,9 +34,14 @@ internal sealed class SlotSwings
         double free = search.Margin + ExitRoom;
         var ways = new List<PlannerSearch.Aim>();
         if (map.Clearance(goal, free, double.NegativeInfinity, out _) >= free) return ways;
-        foreach (int side in new[] { 1, -1 })
-            foreach (int lead in new[] { 1, -1 })
-                if (!search.OutOfTime && Swing(side, lead, free) is { } way) ways.Add(way);
+        // With the search's own margin where the slot allows it, with the shuffle margin only where it does not.
+        foreach (double margin in new[] { search.Margin, search.ShuffleMargin }.Distinct())
+        {
+            foreach (int side in new[] { 1, -1 })
+                foreach (int lead in new[] { 1, -1 })
+                    if (!search.OutOfTime && Swing(side, lead, free, margin) is { } way) ways.Add(way);
+            if (ways.Count > 0) break;
+        }
         return ways;
     }
 
@@ -44,10 +49,9 @@ internal sealed class SlotSwings
     /// The swings out with the lane on <paramref name="side"/> (+1 left of the car), the nose
     /// (<paramref name="lead"/> +1) or the tail (−1) leaving first; null when they make no headway.
     /// </summary>
-    private PlannerSearch.Aim? Swing(int side, int lead, double free)
+    private PlannerSearch.Aim? Swing(int side, int lead, double free, double margin)
     {
         var map = search.Map;
-        double margin = search.ShuffleMargin;
         double k = side / map.Car.LockRadius;
         var moves = new List<(double K, double L)>();
         var pose = goal;
@@ -73,7 +77,7 @@ internal sealed class SlotSwings
                     var at = pose.Advance(curvature, dir * s);
                     if (map.Clearance(at, free, double.NegativeInfinity, out _) < free) continue;
                     moves.Add((curvature, dir * s));
-                    return WayIn(at, moves);
+                    return WayIn(at, moves, margin);
                 }
             }
             if (length < 0.01) return null;
@@ -104,11 +108,12 @@ internal sealed class SlotSwings
     }
 
     /// <summary>The way out reversed: from where it ends, each move backwards, last first.</summary>
-    private PlannerSearch.Aim WayIn(Pose start, List<(double K, double L)> moves)
+    private PlannerSearch.Aim WayIn(Pose start, List<(double K, double L)> moves, double margin)
     {
         var tail = new List<(double K, double L)>();
         for (int i = moves.Count - 1; i >= 0; i--) tail.Add((moves[i].K, -moves[i].L));
-        double tight = search.TightLength(start, tail, double.PositiveInfinity, search.ShuffleMargin);
-        return new PlannerSearch.Aim(start, tail.ToArray(), search.PathCost(0, tail), Math.Max(0, tight));
+        double tight = search.TightLength(start, tail, double.PositiveInfinity, margin);
+        return new PlannerSearch.Aim(start, tail.ToArray(), search.PathCost(0, tail), Math.Max(0, tight),
+            margin < search.Margin ? PlannerSearch.BelowMarginCost : 0);
     }
 }

@@ -19,9 +19,9 @@ public sealed record VehicleShape(double Width, double Length, double HalfWheelb
     /// other, while rolling (the wheel takes a moment to turn). Measured: the game's cars driven by
     /// the autopilot stay within 6 cm of their line on all the designed levels from 1.03 up (bench
     /// "levels"); the plain car model of the tracker's tests, whose wheel turns a little slower,
-    /// backs into a kerbside slot cleanly from 1.13 up, and touches the kerb at 1.05.
+    /// backs into a kerbside slot cleanly from 1.07 up and touches the kerb at 1.06 and below.
     /// </summary>
-    public const double TurnReserve = 1.14;
+    public const double TurnReserve = 1.10;
 
     /// <summary>The car of these measurements whose inner front wheel turns at most <paramref name="maxSteerDegrees"/>.</summary>
     public static VehicleShape For(Vector2 footprint, float halfWheelbase, float halfTrack, float maxSteerDegrees)

@@ -132,6 +132,9 @@ public class ParkingPlannerTests
         var shape = VehicleShape.For(new Vector2(1.86f, 4.3f), 1.3f, 0.78f, 35f);
         double fullLock = 2.6 / Math.Tan(35 * Math.PI / 180) + 0.78;
         Assert.Equal(fullLock * VehicleShape.TurnReserve, shape.TurnRadius, 6);
+        // The standstill moves of a tight bay turn on the full-lock circle itself, never wider than the rolling one.
+        Assert.Equal(fullLock * VehicleShape.ShuffleReserve, shape.LockRadius, 6);
+        Assert.True(shape.LockRadius <= shape.TurnRadius);
         Assert.True(VehicleShape.For(new Vector2(1.86f, 4.3f), 1.3f, 0.78f, 25f).TurnRadius > shape.TurnRadius);
     }
 }

@@ -86,10 +86,13 @@ public sealed class CommandLineRunTests : IDisposable
     public void A_start_straight_into_a_level_on_a_fresh_save_writes_the_first_run_defaults_first()
     {
         string save = Path.Combine(dir, "save");
-        var run = GameProcess.Run(window: false, "--headless", "--level", "3", "--frames", "30", "--save-dir", save);
+        var run = GameProcess.Run(window: false, "--headless", "--level", "3", "--frames", "30", "--ui-scale", "1.5", "--save-dir", save);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        // The run's interface scale is said, and not stored.
+        Assert.Contains("Interface scale 150% for this run", run.Stderr);
         using var store = new PreferenceStore(save, new Log());
+        Assert.False(store.HasKey("UiScalePercent"));
         Assert.Equal(1, store.GetInt("DefaultHasShown"));
         Assert.Equal("VELDRAKON", store.GetString("LicensePlateString"));
         Assert.Equal(0.15f, store.GetFloat("SuspensionDistanceFloat0"));
@@ -205,7 +208,7 @@ public sealed class CommandLineRunTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         foreach (var flag in new[] { "--save-dir", "--level", "--level-file", "--car", "--autopilot", "--frames", "--seconds", "--screenshot",
-                                     "--windowed", "--fullscreen", "--headless", "--fps", "--bench", "--seed", "--help" })
+                                     "--windowed", "--fullscreen", "--headless", "--fps", "--bench", "--seed", "--ui-scale", "--help" })
             Assert.Contains(flag, run.Stdout);
     }
 }

@@ -68,14 +68,16 @@ public sealed class SettingsPanel
 
         var rows = new Dictionary<string, (UiButton, UiButton, SceneObject[])>();
         var arrowColour = UiKit.Muted;
+        // With many rows they stand closer: the arrows and icons shrink to their row, so neighbours never overlap.
+        float arrowSize = MathF.Min(72f, rowHeight - 2f), iconSize = MathF.Min(56f, rowHeight - 4f);
         for (int i = 0; i < RowSpecs.Length; i++)
         {
             var (key, name, icon, values) = RowSpecs[i];
             var row = UiKit.Rect(root, key + "Row", new Vector2(0.5f, 1f), new Vector2(0, top - i * rowHeight), new Vector2(1060, 80));
-            UiKit.Icon(row, key + "RowIcon", icon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56), UiKit.Accent);
+            UiKit.Icon(row, key + "RowIcon", icon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(iconSize, iconSize), UiKit.Accent);
             UiKit.Text(row, key + "RowName", name, 36, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(380, 70), TextAlign.MiddleLeft, bold: true);
-            var left = UiKit.RoundButton(row, key + "LeftArrow", "arrow-left", new Vector2(1f, 0.5f), new Vector2(-500, 0), 72, arrowColour);
-            var right = UiKit.RoundButton(row, key + "RightArrow", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-10, 0), 72, arrowColour);
+            var left = UiKit.RoundButton(row, key + "LeftArrow", "arrow-left", new Vector2(1f, 0.5f), new Vector2(-500, 0), arrowSize, arrowColour);
+            var right = UiKit.RoundButton(row, key + "RightArrow", "arrow-right", new Vector2(1f, 0.5f), new Vector2(-10, 0), arrowSize, arrowColour);
             var shown = new SceneObject[values.Length];
             for (int v = 0; v < values.Length; v++)
             {

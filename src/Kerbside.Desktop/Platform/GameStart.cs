@@ -36,6 +36,9 @@ internal static class GameStart
             host.Runtime.Quality.Pin(quality);
             host.Log.Write($"Graphics quality {host.Runtime.Quality.Name} for this run (--quality {quality}).");
         }
+        if (options.UiScale is { } scale)
+            host.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Interface scale {scale * 100f:0}% for this run (--ui-scale), until the settings' interface scale is stepped."));
         if (options.Replay != null)
         {
             BeginReplay(host, options.Replay);
@@ -102,7 +105,9 @@ internal static class GameStart
         GameLaunch.Prepare(host.Runtime);
         var session = EditorSession.Get(host.Runtime);
         session.Document = new LotDocument(level);
-        session.Name = level.Name;
+        // The design name, or else the file's, when it is one a player's lot may have.
+        string fileName = Path.GetFileNameWithoutExtension(file);
+        session.Name = PlayerLevelName.Problem(level.Name) == null ? level.Name : PlayerLevelName.Problem(fileName) == null ? fileName : "";
         host.Scenes.Load(GameScenes.Editor);
     }
 

@@ -9,12 +9,13 @@ using Kerbside.Game.Settings;
 
 namespace Kerbside.Content.Tests.Accessibility;
 
-/// <summary>Every label of the garage and the level reads at 4.5:1 or better on what it is drawn on, worked out from the interface's own colours.</summary>
+/// <summary>Every label of the garage, the level and the editor reads at 4.5:1 or better on what it is drawn on, worked out from the interface's own colours.</summary>
 public class TextContrastTests
 {
     [Theory]
     [InlineData(GameScenes.Garage)]
     [InlineData(GameScenes.Level)]
+    [InlineData(GameScenes.Editor)]
     public void Every_label_reads_at_four_and_a_half_to_one_on_its_backing(int scene)
     {
         using var host = new HeadlessHost(seed: 1, scenes: GameScenes.CreateCatalog());

@@ -12,6 +12,7 @@ public class UiScaleLayoutTests
     {
         { GameScenes.Garage, 800, 600 }, { GameScenes.Garage, 1280, 720 },
         { GameScenes.Level, 800, 600 }, { GameScenes.Level, 1280, 720 },
+        { GameScenes.Editor, 800, 600 }, { GameScenes.Editor, 1280, 720 },
     };
 
     [Theory]

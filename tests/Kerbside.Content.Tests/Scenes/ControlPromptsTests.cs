@@ -14,9 +14,11 @@ public class ControlPromptsTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private HeadlessHost Start(int level)
+    private HeadlessHost Start(int level, int width = 1280, int height = 720, float uiScale = 1f)
     {
         var host = new HeadlessHost(dir, scenes: GameScenes.CreateCatalog());
+        host.Runtime.Screen.SetSize(width, height);
+        host.Runtime.Screen.SetUiScale(uiScale);
         host.Runtime.Launch = new LaunchOptions { Level = level, Headless = true, AdsEnabled = false };
         host.Scenes.Load(GameScenes.Level);
         host.StepFrames(2);
@@ -70,10 +72,13 @@ public class ControlPromptsTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_prompt_covers_no_button_of_the_level()
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 2f)]
+    [InlineData(800, 600, 2f)]
+    public void The_prompt_covers_no_button_of_the_level(int width, int height, float uiScale)
     {
-        using var host = Start(1);
+        using var host = Start(1, width, height, uiScale);
         var prompts = host.Scene.FindComponent<ControlPrompts>()!;
         Assert.True(host.StepUntil(() => prompts.Showing != null, 3));
         var prompt = host.Scene.Find("ControlPrompt")!.GetComponent<UiRect>()!.GetScreenRect();

@@ -5,7 +5,7 @@ namespace Kerbside.Engine.Tests.Input;
 /// <summary>The README's controls table lists the keys the game starts with: it fails the moment a default key moves and the table does not.</summary>
 public class ReadmeKeysTableTests
 {
-    /// <summary>Each row by the start of its first cell, and its keyboard cell as written from the default bindings.</summary>
+    /// <summary>Each row by the first word or two of its first cell, and its keyboard cell as written from the default bindings.</summary>
     public static TheoryData<string, string> Rows()
     {
         var b = KeyBindings.Defaults();
@@ -13,18 +13,18 @@ public class ReadmeKeysTableTests
         string TwoPairs(ControlAction x, ControlAction y) => $"{K(x, 0)}, {K(y, 0)} or {K(x, 1)}, {K(y, 1)}";
         return new()
         {
-            { "gas / brake", TwoPairs(ControlAction.Gas, ControlAction.Brake) },
+            { "gas", TwoPairs(ControlAction.Gas, ControlAction.Brake) },
             { "steer", TwoPairs(ControlAction.SteerLeft, ControlAction.SteerRight) },
             { "handbrake", b.Describe(ControlAction.Handbrake) },
             { "camera", b.Describe(ControlAction.Camera) },
-            { "gear up / down", $"{b.Describe(ControlAction.GearUp)} / {b.Describe(ControlAction.GearDown)}" },
-            { "left blinker, hazard lights, right blinker",
+            { "gear", $"{b.Describe(ControlAction.GearUp)} / {b.Describe(ControlAction.GearDown)}" },
+            { "left blinker",
                 $"{b.Describe(ControlAction.LeftBlinker)}, {b.Describe(ControlAction.Hazards)}, {b.Describe(ControlAction.RightBlinker)}" },
             { "headlights", b.Describe(ControlAction.Headlights) },
-            { "flash the high beam", b.Describe(ControlAction.Flash) },
+            { "flash", b.Describe(ControlAction.Flash) },
             { "horn", b.Describe(ControlAction.Horn) },
-            { "start button", b.Describe(ControlAction.StartEngine) },
-            { "ghost (best run or autopilot's way)", b.Describe(ControlAction.Ghost) },
+            { "start", b.Describe(ControlAction.StartEngine) },
+            { "ghost", b.Describe(ControlAction.Ghost) },
             { "pause", b.Describe(ControlAction.Pause) },
         };
     }

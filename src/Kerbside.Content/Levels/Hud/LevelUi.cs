@@ -25,7 +25,13 @@ public sealed class LevelUi
     /// <summary>Behind the gear letter: darker than the muted grey, so the yellow letter reads.</summary>
     public static readonly Color GearBadgeColor = new(0.2f, 0.22f, 0.28f);
 
-    public static readonly Vector2 PlayingScreenRoom = new(1100, 820);
+    public static readonly Vector2 PlayingScreenRoom = new(1160, 820);
+
+    /// <summary>
+    /// Where the drive hint and level 1's prompt stand, from the top: under the start button's row,
+    /// so a narrow playing screen at a large interface scale does not lay them over it.
+    /// </summary>
+    public const float HintTop = -320f;
 
     public required SceneObject Canvas { get; init; }
     public required UiText LevelText { get; init; }
@@ -214,10 +220,10 @@ public sealed class LevelUi
         MouseSteerGuide.Build(controls);
         // Under the row of blinker buttons, which sit below the timer.
         // A split against the ghost, under the countdown for a few seconds at each stage.
-        var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, -390), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));
+        var splitPanel = UiKit.Hidden(UiKit.Panel(controls, "SplitPanel", Top, new Vector2(0, HintTop - 130), new Vector2(520, 72), UiKit.PanelColor.WithAlpha(0.85f)));
         var splitText = UiKit.Text(splitPanel, "SplitText", "", 34, Centre, Vector2.Zero, new Vector2(500, 64), color: UiKit.Accent, bold: true);
         splitText.ShrinkToFit = true;
-        var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        var prompt = UiKit.Hidden(UiKit.Panel(controls, "ControlPrompt", Top, new Vector2(0, HintTop), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         prompt.GetComponent<UiImage>()!.RaycastTarget = false;
         var promptTitle = UiKit.Text(prompt, "ControlPromptTitle", "", 40, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(860, 54), color: UiKit.Accent, bold: true);
         var promptText = UiKit.Text(prompt, "ControlPromptText", "", 30, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(860, 48));
@@ -372,7 +378,7 @@ public sealed class LevelUi
     /// <summary>The drive hint: a dark pill above the car in the chase view with a title and a line on what to do; hidden until needed.</summary>
     private static (SceneObject, UiText, UiText, SceneObject) BuildDriveHint(SceneObject controls)
     {
-        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Top, new Vector2(0, -240), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
+        var panel = UiKit.Hidden(UiKit.Panel(controls, "DriveHint", Top, new Vector2(0, HintTop), new Vector2(900, 120), UiKit.PanelColor.WithAlpha(0.9f)));
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         var icon = UiKit.Icon(panel, "DriveHintIcon", "handbrake", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(84, 84), HandbrakeLamp.LitColor);
         var title = UiKit.Text(panel, "DriveHintText", "", 44, new Vector2(0, 1), new Vector2(130, -8), new Vector2(610, 60), TextAlign.MiddleLeft,

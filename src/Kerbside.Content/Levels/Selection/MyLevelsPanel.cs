@@ -78,7 +78,7 @@ public sealed class MyLevelsPanel
         var fieldObj = UiKit.Panel(root, "MyLevelsImportField", new Vector2(0f, 0f), new Vector2(60, 160), new Vector2(900, 72), new Color(0.93f, 0.94f, 0.96f));
         fieldObj.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0f);
         var placeholder = UiKit.Text(fieldObj, "MyLevelsImportPlaceholder", "Paste a lot's line, a level file or a file's path", 26, new Vector2(0f, 0.5f),
-            new Vector2(22, 0), new Vector2(860, 60), TextAlign.MiddleLeft, new Color(0.33f, 0.35f, 0.4f));
+            new Vector2(22, 0), new Vector2(860, 60), TextAlign.MiddleLeft, new Color(0.26f, 0.28f, 0.33f));
         placeholder.RaycastTarget = false;
         var field = fieldObj.AddComponent(new UiInputField { CharacterLimit = Editor.LotShareText.MaxChars, Placeholder = placeholder });
         var import = UiKit.Button(root, "MyLevelsImportButton", "Import", new Vector2(1f, 0f), new Vector2(-60, 160), new Vector2(300, 72), UiKit.Good, "play", 32);

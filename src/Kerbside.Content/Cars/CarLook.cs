@@ -159,6 +159,30 @@ public sealed class CarLook
     }
 
     /// <summary>
+    /// The car standing still in a level, under <paramref name="parent"/>: the body, its extras, the
+    /// wheels on the ground and the lamp glass unlit, with nothing that moves, shines or makes a
+    /// sound, and no collider (the level gives it one box). The origin is on the ground under the
+    /// middle of the car, +Z forward.
+    /// </summary>
+    public SceneObject BuildParked(SceneObject parent, CarMaterials materials, Material lampGlass, Material tailGlass)
+    {
+        var root = Parts.Empty(parent, "Look", Vector3.Zero);
+        BuildBody(root, materials);
+        BuildExtras(root, materials);
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = Measurements.WheelCorners[i];
+            var wheel = Parts.Empty(root, CarAssembly.WheelNames[i] + "Mesh", new Vector3(corner.X, design.WheelRadius, corner.Y));
+            DressWheel(wheel, i, materials, moving: false);
+        }
+        foreach (var (name, mesh) in new[] { ("LowBeam", lowBeamMesh), ("HighBeam", highBeamMesh), ("DayLightRunningLights", drlMesh) })
+            Parts.Add(root, name, mesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(root, "BrakeLights", brakeMesh, tailGlass, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(root, "ReverseLights", reverseMesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);
+        return root;
+    }
+
+    /// <summary>
     /// A show car for the garage stand: the look on four wheel mounts with no controller, body or
     /// colliders. Each mount ("WheelFL" …, tagged "FrontWheels"/"BackWheels") carries a
     /// <see cref="CarWheel"/> holding the wheel's settings (camber, travel, spring) for the stand to
@@ -373,7 +397,7 @@ public sealed class CarLook
         }
     }
 
-    private void DressWheel(SceneObject visual, int corner, CarMaterials m)
+    private void DressWheel(SceneObject visual, int corner, CarMaterials m, bool moving = true)
     {
         string suffix = CarParts.WheelSuffixes[corner];
         bool left = corner % 2 == 0;
@@ -390,7 +414,7 @@ public sealed class CarLook
         // rides on the visual but keeps its place while the wheel spins.
         float side = left ? -1f : 1f;
         var caliper = Parts.Box(visual, "BrakeCaliper" + suffix, m.Caliper, new Vector3(side * 0.075f, 0.11f, -0.09f), new Vector3(0.05f, 0.1f, 0.15f));
-        caliper.AddComponent(new BrakeCaliper());
+        if (moving) caliper.AddComponent(new BrakeCaliper());
     }
 
     private (Mesh Low, Mesh High, Mesh Drl) HeadLamps()

@@ -11,7 +11,7 @@ namespace Kerbside.Content.Levels;
 /// Keys: <c>level</c>, <c>name</c>, <c>timeLimit</c> (seconds), <c>reward</c> (money),
 /// <c>ground</c> {<c>min</c>, <c>max</c>}, <c>spawn</c> [x, z], <c>spot</c> {<c>at</c>, <c>heading</c>, <c>size</c>},
 /// <c>walls</c> [{<c>from</c>, <c>to</c>, <c>height</c>?, <c>thickness</c>?}],
-/// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?, <c>design</c>? (a garage car index, 0 to 22; without it the ordinary parked car)}],
+/// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?, <c>design</c>? (a garage car by its car index in <see cref="Cars.CarDesigns.All"/>; without it the ordinary parked car)}],
 /// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}],
 /// <c>trafficLights</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?, <c>secondsToWait</c>?, <c>approach</c>?, <c>junction</c>?}],
 /// <c>turnSensors</c> [{<c>at</c>, <c>heading</c>?, <c>size</c>, <c>turn</c>: left|right}],

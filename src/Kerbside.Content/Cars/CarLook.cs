@@ -161,25 +161,79 @@ public sealed class CarLook
     /// <summary>
     /// The car standing still in a level, under <paramref name="parent"/>: the body, its extras, the
     /// wheels on the ground and the lamp glass unlit, with nothing that moves, shines or makes a
-    /// sound, and no collider (the level gives it one box). The origin is on the ground under the
-    /// middle of the car, +Z forward.
+    /// sound, and no collider (the level gives it one box). Its parts are merged into one mesh per
+    /// material, made once per design, so a lot of them costs a few draws a car rather than dozens.
+    /// The origin is on the ground under the middle of the car, +Z forward.
     /// </summary>
     public SceneObject BuildParked(SceneObject parent, CarMaterials materials, Material lampGlass, Material tailGlass)
     {
+        parkedMeshes ??= MergeParked(parent);
         var root = Parts.Empty(parent, "Look", Vector3.Zero);
-        BuildBody(root, materials);
-        BuildExtras(root, materials);
+        foreach (var (part, own, mesh, shadows) in parkedMeshes)
+        {
+            var material = part switch
+            {
+                ParkedPart.Body => materials.Body, ParkedPart.Roof => materials.Roof, ParkedPart.Trim => materials.Trim,
+                ParkedPart.Chrome => materials.Chrome, ParkedPart.Window => materials.Window, ParkedPart.Interior => materials.Interior,
+                ParkedPart.Rim => materials.Rim, ParkedPart.Tyre => materials.Tyre, ParkedPart.Caliper => materials.Caliper,
+                ParkedPart.Stripe => materials.Stripe(design.Stripe ?? Color.White), ParkedPart.TailGlass => tailGlass,
+                ParkedPart.LampGlass => lampGlass,
+                _ => own!,
+            };
+            Parts.Add(root, mesh.Name, mesh, material, Vector3.Zero, Vector3.One, castShadows: shadows);
+        }
+        return root;
+    }
+
+    /// <summary>What a merged mesh of a parked car is painted with.</summary>
+    /// <remarks><see cref="ParkedPart.Own"/>: a material of the look's own, not the car's, shared as it is.</remarks>
+    private enum ParkedPart { Body, Roof, Trim, Chrome, Window, Interior, Rim, Tyre, Caliper, Stripe, LampGlass, TailGlass, Own }
+
+    private List<(ParkedPart Part, Material? Own, Mesh Mesh, bool Shadows)>? parkedMeshes;
+
+    /// <summary>
+    /// Builds the parked look part by part once, under an inactive object that is then removed, and
+    /// merges its parts by material (and by whether they cast shadows) in the car's own frame.
+    /// </summary>
+    private List<(ParkedPart, Material?, Mesh, bool)> MergeParked(SceneObject anywhere)
+    {
+        var m = new CarMaterials(design);
+        var lampGlass = new Material("ParkedLamp", Color.White);
+        var tailGlass = new Material("ParkedTail", Color.White);
+        var template = Parts.Empty(anywhere, "ParkedTemplate", Vector3.Zero);
+        template.SetActive(false);
+        BuildBody(template, m);
+        BuildExtras(template, m);
         for (int i = 0; i < 4; i++)
         {
             var corner = Measurements.WheelCorners[i];
-            var wheel = Parts.Empty(root, CarAssembly.WheelNames[i] + "Mesh", new Vector3(corner.X, design.WheelRadius, corner.Y));
-            DressWheel(wheel, i, materials, moving: false);
+            var wheel = Parts.Empty(template, CarAssembly.WheelNames[i] + "Mesh", new Vector3(corner.X, design.WheelRadius, corner.Y));
+            DressWheel(wheel, i, m, moving: false);
         }
-        foreach (var (name, mesh) in new[] { ("LowBeam", lowBeamMesh), ("HighBeam", highBeamMesh), ("DayLightRunningLights", drlMesh) })
-            Parts.Add(root, name, mesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);
-        Parts.Add(root, "BrakeLights", brakeMesh, tailGlass, Vector3.Zero, Vector3.One, castShadows: false);
-        Parts.Add(root, "ReverseLights", reverseMesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);
-        return root;
+        foreach (var mesh in new[] { lowBeamMesh, highBeamMesh, drlMesh, reverseMesh })
+            Parts.Add(template, mesh.Name, mesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(template, brakeMesh.Name, brakeMesh, tailGlass, Vector3.Zero, Vector3.One, castShadows: false);
+
+        // The body first: a roof in the body's paint is the body.
+        var parts = new List<(Material Material, ParkedPart Part)>
+        {
+            (m.Body, ParkedPart.Body), (m.Roof, ParkedPart.Roof), (m.Trim, ParkedPart.Trim), (m.Chrome, ParkedPart.Chrome),
+            (m.Window, ParkedPart.Window), (m.Interior, ParkedPart.Interior), (m.Rim, ParkedPart.Rim), (m.Tyre, ParkedPart.Tyre),
+            (m.Caliper, ParkedPart.Caliper), (lampGlass, ParkedPart.LampGlass), (tailGlass, ParkedPart.TailGlass),
+        };
+        if (design.Stripe is { } stripe) parts.Add((m.Stripe(stripe), ParkedPart.Stripe));
+        Matrix4x4.Invert(template.Transform.WorldMatrix, out var toCar);
+        var groups = new Dictionary<(ParkedPart, Material?, bool), List<(Mesh, Matrix4x4)>>();
+        foreach (var obj in template.SelfAndDescendants())
+        {
+            if (obj.GetComponent<MeshHolder>()?.SharedMesh is not { } mesh || obj.GetComponent<MeshRenderer>() is not { SharedMaterial: { } material } renderer) continue;
+            int known = parts.FindIndex(p => ReferenceEquals(p.Material, material));
+            var key = known >= 0 ? (parts[known].Part, (Material?)null, renderer.CastShadows) : (ParkedPart.Own, material, renderer.CastShadows);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add((mesh, obj.Transform.WorldMatrix * toCar));
+        }
+        template.Remove();
+        return groups.Select(g => (g.Key.Item1, g.Key.Item2, MeshTools.Combine($"Look{g.Key.Item1}", g.Value.ToArray()), g.Key.Item3)).ToList();
     }
 
     /// <summary>

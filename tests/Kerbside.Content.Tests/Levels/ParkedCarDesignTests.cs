@@ -8,6 +8,7 @@ using Kerbside.Content.Scenes;
 using Kerbside.Content.Tests.Planning;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
+using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Content.Tests.Levels;
 
@@ -100,13 +101,25 @@ public class ParkedCarDesignTests
             var box = car.GetComponent<BoxCollider>()!;
             Assert.Equal("Obstacle", car.Tag);
             Assert.Equal(level.ParkedCars[i].Footprint, new Vector2(box.Size.X, box.Size.Z));
-            bool designed = level.ParkedCars[i].Design != null;
-            Assert.Equal(designed, car.FindDescendant("BodyShell") != null);
-            Assert.Equal(!designed, car.FindDescendant("ParkedBody") != null);
+            if (level.ParkedCars[i].DesignData is not { } design)
+            {
+                Assert.NotNull(car.FindDescendant("ParkedBody"));
+                continue;
+            }
+            // The look is merged into a few meshes, one per material, that together span the car
+            // (its mirrors, bull bar or spare wheel a little beyond the body).
+            var look = car.FindChild("Look")!;
+            var meshes = look.Children.Select(c => c.GetComponent<MeshHolder>()!.SharedMesh!).ToList();
+            Assert.InRange(meshes.Count, 5, 14);
+            var min = meshes.Select(m => m.Bounds.Min).Aggregate(Vector3.Min);
+            var max = meshes.Select(m => m.Bounds.Max).Aggregate(Vector3.Max);
+            Assert.InRange(max.X - min.X, design.Width - 0.05f, design.Width + 0.3f);
+            Assert.InRange(max.Z - min.Z, design.Length - 0.05f, design.Length + 0.4f);
+            Assert.InRange(min.Y, -0.01f, 0.05f); // on its tyres
+            Assert.Contains(look.Children, c => c.GetComponent<MeshRenderer>()!.SharedMaterial!.Name == "Paint " + level.ParkedCars[i].Color);
         }
-        // The Ridgeback carries its roof rack; the Minnow does not.
-        Assert.NotNull(slot.FindDescendant("ParkedCar3")!.FindDescendant("RoofRail"));
-        Assert.Null(slot.FindDescendant("ParkedCar0")!.FindDescendant("RoofRail"));
+        host.StepFrame();
+        Assert.Null(slot.FindDescendant("ParkedTemplate")); // the parts the looks were merged from are gone
     }
 
     /// <summary>

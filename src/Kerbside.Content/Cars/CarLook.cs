@@ -159,16 +159,18 @@ public sealed class CarLook
     }
 
     /// <summary>
-    /// The car standing still in a level, under <paramref name="parent"/>: the body, its extras, the
-    /// wheels on the ground and the lamp glass unlit, with nothing that moves, shines or makes a
-    /// sound, and no collider (the level gives it one box). Its parts are merged into one mesh per
-    /// material, made once per design, so a lot of them costs a few draws a car rather than dozens.
-    /// The origin is on the ground under the middle of the car, +Z forward.
+    /// The car standing still in a level: the body, its extras, the wheels on the ground and the
+    /// lamp glass unlit, with nothing that moves, shines or makes a sound, and no collider (the level
+    /// gives it one box). Its parts come merged into one mesh per material, in the car's own frame
+    /// (the origin on the ground under its middle, +Z forward), made once per design; each with the
+    /// material of <paramref name="materials"/> it is drawn with, whether it casts shadows and the
+    /// lowest graphics quality that draws it. <paramref name="anywhere"/> holds the parts built to be
+    /// merged, the first time, until the end of the frame.
     /// </summary>
-    public SceneObject BuildParked(SceneObject parent, CarMaterials materials, Material lampGlass, Material tailGlass)
+    public IEnumerable<(Mesh Mesh, Material Material, bool Shadows, int Detail)> ParkedParts(
+        SceneObject anywhere, CarMaterials materials, Material lampGlass, Material tailGlass)
     {
-        parkedMeshes ??= MergeParked(parent);
-        var root = Parts.Empty(parent, "Look", Vector3.Zero);
+        parkedMeshes ??= MergeParked(anywhere);
         foreach (var (part, own, mesh, shadows) in parkedMeshes)
         {
             var material = part switch
@@ -180,9 +182,10 @@ public sealed class CarLook
                 ParkedPart.LampGlass => lampGlass,
                 _ => own!,
             };
-            Parts.Add(root, mesh.Name, mesh, material, Vector3.Zero, Vector3.One, castShadows: shadows);
+            // The spoked rims are most of a parked car's triangles: a weak machine draws only the
+            // dark wheel faces behind them.
+            yield return (mesh, material, shadows, part == ParkedPart.Rim ? 1 : 0);
         }
-        return root;
     }
 
     /// <summary>What a merged mesh of a parked car is painted with.</summary>
@@ -209,6 +212,9 @@ public sealed class CarLook
             var corner = Measurements.WheelCorners[i];
             var wheel = Parts.Empty(template, CarAssembly.WheelNames[i] + "Mesh", new Vector3(corner.X, design.WheelRadius, corner.Y));
             DressWheel(wheel, i, m, moving: false);
+            // A dark face filling the tyre behind the spokes (in the reference wheel's measures).
+            Parts.Add(wheel, "WheelFace", PrimitiveMeshes.Cylinder, m.Trim, Vector3.Zero, new Vector3(0.5f, 0.14f, 0.5f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), castShadows: false);
         }
         foreach (var mesh in new[] { lowBeamMesh, highBeamMesh, drlMesh, reverseMesh })
             Parts.Add(template, mesh.Name, mesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);

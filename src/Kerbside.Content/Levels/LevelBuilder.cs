@@ -79,7 +79,9 @@ public sealed partial class LevelBuilder
         layout.Bay = BuildBay(root, level.Spot, WayIn(level));
         for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
-        for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i]);
+        var parkedLooks = new ParkedCarBatch();
+        for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i], parkedLooks);
+        if (!parkedLooks.IsEmpty) parkedLooks.Build(root);
         for (int i = 0; i < level.StreetObjects.Count; i++) BuildStreetObject(root, i, level.StreetObjects[i]);
         for (int i = 0; i < level.TrafficLights.Count; i++) BuildTrafficLight(root, i, level.TrafficLights[i]);
         for (int i = 0; i < level.TurnSensors.Count; i++) BuildTurnSensor(root, i, level.TurnSensors[i]);
@@ -280,7 +282,7 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private void BuildParkedCar(SceneObject root, int index, ParkedCarData car)
+    private void BuildParkedCar(SceneObject root, int index, ParkedCarData car, ParkedCarBatch looks)
     {
         var obj = Parts.Empty(root, $"ParkedCar{index}", Parts.At(car.At), Parts.Heading(car.Heading));
         if (car.Design is int design && car.DesignData is { } d)
@@ -288,7 +290,9 @@ public sealed partial class LevelBuilder
             // A garage car: its own body in the entry's paint, standing on one box of its footprint.
             LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, new Vector3(d.Width, d.BodyTop + d.CabinHeight, d.Length),
                 new Vector3(0, (d.BodyTop + d.CabinHeight) * 0.5f, 0));
-            ParkedLook(design).BuildParked(obj, ParkedMaterials(design, car.Color), palette.ParkedLampGlass, palette.ParkedTailGlass);
+            // Its look is drawn with the level's other garage cars; the car is its collider.
+            var parts = ParkedLook(design).ParkedParts(root, ParkedMaterials(design, car.Color), palette.ParkedLampGlass, palette.ParkedTailGlass);
+            looks.Add(parts, Matrix4x4.CreateFromQuaternion(Parts.Heading(car.Heading)) * Matrix4x4.CreateTranslation(Parts.At(car.At)));
             return;
         }
         var size = new Vector3(ObstacleShapes.ParkedCar.X, 1.45f, ObstacleShapes.ParkedCar.Y);

@@ -101,25 +101,46 @@ public class ParkedCarDesignTests
             var box = car.GetComponent<BoxCollider>()!;
             Assert.Equal("Obstacle", car.Tag);
             Assert.Equal(level.ParkedCars[i].Footprint, new Vector2(box.Size.X, box.Size.Z));
-            if (level.ParkedCars[i].DesignData is not { } design)
-            {
-                Assert.NotNull(car.FindDescendant("ParkedBody"));
-                continue;
-            }
-            // The look is merged into a few meshes, one per material, that together span the car
-            // (its mirrors, bull bar or spare wheel a little beyond the body).
-            var look = car.FindChild("Look")!;
-            var meshes = look.Children.Select(c => c.GetComponent<MeshHolder>()!.SharedMesh!).ToList();
-            Assert.InRange(meshes.Count, 5, 14);
-            var min = meshes.Select(m => m.Bounds.Min).Aggregate(Vector3.Min);
-            var max = meshes.Select(m => m.Bounds.Max).Aggregate(Vector3.Max);
-            Assert.InRange(max.X - min.X, design.Width - 0.05f, design.Width + 0.3f);
-            Assert.InRange(max.Z - min.Z, design.Length - 0.05f, design.Length + 0.4f);
-            Assert.InRange(min.Y, -0.01f, 0.05f); // on its tyres
-            Assert.Contains(look.Children, c => c.GetComponent<MeshRenderer>()!.SharedMaterial!.Name == "Paint " + level.ParkedCars[i].Color);
+            Assert.Equal(level.ParkedCars[i].Design == null, car.FindDescendant("ParkedBody") != null);
+        }
+        // The garage cars' looks are drawn together, a few meshes for the lot, each car in its paint
+        // and where it stands: the joined meshes reach each designed car's four corners.
+        var looks = slot.FindChild("ParkedCarLooks")!.Children;
+        Assert.InRange(looks.Count, 5, 20);
+        var materials = looks.Select(l => l.GetComponent<MeshRenderer>()!.SharedMaterial!.Name).ToList();
+        var vertices = looks.SelectMany(l => l.GetComponent<MeshHolder>()!.SharedMesh!.Vertices).ToList();
+        foreach (var c in level.ParkedCars.Where(c => c.Design != null))
+        {
+            Assert.Contains("Paint " + c.Color, materials);
+            foreach (var corner in c.Rectangle.Corners())
+                Assert.Contains(vertices, v => Vector2.Distance(new Vector2(v.X, v.Z), corner) < 0.35f);
         }
         host.StepFrame();
         Assert.Null(slot.FindDescendant("ParkedTemplate")); // the parts the looks were merged from are gone
+    }
+
+    [Fact]
+    public void Every_garage_car_parked_spans_its_own_size_and_stands_on_its_tyres()
+    {
+        using var host = new HeadlessHost(scenes: GameScenes.CreateCatalog());
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrame();
+        var palette = new LevelPalette();
+        var shared = new CarMaterials(CarDesigns.All[0]);
+        foreach (var design in CarDesigns.All)
+        {
+            var paint = palette.CarPaint("#336699");
+            var parts = new CarLook(design).ParkedParts(host.Scene.CreateObject("Anywhere"), new CarMaterials(design, shared, paint),
+                palette.ParkedLampGlass, palette.ParkedTailGlass).ToList();
+            var min = parts.Select(p => p.Mesh.Bounds.Min).Aggregate(Vector3.Min);
+            var max = parts.Select(p => p.Mesh.Bounds.Max).Aggregate(Vector3.Max);
+            // Mirrors, a bull bar or a spare wheel stand a little beyond the body.
+            Assert.InRange(max.X - min.X, design.Width - 0.05f, design.Width + 0.3f);
+            Assert.InRange(max.Z - min.Z, design.Length - 0.05f, design.Length + 0.4f);
+            Assert.InRange(min.Y, -0.01f, 0.05f);
+            Assert.Contains(parts, p => p.Material == paint);
+            Assert.Contains(parts, p => p.Detail == 1); // the spoked rims, left to a machine that draws them
+        }
     }
 
     /// <summary>

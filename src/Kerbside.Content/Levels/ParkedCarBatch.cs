@@ -34,11 +34,37 @@ internal sealed class ParkedCarBatch
         var looks = Parts.Empty(level, "ParkedCarLooks", Vector3.Zero);
         int n = 0;
         foreach (var ((material, shadows, detail), parts) in groups)
-        {
-            var mesh = MeshTools.Combine($"ParkedCarLook{n}", parts.ToArray());
-            var part = Parts.Add(looks, $"ParkedCarLook{n++}", mesh, material, Vector3.Zero, Vector3.One, castShadows: shadows);
-            part.GetComponent<MeshRenderer>()!.DetailLevel = detail;
-        }
+            foreach (var chunk in Chunks(parts))
+            {
+                var mesh = MeshTools.Combine($"ParkedCarLook{n}", chunk);
+                var part = Parts.Add(looks, $"ParkedCarLook{n++}", mesh, material, Vector3.Zero, Vector3.One, castShadows: shadows);
+                part.GetComponent<MeshRenderer>()!.DetailLevel = detail;
+            }
         return looks;
     }
+
+    /// <summary>
+    /// The parts in runs of at most <see cref="MaxVertices"/> vertices: a mesh with more cannot be
+    /// drawn from 16-bit indices and would go to the graphics card three vertices a triangle.
+    /// </summary>
+    private static IEnumerable<(Mesh, Matrix4x4)[]> Chunks(List<(Mesh Mesh, Matrix4x4 Place)> parts)
+    {
+        var chunk = new List<(Mesh, Matrix4x4)>();
+        int vertices = 0;
+        foreach (var part in parts)
+        {
+            if (chunk.Count > 0 && vertices + part.Mesh.VertexCount > MaxVertices)
+            {
+                yield return chunk.ToArray();
+                chunk.Clear();
+                vertices = 0;
+            }
+            chunk.Add(part);
+            vertices += part.Mesh.VertexCount;
+        }
+        if (chunk.Count > 0) yield return chunk.ToArray();
+    }
+
+    /// <summary>The most vertices one joined mesh holds.</summary>
+    public const int MaxVertices = ushort.MaxValue;
 }

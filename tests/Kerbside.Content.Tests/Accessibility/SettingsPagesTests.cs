@@ -1,0 +1,112 @@
+using Kerbside.Content.Settings;
+using Kerbside.Content.Tests.Garage;
+using Kerbside.Engine.Core;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.UI;
+
+namespace Kerbside.Content.Tests.Accessibility;
+
+/// <summary>The settings in pages at a large interface scale, and in one list where they all fit.</summary>
+public class SettingsPagesTests
+{
+    private static HeadlessHost OpenSettings(int width, int height, float scale)
+    {
+        var host = Garage.Garage.Start(h =>
+        {
+            h.Prefs.SetInt("LevelReached", 3);
+            h.Runtime.Screen.SetSize(width, height);
+            h.Runtime.Screen.SetUiScale(scale);
+        });
+        Assert.True(host.Ui.Click("SettingsButton"));
+        host.Step(1f);
+        return host;
+    }
+
+    private static SettingsPages Pages(HeadlessHost host) =>
+        host.Scene.AllObjects.Select(o => o.GetComponent<SettingsPages>()).Single(p => p != null)!;
+
+    private static string AllRowKeys => string.Join(",", SettingsPanel.RowSpecs.Select(r => r.key)
+        .Concat(Kerbside.Game.Settings.VolumeChannel.All.Select(c => c.Key)).Order());
+
+    /// <summary>The settings row a control stands in ("GhostRow"), or its own name (a page button, "SettingsBackButton").</summary>
+    private static string Where(Component? c)
+    {
+        for (var o = c?.Object; o != null; o = o.Parent)
+            if (o.Name.EndsWith("Row", StringComparison.Ordinal) && o.Parent?.Name == "SettingsUI") return o.Name;
+        return c?.Object.Name ?? "(none)";
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void At_200_percent_the_keys_go_along_the_page_buttons_and_down_every_row_of_each_page(int width, int height)
+    {
+        using var host = OpenSettings(width, height, 2f);
+        var pages = Pages(host);
+        var nav = host.Runtime.UiEvents.Navigation;
+        Assert.True(pages.IsPaged);
+        host.Press(Key.Down); // shows the selection
+        for (int i = 0; i < 20 && !pages.Pages.Any(p => p.tab == nav.Selected); i++) host.Press(Key.Up);
+
+        var reached = new List<string>();
+        for (int p = 0; p < pages.Pages.Count; p++)
+        {
+            if (p > 0) host.Press(Key.Right);
+            var tab = pages.Pages[p].tab;
+            Assert.Equal(tab.Object.Name, Where(nav.Selected));
+            Assert.Equal(p, pages.Page); // the page follows the selection along the buttons
+
+            var onPage = new List<string>();
+            for (int i = 0; i < 12; i++)
+            {
+                host.Press(Key.Down);
+                string at = Where(nav.Selected);
+                if (!at.EndsWith("Row", StringComparison.Ordinal)) break;
+                var r = nav.Selected!.Object.GetComponent<UiRect>()!.GetScreenRect();
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{at} at {r}");
+                if (!onPage.Contains(at)) onPage.Add(at);
+            }
+            Assert.Equal("SettingsBackButton|SettingsControlsButton".Contains(Where(nav.Selected)), true);
+            Assert.Equal(pages.Pages[p].rows.Select(i => pages.Rows[i].Object.Name), onPage);
+            reached.AddRange(onPage);
+
+            // Back up the page: the last step lands on this page's own button, not a neighbour's.
+            for (int i = 0; i < 12 && Where(nav.Selected).EndsWith("Row", StringComparison.Ordinal) || i == 0; i++) host.Press(Key.Up);
+            Assert.Equal(tab.Object.Name, Where(nav.Selected));
+            Assert.Equal(p, pages.Page);
+        }
+        Assert.Equal(AllRowKeys, string.Join(",", reached.Select(r => r[..^3]).Order()));
+        host.Press(Key.Right); // the last page button stays, it does not drop into a row
+        Assert.Equal(pages.Pages[^1].tab.Object.Name, Where(nav.Selected));
+
+        // Enter on a row's arrow works there as it does in the list.
+        host.Press(Key.Down);
+        Assert.Equal("GraphicsRow", Where(nav.Selected));
+        string Quality() => string.Concat(new[] { "GraphicsValue1", "GraphicsValue2", "GraphicsValue3" }.Where(host.Shown));
+        string before = Quality();
+        Assert.True(nav.Submit());
+        host.Step(0.1f);
+        Assert.NotEqual(before, Quality());
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, false)]
+    [InlineData(800, 600, 1f, false)]
+    [InlineData(1280, 720, 1.25f, true)]
+    [InlineData(800, 600, 2f, true)]
+    public void The_rows_come_in_pages_only_where_the_single_list_would_have_to_shrink(int width, int height, float scale, bool paged)
+    {
+        using var host = OpenSettings(width, height, scale);
+        var pages = Pages(host);
+        Assert.Equal(paged, pages.IsPaged);
+        Assert.Equal(paged, host.Shown("SettingsPageButtons"));
+        int shown = pages.Rows.Count(r => r.Object.ActiveInHierarchy);
+        Assert.Equal(paged ? pages.Pages[pages.Page].rows.Length : pages.Rows.Count, shown);
+        var title = host.Scene.Find("SettingsTitle")!.GetComponent<UiRect>()!;
+        var canvas = title.Object.GetComponentInParent<Canvas>()!;
+        // Where they all fit, the list is drawn at the full scale; paged, the panel is at least 1.6 times its 100 % size.
+        float grown = title.PixelsPerUnit.Y / (canvas.ScaleFactor / scale);
+        Assert.True(grown >= MathF.Min(scale, 1.6f) - 0.001f, $"drawn at {grown:0.000} of its 100 % size");
+    }
+}

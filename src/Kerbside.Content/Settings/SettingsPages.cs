@@ -113,14 +113,7 @@ public sealed class SettingsPages : Component
     }
 
     /// <summary>True when the single list fits the window at the interface scale without shrinking.</summary>
-    public bool SingleListFits()
-    {
-        var canvas = Panel.Object.GetComponentInParent<Canvas>();
-        if (canvas == null) return true;
-        var room = canvas.GetScreenRect();
-        float unit = canvas.ScaleFactor;
-        return Single.Height * unit <= room.Height + 0.5f && Width * unit <= room.Width + 0.5f;
-    }
+    public bool SingleListFits() => PanelFit.Fits(Panel, new Vector2(Width, Single.Height));
 
     private void Apply()
     {

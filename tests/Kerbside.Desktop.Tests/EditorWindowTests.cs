@@ -5,7 +5,8 @@ namespace Kerbside.Desktop.Tests;
 
 /// <summary>
 /// The lot editor in a real window, built with the mouse and the keys from an empty lot, checked
-/// by the planner, test-driven by the keys and saved: the whole way a player's lot comes to be.
+/// by the planner, test-driven by the keys, saved and found in "My levels": the whole way a
+/// player's lot comes to be.
 /// </summary>
 public sealed class EditorWindowTests : IDisposable
 {
@@ -35,7 +36,7 @@ public sealed class EditorWindowTests : IDisposable
         """;
 
     [WindowFact(Keyboard = true)]
-    public void A_lot_built_from_an_empty_one_is_checked_driven_by_its_author_and_saved()
+    public void A_lot_built_from_an_empty_one_is_checked_driven_by_its_author_saved_and_found_in_my_levels()
     {
         // Walking pace into the bay straight ahead, as the driving tests creep into level 1's, then the handbrake.
         const string creep =
@@ -59,6 +60,9 @@ public sealed class EditorWindowTests : IDisposable
             "press Escape", "waitfor 'Editor test drive came back'", "ready LotNameField",
             "click LotNameField", "xdotool type --delay 40 'Corner lot'", "typed LotNameField 'Corner lot'", "tap Return",
             "click SaveButton", "waitfor 'Editor save: Corner lot.json: saved'",
+            // Found among the player's lots, and driven from there.
+            "click EditorBackButton", "click FirstRunOkButton", "click PlayButton", "click MyLevelsButton",
+            "click MyLevelRow1", "waitfor 'Level scene built: the lot \"Corner lot\"'",
             "quit"),
             "--editor", "--seed", "1", "--seconds", "300", "--weather", "dry", "--save-dir", save);
 

@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace Kerbside.Desktop.Tests;
 
-/// <summary>Runs the built game binary, under Xvfb when it needs a window.</summary>
+/// <summary>
+/// Runs the built game binary, under Xvfb when it needs a window: Kerbside.dll beside the tests, or,
+/// with KERBSIDE_GAME set, that launcher (the build ./play makes, bin/game/Kerbside, which CI tests too).
+/// </summary>
 internal static class GameProcess
 {
+    /// <summary>The launcher KERBSIDE_GAME names, run in place of the game's assembly; null for the assembly.</summary>
+    private static readonly string? Launcher = Environment.GetEnvironmentVariable("KERBSIDE_GAME") is { Length: > 0 } game ? Path.GetFullPath(game) : null;
+
     private static readonly Lazy<bool> xvfb = new(() => FindOnPath("Xvfb") != null);
     private static readonly Lazy<bool> xdotool = new(() => FindOnPath("xdotool") != null);
 
@@ -31,7 +37,7 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/>; in a virtual 1280x720 display of its own when <paramref name="window"/>.</summary>
     public static Result Run(bool window, params string[] args)
     {
-        var psi = new ProcessStartInfo(Dotnet(), [GameDll, .. args]);
+        var psi = StartInfo(args);
         if (!window) return Wait(psi, args);
         using var display = VirtualDisplay.Sized(Screen);
         psi.Environment["DISPLAY"] = display.Name;
@@ -67,7 +73,8 @@ internal static class GameProcess
     /// </summary>
     public static Result RunWithInput(string input, params string[] args)
     {
-        string game = string.Join(' ', new[] { Dotnet(), GameDll, "--ui-trace" }.Concat(args).Select(Quote));
+        string[] command = Launcher != null ? [Launcher] : [Dotnet(), GameDll];
+        string game = string.Join(' ', command.Append("--ui-trace").Concat(args).Select(Quote));
         string script = string.Join('\n',
             "log=$(mktemp -d)",
             $"{game} >\"$log/out\" 2>\"$log/err\" & pid=$!",
@@ -142,6 +149,9 @@ internal static class GameProcess
 
     private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
 
+    private static ProcessStartInfo StartInfo(string[] args) =>
+        Launcher != null ? new ProcessStartInfo(Launcher, args) : new ProcessStartInfo(Dotnet(), [GameDll, .. args]);
+
     private static string Dotnet()
     {
         string dotnet = Environment.ProcessPath ?? "dotnet";
@@ -151,7 +161,7 @@ internal static class GameProcess
     /// <summary>Runs the game with no window system at all: DISPLAY set to <paramref name="display"/>, or removed when null.</summary>
     public static Result RunWithoutDisplay(string? display, params string[] args)
     {
-        var psi = new ProcessStartInfo(Dotnet(), [GameDll, .. args]);
+        var psi = StartInfo(args);
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");

@@ -14,7 +14,7 @@ namespace Kerbside.Content.Editor;
 /// "SnapButton", "CheckButton", "SuggestTimeButton", "DriveButton"), the palette down the left
 /// (one button per <see cref="LotPalette"/> entry), the plan in the middle ("LotView", drawn by
 /// <see cref="LotSketch"/>), the lot's settings, the selected piece, the checks and saving down
-/// the right ("LotNameField", "SaveButton"), and a status line under the plan ("EditorStatusText").
+/// the right ("NewLotButton", "LotNameField", "SaveButton"), and a status line under the plan ("EditorStatusText").
 /// </summary>
 public sealed class EditorUi
 {
@@ -24,6 +24,9 @@ public sealed class EditorUi
     private static readonly Color Soft = new(0.8f, 0.83f, 0.9f);
 
     public required UiButton Back { get; init; }
+
+    /// <summary>"New lot": the empty lot in place of this one (one undoable step).</summary>
+    public required UiButton NewLot { get; init; }
     public required UiButton Undo { get; init; }
     public required UiButton Redo { get; init; }
     public required UiButton TurnLeft { get; init; }
@@ -58,38 +61,44 @@ public sealed class EditorUi
         var canvas = scene.CreateObject("EditorCanvas");
         canvas.AddComponent(new Canvas { SortOrder = 10, MatchWidthOrHeight = 0.5f });
         var root = UiKit.Fill(canvas, "EditorRoot");
-        // The editor's bars and panels tile the whole 1920 × 1080 layout, with no room to grow into:
-        // a large interface scale would pile them on each other, so they keep their size.
+        // The editor's bars and panels tile the whole 1920 × 1080 layout: a large interface scale grows
+        // the editor only as far as its columns and bar still fit, rather than piling them on each other.
         root.GetComponent<UiRect>()!.MinLayoutSize = new Vector2(1920, 1080);
         root.AddComponent(new UiImage { Sprite = Sprite.Solid("EditorBackdrop"), Color = LotSketch.Outside, RaycastTarget = false });
 
-        // The tool bar.
-        var bar = UiKit.Rect(root, "EditorToolBar", TopLeft, Vector2.Zero, new Vector2(1920, 96));
+        // The tool bar: editing from the left, checking, driving from the right.
+        var bar = Margins(UiKit.Fill(root, "EditorToolBar"), 0, 0, 0, float.NaN, 96);
         bar.AddComponent(new UiImage { Sprite = Sprite.Solid("EditorBar"), Color = Bar });
         float x = 16f;
         UiButton Tool(string name, string label, float width, Color colour, string? glyph = null)
         {
-            var b = UiKit.Button(bar, name, label, TopLeft, new Vector2(x, -12), new Vector2(width, 72), colour, glyph, 28);
+            var b = UiKit.Button(bar, name, label, TopLeft, new Vector2(x, -12), new Vector2(width, 72), colour, glyph, 25);
             x += width + 10f;
             return b;
         }
-        var back = Tool("EditorBackButton", "Menu", 150, UiKit.Muted, "back");
-        x += 14f;
-        var undo = Tool("UndoButton", "Undo", 130, UiKit.Neutral);
-        var redo = Tool("RedoButton", "Redo", 130, UiKit.Neutral);
-        x += 14f;
-        var turnLeft = Tool("TurnLeftButton", "Turn -15°", 160, UiKit.Neutral);
-        var turnRight = Tool("TurnRightButton", "Turn +15°", 160, UiKit.Neutral);
-        var copy = Tool("CopyButton", "Duplicate", 160, UiKit.Neutral);
-        var delete = Tool("DeleteButton", "Delete", 130, UiKit.Bad);
-        var snap = Tool("SnapButton", "Snap on", 150, UiKit.Muted);
-        x += 14f;
-        var check = Tool("CheckButton", "Check", 150, UiKit.Good, "check");
-        var suggest = Tool("SuggestTimeButton", "Time from path", 230, UiKit.Muted);
-        var drive = Tool("DriveButton", "Drive", 150, UiKit.Accent, "play");
+        UiButton RightTool(string name, string label, float width, Color colour, string? glyph = null)
+        {
+            var b = UiKit.Button(bar, name, label, new Vector2(1f, 1f), new Vector2(-x, -12), new Vector2(width, 72), colour, glyph, 25);
+            x += width + 10f;
+            return b;
+        }
+        var back = Tool("EditorBackButton", "Menu", 124, UiKit.Muted, "back");
+        x += 10f;
+        var undo = Tool("UndoButton", "Undo", 116, UiKit.Neutral);
+        var redo = Tool("RedoButton", "Redo", 116, UiKit.Neutral);
+        x += 10f;
+        var turnLeft = Tool("TurnLeftButton", "Turn -15°", 132, UiKit.Neutral);
+        var turnRight = Tool("TurnRightButton", "Turn +15°", 132, UiKit.Neutral);
+        var copy = Tool("CopyButton", "Duplicate", 140, UiKit.Neutral);
+        var delete = Tool("DeleteButton", "Delete", 120, UiKit.Bad);
+        var snap = Tool("SnapButton", "Snap on", 124, UiKit.Muted);
+        x = 16f;
+        var drive = RightTool("DriveButton", "Drive", 140, UiKit.Accent, "play");
+        var suggest = RightTool("SuggestTimeButton", "Time from path", 196, UiKit.Muted);
+        var check = RightTool("CheckButton", "Check", 140, UiKit.Good, "check");
 
         // The palette.
-        var palette = UiKit.Rect(root, "EditorPalette", TopLeft, new Vector2(0, -96), new Vector2(290, 984));
+        var palette = Margins(UiKit.Fill(root, "EditorPalette"), 0, 96, float.NaN, 0, 290);
         palette.AddComponent(new UiImage { Sprite = Sprite.Solid("EditorPaletteBack"), Color = Bar.WithAlpha(0.92f) });
         UiKit.Text(palette, "PaletteTitle", "Pieces", 32, TopLeft, new Vector2(20, -10), new Vector2(250, 50), TextAlign.MiddleLeft, Heading, bold: true);
         UiKit.Text(palette, "PaletteHint", "Click one, then click the lot", 22, TopLeft, new Vector2(20, -56), new Vector2(260, 34), TextAlign.MiddleLeft, Soft);
@@ -102,14 +111,14 @@ public sealed class EditorUi
         }
 
         // The plan.
-        var viewObj = UiKit.Rect(root, "LotView", TopLeft, new Vector2(300, -106), new Vector2(1170, 914));
+        var viewObj = Margins(UiKit.Fill(root, "LotView"), 300, 106, 450, 60);
         var viewButton = viewObj.AddComponent(new UiButton());
         var sketch = viewObj.AddComponent(new UiSketch());
-        var status = UiKit.Text(root, "EditorStatusText", "", 24, TopLeft, new Vector2(300, -1026), new Vector2(1170, 48), TextAlign.MiddleLeft, Soft);
-        status.Wrap = true;
+        var statusObj = Margins(UiKit.Fill(root, "EditorStatusText"), 300, float.NaN, 450, 6, 48);
+        var status = statusObj.AddComponent(new UiText { Text = "", FontSize = 24, Alignment = TextAlign.MiddleLeft, Color = Soft, Wrap = true });
 
         // The side panel.
-        var side = UiKit.Rect(root, "EditorSidePanel", TopLeft, new Vector2(1480, -96), new Vector2(440, 984));
+        var side = Margins(UiKit.Fill(root, "EditorSidePanel"), float.NaN, 96, 0, 0, 440);
         side.AddComponent(new UiImage { Sprite = Sprite.Solid("EditorSideBack"), Color = Bar.WithAlpha(0.92f) });
         float y = -10f;
         UiText Title(string name, string text)
@@ -129,6 +138,7 @@ public sealed class EditorUi
             y -= 56f;
         }
         Title("LotTitle", "Lot");
+        var newLot = UiKit.Button(side, "NewLotButton", "New lot", TopLeft, new Vector2(284, -8), new Vector2(140, 44), UiKit.Muted, null, 23);
         Setting("GroundWidth", "Width");
         Setting("GroundLength", "Length");
         Setting("TimeLimit", "Time limit");
@@ -167,12 +177,35 @@ public sealed class EditorUi
 
         return new EditorUi
         {
-            Back = back, Undo = undo, Redo = redo, TurnLeft = turnLeft, TurnRight = turnRight, Copy = copy, Delete = delete,
+            Back = back, NewLot = newLot, Undo = undo, Redo = redo, TurnLeft = turnLeft, TurnRight = turnRight, Copy = copy, Delete = delete,
             Snap = snap, SnapLabel = Label(snap), Check = check, SuggestTime = suggest, Drive = drive, Palette = entries,
             View = viewObj.GetComponent<UiRect>()!, ViewButton = viewButton, Sketch = sketch, Settings = settings,
             Theme = theme, ThemeLabel = Label(theme), Light = light, LightLabel = Label(light), SelectedText = selected, Tweaks = tweaks,
             ChecksText = checks, VerdictText = verdict, NameField = name, Save = save, SaveText = saveText, Status = status,
         };
+    }
+
+    /// <summary>
+    /// Lays <paramref name="obj"/> out by its distances from the parent's edges in reference units
+    /// (left, top, right, bottom); one side given as NaN keeps the rectangle <paramref name="size"/>
+    /// long that way from the opposite edge.
+    /// </summary>
+    private static SceneObject Margins(SceneObject obj, float left, float top, float right, float bottom, float size = 0f)
+    {
+        var r = obj.GetComponent<UiRect>()!;
+        float x0 = float.IsNaN(left) ? 1f : 0f, x1 = float.IsNaN(right) ? 0f : 1f;
+        float y0 = float.IsNaN(bottom) ? 1f : 0f, y1 = float.IsNaN(top) ? 0f : 1f;
+        r.AnchorMin = new Vector2(x0, y0);
+        r.AnchorMax = new Vector2(x1, y1);
+        // Along a side with both edges given the rectangle spans between them; else it is size long from the one given.
+        float w = float.IsNaN(left) || float.IsNaN(right) ? size : -(left + right);
+        float h = float.IsNaN(top) || float.IsNaN(bottom) ? size : -(top + bottom);
+        r.Pivot = new Vector2(float.IsNaN(left) ? 1f : float.IsNaN(right) ? 0f : 0.5f, float.IsNaN(bottom) ? 1f : float.IsNaN(top) ? 0f : 0.5f);
+        float px = float.IsNaN(left) ? -right : float.IsNaN(right) ? left : (left - right) * 0.5f;
+        float py = float.IsNaN(bottom) ? -top : float.IsNaN(top) ? bottom : (bottom - top) * 0.5f;
+        r.AnchoredPosition = new Vector2(px, py);
+        r.SizeDelta = new Vector2(w, h);
+        return obj;
     }
 
     private static UiText Label(UiButton button) => button.Object.FindChild(button.Object.Name + "Label")!.GetComponent<UiText>()!;

@@ -24,7 +24,7 @@ public sealed class LotEditor : Component
     public const float GroundStep = 2f, MinGround = 10f, MaxGround = 200f;
     public const int TimeStep = 5, RewardStep = 100;
 
-    private enum Gesture { None, Press, Drag, Box }
+    private enum Gesture { None, Press, Drag, Box, Turn }
 
     public required EditorUi Ui { get; init; }
     public required EditorSession Session { get; init; }
@@ -36,12 +36,15 @@ public sealed class LotEditor : Component
     public Action<LotDocument>? DriveLot { get; set; }
 
     private LotDocument Doc => Session.Document;
+    private LotDocument? watched;
     private List<PieceProblem> problems = [];
     private PaletteEntry? tool;
     private Gesture gesture;
     private Vector2 pressScreen, pressPlan;
     private bool pressAdds;
+    private PieceRef? pressedPiece;
     private Vector2 dragOffset;
+    private float turnBy;
     private LotCheck? check;
     private LotVerdict? verdict;
     private string message = "";
@@ -62,7 +65,8 @@ public sealed class LotEditor : Component
 
     protected override void OnCreate()
     {
-        Doc.Changed += OnChanged;
+        watched = Doc;
+        watched.Changed += OnChanged;
         problems = LotChecks.Of(Doc.Level, CarMeasurements.Envelope);
         verdict = Doc.Proof;
         Ui.NameField.Text = Session.Name;
@@ -89,7 +93,7 @@ public sealed class LotEditor : Component
 
     protected override void OnRemove()
     {
-        Doc.Changed -= OnChanged;
+        if (watched != null) watched.Changed -= OnChanged;
         check?.Dispose();
         check = null;
     }
@@ -108,6 +112,7 @@ public sealed class LotEditor : Component
     private void Bind()
     {
         Ui.Back.Clicked += () => LeaveToMenu?.Invoke();
+        Ui.NewLot.Clicked += NewLot;
         Ui.Undo.Clicked += () => Say(Doc.Undo() ? "Undone." : "Nothing to undo.");
         Ui.Redo.Clicked += () => Say(Doc.Redo() ? "Redone." : "Nothing to redo.");
         Ui.TurnLeft.Clicked += () => Turn(-LotDocument.AngleStep);
@@ -145,6 +150,7 @@ public sealed class LotEditor : Component
     {
         PollCheck();
         if (Runtime.UiEvents.FocusedField == null && !Runtime.Keys.Captured) Keys();
+        Wheel();
         if (gesture != Gesture.None) PointerMoved();
         Refresh();
         Draw();
@@ -152,7 +158,19 @@ public sealed class LotEditor : Component
 
     // ---- The pointer on the plan ----
 
-    private LotView View => new(Ui.View.GetScreenRect(), Doc.Level.Ground);
+    private float zoom = 1f;
+    private Vector2 zoomCentre;
+
+    /// <summary>The plan as the editor shows it now (the zoom the wheel set, about its point).</summary>
+    public LotView View => new(Ui.View.GetScreenRect(), Doc.Level.Ground, zoom, zoomCentre);
+
+    /// <summary>The wheel over the plan zooms about the pointer, as far as eight times the lot's fit; Home shows the whole lot again.</summary>
+    private void Wheel()
+    {
+        float notches = Runtime.UiEvents.Scroll;
+        if (notches == 0f || Runtime.UiEvents.ControlAt(Pointer) != Ui.ViewButton) return;
+        (zoom, zoomCentre) = View.ZoomedAbout(Pointer, MathF.Pow(1.25f, Math.Clamp(notches, -4f, 4f)), Doc.Level.Ground);
+    }
 
     private Vector2 Pointer => Runtime.UiEvents.PointerPosition;
 
@@ -173,6 +191,12 @@ public sealed class LotEditor : Component
             gesture = Gesture.None;
             return;
         }
+        if (SelectedHandle() is { } handle && Vector2.Distance(view.ToScreen(handle), pressScreen) <= LotSketch.HandleRadius + 4f)
+        {
+            gesture = Gesture.Turn;
+            turnBy = 0f;
+            return;
+        }
         var hit = PieceOutline.At(Doc.Level, pressPlan, PickSlack / view.PixelsPerMetre);
         if (hit is { } piece)
         {
@@ -182,6 +206,7 @@ public sealed class LotEditor : Component
                 else Doc.Select(piece, add: true);
             }
             else if (!Doc.Selection.Contains(piece)) Doc.Select(piece);
+            pressedPiece = piece;
             gesture = Gesture.Press;
         }
         else
@@ -196,6 +221,7 @@ public sealed class LotEditor : Component
         var delta = Pointer - pressScreen;
         if (gesture == Gesture.Press && delta.Length() > DragThreshold && Doc.Selection.Count > 0) gesture = Gesture.Drag;
         if (gesture == Gesture.Drag) dragOffset = SnappedOffset(View.ToPlan(Pointer) - pressPlan);
+        if (gesture == Gesture.Turn) turnBy = TurnTowards(View.ToPlan(Pointer));
         if (!Runtime.UiEvents.PointerHeld && gesture != Gesture.None) PointerUp(); // released off the window
     }
 
@@ -203,11 +229,22 @@ public sealed class LotEditor : Component
     {
         switch (gesture)
         {
+            case Gesture.Press:
+                // A click without a drag on one of several selected pieces takes that one alone.
+                if (!pressAdds && pressedPiece is { } only && Doc.Selection.Count > 1) Doc.Select(only);
+                break;
             case Gesture.Drag:
                 if (dragOffset != Vector2.Zero)
                 {
                     Doc.Move(dragOffset);
                     Say($"Moved {Describe(Doc.Selection)}.");
+                }
+                break;
+            case Gesture.Turn:
+                if (turnBy != 0f)
+                {
+                    Doc.Rotate(turnBy);
+                    Say($"Turned {Describe(Doc.Selection)} to {LotPieces.Heading(LotPieces.Data(Doc.Level, Doc.Selection[0])):0.#}°.");
                 }
                 break;
             case Gesture.Box:
@@ -223,6 +260,23 @@ public sealed class LotEditor : Component
         }
         gesture = Gesture.None;
         dragOffset = Vector2.Zero;
+        turnBy = 0f;
+    }
+
+    /// <summary>The turning handle of the one selected piece, if it has a heading.</summary>
+    private Vector2? SelectedHandle() =>
+        Doc.Selection.Count == 1 ? LotSketch.HandleOf(LotPieces.Data(Doc.Level, Doc.Selection[0])) : null;
+
+    /// <summary>The turn that points the selected piece at <paramref name="plan"/>, as the document will make it (to the nearest 15° while snapping).</summary>
+    private float TurnTowards(Vector2 plan)
+    {
+        var data = LotPieces.Data(Doc.Level, Doc.Selection[0]);
+        if (LotPieces.Heading(data) is not { } heading || Vector2.Distance(plan, LotPieces.Anchor(data)) < 0.2f) return 0f;
+        float to = LotPieces.HeadingOf(plan - LotPieces.Anchor(data));
+        if (Doc.Snap) to = MathF.Round(to / LotDocument.AngleStep) * LotDocument.AngleStep;
+        float by = to - heading;
+        by -= MathF.Round(by / 360f) * 360f;
+        return MathF.Abs(by) < 1e-3f ? 0f : by;
     }
 
     /// <summary>The drag as the document will move it: the first piece's anchor landing on the grid.</summary>
@@ -259,9 +313,11 @@ public sealed class LotEditor : Component
             else if (gesture != Gesture.None) { gesture = Gesture.None; dragOffset = Vector2.Zero; }
             else Doc.ClearSelection();
         }
+        if (keys.WasPressed(Key.Tab)) SelectNext(ShiftHeld ? -1 : 1);
         if (keys.WasPressed(Key.Delete) || keys.WasPressed(Key.Backspace)) DeleteSelection();
         if (keys.WasPressed(Key.R)) Turn(ShiftHeld ? -LotDocument.AngleStep : LotDocument.AngleStep);
         if (keys.WasPressed(Key.G)) ToggleSnap();
+        if (keys.WasPressed(Key.Home)) zoom = 1f;
         Arrow(keys, Key.Left, new Vector2(-1, 0));
         Arrow(keys, Key.Right, new Vector2(1, 0));
         Arrow(keys, Key.Up, new Vector2(0, 1));
@@ -284,17 +340,42 @@ public sealed class LotEditor : Component
             nextRepeat = now + 0.07;
             step = true;
         }
-        if (!step || Doc.Selection.Count == 0) return;
+        if (!step) return;
+        if (Doc.Selection.Count == 0)
+        {
+            // With nothing selected the arrows look round a zoomed plan instead.
+            if (zoom > 1f) zoomCentre = Vector2.Clamp(View.Centre + direction * (ShiftHeld ? 5f : 1f), Doc.Level.Ground.Min, Doc.Level.Ground.Max);
+            return;
+        }
         Doc.Move(direction * (ShiftHeld ? 1f : LotDocument.GridStep));
     }
 
     // ---- Operations ----
+
+    /// <summary>The empty lot in place of this one, as one step, so Undo brings this one back.</summary>
+    private void NewLot()
+    {
+        tool = null;
+        Doc.ClearSelection();
+        Doc.Set(_ => LotDocument.Empty().Level);
+        Say("A new, empty lot (Undo brings the last one back).");
+    }
 
     private void Turn(float degrees)
     {
         if (Doc.Selection.Count == 0) { Say("Select a piece to turn it."); return; }
         Doc.Rotate(degrees);
         Say($"Turned {Describe(Doc.Selection)}.");
+    }
+
+    /// <summary>Tab: the next piece of the lot (Shift+Tab the one before) is selected alone, so the keys alone reach every piece.</summary>
+    private void SelectNext(int step)
+    {
+        var all = LotPieces.All(Doc.Level).ToList();
+        int at = Doc.Selection.Count > 0 ? all.IndexOf(Doc.Selection[0]) : (step > 0 ? -1 : 0);
+        var next = all[((at + step) % all.Count + all.Count) % all.Count];
+        Doc.Select(next);
+        Say($"Selected {Describe(next)}.");
     }
 
     private void DeleteSelection()
@@ -498,7 +579,7 @@ public sealed class LotEditor : Component
         {
             // Where the plan's origin is on the screen and its scale, for whoever drives the editor from outside (tests).
             loggedView = (origin.X, origin.Y, view.PixelsPerMetre);
-            Log.Write($"Editor view: origin {origin.X:0.#} {origin.Y:0.#}, {view.PixelsPerMetre:0.###} px/m");
+            Log.Write($"Editor view: origin {origin.X:0.#} {origin.Y:0.#}, {view.PixelsPerMetre:0.###} px/m{(view.Zoom > 1f ? $" (zoom {view.Zoom:0.##})" : "")}");
         }
         bool over = Runtime.UiEvents.ControlAt(Pointer) == Ui.ViewButton;
         var plan = view.ToPlan(Pointer);
@@ -511,6 +592,9 @@ public sealed class LotEditor : Component
             Path = shown?.Path,
             LargestPath = shown?.LargestPath,
             DragOffset = gesture == Gesture.Drag ? dragOffset : Vector2.Zero,
+            Turn = gesture == Gesture.Turn ? turnBy : 0f,
+            Handle = gesture is Gesture.None or Gesture.Turn && SelectedHandle() is { } h
+                ? (turnBy != 0f ? LotSketch.HandleOf(LotPieces.Turned(LotPieces.Data(Doc.Level, Doc.Selection[0]), turnBy, 0f)) : h) : null,
             Ghost = tool != null && over ? LotPalette.Make(tool, Doc.Level, Doc.Snap ? LotDocument.SnapPoint(plan) : plan) : null,
             Box = gesture == Gesture.Box && Vector2.Distance(Pointer, pressScreen) > DragThreshold ? (pressScreen, Pointer) : null,
             Hovered = over && tool == null && gesture == Gesture.None ? PieceOutline.At(Doc.Level, plan, PickSlack / view.PixelsPerMetre) : null,

@@ -20,6 +20,12 @@ public sealed class LotPicture
     /// <summary>How far the selection is being dragged (drawn there until the drag ends).</summary>
     public Vector2 DragOffset { get; init; }
 
+    /// <summary>How far the selection is being turned by its handle, in degrees (drawn so until the turn ends).</summary>
+    public float Turn { get; init; }
+
+    /// <summary>Where the turning handle of the one selected piece is, on the plan, or null for none.</summary>
+    public System.Numerics.Vector2? Handle { get; init; }
+
     /// <summary>The piece the palette is about to put down, where the pointer is.</summary>
     public object? Ghost { get; init; }
 

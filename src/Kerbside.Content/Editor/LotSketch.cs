@@ -43,6 +43,22 @@ public static class LotSketch
         _ => new Color(0.26f, 0.27f, 0.29f),
     };
 
+    /// <summary>Pixels across the turning handle's knob.</summary>
+    public const float HandleRadius = 9f;
+
+    /// <summary>
+    /// Where the turning handle of a piece with a heading is: a metre beyond its front along its
+    /// heading (the plan point the pointer turns it by), or null for a piece without a heading.
+    /// </summary>
+    public static Vector2? HandleOf(object data)
+    {
+        if (LotPieces.Heading(data) is not { } heading) return null;
+        var anchor = LotPieces.Anchor(data);
+        var d = PlanRectangle.DirectionOf(heading);
+        float reach = PieceOutline.Of(data).Max(p => Vector2.Dot(p - anchor, d));
+        return anchor + d * (MathF.Max(reach, 0.3f) + 1f);
+    }
+
     public static void Draw(UiSketch sketch, LotView view, LotPicture picture)
     {
         sketch.Clear();
@@ -61,11 +77,13 @@ public static class LotSketch
         for (float y = MathF.Ceiling(g.Min.Y / step) * step; y <= g.Max.Y; y += step)
             sketch.Line(view.ToScreen(new(g.Min.X, y)), view.ToScreen(new(g.Max.X, y)), 1f, MathF.Abs(y % 5f) < 0.01f ? major : minor);
 
-        var moving = picture.DragOffset != Vector2.Zero ? picture.Selection : [];
+        var moving = picture.DragOffset != Vector2.Zero || picture.Turn != 0f ? picture.Selection : [];
         object Shown(PieceRef p)
         {
             var data = LotPieces.Data(l, p);
-            return moving.Contains(p) ? LotPieces.Moved(data, picture.DragOffset) : data;
+            if (!moving.Contains(p)) return data;
+            if (picture.Turn != 0f) data = LotPieces.Turned(data, picture.Turn, 0f);
+            return LotPieces.Moved(data, picture.DragOffset);
         }
 
         foreach (var p in LotPieces.All(l))
@@ -99,6 +117,15 @@ public static class LotSketch
                 foreach (var corner in outline.Length <= 8 ? outline : [])
                     sketch.Circle(view.ToScreen(corner), 4f, Selected);
             }
+
+        if (picture.Handle is { } handle && picture.Selection.Count == 1)
+        {
+            var pivot = view.ToScreen(LotPieces.Anchor(Shown(picture.Selection[0])));
+            var knob = view.ToScreen(handle);
+            sketch.Line(pivot, knob, 1.5f, Selected.WithAlpha(0.7f));
+            sketch.Circle(knob, HandleRadius, Selected);
+            sketch.Circle(knob, HandleRadius - 3.5f, new Color(0.1f, 0.1f, 0.12f));
+        }
 
         if (picture.Ghost is { } ghost)
         {
@@ -183,7 +210,9 @@ public static class LotSketch
                 Outline(sketch, view, r.Corners(), A(Line), MathF.Max(2f, 0.12f * ppm));
                 Arrow(sketch, view, bay.At - r.AxisY * (bay.Size.Y * 0.1f), bay.Heading, bay.Size.Y * 0.3f, A(Line));
                 sketch.Label(view.ToScreen(bay.At - r.AxisY * (bay.Size.Y * 0.32f)), "P", MathF.Max(14f, ppm * 1.4f), A(Line), bold: true);
-                sketch.Label(view.ToScreen(bay.At + r.AxisY * (bay.Size.Y * 0.36f)), $"{bay.Size.X:0.##} × {bay.Size.Y:0.##} m", MathF.Max(11f, ppm * 0.5f), A(Line));
+                // The size, where the bay is drawn large enough to hold it.
+                if (bay.Size.X * ppm >= 64f)
+                    sketch.Label(view.ToScreen(bay.At + r.AxisY * (bay.Size.Y * 0.36f)), $"{bay.Size.X:0.##} × {bay.Size.Y:0.##} m", MathF.Max(11f, ppm * 0.5f), A(Line));
                 break;
             case Vector2 spawn:
                 var car = PieceOutline.Spawn(spawn);

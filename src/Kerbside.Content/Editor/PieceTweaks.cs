@@ -18,7 +18,9 @@ public static class PieceTweaks
         ParkedCarData => [("Next paint", d => (ParkedCarData)d with { Color = LotPalette.NextColour(((ParkedCarData)d).Color) })],
         ObstacleData => [("Next kind", d => (ObstacleData)d with { Kind = Next(((ObstacleData)d).Kind) })],
         StreetObjectData => [("Cone / bin", d => (StreetObjectData)d with { Kind = Next(((StreetObjectData)d).Kind) })],
-        ShapeData => [("Bigger", d => Scaled((ShapeData)d, 1.25f)), ("Smaller", d => Scaled((ShapeData)d, 0.8f)), ("Next kind", d => (ShapeData)d with { Kind = Next(((ShapeData)d).Kind) })],
+        // An island and a planter bed swap; a lot's edge stays one (the bay and the start must lie inside it).
+        ShapeData { Kind: ShapeKind.Outline } => [("Bigger", d => Scaled((ShapeData)d, 1.25f)), ("Smaller", d => Scaled((ShapeData)d, 0.8f))],
+        ShapeData => [("Bigger", d => Scaled((ShapeData)d, 1.25f)), ("Smaller", d => Scaled((ShapeData)d, 0.8f)), ("Island / bed", d => IslandOrBed((ShapeData)d))],
         TrafficLightData => [("Wait longer", d => Light(d, 1f, 0f)), ("Wait less", d => Light(d, -1f, 0f)), ("Wider lane", d => Light(d, 0f, 0.5f)), ("Narrower lane", d => Light(d, 0f, -0.5f))],
         TurnSensorData => [("Left / right", d => (TurnSensorData)d with { Right = !((TurnSensorData)d).Right }), ("Bigger", d => Sensor(d, 1f)), ("Smaller", d => Sensor(d, -1f))],
         BarrierGateData => [("Wider", d => Gate(d, 0.5f)), ("Narrower", d => Gate(d, -0.5f))],
@@ -50,6 +52,12 @@ public static class PieceTweaks
     {
         var centre = LotPieces.Anchor(s);
         return s with { Points = s.Points.Select(p => centre + (p - centre) * by).ToList() };
+    }
+
+    private static ShapeData IslandOrBed(ShapeData s)
+    {
+        var kind = s.Kind == ShapeKind.Island ? ShapeKind.Planter : ShapeKind.Island;
+        return s with { Kind = kind, Height = ShapeData.DefaultHeight(kind) };
     }
 
     private static object Light(object d, float wait, float width)

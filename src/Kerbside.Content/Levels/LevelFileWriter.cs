@@ -51,7 +51,7 @@ public static class LevelFileWriter
         return $"  \"{key}\": [\n" + string.Join(",\n", items.Select(i => "    " + item(i))) + "\n  ]";
     }
 
-    private static string Text(string s) => System.Text.Json.JsonSerializer.Serialize(s);
+    private static string Text(string s) => "\"" + System.Text.Json.JsonEncodedText.Encode(s) + "\"";
 
     private static string P(Vector2 v) => $"[{F(v.X)}, {F(v.Y)}]";
 

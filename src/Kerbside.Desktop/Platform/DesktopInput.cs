@@ -49,6 +49,7 @@ internal sealed class DesktopInput : IFrameInput
             runtime.PadAxes.Clear();
             mouse.Reset();
             runtime.UiEvents.ProcessPointer(runtime.UiEvents.PointerPosition, false);
+            runtime.UiEvents.ProcessScroll(0f);
             return;
         }
         foreach (var (key, rl) in KeyMap) keys.Set(key, Raylib.IsKeyDown(rl));
@@ -72,6 +73,7 @@ internal sealed class DesktopInput : IFrameInput
         // The server's raw button events are for the whole screen: a missed click counts only over our window.
         bool overWindow = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < window.Width && pointer.Y < window.Height;
         ui.ProcessPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), missedClick && overWindow);
+        ui.ProcessScroll(overWindow ? Raylib.GetMouseWheelMove() : 0f);
         if (ui.FocusedField is { } field) Type(field, keys);
         FillVehicle(runtime, keys);
         devices.Report(runtime, keyPressed, pointer,

@@ -105,7 +105,9 @@ internal static class GameStart
         GameLaunch.Prepare(host.Runtime);
         var session = EditorSession.Get(host.Runtime);
         session.Document = new LotDocument(level);
-        session.Name = level.Name;
+        // The design name, or else the file's, when it is one a player's lot may have.
+        string fileName = Path.GetFileNameWithoutExtension(file);
+        session.Name = PlayerLevelName.Problem(level.Name) == null ? level.Name : PlayerLevelName.Problem(fileName) == null ? fileName : "";
         host.Scenes.Load(GameScenes.Editor);
     }
 

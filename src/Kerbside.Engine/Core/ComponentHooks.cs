@@ -24,6 +24,9 @@ internal static class ComponentHookCache
         return hooks;
     });
 
+    // Components are the game's own types, and a trimmed build (./play's) keeps the game's assemblies whole.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "Only the runtime's libraries are trimmed; every component type keeps its methods.")]
     private static bool Overrides(Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

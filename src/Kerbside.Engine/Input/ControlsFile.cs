@@ -201,7 +201,10 @@ public static class ControlsFile
         }
         var root = new JsonObject { ["version"] = Version, ["bindings"] = table, ["pad"] = pad };
         if (wheel is { Any: true }) root["wheel"] = WheelTable(wheel);
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        // Written node by node: no reflection, so a trimmed build writes it as any other does.
+        var text = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true })) root.WriteTo(writer);
+        byte[] bytes = text.ToArray();
         string path = PathIn(folder), tmp = path + ".tmp";
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {

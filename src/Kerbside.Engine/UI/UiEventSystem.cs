@@ -41,6 +41,12 @@ public sealed class UiEventSystem
     /// <summary>The input field that takes the keyboard, or null.</summary>
     public UiInputField? FocusedField => focused is { IsAlive: true, IsFocused: true } ? focused : null;
 
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player); 0 without a wheel.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Feeds one frame's turn of the mouse wheel (anything not a number counts as none). Call once per frame.</summary>
+    public void ProcessScroll(float notches) => Scroll = float.IsFinite(notches) ? notches : 0f;
+
     /// <summary>True when the pointer is over a control or a blocking image (the game should ignore that click).</summary>
     public bool PointerOverUi { get; private set; }
 

@@ -87,6 +87,21 @@ public sealed class EditorSceneTests : IDisposable
         Click(new Vector2(-6f, 0f));
         Assert.Equal([new PieceRef(PieceKind.Wall, 0)], Doc.Selection);
 
+        // The handle a metre beyond the wall's end turns it towards the pointer, in one step.
+        Drag(new Vector2(-6f, 4f), new Vector2(-2f, 0.3f));
+        Assert.Equal(90f, LotPieces.Heading(Doc.Level.Walls[0])!.Value, 3);
+        Press(Key.Z, Key.LeftControl);
+        Assert.Equal(0f, LotPieces.Heading(Doc.Level.Walls[0])!.Value, 3);
+
+        // Tab walks the pieces (the bay, the start, then the lists in file order) round and back.
+        Press(Key.Tab);
+        Assert.Equal([new PieceRef(PieceKind.ParkedCar, 0)], Doc.Selection);
+        Press(Key.Tab);
+        Assert.Equal([PieceRef.Bay], Doc.Selection);
+        Press(Key.Tab, Key.LeftShift);
+        Assert.Equal([new PieceRef(PieceKind.ParkedCar, 0)], Doc.Selection);
+        Click(new Vector2(-6f, 0f));
+
         // Keys: arrows move a grid step, R turns 15°, Ctrl+D copies, Delete removes, Ctrl+Z undoes.
         Press(Key.Right);
         Assert.Equal(-5.75f, Doc.Level.Walls[0].From.X, 3);
@@ -104,6 +119,12 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(3, Doc.Selection.Count);
         Click(new Vector2(7f, 1f), Key.LeftShift);
         Assert.Equal(2, Doc.Selection.Count);
+        var before = Doc.Level.Walls.Select(w => LotPieces.Anchor(w)).ToList();
+        Drag(new Vector2(-5.75f, 0f), new Vector2(-5.75f, -1f)); // the two walls move together
+        Assert.Equal(before.Select(a => a - new Vector2(0, 1)), Doc.Level.Walls.Select(w => LotPieces.Anchor(w)));
+        Press(Key.Z, Key.LeftControl);
+        Click(new Vector2(-5.75f, 0f));
+        Assert.Single(Doc.Selection); // a click on one of them takes it alone
 
         // The level's settings are steps too.
         Assert.True(host.Ui.Click("GroundWidthMoreButton"));
@@ -113,9 +134,39 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(55, Doc.Level.TimeLimit);
         Assert.Equal(LevelTheme.Supermarket, Doc.Level.Theme);
 
+        // "New lot" is one step back to the empty lot, and one undo away from this one.
+        string built = Doc.File;
+        Assert.True(host.Ui.Click("NewLotButton"));
+        Assert.Equal(empty, Doc.File);
+        Assert.True(host.Ui.Click("UndoButton"));
+        Assert.Equal(built, Doc.File);
+
         while (host.Ui.Click("UndoButton")) host.StepFrame();
         Assert.Equal(empty, Doc.File);
         Assert.False(Doc.CanUndo);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_about_the_pointer_and_Home_shows_the_whole_lot_again()
+    {
+        float fit = Editor.View.PixelsPerMetre;
+        var spot = new Vector2(6f, 5f);
+        var pointer = Screen(spot);
+        host.Ui.Pointer(pointer, false);
+        host.Runtime.UiEvents.ProcessScroll(2f);
+        host.StepFrame();
+        host.Runtime.UiEvents.ProcessScroll(0f);
+        host.StepFrame();
+        Assert.Equal(fit * 1.5625f, Editor.View.PixelsPerMetre, 3);
+        Assert.True(Vector2.Distance(spot, Editor.View.ToPlan(pointer)) < 0.01f, "the point under the pointer stays under it");
+
+        // Placing and picking work on the zoomed plan.
+        Assert.True(host.Ui.Click("PaletteCone"));
+        Click(spot);
+        Assert.Equal(spot, Doc.Level.StreetObjects[0].At);
+
+        Press(Key.Home);
+        Assert.Equal(fit, Editor.View.PixelsPerMetre, 3);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ namespace Kerbside.Content.Settings;
 /// volume (<see cref="VolumeChannel.All"/>: "VolumeSlider", "MusicVolumeSlider",
 /// "EffectsVolumeSlider"), "SettingsBackButton" and "SettingsControlsButton", which opens the
 /// Controls panel (<see cref="ControlsPanel"/>). Arrow buttons are named after the row: "GraphicsLeftArrow",
-/// "GraphicsRightArrow", "ControlsLeftArrow" and so on.
+/// "GraphicsRightArrow", "ControlsLeftArrow" and so on. Where the rows would not all fit the window
+/// at the interface scale they come in pages (<see cref="PageSpecs"/>, <see cref="SettingsPages"/>).
 /// </summary>
 public sealed class SettingsPanel
 {

@@ -52,7 +52,7 @@ public class SettingsPagesTests
         var reached = new List<string>();
         for (int p = 0; p < pages.Pages.Count; p++)
         {
-            if (p > 0) host.Press(Key.Right);
+            if (p > 0) host.Press(p == 1 ? Key.Right : Key.PadRight); // the pad's cross goes the same way
             var tab = pages.Pages[p].tab;
             Assert.Equal(tab.Object.Name, Where(nav.Selected));
             Assert.Equal(p, pages.Page); // the page follows the selection along the buttons
@@ -108,5 +108,23 @@ public class SettingsPagesTests
         // Where they all fit, the list is drawn at the full scale; paged, the panel is at least 1.6 times its 100 % size.
         float grown = title.PixelsPerUnit.Y / (canvas.ScaleFactor / scale);
         Assert.True(grown >= MathF.Min(scale, 1.6f) - 0.001f, $"drawn at {grown:0.000} of its 100 % size");
+    }
+
+    [Fact]
+    public void Stepping_the_scale_up_by_the_keys_turns_the_list_into_pages_on_the_scale_row_with_the_selection_kept()
+    {
+        using var host = OpenSettings(1280, 720, 1f);
+        var pages = Pages(host);
+        var nav = host.Runtime.UiEvents.Navigation;
+        Assert.False(pages.IsPaged);
+        var arrow = host.Scene.Find("UiScaleRightArrow")!.GetComponent<UiButton>()!;
+        nav.Select(arrow);
+        Assert.True(nav.Submit());
+        host.StepFrames(2);
+        Assert.Equal(1.25f, host.Runtime.Screen.UiScale);
+        Assert.True(pages.IsPaged);
+        Assert.Equal("GraphicsSound", SettingsPanel.PageSpecs[pages.Page].key);
+        Assert.Same(arrow, nav.Selected);
+        Assert.True(nav.IsReachable(arrow));
     }
 }

@@ -32,13 +32,25 @@ public sealed class CompactLayout : Component
         return this;
     }
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Takes the layout the window and the scale call for now (nothing when it is already in force).</summary>
+    public void Refresh()
     {
-        builtSize = Panel.SizeDelta;
+        if (!laidOut) builtSize = Panel.SizeDelta; // the size as built, before any layout was taken
         Apply();
     }
 
-    protected override void LateUpdate() => Apply();
+    /// <summary>Hides <paramref name="obj"/> while the compact layout is in force (a second column's heading).</summary>
+    public CompactLayout Hide(SceneObject obj)
+    {
+        hidden.Add(obj);
+        return this;
+    }
+
+    private readonly List<SceneObject> hidden = new();
 
     private void Apply()
     {
@@ -52,5 +64,6 @@ public sealed class CompactLayout : Component
             rect.AnchoredPosition = compact ? position : builtPosition;
             rect.SizeDelta = compact ? size : built;
         }
+        foreach (var obj in hidden) obj.SetActive(!compact);
     }
 }

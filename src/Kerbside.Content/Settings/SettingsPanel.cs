@@ -16,7 +16,7 @@ namespace Kerbside.Content.Settings;
 /// "EffectsVolumeSlider"), "SettingsBackButton" and "SettingsControlsButton", which opens the
 /// Controls panel (<see cref="ControlsPanel"/>). Arrow buttons are named after the row: "GraphicsLeftArrow",
 /// "GraphicsRightArrow", "ControlsLeftArrow" and so on. Where the rows would not all fit the window
-/// at the interface scale they come in pages (<see cref="PageSpecs"/>, <see cref="SettingsPages"/>).
+/// at the interface scale they come in pages (<see cref="PageSpecs"/>, <see cref="PanelPages"/>).
 /// </summary>
 public sealed class SettingsPanel
 {
@@ -38,7 +38,7 @@ public sealed class SettingsPanel
     public required ControlsPanel Controls { get; init; }
 
     /// <summary>Splits the rows into pages when they do not all fit the window at the interface scale.</summary>
-    public required SettingsPages Pages { get; init; }
+    public required PanelPages Pages { get; init; }
 
     /// <summary>The rows in order: key, name, icon, and the values (a name, or "icon:glyph" for an icon).</summary>
     public static readonly (string key, string name, string icon, string[] values)[] RowSpecs =
@@ -61,7 +61,7 @@ public sealed class SettingsPanel
 
     /// <summary>
     /// The pages the rows fall into when they do not all fit the window at the interface scale
-    /// (<see cref="SettingsPages"/>): the page button's name stem, its label, and its rows' keys.
+    /// (<see cref="PanelPages"/>): the page button's name stem, its label, and its rows' keys.
     /// </summary>
     public static readonly (string key, string label, string[] rows)[] PageSpecs =
     {
@@ -138,7 +138,7 @@ public sealed class SettingsPanel
         var keys = UiKit.Button(root, "SettingsControlsButton", "Controls", new Vector2(0.5f, 0f), new Vector2(180, 30), new Vector2(320, 88), UiKit.Neutral, "buttons", 38);
         var controls = ControlsPanel.Build(parent);
         keys.Clicked += controls.Menu.Open;
-        var pages = AddPages(parent, root, title, rowRects, rowHeight, top, height);
+        var pages = AddPages(parent, root, title, rowRects);
         return new SettingsPanel
         {
             Root = root, Fade = fade, Rows = rows, VolumeSliders = sliders, VolumeTexts = texts, BackButton = back,
@@ -151,29 +151,20 @@ public sealed class SettingsPanel
     /// "SettingsPageButtons", under the title) and the pages' layout: the title a little higher,
     /// the buttons under it, then at most six rows a little further apart than in the single list.
     /// </summary>
-    private static SettingsPages AddPages(SceneObject parent, SceneObject root, UiText title, List<UiRect> rowRects,
-        float rowHeight, float top, float height)
+    private static PanelPages AddPages(SceneObject parent, SceneObject root, UiText title, List<UiRect> rowRects)
     {
-        var tabRow = UiKit.Rect(root, "SettingsPageButtons", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(RowWidth, 60));
-        var index = rowRects.Select((r, i) => (r.Object.Name, i)).ToDictionary(p => p.Name, p => p.i);
-        var pages = new List<(UiButton, int[])>();
-        for (int p = 0; p < PageSpecs.Length; p++)
-        {
-            var (key, label, keys) = PageSpecs[p];
-            var tab = UiKit.Button(tabRow, key + "PageButton", label, new Vector2(0.5f, 0.5f), new Vector2((p - 1) * 320f, 0), new Vector2(304, 60), UiKit.Muted, null, 28);
-            pages.Add((tab, keys.Select(k => index[k + "Row"]).ToArray()));
-        }
         // Paged: the rows' boxes (80 high) start under the buttons, 58 apart; the back button's row keeps its 130 at the bottom.
         const float pagedFirst = 166f, pagedStep = 58f;
         int most = PageSpecs.Max(p => p.rows.Length);
         float pagedHeight = pagedFirst + 40f + (most - 1) * pagedStep + 24f + 14f + 118f;
         var holder = parent.Scene.CreateObject("SettingsPages", parent);
-        return holder.AddComponent(new SettingsPages
+        var compact = holder.AddComponent(new CompactLayout { Panel = root.GetComponent<UiRect>()!, CompactSize = new Vector2(Width, pagedHeight) })
+            .Place(title.Object, new Vector2(0, -28));
+        var specs = PageSpecs.Select(p => (p.key, p.label, p.rows.Select(r => r + "Row").ToArray())).ToArray();
+        var (tabRow, pages) = PanelPages.Tabs(root, "SettingsPageButtons", 104f, new Vector2(RowWidth + 16f, 60), specs, rowRects, 28);
+        return holder.AddComponent(new PanelPages
         {
-            Panel = root.GetComponent<UiRect>()!, Title = title.Object.GetComponent<UiRect>()!, Rows = rowRects, Pages = pages,
-            TabRow = tabRow, Width = Width,
-            Single = new SettingsPages.Layout(height, 44f, -top, rowHeight),
-            Paged = new SettingsPages.Layout(pagedHeight, 28f, pagedFirst, pagedStep),
+            Compact = compact, Rows = rowRects, Pages = pages, TabRow = tabRow, FirstRowTop = pagedFirst, RowStep = pagedStep,
         });
     }
 

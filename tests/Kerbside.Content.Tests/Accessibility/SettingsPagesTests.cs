@@ -1,3 +1,4 @@
+using Kerbside.Content.Menus;
 using Kerbside.Content.Settings;
 using Kerbside.Content.Tests.Garage;
 using Kerbside.Engine.Core;
@@ -23,8 +24,8 @@ public class SettingsPagesTests
         return host;
     }
 
-    private static SettingsPages Pages(HeadlessHost host) =>
-        host.Scene.AllObjects.Select(o => o.GetComponent<SettingsPages>()).Single(p => p != null)!;
+    private static PanelPages Pages(HeadlessHost host) =>
+        host.Scene.AllObjects.Select(o => o.GetComponent<PanelPages>()).Single(p => p != null)!;
 
     private static string AllRowKeys => string.Join(",", SettingsPanel.RowSpecs.Select(r => r.key)
         .Concat(Kerbside.Game.Settings.VolumeChannel.All.Select(c => c.Key)).Order());

@@ -33,6 +33,9 @@ public sealed class PanelPages : Component
     public required float FirstRowTop { get; init; }
     public required float RowStep { get; init; }
 
+    /// <summary>Raised after the rows were laid out again (the layout or the page changed).</summary>
+    public event Action? Placed;
+
     /// <summary>True while the panel shows one page at a time.</summary>
     public bool IsPaged { get; private set; }
 
@@ -106,11 +109,28 @@ public sealed class PanelPages : Component
         if (dx != 0) return null;
         var (tab, rows) = Pages[Page];
         var first = Rows[rows[0]].Object;
-        if (dy > 0 && onTab >= 0)
-            return first.GetComponentsInChildren<Component>().FirstOrDefault(c => c is UiButton or UiSlider);
+        if (dy > 0 && onTab >= 0) return FirstControl(first);
         if (dy < 0 && Within(from, first)) return tab;
+        int slot = Array.FindIndex(rows, r => Within(from, Rows[r].Object));
+        // Up and down between the rows go row by row, to the control of the next row most nearly in line.
+        if (slot >= 0 && slot + dy >= 0 && slot + dy < rows.Length) return InLine(Rows[rows[slot + dy]].Object, from);
+        // Up from the buttons under the rows goes to the page's last row, never over it to a page button.
+        if (dy < 0 && slot < 0 && onTab < 0 && Within(from, Compact.Panel.Object)) return FirstControl(Rows[rows[^1]].Object);
         return null;
     }
+
+    private Component? InLine(SceneObject row, Component from)
+    {
+        var nav = Runtime.UiEvents.Navigation;
+        float x = Center(from).X;
+        return row.GetComponentsInChildren<Component>().Where(c => c is UiButton or UiSlider && nav.IsReachable(c))
+            .OrderBy(c => MathF.Abs(Center(c).X - x)).FirstOrDefault();
+    }
+
+    private static Vector2 Center(Component c) => c.Object.GetComponent<UiRect>()?.GetScreenRect().Center ?? Vector2.Zero;
+
+    private static Component? FirstControl(SceneObject row) =>
+        row.GetComponentsInChildren<Component>().FirstOrDefault(c => c is UiButton or UiSlider);
 
     private int PageHolding(Component? selected)
     {
@@ -146,6 +166,7 @@ public sealed class PanelPages : Component
                 row.AnchoredPosition = position;
                 row.Object.SetActive(true);
             }
+            Placed?.Invoke();
             return;
         }
         var top = new Vector2(0.5f, 1f);
@@ -165,6 +186,7 @@ public sealed class PanelPages : Component
             if (tab.Object.GetComponent<UiImage>() is { } image) image.Color = fill;
             foreach (var text in tab.Object.GetComponentsInChildren<UiText>(includeInactive: true)) text.Color = UiKit.InkOn(fill);
         }
+        Placed?.Invoke();
     }
 
     /// <summary>

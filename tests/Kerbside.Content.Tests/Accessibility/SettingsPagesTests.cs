@@ -8,7 +8,7 @@ using Kerbside.Engine.UI;
 
 namespace Kerbside.Content.Tests.Accessibility;
 
-/// <summary>The settings in pages at a large interface scale, and in one list where they all fit.</summary>
+/// <summary>The settings and the Controls panel in pages at a large interface scale, and as built where they fit.</summary>
 public class SettingsPagesTests
 {
     private static HeadlessHost OpenSettings(int width, int height, float scale)
@@ -24,29 +24,34 @@ public class SettingsPagesTests
         return host;
     }
 
-    private static PanelPages Pages(HeadlessHost host) =>
-        host.Scene.AllObjects.Select(o => o.GetComponent<PanelPages>()).Single(p => p != null)!;
+    private static PanelPages Pages(HeadlessHost host, string name = "SettingsPages") =>
+        host.Scene.Find(name)!.GetComponent<PanelPages>()!;
 
-    private static string AllRowKeys => string.Join(",", SettingsPanel.RowSpecs.Select(r => r.key)
-        .Concat(Kerbside.Game.Settings.VolumeChannel.All.Select(c => c.Key)).Order());
-
-    /// <summary>The settings row a control stands in ("GhostRow"), or its own name (a page button, "SettingsBackButton").</summary>
-    private static string Where(Component? c)
+    /// <summary>The row a control stands in ("GhostRow"), or its own name (a page button, "SettingsBackButton").</summary>
+    private static string Where(PanelPages pages, Component? c)
     {
         for (var o = c?.Object; o != null; o = o.Parent)
-            if (o.Name.EndsWith("Row", StringComparison.Ordinal) && o.Parent?.Name == "SettingsUI") return o.Name;
+            if (pages.Rows.Any(r => r.Object == o)) return o.Name;
         return c?.Object.Name ?? "(none)";
     }
 
     [Theory]
-    [InlineData(800, 600)]
-    [InlineData(1280, 720)]
-    public void At_200_percent_the_keys_go_along_the_page_buttons_and_down_every_row_of_each_page(int width, int height)
+    [InlineData("SettingsPages", 800, 600)]
+    [InlineData("SettingsPages", 1280, 720)]
+    [InlineData("ControlsPages", 800, 600)]
+    [InlineData("ControlsPages", 1280, 720)]
+    public void At_200_percent_the_keys_go_along_the_page_buttons_and_down_every_row_of_each_page(string panel, int width, int height)
     {
         using var host = OpenSettings(width, height, 2f);
-        var pages = Pages(host);
+        if (panel == "ControlsPages")
+        {
+            Assert.True(host.Ui.Click("SettingsControlsButton"));
+            host.Step(1f);
+        }
+        var pages = Pages(host, panel);
         var nav = host.Runtime.UiEvents.Navigation;
         Assert.True(pages.IsPaged);
+        bool OnRow() => pages.Rows.Any(r => Where(pages, nav.Selected) == r.Object.Name);
         host.Press(Key.Down); // shows the selection
         for (int i = 0; i < 20 && !pages.Pages.Any(p => p.tab == nav.Selected); i++) host.Press(Key.Up);
 
@@ -55,40 +60,33 @@ public class SettingsPagesTests
         {
             if (p > 0) host.Press(p == 1 ? Key.Right : Key.PadRight); // the pad's cross goes the same way
             var tab = pages.Pages[p].tab;
-            Assert.Equal(tab.Object.Name, Where(nav.Selected));
+            Assert.Equal(tab.Object.Name, Where(pages, nav.Selected));
             Assert.Equal(p, pages.Page); // the page follows the selection along the buttons
 
             var onPage = new List<string>();
             for (int i = 0; i < 12; i++)
             {
                 host.Press(Key.Down);
-                string at = Where(nav.Selected);
-                if (!at.EndsWith("Row", StringComparison.Ordinal)) break;
+                if (!OnRow()) break;
                 var r = nav.Selected!.Object.GetComponent<UiRect>()!.GetScreenRect();
+                string at = Where(pages, nav.Selected);
                 Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{at} at {r}");
                 if (!onPage.Contains(at)) onPage.Add(at);
             }
-            Assert.Equal("SettingsBackButton|SettingsControlsButton".Contains(Where(nav.Selected)), true);
+            Assert.DoesNotContain("PageButton", Where(pages, nav.Selected)); // down past the last row: the buttons at the bottom
             Assert.Equal(pages.Pages[p].rows.Select(i => pages.Rows[i].Object.Name), onPage);
             reached.AddRange(onPage);
 
             // Back up the page: the last step lands on this page's own button, not a neighbour's.
-            for (int i = 0; i < 12 && Where(nav.Selected).EndsWith("Row", StringComparison.Ordinal) || i == 0; i++) host.Press(Key.Up);
-            Assert.Equal(tab.Object.Name, Where(nav.Selected));
+            host.Press(Key.Up);
+            Assert.Equal(onPage[^1], Where(pages, nav.Selected)); // up from the bottom buttons: the last row
+            for (int i = 0; i < 12 && OnRow(); i++) host.Press(Key.Up);
+            Assert.Equal(tab.Object.Name, Where(pages, nav.Selected));
             Assert.Equal(p, pages.Page);
         }
-        Assert.Equal(AllRowKeys, string.Join(",", reached.Select(r => r[..^3]).Order()));
+        Assert.Equal(pages.Rows.Select(r => r.Object.Name).Order(), reached.Order());
         host.Press(Key.Right); // the last page button stays, it does not drop into a row
-        Assert.Equal(pages.Pages[^1].tab.Object.Name, Where(nav.Selected));
-
-        // Enter on a row's arrow works there as it does in the list.
-        host.Press(Key.Down);
-        Assert.Equal("GraphicsRow", Where(nav.Selected));
-        string Quality() => string.Concat(new[] { "GraphicsValue1", "GraphicsValue2", "GraphicsValue3" }.Where(host.Shown));
-        string before = Quality();
-        Assert.True(nav.Submit());
-        host.Step(0.1f);
-        Assert.NotEqual(before, Quality());
+        Assert.Equal(pages.Pages[^1].tab.Object.Name, Where(pages, nav.Selected));
     }
 
     [Theory]

@@ -44,10 +44,14 @@ public class UiScaleLayoutTests
 
     private const float MinGrowth = 1.6f;
 
-    /// <summary>Texts of the panels tallest at 100 %: the settings' title, a row of each page; the level complete panel's.</summary>
+    /// <summary>Texts of the panels tallest at 100 %: the settings' and the Controls panel's title and rows on each page; the level complete panel's.</summary>
     private static readonly Dictionary<int, string[]> Growing = new()
     {
-        [GameScenes.Garage] = new[] { "SettingsTitle", "ControlsRowName", "ESPRowName", "VolumeRowName", "DrivingPageButtonLabel" },
+        [GameScenes.Garage] = new[]
+        {
+            "SettingsTitle", "ControlsRowName", "ESPRowName", "VolumeRowName", "DrivingPageButtonLabel",
+            "ControlsTitle", "GasName", "HornName", "StickDeadzoneName", "ControlsStatusText", "ControlsDrivingPageButtonLabel",
+        },
         [GameScenes.Level] = new[] { "CompleteTitle", "RewardMoneyText", "ParkingScoreText", "NextLevelButtonLabel", "CompleteGarageButtonLabel" },
         [GameScenes.Editor] = Array.Empty<string>(),
     };

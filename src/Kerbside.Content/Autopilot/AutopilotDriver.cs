@@ -118,7 +118,7 @@ public sealed class AutopilotDriver : Component
             yield break;
         }
         settings.ControllerType = ControllerType.Keyboard;
-        detector = car.Object.GetComponentInChildren<RayScript>();
+        detector = car.GetComponent<CarFittings>()?.Detector;
         blinkers = Scene.FindComponent<IAutopilotBlinkers>();
 
         var shape = ShapeOf(car);

@@ -102,13 +102,11 @@ public sealed class CarBuilder
         // The root carries the rigid body, the controller and the crash counter; the chassis collider
         // is tagged "Player" for the level's collision tests.
         root.Tag = CarParts.PlayerControllerTag;
-        var car = CarAssembly.Build(root, ChassisOf(design));
-        Tune(car, design);
-        var visuals = new SceneObject[4];
+        var assembled = CarAssembly.Assemble(root, ChassisOf(design));
+        Tune(assembled.Controller, design);
         for (int i = 0; i < 4; i++)
         {
-            var hub = root.FindChild(CarAssembly.WheelNames[i])!;
-            var wheel = hub.GetComponent<CarWheel>()!;
+            var wheel = assembled.Wheels[i];
             wheel.Powered = design.Drive switch
             {
                 DriveLayout.FrontWheelDrive => wheel.IsFront,
@@ -117,16 +115,18 @@ public sealed class CarBuilder
             };
             // The vehicle package made the wheel ("WheelFL", tagged "FrontWheels" or "BackWheels") and
             // its spinning visual ("WheelFLMesh", tagged "Wheel"); the look goes on the visual.
-            visuals[i] = hub.FindChild(CarAssembly.WheelNames[i] + "Mesh")!;
-            wheel.Smoke = TyreSmoke(hub, CarParts.WheelSuffixes[i], design.WheelRadius);
+            wheel.Smoke = TyreSmoke(wheel.Object, CarParts.WheelSuffixes[i], design.WheelRadius);
         }
         root.AddComponent(new CarIdentity { Index = carIndex, Design = design, Measurements = Look.Measurements });
-        root.AddComponent(new CrashManager());
+        var crashes = root.AddComponent(new CrashManager());
         root.AddComponent(new EngineSound());
         root.AddComponent(new TyreSounds());
         root.AddComponent(new CarSounds());
-        Look.Build(root, visuals, Materials);
-        BuildCorners(root);
+        var fittings = Look.Build(root, assembled.Wheels, Materials);
+        fittings.Controller = assembled.Controller;
+        fittings.Chassis = assembled.Chassis;
+        fittings.Crashes = crashes;
+        fittings.Detector = BuildCorners(root);
         AddLookAppliers(root);
     }
 
@@ -171,7 +171,8 @@ public sealed class CarBuilder
         root.AddComponent(new WheelApply { CarCount = count, WheelSetMeshes = WheelSets.All });
     }
 
-    private void BuildCorners(SceneObject root)
+    /// <summary>The parking detector's four corner objects; the detector itself, on the front-left one.</summary>
+    private RayScript BuildCorners(SceneObject root)
     {
         var corners = new SceneObject[4];
         for (int i = 0; i < 4; i++)
@@ -179,7 +180,7 @@ public sealed class CarBuilder
             var c = Look.Measurements.WheelCorners[i];
             corners[i] = Parts.Empty(root, CarParts.RayCorners[i], new Vector3(c.X, CornerHeight, c.Y));
         }
-        corners[0].AddComponent(new RayScript
+        return corners[0].AddComponent(new RayScript
         {
             FrontRightObj = corners[1], RearLeftObj = corners[2], RearRightObj = corners[3], RayDistance = RayDistance,
         });

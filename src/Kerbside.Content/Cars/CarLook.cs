@@ -144,18 +144,23 @@ public sealed class CarLook
     /// <summary>Scale of the reference wheel (rim, tyre, caliper) that makes it this car's size.</summary>
     public float WheelScale => design.WheelRadius / WheelSets.ReferenceRadius;
 
-    /// <summary>Puts the whole look on <paramref name="root"/>, with the rims and tyres on the four wheel objects (FL, FR, RL, RR).</summary>
-    public void Build(SceneObject root, IReadOnlyList<SceneObject> wheelVisuals, CarMaterials materials)
+    /// <summary>
+    /// Puts the whole look on <paramref name="root"/>, with the rims and tyres on the visuals of the
+    /// four wheels (FL, FR, RL, RR), and returns the car's fittings: the wheels and every part made here.
+    /// </summary>
+    public CarFittings Build(SceneObject root, IReadOnlyList<CarWheel> wheels, CarMaterials materials)
     {
         BuildBody(root, materials);
         BuildExtras(root, materials);
-        for (int i = 0; i < wheelVisuals.Count; i++) DressWheel(wheelVisuals[i], i, materials);
+        for (int i = 0; i < wheels.Count; i++) DressWheel(wheels[i].Visual!, i, materials);
         // What the car's managers work on is kept as it is made, so none of them looks it up.
         var fittings = root.AddComponent(new CarFittings());
+        fittings.Wheels.AddRange(wheels);
         BuildLamps(root, fittings);
         BuildBlinkers(root, fittings);
         BuildExhaust(root, materials, fittings);
         BuildPlates(root, materials, fittings);
+        return fittings;
     }
 
     /// <summary>
@@ -168,7 +173,7 @@ public sealed class CarLook
     {
         var root = Parts.Empty(parent, name, Vector3.Zero);
         var chassis = CarBuilder.ChassisOf(design);
-        var visuals = new SceneObject[4];
+        var wheels = new CarWheel[4];
         float restHang = 0f;
         for (int i = 0; i < 4; i++)
         {
@@ -178,7 +183,7 @@ public sealed class CarLook
             hub.Tag = front ? GameTags.FrontWheels : GameTags.BackWheels;
             var visual = Parts.Empty(hub, CarAssembly.WheelNames[i] + "Mesh", Vector3.Zero);
             visual.Tag = GameTags.Wheel;
-            var wheel = hub.AddComponent(new CarWheel
+            var wheel = wheels[i] = hub.AddComponent(new CarWheel
             {
                 IsFront = front, Steerable = front, Radius = design.WheelRadius, Mass = chassis.WheelMass,
                 SuspensionDistance = chassis.SuspensionDistance, Spring = chassis.Spring, Damper = chassis.Damper, Visual = visual,
@@ -186,9 +191,8 @@ public sealed class CarLook
             float sag = (chassis.Mass * PhysicsWorld.StandardGravity / 4f - wheel.Mass * PhysicsWorld.StandardGravity) / wheel.Spring;
             restHang = wheel.SuspensionDistance - Math.Clamp(sag, 0f, wheel.SuspensionDistance);
             visual.Transform.LocalPosition = new Vector3(0, -restHang, 0);
-            visuals[i] = visual;
         }
-        Build(root, visuals, materials);
+        Build(root, wheels, materials);
         // Tyres on the ground at rest.
         root.Transform.LocalPosition = new Vector3(0, design.WheelRadius - (chassis.MountHeight - restHang), 0);
         return root;

@@ -7,9 +7,6 @@ public static class CarParts
 {
     // The tags themselves live in GameTags, where the components that test them read them too.
     public const string PlayerControllerTag = GameTags.PlayerController;
-    public const string WheelTag = GameTags.Wheel;
-    public const string FrontWheelsTag = GameTags.FrontWheels;
-    public const string BackWheelsTag = GameTags.BackWheels;
 
     /// <summary>The parking detector's corner objects, front-left first (it carries the detector).</summary>
     public static readonly string[] RayCorners = { "RayFL", "RayFR", "RayRL", "RayRR" };

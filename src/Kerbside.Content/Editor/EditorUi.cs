@@ -61,12 +61,10 @@ public sealed class EditorUi
         var canvas = scene.CreateObject("EditorCanvas");
         canvas.AddComponent(new Canvas { SortOrder = 10, MatchWidthOrHeight = 0.5f });
         var root = UiKit.Fill(canvas, "EditorRoot");
-        // The editor's bars and panels tile the whole 1920 × 1080 layout, with no room to grow into:
-        // a large interface scale would pile them on each other, so they keep their size.
+        // The editor's bars and panels tile the whole 1920 × 1080 layout: a large interface scale grows
+        // the editor only as far as its columns and bar still fit, rather than piling them on each other.
         root.GetComponent<UiRect>()!.MinLayoutSize = new Vector2(1920, 1080);
         root.AddComponent(new UiImage { Sprite = Sprite.Solid("EditorBackdrop"), Color = LotSketch.Outside, RaycastTarget = false });
-        // A large interface scale grows the editor only as far as its columns and bar still fit.
-        root.GetComponent<UiRect>()!.MinLayoutSize = new Vector2(1920, 1080);
 
         // The tool bar: editing from the left, checking, driving from the right.
         var bar = Margins(UiKit.Fill(root, "EditorToolBar"), 0, 0, 0, float.NaN, 96);

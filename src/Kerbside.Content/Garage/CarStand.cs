@@ -1,6 +1,6 @@
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Core;
-using Kerbside.Engine.Scenes;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Content.Garage;
 
@@ -15,10 +15,11 @@ public static class CarStand
     /// <summary>The show car of car index <paramref name="car"/>'s object name.</summary>
     public static string CarObjectName(int car) => "StandCar" + car.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Gives a show car what the stand needs: its resting pose and the figures the car view shows.</summary>
+    /// <summary>Gives a show car what the stand needs: its resting pose (on the wheels its builder kept) and the figures the car view shows.</summary>
     public static void Dress(SceneObject car, CarDesign design, float standTop) =>
-        car.AddComponent(new CarStandDisplay { StandTop = standTop, CarMass = design.MassKg, TopSpeedKmh = design.TopSpeedKmh, CarName = design.Name });
-
-    /// <summary>The show car on the stand now (null before the car selector has shown one).</summary>
-    public static SceneObject? Shown(Scene scene) => scene.FindComponent<CarStandDisplay>()?.Object;
+        car.AddComponent(new CarStandDisplay
+        {
+            StandTop = standTop, CarMass = design.MassKg, TopSpeedKmh = design.TopSpeedKmh, CarName = design.Name,
+            Wheels = car.GetComponent<CarFittings>()?.Wheels ?? [],
+        });
 }

@@ -25,19 +25,18 @@ public sealed class CarStandDisplay : Component
     /// <summary>The driving car's top speed, for the stand's specs (0 when unknown).</summary>
     public float TopSpeedKmh;
 
-    private readonly List<CarWheel> wheels = new();
-
-    protected override void OnCreate() => wheels.AddRange(Object.GetComponentsInChildren<CarWheel>(includeInactive: true));
+    /// <summary>The show car's four wheels, handed over from its fittings as the stand dresses it.</summary>
+    public IReadOnlyList<CarWheel> Wheels = [];
 
     protected override void LateUpdate() => Place();
 
     /// <summary>Puts the wheels and the body where they rest.</summary>
     public void Place()
     {
-        if (wheels.Count == 0) return;
+        if (Wheels.Count == 0) return;
         float lowest = float.MaxValue;
-        float perWheel = CarMass * 9.81f / wheels.Count;
-        foreach (var w in wheels)
+        float perWheel = CarMass * 9.81f / Wheels.Count;
+        foreach (var w in Wheels)
         {
             var visual = w.Visual ?? (w.Object.Children.Count > 0 ? w.Object.Children[0] : null);
             float hang = RestingHang(w, perWheel);

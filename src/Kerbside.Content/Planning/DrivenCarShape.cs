@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
-using Kerbside.Engine.Physics;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Planning;
@@ -30,7 +30,7 @@ public static class DrivenCarShape
         if (maxX - minX > 0.5f) halfTrack = (maxX - minX) * 0.5f;
         if (halfWheelbase < 0.5f) halfWheelbase = design.HalfWheelbase;
         var footprint = design.Footprint;
-        if (c.Object.FindDescendant("Chassis")?.GetComponent<BoxCollider>() is { } chassis)
+        if (c.GetComponent<CarFittings>()?.Chassis is { } chassis)
             footprint = Vector2.Max(footprint, new Vector2(chassis.Size.X, chassis.Size.Z));
         return VehicleShape.For(footprint, halfWheelbase, halfTrack, c.MaxSteerAngle);
     }

@@ -18,6 +18,7 @@ using Kerbside.Game.Levels;
 using Kerbside.Game.Menus;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Settings;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.CameraRig;
 
 namespace Kerbside.Content.Scenes;
@@ -122,7 +123,7 @@ internal static class GarageSceneWiring
         var turntable = stand.GetComponent<Turntable>();
         garage.TabOpened += tab =>
         {
-            if (GarageCustomization.IsWheelTab(tab)) LookAtWheel(wheelCamera, turntable, CarStand.Shown(scene), stand);
+            if (GarageCustomization.IsWheelTab(tab)) LookAtWheel(wheelCamera, turntable, garage.Selector.ShownCar, stand);
             else { wheelCamera.Priority = 0; turntable?.Release(); }
         };
         garage.CustomizationClosed += () =>
@@ -309,9 +310,9 @@ internal static class GarageSceneWiring
     /// Holds the stand with the car's left side to the camera and aims the wheel camera just right of
     /// the front-left wheel, so the wheel shows between the tab column and the panel.
     /// </summary>
-    private static void LookAtWheel(VirtualCamera camera, Turntable? turntable, SceneObject? car, SceneObject stand)
+    private static void LookAtWheel(VirtualCamera camera, Turntable? turntable, CarFittings? car, SceneObject stand)
     {
-        var wheel = car?.FindDescendant("WheelFLMesh");
+        var wheel = car is { Wheels.Count: > 0 } ? car.Wheels[0].Visual : null;
         if (turntable == null || wheel == null || camera.LookAt == null) return;
         var toCamera = camera.Transform.Position - stand.Transform.Position;
         // The stand's turn that puts the car's left (−X) towards the camera: −X turned by yaw θ is (−cos θ, 0, sin θ).

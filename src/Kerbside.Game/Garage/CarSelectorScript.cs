@@ -2,6 +2,7 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Garage;
 
@@ -25,6 +26,10 @@ public sealed class CarSelectorScript : Component
 
     /// <summary>The browsed car index.</summary>
     public int CarSelected;
+
+    /// <summary>The parts of the browsed car on the stand (its wheels, for the wheel and suspension panels); null while none is shown.</summary>
+    public CarFittings? ShownCar =>
+        CarSelected >= 0 && CarSelected < CarObjects.Count && CarObjects[CarSelected] is { ActiveInHierarchy: true } car ? car.GetComponent<CarFittings>() : null;
 
     public UiText? BuySelectButton;
     public SceneObject? BuySelectCarButton;

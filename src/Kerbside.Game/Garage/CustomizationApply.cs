@@ -2,13 +2,14 @@ using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Vehicle;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Garage;
 
 /// <summary>
-/// Puts the level car's saved look on it when it starts: body paint, camber and suspension travel,
-/// exhaust finish and rim colour. It reads the car the level resolved (<see cref="CarIndex.LevelCar"/>),
+/// Puts the level car's saved look on it when it starts: body paint, camber and suspension travel
+/// (on the car's own wheels, as its builder kept them), exhaust finish and rim colour. It reads the car the level resolved (<see cref="CarIndex.LevelCar"/>),
 /// never the garage's browsed car.
 /// </summary>
 public sealed class CustomizationApply : Component
@@ -59,7 +60,7 @@ public sealed class CustomizationApply : Component
         car = CarIndex.LevelCar(this, CarCount);
         camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(car));
         suspensionDistanceFloat = Prefs.GetFloat(PrefKeys.SuspensionDistanceFloat(car));
-        playerWheelCollider = Scene.FindComponents<CarWheel>();
+        playerWheelCollider = GetComponent<CarFittings>()?.Wheels ?? new();
         // A car whose suspension was never set keeps the travel it was built with.
         if (!Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car))) return;
         foreach (var wheel in playerWheelCollider)

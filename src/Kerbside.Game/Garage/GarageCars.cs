@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Game.Progress;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Garage;
 
@@ -9,6 +10,9 @@ public static class GarageCars
 {
     /// <summary>The browsed car of the car selector on <paramref name="carSelector"/> (0 without one).</summary>
     public static int Browsed(SceneObject? carSelector) => carSelector?.GetComponent<CarSelectorScript>()?.CarSelected ?? 0;
+
+    /// <summary>The parts of the car on the stand now, as the car selector on <paramref name="carSelector"/> shows it (null while none is shown).</summary>
+    public static CarFittings? Shown(SceneObject? carSelector) => carSelector?.GetComponent<CarSelectorScript>()?.ShownCar;
 
     /// <summary>
     /// A car's fitted wheel set as the rim-colour keys use it: 0 when the car was never given one

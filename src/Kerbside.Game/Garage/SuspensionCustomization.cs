@@ -25,11 +25,11 @@ public sealed class SuspensionCustomization : Component
     // No start of its own: the car selector's first browse, as it starts, restores the saved look
     // through UpdatePlayerInfo, and every browse after it does again.
 
-    /// <summary>The browsed car's saved camber and travel on every wheel in the scene.</summary>
+    /// <summary>The browsed car's saved camber and travel on the wheels of the car on the stand (the only wheels in the garage).</summary>
     public void UpdatePlayerInfo()
     {
         car = GarageCars.Browsed(CarSelector);
-        playerWheelCollider = Scene.FindComponents<CarWheel>();
+        playerWheelCollider = GarageCars.Shown(CarSelector)?.Wheels.ToList() ?? new();
         // A car never set up keeps its own settings rather than a travel of nothing.
         bool saved = Prefs.HasKey(PrefKeys.SuspensionDistanceFloat(car));
         camberFloat = Prefs.GetFloat(PrefKeys.CamberFloat(car));

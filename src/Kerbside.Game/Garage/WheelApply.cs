@@ -1,12 +1,12 @@
 using Kerbside.Engine.Core;
-using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Garage;
 
 /// <summary>
-/// On a level car: fits its saved wheel set on the car's own wheel objects (tagged "Wheel") as the
-/// car starts.
+/// On a level car: fits its saved wheel set on the car's own wheel objects (tagged "Wheel", kept by
+/// its builder in <see cref="CarFittings"/>) as the car starts.
 /// </summary>
 public sealed class WheelApply : Component
 {
@@ -24,7 +24,7 @@ public sealed class WheelApply : Component
         int set = Prefs.GetInt(PrefKeys.WheelSelected(car));
         if (set is < CarIndex.FirstWheelSet or > CarIndex.LastWheelSet)
             set = CarIndex.NearestWheelSet(set, Log, PrefKeys.WheelSelected(car));
-        var wheels = Object.SelfAndDescendants().Where(o => o.ActiveInHierarchy && o.Tag == GameTags.Wheel).ToList();
+        var wheels = GetComponent<CarFittings>()?.WheelVisuals() ?? [];
         if (set < WheelSetMeshes.Count) WheelSetMesh.Fit(wheels, WheelSetMeshes[set]);
     }
 }

@@ -1,14 +1,14 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Rendering;
-using Kerbside.Game.Levels;
 using Kerbside.Game.Progress;
 
 namespace Kerbside.Game.Garage;
 
 /// <summary>
-/// The wheel-change panel: previews one of the 13 wheel sets on the car on the stand, buys it for
-/// the browsed car (which also fits it), or fits a set the car already owns.
+/// The wheel-change panel: previews one of the 13 wheel sets on the car on the stand (on its wheel
+/// objects tagged "Wheel", the only ones in the garage, as the car selector hands them over), buys
+/// it for the browsed car (which also fits it), or fits a set the car already owns.
 /// </summary>
 public sealed class WheelCustomization : Component
 {
@@ -51,7 +51,7 @@ public sealed class WheelCustomization : Component
     public void GetActiveWheels()
     {
         Car = GarageCars.Browsed(CarSelector);
-        carWheels = Scene.FindAllWithTag(GameTags.Wheel);
+        carWheels = GarageCars.Shown(CarSelector)?.WheelVisuals() ?? new();
         OnUpdateChangeWheels();
     }
 

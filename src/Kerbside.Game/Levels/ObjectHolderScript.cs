@@ -1,5 +1,6 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.UI;
+using Kerbside.Game.Vehicle;
 
 namespace Kerbside.Game.Levels;
 
@@ -47,12 +48,13 @@ public sealed class ObjectHolderScript : Component
     /// <summary>The car's parking detector, on its front-left corner ("RayFL"); null until a car is created.</summary>
     public RayScript? Detector { get; private set; }
 
-    /// <summary>The car just created: its detector and crash counter get this registry.</summary>
+    /// <summary>The car just created: its detector and crash counter, handed over in its fittings, get this registry.</summary>
     public void TakeCar(SceneObject car)
     {
-        Detector = car.GetComponentInChildren<RayScript>();
+        var fittings = car.GetComponent<CarFittings>();
+        Detector = fittings?.Detector;
         Detector?.Attach(this);
-        car.GetComponentInChildren<CrashManager>()?.Attach(this);
+        fittings?.Crashes?.Attach(this);
     }
 
     /// <summary>The handbrake control's press, passed to the parking detector on the car.</summary>

@@ -155,7 +155,7 @@ public sealed class TimerManagerScript : Component
         if (SecondsLeft == 5) TimerText?.GetComponent<AnimationPlayer>()?.Play();
         if (SecondsLeft == 0)
         {
-            CarSource?.Part<CrashManager>()?.RanOutOfTime();
+            CarSource?.Crashes?.RanOutOfTime();
         }
         takingAway = false;
     }

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
 using Kerbside.Game.Levels;
+using Kerbside.Game.Vehicle;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
 
@@ -22,8 +23,8 @@ public sealed class SettingsApply : Component
     /// <summary>The on-screen controls, carrying <see cref="MobileControls"/>.</summary>
     public SceneObject? ControlsCanvas;
 
-    /// <summary>The player car's object tagged "PlayerController", handed over as the car is created.</summary>
-    private SceneObject? player;
+    /// <summary>The player car's vehicle controller (on its object tagged "PlayerController"), handed over as the car is created.</summary>
+    private CarController? player;
 
     /// <summary>The pedals as buttons and as sliders.</summary>
     public IPedalInput? GasButton, BrakeButton, GasSlider, BrakeSlider;
@@ -51,7 +52,7 @@ public sealed class SettingsApply : Component
     public void TakeCar(SceneObject car)
     {
         controllerSettings ??= VehicleSettings.Get(Runtime);
-        player = car.SelfAndDescendants().FirstOrDefault(o => o.Tag == GameTags.PlayerController);
+        player = PlayerCar.Controller(car);
         if (player == null) return;
         UpdateESP();
         UpdateABS();
@@ -140,7 +141,7 @@ public sealed class SettingsApply : Component
 
     private VehicleSettings Settings() => controllerSettings ??= VehicleSettings.Get(Runtime);
 
-    private CarController? Car() => player?.GetComponent<CarController>() ?? player?.GetComponentInChildren<CarController>();
+    private CarController? Car() => player is { IsAlive: true } ? player : null;
 
     private static void Hide(IPedalInput? control)
     {

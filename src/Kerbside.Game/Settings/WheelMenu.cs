@@ -31,10 +31,6 @@ public sealed class WheelMenu : Component
     private bool capturing;
     private int shownSteer = int.MinValue, shownGas = int.MinValue, shownBrake = int.MinValue;
 
-    public WheelCalibrator Calibrator => calibrator;
-
-    public bool IsOpen => Object.ActiveInHierarchy;
-
     /// <summary>Hooks the buttons up; called once by the scene's wiring.</summary>
     public void Bind()
     {

@@ -1,6 +1,5 @@
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Timing;
-using Kerbside.Game.Levels;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Game.Vehicle;
@@ -27,19 +26,19 @@ public sealed class BurnoutScript : Component
     /// <summary>How long after the car's creation the burnout takes hold of its wheels, seconds.</summary>
     public const float ArmSeconds = 1f;
 
-    /// <summary>The wheels tagged "FrontWheels" and "BackWheels", once the burnout is armed.</summary>
-    private List<SceneObject> frontWheels = new(), backWheels = new();
+    /// <summary>The car's front wheels (tagged "FrontWheels") and back wheels ("BackWheels"), once the burnout is armed.</summary>
+    private List<CarWheel> frontWheels = new(), backWheels = new();
 
     private bool isGasButtonPressed, isBrakeButtonPressed;
 
-    /// <summary>The car just created: its wheels, by their tags, are taken <see cref="ArmSeconds"/> later.</summary>
+    /// <summary>The car just created: its wheels, as its builder kept them, are taken <see cref="ArmSeconds"/> later.</summary>
     public void TakeCar(SceneObject car) => StartRoutine(Arm(car));
 
     private IEnumerable<Wait> Arm(SceneObject car)
     {
         yield return Wait.Seconds(ArmSeconds);
-        frontWheels = PlayerCar.PartsTagged(car, GameTags.FrontWheels);
-        backWheels = PlayerCar.PartsTagged(car, GameTags.BackWheels);
+        frontWheels = PlayerCar.Wheels(car, front: true);
+        backWheels = PlayerCar.Wheels(car, front: false);
     }
 
     public void MakeGasButtonPressed() { isGasButtonPressed = true; DoBurnout(); }
@@ -58,9 +57,9 @@ public sealed class BurnoutScript : Component
         SetMass(backWheels, burnout ? LightRearMass : NormalWheelMass);
     }
 
-    private static void SetMass(List<SceneObject> wheels, float mass)
+    private static void SetMass(List<CarWheel> wheels, float mass)
     {
-        foreach (var w in wheels)
-            if (!w.IsRemoved && w.GetComponent<CarWheel>() is { } wheel) wheel.Mass = mass;
+        foreach (var wheel in wheels)
+            if (wheel.IsAlive) wheel.Mass = mass;
     }
 }

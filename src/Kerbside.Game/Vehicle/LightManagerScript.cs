@@ -99,7 +99,6 @@ public sealed class LightManagerScript : Component
         if (SetMaterial(RearLedLights, ReverseLampDark)) SetMaterial(DayLightRunningLights, ReverseLampDark);
     }
 
-    /// <summary>The headlights button: off, low, high, off.</summary>
     /// <summary>The headlights button: off, low beam, high beam and round again.</summary>
     public void Headlights()
     {

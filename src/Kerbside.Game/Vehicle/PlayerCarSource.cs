@@ -12,6 +12,7 @@ namespace Kerbside.Game.Vehicle;
 public sealed class PlayerCarSource
 {
     private CarController? controller;
+    private CarFittings? fittings;
 
     /// <summary>The car's root as created, or null before the car exists.</summary>
     public SceneObject? Root { get; private set; }
@@ -25,13 +26,17 @@ public sealed class PlayerCarSource
     /// <summary>The car's object tagged "PlayerController" (the one it moves), on the same terms as <see cref="Controller"/>.</summary>
     public SceneObject? Body => Controller?.Object;
 
-    /// <summary>The car's first component of this kind (its crash counter, its bay detector), while the car is alive.</summary>
-    public T? Part<T>() where T : Component => Controller?.Object.GetComponentInChildren<T>();
+    /// <summary>The car's crash counter, while the car is alive and shown.</summary>
+    public CrashManager? Crashes => Controller != null && fittings?.Crashes is { IsAlive: true } c ? c : null;
+
+    /// <summary>The car's parking detector, while the car is alive and shown.</summary>
+    public RayScript? Detector => Controller != null && fittings?.Detector is { IsAlive: true } d ? d : null;
 
     public void TakeCar(SceneObject car)
     {
         Root = car;
-        controller = PlayerCar.Controller(car);
+        fittings = car.GetComponent<CarFittings>();
+        controller = fittings?.Controller;
         CarTaken?.Invoke(car);
     }
 }

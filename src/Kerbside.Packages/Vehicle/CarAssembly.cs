@@ -15,7 +15,10 @@ public static class CarAssembly
     public static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
     /// <summary>Builds the car on <paramref name="root"/> (whose origin is on the ground between the wheels).</summary>
-    public static CarController Build(SceneObject root, CarDimensions? dimensions = null)
+    public static CarController Build(SceneObject root, CarDimensions? dimensions = null) => Assemble(root, dimensions).Controller;
+
+    /// <summary>Builds the car as <see cref="Build"/> does and hands back the parts it made, so a car template dresses them without looking them up.</summary>
+    public static AssembledCar Assemble(SceneObject root, CarDimensions? dimensions = null)
     {
         var d = dimensions ?? new CarDimensions();
         var scene = root.Scene;
@@ -32,8 +35,9 @@ public static class CarAssembly
         var chassis = scene.CreateObject("Chassis", root);
         chassis.Tag = "Player";
         chassis.Transform.LocalPosition = new Vector3(0f, d.BodyBottom + d.BodyHeight / 2f, 0f);
-        chassis.AddComponent(new BoxCollider { Size = new Vector3(d.Width, d.BodyHeight, d.Length) });
+        var collider = chassis.AddComponent(new BoxCollider { Size = new Vector3(d.Width, d.BodyHeight, d.Length) });
 
+        var wheels = new CarWheel[4];
         float halfTrack = d.Track / 2f, halfBase = d.Wheelbase / 2f;
         var places = new[]
         {
@@ -48,7 +52,7 @@ public static class CarAssembly
             wheelObj.Transform.LocalPosition = places[i];
             var visual = scene.CreateObject(WheelNames[i] + "Mesh", wheelObj);
             visual.Tag = "Wheel";
-            wheelObj.AddComponent(new CarWheel
+            wheels[i] = wheelObj.AddComponent(new CarWheel
             {
                 IsFront = front,
                 Steerable = front,
@@ -61,6 +65,7 @@ public static class CarAssembly
                 Visual = visual,
             });
         }
-        return root.AddComponent(new CarController());
+        return new AssembledCar(root.AddComponent(new CarController()), collider, wheels);
     }
 }
+

@@ -4,7 +4,9 @@ using Kerbside.Content.Scenes;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Rendering;
+using Kerbside.Game.Levels;
 using Kerbside.Game.Vehicle;
+using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Content.Tests.Cars;
 
@@ -54,11 +56,16 @@ public class CarBodyTests
             "FrontNumberPlateText", "BackNumberPlateText", "RayFL", "RayFR", "RayRL", "RayRR",
         };
         foreach (var name in named) Assert.True(car.FindDescendant(name) != null, $"{design.Name} has no {name}");
-        // The builder keeps what the lights, blinkers, pops and plates work on: each the part of that name.
+        // The builder keeps what the car's components work on: each the part of that name.
         var f = car.GetComponent<CarFittings>()!;
         Assert.Equal(6, f.Flames.Count);
+        Assert.Equal(CarAssembly.WheelNames, f.Wheels.Select(w => w.Object.Name));
+        Assert.Equal(CarAssembly.WheelNames.Select(n => n + "Mesh"), f.WheelVisuals().Select(v => v.Name));
+        Assert.Same(car.GetComponent<CarController>(), f.Controller);
+        Assert.Same(car.GetComponent<CrashManager>(), f.Crashes);
         var kept = new (Component? Part, string Name)[]
         {
+            (f.Chassis, "Chassis"), (f.Detector, "RayFL"),
             (f.LowBeam, "LowBeam"), (f.HighBeam, "HighBeam"), (f.BrakeLights, "BrakeLights"), (f.ReverseLights, "ReverseLights"),
             (f.RearLedLights, "RearLedLights"), (f.DayLightRunningLights, "DayLightRunningLights"), (f.LowVC1, "LowVC1"), (f.LowVC2, "LowVC2"),
             (f.HighVC1, "HighVC1"), (f.HighVC2, "HighVC2"), (f.LeftBlinker, "LeftBlinker"), (f.RightBlinker, "RightBlinker"),
@@ -66,9 +73,9 @@ public class CarBodyTests
             (f.FrontPlate, "FrontNumberPlateText"), (f.BackPlate, "BackNumberPlateText"),
         }.Concat(f.Flames.Select((p, i) => ((Component?)p, $"PS{i + 1}")));
         foreach (var (part, name) in kept) Assert.True(part?.Object.Name == name, $"{design.Name} keeps {part?.Object.Name ?? "nothing"} as its {name}");
-        Assert.Equal(4, host.Scene.FindAllWithTag(CarParts.WheelTag).Count(w => w.GetComponent<MeshHolder>() != null));
-        Assert.Equal(2, host.Scene.FindAllWithTag(CarParts.FrontWheelsTag).Count());
-        Assert.Equal(2, host.Scene.FindAllWithTag(CarParts.BackWheelsTag).Count());
+        Assert.Equal(4, host.Scene.FindAllWithTag(GameTags.Wheel).Count(w => w.GetComponent<MeshHolder>() != null));
+        Assert.Equal(2, host.Scene.FindAllWithTag(GameTags.FrontWheels).Count());
+        Assert.Equal(2, host.Scene.FindAllWithTag(GameTags.BackWheels).Count());
         // The detector's corners are this car's wheel corners.
         var fl = car.FindDescendant("RayFL")!.Transform.LocalPosition;
         Assert.Equal(-design.Track * 0.5f, fl.X, 3);

@@ -105,7 +105,7 @@ public class CarSelectorTests
         g.Host.Step(1.5f);
         // Customising, the car sits left of the middle of the screen, clear of the panel on the right.
         var eye = g.Host.Scene.Find("Main Camera")!.Transform;
-        var toCar = Kerbside.Content.Garage.CarStand.Shown(g.Host.Scene)!.Transform.Position - eye.Position;
+        var toCar = g.Garage.Selector.ShownCar!.Transform.Position - eye.Position;
         Assert.True(System.Numerics.Vector3.Dot(toCar, eye.Right) < -0.5f, "the car is not left of the middle");
 
         g.Garage.CustomizeUi.Body.Picker.SetColor(new Engine.Mathematics.Color(0.1f, 0.9f, 0.2f));
@@ -154,7 +154,7 @@ public class CarSelectorTests
         g.Click("WheelsTab");
         g.Host.Step(1.5f);
         var eye = g.Host.Scene.Find("Main Camera")!.Transform;
-        var car = Kerbside.Content.Garage.CarStand.Shown(g.Host.Scene)!;
+        var car = g.Garage.Selector.ShownCar!.Object;
         var left = car.FindDescendant("WheelFLMesh")!.Transform.Position;
         var right = car.FindDescendant("WheelFRMesh")!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(eye.Position, left) < System.Numerics.Vector3.Distance(eye.Position, right) - 1f, "the car's side is not to the camera");

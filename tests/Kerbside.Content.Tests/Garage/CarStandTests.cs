@@ -16,7 +16,7 @@ public class CarStandTests
     public void The_car_stands_without_driving_parts_and_keeps_its_suspension_and_camber_visible()
     {
         using var host = Garage.StartReturning();
-        var car = CarStand.Shown(host.Scene)!;
+        var car = GarageCustomization.Of(host.Scene)!.Selector.ShownCar!.Object;
         foreach (var obj in car.SelfAndDescendants())
             Assert.DoesNotContain(obj.Components, c => c is RigidBody or Collider or CarController);
         Assert.Null(host.Scene.FindWithTag("PlayerController"));
@@ -43,7 +43,7 @@ public class CarStandTests
         Assert.Equal(new Vector3(15f, 6f, 0f), CameraMovement.OrbitPosition(0));
         host.Runtime.Clock.TimeScale = 0f; // a paused game does not stop the menu camera
         var cam = host.Scene.Find("Main Camera")!;
-        var car = CarStand.Shown(host.Scene)!;
+        var car = GarageCustomization.Of(host.Scene)!.Selector.ShownCar!.Object;
         var before = cam.Transform.Position;
         foreach (float minutes in new[] { 0.5f, 3f, 10f })
         {

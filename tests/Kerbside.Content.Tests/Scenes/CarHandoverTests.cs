@@ -1,6 +1,10 @@
+using System.Numerics;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Garage;
+using Kerbside.Content.Planning;
 using Kerbside.Content.Levels.Hud;
 using Kerbside.Content.Scenes;
+using Kerbside.Content.Tests.Garage;
 using Kerbside.Content.Tests.Vehicle;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
@@ -50,6 +54,40 @@ public class CarHandoverTests
         AssertAllHandedTheBay(host, again);
         Assert.NotSame(first, again);
         Assert.False(first.IsAlive);
+    }
+
+    /// <summary>Each car's fittings are checked part by part in <c>CarBodyTests</c>; here, that they are what the rules count in a level.</summary>
+    [Fact]
+    public void The_level_cars_wheels_are_every_wheel_in_the_level_and_the_planner_measures_the_chassis_handed_over()
+    {
+        using var host = LevelHost.Start(level: 4);
+        var car = LevelHost.Car(host);
+        var fittings = car.GetComponent<CarFittings>()!;
+        // The car's wheels are all the wheels the level has, as the look and the burnout rules count them.
+        Assert.Equal(host.Scene.FindAllWithTag("Wheel"), fittings.WheelVisuals());
+        Assert.Equal(host.Scene.FindAllWithTag("FrontWheels").Concat(host.Scene.FindAllWithTag("BackWheels")).ToHashSet(),
+            fittings.Wheels.Select(w => w.Object).ToHashSet());
+
+        double width = DrivenCarShape.Of(car, out _).Width;
+        fittings.Chassis!.Size += new Vector3(1f, 0f, 0f);
+        Assert.Equal(width + 1.0, DrivenCarShape.Of(car, out _).Width, 3);
+    }
+
+    [Fact]
+    public void The_garage_hands_its_panels_the_wheels_of_the_car_on_the_stand_which_are_every_wheel_in_the_garage()
+    {
+        using var g = new GarageFixture();
+        for (int step = 0; step < 3; step++)
+        {
+            var shown = g.Garage.Selector.ShownCar!;
+            Assert.Same(g.Host.Scene.FindComponent<CarStandDisplay>()!.Object, shown.Object);
+            Assert.Equal(shown.Wheels, shown.GetComponent<CarStandDisplay>()!.Wheels);
+            Assert.Equal(CarStand.CarObjectName(g.Garage.Selector.CarSelected), shown.Object.Name);
+            Assert.Null(shown.Controller);
+            Assert.Equal(g.Host.Scene.FindAllWithTag("Wheel"), shown.WheelVisuals());
+            Assert.Equal(g.Host.Scene.FindComponents<CarWheel>(), shown.Wheels);
+            Assert.True(g.Click("NextCarButton"));
+        }
     }
 
     /// <summary>The views follow the car driven now and frame the level's bay; every component with a bay field holds that bay.</summary>

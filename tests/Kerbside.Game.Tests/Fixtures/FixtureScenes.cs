@@ -160,13 +160,13 @@ public sealed class FixtureScenes
         cone.AddComponent(new ObjectCollision());
     }
 
-    /// <summary>A car with what the level components look for: the tags, the crash counter, the four corner objects.</summary>
+    /// <summary>A car with what the level components are handed or test: its fittings (the controller, the crash counter, the detector), the tags, the four corner objects.</summary>
     public static Template CarTemplate(int index) => new($"Car{index}", root =>
     {
         var scene = root.Scene;
         root.Tag = "PlayerController";
-        root.AddComponent(new CarController());
-        root.AddComponent(new CrashManager());
+        var fittings = new CarFittings { Controller = root.AddComponent(new CarController()), Crashes = root.AddComponent(new CrashManager()) };
+        root.AddComponent(fittings);
         root.AddComponent(new RigidBody { Mass = 1200f });
         var body = scene.CreateObject("Body", root);
         body.Tag = "Player";
@@ -179,7 +179,7 @@ public sealed class FixtureScenes
             corners[i] = scene.CreateObject(names[i], root);
             corners[i].Transform.LocalPosition = offsets[i];
         }
-        corners[0].AddComponent(new RayScript
+        fittings.Detector = corners[0].AddComponent(new RayScript
         {
             FrontRightObj = corners[1], RearLeftObj = corners[2], RearRightObj = corners[3], RayDistance = 1.5f,
         });

@@ -40,7 +40,7 @@ public sealed class BayGlowState : Component
     protected override void Update()
     {
         if (Material == null) return;
-        if (detector is not { IsAlive: true }) detector = CarSource?.Part<RayScript>();
+        if (detector is not { IsAlive: true }) detector = CarSource?.Detector;
         int n = 0;
         if (detector is { IsAlive: true })
             for (int i = 0; i < detector.WheelsInBay.Count; i++) if (detector.WheelsInBay[i]) n++;

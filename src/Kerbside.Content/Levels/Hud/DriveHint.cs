@@ -88,7 +88,7 @@ public sealed class DriveHint : Component
             settings ??= VehicleSettings.Get(Runtime);
             bool handbrake = HandbrakeLamp.IsOn(Latch, settings, car);
             bool drivePedal = car.GasInput > 0.1f || (car.InBrakeReverse && car.BrakeInput > 0.1f);
-            if (detector is not { IsAlive: true }) detector = car.Object.GetComponentInChildren<RayScript>();
+            if (detector is not { IsAlive: true }) detector = car.GetComponent<CarFittings>()?.Detector;
             int wheelsIn = 0;
             if (detector != null) for (int i = 0; i < detector.WheelsInBay.Count; i++) if (detector.WheelsInBay[i]) wheelsIn++;
             bool parking = handbrake || detector?.HandbrakeConfirmed == true;

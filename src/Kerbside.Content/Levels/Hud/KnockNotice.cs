@@ -33,7 +33,7 @@ public sealed class KnockNotice : Component
 
     protected override void Update()
     {
-        if (crashes is not { IsAlive: true } && CarSource?.Part<CrashManager>() is { } found)
+        if (crashes is not { IsAlive: true } && CarSource?.Crashes is { } found)
         {
             crashes = found;
             knocksSeen = found.Crashes;

@@ -3,6 +3,7 @@ using Kerbside.Content.Replays;
 using Kerbside.Content.Scenes;
 using Kerbside.Desktop.Platform;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
 using Kerbside.Game.Progress;
 using Kerbside.Game.Replays;
 
@@ -11,14 +12,15 @@ namespace Kerbside.Bench;
 /// <summary>
 /// The ghost's price (run it under a display: xvfb-run). Level 1 is won once by the autopilot in a
 /// scratch save folder, so the level has a best run; then, in a window with no vsync and no frame
-/// cap, the level is played with the ghost shown and hidden in alternating rounds, and the median
-/// frame times are set side by side. Also prints what the poses add to that run's replay file, and
+/// cap, the level is played while the ghost drives its run in view, shown and hidden in short
+/// blocks of frames side by side (see <see cref="Price"/>). Also prints what the poses add to that run's replay file, and
 /// the frames of a long level while the autopilot's ghost is driven for it on its worker, beside the
 /// frames once it is there.
 /// </summary>
 internal static class GhostBench
 {
-    private const int Rounds = 8, FramesPerRound = 90, Warmup = 60;
+    /// <summary>Level starts measured; frames in a block of one state, and the frames left out after each switch.</summary>
+    private const int Passes = 6, BlockFrames = 4, SettleFrames = 1, Warmup = 20;
 
     public static int Run()
     {
@@ -41,37 +43,88 @@ internal static class GhostBench
             }
             using (host)
             {
-                host.Runtime.Launch = new LaunchOptions { Level = 1, Headless = false, AdsEnabled = false };
-                host.Scenes.Load(GameScenes.Level);
-                for (int i = 0; i < Warmup; i++) host.RunFrame();
-                if (host.Scene.FindComponent<GhostCar>() == null)
-                {
-                    Console.Error.WriteLine("ghost bench: the level has no ghost");
-                    return 1;
-                }
-                var shown = new List<double>();
-                var hidden = new List<double>();
-                var sw = new Stopwatch();
-                for (int round = 0; round < Rounds; round++)
-                {
-                    foreach (bool on in new[] { true, false })
-                    {
-                        host.Prefs.SetInt(PrefKeys.GhostOn, on ? 1 : 0);
-                        for (int i = 0; i < 5; i++) host.RunFrame();
-                        for (int i = 0; i < FramesPerRound; i++)
-                        {
-                            sw.Restart();
-                            host.RunFrame();
-                            (on ? shown : hidden).Add(sw.Elapsed.TotalMilliseconds);
-                        }
-                    }
-                }
-                double a = Median(shown), b = Median(hidden);
-                Console.WriteLine($"ghost bench: median frame {a:0.000} ms with the ghost, {b:0.000} ms without: {(a / b - 1) * 100:+0.0;-0.0} % of the frame (goal at most 5 %), {Rounds} alternating rounds of {FramesPerRound} frames");
+                if (!Price(host, run.Seconds)) return 1;
                 return AutopilotsWay(host, dir);
             }
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>
+    /// The ghost's share of the frame. A loaded machine's frame times wander by more than the ghost
+    /// costs, so the ghost is shown and hidden in short blocks next to each other (shown first in one
+    /// round, hidden first in the next), each round gives the ratio of its two blocks' times, and the
+    /// median of those ratios is the figure: a slow spell lands on both halves of a round. Each block
+    /// is timed twice: by the wall clock, and by the processor time the process used in it (the
+    /// drawing threads' work, which waiting for a busy machine's cores does not stretch). The rounds
+    /// run while the ghost drives its recorded way into the bay from the player's start, in view of
+    /// the chase camera, and the level is started again for each pass.
+    /// </summary>
+    private static bool Price(DesktopHost host, double runSeconds)
+    {
+        var wallRatios = new List<double>();
+        var workRatios = new List<double>();
+        var shown = new List<double>();
+        var hidden = new List<double>();
+        var block = new List<double>();
+        var sw = new Stopwatch();
+        string? shape = null;
+        for (int pass = 0; pass < Passes; pass++)
+        {
+            host.Prefs.SetInt(PrefKeys.GhostOn, 1);
+            host.Runtime.Launch = new LaunchOptions { Level = 1, Headless = false, AdsEnabled = false };
+            host.Scenes.Load(GameScenes.Level);
+            for (int i = 0; i < Warmup; i++) host.RunFrame();
+            var ghost = host.Scene.FindComponent<GhostCar>();
+            if (ghost == null)
+            {
+                Console.Error.WriteLine("ghost bench: the level has no ghost");
+                return false;
+            }
+            shape ??= Shape(host);
+            for (int round = 0; ghost.Elapsed < runSeconds; round++)
+            {
+                double wallOn = 0, wallOff = 0, workOn = 0, workOff = 0;
+                foreach (bool on in round % 2 == 0 ? new[] { true, false } : new[] { false, true })
+                {
+                    host.Prefs.SetInt(PrefKeys.GhostOn, on ? 1 : 0);
+                    for (int i = 0; i < SettleFrames; i++) host.RunFrame();
+                    block.Clear();
+                    double work = ProcessorClock.Milliseconds();
+                    for (int i = 0; i < BlockFrames; i++)
+                    {
+                        sw.Restart();
+                        host.RunFrame();
+                        block.Add(sw.Elapsed.TotalMilliseconds);
+                    }
+                    work = ProcessorClock.Milliseconds() - work;
+                    (on ? shown : hidden).AddRange(block);
+                    if (on) (wallOn, workOn) = (Median(block), work);
+                    else (wallOff, workOff) = (Median(block), work);
+                }
+                wallRatios.Add(wallOn / wallOff);
+                if (workOff > 0) workRatios.Add(workOn / workOff);
+            }
+        }
+        host.Prefs.SetInt(PrefKeys.GhostOn, 1);
+        Console.WriteLine($"ghost bench: the ghost drawn as {shape}");
+        Console.WriteLine($"ghost bench: {wallRatios.Count} rounds of {BlockFrames} frames shown beside {BlockFrames} hidden, over {Passes} starts of level 1; " +
+            $"median frame {Median(shown):0.000} ms shown, {Median(hidden):0.000} ms hidden");
+        if (workRatios.Count > 0)
+            Console.WriteLine($"ghost bench: the ghost costs {Share(Median(workRatios))} of the frame's processor time (goal at most 5 %), the median of the rounds " +
+                $"(middle half of them {Share(Percentile(workRatios, 0.25))} to {Share(Percentile(workRatios, 0.75))})");
+        Console.WriteLine($"ghost bench: the ghost costs {Share(Median(wallRatios))} of the frame's wall-clock time, the median of the rounds " +
+            $"(middle half of them {Share(Percentile(wallRatios, 0.25))} to {Share(Percentile(wallRatios, 0.75))})");
+        return true;
+    }
+
+    private static string Share(double ratio) => ((ratio - 1) * 100).ToString("+0.0;-0.0;0.0", System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    /// <summary>What the ghost is made of: its meshes, vertices and triangles.</summary>
+    private static string Shape(DesktopHost host)
+    {
+        var parts = host.Scene.FindComponents<MeshHolder>().Where(h => h.Object.Parent?.Name == "Ghost" && h.SharedMesh != null).Select(h => h.SharedMesh!).ToList();
+        return $"{parts.Count} mesh{(parts.Count == 1 ? "" : "es")} of {parts.Sum(m => m.VertexCount):N0} vertices, {parts.Sum(m => m.TriangleCount):N0} triangles";
     }
 
     /// <summary>

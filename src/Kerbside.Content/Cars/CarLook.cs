@@ -272,8 +272,7 @@ public sealed class CarLook
                 IsFront = front, Steerable = front, Radius = design.WheelRadius, Mass = chassis.WheelMass,
                 SuspensionDistance = chassis.SuspensionDistance, Spring = chassis.Spring, Damper = chassis.Damper, Visual = visual,
             });
-            float sag = (chassis.Mass * PhysicsWorld.StandardGravity / 4f - wheel.Mass * PhysicsWorld.StandardGravity) / wheel.Spring;
-            restHang = wheel.SuspensionDistance - Math.Clamp(sag, 0f, wheel.SuspensionDistance);
+            restHang = wheel.RestHang(chassis.Mass);
             visual.Transform.LocalPosition = new Vector3(0, -restHang, 0);
         }
         Build(root, wheels, materials);
@@ -299,7 +298,7 @@ public sealed class CarLook
         float sill = MathF.Max(0.2f, 2f * (halfBase - d.WheelRadius - 0.07f));
         Parts.Add(body, "Sills", PrimitiveMeshes.RoundedBox, materials.Body, new Vector3(0, lowY, 0), new Vector3(shellSize.X - 0.04f, lowHeight, sill));
         float floorWidth = 2f * (d.Track * 0.5f - d.WheelWidth * 0.5f) - 0.04f;
-        Parts.Box(body, "Underbody", materials.Trim, new Vector3(0, lowY, 0), new Vector3(floorWidth, lowHeight - 0.04f, shellSize.Z - 0.2f), castShadows: false);
+        Parts.Box(body, CarParts.Underbody, materials.Trim, new Vector3(0, lowY, 0), new Vector3(floorWidth, lowHeight - 0.04f, shellSize.Z - 0.2f), castShadows: false);
         float bumperY = d.BodyBottom + 0.1f;
         Parts.Add(body, "FrontBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, bumperY, frontZ + 0.01f), new Vector3(shellSize.X - 0.08f, 0.16f, 0.1f));
         Parts.Add(body, "RearBumper", PrimitiveMeshes.RoundedBox, materials.Trim, new Vector3(0, bumperY, -frontZ - 0.01f), new Vector3(shellSize.X - 0.08f, 0.16f, 0.1f));
@@ -307,7 +306,7 @@ public sealed class CarLook
         if (shape.ArchFlare > 0f) BuildArchFlares(body, materials);
 
         // The greenhouse is narrower than the body and leans in; the glass is its sides, the roof sits on it.
-        Parts.Add(body, "Cabin", greenhouse.Cabin, materials.Interior, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(body, CarParts.Cabin, greenhouse.Cabin, materials.Interior, Vector3.Zero, Vector3.One, castShadows: false);
         Parts.Add(body, "Windows", greenhouse.Glass, materials.Window, Vector3.Zero, Vector3.One, castShadows: false);
         Parts.Add(body, "Roof", roofMesh, materials.Roof, new Vector3(0, greenhouse.Top + RoofThickness * 0.5f - 0.01f, greenhouse.TopMiddleZ), Vector3.One);
         for (int s = 0; s < 2; s++)

@@ -21,6 +21,9 @@ public static class CarParts
     public static readonly string[] Flames = { "PS1", "PS2", "PS3", "PS4", "PS5", "PS6" };
 
     public const string Exhaust = "Exhaust";
+
+    /// <summary>The dark inside behind the windows, and the floor under the body: both only seen through the car.</summary>
+    public const string Cabin = "Cabin", Underbody = "Underbody";
     public const string FrontPlateText = "FrontNumberPlateText";
     public const string BackPlateText = "BackNumberPlateText";
 

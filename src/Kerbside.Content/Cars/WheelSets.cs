@@ -47,6 +47,14 @@ public static class WheelSets
         .Disc(0.214f, -0.03f, 0.03f, 24)
         .Build("Tyre");
 
+    /// <summary>
+    /// A whole wheel of the reference size as one plain solid (tread and two flat sides, no rim), for a
+    /// see-through copy of the car: spokes and the tyre's open inside would only tangle through it.
+    /// </summary>
+    public static Mesh PlainWheel { get; } = new WheelGeometry()
+        .Disc(ReferenceRadius, -HalfWidth, HalfWidth, 16)
+        .Build("PlainWheel");
+
     private static WheelSetMesh Build(int n)
     {
         var right = Design(n).Build($"Rim{n}");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Engine.Core;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Mathematics;
 using Kerbside.Engine.Rendering;
@@ -124,8 +125,12 @@ public sealed class GhostCar : Component
     private const int MaxVerticesPerMesh = 60_000;
 
     /// <summary>
-    /// Copies the look of the player's car once it is there: its drawn meshes where they sit on the
+    /// Copies the shape of the player's car once it is there: its drawn meshes where they sit on the
     /// car, joined into as few meshes as fit, so the ghost costs a draw or two, in the ghost's tint.
+    /// Only what shapes the car as seen from outside is copied: no lamps, no cabin or floor inside the
+    /// body (each would only lay one more see-through layer over the same pixels), and each wheel as
+    /// one plain solid in place of its rim, tyre and caliper (a detailed rim holds most of a car's
+    /// vertices, which a software renderer pays for one by one, and its spokes only tangle through glass).
     /// </summary>
     private bool TryBuild()
     {
@@ -134,20 +139,43 @@ public sealed class GhostCar : Component
         body = Scene.CreateObject("Ghost");
         var root = car.Transform;
         var inverse = Quaternion.Inverse(root.Rotation);
+        Matrix4x4 OnCar(Transform t) => Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(inverse * t.Rotation)
+            * Matrix4x4.CreateTranslation(Vector3.Transform(t.Position - root.Position, inverse));
         var chunk = new List<(Mesh, Matrix4x4)>();
         int vertices = 0;
-        foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>())
+        void Copy(Mesh mesh, Matrix4x4 place)
         {
-            if (!renderer.IsDrawn || renderer.Object.GetComponent<MeshHolder>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
             if (vertices + mesh.VertexCount > MaxVerticesPerMesh && chunk.Count > 0) AddPart(chunk, ref vertices);
-            var t = renderer.Transform;
-            var place = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(inverse * t.Rotation)
-                * Matrix4x4.CreateTranslation(Vector3.Transform(t.Position - root.Position, inverse));
             chunk.Add((mesh, place));
             vertices += mesh.VertexCount;
         }
+        foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.IsDrawn || renderer.Object.GetComponent<MeshHolder>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
+            if (Wheel(renderer.Object, car) is { } wheel)
+            {
+                // The rim's own renderer stands for the whole wheel, hung where it rests with the car
+                // standing (as it is copied the car may still be dropping onto its springs).
+                if (wheel != renderer.Object) continue;
+                var place = OnCar(wheel.Transform);
+                if (wheel.Parent?.GetComponent<CarWheel>() is { } hub && car.GetComponent<RigidBody>() is { } chassis)
+                    place.Translation = Vector3.Transform(hub.Transform.TransformPoint(new Vector3(0f, -hub.RestHang(chassis.Mass), 0f)) - root.Position, inverse);
+                Copy(WheelSets.PlainWheel, place);
+                continue;
+            }
+            if (renderer.SharedMaterial?.Kind == MaterialKind.Unlit || renderer.Object.Name is CarParts.Cabin or CarParts.Underbody) continue;
+            Copy(mesh, OnCar(renderer.Transform));
+        }
         if (chunk.Count > 0) AddPart(chunk, ref vertices);
         return true;
+    }
+
+    /// <summary>The wheel's spinning visual (tagged "Wheel") that <paramref name="part"/> is or sits on, if any.</summary>
+    private static SceneObject? Wheel(SceneObject part, SceneObject car)
+    {
+        for (var o = part; o != null && o != car; o = o.Parent)
+            if (o.Tag == GameTags.Wheel) return o;
+        return null;
     }
 
     private void AddPart(List<(Mesh, Matrix4x4)> chunk, ref int vertices)

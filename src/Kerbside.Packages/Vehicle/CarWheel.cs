@@ -102,6 +102,16 @@ public sealed class CarWheel : Component
     internal float AbsFactor = 1f;
     internal float HangLength;
 
+    /// <summary>
+    /// How far below its object the wheel's centre hangs with the car standing still on level ground,
+    /// a quarter of <paramref name="carMass"/> (kilograms, the wheels' own included) on this wheel's spring.
+    /// </summary>
+    public float RestHang(float carMass)
+    {
+        float sag = spring > 0f ? (carMass / 4f - mass) * PhysicsWorld.StandardGravity / spring : suspensionDistance;
+        return suspensionDistance - Math.Clamp(float.IsFinite(sag) ? sag : suspensionDistance, 0f, suspensionDistance);
+    }
+
     /// <summary>Moves the visual wheel to the wheel's centre and turns it.</summary>
     internal void PlaceVisual(bool leftSide)
     {

@@ -155,4 +155,45 @@ public class GhostCarTests : IClassFixture<GhostCarTests.WonLevel>
         host.Press(Key.G);
         Assert.True(body.ActiveSelf);
     }
+
+    [Fact]
+    public void The_ghost_has_the_cars_outline_without_its_lamps_or_insides()
+    {
+        using var host = Attempt(60);
+        host.StepFrames(120); // the car dropped onto its springs and came to rest
+        var car = host.Scene.FindComponent<GhostCar>()!.CarSource!.Body!;
+        var ghost = host.Scene.Find("Ghost")!;
+        // The boxes round what each draws, in its own frame, must match: a wheel turned the wrong way,
+        // left off or tucked up into its arch would stick out or fall short. (The ghost's wheels hang
+        // by an even share of the car's weight, within a few centimetres of where the car's settle.)
+        var (carMin, carMax) = DrawnBox(car);
+        var (ghostMin, ghostMax) = DrawnBox(ghost);
+        var slack = new Vector3(0.02f, 0.03f, 0.02f);
+        Assert.True(Vector3.Abs(carMin - ghostMin).AllLess(slack) && Vector3.Abs(carMax - ghostMax).AllLess(slack),
+            $"car {carMin}..{carMax}, ghost {ghostMin}..{ghostMax}");
+        // A plain wheel stands for each rim, tyre and caliper, and the lamps, cabin and floor stay out.
+        int carVertices = car.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsDrawn).Sum(r => r.Object.GetComponent<MeshHolder>()!.SharedMesh!.VertexCount);
+        int ghostVertices = ghost.GetComponentsInChildren<MeshHolder>().Sum(h => h.SharedMesh!.VertexCount);
+        Assert.InRange(ghostVertices, 1, carVertices / 3);
+    }
+
+    /// <summary>The box round the vertices <paramref name="root"/> draws, in its own frame.</summary>
+    private static (Vector3 Min, Vector3 Max) DrawnBox(Kerbside.Engine.Core.SceneObject root)
+    {
+        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsDrawn))
+            foreach (var v in r.Object.GetComponent<MeshHolder>()!.SharedMesh!.Vertices)
+            {
+                var w = Vector3.Transform(v, r.Transform.WorldMatrix * toRoot);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+        return (min, max);
+    }
+}
+
+file static class VectorChecks
+{
+    public static bool AllLess(this Vector3 a, Vector3 b) => a.X < b.X && a.Y < b.Y && a.Z < b.Z;
 }

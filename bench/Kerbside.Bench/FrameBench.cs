@@ -13,9 +13,9 @@ namespace Kerbside.Bench;
 /// routines, against the floor of the same work done bare: a list of 1,000 objects with a virtual
 /// per-frame call and 1,000 iterators resumed when their time comes. Both are charged per per-frame
 /// call, measured in alternating rounds in one process, and the ratio is printed. Then real levels
-/// with the autopilot driving: the bytes their frames allocate from the third second to the outcome,
-/// and how many frames allocated at all (a steady frame allocates nothing; a frame where something
-/// happens, a panel shown or the replay saved, may).
+/// with the autopilot driving: the bytes a driving frame allocates, from the third second to the
+/// park (goal 0), and apart from them the bytes of the level's end, from the park to the outcome
+/// (the handbrake worked, the complete panel shown, the replay saved).
 /// </summary>
 public static class FrameBench
 {
@@ -94,19 +94,29 @@ public static class FrameBench
         {
             host.StepFrames(180);
             var reporter = host.Scene.FindComponent<LevelOutcomeReporter>();
-            int frames = 0, allocating = 0;
-            long total = 0;
-            while (reporter?.Outcome == null && frames < 60 * 120)
+            var driver = host.Scene.FindComponent<AutopilotDriver>();
+            int driving = 0, allocating = 0, eventFrames = 0;
+            long drivingBytes = 0, eventBytes = 0;
+            // The drive runs until the autopilot parks; the park's frame and those after it, up to the
+            // outcome, are the level's end (the handbrake worked, the complete panel, the replay saved).
+            while (reporter?.Outcome == null && driving + eventFrames < 60 * 120)
             {
+                bool parkedBefore = driver?.Parked == true;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                total += bytes;
+                if (parkedBefore || driver?.Parked == true || reporter?.Outcome != null)
+                {
+                    eventBytes += bytes;
+                    eventFrames++;
+                    continue;
+                }
+                drivingBytes += bytes;
                 if (bytes > 0) allocating++;
-                frames++;
+                driving++;
             }
-            stdout.WriteLine($"frame: level {n} with the autopilot driving: {total / (double)frames:0.0} B per frame over {frames} frames; " +
-                             $"{frames - allocating} allocated nothing, {allocating} allocated (events: panels, the replay saved)");
+            stdout.WriteLine($"frame: level {n} with the autopilot driving: {drivingBytes / (double)Math.Max(1, driving):0.0} B per frame over {driving} driving frames " +
+                             $"({allocating} allocated); the park's events {eventBytes:N0} B over {eventFrames} frames");
         }
         finally { Console.SetOut(stdout); }
     }

@@ -44,4 +44,28 @@ public class FindTests
         Assert.Null(host.Scene.Find("objectholder"));
         Assert.Null(host.Scene.Find("ObjectHolder "));
     }
+
+    /// <summary>A child path is walked a name at a time, each name exact: a prefix, a stray slash or a missing step finds nothing.</summary>
+    [Theory]
+    [InlineData("Body", "Body")]
+    [InlineData("Body/Door", "Door")]
+    [InlineData("Body/Door/Handle", "Handle")]
+    [InlineData("Body/Do", null)]
+    [InlineData("Body/Doors", null)]
+    [InlineData("Body/Handle", null)]
+    [InlineData("Body/", null)]
+    [InlineData("/Body", null)]
+    [InlineData("", null)]
+    public void A_child_path_finds_each_step_by_its_exact_name(string path, string? expected)
+    {
+        SceneObject car = null!;
+        using var host = TestScenes.HostWith(s =>
+        {
+            car = s.CreateObject("Car");
+            var body = s.CreateObject("Body", car);
+            s.CreateObject("Handle", s.CreateObject("Door", body));
+            s.CreateObject("Bodywork", car);
+        });
+        Assert.Equal(expected, car.FindChild(path)?.Name);
+    }
 }

@@ -80,6 +80,9 @@ public sealed class LevelPalette
     public Material DarkGlass { get; } = new("ParkedGlass", new Color(0.08f, 0.1f, 0.14f, 0.75f), MaterialKind.Glass);
     public Material Chrome { get; } = Material.Lit("ParkedChrome", new Color(0.75f, 0.76f, 0.78f), 0.8f);
     public Material PoleGrey { get; } = Material.Lit("PoleGrey", new Color(0.2f, 0.21f, 0.23f), 0.4f);
+    /// <summary>The unlit head and tail lamp glass of a parked garage car.</summary>
+    public Material ParkedLampGlass { get; } = Material.Lit("ParkedLampGlass", new Color(0.82f, 0.83f, 0.8f), 0.9f);
+    public Material ParkedTailGlass { get; } = Material.Lit("ParkedTailGlass", new Color(0.5f, 0.06f, 0.05f), 0.9f);
     public Material LampOff { get; } = Material.Lit("LampOff", new Color(0.12f, 0.12f, 0.13f), 0.6f);
     public Material LampRed { get; } = new("LampRed", new Color(1f, 0.12f, 0.08f), MaterialKind.Unlit) { Emission = new Color(1f, 0.1f, 0.05f) };
     public Material LampYellow { get; } = new("LampYellow", new Color(1f, 0.75f, 0.1f), MaterialKind.Unlit) { Emission = new Color(1f, 0.7f, 0.05f) };

@@ -229,7 +229,16 @@ public sealed class AutopilotDriver : Component
     }
 
     /// <summary>The detector sees all four wheels in the bay (a car without one counts as in).</summary>
-    private bool AllWheelsIn => detector == null || detector.WheelsInBay.All(inBay => inBay);
+    private bool AllWheelsIn
+    {
+        get
+        {
+            if (detector == null) return true;
+            var wheels = detector.WheelsInBay;
+            for (int i = 0; i < wheels.Count; i++) if (!wheels[i]) return false;
+            return true;
+        }
+    }
 
     protected override void Update()
     {

@@ -164,6 +164,90 @@ public sealed class CarLook
     }
 
     /// <summary>
+    /// The car standing still in a level: the body, its extras, the wheels on the ground and the
+    /// lamp glass unlit, with nothing that moves, shines or makes a sound, and no collider (the level
+    /// gives it one box). Its parts come merged into one mesh per material, in the car's own frame
+    /// (the origin on the ground under its middle, +Z forward), made once per design; each with the
+    /// material of <paramref name="materials"/> it is drawn with, whether it casts shadows and the
+    /// lowest graphics quality that draws it. <paramref name="anywhere"/> holds the parts built to be
+    /// merged, the first time, until the end of the frame.
+    /// </summary>
+    public IEnumerable<(Mesh Mesh, Material Material, bool Shadows, int Detail)> ParkedParts(
+        SceneObject anywhere, CarMaterials materials, Material lampGlass, Material tailGlass)
+    {
+        parkedMeshes ??= MergeParked(anywhere);
+        foreach (var (part, own, mesh, shadows) in parkedMeshes)
+        {
+            var material = part switch
+            {
+                ParkedPart.Body => materials.Body, ParkedPart.Roof => materials.Roof, ParkedPart.Trim => materials.Trim,
+                ParkedPart.Chrome => materials.Chrome, ParkedPart.Window => materials.Window, ParkedPart.Interior => materials.Interior,
+                ParkedPart.Rim => materials.Rim, ParkedPart.Tyre => materials.Tyre, ParkedPart.Caliper => materials.Caliper,
+                ParkedPart.Stripe => materials.Stripe(design.Stripe ?? Color.White), ParkedPart.TailGlass => tailGlass,
+                ParkedPart.LampGlass => lampGlass,
+                _ => own!,
+            };
+            // The spoked rims are most of a parked car's triangles: a weak machine draws only the
+            // dark wheel faces behind them.
+            yield return (mesh, material, shadows, part == ParkedPart.Rim ? 1 : 0);
+        }
+    }
+
+    /// <summary>What a merged mesh of a parked car is painted with.</summary>
+    /// <remarks><see cref="ParkedPart.Own"/>: a material of the look's own, not the car's, shared as it is.</remarks>
+    private enum ParkedPart { Body, Roof, Trim, Chrome, Window, Interior, Rim, Tyre, Caliper, Stripe, LampGlass, TailGlass, Own }
+
+    private List<(ParkedPart Part, Material? Own, Mesh Mesh, bool Shadows)>? parkedMeshes;
+
+    /// <summary>
+    /// Builds the parked look part by part once, under an inactive object that is then removed, and
+    /// merges its parts by material (and by whether they cast shadows) in the car's own frame.
+    /// </summary>
+    private List<(ParkedPart, Material?, Mesh, bool)> MergeParked(SceneObject anywhere)
+    {
+        var m = new CarMaterials(design);
+        var lampGlass = new Material("ParkedLamp", Color.White);
+        var tailGlass = new Material("ParkedTail", Color.White);
+        var template = Parts.Empty(anywhere, "ParkedTemplate", Vector3.Zero);
+        template.SetActive(false);
+        BuildBody(template, m);
+        BuildExtras(template, m);
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = Measurements.WheelCorners[i];
+            var wheel = Parts.Empty(template, CarAssembly.WheelNames[i] + "Mesh", new Vector3(corner.X, design.WheelRadius, corner.Y));
+            DressWheel(wheel, i, m, moving: false);
+            // A dark face filling the tyre behind the spokes (in the reference wheel's measures).
+            Parts.Add(wheel, "WheelFace", PrimitiveMeshes.Cylinder, m.Trim, Vector3.Zero, new Vector3(0.5f, 0.14f, 0.5f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), castShadows: false);
+        }
+        foreach (var mesh in new[] { lowBeamMesh, highBeamMesh, drlMesh, reverseMesh })
+            Parts.Add(template, mesh.Name, mesh, lampGlass, Vector3.Zero, Vector3.One, castShadows: false);
+        Parts.Add(template, brakeMesh.Name, brakeMesh, tailGlass, Vector3.Zero, Vector3.One, castShadows: false);
+
+        // The body first: a roof in the body's paint is the body.
+        var parts = new List<(Material Material, ParkedPart Part)>
+        {
+            (m.Body, ParkedPart.Body), (m.Roof, ParkedPart.Roof), (m.Trim, ParkedPart.Trim), (m.Chrome, ParkedPart.Chrome),
+            (m.Window, ParkedPart.Window), (m.Interior, ParkedPart.Interior), (m.Rim, ParkedPart.Rim), (m.Tyre, ParkedPart.Tyre),
+            (m.Caliper, ParkedPart.Caliper), (lampGlass, ParkedPart.LampGlass), (tailGlass, ParkedPart.TailGlass),
+        };
+        if (design.Stripe is { } stripe) parts.Add((m.Stripe(stripe), ParkedPart.Stripe));
+        Matrix4x4.Invert(template.Transform.WorldMatrix, out var toCar);
+        var groups = new Dictionary<(ParkedPart, Material?, bool), List<(Mesh, Matrix4x4)>>();
+        foreach (var obj in template.SelfAndDescendants())
+        {
+            if (obj.GetComponent<MeshHolder>()?.SharedMesh is not { } mesh || obj.GetComponent<MeshRenderer>() is not { SharedMaterial: { } material } renderer) continue;
+            int known = parts.FindIndex(p => ReferenceEquals(p.Material, material));
+            var key = known >= 0 ? (parts[known].Part, (Material?)null, renderer.CastShadows) : (ParkedPart.Own, material, renderer.CastShadows);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add((mesh, obj.Transform.WorldMatrix * toCar));
+        }
+        template.Remove();
+        return groups.Select(g => (g.Key.Item1, g.Key.Item2, MeshTools.Combine($"Look{g.Key.Item1}", g.Value.ToArray()), g.Key.Item3)).ToList();
+    }
+
+    /// <summary>
     /// A show car for the garage stand: the look on four wheel mounts with no controller, body or
     /// colliders. Each mount ("WheelFL" …, tagged "FrontWheels"/"BackWheels") carries a
     /// <see cref="CarWheel"/> holding the wheel's settings (camber, travel, spring) for the stand to
@@ -376,7 +460,7 @@ public sealed class CarLook
         }
     }
 
-    private void DressWheel(SceneObject visual, int corner, CarMaterials m)
+    private void DressWheel(SceneObject visual, int corner, CarMaterials m, bool moving = true)
     {
         string suffix = CarParts.WheelSuffixes[corner];
         bool left = corner % 2 == 0;
@@ -393,7 +477,7 @@ public sealed class CarLook
         // rides on the visual but keeps its place while the wheel spins.
         float side = left ? -1f : 1f;
         var caliper = Parts.Box(visual, "BrakeCaliper" + suffix, m.Caliper, new Vector3(side * 0.075f, 0.11f, -0.09f), new Vector3(0.05f, 0.1f, 0.15f));
-        caliper.AddComponent(new BrakeCaliper());
+        if (moving) caliper.AddComponent(new BrakeCaliper());
     }
 
     private (Mesh Low, Mesh High, Mesh Drl) HeadLamps()

@@ -36,9 +36,10 @@ public sealed class CarMaterials
     /// garage's shared ones (<paramref name="shared"/>), which the panels colour for whichever car
     /// is browsed; only a roof of the design's own colour is the car's.
     /// </summary>
-    public CarMaterials(CarDesign design, CarMaterials shared)
+    /// <param name="body">Paint of this car's own in place of the shared one (a parked car in its level's colour).</param>
+    public CarMaterials(CarDesign design, CarMaterials shared, Material? body = null)
     {
-        Body = shared.Body;
+        Body = body ?? shared.Body;
         Window = shared.Window;
         Rim = shared.Rim;
         Caliper = shared.Caliper;

@@ -41,8 +41,11 @@ public sealed class CarSounds : Component
     private Vector3 touchNormal;
     private float touchReach, lostFor, scrapeLevel;
 
-    /// <summary>Synthesises the loop a car starts with (once per process; any thread).</summary>
-    public static void PrepareClips() => _ = scrapeClip.Value;
+    /// <summary>
+    /// Synthesises the car's clips (once per process; any thread): the first knock of a drive then
+    /// plays a clip made beforehand instead of building one mid-frame.
+    /// </summary>
+    public static void PrepareClips() => _ = (scrapeClip.Value, knockClip.Value, crashClip.Value);
 
     protected override void OnCreate()
     {

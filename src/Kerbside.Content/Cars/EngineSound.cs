@@ -33,8 +33,8 @@ public sealed class EngineSound : Component
     /// <summary>True while the rev limiter is cutting in.</summary>
     public bool OnLimiter { get; private set; }
 
-    /// <summary>Synthesises the loops a car starts with (once per process; any thread).</summary>
-    public static void PrepareClips() => _ = (idleClip.Value, loadClip.Value, revClip.Value);
+    /// <summary>Synthesises the loops a car starts with and its gear-change clip (once per process; any thread).</summary>
+    public static void PrepareClips() => _ = (idleClip.Value, loadClip.Value, revClip.Value, shiftClip.Value);
 
     protected override void OnCreate()
     {

@@ -28,8 +28,8 @@ public sealed class TyreSounds : Component
     private float level;
     private float settle = 0.6f; // the drop onto the lot at the start is not a kerb
 
-    /// <summary>Synthesises the loop a car starts with (once per process; any thread).</summary>
-    public static void PrepareClips() => _ = squealClip.Value;
+    /// <summary>Synthesises the squeal loop and the kerb thump (once per process; any thread).</summary>
+    public static void PrepareClips() => _ = (squealClip.Value, bumpClip.Value);
 
     protected override void OnCreate()
     {

@@ -55,7 +55,7 @@ public static class LotChecks
             if (System.Numerics.Vector2.Distance(l.Walls[i].From, l.Walls[i].To) >= 0.2f)
                 yield return (new PieceRef(PieceKind.Wall, i), PlanRectangle.Segment(l.Walls[i].From, l.Walls[i].To, l.Walls[i].Thickness));
         for (int i = 0; i < l.ParkedCars.Count; i++)
-            yield return (new PieceRef(PieceKind.ParkedCar, i), new PlanRectangle(l.ParkedCars[i].At, ObstacleShapes.ParkedCar, l.ParkedCars[i].Heading));
+            yield return (new PieceRef(PieceKind.ParkedCar, i), l.ParkedCars[i].Rectangle);
         for (int i = 0; i < l.Obstacles.Count; i++)
             yield return (new PieceRef(PieceKind.Obstacle, i), new PlanRectangle(l.Obstacles[i].At, ObstacleShapes.Footprint(l.Obstacles[i].Kind), l.Obstacles[i].Heading));
         for (int i = 0; i < l.StreetObjects.Count; i++)

@@ -627,7 +627,7 @@ public sealed class LotEditor : Component
         string extra = data switch
         {
             WallData w => $", {Vector2.Distance(w.From, w.To):0.##} m {(w.Height < 0.4f ? "kerb" : "wall")}",
-            ParkedCarData c => $", paint {c.Color}",
+            ParkedCarData c => $", {PieceTweaks.DesignName(c)}, paint {c.Color}",
             ObstacleData o => $", {o.Kind.ToString().ToLowerInvariant()}",
             StreetObjectData s => $", {s.Kind.ToString().ToLowerInvariant()}",
             ShapeData s => $", {s.Kind.ToString().ToLowerInvariant()}",

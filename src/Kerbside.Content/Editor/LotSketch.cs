@@ -197,12 +197,15 @@ public static class LotSketch
                 break;
             case ParkedCarData c:
                 var paint = HtmlColor.TryParse(c.Color, out var parsed) ? parsed : Color.Gray;
-                var body = new PlanRectangle(c.At, ObstacleShapes.ParkedCar, c.Heading);
+                var body = c.Rectangle;
                 Fill(sketch, view, body.Corners(), A(paint));
                 Outline(sketch, view, body.Corners(), A(new Color(0.05f, 0.05f, 0.06f, 0.8f)), 1.5f);
                 // The windscreen and the rear window show which way the car faces.
-                Fill(sketch, view, new PlanRectangle(body.ToPlan(new(0, 0.75f)), new Vector2(1.5f, 0.7f), c.Heading).Corners(), A(new Color(0.1f, 0.14f, 0.2f, 0.85f)));
-                Fill(sketch, view, new PlanRectangle(body.ToPlan(new(0, -1.35f)), new Vector2(1.4f, 0.4f), c.Heading).Corners(), A(new Color(0.1f, 0.14f, 0.2f, 0.7f)));
+                // On a dark paint the glass is drawn light, so the way it faces still shows.
+                var foot = c.Footprint;
+                var glass = ColorContrast.Luminance(paint) < 0.05f ? new Color(0.55f, 0.62f, 0.7f, 1f) : new Color(0.1f, 0.14f, 0.2f, 1f);
+                Fill(sketch, view, new PlanRectangle(body.ToPlan(new(0, foot.Y * 0.175f)), new Vector2(foot.X * 0.8f, 0.7f), c.Heading).Corners(), A(glass.WithAlpha(0.85f)));
+                Fill(sketch, view, new PlanRectangle(body.ToPlan(new(0, -foot.Y * 0.31f)), new Vector2(foot.X * 0.75f, 0.4f), c.Heading).Corners(), A(glass.WithAlpha(0.7f)));
                 break;
             case ParkingSpotData bay:
                 var r = new PlanRectangle(bay.At, bay.Size, bay.Heading);

@@ -18,7 +18,7 @@ public static class PieceOutline
         ParkingSpotData s => new PlanRectangle(s.At, s.Size, s.Heading).Corners(),
         Vector2 spawn => Spawn(spawn).Corners(),
         WallData w => PlanRectangle.Segment(w.From, w.To, MathF.Max(w.Thickness, 0.05f)).Corners(),
-        ParkedCarData c => new PlanRectangle(c.At, ObstacleShapes.ParkedCar, c.Heading).Corners(),
+        ParkedCarData c => c.Rectangle.Corners(),
         ObstacleData o => new PlanRectangle(o.At, ObstacleShapes.Footprint(o.Kind), o.Heading).Corners(),
         StreetObjectData s => Disc(s.At, ObstacleShapes.StreetObjectRadius(s.Kind)),
         ShapeData s => s.Points.ToArray(),

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Kerbside.Content.Cars;
 using Kerbside.Content.Levels;
 
 namespace Kerbside.Content.Editor;
 
 /// <summary>
 /// The changes the editor offers on one selected piece besides moving and turning it: its size,
-/// a parked car's paint, a kind, a turn's side, a light's wait. Each gives the changed record,
+/// a parked car's paint and design, a kind, a turn's side, a light's wait. Each gives the changed record,
 /// which the document takes as one undoable edit.
 /// </summary>
 public static class PieceTweaks
@@ -15,7 +16,9 @@ public static class PieceTweaks
     {
         ParkingSpotData => [("Wider", d => Bay(d, 0.25f, 0f)), ("Narrower", d => Bay(d, -0.25f, 0f)), ("Longer", d => Bay(d, 0f, 0.25f)), ("Shorter", d => Bay(d, 0f, -0.25f))],
         WallData => [("Longer", d => Wall(d, 1f)), ("Shorter", d => Wall(d, -1f)), ("Wall / kerb", d => KerbOrWall((WallData)d)), ("Thicker", d => Thick((WallData)d))],
-        ParkedCarData => [("Next paint", d => (ParkedCarData)d with { Color = LotPalette.NextColour(((ParkedCarData)d).Color) })],
+        ParkedCarData => [("Next paint", d => (ParkedCarData)d with { Color = LotPalette.NextColour(((ParkedCarData)d).Color) }),
+            ("Next design", d => (ParkedCarData)d with { Design = StepDesign(((ParkedCarData)d).Design, 1) }),
+            ("Previous design", d => (ParkedCarData)d with { Design = StepDesign(((ParkedCarData)d).Design, -1) })],
         ObstacleData => [("Next kind", d => (ObstacleData)d with { Kind = Next(((ObstacleData)d).Kind) })],
         StreetObjectData => [("Cone / bin", d => (StreetObjectData)d with { Kind = Next(((StreetObjectData)d).Kind) })],
         // An island and a planter bed swap; a lot's edge stays one (the bay and the start must lie inside it).
@@ -26,6 +29,22 @@ public static class PieceTweaks
         BarrierGateData => [("Wider", d => Gate(d, 0.5f)), ("Narrower", d => Gate(d, -0.5f))],
         _ => [],
     };
+
+    /// <summary>
+    /// The parked car's design <paramref name="by"/> steps on, round the ordinary car (null) and the
+    /// garage's cars in their order; a design out of range steps from the ordinary car.
+    /// </summary>
+    public static int? StepDesign(int? design, int by)
+    {
+        int count = CarDesigns.Count + 1;
+        int at = design is int d && d >= 0 && d < CarDesigns.Count ? d + 1 : 0;
+        int next = ((at + by) % count + count) % count;
+        return next == 0 ? null : next - 1;
+    }
+
+    /// <summary>The name of a parked car's design as the editor shows it.</summary>
+    public static string DesignName(ParkedCarData car) =>
+        car.DesignData?.Name ?? (car.Design is int d ? $"unknown design {d}" : "ordinary car");
 
     private static object Bay(object d, float width, float length)
     {

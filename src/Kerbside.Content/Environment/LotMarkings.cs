@@ -23,7 +23,7 @@ internal static class LotMarkings
             float diff = MathF.Abs(((car.Heading - level.Spot.Heading) % 180f + 180f) % 180f);
             var size = diff < 5f || diff > 175f ? level.Spot.Size : new Vector2(2.6f, 5.2f);
             BayOutline(kit, p, car.At, car.Heading, size, "ParkedBayLine");
-            kit.Decal("CarShadow", p.SoftShadow, car.At, new Vector2(2.3f, 4.9f), car.Heading, 0.004f);
+            kit.Decal("CarShadow", p.SoftShadow, car.At, car.Footprint + new Vector2(0.44f, 0.6f), car.Heading, 0.004f);
         }
 
         // Lane arrow ahead of the start and a stop line behind it, where nothing else is painted.

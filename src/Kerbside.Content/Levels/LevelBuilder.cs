@@ -32,6 +32,25 @@ public sealed partial class LevelBuilder
 
     private readonly LevelPalette palette;
 
+    // The garage cars' looks, made once for every level that parks one (the meshes are the costly part).
+    private static readonly Lazy<CarLook>[] ParkedLooks =
+        CarDesigns.All.Select(d => new Lazy<CarLook>(() => new CarLook(d))).ToArray();
+
+    private static CarLook ParkedLook(int design) => ParkedLooks[design].Value;
+
+    // One set of materials per garage car and paint; the tyres, rims and trim are shared by all of them.
+    private readonly Dictionary<(int, string), CarMaterials> parkedMaterials = [];
+    private CarMaterials? parkedShared;
+
+    private CarMaterials ParkedMaterials(int design, string colour)
+    {
+        if (parkedMaterials.TryGetValue((design, colour), out var m)) return m;
+        parkedShared ??= new CarMaterials(CarDesigns.All[0]);
+        m = new CarMaterials(CarDesigns.All[design], parkedShared, palette.CarPaint(colour));
+        parkedMaterials[(design, colour)] = m;
+        return m;
+    }
+
     public LevelBuilder(LevelPalette palette) => this.palette = palette;
 
     /// <summary>The scene's player car, handed to what the level builds that reads it (the bay's glow).</summary>
@@ -60,7 +79,9 @@ public sealed partial class LevelBuilder
         layout.Bay = BuildBay(root, level.Spot, WayIn(level));
         for (int i = 0; i < level.Walls.Count; i++) BuildWall(root, i, level.Walls[i]);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(root, i, level.Obstacles[i]);
-        for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i]);
+        var parkedLooks = new ParkedCarBatch();
+        for (int i = 0; i < level.ParkedCars.Count; i++) BuildParkedCar(root, i, level.ParkedCars[i], parkedLooks);
+        if (!parkedLooks.IsEmpty) parkedLooks.Build(root);
         for (int i = 0; i < level.StreetObjects.Count; i++) BuildStreetObject(root, i, level.StreetObjects[i]);
         for (int i = 0; i < level.TrafficLights.Count; i++) BuildTrafficLight(root, i, level.TrafficLights[i]);
         for (int i = 0; i < level.TurnSensors.Count; i++) BuildTurnSensor(root, i, level.TurnSensors[i]);
@@ -261,9 +282,19 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private void BuildParkedCar(SceneObject root, int index, ParkedCarData car)
+    private void BuildParkedCar(SceneObject root, int index, ParkedCarData car, ParkedCarBatch looks)
     {
         var obj = Parts.Empty(root, $"ParkedCar{index}", Parts.At(car.At), Parts.Heading(car.Heading));
+        if (car.Design is int design && car.DesignData is { } d)
+        {
+            // A garage car: its own body in the entry's paint, standing on one box of its footprint.
+            LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, new Vector3(d.Width, d.BodyTop + d.CabinHeight, d.Length),
+                new Vector3(0, (d.BodyTop + d.CabinHeight) * 0.5f, 0));
+            // Its look is drawn with the level's other garage cars; the car is its collider.
+            var parts = ParkedLook(design).ParkedParts(root, ParkedMaterials(design, car.Color), palette.ParkedLampGlass, palette.ParkedTailGlass);
+            looks.Add(parts, Matrix4x4.CreateFromQuaternion(Parts.Heading(car.Heading)) * Matrix4x4.CreateTranslation(Parts.At(car.At)));
+            return;
+        }
         var size = new Vector3(ObstacleShapes.ParkedCar.X, 1.45f, ObstacleShapes.ParkedCar.Y);
         LevelPhysics.StaticBox(obj, LevelPhysics.ObstacleTag, size, new Vector3(0, size.Y * 0.5f, 0));
         var paint = palette.CarPaint(car.Color);

@@ -108,7 +108,22 @@ public sealed record WallData(Vector2 From, Vector2 To, float Height, float Thic
 public sealed record ObstacleData(ObstacleKind Kind, Vector2 At, float Heading);
 
 /// <summary>A parked car standing in the way; it counts as an obstacle.</summary>
-public sealed record ParkedCarData(Vector2 At, float Heading, string Color);
+/// <param name="Design">
+/// The garage car it is (its car index in <see cref="Cars.CarDesigns.All"/>), or null for the lots'
+/// ordinary family car. A design out of range is the validator's to report; until then it stands
+/// as the ordinary car.
+/// </param>
+public sealed record ParkedCarData(Vector2 At, float Heading, string Color, int? Design = null)
+{
+    /// <summary>The garage design it is, or null for the ordinary parked car (or a design out of range).</summary>
+    public Cars.CarDesign? DesignData => Design is int d && d >= 0 && d < Cars.CarDesigns.Count ? Cars.CarDesigns.All[d] : null;
+
+    /// <summary>Width and length of the car as built: its design's, else <see cref="ObstacleShapes.ParkedCar"/>.</summary>
+    public Vector2 Footprint => DesignData is { } d ? new Vector2(d.Width, d.Length) : ObstacleShapes.ParkedCar;
+
+    /// <summary>Where it stands on the floor plan.</summary>
+    public PlanRectangle Rectangle => new(At, Footprint, Heading);
+}
 
 /// <summary>A loose street object (cone, bin) that falls over when hit.</summary>
 public sealed record StreetObjectData(StreetObjectKind Kind, Vector2 At);

@@ -11,7 +11,7 @@ namespace Kerbside.Content.Levels;
 /// Keys: <c>level</c>, <c>name</c>, <c>timeLimit</c> (seconds), <c>reward</c> (money),
 /// <c>ground</c> {<c>min</c>, <c>max</c>}, <c>spawn</c> [x, z], <c>spot</c> {<c>at</c>, <c>heading</c>, <c>size</c>},
 /// <c>walls</c> [{<c>from</c>, <c>to</c>, <c>height</c>?, <c>thickness</c>?}],
-/// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?}],
+/// <c>obstacles</c> [{<c>kind</c>, <c>at</c>, <c>heading</c>?}], <c>parkedCars</c> [{<c>at</c>, <c>heading</c>?, <c>color</c>?, <c>design</c>? (a garage car by its car index in <see cref="Cars.CarDesigns.All"/>; without it the ordinary parked car)}],
 /// <c>streetObjects</c> [{<c>kind</c>, <c>at</c>}],
 /// <c>trafficLights</c> [{<c>at</c>, <c>heading</c>?, <c>width</c>?, <c>secondsToWait</c>?, <c>approach</c>?, <c>junction</c>?}],
 /// <c>turnSensors</c> [{<c>at</c>, <c>heading</c>?, <c>size</c>, <c>turn</c>: left|right}],
@@ -115,8 +115,9 @@ public static class LevelFile
             }),
             ParkedCars = List(r, root, "parkedCars", (e, p) =>
             {
-                r.OnlyKeys(e, p, "at", "heading", "color");
-                return new ParkedCarData(r.Point(e, p, "at"), r.Float(e, p, "heading", 0f), r.String(e, p, "color", "#8A8F96"));
+                r.OnlyKeys(e, p, "at", "heading", "color", "design");
+                int? design = e.TryGetProperty("design", out _) ? r.Int(e, p, "design") : null;
+                return new ParkedCarData(r.Point(e, p, "at"), r.Float(e, p, "heading", 0f), r.String(e, p, "color", "#8A8F96"), design);
             }),
             StreetObjects = List(r, root, "streetObjects", (e, p) =>
             {

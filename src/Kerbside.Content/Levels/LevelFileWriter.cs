@@ -28,7 +28,8 @@ public static class LevelFileWriter
         {
             List("walls", l.Walls, w => $"{{\"from\": {P(w.From)}, \"to\": {P(w.To)}, \"height\": {F(w.Height)}, \"thickness\": {F(w.Thickness)}}}"),
             List("obstacles", l.Obstacles, o => $"{{\"kind\": \"{Kind(o.Kind)}\", \"at\": {P(o.At)}, \"heading\": {F(o.Heading)}}}"),
-            List("parkedCars", l.ParkedCars, c => $"{{\"at\": {P(c.At)}, \"heading\": {F(c.Heading)}, \"color\": {Text(c.Color)}}}"),
+            List("parkedCars", l.ParkedCars, c => $"{{\"at\": {P(c.At)}, \"heading\": {F(c.Heading)}, \"color\": {Text(c.Color)}" +
+                (c.Design is int d ? $", \"design\": {d}}}" : "}")),
             List("streetObjects", l.StreetObjects, s => $"{{\"kind\": \"{Kind(s.Kind)}\", \"at\": {P(s.At)}}}"),
             List("trafficLights", l.TrafficLights, t => $"{{\"at\": {P(t.At)}, \"heading\": {F(t.Heading)}, \"width\": {F(t.Width)}, " +
                 $"\"secondsToWait\": {F(t.SecondsToWait)}, \"approach\": {F(t.Approach)}, \"junction\": {F(t.Junction)}}}"),

@@ -75,6 +75,19 @@ public static class LevelFingerprint
                     foreach (var p in shape.Points) Write(w, p);
                 }
             }
+            // The same for the parked cars that are garage designs: each one's place in the list and its design.
+            int designed = level.ParkedCars.Count(c => c.Design != null);
+            if (designed > 0)
+            {
+                w.Write("parkedCarDesigns");
+                w.Write(designed);
+                for (int i = 0; i < level.ParkedCars.Count; i++)
+                    if (level.ParkedCars[i].Design is int d)
+                    {
+                        w.Write(i);
+                        w.Write(d);
+                    }
+            }
         }
         return buffer;
     }

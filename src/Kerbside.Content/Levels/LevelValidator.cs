@@ -116,7 +116,9 @@ public static class LevelValidator
             string f = $"parkedCars[{i}]";
             if (!ground.Contains(c.At)) Add(f + ".at", "must lie on the lot");
             if (!IsColourText(c.Color)) Add(f + ".color", $"must be a colour text such as \"#3366CC\", got \"{c.Color}\"");
-            blockers.Add((f, new PlanRectangle(c.At, ObstacleShapes.ParkedCar, c.Heading)));
+            if (c.Design is int d && (d < 0 || d >= CarDesigns.Count))
+                Add(f + ".design", $"must be a garage car, 0 to {CarDesigns.Count - 1}, got {d}");
+            blockers.Add((f, c.Rectangle));
         }
         var loose = new List<(string Field, PlanRectangle Rect)>();
         for (int i = 0; i < level.StreetObjects.Count; i++)

@@ -61,16 +61,18 @@ public sealed class TurnSignalSwitch : Component, IAutopilotBlinkers
     public void Show(AutopilotTurn side)
     {
         if (Signals == null || side == Lit) return;
-        if (Signals.Hazard == BlinkerSwitch.On) Press(HazardButton, Signals.HazardLights);
-        if (side == AutopilotTurn.Left) Press(LeftButton, Signals.LeftBlinkerPress);
-        else if (side == AutopilotTurn.Right) Press(RightButton, Signals.RightBlinkerPress);
-        else if (Signals.Left == BlinkerSwitch.On) Press(LeftButton, Signals.LeftBlinkerPress);
-        else if (Signals.Right == BlinkerSwitch.On) Press(RightButton, Signals.RightBlinkerPress);
+        if (Signals.Hazard == BlinkerSwitch.On) { if (!Press(HazardButton)) Signals.HazardLights(); }
+        if (side == AutopilotTurn.Left) { if (!Press(LeftButton)) Signals.LeftBlinkerPress(); }
+        else if (side == AutopilotTurn.Right) { if (!Press(RightButton)) Signals.RightBlinkerPress(); }
+        else if (Signals.Left == BlinkerSwitch.On) { if (!Press(LeftButton)) Signals.LeftBlinkerPress(); }
+        else if (Signals.Right == BlinkerSwitch.On) { if (!Press(RightButton)) Signals.RightBlinkerPress(); }
     }
 
-    private static void Press(UiButton? button, Action press)
+    /// <summary>Clicks the button when a player could; false when the switch has to be worked directly.</summary>
+    private static bool Press(UiButton? button)
     {
-        if (button is { IsUsable: true }) button.Click();
-        else press();
+        if (button is not { IsUsable: true }) return false;
+        button.Click();
+        return true;
     }
 }

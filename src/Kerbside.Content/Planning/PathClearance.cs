@@ -34,7 +34,7 @@ public sealed class PathClearance
         for (int i = 0; i < level.Obstacles.Count; i++)
             Rect($"obstacles[{i}]", new PlanRectangle(level.Obstacles[i].At, ObstacleShapes.Footprint(level.Obstacles[i].Kind), level.Obstacles[i].Heading));
         for (int i = 0; i < level.ParkedCars.Count; i++)
-            Rect($"parkedCars[{i}]", new PlanRectangle(level.ParkedCars[i].At, ObstacleShapes.ParkedCar, level.ParkedCars[i].Heading));
+            Rect($"parkedCars[{i}]", level.ParkedCars[i].Rectangle);
         for (int i = 0; i < level.StreetObjects.Count; i++)
         {
             float d = ObstacleShapes.StreetObjectRadius(level.StreetObjects[i].Kind) * 2f;

@@ -85,7 +85,7 @@ public sealed class PlanningMap
         for (int i = 0; i < level.ParkedCars.Count; i++)
         {
             var c = level.ParkedCars[i];
-            yield return ConvexShape.Box($"parkedCars[{i}]", new PlanRectangle(c.At, ObstacleShapes.ParkedCar, c.Heading));
+            yield return ConvexShape.Box($"parkedCars[{i}]", c.Rectangle);
         }
         for (int i = 0; i < level.StreetObjects.Count; i++)
         {

@@ -33,6 +33,9 @@ public sealed class ControlsPanel
     /// <summary>The wheel and pedals panel, opened from <see cref="WheelButton"/>.</summary>
     public required WheelPanel Wheel { get; init; }
 
+    /// <summary>The actions and the pad and mouse rows in pages where the two columns would shrink to fit the window.</summary>
+    public required PanelPages Pages { get; init; }
+
     public static ControlsPanel Build(SceneObject parent)
     {
         var root = UiKit.Hidden(UiKit.Screen(parent, "ControlsUI"));
@@ -95,11 +98,77 @@ public sealed class ControlsPanel
         var back = UiKit.Button(panel, "ControlsBackButton", "Back", new Vector2(0.5f, 0f), new Vector2(230, 30), new Vector2(320, 84), UiKit.Muted, "back", 38);
         menu.Bind(reset);
         back.Clicked += menu.Close;
+        var pages = AddPages(parent, panel);
         return new ControlsPanel
         {
             Root = root, Menu = menu, ResetButton = reset, BackButton = back, Sticks = sticks, Mouse = mouse, WheelButton = wheelButton, Wheel = wheel,
+            Pages = pages,
         };
     }
+
+    /// <summary>
+    /// The pages the actions and the pad and mouse rows fall into where the two columns do not fit
+    /// the window at the interface scale: the page button's name stem, its label, and its rows'
+    /// names. The actions no page names go on "Game", so none is ever left out.
+    /// </summary>
+    public static IReadOnlyList<(string key, string label, string[] rows)> PageSpecs()
+    {
+        var named = new[]
+        {
+            ("ControlsDriving", "Driving", new[] { ControlAction.Gas, ControlAction.Brake, ControlAction.SteerLeft, ControlAction.SteerRight, ControlAction.Handbrake }),
+            ("ControlsCar", "Car", new[] { ControlAction.GearUp, ControlAction.GearDown, ControlAction.StartEngine, ControlAction.Horn, ControlAction.Camera }),
+            ("ControlsLights", "Lights", new[] { ControlAction.LeftBlinker, ControlAction.RightBlinker, ControlAction.Hazards, ControlAction.Headlights, ControlAction.Flash }),
+        };
+        var rest = KeyBindings.Actions.Except(named.SelectMany(n => n.Item3));
+        return named.Select(n => (n.Item1, n.Item2, n.Item3.Select(a => a + "Row").ToArray()))
+            .Append(("ControlsGame", "Game", rest.Select(a => a + "Row").ToArray()))
+            .Append(("ControlsPadMouse", "Pad & mouse", new[] { "StickDeadzoneRow", "StickSteeringRow", "MouseDrivingRow", "ControlsWheelButton" }))
+            .ToArray();
+    }
+
+    /// <summary>The paged panel's height: at 1280×720 and 200 % it stands at 1.6 times its size.</summary>
+    public const float PagedHeight = 664f;
+
+    /// <summary>
+    /// One column in pages: the title higher, the page buttons under it ("ControlsPageButtons"), the
+    /// first column's "Keys" and "Pad" heads over the middle, at most five rows, the hint and the
+    /// buttons nearer the bottom edge.
+    /// </summary>
+    private static PanelPages AddPages(SceneObject parent, SceneObject panel)
+    {
+        var specs = PageSpecs();
+        var rows = specs.SelectMany(p => p.rows).Select(n => panel.FindDescendant(n)?.GetComponent<UiRect>()
+            ?? throw new InvalidOperationException($"the controls panel has no {n}")).ToList();
+        var holder = parent.Scene.CreateObject("ControlsPages", parent);
+        var compact = holder.AddComponent(new CompactLayout { Panel = panel.GetComponent<UiRect>()!, CompactSize = new Vector2(940, PagedHeight) });
+        SceneObject Part(string name) => panel.FindDescendant(name)!;
+        // The first column stood half a column and a gap left of the middle; paged, it stands in the middle.
+        const float shift = (890f + 20f) / 2f;
+        compact.Place(Part("ControlsTitle"), new Vector2(0, -20), new Vector2(800, 64))
+            .Place(Part("ControlsKeysHead1"), At(Part("ControlsKeysHead1"), shift, -150))
+            .Place(Part("ControlsPadHead1"), At(Part("ControlsPadHead1"), shift, -150))
+            // The second column's heads go hidden where the first column's stand, inside the panel.
+            .Place(Part("ControlsKeysHead2"), At(Part("ControlsKeysHead2"), -shift, -150)).Hide(Part("ControlsKeysHead2"))
+            .Place(Part("ControlsPadHead2"), At(Part("ControlsPadHead2"), -shift, -150)).Hide(Part("ControlsPadHead2"))
+            .Place(Part("ControlsStatusText"), new Vector2(0, 112), new Vector2(880, 70))
+            .Place(Part("ControlsResetButton"), new Vector2(-230, 22))
+            .Place(Part("ControlsBackButton"), new Vector2(230, 22));
+        var (tabRow, pages) = PanelPages.Tabs(panel, "ControlsPageButtons", 92f, new Vector2(900, 52), specs, rows, 24);
+        var paged = holder.AddComponent(new PanelPages
+        {
+            Compact = compact, Rows = rows, Pages = pages, TabRow = tabRow, FirstRowTop = 188f, RowStep = 58f,
+        });
+        // The heads stand over keys and pad buttons: the pad and mouse page has none.
+        var heads = new[] { Part("ControlsKeysHead1"), Part("ControlsPadHead1") };
+        paged.Placed += () =>
+        {
+            bool keys = !paged.IsPaged || paged.Page < specs.Count - 1;
+            foreach (var head in heads) head.SetActive(keys);
+        };
+        return paged;
+    }
+
+    private static Vector2 At(SceneObject obj, float dx, float y) => new(obj.GetComponent<UiRect>()!.AnchoredPosition.X + dx, y);
 
     /// <summary>The pad buttons' colour, set apart from the keys'.</summary>
     public static readonly Color PadColour = new(0.22f, 0.33f, 0.5f);

@@ -18,10 +18,15 @@ public sealed class GateMotorSound : Component
 
     // At start, not on creation: the gate is made as its level is shown, while the engine walks this
     // object's components to create them, and a component added in that walk breaks it.
-    protected override void Start() => motor ??= Object.AddComponent(new AudioSource
+    // The knock is made here too, so the arm's first stop plays a clip made before the drive.
+    protected override void Start()
     {
-        Clip = motorClip.Value, Loop = true, Volume = SoundLevels.GateMotor, Spatial = true, MinDistance = 2f, MaxDistance = 35f,
-    });
+        _ = stopClip.Value;
+        motor ??= Object.AddComponent(new AudioSource
+        {
+            Clip = motorClip.Value, Loop = true, Volume = SoundLevels.GateMotor, Spatial = true, MinDistance = 2f, MaxDistance = 35f,
+        });
+    }
 
     protected override void Update()
     {

@@ -17,8 +17,12 @@ public sealed class TrafficLightRelay : Component
 
     // At start, not on creation: the light is made as its level is shown, while the engine walks this
     // object's components to create them, and a component added in that walk breaks it.
-    protected override void Start() =>
+    // The click is made here, so the first change of the lamps plays a clip made before the drive.
+    protected override void Start()
+    {
+        _ = relayClip.Value;
         relay ??= Object.AddComponent(new AudioSource { Volume = SoundLevels.Relay, Spatial = true, MinDistance = 2f, MaxDistance = 35f });
+    }
 
     protected override void Update()
     {

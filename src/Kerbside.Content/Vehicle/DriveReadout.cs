@@ -16,6 +16,10 @@ public sealed class DriveReadout : Component
     private static readonly string[] SpeedTexts = MakeSpeedTexts();
     private static readonly string[] GearNumbers = { "N", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
+    // The log's line for each label, made once: a change of gear writes a line without building one.
+    private static readonly Dictionary<string, string> GearLines =
+        new[] { "R", "D" }.Concat(GearNumbers).ToDictionary(label => label, label => $"Gear {label}");
+
     public UiText? GearText, SpeedText;
 
     /// <summary>The player's car, handed over by the scene's wiring.</summary>
@@ -35,7 +39,7 @@ public sealed class DriveReadout : Component
         if (car == null) return;
         string gear = GearLabel(car.Gear, car.SemiAutomatic);
         // A change of gear is a line of the log too: what a player's run did, readable afterwards.
-        if (GearText != null && !ReferenceEquals(GearText.Text, gear) && GearText.Text != gear) Log.Write($"Gear {gear}");
+        if (GearText != null && !ReferenceEquals(GearText.Text, gear) && GearText.Text != gear) Log.Write(GearLines[gear]);
         Show(GearText, gear);
         Show(SpeedText, SpeedLabel(car.ForwardSpeed * 3.6f));
     }

@@ -76,6 +76,7 @@ public sealed class ParkingSensors : Component
 
     protected override void OnCreate()
     {
+        _ = beepClip.Value; // made now, not at the first beep of a drive
         beeps = Object.AddComponent(new AudioSource { Volume = 0.7f });
         tone = Object.AddComponent(new AudioSource { Clip = toneClip.Value, Loop = true, Volume = 0.6f });
     }

@@ -10,7 +10,6 @@ namespace Kerbside.Engine.Animation;
 public sealed class AnimationPlayer : Component
 {
     private readonly List<AnimationState> states = new();
-    private readonly Dictionary<AnimationState, SceneObject?[]> targets = new();
     private AnimationClip? defaultClip;
 
     /// <summary>The clip <see cref="Play()"/> plays; setting it also adds it.</summary>
@@ -54,11 +53,7 @@ public sealed class AnimationPlayer : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         var old = FindState(name);
-        if (old != null)
-        {
-            states.Remove(old);
-            targets.Remove(old);
-        }
+        if (old != null) states.Remove(old);
         states.Add(new AnimationState(clip, name));
     }
 
@@ -79,7 +74,7 @@ public sealed class AnimationPlayer : Component
         foreach (var s in states) if (s != state) s.Enabled = false;
         state.SetTimeQuiet(0f);
         state.Enabled = true;
-        targets.Remove(state); // children may have changed since the last play
+        state.TargetsStale = true; // children may have changed since the last play
         Apply(state);
         return true;
     }
@@ -133,12 +128,18 @@ public sealed class AnimationPlayer : Component
     {
         state.PendingSample = false;
         var tracks = state.Clip.Tracks;
-        if (!targets.TryGetValue(state, out var resolved) || resolved.Length != tracks.Count)
+        var resolved = state.Targets;
+        if (resolved.Length != tracks.Count)
         {
-            resolved = new SceneObject?[tracks.Count];
+            resolved = state.Targets = new SceneObject?[tracks.Count];
+            state.TargetsStale = true;
+        }
+        if (state.TargetsStale)
+        {
+            // Found again into the state's own array: a play allocates nothing.
             for (int i = 0; i < tracks.Count; i++)
                 resolved[i] = tracks[i].Path.Length == 0 ? Object : Object.FindChild(tracks[i].Path);
-            targets[state] = resolved;
+            state.TargetsStale = false;
         }
         float t = state.WrappedTime();
         for (int i = 0; i < resolved.Length; i++)

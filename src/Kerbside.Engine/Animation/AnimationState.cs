@@ -10,7 +10,14 @@ public sealed class AnimationState
         Clip = clip;
         Name = name;
         WrapMode = clip.WrapMode;
+        Targets = new Core.SceneObject?[clip.Tracks.Count];
     }
+
+    /// <summary>The objects the clip's tracks move, by track, as found from the player's object.</summary>
+    internal Core.SceneObject?[] Targets;
+
+    /// <summary>True until <see cref="Targets"/> is found again (on creation and on each play).</summary>
+    internal bool TargetsStale = true;
 
     public AnimationClip Clip { get; }
     public string Name { get; }

@@ -184,15 +184,20 @@ public sealed class SceneObject
     public SceneObject? FindChild(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Walked a segment at a time over the path's own characters: a look-up allocates nothing.
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var c in current.children)
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>The first object below this one (any depth, active or not) with this exact name.</summary>
@@ -255,7 +260,10 @@ public sealed class SceneObject
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.created && c.IsActiveAndEnabled) Scene.Runtime!.Guard(c, () => c.OnCollisionEnter(collision));
+            if (!c.created || !c.IsActiveAndEnabled) continue;
+            // Called in place rather than through a guarded delegate: a contact allocates nothing.
+            try { c.OnCollisionEnter(collision); }
+            catch (Exception e) { Scene.Runtime!.ReportComponentError(e, c, nameof(Component.OnCollisionEnter)); }
         }
     }
 
@@ -264,7 +272,10 @@ public sealed class SceneObject
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.created && c.IsActiveAndEnabled) Scene.Runtime!.Guard(c, () => c.OnTriggerEnter(other));
+            if (!c.created || !c.IsActiveAndEnabled) continue;
+            // Called in place rather than through a guarded delegate: a contact allocates nothing.
+            try { c.OnTriggerEnter(other); }
+            catch (Exception e) { Scene.Runtime!.ReportComponentError(e, c, nameof(Component.OnTriggerEnter)); }
         }
     }
 
@@ -273,7 +284,10 @@ public sealed class SceneObject
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.created && c.IsActiveAndEnabled) Scene.Runtime!.Guard(c, () => c.OnTriggerExit(other));
+            if (!c.created || !c.IsActiveAndEnabled) continue;
+            // Called in place rather than through a guarded delegate: a contact allocates nothing.
+            try { c.OnTriggerExit(other); }
+            catch (Exception e) { Scene.Runtime!.ReportComponentError(e, c, nameof(Component.OnTriggerExit)); }
         }
     }
 

@@ -3,11 +3,18 @@ namespace Kerbside.Engine.Diagnostics;
 /// <summary>The engine's diagnostic log: plain lines, no levels, no format.</summary>
 public sealed class Log
 {
-    private readonly List<string> lines = new();
+    private readonly List<string> lines;
     private readonly int keep;
 
+    /// <summary>Room the log starts with: a session's lines up to here never grow it in the middle of a frame.</summary>
+    private const int FirstCapacity = 1024;
+
     /// <param name="keep">How many of the newest lines stay in <see cref="Lines"/>; older ones are dropped.</param>
-    public Log(int keep = 10_000) => this.keep = keep;
+    public Log(int keep = 10_000)
+    {
+        this.keep = keep;
+        lines = new List<string>(Math.Clamp(keep, 0, FirstCapacity));
+    }
 
     /// <summary>The lines written so far (at most the newest <c>keep</c> of them).</summary>
     public IReadOnlyList<string> Lines => lines;

@@ -97,7 +97,7 @@ public sealed partial class GameRuntime
         // The list only grows during the walk (removals are compacted at the end of the frame), so
         // the first `count` entries stay where they are even if it reallocates.
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        if (live.Version != liveVersion) live.Rebuild(items, liveVersion);
+        if (live.Version != liveVersion) live.Rebuild(items, list.Capacity, liveVersion);
         int version = liveVersion;
         var packed = live.Items;
         int k = 0, count = live.Count;

@@ -24,11 +24,12 @@ public sealed partial class GameRuntime
         public int Count;
         public int Version = -1;
 
-        public void Rebuild(ReadOnlySpan<Component> all, int version)
+        /// <param name="room">The full list's capacity: the packed arrays grow only when the list has.</param>
+        public void Rebuild(ReadOnlySpan<Component> all, int room, int version)
         {
             if (Items.Length < all.Length)
             {
-                Items = new Component[Math.Max(all.Length, Items.Length * 2)];
+                Items = new Component[Math.Max(all.Length, room)];
                 At = new int[Items.Length];
             }
             int n = 0;

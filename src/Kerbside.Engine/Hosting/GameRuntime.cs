@@ -96,7 +96,8 @@ public sealed partial class GameRuntime : IDisposable
         if ((c.hooks & ComponentHooks.Update) != 0) updateList.Add(c);
         if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdateList.Add(c);
         startQueue.Add(c);
-        Guard(c, c.OnCreate, "OnCreate");
+        try { c.OnCreate(); }
+        catch (Exception e) { ReportError(e, c, "OnCreate"); }
     }
 
     /// <summary>Creation calls for a whole tree, parents first.</summary>
@@ -120,7 +121,11 @@ public sealed partial class GameRuntime : IDisposable
         c.removed = true;
         liveVersion++;
         Routines.StopAll(c);
-        if (c.created) Guard(c, c.OnRemove, "OnRemove");
+        if (c.created)
+        {
+            try { c.OnRemove(); }
+            catch (Exception e) { ReportError(e, c, "OnRemove"); }
+        }
         listsDirty = true;
     }
 
@@ -176,7 +181,34 @@ public sealed partial class GameRuntime : IDisposable
         OnSceneActivated(next);
         foreach (var root in next.Roots.ToArray())
             if (!keep.Contains(root)) CreateTree(root);
+        ReserveFor(next);
         SceneChanged?.Invoke(next);
+    }
+
+    /// <summary>
+    /// Gives the per-frame lists room for every component the scene holds, inactive objects' too, so
+    /// an object shown for the first time in the middle of play (a pointer, a panel) joins them
+    /// without growing them.
+    /// </summary>
+    private void ReserveFor(Scene scene)
+    {
+        int updates = 0, lateUpdates = 0, all = 0;
+        var objects = scene.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                var c = components[k];
+                if (c.removed || c.created) continue;
+                all++;
+                if ((c.hooks & ComponentHooks.Update) != 0) updates++;
+                if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdates++;
+            }
+        }
+        updateList.EnsureCapacity(updateList.Count + updates);
+        lateUpdateList.EnsureCapacity(lateUpdateList.Count + lateUpdates);
+        startQueue.EnsureCapacity(startQueue.Count + all);
     }
 
     partial void OnObjectMoved(SceneObject root, Scene next);

@@ -3,8 +3,8 @@ using Kerbside.Engine.Core;
 
 namespace Kerbside.Engine.Physics;
 
-/// <summary>A collision report given to the components of the object hit.</summary>
-public sealed class Collision
+/// <summary>A collision report given to the components of the object hit (a value: a knock allocates nothing).</summary>
+public readonly struct Collision
 {
     /// <summary>A report naming the other collider, where they met and how fast.</summary>
     public Collision(Collider collider, Vector3 point, Vector3 normal, float relativeSpeed)

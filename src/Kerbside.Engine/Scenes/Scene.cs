@@ -102,9 +102,16 @@ public sealed partial class Scene
     }
 
     /// <summary>Every component of a type on active objects.</summary>
-    public List<T> FindComponents<T>() where T : class
+    public List<T> FindComponents<T>() where T : class => FindComponents(new List<T>());
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the components of a type on active objects
+    /// and returns it: a caller that looks again keeps its list rather than making a new one.
+    /// </summary>
+    public List<T> FindComponents<T>(List<T> into) where T : class
     {
-        var list = new List<T>();
+        var list = into;
+        list.Clear();
         if (!IsLive) return list;
         for (int n = 0; n < all.Count; n++)
         {

@@ -56,10 +56,12 @@ public sealed class UiNavigation
     }
 
     /// <summary>
-    /// A panel's own rule for an arrow press from a control (a grid moving cell by cell): the
-    /// control to go to, or null for the nearest control in that direction.
+    /// The panels' own rules for an arrow press from a control (a grid moving cell by cell, a
+    /// page's rows entered from its page button): each gives the control to go to, or null to
+    /// leave the press to the next rule; when none gives a reachable one, the selection goes to
+    /// the nearest control in that direction. A panel adds its rule while its scene lives.
     /// </summary>
-    public Func<Component, int, int, Component?>? StepRule { get; set; }
+    public List<Func<Component, int, int, Component?>> StepRules { get; } = new();
 
     /// <summary>True when <paramref name="control"/> can be pressed by a key now.</summary>
     public bool IsReachable(Component? control)
@@ -105,8 +107,10 @@ public sealed class UiNavigation
             slider.Value += dx * (slider.WholeNumbers ? MathF.Max(1f, MathF.Round(MathF.Abs(step))) * MathF.Sign(step) : step);
             return;
         }
-        var ruled = StepRule?.Invoke(current!, dx, dy);
-        var next = ruled != null && IsReachable(ruled) ? ruled : Nearest(current!, new Vector2(dx, dy));
+        Component? next = null;
+        for (int i = 0; i < StepRules.Count && next == null; i++)
+            if (StepRules[i](current!, dx, dy) is { } ruled && IsReachable(ruled)) next = ruled;
+        next ??= Nearest(current!, new Vector2(dx, dy));
         if (next != null) selected = next;
     }
 

@@ -22,7 +22,7 @@ public sealed class LeftTurnSensor : Component
 
     // The car's colliders inside the volume now: the turn is judged when the last of them has left,
     // so a wheel or a bumper that leaves first (the car swinging into a wall's end) pays nothing yet.
-    private readonly HashSet<Collider> inside = new();
+    private readonly HashSet<Collider> inside = new(4); // room made up front: the car driving in allocates nothing
 
     // Several of the car's colliders may leave in the same step, before the removal takes effect at
     // the end of the frame; only the first is judged.

@@ -16,7 +16,7 @@ namespace Kerbside.Game.Traffic;
 public sealed class RedLightSensorScript : Component
 {
     // Car bodies (or lone colliders) that crossed the line lawfully and are still on their way through.
-    private readonly HashSet<object> cleared = new();
+    private readonly HashSet<object> cleared = new(4); // room made up front: a car crossing on green allocates nothing
 
     /// <summary>The light saw this collider leave its volume on green or yellow.</summary>
     public void ClearedOnGreen(Collider other) => cleared.Add(Key(other));

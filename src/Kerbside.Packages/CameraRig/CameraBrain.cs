@@ -13,7 +13,7 @@ namespace Kerbside.Packages.CameraRig;
 /// </summary>
 public sealed class CameraBrain : Component
 {
-    private List<VirtualCamera> cameras = new();
+    private readonly List<VirtualCamera> cameras = new();
     private bool camerasDirty = true;
     private VirtualCamera? live;
     private float blend = 1f;
@@ -40,7 +40,7 @@ public sealed class CameraBrain : Component
     {
         if (camerasDirty)
         {
-            cameras = Scene.FindComponents<VirtualCamera>();
+            Scene.FindComponents(cameras);
             camerasDirty = false;
         }
 

@@ -44,18 +44,26 @@ public class UiScaleSettingTests
         Assert.Equal(2f, host.Runtime.Screen.UiScale);
         Assert.True(host.Ui.Click("SettingsButton"));
         host.Step(0.6f);
+        // At 200 % the rows come in pages: the scale's row is on "Graphics & sound".
+        Assert.True(host.Ui.Click("GraphicsSoundPageButton"));
+        host.Step(0.1f);
         Assert.Equal("200%", host.Ui.TextOf("UiScaleValue1"));
         Assert.Equal(125, host.Prefs.GetInt(PrefKeys.UiScalePercent)); // the run's scale is not stored
 
         Assert.True(host.Ui.Click("UiScaleRightArrow"));
         Assert.Equal(("100%", 100, 1f), (host.Ui.TextOf("UiScaleValue1"), host.Prefs.GetInt(PrefKeys.UiScalePercent), host.Runtime.Screen.UiScale));
         Assert.Null(host.Runtime.Launch.UiScale);
+        host.Step(0.1f);
         Assert.True(host.Ui.Click("UiScaleLeftArrow"));
         Assert.Equal(("200%", 200, 2f), (host.Ui.TextOf("UiScaleValue1"), host.Prefs.GetInt(PrefKeys.UiScalePercent), host.Runtime.Screen.UiScale));
+        // Back in pages, the row just stepped stays in view under the pointer.
+        host.Step(0.1f);
+        Assert.True(host.Ui.Click("UiScaleLeftArrow"));
+        Assert.Equal(175, host.Prefs.GetInt(PrefKeys.UiScalePercent));
 
         // The next level and the next launch keep it.
         host.LoadAndStart(GameScenes.Level);
         host.Step(0.3f);
-        Assert.Equal(2f, host.Runtime.Screen.UiScale);
+        Assert.Equal(1.75f, host.Runtime.Screen.UiScale);
     }
 }

@@ -115,6 +115,7 @@ public sealed class PlayerLevelsTests : IDisposable
         { "an unsolvable lot", f => Edit(f, o => o["walls"] = JsonNode.Parse("[{\"from\": [-15, 0], \"to\": [15, 0]}]")), "the autopilot finds no path" },
         { "deep nesting", _ => new string('[', 5000) + new string(']', 5000), "not valid JSON" },
         { "an unknown key", f => Edit(f, o => o["script"] = "rm -rf"), "field 'script': unknown field" },
+        { "a parked car of no garage design", f => Edit(f, o => o["parkedCars"]![0]!["design"] = 1000), $"field 'parkedCars[0].design': must be a garage car, 0 to {CarDesigns.Count - 1}, got 1000" },
         { "empty", _ => "", "not valid JSON" },
         { "a line too long", _ => LotShareText.Prefix + new string('A', LotShareText.MaxChars), "longer than any lot's line" },
         { "a damaged line", _ => LotShareText.Prefix + "!!!!", "damaged" },

@@ -1,5 +1,6 @@
 using Kerbside.Content.Scenes;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.UI;
 using Kerbside.Game.Progress;
 using Kerbside.Packages.Vehicle;
 
@@ -99,5 +100,39 @@ public class LevelCompletePanelTests : IDisposable
         Assert.False(host.Ui.IsShown("ShowResultButton"));
         Assert.Equal(score, host.Ui.TextOf("ParkingScoreText"));
         Assert.Equal(money, host.Prefs.GetInt(PrefKeys.MoneyAmount));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void At_200_percent_the_lower_layout_opens_on_next_level_and_the_arrows_reach_every_button(int width, int height)
+    {
+        using var host = ParkLevelOne(h =>
+        {
+            h.Runtime.Screen.SetSize(width, height);
+            h.Runtime.Screen.SetUiScale(2f);
+        });
+        Assert.True(host.Scene.FindComponent<Kerbside.Content.Menus.CompactLayout>()!.IsCompact);
+        var nav = host.Runtime.UiEvents.Navigation;
+        var next = host.Scene.Find("NextLevelButton")!.GetComponent<UiButton>()!;
+        Assert.Same(next, nav.Selected);
+
+        // Every button the panel shows, walked to by the arrows from where the keys start.
+        var panel = host.Scene.Find("CompletePanel")!;
+        var shown = panel.GetComponentsInChildren<UiButton>().Where(nav.IsReachable).Select(b => b.Object.Name).ToHashSet();
+        var reached = new HashSet<string> { next.Object.Name };
+        var todo = new Queue<UiButton>(new[] { next });
+        while (todo.Count > 0)
+        {
+            var from = todo.Dequeue();
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                nav.Select(from);
+                nav.Move(dx, dy);
+                if (nav.Selected is UiButton to && reached.Add(to.Object.Name)) todo.Enqueue(to);
+            }
+        }
+        Assert.Contains("DoubleUpButton", shown);
+        Assert.Equal(shown.Order(), reached.Order());
     }
 }

@@ -136,4 +136,36 @@ public class LevelSceneTests
         Assert.True(timer.SecondsLeft < secondsBefore, "the countdown did not tick");
         Assert.True(windows.Contains(0), $"bytes allocated in each window of 300 frames: {string.Join(", ", windows)}");
     }
+
+    /// <summary>
+    /// The autopilot driving a level from its third second to the park: steering, the HUD's speed and
+    /// gear, sensors, lights and the sounds of the drive, frame after frame. The drive is cut into
+    /// windows of 30 frames; an allocation of the game's while it drives shows in most of them, while
+    /// the runtime's one-off work (a method moved to faster code) and a rare event of the drive (the
+    /// view turning round, logged; the first ray to reach a kind of shape) land in three at most.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(50)]
+    public void Driving_frames_allocate_nothing_with_the_autopilot(int level)
+    {
+        using var host = new HeadlessHost(seed: 1, scenes: GameScenes.CreateCatalog(), strict: false);
+        host.Runtime.Launch = new LaunchOptions { Level = level, Autopilot = true, Headless = true, AdsEnabled = false };
+        GameLaunch.Prepare(host.Runtime);
+        host.Scenes.Load(GameScenes.Level);
+        host.StepFrames(180);
+        var driver = host.Scene.FindComponent<Kerbside.Content.Autopilot.AutopilotDriver>()!;
+        var windows = new List<long>();
+        while (!driver.Parked && windows.Count < 120)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int frames = 0;
+            for (; frames < 30 && !driver.Parked; frames++) host.StepFrame();
+            // The window the car parks in holds the park's own events (the level complete, the replay saved).
+            if (!driver.Parked) windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(driver.Parked, "the autopilot did not park");
+        Assert.True(windows.Count >= 5, $"a drive of {windows.Count} windows is too short to tell");
+        Assert.True(windows.Count(b => b > 0) <= 3, $"bytes allocated in each window of 30 driving frames: {string.Join(", ", windows)}");
+    }
 }

@@ -41,6 +41,24 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void Each_play_finds_the_tracks_objects_again()
+    {
+        using var host = Build();
+        var player = Player(host);
+        var lamp = host.Obj("Lamp");
+        player.Play();
+        host.StepFrames(30);
+        // The lamp is swapped for a new one of the same name: the next play moves the new one.
+        lamp.SetParent(null);
+        var fresh = host.Scene.CreateObject("Lamp", host.Obj("Blinker"));
+        float oldX = lamp.Transform.LocalPosition.X;
+        player.Play();
+        host.StepFrames(30);
+        Assert.Equal(5f, fresh.Transform.LocalPosition.X, 2);
+        Assert.Equal(oldX, lamp.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void Setting_a_state_time_and_sampling_applies_that_pose_at_once()
     {
         using var host = Build();

@@ -290,6 +290,7 @@ public sealed class LevelUi
         // and go down to the next level as before.
         var completeHide = UiKit.RoundButton(completePanel, "CompleteHideButton", "camera", Top, new Vector2(370, -570), 84, UiKit.Muted);
         var completeGarage = UiKit.Button(completePanel, "CompleteGarageButton", "Garage", Bottom(), new Vector2(290, 36), new Vector2(270, 88), UiKit.Muted, "home", 30);
+        AddCompactComplete(canvas, completePanel);
 
         var showResult = UiKit.Hidden(UiKit.Button(controls, "ShowResultButton", "Result", Top, new Vector2(0, -360), new Vector2(300, 84), UiKit.Good, "star", 32).Object)
             .GetComponent<UiButton>()!;
@@ -344,6 +345,44 @@ public sealed class LevelUi
     }
 
     private static Vector2 Bottom() => new(0.5f, 0f);
+
+    /// <summary>
+    /// The level complete panel's lower, wider layout for a large interface scale (or a small
+    /// window), where the tall one would shrink to fit: the stars on the left beside the reward
+    /// and the double-up, the score lines closer together, the buttons nearer the bottom edge.
+    /// </summary>
+    private static void AddCompactComplete(SceneObject canvas, SceneObject panel)
+    {
+        var layout = canvas.Scene.CreateObject("CompletePanelLayout", canvas).AddComponent(new CompactLayout
+        {
+            Panel = panel.GetComponent<UiRect>()!, CompactSize = new Vector2(1020, CompleteCompactHeight),
+        });
+        SceneObject Part(string name) => panel.FindDescendant(name) ?? throw new InvalidOperationException($"the complete panel has no {name}");
+        layout.Place(Part("CompleteTitle"), new Vector2(0, -16), new Vector2(800, 90))
+            .Place(Part("NewRecordBadge"), new Vector2(-28, -24));
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(-420 + i * 140, i == 1 ? -112 : -127);
+            layout.Place(Part($"StarSlot{i + 1}"), at, new Vector2(130, 130)).Place(Part($"Heart{i + 1}"), at, new Vector2(130, 130));
+        }
+        layout.Place(Part("RewardIcon"), new Vector2(20, -120))
+            .Place(Part("RewardMoneyText"), new Vector2(220, -115))
+            .Place(Part("DoubleUpButton"), new Vector2(215, -196))
+            .Place(Part("ParkingScoreText"), new Vector2(0, -300), new Vector2(800, 44))
+            .Place(Part("ParkingScoreLine"), new Vector2(0, -344), new Vector2(800, 36))
+            .Place(Part("StarRuleText"), new Vector2(0, -380), new Vector2(820, 34))
+            .Place(Part("RunsText"), new Vector2(-120, -414), new Vector2(600, 30))
+            .Place(Part("RaceGhostButton"), new Vector2(315, -410))
+            .Place(Part("CompleteHideButton"), new Vector2(450, -300))
+            .Place(Part("NextLevelButton"), new Vector2(-145, 110))
+            .Place(Part("CompleteCoachButton"), new Vector2(285, 110))
+            .Place(Part("CompleteRetryButton"), new Vector2(-290, 14))
+            .Place(Part("CompleteWatchButton"), new Vector2(0, 14))
+            .Place(Part("CompleteGarageButton"), new Vector2(290, 14));
+    }
+
+    /// <summary>The compact level complete panel's height: at 1280×720 and 200 % it stands at 1.6 times its size.</summary>
+    public const float CompleteCompactHeight = 672f;
 
     /// <summary>
     /// The sensors' display at the bottom middle, under the car in the chase view: a small car seen

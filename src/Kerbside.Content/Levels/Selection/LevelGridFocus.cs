@@ -21,7 +21,7 @@ public sealed class LevelGridFocus : Component
         if (Selector == null) return;
         var s = Selector;
         rule = (from, dx, dy) => s.Step(from, dx, dy);
-        Runtime.UiEvents.Navigation.StepRule = rule;
+        Runtime.UiEvents.Navigation.StepRules.Add(rule);
     }
 
     protected override void LateUpdate()
@@ -33,7 +33,6 @@ public sealed class LevelGridFocus : Component
 
     protected override void OnRemove()
     {
-        var nav = Runtime.UiEvents.Navigation;
-        if (rule != null && nav.StepRule == rule) nav.StepRule = null;
+        if (rule != null) Runtime.UiEvents.Navigation.StepRules.Remove(rule);
     }
 }

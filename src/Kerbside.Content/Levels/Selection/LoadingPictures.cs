@@ -130,7 +130,7 @@ public static class LoadingPictures
         foreach (var car in level.ParkedCars)
         {
             var paint = HtmlColor.TryParse(car.Color, out var c) ? c : Parked;
-            Rect(new PlanRectangle(car.At, ObstacleShapes.ParkedCar, car.Heading), dusk ? Shade(paint, 0.7f) : paint);
+            Rect(car.Rectangle, dusk ? Shade(paint, 0.7f) : paint);
         }
         foreach (var s in level.StreetObjects)
             img.FillCircle(P(s.At), MathF.Max(2f, ObstacleShapes.StreetObjectRadius(s.Kind) * scale * 1.4f), s.Kind == StreetObjectKind.Cone ? Cone : Bin);

@@ -84,12 +84,19 @@ public sealed class AudioStallTests(ITestOutputHelper output)
         }
         Assert.True(mixer.LastVoices > 3, $"{mixer.LastVoices} voices");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        // Up to three windows: the runtime's one-off work (a method moved to faster code) can land in
+        // any one of them on a busy machine; an allocation of the publish or the mix shows in every one.
+        var windows = new List<long>();
+        for (int w = 0; w < 3 && !windows.Contains(0); w++)
         {
-            audio.Publish(ear);  // the game thread's part
-            mixer.Render(buffer); // the audio thread's
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 500; i++)
+            {
+                audio.Publish(ear);  // the game thread's part
+                mixer.Render(buffer); // the audio thread's
+            }
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(windows.Contains(0), $"bytes allocated in each window of 500 publishes and mixes: {string.Join(", ", windows)}");
     }
 }

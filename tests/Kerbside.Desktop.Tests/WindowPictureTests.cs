@@ -35,9 +35,15 @@ public sealed class WindowPictureTests : IDisposable
         }
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         Assert.True(maxLum - minLum > 80, $"contrast only {maxLum - minLum}");
-        // The sky is at the top.
-        var top = png[png.Width / 2, 2];
-        Assert.True(top.B > top.R, $"top of the picture is not sky-coloured: {top}");
+        // The room's cool ceiling is along the top. The showroom's camera still moves at frame 20, so
+        // the yellow stripe across the ceiling can lie under any one pixel: most of the row decides.
+        int cool = 0, samples = 0;
+        for (int x = 0; x < png.Width; x += 8, samples++)
+        {
+            var p = png[x, 2];
+            if (p.B >= p.R) cool++;
+        }
+        Assert.True(cool * 2 > samples, $"the top of the picture is not the room's ceiling: {cool} of {samples} pixels cool");
     }
 
     [WindowFact]

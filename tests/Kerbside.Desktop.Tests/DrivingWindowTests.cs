@@ -32,7 +32,7 @@ public sealed class DrivingWindowTests : IDisposable
     {
         var run = Play(1, 30,
             Press("q"), Press("q"),            // the selector: drive, neutral, reverse
-            "waitfor 'Gear R'", "sleep 2.5",    // standing in reverse a while, as at a red light
+            "waitfor 'Gear R'", "seconds 2.5",    // standing in reverse a while, as at a red light
             "xdotool keydown Up",               // in reverse the gas backs the car
             "waitfor 'ChaseView looks back'", "xdotool keyup Up");
 
@@ -52,7 +52,7 @@ public sealed class DrivingWindowTests : IDisposable
     {
         var run = Play(3, 40,
             Press("c"), "waitfor 'TopDownView shows the lot'",
-            "xdotool keydown Up", "sleep 3.5", "xdotool keydown Right", "sleep 1.5", "xdotool keyup Right", "xdotool keyup Up", "sleep 1",
+            "xdotool keydown Up", "seconds 3.5", "xdotool keydown Right", "seconds 1.5", "xdotool keyup Right", "xdotool keyup Up", "seconds 1",
             Press("c"), Press("c"), Press("c"), Press("c"), // bonnet, free, chase, and top-down again
             "waitfor 'TopDownView shows the lot' 2");
 

@@ -66,6 +66,7 @@ internal static class GameProcess
     /// <item><c>typed NAME TEXT</c>: waits until the focused field NAME holds TEXT.</item>
     /// <item><c>waitfor 'text' [count]</c>: waits until that many lines of the game's output contain the text.</item>
     /// <item><c>hold XKEY NAME</c>: holds a key (xdotool's name) until the game logs it down ("ui key down: NAME"), then lets it go until it logs it up.</item>
+    /// <item><c>seconds S</c>: waits until the game's clock has gone on S seconds (to the half second), as a driver holds a key for a while.</item>
     /// <item><c>quit</c>: asks the game to quit, as a logout does (the save is written).</item>
     /// </list>
     /// A step that waits in vain for two minutes stops the game with an "input:" line on its error
@@ -118,6 +119,10 @@ internal static class GameProcess
           while [ "$(count "ui key down: $2")" -le "$c" ]; do waiting "$1 to be seen down" || { xdotool keyup "$1"; return 1; }; done; done_waiting; xdotool keyup "$1"
           while [ "$(count "ui key up: $2")" -le "$d" ]; do waiting "$1 to be seen up" || return 1; done; done_waiting; }
         tap() { xdotool key "$1"; }
+        clock() { lines | grep '^ui clock: ' | tail -n 1 | cut -d' ' -f3; }
+        # seconds S: game time, not the wall clock, so a busy machine holds a key for as far a drive.
+        seconds() { upto=$(awk -v t="$(clock)" -v s="$1" 'BEGIN { print (t == "" ? 0 : t) + s }')
+          while awk -v t="$(clock)" -v u="$upto" 'BEGIN { exit !(t == "" || t < u) }'; do waiting "the clock to reach $upto s" || return 1; done; done_waiting; }
         selected() { while [ "$(lines | grep '^ui selected: ' | tail -n 1)" != "ui selected: $1" ]; do waiting "the selection on $1" || return 1; done; done_waiting; }
         key() { c=$(lines | grep -c '^ui selected: '); if [ "$2" = tap ]; then tap "$1"; else press "$1"; fi
           while [ "$(lines | grep -c '^ui selected: ')" -le "$c" ]; do waiting "$1 to move the selection" || return 1; done; done_waiting; }

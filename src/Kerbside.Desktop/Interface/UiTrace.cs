@@ -23,6 +23,8 @@ namespace Kerbside.Desktop.Interface;
 /// ui pointer: X Y           the game saw the pointer move there
 /// ui key down: KEY          the game saw a key go down this frame (KEY as <see cref="Key"/> names it)
 /// ui key up: KEY            the game saw it come up
+/// ui clock: T               the game's clock reached T seconds (each half second), so a test holds
+///                           a key for a stretch of game time, not of a busy machine's wall clock
 /// </code>
 /// </summary>
 internal sealed class UiTrace
@@ -37,6 +39,7 @@ internal sealed class UiTrace
     private UiInputField? focused;
     private string? focusedText;
     private (int, int) lastPointer = (-1, -1);
+    private long lastHalfSecond = -1;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
@@ -88,6 +91,10 @@ internal sealed class UiTrace
         if (field != null && (field != focused || field.Text != focusedText)) Write($"ui text: {field.Object.Name} {field.Text}");
         focused = field;
         focusedText = field?.Text;
+
+        long halfSecond = (long)(runtime.Clock.Time * 2);
+        if (halfSecond != lastHalfSecond) Write(string.Create(CultureInfo.InvariantCulture, $"ui clock: {halfSecond / 2.0:0.0}"));
+        lastHalfSecond = halfSecond;
 
         // Driving keys move no control, so a test waits for the game to have seen the key itself.
         var keys = runtime.Keys;

@@ -4,8 +4,6 @@ using Kerbside.Content.Cars;
 using Kerbside.Content.Planning;
 using Kerbside.Engine.Core;
 using Kerbside.Engine.Hosting;
-using Kerbside.Engine.Physics;
-using Kerbside.Engine.Scenes;
 using Kerbside.Packages.Vehicle;
 
 namespace Kerbside.Bench;
@@ -41,23 +39,8 @@ public static class TurningBench
     /// <summary>The radius of the circle the rear axle's middle follows at full left lock and about <paramref name="speed"/> m/s.</summary>
     private static double Measure(int carIndex, float speed, bool backwards)
     {
-        SceneObject carObject = null!;
-        var template = CarTemplates.CreateAll()[carIndex]!;
-        var catalog = new SceneCatalog().Add(new SceneDefinition(1, "floor", s =>
-        {
-            var ground = s.CreateObject("Ground");
-            ground.Tag = "Road";
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
-            carObject = s.Instantiate(template, new Vector3(0, 0.45f, 0), Quaternion.Identity);
-            return new[] { 1f };
-        }));
-        using var host = new HeadlessHost(scenes: catalog, strict: false);
-        host.Scenes.Load(1);
-        host.StepFrame();
-        var car = carObject.GetComponent<CarController>()!;
-        car.ReadDeviceInput = false;
-        host.Step(1f);
+        var (host, car) = CarDriveTest.OnFlatGround(carIndex, 400, 400);
+        using var track = host;
         double halfWheelbase = DrivenCarShape.Of(car, out _).HalfWheelbase;
         car.SteerInput = -1f; // full lock to the left
         var points = new List<Vector2>();

@@ -22,25 +22,38 @@ public static class CarDriveTest
 {
     private const float MaxSeconds = 90f;
 
-    public static DriveFigures Measure(int carIndex, bool topSpeed = true)
+    /// <summary>
+    /// One car's level template alone on flat road <paramref name="groundX"/> × <paramref name="groundZ"/>
+    /// metres, created at <paramref name="startZ"/> along it, driven by code only and settled on its
+    /// wheels for a second. The caller disposes the host.
+    /// </summary>
+    public static (HeadlessHost Host, CarController Car) OnFlatGround(int carIndex, float groundX, float groundZ, float startZ = 0f)
     {
         SceneObject carObject = null!;
         var template = CarTemplates.CreateAll()[carIndex]!;
-        var catalog = new SceneCatalog().Add(new SceneDefinition(1, "straight", s =>
+        var catalog = new SceneCatalog().Add(new SceneDefinition(1, "flat ground", s =>
         {
             var ground = s.CreateObject("Ground");
             ground.Tag = "Road";
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 20000) });
-            carObject = s.Instantiate(template, new Vector3(0, 0.45f, -9000f), Quaternion.Identity);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(groundX, 1, groundZ) });
+            carObject = s.Instantiate(template, new Vector3(0, 0.45f, startZ), Quaternion.Identity);
             return new[] { 1f };
         }));
-        using var host = new HeadlessHost(scenes: catalog, strict: false);
+        var host = new HeadlessHost(scenes: catalog, strict: false);
         host.Scenes.Load(1);
         host.StepFrame();
         var car = carObject.GetComponent<CarController>()!;
         car.ReadDeviceInput = false;
         host.Step(1f);
+        return (host, car);
+    }
+
+    public static DriveFigures Measure(int carIndex, bool topSpeed = true)
+    {
+        var (host, car) = OnFlatGround(carIndex, 400, 20000, startZ: -9000f);
+        using var track = host;
+        var carObject = car.Object;
 
         float zeroTo100 = float.PositiveInfinity, best = 0f, bestAt = 0f, t = 0f;
         car.GasInput = 1f;
